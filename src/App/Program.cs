@@ -1,0 +1,1 @@
+Platform.Core.Log.Info("starting");
