@@ -20,7 +20,7 @@ public static class GameRandom
     }
 
     /// <summary>Uniform in 0..1, both ends included.</summary>
-    public static float Value => (NextUInt() >> 8) * (1f / 16777215f);
+    public static float Value => (NextUInt() >> 8) / 16777215f;
 
     /// <summary>Uniform in min..max, both ends included.</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
