@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Platform.Mathx;
 
 /// <summary>
@@ -72,13 +74,18 @@ public static class Mathx
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
+    /// <summary>SmoothDamp over this frame's <see cref="Time.DeltaTime"/> (the fixed step inside a physics step). Main thread.</summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime,
+        float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, Time.DeltaTime);
+
     /// <summary>
     /// Critically damped smoothing of <paramref name="current"/> towards <paramref name="target"/>.
     /// <paramref name="velocity"/> is the caller's state, kept between calls. The change is limited to
     /// ± maxSpeed × smoothTime; a step that would pass the target ends on it with velocity 0.
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime,
-        float deltaTime, float maxSpeed = float.PositiveInfinity)
+        float maxSpeed, float deltaTime)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
@@ -106,9 +113,14 @@ public static class Mathx
 
     /// <summary>SmoothDamp on the shortest signed angle difference; the result is not wrapped.</summary>
     public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime,
-        float deltaTime, float maxSpeed = float.PositiveInfinity)
+        float maxSpeed, float deltaTime)
     {
         target = current + DeltaAngle(current, target);
-        return SmoothDamp(current, target, ref velocity, smoothTime, deltaTime, maxSpeed);
+        return SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, deltaTime);
     }
+
+    /// <summary>SmoothDampAngle over this frame's <see cref="Time.DeltaTime"/>. Main thread.</summary>
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime,
+        float maxSpeed = float.PositiveInfinity) =>
+        SmoothDampAngle(current, target, ref velocity, smoothTime, maxSpeed, Time.DeltaTime);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 
 namespace Platform.Mathx;
 
@@ -30,7 +31,7 @@ public static class Vec
     /// target ends on it with velocity zero.
     /// </summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
-        float deltaTime, float maxSpeed = float.PositiveInfinity)
+        float maxSpeed, float deltaTime)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
@@ -52,6 +53,11 @@ public static class Vec
         }
         return result;
     }
+
+    /// <summary>SmoothDamp over this frame's <see cref="Time.DeltaTime"/>. Main thread.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
+        float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, Time.DeltaTime);
 
     public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
     {

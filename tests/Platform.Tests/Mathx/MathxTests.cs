@@ -1,9 +1,13 @@
+using Platform.Hosts;
+
 namespace Platform.Tests.Mathx;
 
 using Mathx = global::Platform.Mathx.Mathx;
 
 public class MathxTests
 {
+    const float Inf = float.PositiveInfinity;
+
     [Theory]
     [InlineData(0f, 90f, 90f)]
     [InlineData(0f, 270f, -90f)]
@@ -79,11 +83,11 @@ public class MathxTests
     public void SmoothDamp_follows_the_formula_for_two_steps()
     {
         float v = 0f;
-        float x = Mathx.SmoothDamp(0f, 10f, ref v, 1f, 0.1f);
+        float x = Mathx.SmoothDamp(0f, 10f, ref v, 1f, Inf, 0.1f);
         Near.Equal(0.172634f, x);
         Near.Equal(3.275789f, v);
 
-        x = Mathx.SmoothDamp(x, 10f, ref v, 1f, 0.1f);
+        x = Mathx.SmoothDamp(x, 10f, ref v, 1f, Inf, 0.1f);
         Near.Equal(0.610558f, x);
         Near.Equal(5.365396f, v);
     }
@@ -94,7 +98,7 @@ public class MathxTests
     public void SmoothDamp_limits_the_change_to_max_speed_times_smoothing_time()
     {
         float v = 0f;
-        float x = Mathx.SmoothDamp(0f, 10f, ref v, 1f, 0.1f, maxSpeed: 5f);
+        float x = Mathx.SmoothDamp(0f, 10f, ref v, 1f, 5f, 0.1f);
         Near.Equal(0.086317f, x);
         Near.Equal(1.637894f, v);
     }
@@ -105,16 +109,25 @@ public class MathxTests
     [InlineData(10.1f, 10f, -50f)]
     public void SmoothDamp_that_would_pass_the_target_ends_on_it_at_rest(float current, float target, float velocity)
     {
-        float x = Mathx.SmoothDamp(current, target, ref velocity, 1f, 0.1f);
+        float x = Mathx.SmoothDamp(current, target, ref velocity, 1f, Inf, 0.1f);
         Assert.Equal(target, x);
         Assert.Equal(0f, velocity);
+    }
+
+    [Fact]
+    public void SmoothDamp_without_a_step_uses_the_frame_time()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        host.Step();
+        float v = 0f;
+        Near.Equal(0.172634f, Mathx.SmoothDamp(0f, 10f, ref v, 1f));
     }
 
     [Fact]
     public void SmoothDamp_with_zero_smoothing_time_uses_the_minimum_and_does_not_blow_up()
     {
         float v = 0f;
-        float x = Mathx.SmoothDamp(0f, 10f, ref v, 0f, 0.02f);
+        float x = Mathx.SmoothDamp(0f, 10f, ref v, 0f, Inf, 0.02f);
         Assert.True(float.IsFinite(x) && float.IsFinite(v));
         Assert.InRange(x, 0f, 10f);
     }
@@ -125,12 +138,12 @@ public class MathxTests
     public void SmoothDampAngle_crosses_zero_the_short_way()
     {
         float v = 0f;
-        float a = Mathx.SmoothDampAngle(350f, 10f, ref v, 1f, 0.1f);
+        float a = Mathx.SmoothDampAngle(350f, 10f, ref v, 1f, Inf, 0.1f);
         Near.Equal(350.345268f, a, 1e-3f);
         Near.Equal(6.551577f, v, 1e-4f);
 
         v = 0f;
-        float b = Mathx.SmoothDampAngle(10f, 350f, ref v, 1f, 0.1f);
+        float b = Mathx.SmoothDampAngle(10f, 350f, ref v, 1f, Inf, 0.1f);
         Near.Equal(9.654732f, b, 1e-3f);
         Near.Equal(-6.551577f, v, 1e-4f);
     }

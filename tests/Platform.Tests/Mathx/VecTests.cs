@@ -5,6 +5,8 @@ namespace Platform.Tests.Mathx;
 
 public class VecTests
 {
+    const float Inf = float.PositiveInfinity;
+
     [Theory]
     [InlineData(0.9e-5f, 0f, 0f, true)]
     [InlineData(1.1e-5f, 0f, 0f, false)]
@@ -31,7 +33,7 @@ public class VecTests
     public void SmoothDamp_along_an_axis_matches_the_scalar_formula()
     {
         Vector3 v = Vector3.Zero;
-        Vector3 x = Vec.SmoothDamp(Vector3.Zero, new Vector3(0f, 0f, 10f), ref v, 1f, 0.1f);
+        Vector3 x = Vec.SmoothDamp(Vector3.Zero, new Vector3(0f, 0f, 10f), ref v, 1f, Inf, 0.1f);
         Near.Equal(new Vector3(0f, 0f, 0.172634f), x);
         Near.Equal(new Vector3(0f, 0f, 3.275789f), v);
     }
@@ -42,7 +44,7 @@ public class VecTests
     public void SmoothDamp_limits_the_length_of_the_change()
     {
         Vector3 v = Vector3.Zero;
-        Vector3 x = Vec.SmoothDamp(Vector3.Zero, new Vector3(10f, 10f, 0f), ref v, 1f, 0.1f, maxSpeed: 5f);
+        Vector3 x = Vec.SmoothDamp(Vector3.Zero, new Vector3(10f, 10f, 0f), ref v, 1f, 5f, 0.1f);
         Near.Equal(new Vector3(0.061035f, 0.061035f, 0f), x);
         Near.Equal(new Vector3(1.158166f, 1.158166f, 0f), v);
     }
@@ -52,7 +54,7 @@ public class VecTests
     {
         Vector3 v = new(50f, 0f, 0f);
         Vector3 target = new(10f, 1f, 0f);
-        Vector3 x = Vec.SmoothDamp(new Vector3(9.9f, 1f, 0f), target, ref v, 1f, 0.1f);
+        Vector3 x = Vec.SmoothDamp(new Vector3(9.9f, 1f, 0f), target, ref v, 1f, Inf, 0.1f);
         Assert.Equal(target, x);
         Assert.Equal(Vector3.Zero, v);
     }
