@@ -9,7 +9,7 @@ if (args.Length != 1)
     return 2;
 }
 
-var db = Storage.Open(args[0]);
+var db = SaveData.Open(args[0]);
 if (db.FilePath == null) return 3;
 int next = Math.Max(Saves.GetInt("Counter"), Prefs.GetInt("Counter")) + 1;
 var output = Console.Out;

@@ -5,11 +5,11 @@ using Platform.Core;
 namespace Platform.Storage;
 
 /// <summary>
-/// Compact JSON for plain records kept in the preferences store. Public fields are written as well as
-/// properties, each in declaration order, under their declared names; floats are written in their
-/// shortest exact form, so they read back to the same 32-bit value (NaN and infinities as "NaN",
-/// "Infinity", "-Infinity"). Reading matches names and accepts 2 as well as 2.0 for a float.
-/// Any thread.
+/// Compact JSON for plain records kept in the preferences store. Public fields are written as well
+/// as properties (properties first), each in declaration order, under their declared names.
+/// Floats are written in their shortest exact form, so they read back to the same 32-bit value
+/// (NaN and infinities as "NaN", "Infinity", "-Infinity"). Reading matches names and accepts 2
+/// as well as 2.0 for a float. Any thread.
 /// </summary>
 public static class Json
 {

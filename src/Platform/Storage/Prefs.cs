@@ -2,12 +2,12 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The preferences store (settings, JSON records made with <see cref="Json"/>) on the database opened by
-/// <see cref="Storage.Open"/>, in its own table beside the saves. Every Set is committed before it
+/// <see cref="SaveData.Open"/>, in its own table beside the saves. Every Set is committed before it
 /// returns. Calls throw while no database is open; <see cref="Store"/> has the other types.
 /// </summary>
 public static class Prefs
 {
-    public static KeyValueStore Store => Storage.Database.Prefs;
+    public static KeyValueStore Store => SaveData.Database.Prefs;
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void Delete(string key) => Store.Delete(key);

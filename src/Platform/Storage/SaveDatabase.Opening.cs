@@ -23,24 +23,22 @@ public sealed partial class SaveDatabase
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            // In WAL mode NORMAL commits reach the OS before the call returns: a killed process
-            // loses nothing, and a power cut can drop the last commits but not corrupt the file.
-            Execute(connection, "PRAGMA synchronous = NORMAL");
+            // Checks first and read-only: a damaged file is moved aside exactly as it was found.
             using (var check = new SqliteCommand("PRAGMA quick_check", connection))
             {
                 string result = check.ExecuteScalar() as string ?? "no result";
                 if (result != "ok") return Damaged(connection, $"integrity check: {result}", out reason);
             }
-            CreateTables(connection);
             foreach (string table in new[] { SavesTable, PrefsTable })
             {
-                try { Execute(connection, $"SELECT key, kind, value FROM {table} LIMIT 0"); }
-                catch (SqliteException e) when (e.SqliteErrorCode == 1)
-                {
-                    return Damaged(connection, $"table {table} has another layout: {e.Message}", out reason);
-                }
+                string? layout = ForeignLayout(connection, table);
+                if (layout != null) return Damaged(connection, $"table {table} has columns ({layout})", out reason);
             }
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            // In WAL mode NORMAL commits reach the OS before the call returns: a killed process
+            // loses nothing, and a power cut can drop the last commits but not corrupt the file.
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            CreateTables(connection);
             reason = "";
             return new SaveDatabase(connection, path);
         }
@@ -60,6 +58,16 @@ public sealed partial class SaveDatabase
         connection.Dispose();
         reason = why;
         return null;
+    }
+
+    /// <summary>The table's columns when it exists without our layout; null when it is ours or absent.</summary>
+    static string? ForeignLayout(SqliteConnection connection, string table)
+    {
+        var columns = new List<string>();
+        using (var info = new SqliteCommand($"PRAGMA table_info({table})", connection))
+        using (var reader = info.ExecuteReader())
+            while (reader.Read()) columns.Add(reader.GetString(1));
+        return columns.Count == 0 || columns.SequenceEqual(["key", "kind", "value"]) ? null : string.Join(", ", columns);
     }
 
     static SaveDatabase OpenInMemory(string why)

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Platform.Storage;
 
 /// <summary>
-/// The game's save store on the database opened by <see cref="Storage.Open"/>; see <see cref="KeyValueStore"/>.
+/// The game's save store on the database opened by <see cref="SaveData.Open"/>; see <see cref="KeyValueStore"/>.
 /// Every Set is committed before it returns. Calls throw while no database is open.
 /// </summary>
 public static class Saves
 {
-    public static KeyValueStore Store => Storage.Database.Saves;
+    public static KeyValueStore Store => SaveData.Database.Saves;
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void Delete(string key) => Store.Delete(key);

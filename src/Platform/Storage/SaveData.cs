@@ -5,7 +5,7 @@ namespace Platform.Storage;
 /// The host opens it at start (tests pass a temporary folder) and closes it at quit.
 /// Main thread; the stores themselves are safe to touch from another thread while open.
 /// </summary>
-public static class Storage
+public static class SaveData
 {
     static readonly object Gate = new();
     static SaveDatabase? current;
@@ -22,7 +22,7 @@ public static class Storage
         get
         {
             lock (Gate)
-                return current ?? throw new InvalidOperationException("Storage is not open: call Storage.Open first.");
+                return current ?? throw new InvalidOperationException("No save database is open: call SaveData.Open first.");
         }
     }
 
