@@ -9,7 +9,8 @@ namespace Platform.Storage;
 /// as properties (properties first), each in declaration order, under their declared names.
 /// Floats are written in their shortest exact form, so they read back to the same 32-bit value
 /// (NaN and infinities as "NaN", "Infinity", "-Infinity"). Reading matches names and accepts 2
-/// as well as 2.0 for a float. Any thread.
+/// as well as 2.0 for a float. A <see cref="Platform.Mathx.Color"/> is written as {"r","g","b","a"}.
+/// Any thread.
 /// </summary>
 public static class Json
 {
@@ -18,6 +19,7 @@ public static class Json
         IncludeFields = true,
         WriteIndented = false,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new ColorJsonConverter() },
     };
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);

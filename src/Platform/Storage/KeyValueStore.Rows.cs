@@ -39,6 +39,12 @@ public sealed partial class KeyValueStore
         }
     }
 
+    /// <summary>Frees the prepared statements; called by the database as it closes, under its lock.</summary>
+    internal void DisposeCommands()
+    {
+        foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.Dispose();
+    }
+
     static SqliteCommand Prepare(SqliteConnection connection, string sql, out SqliteParameter key)
     {
         var command = new SqliteCommand(sql, connection);

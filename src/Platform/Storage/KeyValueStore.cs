@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Data.Sqlite;
+using Platform.Mathx;
 using static Platform.Storage.ValueCodec;
 
 namespace Platform.Storage;
@@ -57,6 +58,9 @@ public sealed partial class KeyValueStore
     public Vector4 GetColor(string key, Vector4 defaultValue = default) => Get(key, ValueKind.Color, defaultValue, DecodeColor);
     /// <summary>A colour as (R, G, B, A) in X, Y, Z, W.</summary>
     public void SetColor(string key, Vector4 value) => Write(key, ValueKind.Color, EncodeColor(value));
+    /// <summary>The same stored colour as the Vector4 form.</summary>
+    public Color GetColor(string key, Color defaultValue) => Color.FromVector4(GetColor(key, defaultValue.ToVector4()));
+    public void SetColor(string key, Color value) => SetColor(key, value.ToVector4());
 
     /// <summary>A new list the caller owns; when absent, <paramref name="defaultValue"/> or a new empty list.</summary>
     public List<int> GetIntList(string key, List<int>? defaultValue = null) =>

@@ -68,6 +68,8 @@ public sealed partial class SaveDatabase : IDisposable
         {
             if (closed) return;
             closed = true;
+            Saves.DisposeCommands();
+            Prefs.DisposeCommands();
             connection.Dispose();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathx;
 
 namespace Platform.Storage;
 
@@ -28,6 +29,8 @@ public static class Saves
     public static Vector4 GetColor(string key, Vector4 defaultValue = default) => Store.GetColor(key, defaultValue);
     /// <summary>A colour as (R, G, B, A) in X, Y, Z, W.</summary>
     public static void SetColor(string key, Vector4 value) => Store.SetColor(key, value);
+    public static Color GetColor(string key, Color defaultValue) => Store.GetColor(key, defaultValue);
+    public static void SetColor(string key, Color value) => Store.SetColor(key, value);
     public static List<int> GetIntList(string key, List<int>? defaultValue = null) => Store.GetIntList(key, defaultValue);
     public static void SetIntList(string key, IReadOnlyList<int> values) => Store.SetIntList(key, values);
     public static List<string> GetStringList(string key, List<string>? defaultValue = null) => Store.GetStringList(key, defaultValue);

@@ -1,16 +1,12 @@
 using System.Text.Json;
 using Platform.Core;
+using Platform.Mathx;
 using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
 public class JsonTests
 {
-    public struct Rgba
-    {
-        public float r, g, b, a;
-    }
-
     public sealed class Chassis
     {
         public bool initialized;
@@ -21,7 +17,7 @@ public class JsonTests
     /// <summary>Fields deliberately out of alphabetical order: the order written must be this one.</summary>
     public sealed class Loadout
     {
-        public Rgba paint = new() { r = 1, g = 1, b = 1, a = 0 };
+        public Color paint = new(1, 1, 1, 0);
         public int spoiler = -1;
         public int engineLevel;
         public int decalIndexFront = -1;
@@ -51,6 +47,16 @@ public class JsonTests
         Assert.True(Json.TryParse<Loadout>(json, out var back));
         Assert.Equal(-1, back!.spoiler);
         Assert.Equal(0.2f, back.customizationData.suspensionDistanceFront);
+    }
+
+    [Fact]
+    public void Colours_read_back_exactly()
+    {
+        var paint = new Color(0.1f, 1f / 3f, float.MaxValue, 0f);
+        Assert.True(Json.TryParse<Loadout>(Json.Serialize(new Loadout { paint = paint }), out var back));
+        Assert.Equal(
+            new[] { paint.R, paint.G, paint.B, paint.A }.Select(BitConverter.SingleToInt32Bits),
+            new[] { back!.paint.R, back.paint.G, back.paint.B, back.paint.A }.Select(BitConverter.SingleToInt32Bits));
     }
 
     public static TheoryData<float> Floats => new()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathx;
 using Platform.Storage;
 
 namespace Platform.Tests.Storage;
@@ -94,6 +95,16 @@ public class KeyValueStoreTests : IDisposable
         "string list" => s.GetStringList(key, ["missing"]).ToArray(),
         _ => throw new ArgumentException(kind),
     };
+
+    [Fact]
+    public void A_colour_reads_back_exactly_in_either_form()
+    {
+        using var db = SaveDatabase.Open(folder.Path);
+        db.Saves.SetColor("Paint", new Color(0.1f, 1f / 3f, 1f, 0f));
+        Assert.Equal(Exact(new Vector4(0.1f, 1f / 3f, 1f, 0f)), Exact(db.Saves.GetColor("Paint")));
+        Assert.Equal(Exact(new Vector4(0.1f, 1f / 3f, 1f, 0f)), Exact(db.Saves.GetColor("Paint", Color.White).ToVector4()));
+        Assert.Equal(Color.White, db.Saves.GetColor("absent", Color.White));
+    }
 
     [Fact]
     public void Loading_a_key_as_another_type_gives_that_types_default()
