@@ -40,6 +40,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             DisconnectTimeout = settings.DisconnectTimeoutMs,
             AutoRecycle = true,
             MaxPacketPerManualReceive = 0,
+            IPv6Enabled = false,
         };
         if (!manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, region.Port))
             throw new InvalidOperationException($"region {region.Code}: cannot listen on port {region.Port}");
@@ -87,11 +88,14 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         var s = new Session(peer, clean, settings);
         peer.Tag = s;
         sessions.Add(s);
+        SendWelcome(peer);
     }
 
-    public void OnPeerConnected(LiteNetPeer peer)
+    // The accept may raise the connected event before the session is attached, so the welcome goes from the request.
+    public void OnPeerConnected(LiteNetPeer peer) { }
+
+    void SendWelcome(LiteNetPeer peer)
     {
-        if (peer.Tag is not Session) return;
         w.Clear();
         w.Op(Op.Welcome);
         w.String(Code);
