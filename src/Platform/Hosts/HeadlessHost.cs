@@ -1,0 +1,52 @@
+using Platform.Core;
+using Platform.Input;
+using Platform.Scene;
+
+namespace Platform.Hosts;
+
+/// <summary>
+/// The engine without devices: the same frame loop on a fixed frame time, as fast as it can,
+/// with scripted input and nothing drawn. Tests and benchmarks drive the game through it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+        Input = new ScriptedInput();
+        Engine = new Engine(Input);
+        HostSetup.Run?.Invoke(Engine);
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInput Input { get; }
+    public float FrameSeconds { get; set; }
+
+    public void LoadScene(int buildIndex) { Engine.Scenes.LoadNow(buildIndex); }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Tick(FrameSeconds);
+    }
+
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds)));
+
+    /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Tick(FrameSeconds);
+        }
+        return condition();
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>Hook a composition root sets so every host attaches the same modules (physics, UI, audio...).</summary>
+public static class HostSetup
+{
+    public static Action<Engine>? Run { get; set; }
+}

@@ -1,0 +1,144 @@
+using Platform.Core;
+
+namespace Platform.Scene;
+
+/// <summary>
+/// Runs the created, enabled, start and disabled callbacks and keeps the per-callback lists of
+/// live components. Batches of components that wake together run in execution order.
+/// </summary>
+public sealed class Lifecycle
+{
+    internal readonly CallbackList Frame = new(CallbackList.Kind.Frame);
+    internal readonly CallbackList Physics = new(CallbackList.Kind.Physics);
+    internal readonly CallbackList AfterFrame = new(CallbackList.Kind.AfterFrame);
+    readonly List<Component> startQueue = new();
+    readonly List<Component> startBatch = new();
+    readonly Stack<List<Component>> listPool = new();
+    int nextSequence = 1;
+    int deferDepth;
+    readonly List<Component> deferred = new();
+
+    internal List<Component> RentList() => listPool.Count > 0 ? listPool.Pop() : new List<Component>();
+    void Return(List<Component> l) { l.Clear(); listPool.Push(l); }
+
+    /// <summary>While deferred, components that wake are held and run together when the outermost defer ends.</summary>
+    internal void BeginDefer() => deferDepth++;
+    internal void EndDefer()
+    {
+        if (--deferDepth > 0 || deferred.Count == 0) return;
+        var batch = RentList();
+        batch.AddRange(deferred);
+        deferred.Clear();
+        Activate(batch);
+    }
+
+    internal void ActivateOne(Component c)
+    {
+        var l = RentList();
+        l.Add(c);
+        Activate(l);
+    }
+
+    /// <summary>Wakes a batch: created then enabled per component, in execution order, hierarchy order within one order.</summary>
+    internal void Activate(List<Component> batch)
+    {
+        foreach (var c in batch) if (c.sequence == 0) c.sequence = nextSequence++;
+        if (deferDepth > 0) { deferred.AddRange(batch); Return(batch); return; }
+        SortStable(batch);
+        foreach (var c in batch)
+        {
+            if (c.IsDestroyed || c.owner is null || !c.owner.ActiveInHierarchy) continue;
+            if (!c.created)
+            {
+                c.created = true;
+                Safe(c, static x => x.OnCreated());
+                if (c.IsDestroyed || !c.owner.ActiveInHierarchy) continue;
+            }
+            Refresh(c);
+        }
+        Return(batch);
+    }
+
+    internal void Deactivate(List<Component> batch)
+    {
+        foreach (var c in batch) if (c.live) Disable(c);
+        Return(batch);
+    }
+
+    /// <summary>Brings a created component's live state in line with its enabled flag and object.</summary>
+    internal void Refresh(Component c)
+    {
+        bool should = c.Enabled && !c.IsDestroyed && !c.IsDestroyPending && c.owner is not null && c.owner.ActiveInHierarchy;
+        if (should && !c.created) { ActivateOne(c); return; }
+        if (should && !c.live) Enable(c);
+        else if (!should && c.live) Disable(c);
+    }
+
+    void Enable(Component c)
+    {
+        c.live = true;
+        Safe(c, static x => x.OnEnabled());
+        if (!c.live) return; // switched itself off again
+        if (c.info.Frame) Frame.Add(c);
+        if (c.info.Physics) Physics.Add(c);
+        if (c.info.AfterFrame) AfterFrame.Add(c);
+        if (!c.started && !c.queuedStart) { c.queuedStart = true; startQueue.Add(c); }
+    }
+
+    void Disable(Component c)
+    {
+        c.live = false;
+        if (c.info.Frame) Frame.Remove(c);
+        if (c.info.Physics) Physics.Remove(c);
+        if (c.info.AfterFrame) AfterFrame.Remove(c);
+        Safe(c, static x => x.OnDisabled());
+    }
+
+    /// <summary>Runs the start callback of every component that became live since the last call.</summary>
+    internal void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            SortStable(startBatch);
+            foreach (var c in startBatch)
+            {
+                c.queuedStart = false;
+                if (c.started) continue;
+                if (!c.live) continue; // started on its next enable
+                c.started = true;
+                if (c.info.Start) Safe(c, static x => x.OnStart());
+            }
+            startBatch.Clear();
+        }
+    }
+
+    /// <summary>Final callbacks of a component being removed.</summary>
+    internal void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.live) Disable(c);
+        if (c.created) Safe(c, static x => x.OnDestroyed());
+        c.IsDestroyed = true;
+        startQueue.Remove(c);
+    }
+
+    static void Safe(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c}: {e}"); }
+    }
+
+    static void SortStable(List<Component> list)
+    {
+        // Insertion sort: stable, and batches are short or already nearly ordered.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].info.Order > x.info.Order) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
+        }
+    }
+}

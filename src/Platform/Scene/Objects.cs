@@ -1,0 +1,99 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Scene;
+
+/// <summary>Creating copies of templates and destroying objects and components.</summary>
+public static class Objects
+{
+    /// <summary>A deep copy of <paramref name="template"/> at the root of the active scene, at a world pose.</summary>
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var e = Engine.Current;
+        var copy = Cloner.Clone(template, e.Scenes.ActiveOrTemplates, null);
+        copy.Scene!.AddRoot(copy);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        Wake(copy);
+        return copy;
+    }
+
+    /// <summary>A deep copy under <paramref name="parent"/> (keeping the template's local pose), or at the scene root.</summary>
+    public static SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var e = Engine.Current;
+        var scene = parent is null ? e.Scenes.ActiveOrTemplates : parent.Object.Scene ?? e.Scenes.Active;
+        var copy = Cloner.Clone(template, scene, parent);
+        if (parent is null) scene.AddRoot(copy);
+        Wake(copy);
+        return copy;
+    }
+
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform parent)
+    {
+        var copy = Instantiate(template, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Copies the object that holds <paramref name="component"/> and returns the matching component of the copy.</summary>
+    public static T Instantiate<T>(T component, Vector3 position, Quaternion rotation) where T : Component
+    {
+        var src = component.Object;
+        int index = src.components.IndexOf(component);
+        var copy = Instantiate(src, position, rotation);
+        return (T)copy.components[index];
+    }
+
+    static void Wake(SceneObject root)
+    {
+        var list = new List<Component>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        foreach (var c in list) c.OnCloned();
+        root.RefreshActive();
+    }
+
+    /// <summary>Removes an object (with its subtree) or a component at the end of this frame, or after a delay in scaled seconds.</summary>
+    public static void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed) return;
+        Engine.Current.Destroyer.Schedule(target, delay);
+    }
+
+    /// <summary>Removes at once. Prefer <see cref="Destroy"/> inside callbacks.</summary>
+    public static void DestroyNow(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        switch (target)
+        {
+            case SceneObject o: DestroyObject(o); break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    /// <summary>Keeps a root object (and its subtree) alive when scenes change.</summary>
+    public static void KeepAcrossLoads(SceneObject root) => Engine.Current.Scenes.Keep(root);
+
+    internal static void DestroyObject(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.IsDestroyPending = true;
+        o.RefreshActive(); // disabled callbacks for the live subtree
+        FinishObject(o);
+        o.Transform.Parent?.Children.Remove(o.Transform);
+        o.Scene?.RemoveRoot(o);
+    }
+
+    static void FinishObject(SceneObject o)
+    {
+        var life = Engine.Current.Lifecycle;
+        foreach (var c in o.components.ToArray()) life.Destroy(c);
+        foreach (var child in o.Transform.Children.ToArray()) { child.Object.IsDestroyPending = true; FinishObject(child.Object); }
+        o.IsDestroyed = true;
+    }
+
+    internal static void DestroyComponent(Component c)
+    {
+        Engine.Current.Lifecycle.Destroy(c);
+        c.owner?.Detach(c);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+
+namespace Platform.Scene;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent. World values are
+/// derived from the parent chain and cached until something above changes. Angles in degrees;
+/// x right, y up, z forward.
+/// </summary>
+public sealed class Transform
+{
+    readonly List<Transform> children = new();
+    Transform? parent;
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    bool worldDirty = true;
+    Matrix4x4 localToWorld;
+    Quaternion worldRotation;
+
+    internal Transform(SceneObject owner) { Object = owner; }
+
+    public SceneObject Object { get; }
+    public string Name => Object.Name;
+
+    /// <summary>Grows whenever this transform or one above it moves; caches compare it.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    internal List<Transform> Children => children;
+
+    public Transform Root
+    {
+        get { var t = this; while (t.parent is not null) t = t.parent; return t; }
+    }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathx.Rotation.ToEuler(localRotation);
+        set => LocalRotation = Mathx.Rotation.Euler(value.X, value.Y, value.Z);
+    }
+
+    public Vector3 Position
+    {
+        get { EnsureWorld(); return localToWorld.Translation; }
+        set
+        {
+            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { EnsureWorld(); return worldRotation; }
+        set
+        {
+            var v = Normalize(value);
+            localRotation = parent is null ? v : Normalize(Quaternion.Inverse(parent.Rotation) * v);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Mathx.Rotation.ToEuler(Rotation);
+        set => Rotation = Mathx.Rotation.Euler(value.X, value.Y, value.Z);
+    }
+
+    /// <summary>World scale as seen along the local axes (exact without skew).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p is not null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Matrix4x4 LocalToWorld { get { EnsureWorld(); return localToWorld; } }
+    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
+
+    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Mathx.Rotation.LookRotation(value, Vector3.UnitY); }
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var r = Normalize(rotation);
+        if (parent is null) { localPosition = position; localRotation = r; }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Normalize(Quaternion.Inverse(parent.Rotation) * r);
+        }
+        MarkDirty();
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position; localRotation = Normalize(rotation); MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocal);
+    /// <summary>Rotates a direction into world space, ignoring scale.</summary>
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    /// <summary>Transforms a vector with rotation and scale, ignoring position.</summary>
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorld);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocal);
+
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    /// <summary>Rotates by Euler degrees about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Mathx.Rotation.Euler(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        SetPositionAndRotation(point + Vector3.Transform(Position - point, q), q * Rotation);
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+    public void LookAt(Vector3 worldPoint, Vector3 up)
+    {
+        var d = worldPoint - Position;
+        if (d.LengthSquared() > 1e-12f) Rotation = Mathx.Rotation.LookRotation(d, up);
+    }
+
+    /// <summary>Re-parents; with <paramref name="keepWorld"/> the world pose stays where it is.</summary>
+    public void SetParent(Transform? newParent, bool keepWorld = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
+        if (keepWorld) { wp = Position; wr = Rotation; ws = LossyScale; }
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorld)
+        {
+            localPosition = parent is null ? wp : parent.InverseTransformPoint(wp);
+            localRotation = parent is null ? wr : Normalize(Quaternion.Inverse(parent.Rotation) * wr);
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        MarkDirty();
+        Object.OnParentChanged();
+    }
+
+    /// <summary>Links under a parent without callbacks or pose changes (used while copying trees).</summary>
+    internal void AttachUnder(Transform p)
+    {
+        parent = p;
+        p.children.Add(this);
+        MarkDirty();
+    }
+
+    public int SiblingIndex
+    {
+        get => parent is null ? Object.Scene?.RootIndex(Object) ?? 0 : parent.children.IndexOf(this);
+        set
+        {
+            if (parent is null) { Object.Scene?.SetRootIndex(Object, value); return; }
+            parent.children.Remove(this);
+            parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        var t = this;
+        foreach (var part in nameOrPath.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children) if (c.Object.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.parent) if (p == other) return true;
+        return false;
+    }
+
+    void MarkDirty()
+    {
+        Version++;
+        if (worldDirty) { foreach (var c in children) c.MarkDirty(); return; }
+        worldDirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    void EnsureWorld()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent is null) { localToWorld = local; worldRotation = localRotation; }
+        else { localToWorld = local * parent.LocalToWorld; worldRotation = Normalize(parent.Rotation * localRotation); }
+        worldDirty = false;
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    static Quaternion Normalize(Quaternion q)
+    {
+        float l = q.LengthSquared();
+        return l < 1e-20f || !float.IsFinite(l) ? Quaternion.Identity : Quaternion.Normalize(q);
+    }
+}

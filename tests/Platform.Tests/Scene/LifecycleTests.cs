@@ -1,0 +1,112 @@
+using Platform.Hosts;
+using Platform.Scene;
+
+namespace Platform.Tests.Scene;
+
+public class LifecycleTests
+{
+    static readonly List<string> Calls = new();
+
+    class Probe : Component
+    {
+        public string Id = "";
+        protected internal override void OnCreated() => Calls.Add($"{Id}.created");
+        protected internal override void OnEnabled() => Calls.Add($"{Id}.enabled");
+        protected internal override void OnStart() => Calls.Add($"{Id}.start");
+        protected internal override void OnFrame() => Calls.Add($"{Id}.frame");
+        protected internal override void OnPhysicsStep() => Calls.Add($"{Id}.physics");
+        protected internal override void OnAfterFrame() => Calls.Add($"{Id}.after");
+        protected internal override void OnDisabled() => Calls.Add($"{Id}.disabled");
+        protected internal override void OnDestroyed() => Calls.Add($"{Id}.destroyed");
+    }
+
+    [ExecutionOrder(-10)] class Early : Probe { }
+    [ExecutionOrder(10)] class Late : Probe { }
+
+    [Fact]
+    public void SceneBuiltTogetherWakesInExecutionOrderThenRunsTheFrameInPhases()
+    {
+        Calls.Clear();
+        Scenes.Register(900, "order", _ =>
+        {
+            var a = new SceneObject("a");
+            a.AddComponent<Late>().Id = "late";
+            a.AddComponent<Probe>().Id = "mid";
+            new SceneObject("b", a.Transform).AddComponent<Early>().Id = "early";
+        });
+        using var host = new HeadlessHost(0.02f);
+        host.LoadScene(900);
+        Assert.Equal(["early.created", "early.enabled", "mid.created", "mid.enabled", "late.created", "late.enabled"], Calls);
+        Calls.Clear();
+        host.Step();
+        Assert.Equal([
+            "early.start", "mid.start", "late.start",
+            "early.physics", "mid.physics", "late.physics",
+            "early.frame", "mid.frame", "late.frame",
+            "early.after", "mid.after", "late.after"], Calls);
+    }
+
+    [Fact]
+    public void DisablingAndDestroyingStopCallbacksAndDestroyedReadsAsNull()
+    {
+        Calls.Clear();
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        var p = o.AddComponent<Probe>();
+        p.Id = "p";
+        host.Step();
+        p.Enabled = false;
+        Calls.Clear();
+        host.Step();
+        Assert.Empty(Calls);
+        p.Enabled = true;
+        Objects.Destroy(o);
+        Assert.False(o == null); // still there until the frame ends
+        host.Step();
+        Assert.True(o == null);
+        Assert.True(p == null);
+        Assert.False(p);
+        Assert.Contains("p.destroyed", Calls);
+        Assert.DoesNotContain("p.frame", Calls); // a pending destroy already reads as inactive
+    }
+
+    [Fact]
+    public void InactiveObjectDefersCreatedUntilActivated()
+    {
+        Calls.Clear();
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        o.SetActive(false);
+        o.AddComponent<Probe>().Id = "p";
+        Assert.Empty(Calls);
+        o.SetActive(true);
+        Assert.Equal(["p.created", "p.enabled"], Calls);
+        Calls.Clear();
+        o.SetActive(false);
+        Assert.Equal(["p.disabled"], Calls);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringFrameRunsFromNextFrame()
+    {
+        Calls.Clear();
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        o.AddComponent<Spawner>();
+        host.Step();
+        Assert.DoesNotContain("spawned.frame", Calls);
+        host.Step();
+        Assert.Contains("spawned.frame", Calls);
+    }
+
+    class Spawner : Component
+    {
+        bool done;
+        protected internal override void OnFrame()
+        {
+            if (done) return;
+            done = true;
+            Object.AddComponent<Probe>().Id = "spawned";
+        }
+    }
+}
