@@ -127,6 +127,10 @@ internal sealed partial class RegionHost
         uint count = r.VarUInt();
         if (r.Failed || count > MaxStreamSections || s.Room == null) return false;
         var room = s.Room;
+        // Unreliable datagrams may overtake each other: a record older than the newest is late, and dropped.
+        if (s.HasStreamed && (short)(seq - s.LastStreamSequence) <= 0) return true;
+        s.HasStreamed = true;
+        s.LastStreamSequence = seq;
         streamOut.Clear();
         streamOut.Op(Op.StreamRelay);
         streamOut.VarInt(s.Actor);
@@ -154,7 +158,7 @@ internal sealed partial class RegionHost
         if (!r.AtEnd) return false;
         if (kept == 0) return true;
         streamOut.Buffer[countAt] = (byte)kept;
-        SendToRoom(room, streamOut.Span, except: s, DeliveryMethod.Sequenced);
+        SendToRoom(room, streamOut.Span, except: s, DeliveryMethod.Unreliable);
         return true;
     }
 

@@ -133,6 +133,7 @@ internal sealed partial class RegionHost
         int actor = room.NextActor++;
         s.Room = room;
         s.Actor = actor;
+        s.HasStreamed = false;
         if (room.Players.Count == 0) room.MasterActor = actor;
 
         w.Clear();

@@ -119,7 +119,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         var data = reader.GetRemainingBytesSpan();
         try
         {
-            bool ok = method == DeliveryMethod.Sequenced
+            bool ok = method == DeliveryMethod.Unreliable
                 ? data.Length <= Protocol.MaxStreamPacket && data.Length > 0 && (Op)data[0] == Op.Stream && HandleStream(s, data)
                 : method == DeliveryMethod.ReliableOrdered && data.Length <= Protocol.MaxReliableMessage && HandleReliable(s, data);
             if (!ok) Reject(s, data.Length);

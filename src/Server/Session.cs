@@ -14,6 +14,8 @@ internal sealed class Session(LiteNetPeer peer, string nickName, ServerSettings 
     public RateLimiter Calls { get; } = new(settings.CallsPerSecond, settings.CallBurst);
     public RateLimiter Chat { get; } = new(settings.ChatPerSecond, settings.ChatBurst);
     public RateLimiter RoomOps { get; } = new(settings.RoomOpsPerSecond, settings.RoomOpBurst);
+    public bool HasStreamed { get; set; }
+    public ushort LastStreamSequence { get; set; }
     /// <summary>Dropped messages; only the first few are logged so a flood cannot fill the log.</summary>
     public int Violations { get; set; }
 }

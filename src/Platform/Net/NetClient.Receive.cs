@@ -13,7 +13,7 @@ public sealed partial class NetClient
     void OnReceive(ArraySegment<byte> seg, DeliveryMethod method)
     {
         if (seg.Count == 0) return;
-        if (method == DeliveryMethod.Sequenced)
+        if (method == DeliveryMethod.Unreliable)
         {
             // Late state is worthless: during a hold the objects do not exist yet, and the next record follows soon.
             if (!holding && (Op)seg[0] == Op.StreamRelay) HandleStream(seg);
@@ -22,6 +22,10 @@ public sealed partial class NetClient
         if (holding && (Op)seg[0] != Op.Stats) { held.Enqueue(seg.ToArray()); return; }
         Handle(seg);
     }
+
+    /// <summary>Tests: feed a message as if the server had sent it.</summary>
+    internal void ReceiveForTest(byte[] data, bool sequenced) =>
+        OnReceive(new ArraySegment<byte>(data), sequenced ? DeliveryMethod.Unreliable : DeliveryMethod.ReliableOrdered);
 
     void ReleaseHeld()
     {

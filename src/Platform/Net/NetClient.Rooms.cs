@@ -72,6 +72,29 @@ public sealed partial class NetClient
         return true;
     }
 
+    /// <summary>
+    /// Loads a scene. The master client of a room also records it in the room, and every client with
+    /// <see cref="AutoSceneSync"/> follows (later joiners on joining). Elsewhere a plain local load.
+    /// </summary>
+    public void LoadLevel(int buildIndex) => LoadLevel(1, buildIndex, "");
+    public void LoadLevel(string sceneName) => LoadLevel(2, 0, sceneName);
+
+    void LoadLevel(byte kind, int index, string name)
+    {
+        if (World == null) { Log.Error("net: no world to load a scene in"); return; }
+        if (!offline && InRoom && IsMasterClient)
+        {
+            send.Clear();
+            send.Op(Op.LoadLevel);
+            send.Byte(kind);
+            if (kind == 1) send.VarInt(index); else send.String(name);
+            SendReliable();
+            BeginSyncedLoad(kind, index, name);
+            return;
+        }
+        if (kind == 1) World.LoadScene(index); else World.LoadScene(name);
+    }
+
     bool RoomRequest(Op op, string name, RoomOptions? options)
     {
         if (offline) return OfflineJoin(name, options, created: true);

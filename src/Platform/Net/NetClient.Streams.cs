@@ -4,7 +4,8 @@ using Platform.Net.Wire;
 
 namespace Platform.Net;
 
-// State streams: one unreliable-sequenced packet per send with every owned view's record.
+// State streams: one unreliable packet per send with every owned view's record, sequenced by our own
+// number per sender (the server and every receiver drop a record older than the newest seen).
 public sealed partial class NetClient
 {
     const int StreamBudget = Protocol.MaxStreamPacket - 64;
@@ -68,7 +69,7 @@ public sealed partial class NetClient
     {
         // The count fits one varint byte because a packet holds at most 64 sections.
         streamOut.Buffer[countAt] = (byte)sectionsInPacket;
-        peer?.Send(streamOut.Span, DeliveryMethod.Sequenced);
+        peer?.Send(streamOut.Span, DeliveryMethod.Unreliable);
         sectionsInPacket = 0;
     }
 
