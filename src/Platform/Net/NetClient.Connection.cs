@@ -104,6 +104,7 @@ public sealed partial class NetClient
             UnconnectedMessagesEnabled = true,
             DisconnectTimeout = Settings.DisconnectTimeoutMs,
             AutoRecycle = true,
+            EnableStatistics = CollectStatistics,
         };
         transport.Start();
     }
@@ -198,6 +199,12 @@ public sealed partial class NetClient
         t?.Stop(true);
         if (!offline) State = NetClientState.Disconnected;
     }
+
+    /// <summary>Count the transport's bytes and packets; set before connecting. For diagnostics and benchmarks.</summary>
+    public bool CollectStatistics { get; set; }
+    /// <summary>Transport bytes sent on this connection (its headers included, UDP/IP not), with statistics on.</summary>
+    public long BytesSent => transport?.Statistics.BytesSent ?? 0;
+    public long PacketsSent => transport?.Statistics.PacketsSent ?? 0;
 
     /// <summary>Tests: stop the transport without telling the server, as a killed process would.</summary>
     internal void KillTransport()
