@@ -2,6 +2,7 @@
 var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
 {
     ["core"] = ("frame dispatch time and allocation for 10,000 components", Bench.Core.FrameDispatchBench.Run),
+    ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
 };
 
 if (args.Length == 0 || !verbs.TryGetValue(args[0], out var verb))
