@@ -5,6 +5,7 @@ namespace Platform.Mathx;
 /// an empty curve reads 0. Keys stay sorted by time; a key at the time of an existing one goes after it,
 /// which makes a step. Evaluate allocates nothing. Not thread safe while keys are being added.
 /// </summary>
+[Serializable]
 public sealed class FloatCurve
 {
     readonly List<Keyframe> keys = new();
