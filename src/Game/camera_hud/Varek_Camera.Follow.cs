@@ -19,7 +19,11 @@ public partial class Varek_Camera
         if (orbitX != lastOrbitX)
         {
             if (seedWithHeading && lastOrbitX == 0f && orbitX != 0f)
-                orbitX = orbitXSmoothed = vehicle.Transform.EulerAngles.Y;
+            {
+                // 0 means "no orbit", so a car heading exactly 0° seeds the same direction as 360°.
+                float heading = vehicle.Transform.EulerAngles.Y;
+                orbitX = orbitXSmoothed = heading == 0f ? 360f : heading;
+            }
             lastOrbitX = orbitX;
             orbitResetTimer = 2f;
         }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Game.CameraHud;
+using Game.Tests.Vehicle;
+using Game.Vehicle;
+using Platform.Core;
+using Platform.Mathx;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game.Tests.CameraHud;
+
+/// <summary>
+/// A headless world with one test car (a 1.8 × 1.4 × 4 m body, a hood and a wheel mount, grounded axles) that
+/// drives by its body velocity every physics step, the vehicle camera rig following it, and a box world for casts.
+/// </summary>
+public sealed class CameraWorld : IDisposable
+{
+    public readonly VehicleWorld World = new();
+    public readonly BoxWorld Boxes = new();
+    public VehicleWorld.Car Car = null!;
+    public Varek_Camera Camera = null!;
+
+    public CameraWorld(float frameSeconds = 1f / 60f, bool mounts = true, bool model = true, bool target = true, bool autoFocus = false)
+    {
+        World.Host.FrameSeconds = frameSeconds;
+        _ = Varek_SceneManager.Instance;   // the scene's registry, there before the car and the camera announce themselves
+        Car = World.BuildCar(beforeActivate: root =>
+        {
+            root.AddComponent<CarMover>();
+            if (model)
+                Draw.MeshObject("Body", MeshBuilder.BoxMesh(new Vector3(1.8f, 1.4f, 4f)), Draw.Lit(new Color(0.8f, 0.1f, 0.1f)), root.Transform)
+                    .Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+            if (mounts)
+            {
+                VehicleWorld.Child<Varek_HoodCamera>(root, "HoodMount").Transform.LocalPosition = new Vector3(0f, 1.2f, 0.6f);
+                VehicleWorld.Child<Varek_WheelCamera>(root, "WheelMount").Transform.LocalPosition = new Vector3(1.1f, 0.4f, 1.6f);
+            }
+        });
+        foreach (var a in Car.AxleList) a.isGrounded = true;
+        Camera = VehicleCameraRig.Create();
+        Camera.TPSAutoFocus = autoFocus;
+        if (target) Camera.SetTarget(Car.Root);
+    }
+
+    public Transform CarT => Car.Root.Transform;
+    public Transform Rig => Camera.Transform;
+
+    public CarMover Mover => Car.Root.GetComponent<CarMover>()!;
+
+    /// <summary>Drives along the car's forward at <paramref name="kmh"/> (negative backwards), turning at <paramref name="yawRate"/> °/s.</summary>
+    public void Drive(float kmh, float yawRate = 0f)
+    {
+        Mover.kmh = kmh; Mover.yawRate = yawRate;
+        Car.Body.Velocity = CarT.Forward * (kmh / 3.6f);
+    }
+
+    public void Step(int frames = 1) => World.Host.Step(frames);
+    public void StepSeconds(float s) => World.Host.StepSeconds(s);
+
+    public void Dispose()
+    {
+        Boxes.Dispose();
+        World.Dispose();
+        GameRandom.Seed(1);
+    }
+
+}
+
+/// <summary>Drives its car as the physics would, once per physics step: turns it at a yaw rate and moves it along its forward.</summary>
+public sealed class CarMover : Component
+{
+    public float kmh, yawRate;
+
+    protected override void OnPhysicsStep()
+    {
+        var body = GetComponent<RigidBody>();
+        if (body == null) return;
+        float dt = Time.FixedDeltaTime;
+        var rotation = Rotation.Euler(0f, yawRate * dt, 0f) * Transform.Rotation;
+        body.Velocity = Vector3.Transform(Vector3.UnitZ, rotation) * (kmh / 3.6f);
+        Transform.SetPositionAndRotation(Transform.Position + body.Velocity * dt, rotation);
+    }
+}
