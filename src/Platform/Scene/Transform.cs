@@ -43,8 +43,8 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Rotation_.ToEuler(localRotation);
-        set => LocalRotation = Rotation_.Euler(value.X, value.Y, value.Z);
+        get => Mathx.Rotation.ToEuler(localRotation);
+        set => LocalRotation = Mathx.Rotation.Euler(value.X, value.Y, value.Z);
     }
 
     public Vector3 Position
@@ -70,8 +70,8 @@ public sealed class Transform
 
     public Vector3 EulerAngles
     {
-        get => Rotation_.ToEuler(Rotation);
-        set => Rotation = Rotation_.Euler(value.X, value.Y, value.Z);
+        get => Mathx.Rotation.ToEuler(Rotation);
+        set => Rotation = Mathx.Rotation.Euler(value.X, value.Y, value.Z);
     }
 
     /// <summary>World scale as seen along the local axes (exact without skew).</summary>
@@ -88,7 +88,7 @@ public sealed class Transform
     public Matrix4x4 LocalToWorld { get { EnsureWorld(); return localToWorld; } }
     public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
 
-    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Rotation_.Look(value, Vector3.UnitY); }
+    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Mathx.Rotation.LookRotation(value, Vector3.UnitY); }
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
@@ -121,7 +121,7 @@ public sealed class Transform
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotation_.Euler(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Mathx.Rotation.Euler(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
@@ -133,7 +133,7 @@ public sealed class Transform
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var d = worldPoint - Position;
-        if (d.LengthSquared() > 1e-12f) Rotation = Rotation_.Look(d, up);
+        if (d.LengthSquared() > 1e-12f) Rotation = Mathx.Rotation.LookRotation(d, up);
     }
 
     /// <summary>Re-parents; with <paramref name="keepWorld"/> the world pose stays where it is.</summary>
