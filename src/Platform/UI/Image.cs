@@ -44,6 +44,7 @@ public sealed class Image : Graphic
             r.U0 = TextureOffset.X; r.V0 = TextureOffset.Y; r.U1 = 1 + TextureOffset.X; r.V1 = 1 + TextureOffset.Y;
             r.StartAngle = FillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
             r.SweepAngle = (FillClockwise ? -360f : 360f) * fill;
+            r.Radius = Shape == ImageShape.Circle ? 1f : 0f; // round images fill along their circle
             return;
         }
 

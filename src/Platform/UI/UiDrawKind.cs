@@ -6,7 +6,7 @@ public enum UiDrawKind
     Panel,
     /// <summary>A sprite's pixels (UV rectangle U0..V1) stretched over the rectangle, tinted by Color.</summary>
     Sprite,
-    /// <summary>A pie slice of the rectangle's ellipse from StartAngle over SweepAngle degrees (radial fill).</summary>
+    /// <summary>A pie slice from StartAngle over SweepAngle degrees (radial fill): of the ellipse when Radius > 0, else of the rectangle.</summary>
     Radial,
     /// <summary>One character of the font at FontSize pixels; the rectangle is its line box (top at YMax).</summary>
     Glyph,

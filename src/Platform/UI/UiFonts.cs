@@ -40,6 +40,8 @@ public static class UiFonts
         Range(0x2030, 0x203A);  // per mille, guillemets
         l.Add(0x20AC); l.Add(0x20BD); l.Add(0x2116); l.Add(0x2122); // euro, rouble, numero, trade mark
         Range(0x2190, 0x2193);  // arrows
+        Range(0x25B2, 0x25C0);  // triangles for chevrons and play marks
+        l.Add(0x25CF); l.Add(0x2713); // black circle, check mark
         var metrics = Metrics(false);
         l.RemoveAll(c => !metrics.Has(c) && c != ' ');
         return l.ToArray();

@@ -26,7 +26,10 @@ internal sealed class RaylibUiFonts
     static Font Load(bool isBold, int size)
     {
         var points = UiFonts.Codepoints;
+        // Accented capitals overhang the bake size a little; raylib warns per glyph, which is only noise here.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", UiFonts.FontFile(isBold), size, points, points.Length);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;

@@ -18,6 +18,23 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     bool clipping;
     UiRect clip;
 
+    static RaylibUiRenderer? installed;
+
+    /// <summary>
+    /// Hooks one renderer into the window host's overlay pass, so every frame draws the engine's UI after
+    /// the 3-D pass. Idempotent; call once from the composition root before the host runs.
+    /// </summary>
+    public static void Install()
+    {
+        if (installed is not null) return;
+        installed = new RaylibUiRenderer();
+        WindowHost.DrawOverlay += engine =>
+        {
+            var ui = engine.GetModule<UiModule>();
+            if (ui is not null) installed.Draw(ui);
+        };
+    }
+
     public void Draw(UiModule ui)
     {
         var list = ui.BuildDrawList();
@@ -143,7 +160,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         float cx = c.X + c.Width * 0.5f, cy = c.Y + c.Height * 0.5f;
         float rad = MathF.PI / 180f;
         float cos = MathF.Cos(c.Rotation * rad), sin = MathF.Sin(c.Rotation * rad);
-        int steps = Math.Clamp((int)(MathF.Abs(c.SweepAngle) / 6f) + 1, 2, 64);
+        // Small steps so a slice of the rectangle keeps its corners nearly square.
+        int steps = Math.Clamp((int)(MathF.Abs(c.SweepAngle) / 3f) + 1, 2, 128);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -165,7 +183,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         // The slice is cut from the rectangle (a square sprite stays a square), clamped to its edges.
         float a = angleDeg * (MathF.PI / 180f);
         float dx = MathF.Cos(a), dy = MathF.Sin(a);
-        float t = 1f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        float t = c.Radius > 0 ? 1f : 1f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
         float lx = dx * t * c.Width * 0.5f, ly = dy * t * c.Height * 0.5f;
         uv = new Vector2(c.U0 + (lx / c.Width + 0.5f) * (c.U1 - c.U0), c.V0 + (ly / c.Height + 0.5f) * (c.V1 - c.V0));
         return Rotate(cx + lx, cy + ly, c.PivotX, c.PivotY, cos, sin);
