@@ -31,6 +31,7 @@ public sealed class WindowHost
         renderer.Load();
         SaveData.Open(options.DataFolder);
         using var engine = new Engine(new RaylibInput());
+        engine.AddModule(new Platform.Audio.AudioModule(new Audio.RaylibAudioOutput()));
         HostSetup.Run?.Invoke(engine);
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
