@@ -24,9 +24,8 @@ public static class UiSampleScene
 
     static UiSprite Backdrop() => UiSprite.Generate("backdrop", 4, 64, (_, y) =>
     {
-        var top = UiStyle.Rgb(0x1A2340); var bottom = UiStyle.Rgb(0x080B14);
-        var c = bottom + (top - bottom) * y;
-        return (uint)(c.X * 255) << 24 | (uint)(c.Y * 255) << 16 | (uint)(c.Z * 255) << 8 | 0xFF;
+        var c = Platform.Mathx.Color.Lerp(UiStyle.Rgb(0x080B14), UiStyle.Rgb(0x1A2340), y);
+        return (uint)(c.R * 255) << 24 | (uint)(c.G * 255) << 16 | (uint)(c.B * 255) << 8 | 0xFF;
     });
 
     static void Build()
@@ -95,7 +94,7 @@ public static class UiSampleScene
             var label = card.GetComponentInChildren<Text>()!;
             label.Alignment = TextAlign.Bottom;
             label.FontSize = 26;
-            var stripe = UiBuild.Image(card, "Stripe", new Vector2(0, 30), new Vector2(150, 70), null, UiStyle.White with { W = 0.14f });
+            var stripe = UiBuild.Image(card, "Stripe", new Vector2(0, 30), new Vector2(150, 70), null, UiStyle.White.WithAlpha(0.14f));
             stripe.CornerRadius = 12;
             stripe.RaycastTarget = false;
         }
@@ -103,7 +102,7 @@ public static class UiSampleScene
         var rich = UiBuild.Label(panel, "Rich", "<b>Жирный</b> <color=#3D8BFF>цвет</color> <size=40>размер</size> <color=#FF8A1F>orange</color> <u>plain</u>",
             new Vector2(0, 20), new Vector2(620, 60), 30, TextAlign.Left);
         rich.Wrap = false;
-        var chat = UiBuild.Panel(panel, "Chat", new Vector2(0, -110), new Vector2(620, 160), UiStyle.Track with { W = 0.7f });
+        var chat = UiBuild.Panel(panel, "Chat", new Vector2(0, -110), new Vector2(620, 160), UiStyle.Track.WithAlpha(0.7f));
         chat.CornerRadius = 14; chat.Shadow = 0;
         UiBuild.Label(chat, "Message", "Игрок_77: <size=300>ОГРОМНЫЙ</size> текст не вылезает из рамки — text from other players stays in its box, even a very long line",
             Vector2.Zero, new Vector2(590, 140), 26, TextAlign.TopLeft);
@@ -138,7 +137,7 @@ public static class UiSampleScene
         nitroBack.Shape = ImageShape.Circle;
         var nitro = UiBuild.Image(panel, "Nitro", new Vector2(-140, -220), new Vector2(150, 150), null, UiStyle.AccentCool);
         nitro.Shape = ImageShape.Circle; nitro.Type = ImageType.Filled; nitro.FillMethod = FillMethod.Radial360; nitro.FillOrigin = 2; nitro.FillAmount = 0.7f;
-        var nitroHole = UiBuild.Image(panel, "NitroHole", new Vector2(-140, -220), new Vector2(110, 110), null, UiStyle.Panel with { W = 1f });
+        var nitroHole = UiBuild.Image(panel, "NitroHole", new Vector2(-140, -220), new Vector2(110, 110), null, UiStyle.Panel.WithAlpha(1f));
         nitroHole.Shape = ImageShape.Circle;
         UiBuild.Label(panel, "NitroText", "NOS\n70%", new Vector2(-140, -220), new Vector2(100, 80), 24, TextAlign.Center, bold: true);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathx;
 
 namespace Platform.UI;
 
@@ -13,7 +14,7 @@ public sealed class ColorPicker : Graphic, IPointerDownHandler, IDragHandler, IB
     [NonSerialized] bool draggingHue;
     const int Cells = 8;
 
-    public UiEvent<Vector4> OnColorChanged { get; private set; } = new();
+    public UiEvent<Color> OnColorChanged { get; private set; } = new();
     /// <summary>Width of the hue strip as a fraction of the picker's width.</summary>
     public float HueStripWidth { get; set; } = 0.14f;
 
@@ -21,19 +22,20 @@ public sealed class ColorPicker : Graphic, IPointerDownHandler, IDragHandler, IB
     public float Saturation => saturation;
     public float Brightness => brightness;
 
-    public Vector4 Value
+    public Color Value
     {
-        get => HsvToRgb(hue, saturation, brightness, alpha);
+        get => Color.FromVector4(HsvToRgb(hue, saturation, brightness, alpha));
         set => Set(value, true);
     }
 
-    public void SetColorWithoutNotify(Vector4 c) => Set(c, false);
+    public void SetColorWithoutNotify(Color c) => Set(c, false);
 
-    protected internal override void OnCloned() => OnColorChanged = new UiEvent<Vector4>();
+    protected internal override void OnCloned() => OnColorChanged = new UiEvent<Color>();
 
-    void Set(Vector4 c, bool notify)
+    void Set(Color color, bool notify)
     {
         var before = Value;
+        var c = color.ToVector4();
         RgbToHsv(c, out float h, out float s, out float v);
         // Greys and black have no hue of their own: keep the strip where it was.
         if (s > 0.0001f && v > 0.0001f) hue = h;
@@ -83,7 +85,7 @@ public sealed class ColorPicker : Graphic, IPointerDownHandler, IDragHandler, IB
     protected internal override void Populate(UiDrawList list)
     {
         var q = SquareArea;
-        float a = FinalColor(Vector4.One).W;
+        float a = FinalColor(Color.White).W;
         // The square: value * lerp(white, hue, saturation), sampled on a grid so the gradient is exact at the nodes.
         for (int y = 0; y < Cells; y++)
             for (int x = 0; x < Cells; x++)
@@ -114,7 +116,7 @@ public sealed class ColorPicker : Graphic, IPointerDownHandler, IDragHandler, IB
         bar.Color = new Vector4(1, 1, 1, a); bar.Radius = 4f * Rect.ScreenScale; bar.Shadow = 4f * Rect.ScreenScale;
     }
 
-    public static Vector4 HsvToRgb(float h, float s, float v, float a = 1f)
+    static Vector4 HsvToRgb(float h, float s, float v, float a = 1f)
     {
         h = (h % 1f + 1f) % 1f * 6f;
         int i = (int)MathF.Floor(h) % 6;
@@ -126,7 +128,7 @@ public sealed class ColorPicker : Graphic, IPointerDownHandler, IDragHandler, IB
         };
     }
 
-    public static void RgbToHsv(Vector4 c, out float h, out float s, out float v)
+    static void RgbToHsv(Vector4 c, out float h, out float s, out float v)
     {
         float r = Math.Clamp(c.X, 0, 1), g = Math.Clamp(c.Y, 0, 1), b = Math.Clamp(c.Z, 0, 1);
         float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b)), d = max - min;

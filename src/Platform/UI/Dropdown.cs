@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 using Platform.Scene;
 
@@ -78,7 +79,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         holder.Stretch();
         openList = holder.Object;
         var blocker = holder.Object.AddComponent<Image>();
-        blocker.Color = new Vector4(0, 0, 0, 0.001f);
+        blocker.Color = new Color(0, 0, 0, 0.001f);
         holder.Object.AddComponent<Button>().OnClick.AddListener(Hide);
 
         var screen = self.ScreenRect;

@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 using Platform.Scene;
 
@@ -9,11 +10,11 @@ namespace Platform.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    Vector4 color = Vector4.One;
+    Color color = Color.White;
     [NonSerialized] RectTransform? rectCache;
 
-    public Vector4 Color { get => color; set => color = value; }
-    public float Alpha { get => color.W; set => color = new Vector4(color.X, color.Y, color.Z, value); }
+    public Color Color { get => color; set => color = value; }
+    public float Alpha { get => color.A; set => color = new Color(color.R, color.G, color.B, value); }
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform Rect
@@ -44,9 +45,9 @@ public abstract class Graphic : Component
     protected internal abstract void Populate(UiDrawList list);
 
     /// <summary>The colour to draw with: state tint, greying and the group alpha applied.</summary>
-    protected Vector4 FinalColor(Vector4 c)
+    protected Vector4 FinalColor(Color color)
     {
-        c *= StateTint;
+        var c = color.ToVector4() * StateTint;
         if (StateGrey > 0f)
         {
             float l = c.X * 0.3f + c.Y * 0.59f + c.Z * 0.11f;

@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 
 namespace Platform.UI;
@@ -25,7 +26,7 @@ public sealed class Image : Graphic
     public float Shadow { get; set; }
     /// <summary>Outline width in canvas units for circles, drawn in <see cref="OutlineColor"/>.</summary>
     public float Outline { get; set; }
-    public Vector4 OutlineColor { get; set; } = new(1, 1, 1, 1);
+    public Color OutlineColor { get; set; } = Color.White;
 
     protected internal override void Populate(UiDrawList list)
     {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Numerics;
+using Platform.Mathx;
 
 namespace Platform.UI;
 
@@ -18,7 +18,7 @@ internal static class RichText
         public int Codepoint, Sprite;
         public float Size, Advance;
         public bool Bold, HasColor;
-        public Vector4 Color;
+        public Color Color;
     }
 
     const int MaxDepth = 8;
@@ -29,7 +29,7 @@ internal static class RichText
     {
         into.Clear();
         Span<float> sizes = stackalloc float[MaxDepth]; int sizeDepth = 0;
-        Span<Vector4> colors = stackalloc Vector4[MaxDepth]; int colorDepth = 0;
+        Span<Color> colors = stackalloc Color[MaxDepth]; int colorDepth = 0;
         int boldDepth = 0;
         float size = baseSize;
 
@@ -78,7 +78,7 @@ internal static class RichText
     }
 
     static bool TryTag(ReadOnlySpan<char> tag, float baseSize, int spriteCount, ref float size,
-        Span<float> sizes, ref int sizeDepth, Span<Vector4> colors, ref int colorDepth, ref int boldDepth, out int sprite)
+        Span<float> sizes, ref int sizeDepth, Span<Color> colors, ref int colorDepth, ref int boldDepth, out int sprite)
     {
         sprite = -1;
         tag = tag.Trim();
@@ -154,9 +154,9 @@ internal static class RichText
         return true;
     }
 
-    internal static bool TryColor(ReadOnlySpan<char> v, out Vector4 color)
+    internal static bool TryColor(ReadOnlySpan<char> v, out Color color)
     {
-        color = Vector4.One;
+        color = Color.White;
         if (v.Length > 0 && v[0] == '#')
         {
             var hex = v[1..];
@@ -168,28 +168,28 @@ internal static class RichText
                 int digits = hex.Length;
                 Span<float> ch = stackalloc float[4] { 1, 1, 1, 1 };
                 for (int i = 0; i < digits; i++) ch[i] = ((n >> (4 * (digits - 1 - i))) & 0xF) / 15f;
-                color = new Vector4(ch[0], ch[1], ch[2], ch[3]);
+                color = new Color(ch[0], ch[1], ch[2], ch[3]);
             }
             else
             {
                 if (hex.Length == 6) n = (n << 8) | 0xFF;
-                color = new Vector4((n >> 24) / 255f, ((n >> 16) & 0xFF) / 255f, ((n >> 8) & 0xFF) / 255f, (n & 0xFF) / 255f);
+                color = new Color((n >> 24) / 255f, ((n >> 16) & 0xFF) / 255f, ((n >> 8) & 0xFF) / 255f, (n & 0xFF) / 255f);
             }
             return true;
         }
-        Vector4? named = v.ToString().ToLowerInvariant() switch
+        Color? named = v.ToString().ToLowerInvariant() switch
         {
-            "white" => new Vector4(1, 1, 1, 1),
-            "black" => new Vector4(0, 0, 0, 1),
-            "red" => new Vector4(1, 0, 0, 1),
-            "green" => new Vector4(0, 1, 0, 1),
-            "blue" => new Vector4(0, 0, 1, 1),
-            "yellow" => new Vector4(1, 0.92f, 0.016f, 1),
-            "orange" => new Vector4(1, 0.65f, 0, 1),
-            "grey" or "gray" => new Vector4(0.5f, 0.5f, 0.5f, 1),
-            "cyan" => new Vector4(0, 1, 1, 1),
-            "magenta" => new Vector4(1, 0, 1, 1),
-            "purple" => new Vector4(0.63f, 0.13f, 0.94f, 1),
+            "white" => new Color(1, 1, 1, 1),
+            "black" => new Color(0, 0, 0, 1),
+            "red" => new Color(1, 0, 0, 1),
+            "green" => new Color(0, 1, 0, 1),
+            "blue" => new Color(0, 0, 1, 1),
+            "yellow" => new Color(1, 0.92f, 0.016f, 1),
+            "orange" => new Color(1, 0.65f, 0, 1),
+            "grey" or "gray" => new Color(0.5f, 0.5f, 0.5f, 1),
+            "cyan" => new Color(0, 1, 1, 1),
+            "magenta" => new Color(1, 0, 1, 1),
+            "purple" => new Color(0.63f, 0.13f, 0.94f, 1),
             _ => null,
         };
         if (named is null) return false;

@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using Platform.Scene;
 
 namespace Platform.UI;
@@ -52,7 +53,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         var g = TargetGraphic;
         if (g is null || g.IsDestroyed) return;
         var s = IsActiveAndEnabled ? State : SelectionState.Normal;
-        g.StateTint = Colors.For(s);
+        g.StateTint = Colors.For(s).ToVector4();
         g.StateShadow = s switch { SelectionState.Pressed => 0.35f, SelectionState.Highlighted => 1.3f, SelectionState.Disabled => 0f, _ => 1f };
         g.StateGrey = s == SelectionState.Disabled ? 0.85f : 0f;
     }

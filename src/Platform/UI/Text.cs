@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 
 namespace Platform.UI;
@@ -94,13 +95,13 @@ public sealed class Text : Graphic
                 c.Sprite = sprites![g.Sprite];
                 c.Width = c.Height * 0.95f;
                 c.X += (g.Advance * scale - c.Width) * 0.5f;
-                c.Color = FinalColor(new Vector4(1, 1, 1, Color.W));
+                c.Color = FinalColor(new Color(1, 1, 1, Color.A));
                 c.U1 = 1; c.V1 = 1;
             }
             else
             {
                 c.Codepoint = g.Codepoint;
-                c.Color = g.HasColor ? FinalColor(g.Color with { W = g.Color.W * Color.W }) : own;
+                c.Color = g.HasColor ? FinalColor(new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * Color.A)) : own;
             }
         }
     }

@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 
 namespace Platform.UI;
@@ -15,7 +16,7 @@ public struct TextGlyph
     public bool Bold;
     /// <summary>Set by a colour tag; otherwise the text's own colour is used.</summary>
     public bool HasColor;
-    public Vector4 Color;
+    public Color Color;
 
     public readonly UiRect Box => new(X, Bottom, Advance, Size);
 }

@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 using Platform.Core;
 using Platform.Scene;
@@ -38,8 +39,8 @@ public static class Tweens
     public static Tween Vector(Vector2 from, Vector2 to, float duration, Action<Vector2> set, EngineObject? owner = null) =>
         Start(duration, p => set(from + (to - from) * p), owner);
 
-    public static Tween Color(Vector4 from, Vector4 to, float duration, Action<Vector4> set, EngineObject? owner = null) =>
-        Start(duration, p => set(from + (to - from) * p), owner);
+    public static Tween Color(Color from, Color to, float duration, Action<Color> set, EngineObject? owner = null) =>
+        Start(duration, p => set(Mathx.Color.Lerp(from, to, p)), owner);
 
     /// <summary>Moves a UI element's anchored position.</summary>
     public static Tween Move(RectTransform r, Vector2 to, float duration) =>
@@ -55,7 +56,7 @@ public static class Tweens
     public static Tween Scale(Transform t, Vector3 to, float duration) =>
         Vector(t.LocalScale, to, duration, v => t.LocalScale = v, t.Object);
 
-    public static Tween ColorTo(Graphic g, Vector4 to, float duration) =>
+    public static Tween ColorTo(Graphic g, Color to, float duration) =>
         Color(g.Color, to, duration, c => g.Color = c, g);
 
     public static Tween Fade(CanvasGroup g, float to, float duration) =>

@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 using Platform.Scene;
 
@@ -74,7 +75,7 @@ public static partial class UiBuild
     /// <summary>A clipped scroll view with a "Viewport", its "Content" and a horizontal or vertical scrollbar.</summary>
     public static ScrollView ScrollView(Component parent, string name, Vector2 position, Vector2 size, bool horizontal)
     {
-        var bg = Panel(parent, name, position, size, UiStyle.Track with { W = 0.6f });
+        var bg = Panel(parent, name, position, size, UiStyle.Track.WithAlpha(0.6f));
         bg.CornerRadius = UiStyle.ButtonRadius;
         bg.Shadow = 0;
         var viewport = Rect(bg, "Viewport", Vector2.Zero, Vector2.Zero);
@@ -133,7 +134,7 @@ public static partial class UiBuild
         return f;
     }
 
-    public static ColorPicker ColorPicker(Component parent, string name, Vector2 position, Vector2 size, Vector4 start)
+    public static ColorPicker ColorPicker(Component parent, string name, Vector2 position, Vector2 size, Color start)
     {
         var p = Rect(parent, name, position, size).Object.AddComponent<ColorPicker>();
         p.SetColorWithoutNotify(start);
@@ -143,11 +144,11 @@ public static partial class UiBuild
     /// <summary>A round stick base with a knob named "Knob", writing the named virtual axes.</summary>
     public static Joystick Joystick(Component parent, string name, Vector2 position, float diameter, string axisX = "Horizontal", string axisY = "Vertical")
     {
-        var bg = Image(parent, name, position, new Vector2(diameter, diameter), null, UiStyle.Panel with { W = 0.55f });
+        var bg = Image(parent, name, position, new Vector2(diameter, diameter), null, UiStyle.Panel.WithAlpha(0.55f));
         bg.Shape = ImageShape.Circle;
         bg.Outline = 4;
-        bg.OutlineColor = UiStyle.TextMuted with { W = 0.6f };
-        var knob = Image(bg, "Knob", Vector2.Zero, new Vector2(diameter * 0.42f, diameter * 0.42f), null, UiStyle.White with { W = 0.9f });
+        bg.OutlineColor = UiStyle.TextMuted.WithAlpha(0.6f);
+        var knob = Image(bg, "Knob", Vector2.Zero, new Vector2(diameter * 0.42f, diameter * 0.42f), null, UiStyle.White.WithAlpha(0.9f));
         knob.Shape = ImageShape.Circle;
         knob.Shadow = 8;
         var j = bg.Object.AddComponent<Joystick>();

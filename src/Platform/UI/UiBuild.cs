@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 using Platform.Scene;
 
@@ -33,7 +34,7 @@ public static partial class UiBuild
 
     public static RectTransform Rect(Component parent, string name, Vector2 position, Vector2 size) => Rect(parent.Transform, name, position, size);
 
-    public static Image Panel(Component parent, string name, Vector2 position, Vector2 size, Vector4? color = null)
+    public static Image Panel(Component parent, string name, Vector2 position, Vector2 size, Color? color = null)
     {
         var img = Rect(parent, name, position, size).Object.AddComponent<Image>();
         img.Color = color ?? UiStyle.Panel;
@@ -42,16 +43,16 @@ public static partial class UiBuild
         return img;
     }
 
-    public static Image Image(Component parent, string name, Vector2 position, Vector2 size, UiSprite? sprite = null, Vector4? color = null)
+    public static Image Image(Component parent, string name, Vector2 position, Vector2 size, UiSprite? sprite = null, Color? color = null)
     {
         var img = Rect(parent, name, position, size).Object.AddComponent<Image>();
         img.Sprite = sprite;
-        img.Color = color ?? Vector4.One;
+        img.Color = color ?? Color.White;
         return img;
     }
 
     public static Text Label(Component parent, string name, string text, Vector2 position, Vector2 size,
-        float fontSize = UiStyle.BodySize, TextAlign align = TextAlign.Center, Vector4? color = null, bool bold = false)
+        float fontSize = UiStyle.BodySize, TextAlign align = TextAlign.Center, Color? color = null, bool bold = false)
     {
         var t = Rect(parent, name, position, size).Object.AddComponent<Text>();
         t.Value = text;
@@ -64,7 +65,7 @@ public static partial class UiBuild
     }
 
     /// <summary>A rounded button with a bold centred label child named "Label".</summary>
-    public static Button Button(Component parent, string name, string label, Vector2 position, Vector2 size, Vector4? color = null)
+    public static Button Button(Component parent, string name, string label, Vector2 position, Vector2 size, Color? color = null)
     {
         var img = Rect(parent, name, position, size).Object.AddComponent<Image>();
         img.Color = color ?? UiStyle.Accent;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Mathx;
 using Platform.UI;
 
 namespace Platform.Tests.UI;
@@ -45,7 +46,7 @@ public class TextTests
         Assert.False(t.Glyphs[2].Bold);
         var r = t.Glyphs[2];
         Assert.True(r.HasColor);
-        Assert.Equal(new Vector4(1, 0, 0, 1), r.Color);
+        Assert.Equal(Color.Red, r.Color);
 
         t.RichText = false; // text typed by another player
         Assert.Equal("<b>Hi</b><color=#FF0000>red</color><i>x</i>", Shown(t));

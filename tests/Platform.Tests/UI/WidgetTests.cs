@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Input;
+using Platform.Mathx;
 using Platform.UI;
 
 namespace Platform.Tests.UI;
@@ -14,7 +15,7 @@ public class WidgetTests
         var drop = UiBuild.Dropdown(f.Canvas, "D", new Vector2(0, 150), new Vector2(400, 70), new[] { "A", "B", "C" });
         var toggle = UiBuild.Toggle(f.Canvas, "T", "Fog", new Vector2(0, 0), false);
         var field = UiBuild.InputField(f.Canvas, "F", new Vector2(0, -150), new Vector2(400, 70), "name");
-        var picker = UiBuild.ColorPicker(f.Canvas, "P", new Vector2(0, -350), new Vector2(300, 200), new Vector4(1, 0, 0, 1));
+        var picker = UiBuild.ColorPicker(f.Canvas, "P", new Vector2(0, -350), new Vector2(300, 200), new Color(1, 0, 0, 1));
         int fired = 0;
         slider.OnValueChanged.AddListener(_ => fired++);
         drop.OnValueChanged.AddListener(_ => fired++);
@@ -26,18 +27,18 @@ public class WidgetTests
         drop.SetValueWithoutNotify(2);
         toggle.SetIsOnWithoutNotify(true);
         field.SetTextWithoutNotify("Ivan");
-        picker.SetColorWithoutNotify(new Vector4(0, 0, 1, 1));
+        picker.SetColorWithoutNotify(new Color(0, 0, 1, 1));
         Assert.Equal(0, fired);
         Assert.Equal((7f, 2, true, "Ivan"), (slider.Value, drop.Value, toggle.IsOn, field.Value));
         Assert.Equal("C", drop.Caption!.Value);
-        Assert.True(Vector4.Distance(new Vector4(0, 0, 1, 1), picker.Value) < 1e-4f);
+        Assert.Equal(Color.Blue, picker.Value); // colours compare within a small tolerance
 
         // The notifying setters fire once per change and not for a same-value set.
         slider.Value = 3; slider.Value = 3;
         drop.Value = 0; drop.Value = 0;
         toggle.IsOn = false; toggle.IsOn = false;
         field.Value = "Olga"; field.Value = "Olga";
-        picker.Value = new Vector4(0, 1, 0, 1); picker.Value = new Vector4(0, 1, 0, 1);
+        picker.Value = new Color(0, 1, 0, 1); picker.Value = new Color(0, 1, 0, 1);
         Assert.Equal(5, fired);
     }
 
@@ -204,8 +205,8 @@ public class WidgetTests
     public void ColorPickerPicksHueAndShadeFromPresses()
     {
         using var f = new UiFixture(1920, 1080);
-        var p = UiBuild.ColorPicker(f.Canvas, "Paint", Vector2.Zero, new Vector2(460, 300), new Vector4(1, 1, 1, 1));
-        Vector4 last = default;
+        var p = UiBuild.ColorPicker(f.Canvas, "Paint", Vector2.Zero, new Vector2(460, 300), new Color(1, 1, 1, 1));
+        Color last = default;
         p.OnColorChanged.AddListener(c => last = c);
         f.Step();
         var r = p.Rect.ScreenRect;
@@ -216,6 +217,6 @@ public class WidgetTests
         // Top-right of the square: full saturation and brightness of that hue.
         f.Host.Input.MousePosition = new Vector2(r.X + r.Width * 0.78f, r.YMax - 1); f.Step();
         f.Host.Input.MouseDown(); f.Step(); f.Host.Input.MouseUp(); f.Step();
-        Assert.True(last.Y > 0.95f && last.X < 0.1f && last.Z < 0.1f, last.ToString());
+        Assert.True(last.G > 0.95f && last.R < 0.1f && last.B < 0.1f, last.ToString());
     }
 }
