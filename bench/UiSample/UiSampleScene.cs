@@ -87,7 +87,7 @@ public static class UiSampleScene
         var panel = UiBuild.Panel(canvas, "Showroom", new Vector2(30, -60), new Vector2(680, 820));
         UiBuild.Label(panel, "Heading", "Автосалон · Showroom", new Vector2(0, 360), new Vector2(620, 50), 34, TextAlign.Left, bold: true);
         var cars = UiBuild.ScrollView(panel, "Cars", new Vector2(0, 200), new Vector2(620, 250), horizontal: true);
-        string[] names = { "Лада 2107", "Volga", "Нива 4x4", "Sedan GT", "Москвич", "Coupe" };
+        string[] names = { "Седан 1500", "Кедр GT", "Кросс 4x4", "Sedan GT", "Купе R", "Coupe" };
         for (int i = 0; i < names.Length; i++)
         {
             var card = UiBuild.Button(cars.Content!, "Car " + i, names[i], Vector2.Zero, new Vector2(200, 190), i == 0 ? UiStyle.Accent : UiStyle.PanelRaised);

@@ -16,7 +16,7 @@ public sealed class WindowHost
 
     public WindowHost(WindowOptions options) { this.options = options; }
 
-    /// <summary>Drawn after the 3D pass, in screen pixels (UI, debug views). Set before <see cref="Run"/>.</summary>
+    /// <summary>Drawn after the 3D pass and the UI, in screen pixels (debug views). Set before <see cref="Run"/>.</summary>
     public static event Action<Engine>? DrawOverlay;
 
     public int Run()
@@ -29,6 +29,7 @@ public sealed class WindowHost
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         var renderer = new SceneRenderer();
         renderer.Load();
+        var uiRenderer = new UI.RaylibUiRenderer();
         SaveData.Open(options.DataFolder);
         using var engine = new Engine(new RaylibInput());
         engine.AddModule(new Platform.Audio.AudioModule(new Audio.RaylibAudioOutput()));
@@ -54,6 +55,8 @@ public sealed class WindowHost
                 cams.AddRange(Camera.All);
                 cams.Sort(ByDepth);
                 foreach (var cam in cams) renderer.DrawCamera(cam, w, h);
+                var ui = engine.GetModule<Platform.UI.UiModule>();
+                if (ui is not null) uiRenderer.Draw(ui);
                 DrawOverlay?.Invoke(engine);
                 if (options.ShowFps) RL.Raylib.DrawFPS(10, 10);
                 RL.Raylib.EndDrawing();
@@ -72,6 +75,7 @@ public sealed class WindowHost
         {
             engine.Quit();
             renderer.Dispose();
+            uiRenderer.Dispose();
             RL.Raylib.CloseWindow();
             SaveData.Close();
         }

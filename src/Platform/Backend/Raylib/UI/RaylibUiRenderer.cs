@@ -18,23 +18,6 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     bool clipping;
     UiRect clip;
 
-    static RaylibUiRenderer? installed;
-
-    /// <summary>
-    /// Hooks one renderer into the window host's overlay pass, so every frame draws the engine's UI after
-    /// the 3-D pass. Idempotent; call once from the composition root before the host runs.
-    /// </summary>
-    public static void Install()
-    {
-        if (installed is not null) return;
-        installed = new RaylibUiRenderer();
-        WindowHost.DrawOverlay += engine =>
-        {
-            var ui = engine.GetModule<UiModule>();
-            if (ui is not null) installed.Draw(ui);
-        };
-    }
-
     public void Draw(UiModule ui)
     {
         var list = ui.BuildDrawList();
