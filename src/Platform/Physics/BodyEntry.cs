@@ -50,7 +50,8 @@ internal sealed class BodyEntry
             Body.MotionType = want;
             if (want == MotionType.Kinematic) { Body.Velocity = default; Body.AngularVelocity = default; }
         }
-        Body.AffectedByGravity = Owner.UseGravity;
+        // Gravity is ours too: the library turns forces into velocity one step late.
+        Body.AffectedByGravity = false;
         var axes = MotionAxes.All;
         var f = Owner.FreezeRotation;
         if ((f & FrozenAxes.X) != 0) axes &= ~MotionAxes.AngularX;

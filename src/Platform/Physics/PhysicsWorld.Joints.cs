@@ -4,6 +4,11 @@ internal sealed partial class PhysicsWorld
 {
     readonly List<Joint> breaking = new();
 
+    void OnSubStep(Jitter2.TimeStep step)
+    {
+        for (int i = 0; i < joints.Count; i++) joints[i].GatherImpulses();
+    }
+
     /// <summary>The library removes a body's constraints with it; the joints rebuild when both ends are back.</summary>
     void RemoveJointsOf(BodyEntry e)
     {

@@ -16,7 +16,6 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
 
         ApplyPending(dt);
-        world.Gravity = Physics.Gravity;
         world.Step(dt, multiThread: false);
 
         foreach (var e in dynamicEntries) ClampSpin(e);
@@ -87,6 +86,7 @@ internal sealed partial class PhysicsWorld
 
     void ApplyPending(float dt)
     {
+        world.Gravity = default;
         foreach (var e in dynamicEntries)
         {
             var rb = e.Owner!;
@@ -101,6 +101,7 @@ internal sealed partial class PhysicsWorld
                 w += rb.pendingAngular + (Vector3)JVector.Transform(l, data.InverseInertiaWorld);
                 rb.ClearPending();
             }
+            if (rb.UseGravity) v += Physics.Gravity * dt;
             if (rb.LinearDamping > 0f) v /= 1f + rb.LinearDamping * dt;
             if (rb.AngularDamping > 0f) w /= 1f + rb.AngularDamping * dt;
             if (body.IsActive) { body.Velocity = v; body.AngularVelocity = w; }

@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         world = new World { SubstepCount = Math.Max(1, substeps) };
         world.BroadPhaseFilter = new PairFilter(this);
         world.NarrowPhaseFilter = new ContactFilter(this);
+        world.PostSubStep += OnSubStep;
     }
 
     public World Native => world;

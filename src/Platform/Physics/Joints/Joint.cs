@@ -106,33 +106,49 @@ public abstract class Joint : Component
     {
         foreach (var c in constraints) if (c.IsValid) w.Remove(c);
         constraints.Clear();
+        Array.Clear(impulseSums);
     }
 
     /// <summary>Called when the library dropped our constraints with a removed body.</summary>
-    internal void ForgetConstraints() { constraints.Clear(); dirty = true; }
+    internal void ForgetConstraints() { constraints.Clear(); Array.Clear(impulseSums); dirty = true; }
 
-    /// <summary>Reads the last step's load and breaks the joint when it is over a break value.</summary>
+    /// <summary>Adds up this sub-step's constraint impulses (N·s, world); the step's load is their sum over the step.</summary>
+    internal void GatherImpulses()
+    {
+        if (constraints.Count == 0) return;
+        if (impulseSums.Length < constraints.Count) impulseSums = new Vector3[constraints.Count * 2];
+        for (int i = 0; i < constraints.Count; i++)
+        {
+            switch (constraints[i])
+            {
+                case BallSocket b: impulseSums[i] += b.Impulse; break;
+                case PointOnPlane p: impulseSums[i].X += p.Impulse; break;
+                case PointOnLine l: impulseSums[i] += l.Impulse; break;
+                case FixedAngle f: impulseSums[i] += f.Impulse; break;
+                case HingeAngle h: impulseSums[i] += h.Impulse; break;
+                case TwistAngle tw: impulseSums[i].X += tw.Impulse; break;
+                case ConeLimit cl: impulseSums[i].X += cl.Impulse; break;
+            }
+        }
+    }
+
+    [NonSerialized] Vector3[] impulseSums = new Vector3[4];
+
+    static bool IsLinear(Constraint c) => c is BallSocket or PointOnPlane or PointOnLine;
+
+    /// <summary>Reads the step's load and breaks the joint when it is over a break value.</summary>
     internal void CheckBreak(PhysicsWorld w, float dt)
     {
         if (broken || constraints.Count == 0) return;
-        float sub = dt / w.Native.SubstepCount;
         float lin2 = 0f, ang2 = 0f;
-        foreach (var c in constraints)
+        for (int i = 0; i < constraints.Count; i++)
         {
-            switch (c)
-            {
-                case BallSocket b: lin2 += ((Vector3)b.Impulse).LengthSquared(); break;
-                case PointOnPlane p: lin2 += p.Impulse * p.Impulse; break;
-                case PointOnLine l: lin2 += ((Vector3)l.Impulse).LengthSquared(); break;
-                case FixedAngle f: ang2 += ((Vector3)f.Impulse).LengthSquared(); break;
-                case HingeAngle h: ang2 += ((Vector3)h.Impulse).LengthSquared(); break;
-                case TwistAngle tw: ang2 += tw.Impulse * tw.Impulse; break;
-                case ConeLimit cl: ang2 += cl.Impulse * cl.Impulse; break;
-            }
+            float m2 = impulseSums[i].LengthSquared();
+            if (IsLinear(constraints[i])) lin2 += m2; else ang2 += m2;
+            impulseSums[i] = Vector3.Zero;
         }
-        // The impulses are those of the last sub-step.
-        CurrentForce = MathF.Sqrt(lin2) / sub;
-        CurrentTorque = MathF.Sqrt(ang2) / sub;
+        CurrentForce = MathF.Sqrt(lin2) / dt;
+        CurrentTorque = MathF.Sqrt(ang2) / dt;
         if (CurrentForce <= breakForce && CurrentTorque <= breakTorque) return;
         broken = true;
         DestroyConstraints(w.Native);
