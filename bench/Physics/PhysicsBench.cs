@@ -68,7 +68,7 @@ public static class PhysicsBench
         {
             using var host = new HeadlessHost(0.02f);
             var (verts, tris) = Grid();
-            new SceneObject("Ground").AddComponent<MeshCollider>().Mesh = new CollisionMesh(verts, tris);
+            new SceneObject("Ground").AddComponent<MeshCollider>().Mesh = new Platform.Rendering.Mesh { Vertices = verts, Triangles = tris };
             var wheels = new List<WheelCollider>();
             for (int i = 0; i < n; i++)
             {

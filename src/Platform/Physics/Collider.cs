@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Platform.Core;
