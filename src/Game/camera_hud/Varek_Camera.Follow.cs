@@ -21,7 +21,7 @@ public partial class Varek_Camera
             if (seedWithHeading && lastOrbitX == 0f && orbitX != 0f)
             {
                 // 0 means "no orbit", so a car heading exactly 0° seeds the same direction as 360°.
-                float heading = vehicle.Transform.EulerAngles.Y;
+                float heading = DrawnPose.Of(vehicle.Transform).Euler.Y;
                 orbitX = orbitXSmoothed = heading == 0f ? 360f : heading;
             }
             lastOrbitX = orbitX;
@@ -46,12 +46,12 @@ public partial class Varek_Camera
     public void FollowTPS1()
     {
         var vehicle = Vehicle!;
-        var vt = vehicle.Transform;
+        var vt = DrawnPose.Of(vehicle.Transform);
         float dt = Time.DeltaTime;
         Transform.Rotation = followRotation;
         direction = vehicle.direction;
 
-        var vehicleEuler = vt.EulerAngles;
+        var vehicleEuler = vt.Euler;
         var rigEuler = Transform.EulerAngles;
         bool back = lookBackNow || (TPSAutoReverse && vehicle.direction != 1);
         float yawOffset = back ? 180f : 0f;
@@ -80,7 +80,7 @@ public partial class Varek_Camera
 
         float j = 0f;
         if (TPSDynamic && accelerationPoint != null)
-            j = vt.InverseTransformDirection(accelerationPoint.Position - vehiclePosition).Z * Time.FixedDeltaTime * 500f;
+            j = vt.ToLocal(accelerationPoint.Position - vehiclePosition).Z * Time.FixedDeltaTime * 500f;
 
         Transform.SetPositionAndRotation(p, r);
         EasePivot(dt);
@@ -99,7 +99,7 @@ public partial class Varek_Camera
     public void FollowTPS2()
     {
         var vehicle = Vehicle!;
-        var vt = vehicle.Transform;
+        var vt = DrawnPose.Of(vehicle.Transform);
         float dt = Time.DeltaTime;
         Transform.Rotation = followRotation;
 
@@ -110,7 +110,7 @@ public partial class Varek_Camera
         var rigEuler = Transform.EulerAngles;
         float x = TPSLockX ? look.X : rigEuler.X;
         float y = TPSLockY ? look.Y : rigEuler.Y;
-        float z = TPSLockZ ? vt.EulerAngles.Z : 0f;
+        float z = TPSLockZ ? vt.Euler.Z : 0f;
 
         float k = Airborne(vehicle) ? 0f : TPSRotationDamping;
         Transform.Rotation = Rotation.Slerp(Transform.Rotation, Rotation.Euler(x, y, z), k * 10f * dt);
@@ -134,7 +134,7 @@ public partial class Varek_Camera
         {
             var sway = accelerationPoint.Position - vehiclePosition;
             Transform.Position += sway * Time.FixedDeltaTime * 50f;
-            j = vt.InverseTransformDirection(sway).Z * Time.FixedDeltaTime * 300f;
+            j = vt.ToLocal(sway).Z * Time.FixedDeltaTime * 300f;
         }
 
         if (useOcclusion) PushOutOfOcclusion(vehiclePosition);
@@ -142,7 +142,7 @@ public partial class Varek_Camera
         followRotation = Transform.Rotation;
 
         var body = vehicle.Rigid;
-        float lx = body == null ? 0f : vt.InverseTransformDirection(body.Velocity).X;
+        float lx = body == null ? 0f : vt.ToLocal(body.Velocity).X;
         tiltAngle = TPSTiltMultiplier * TPSTiltMaximum * Mathx.Clamp(lx, -10f, 10f) * 0.04f;
         Transform.Rotation = Transform.Rotation * Rotation.Euler(j + TPSPitch, 0f, TPSYaw + tiltAngle);
         targetFieldOfView = Mathx.Lerp(TPSMinimumFOV, TPSMaximumFOV, MathF.Abs(vehicle.speed) / 150f);
@@ -160,16 +160,34 @@ public partial class Varek_Camera
     /// <summary>First person: the hood mount gives the position, the vehicle (and the orbit, added to it) the rotation.</summary>
     public void FollowHood()
     {
-        var rotation = Vehicle!.Transform.Rotation;
+        var rotation = DrawnPose.Of(Vehicle!.Transform).Rotation;
         if (useOrbitInHoodCameraMode) rotation *= Rotation.Euler(orbitYSmoothed, orbitXSmoothed, 0f);
-        Transform.Rotation = rotation;
+        Transform.SetPositionAndRotation(DrawnMountPosition(), rotation);
+    }
+
+    /// <summary>
+    /// Wheel view: the rig rides on the mount. Under an interpolating body the parent's pose is the physics
+    /// pose, so the rig is set to where the mount is drawn instead.
+    /// </summary>
+    void FollowMount()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        var drawn = DrawnPose.Of(parent);
+        Transform.SetPositionAndRotation(drawn.Position, drawn.Rotation);
+    }
+
+    Vector3 DrawnMountPosition()
+    {
+        var parent = Transform.Parent;
+        return parent == null ? Transform.Position : DrawnPose.Of(parent).Position;
     }
 
     /// <summary>The view from above, looking ahead by up to <see cref="maximumZDistanceOffset"/> at speed.</summary>
     public void UpdateTop()
     {
         var vehicle = Vehicle!;
-        var vt = vehicle.Transform;
+        var vt = DrawnPose.Of(vehicle.Transform);
         var cam = actualCamera!;
         cam.Orthographic = useOrthoForTopCamera;
         float s = Mathx.Clamp01(MathF.Abs(vehicle.speed) / 100f);

@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Game.CameraHud;
 
@@ -41,7 +42,7 @@ public partial class Varek_Camera : Varek_GenericComponent
     public bool useWheelCameraMode = true, useFixedCameraMode = true, useCinematicCameraMode = true;
     public bool useOrthoForTopCamera;
     public bool useOcclusion = true;
-    public int occlusionLayerMask = OcclusionCasts.AllLayers;
+    public int occlusionLayerMask = Layers.AllMask;
     public bool occluded;
     public bool useAutoChangeCamera;
     /// <summary>Seconds since the last automatic change.</summary>
@@ -164,7 +165,7 @@ public partial class Varek_Camera : Varek_GenericComponent
         if (!TPSDynamic) { acceleration_Smoothed = Vector3.Zero; return; }
         if (accelerationPoint == null) accelerationPoint = new SceneObject("TPSAccelerationPoint").Transform;
         acceleration_Smoothed = Vec.SmoothDamp(acceleration_Smoothed, acceleration, ref accelerationVelocity, 0.3f, float.PositiveInfinity, dt);
-        var vt = vehicle.Transform;
+        var vt = DrawnPose.Of(vehicle.Transform);
         accelerationPoint.SetPositionAndRotation(vt.Position, vt.Rotation);
         accelerationPoint.Position -= Vector3.Transform(2f * acceleration_Smoothed, accelerationPoint.Rotation);
     }
@@ -213,6 +214,9 @@ public partial class Varek_Camera : Varek_GenericComponent
         if (OcclusionCasts.Linecast(vt.Position, Transform.Position, occlusionLayerMask, vt, out _)) occluded = true;
     }
 
+    /// <summary>Screen drag (pixels, y up) from a drag area; orbits only when orbiting is drag-only.</summary>
+    public void OnDrag(PointerEventData drag) => OnDrag(drag.Delta);
+
     /// <summary>Screen drag in pixels (y up); orbits only when orbiting is drag-only.</summary>
     public void OnDrag(Vector2 delta)
     {
@@ -241,6 +245,7 @@ public partial class Varek_Camera : Varek_GenericComponent
                 FollowHood();
                 break;
             case CameraMode.WHEEL:
+                FollowMount();
                 if (useOcclusion && occluded) cameraMode = CameraMode.TPS;
                 break;
             case CameraMode.FIXED: UpdateFixed(); break;

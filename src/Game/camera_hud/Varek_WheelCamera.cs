@@ -16,8 +16,8 @@ public class Varek_WheelCamera : Varek_Component
         var body = GetComponent<RigidBody>();
         if (body == null) yield break;
         yield return WaitPhysicsStep.Instance;
-        MountInterpolation.Set(body, false);
+        body.Interpolate = false;
         yield return WaitPhysicsStep.Instance;
-        MountInterpolation.Set(body, true);
+        body.Interpolate = true;
     }
 }

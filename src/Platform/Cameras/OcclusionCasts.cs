@@ -14,9 +14,9 @@ public static class OcclusionCasts
     public const int AllLayers = ~0;
 
     static readonly List<OcclusionHit> Hits = new(16);
-    static IOcclusionQueries? queries;
+    static IOcclusionQueries? queries = new PhysicsOcclusionQueries();
 
-    /// <summary>The query backend; null casts meet nothing. Set by the host's physics wiring or by a test.</summary>
+    /// <summary>The query backend, by default the physics world; null casts meet nothing. Tests put their own here.</summary>
     public static IOcclusionQueries? Queries { get => queries; set => queries = value; }
 
     /// <summary>First solid hit between two points that is not under <paramref name="skip"/>.</summary>

@@ -12,12 +12,12 @@ namespace Game.Tests.CameraHud;
 
 /// <summary>
 /// A headless world with one test car (a 1.8 × 1.4 × 4 m body, a hood and a wheel mount, grounded axles) that
-/// drives by its body velocity every physics step, the vehicle camera rig following it, and a box world for casts.
+/// the physics drives at a set speed and yaw rate without gravity (drawn between physics poses), and the vehicle
+/// camera rig following it.
 /// </summary>
 public sealed class CameraWorld : IDisposable
 {
     public readonly VehicleWorld World = new();
-    public readonly BoxWorld Boxes = new();
     public VehicleWorld.Car Car = null!;
     public Varek_Camera Camera = null!;
 
@@ -28,6 +28,9 @@ public sealed class CameraWorld : IDisposable
         Car = World.BuildCar(beforeActivate: root =>
         {
             root.AddComponent<CarMover>();
+            var collider = root.AddComponent<BoxCollider>();
+            collider.Center = new Vector3(0f, 0.7f, 0f);
+            collider.Size = new Vector3(1.8f, 1.4f, 4f);
             if (model)
                 Draw.MeshObject("Body", MeshBuilder.BoxMesh(new Vector3(1.8f, 1.4f, 4f)), Draw.Lit(new Color(0.8f, 0.1f, 0.1f)), root.Transform)
                     .Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
@@ -38,6 +41,9 @@ public sealed class CameraWorld : IDisposable
             }
         });
         foreach (var a in Car.AxleList) a.isGrounded = true;
+        Car.Body.UseGravity = false;
+        Car.Body.Interpolate = true;
+        Car.Body.Mass = 1200f;
         Camera = VehicleCameraRig.Create();
         Camera.TPSAutoFocus = autoFocus;
         if (target) Camera.SetTarget(Car.Root);
@@ -55,19 +61,21 @@ public sealed class CameraWorld : IDisposable
         Car.Body.Velocity = CarT.Forward * (kmh / 3.6f);
     }
 
+    /// <summary>Where the car is drawn this frame.</summary>
+    public DrawnPose Drawn => DrawnPose.Of(CarT);
+
     public void Step(int frames = 1) => World.Host.Step(frames);
     public void StepSeconds(float s) => World.Host.StepSeconds(s);
 
     public void Dispose()
     {
-        Boxes.Dispose();
         World.Dispose();
         GameRandom.Seed(1);
     }
 
 }
 
-/// <summary>Drives its car as the physics would, once per physics step: turns it at a yaw rate and moves it along its forward.</summary>
+/// <summary>Holds its car at a set speed along its forward and a set yaw rate, every physics step.</summary>
 public sealed class CarMover : Component
 {
     public float kmh, yawRate;
@@ -76,9 +84,21 @@ public sealed class CarMover : Component
     {
         var body = GetComponent<RigidBody>();
         if (body == null) return;
-        float dt = Time.FixedDeltaTime;
-        var rotation = Rotation.Euler(0f, yawRate * dt, 0f) * Transform.Rotation;
-        body.Velocity = Vector3.Transform(Vector3.UnitZ, rotation) * (kmh / 3.6f);
-        Transform.SetPositionAndRotation(Transform.Position + body.Velocity * dt, rotation);
+        body.Velocity = Transform.Forward * (kmh / 3.6f);
+        body.AngularVelocity = new Vector3(0f, yawRate * Mathx.Deg2Rad, 0f);
+    }
+}
+
+/// <summary>Static boxes for the casts to meet.</summary>
+public static class Walls
+{
+    public static SceneObject Box(string name, Vector3 center, Vector3 size, bool trigger = false)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = center;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return o;
     }
 }

@@ -47,16 +47,17 @@ public class FollowStepTests
     [InlineData(TpsMode.TPS2)]
     public void At_speed_the_camera_keeps_a_steady_place_behind_the_car_every_frame(TpsMode mode)
     {
-        // Frames of 1/60 s over physics steps of 1/50 s: the car moves on some frames and not on others.
+        // Frames of 1/60 s over physics steps of 1/50 s: the physics pose moves on some frames and not on others,
+        // the drawn pose every frame; the camera keeps its place to the car as drawn.
         using var w = new CameraWorld(1f / 60f);
         w.Camera.tPSMode = mode;
         w.Drive(120f);
         w.StepSeconds(3f);
-        var offset = w.Rig.Position - w.CarT.Position;
+        var offset = w.Rig.Position - w.Drawn.Position;
         for (int i = 0; i < 90; i++)
         {
             w.Step();
-            Assert.True(Vector3.Distance(w.Rig.Position - w.CarT.Position, offset) < 0.005f, $"frame {i}");
+            Assert.True(Vector3.Distance(w.Rig.Position - w.Drawn.Position, offset) < 0.005f, $"frame {i}");
         }
     }
 
@@ -148,13 +149,11 @@ public class FollowStepTests
         var free = w.Rig.Position;
         Assert.True(Vector3.Distance(free, Behind) < 0.05f);
 
-        w.Boxes.Add(new Vector3(0f, 0.7f, 0f), new Vector3(1.8f, 1.4f, 4f), w.CarT);           // the car's own body
-        w.Boxes.Add(new Vector3(0f, 1f, -3f), new Vector3(10f, 4f, 0.5f), new Platform.Scene.SceneObject("Zone").Transform, trigger: true);
-        var wallObject = new Platform.Scene.SceneObject("Wall");
+        Walls.Box("Zone", new Vector3(0f, 1f, -3f), new Vector3(10f, 4f, 0.5f), trigger: true);
         w.Step(3);
         Assert.True(Vector3.Distance(w.Rig.Position, free) < 0.05f);
 
-        w.Boxes.Add(new Vector3(0f, 2f, -4.25f), new Vector3(20f, 6f, 0.5f), wallObject.Transform);
+        Walls.Box("Wall", new Vector3(0f, 2f, -4.25f), new Vector3(20f, 6f, 0.5f));
         w.Step(2);
         // Face at z = -4, pushed 0.2 along its normal towards the car.
         Assert.Equal(-3.8f, w.Rig.Position.Z, 2);
@@ -172,7 +171,7 @@ public class FollowStepTests
         Assert.Equal(5f, w.Camera.topCameraZOffset, 2);
         Assert.Equal(15f, w.Camera.actualCamera!.OrthographicSize, 2);
         Assert.True(w.Camera.actualCamera.Orthographic);
-        Assert.True(Vector3.Distance(w.Rig.Position, w.CarT.Position + w.CarT.Forward * 5f) < 0.01f);
+        Assert.True(Vector3.Distance(w.Rig.Position, w.Drawn.Position + w.Drawn.Forward * 5f) < 0.01f);
         Assert.Equal(new Vector3(0f, 0f, -100f), w.Camera.pivot!.Transform.LocalPosition);
     }
 
