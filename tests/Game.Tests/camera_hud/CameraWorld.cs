@@ -61,8 +61,15 @@ public sealed class CameraWorld : IDisposable
         Car.Body.Velocity = CarT.Forward * (kmh / 3.6f);
     }
 
-    /// <summary>Where the car is drawn this frame.</summary>
-    public DrawnPose Drawn => DrawnPose.Of(CarT);
+    /// <summary>Where the renderer draws the car this frame.</summary>
+    public (Vector3 Position, Vector3 Forward) Drawn
+    {
+        get
+        {
+            var m = DrawPose.WorldMatrix(CarT);
+            return (m.Translation, Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33)));
+        }
+    }
 
     public void Step(int frames = 1) => World.Host.Step(frames);
     public void StepSeconds(float s) => World.Host.StepSeconds(s);
