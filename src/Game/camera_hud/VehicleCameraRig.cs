@@ -17,6 +17,7 @@ public static class VehicleCameraRig
         camera.Far = farClip;
         var rig = root.AddComponent<Varek_Camera>();
         rig.pivot = pivot;
+        root.AddComponent<VehicleCameraMouseDrag>();
         root.SetActive(true);
         return rig;
     }
