@@ -50,6 +50,21 @@ internal sealed class ParticleSprites
             float h = s.CurrentSize(p.Size, life) * 0.5f;
             var c = s.CurrentColor(p.Color, life).ToVector4();
             var r = right * h; var u = up * h;
+            if (s.VelocityStretch > 0f)
+            {
+                // a streak trailing behind the particle along its motion across the screen
+                var v = local ? Vector3.TransformNormal(p.Velocity, l2w) : p.Velocity;
+                var flat = v + toCam * Vector3.Dot(v, -toCam);
+                float speed = flat.Length();
+                if (speed > 1e-4f)
+                {
+                    var axis = flat / speed;
+                    float len = speed * s.VelocityStretch;
+                    r = axis * (h + len * 0.5f);
+                    u = Vector3.Cross(axis, toCam) * h;
+                    pos -= axis * (len * 0.5f);
+                }
+            }
             int a = buffer.Vertex(pos - r - u, toCam, new Vector2(0, 0), c);
             int b = buffer.Vertex(pos + r - u, toCam, new Vector2(1, 0), c);
             int d = buffer.Vertex(pos + r + u, toCam, new Vector2(1, 1), c);

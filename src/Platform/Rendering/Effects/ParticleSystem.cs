@@ -43,6 +43,8 @@ public sealed class ParticleSystem : Component
     public float Drag;
     /// <summary>Additive for sparks and flames, transparent for smoke and dust.</summary>
     public BlendMode Blend = BlendMode.Transparent;
+    /// <summary>Seconds of motion a sprite is stretched over along its screen velocity (sparks); 0 keeps it round.</summary>
+    public float VelocityStretch;
     /// <summary>Sprite texture; null draws the soft round sprite.</summary>
     public Texture? Texture;
     public int Seed = 1;
