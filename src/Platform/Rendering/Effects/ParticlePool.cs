@@ -43,10 +43,7 @@ internal sealed class ParticlePool
     public void Advance(float dt, Vector3 gravity, float drag)
     {
         if (dt <= 0f) return;
-        bool hasDrag = drag > 1e-6f;
-        float e = hasDrag ? MathF.Exp(-drag * dt) : 1f;
-        float k = hasDrag ? (1f - e) / drag : dt;
-        var terminal = hasDrag ? gravity / drag : Vector3.Zero;
+        var m = new Motion(dt, gravity, drag);
         for (int i = 0; i < Count; i++)
         {
             ref var p = ref items[i];
@@ -57,7 +54,29 @@ internal sealed class ParticlePool
                 i--;
                 continue;
             }
-            if (hasDrag)
+            m.Apply(ref p);
+        }
+    }
+
+    /// <summary>The exact motion over one step of constant acceleration with linear drag, worked out once per step.</summary>
+    public readonly struct Motion
+    {
+        readonly float dt, e, k;
+        readonly Vector3 gravity, terminal;
+        readonly bool drag;
+
+        public Motion(float dt, Vector3 gravity, float drag)
+        {
+            this.dt = dt; this.gravity = gravity;
+            this.drag = drag > 1e-6f;
+            e = this.drag ? MathF.Exp(-drag * dt) : 1f;
+            k = this.drag ? (1f - e) / drag : dt;
+            terminal = this.drag ? gravity / drag : Vector3.Zero;
+        }
+
+        public void Apply(ref Particle p)
+        {
+            if (drag)
             {
                 var rel = p.Velocity - terminal;
                 p.Position += terminal * dt + rel * k;

@@ -63,7 +63,7 @@ public sealed class ParticleSystem : Component
     [NonSerialized] EffectRandom random;
     [NonSerialized] bool playing, cycleDone, seeded;
     [NonSerialized] float time, pending;
-    [NonSerialized] Vector3 lastOrigin;
+    [NonSerialized] Vector3 lastOrigin, stepGravity;
 
     public bool EmissionEnabled
     {
@@ -166,6 +166,7 @@ public sealed class ParticleSystem : Component
         var gravity = Gravity * GravityModifier;
         if (SimulationSpace == ParticleSpace.Local) gravity = t.InverseTransformDirection(gravity);
         pool.Advance(dt, gravity, Drag);
+        stepGravity = gravity;
         if (playing) Emit(dt);
         sprites ??= new ParticleSprites(Name);
         sprites.Draw(this, pool, cam);
@@ -192,7 +193,7 @@ public sealed class ParticleSystem : Component
         if (emissionEnabled && span > 0f)
         {
             pending += rateOverTime * rateMultiplier * span;
-            int n = (int)pending;
+            int n = (int)(pending + 1e-4f); // float sums land just under whole counts
             pending -= n;
             for (int k = 0; k < n; k++)
             {
@@ -247,7 +248,8 @@ public sealed class ParticleSystem : Component
             p.Position = pos;
             p.Velocity = dir * speed;
         }
-        p.Position += p.Velocity * age;
+        // born part-way through the frame: it has already flown for 'age' seconds
+        if (age > 0f) new ParticlePool.Motion(age, stepGravity, Drag).Apply(ref p);
         p.Age = age;
         pool!.Add(p);
     }
