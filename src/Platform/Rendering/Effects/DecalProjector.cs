@@ -72,7 +72,8 @@ public sealed class DecalProjector : Component
             || MathF.Abs(Quaternion.Dot(rot, builtRotation)) < 0.99996f)))
             Build(pos, rot);
         SyncMaterial();
-        proxy!.Place(pos, rot, Object.Layer);
+        DrawnPose.Of(t, out var drawnPos, out var drawnRot);
+        proxy!.Place(drawnPos, drawnRot, Object.Layer);
         proxy.Visible = TriangleCount > 0;
     }
 

@@ -21,13 +21,12 @@ internal sealed class ParticleSprites
         proxy = new EffectProxy(name + " (particles)", buffer.Mesh, material);
     }
 
-    public void Draw(ParticleSystem s, ParticlePool pool, Camera? cam)
+    public void Draw(ParticleSystem s, ParticlePool pool, Camera? cam, Matrix4x4 l2w)
     {
         var tex = s.Texture ?? EffectTextures.SoftDot;
         if (material.Texture != tex) material.Texture = tex;
         if (material.Blend != s.Blend) material.Blend = s.Blend;
-        var t = s.Transform;
-        var origin = t.Position;
+        var origin = l2w.Translation;
         proxy.Place(origin, Quaternion.Identity, s.Object.Layer);
         var live = pool.Live;
         if (cam is null || live.Length == 0)
@@ -39,7 +38,6 @@ internal sealed class ParticleSprites
         var ct = cam.Transform;
         var right = ct.Right; var up = ct.Up; var toCam = -ct.Forward;
         bool local = s.SimulationSpace == ParticleSpace.Local;
-        var l2w = t.LocalToWorld;
         buffer.Begin();
         buffer.Reserve(live.Length * 4, live.Length * 6);
         for (int i = 0; i < live.Length; i++)

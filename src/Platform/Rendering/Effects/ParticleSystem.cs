@@ -64,6 +64,7 @@ public sealed class ParticleSystem : Component
     [NonSerialized] bool playing, cycleDone, seeded;
     [NonSerialized] float time, pending;
     [NonSerialized] Vector3 lastOrigin, stepGravity;
+    [NonSerialized] Matrix4x4 drawn;
 
     public bool EmissionEnabled
     {
@@ -94,7 +95,7 @@ public sealed class ParticleSystem : Component
         if (playing && !cycleDone) return;
         playing = true; cycleDone = false;
         time = 0f; pending = 0f;
-        lastOrigin = Transform.Position;
+        lastOrigin = DrawnPose.Matrix(Transform).Translation;
         WakeIfNeeded();
     }
 
@@ -114,7 +115,7 @@ public sealed class ParticleSystem : Component
         if (pool is null) return 0;
         var live = pool.Live;
         int n = Math.Min(into.Length, live.Length);
-        var l2w = Transform.LocalToWorld;
+        var l2w = DrawnPose.Matrix(Transform);
         for (int i = 0; i < n; i++)
         {
             var p = live[i];
@@ -167,16 +168,16 @@ public sealed class ParticleSystem : Component
         if (SimulationSpace == ParticleSpace.Local) gravity = t.InverseTransformDirection(gravity);
         pool.Advance(dt, gravity, Drag);
         stepGravity = gravity;
+        drawn = DrawnPose.Matrix(t);
         if (playing) Emit(dt);
         sprites ??= new ParticleSprites(Name);
-        sprites.Draw(this, pool, cam);
+        sprites.Draw(this, pool, cam, drawn);
         return NeedsStep;
     }
 
     void Emit(float dt)
     {
-        var t = Transform;
-        var origin = t.Position;
+        var origin = drawn.Translation;
         if (cycleDone)
         {
             if (pool!.Count == 0) { playing = false; cycleDone = false; }
@@ -237,11 +238,12 @@ public sealed class ParticleSystem : Component
         };
         float speed = StartSpeed * (1f - SpeedVariation * random.Value);
         if (age >= p.Lifetime) return;
-        var tr = Transform;
         if (SimulationSpace == ParticleSpace.World)
         {
-            p.Position = worldOrigin + tr.TransformVector(pos);
-            p.Velocity = tr.TransformDirection(dir) * speed;
+            p.Position = worldOrigin + Vector3.TransformNormal(pos, drawn);
+            var wd = Vector3.TransformNormal(dir, drawn);
+            float wl = wd.Length();
+            p.Velocity = (wl > 1e-9f ? wd / wl : dir) * speed;
         }
         else
         {
