@@ -135,7 +135,7 @@ public static class EffectsScene
         ps.StartSpeed = 1.4f; ps.SpeedVariation = 0.4f;
         ps.StartSize = 0.35f; ps.SizeVariation = 0.3f;
         ps.StartLifetime = 2.4f; ps.LifetimeVariation = 0.3f;
-        ps.StartColor = new Color(0.72f, 0.72f, 0.75f, 0.5f);
+        ps.StartColor = new Color(0.36f, 0.36f, 0.4f, 0.45f);
         ps.SizeOverLife = FloatCurve.Linear(0, 0.6f, 1, 3.2f);
         ps.GravityModifier = -0.04f; ps.Drag = 1.2f;
         ps.ConeAngle = 18f;

@@ -170,10 +170,12 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayingSystemsAllocateNothingPerFrame()
+    public void PlayingSystemsAndSkidMarksAllocateNothingPerFrame()
     {
         using var host = new HeadlessHost(Frame);
         Camera();
+        var skid = new SceneObject("marks").AddComponent<SkidMesh>();
+        skid.Capacity = 256;
         var systems = new[]
         {
             Emitter(rate: 200f, lifetime: 0.5f, speed: 3f),
@@ -188,6 +190,8 @@ public class ParticleSystemTests
         for (int i = 0; i < 300; i++)
         {
             systems[1].Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0, 0);
+            var at = new Vector3(i * 0.3f, 0, 0);
+            skid.SetQuad(i % 256, at, at + Vector3.UnitZ, 0.5f, at + Vector3.UnitX, at + Vector3.UnitX + Vector3.UnitZ, 0.8f, Vector3.UnitY);
             host.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
