@@ -170,10 +170,18 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayingSystemsAndSkidMarksAllocateNothingPerFrame()
+    public void PlayingEffectsAllocateNothingPerFrame()
     {
         using var host = new HeadlessHost(Frame);
         Camera();
+        Draw.MeshObject("ground", MeshBuilder.PlaneMesh(40, 40, 4, 4), Draw.Lit(Color.Gray));
+        Draw.MeshObject("wall", MeshBuilder.BoxMesh(Vector3.One), Draw.Lit(Color.Gray)).Transform.Position = new Vector3(3, 0.5f, 2);
+        var flare = new SceneObject("lamp").AddComponent<LensFlare>();
+        flare.Transform.Position = new Vector3(0, 0.5f, 5);
+        var glow = new SceneObject("glow");
+        glow.Transform.Rotation = Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        var decal = glow.AddComponent<DecalProjector>();
+        decal.FollowMovement = true;
         var skid = new SceneObject("marks").AddComponent<SkidMesh>();
         skid.Capacity = 256;
         var systems = new[]
@@ -190,12 +198,14 @@ public class ParticleSystemTests
         for (int i = 0; i < 300; i++)
         {
             systems[1].Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0, 0);
+            glow.Transform.Position = new Vector3(MathF.Sin(i * 0.05f) * 3f, 0.3f, 0);
             var at = new Vector3(i * 0.3f, 0, 0);
             skid.SetQuad(i % 256, at, at + Vector3.UnitZ, 0.5f, at + Vector3.UnitX, at + Vector3.UnitX + Vector3.UnitZ, 0.8f, Vector3.UnitY);
             host.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(systems[0].ParticleCount > 50);
+        Assert.True(decal.TriangleCount > 0 && flare.DrawnBrightness > 0.9f);
         Assert.Equal(0, allocated);
     }
 }
