@@ -41,7 +41,7 @@ public class DecalAndBlurTests
         using var host = new HeadlessHost();
         var (d, mesh, proxy) = DownwardDecal(host, 0.3f);
         Assert.True(d.TriangleCount > 0);
-        // cut across the ground's cell edges, the pieces still add up to the 2 m by 1 m footprint
+        // cut across the ground's cell edges, the cut triangles still add up to the 2 m by 1 m footprint
         Assert.Equal(2f, Area(mesh, proxy.Transform.LocalToWorld), 3);
         for (int t = 0; t < d.TriangleCount * 3; t++)
             Assert.Equal(0.01f, Vector3.Transform(mesh.Vertices[mesh.Triangles[t]], proxy.Transform.LocalToWorld).Y, 4);

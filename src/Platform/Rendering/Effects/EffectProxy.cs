@@ -13,7 +13,7 @@ internal sealed class EffectProxy
     readonly string name;
     SceneObject? obj;
     MeshRenderer? renderer;
-    Material material;
+    readonly Material material;
 
     public EffectProxy(string name, Mesh mesh, Material material)
     {
@@ -23,11 +23,6 @@ internal sealed class EffectProxy
     }
 
     public Mesh Mesh { get; }
-    public Material Material
-    {
-        get => material;
-        set { material = value; if (renderer is not null && renderer) renderer.SharedMaterial = value; }
-    }
 
     /// <summary>The proxy's transform, made if needed; layer copied from the owner for camera masks.</summary>
     public Transform Ensure(int layer)

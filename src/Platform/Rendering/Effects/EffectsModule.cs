@@ -21,6 +21,11 @@ public sealed class EffectsModule : EngineModule
     /// <summary>Particle systems stepped this frame (playing or with live particles).</summary>
     public int ActiveParticleSystems => particles.Count;
 
+    int seeds;
+
+    /// <summary>A different number for each system started in this engine, in start order (repeatable runs).</summary>
+    internal int NextSeed() => ++seeds;
+
     internal static EffectsModule For(Engine engine) => engine.GetModule<EffectsModule>() ?? engine.AddModule(new EffectsModule());
 
     internal void Wake(ParticleSystem s)

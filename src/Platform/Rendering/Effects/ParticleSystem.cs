@@ -47,6 +47,7 @@ public sealed class ParticleSystem : Component
     public float VelocityStretch;
     /// <summary>Sprite texture; null draws the soft round sprite.</summary>
     public Texture? Texture;
+    /// <summary>Mixed with the order systems start in, so copies of one template do not move in step.</summary>
     public int Seed = 1;
     /// <summary>World gravity the modifier scales.</summary>
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -138,7 +139,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnabled()
     {
         module = EffectsModule.For(Engine.Current);
-        if (!seeded) { random = new EffectRandom(Seed); seeded = true; }
+        if (!seeded) { random = new EffectRandom(Seed * 7919 + module.NextSeed()); seeded = true; }
         pool ??= new ParticlePool(maxParticles);
         if (PlayOnStart) Play();
     }
@@ -157,7 +158,8 @@ public sealed class ParticleSystem : Component
         if (module is not null && IsActiveAndEnabled && NeedsStep) module.Wake(this);
     }
 
-    bool NeedsStep => ParticleCount > 0 || (playing && (emissionEnabled || !Looping));
+    // a looping system with nothing to emit and nothing alive has no work until a setting changes
+    bool NeedsStep => ParticleCount > 0 || (playing && ((emissionEnabled && rateOverTime * rateMultiplier > 0f) || !Looping));
 
     /// <summary>One frame: emit, move, draw. False once the system has gone idle (the module then drops it).</summary>
     internal bool Step(float dt, Camera? cam)
