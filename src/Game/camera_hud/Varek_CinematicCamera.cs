@@ -41,9 +41,9 @@ public sealed class Varek_CinematicCamera : Varek_Singleton<Varek_CinematicCamer
         if (camera == null) return;
         var vehicle = camera.cameraTarget.playerVehicle;
         if (vehicle == null) return;
-        var vt = vehicle.Transform;
+        var vt = DrawnPose.Of(vehicle.Transform);
         var own = Transform.EulerAngles;
-        Transform.Rotation = Rotation.Slerp(Transform.Rotation, Rotation.Euler(own.X, vt.EulerAngles.Y + 180f, own.Z), 3f * Time.DeltaTime);
+        Transform.Rotation = Rotation.Slerp(Transform.Rotation, Rotation.Euler(own.X, vt.Euler.Y + 180f, own.Z), 3f * Time.DeltaTime);
         targetPosition = vt.Position - Transform.Forward * 10f;
         Transform.Position = targetPosition;
     }

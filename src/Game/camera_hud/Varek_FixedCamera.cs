@@ -37,7 +37,7 @@ public sealed class Varek_FixedCamera : Varek_Singleton<Varek_FixedCamera>
         if (!canTrackNow) return;
         var camera = PlayerCamera(out var vehicle);
         if (camera == null || vehicle == null) return;
-        var vt = vehicle.Transform;
+        var vt = DrawnPose.Of(vehicle.Transform);
 
         float d = Vector3.Distance(Transform.Position, vt.Position);
         currentDistance = d;
