@@ -1,1 +1,14 @@
-Console.WriteLine("no benchmarks yet");
+// Benchmarks by verb: `dotnet run -c Release --project bench -- <verb> [args]`.
+var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
+{
+    ["core"] = ("frame dispatch time and allocation for 10,000 components", Bench.Core.FrameDispatchBench.Run),
+};
+
+if (args.Length == 0 || !verbs.TryGetValue(args[0], out var verb))
+{
+    Console.WriteLine("usage: bench <verb> [args]");
+    foreach (var (name, v) in verbs) Console.WriteLine($"  {name,-10} {v.About}");
+    return args.Length == 0 ? 0 : 2;
+}
+verb.Run(args[1..]);
+return 0;

@@ -1,1 +1,5 @@
-Platform.Core.Log.Info("starting");
+using Platform.Backend.Raylib;
+
+Game.GameSetup.Install();
+var options = WindowOptions.Parse(args, Platform.Core.Log.Warning);
+return new WindowHost(options).Run();

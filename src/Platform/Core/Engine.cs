@@ -155,6 +155,10 @@ public sealed class Engine : IDisposable
     {
         Quit();
         Jobs.CompleteAll();
+        // Remove every object so registries that outlive an engine (renderers, lights, cameras) are left empty.
+        var roots = new List<SceneObject>();
+        Scenes.CollectRoots(roots);
+        foreach (var r in roots) Objects.DestroyNow(r);
         if (current == this) current = null;
     }
 }

@@ -1,0 +1,15 @@
+using Game.Content;
+using Platform.Hosts;
+
+namespace Game;
+
+/// <summary>The composition root shared by the desktop program, tests and benchmarks.</summary>
+public static class GameSetup
+{
+    /// <summary>Registers the game's content and the engine modules every host attaches.</summary>
+    public static void Install()
+    {
+        GameContent.Register();
+        HostSetup.Run = engine => { };
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using RL = Raylib_cs;
+
+namespace Platform.Backend.Raylib;
+
+/// <summary>
+/// The GPU copy of one mesh, split in chunks of at most 65,535 vertices (16-bit indices).
+/// Uploaded again when the mesh's version changes; same-sized chunks are updated in place.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    readonly List<RL.Mesh> chunks = new();
+    public int Version = -1;
+    int vertexCount = -1, triangleCount = -1;
+
+    public IReadOnlyList<RL.Mesh> Chunks => chunks;
+
+    public void Sync(Rendering.Mesh mesh)
+    {
+        if (Version == mesh.Version) return;
+        Version = mesh.Version;
+        int tris = mesh.Triangles.Length / 3;
+        if (mesh.Vertices.Length <= 65535 && chunks.Count == 1 && vertexCount == mesh.Vertices.Length && triangleCount == tris)
+        {
+            UpdateInPlace(mesh);
+            return;
+        }
+        Dispose();
+        vertexCount = mesh.Vertices.Length; triangleCount = tris;
+        if (tris == 0 || mesh.Vertices.Length == 0) return;
+        if (mesh.Vertices.Length <= 65535) { chunks.Add(Upload(mesh, null)); return; }
+        // Split by triangles into chunks with their own vertex numbering.
+        var map = new Dictionary<int, int>();
+        var order = new List<int>();
+        var idx = new List<int>();
+        for (int t = 0; t < tris; t++)
+        {
+            if (map.Count > 65532) { chunks.Add(UploadSubset(mesh, order, idx)); map.Clear(); order.Clear(); idx.Clear(); }
+            for (int k = 0; k < 3; k++)
+            {
+                int vi = mesh.Triangles[t * 3 + k];
+                if (!map.TryGetValue(vi, out int local)) { local = order.Count; map[vi] = local; order.Add(vi); }
+                idx.Add(local);
+            }
+        }
+        if (idx.Count > 0) chunks.Add(UploadSubset(mesh, order, idx));
+    }
+
+    static RL.Mesh Upload(Rendering.Mesh m, object? _)
+    {
+        var order = new List<int>(m.Vertices.Length);
+        for (int i = 0; i < m.Vertices.Length; i++) order.Add(i);
+        return UploadSubset(m, order, new List<int>(m.Triangles));
+    }
+
+    static RL.Mesh UploadSubset(Rendering.Mesh m, List<int> order, List<int> idx)
+    {
+        var g = new RL.Mesh { VertexCount = order.Count, TriangleCount = idx.Count / 3 };
+        g.Vertices = (float*)RL.Raylib.MemAlloc((uint)(order.Count * 3 * sizeof(float)));
+        g.Normals = (float*)RL.Raylib.MemAlloc((uint)(order.Count * 3 * sizeof(float)));
+        g.TexCoords = (float*)RL.Raylib.MemAlloc((uint)(order.Count * 2 * sizeof(float)));
+        g.Colors = (byte*)RL.Raylib.MemAlloc((uint)(order.Count * 4));
+        g.Indices = (ushort*)RL.Raylib.MemAlloc((uint)(idx.Count * sizeof(ushort)));
+        Fill(m, order, g);
+        for (int i = 0; i < idx.Count; i++) g.Indices[i] = (ushort)idx[i];
+        RL.Raylib.UploadMesh(ref g, m.Dynamic);
+        return g;
+    }
+
+    static void Fill(Rendering.Mesh m, List<int>? order, RL.Mesh g)
+    {
+        int n = order?.Count ?? m.Vertices.Length;
+        bool hasN = m.Normals.Length == m.Vertices.Length, hasUv = m.Uv.Length == m.Vertices.Length, hasC = m.Colors.Length == m.Vertices.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int s = order is null ? i : order[i];
+            var p = m.Vertices[s];
+            g.Vertices[i * 3] = p.X; g.Vertices[i * 3 + 1] = p.Y; g.Vertices[i * 3 + 2] = p.Z;
+            var nn = hasN ? m.Normals[s] : Vector3.UnitY;
+            g.Normals[i * 3] = nn.X; g.Normals[i * 3 + 1] = nn.Y; g.Normals[i * 3 + 2] = nn.Z;
+            var uv = hasUv ? m.Uv[s] : Vector2.Zero;
+            g.TexCoords[i * 2] = uv.X; g.TexCoords[i * 2 + 1] = uv.Y;
+            var c = hasC ? m.Colors[s] : Vector4.One;
+            g.Colors[i * 4] = B(c.X); g.Colors[i * 4 + 1] = B(c.Y); g.Colors[i * 4 + 2] = B(c.Z); g.Colors[i * 4 + 3] = B(c.W);
+        }
+    }
+
+    void UpdateInPlace(Rendering.Mesh m)
+    {
+        var g = chunks[0];
+        Fill(m, null, g);
+        for (int i = 0; i < m.Triangles.Length; i++) g.Indices[i] = (ushort)m.Triangles[i];
+        int n = g.VertexCount;
+        RL.Raylib.UpdateMeshBuffer(g, 0, g.Vertices, n * 3 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(g, 1, g.TexCoords, n * 2 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(g, 2, g.Normals, n * 3 * sizeof(float), 0);
+        RL.Raylib.UpdateMeshBuffer(g, 3, g.Colors, n * 4, 0);
+        RL.Raylib.UpdateMeshBuffer(g, 6, g.Indices, g.TriangleCount * 3 * sizeof(ushort), 0);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var c in chunks) RL.Raylib.UnloadMesh(c);
+        chunks.Clear();
+        vertexCount = triangleCount = -1;
+    }
+}

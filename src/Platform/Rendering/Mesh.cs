@@ -1,0 +1,70 @@
+using System.Numerics;
+using Platform.Mathx;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Triangle mesh data in the mesh's own frame. Arrays can be rewritten in place every frame;
+/// call <see cref="MarkChanged"/> (or a Recalculate method) so the renderer uploads the new
+/// data. Front faces wind clockwise seen from outside. An asset: shared between copies.
+/// </summary>
+public sealed class Mesh
+{
+    public string Name { get; set; } = "Mesh";
+    public Vector3[] Vertices = Array.Empty<Vector3>();
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    public Vector2[] Uv = Array.Empty<Vector2>();
+    /// <summary>Per-vertex RGBA (0..1); empty means white.</summary>
+    public Vector4[] Colors = Array.Empty<Vector4>();
+    public int[] Triangles = Array.Empty<int>();
+    public Bounds Bounds;
+    /// <summary>Vertex data changes often: the backend keeps a streaming buffer.</summary>
+    public bool Dynamic { get; set; }
+    /// <summary>Grows on every change; renderers re-upload when it differs from what they sent.</summary>
+    public int Version { get; private set; }
+    /// <summary>Leave out of drawing past this many vertices (0 = all), for meshes grown in place.</summary>
+    public int DrawTriangleCount { get; set; } = -1;
+
+    public int VertexCount => Vertices.Length;
+
+    public void MarkChanged() => Version++;
+
+    public void RecalculateBounds()
+    {
+        if (Vertices.Length == 0) { Bounds = default; MarkChanged(); return; }
+        var min = Vertices[0]; var max = min;
+        for (int i = 1; i < Vertices.Length; i++) { min = Vector3.Min(min, Vertices[i]); max = Vector3.Max(max, Vertices[i]); }
+        Bounds = Bounds.FromMinMax(min, max);
+        MarkChanged();
+    }
+
+    /// <summary>Area-weighted smooth normals; reuses the normal array when it has the right size.</summary>
+    public void RecalculateNormals()
+    {
+        if (Normals.Length != Vertices.Length) Normals = new Vector3[Vertices.Length];
+        else Array.Clear(Normals);
+        for (int t = 0; t + 2 < Triangles.Length; t += 3)
+        {
+            int a = Triangles[t], b = Triangles[t + 1], c = Triangles[t + 2];
+            // clockwise front faces in a left-handed frame: (b - a) x (c - a) points outwards
+            var n = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            Normals[a] += n; Normals[b] += n; Normals[c] += n;
+        }
+        for (int i = 0; i < Normals.Length; i++)
+        {
+            float l = Normals[i].Length();
+            Normals[i] = l > 1e-12f ? Normals[i] / l : Vector3.UnitY;
+        }
+        MarkChanged();
+    }
+
+    public Mesh Copy()
+    {
+        var m = (Mesh)MemberwiseClone();
+        m.Vertices = (Vector3[])Vertices.Clone(); m.Normals = (Vector3[])Normals.Clone();
+        m.Uv = (Vector2[])Uv.Clone(); m.Colors = (Vector4[])Colors.Clone(); m.Triangles = (int[])Triangles.Clone();
+        m.Name = Name + " (copy)";
+        m.Version = 0;
+        return m;
+    }
+}
