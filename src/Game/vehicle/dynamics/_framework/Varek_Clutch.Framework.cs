@@ -1,0 +1,10 @@
+// Framework side of this class: only what the vehicle root, input and triggers use.
+// The drivetrain folder completes the class in its own partial file; a method here forwards
+// to an optional partial hook that the drivetrain implements. Reload is the base class virtual.
+namespace Game.Vehicle.Dynamics;
+
+public partial class Varek_Clutch : Varek_Component
+{
+    /// <summary>0 engaged .. 1 pressed.</summary>
+    public float clutchInput = 1f;
+}

@@ -1,0 +1,10 @@
+// Framework side of this class: only what the vehicle root, input and triggers use.
+// The drivetrain folder completes the class in its own partial file; a method here forwards
+// to an optional partial hook that the drivetrain implements. Reload is the base class virtual.
+// The asset itself, its Instance getter and the components' cached VarekGroundMaterials
+// getter (added to Varek_Component and Varek_GenericComponent, which are partial) belong to the drivetrain folder.
+namespace Game.Vehicle.Dynamics;
+
+public partial class Varek_GroundMaterials
+{
+}
