@@ -1,4 +1,4 @@
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>A drivetrain stage that takes a torque packet: clutch, gearbox, differential.</summary>
 public interface IVarek_OutputReceiver

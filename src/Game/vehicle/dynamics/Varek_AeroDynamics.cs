@@ -4,7 +4,7 @@ using Platform.Mathx;
 using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// Body forces the wheels do not give: downforce, air resistance and rolling resistance (body frame), the
@@ -40,7 +40,7 @@ public partial class Varek_AeroDynamics : Varek_Component
         set => com = value;
     }
 
-    public void Reload() => autoResetTimer = 0f;
+    public override void Reload() => autoResetTimer = 0f;
 
     /// <summary>
     /// Writes the marker to the body's centre of mass, in the body's own frame: the body sits on the root,
@@ -51,7 +51,7 @@ public partial class Varek_AeroDynamics : Varek_Component
         body.CenterOfMass = body.Transform.InverseTransformPoint(COM.Position);
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         var car = CarController;
         if (car == null) return;

@@ -4,7 +4,7 @@ using Platform.Mathx;
 using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The last drivetrain stage before the wheels: turns brake, handbrake and steering input into torques and
@@ -15,24 +15,10 @@ public partial class Varek_Axle : Varek_Component
 {
     public Transform? leftWheelModel;
     public Transform? rightWheelModel;
-    public Varek_WheelCollider? leftWheelCollider;
-    public Varek_WheelCollider? rightWheelCollider;
-    public float antirollForce = 500f;
-    public bool isPower;
-    public bool isSteer;
-    public bool isBrake;
-    public bool isHandbrake;
     public float powerMultiplier = 1f;
     public float steerMultiplier = 1f;
     public float brakeMultiplier = 1f;
     public float handbrakeMultiplier = 1f;
-    public float throttleInput;
-    public float brakeInput;
-    public float steerInput;
-    public float handbrakeInput;
-    public float steerAngle;
-    public float steerSpeed = 1f;
-    public bool isGrounded;
     public float maxBrakeTorque = 3500f;
     public float maxSteerAngle = 40f;
     public float tractionHelpedSidewaysStiffness = 1f;
@@ -48,7 +34,7 @@ public partial class Varek_Axle : Varek_Component
         producedMotorTorqueNM_Right = right;
     }
 
-    public void Reload()
+    public override void Reload()
     {
         producedMotorTorqueNM_Left = producedMotorTorqueNM_Right = producedBrakeTorqueNM = producedHandbrakeTorqueNM = 0f;
         throttleInput = brakeInput = steerInput = handbrakeInput = 0f;
@@ -56,7 +42,7 @@ public partial class Varek_Axle : Varek_Component
         tractionHelpedSidewaysStiffness = 1f;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var car = CarController;
         if (car != null)
@@ -76,7 +62,7 @@ public partial class Varek_Axle : Varek_Component
         return c != null && c.Enabled && w.isGrounded;
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         LinkWheels();
         float dt = Time.DeltaTime;
@@ -128,7 +114,7 @@ public partial class Varek_Axle : Varek_Component
         var car = CarController;
         if (car == null) return false;
         var g = car.Gearbox;
-        return g != null && g.transmissionType == TransmissionType.Automatic_DNRP && g.automaticGearSelector == AutomaticGearSelector.P;
+        return g != null && g.transmissionType == Varek_Gearbox.TransmissionType.Automatic_DNRP && g.automaticGearSelector == Varek_Gearbox.AutomaticGearSelector.P;
     }
 
     internal void Output()

@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Mathx;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The second drivetrain stage: engages automatically from engine rpm, throttle, speed, shifts and the
@@ -10,8 +10,6 @@ namespace Game.Vehicle;
 public partial class Varek_Clutch : Varek_Component, IVarek_OutputReceiver
 {
     public bool overrideClutch;
-    /// <summary>0 engaged (all torque passes) .. 1 pressed (none passes).</summary>
-    public float clutchInput = 1f;
     public float clutchInputRaw = 1f;
     public float clutchInertia = 0.125f;
     public bool automaticClutch = true;
@@ -34,13 +32,13 @@ public partial class Varek_Clutch : Varek_Component, IVarek_OutputReceiver
         clutchInput = clutchInputRaw = Mathx.Clamp01(input);
     }
 
-    public void Reload()
+    public override void Reload()
     {
         receivedTorqueAsNM = producedTorqueAsNM = 0f;
         clutchInput = clutchInputRaw = 1f;
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         var car = CarController;
         if (car == null) return;

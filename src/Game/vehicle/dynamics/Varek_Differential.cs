@@ -1,6 +1,6 @@
 using Platform.Mathx;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The fourth drivetrain stage: multiplies the gearbox torque by the final drive and splits it between
@@ -9,11 +9,8 @@ namespace Game.Vehicle;
 public partial class Varek_Differential : Varek_Component, IVarek_OutputReceiver
 {
     public bool overrideDifferential;
-    public DifferentialType differentialType = DifferentialType.Limited;
     public float limitedSlipRatio = 80f;
-    public float finalDriveRatio = 3.73f;
     public float receivedTorqueAsNM;
-    public float producedTorqueAsNM;
     public float leftWheelRPM;
     public float rightWheelRPM;
     public float wheelSlipRatio;
@@ -58,13 +55,13 @@ public partial class Varek_Differential : Varek_Component, IVarek_OutputReceiver
         return MathF.Max(1f, peak * top * MathF.Abs(finalDriveRatio));
     }
 
-    public void Reload()
+    public override void Reload()
     {
         receivedTorqueAsNM = producedTorqueAsNM = leftWheelRPM = rightWheelRPM = 0f;
         wheelSlipRatio = leftWheelSlipRatio = rightWheelSlipRatio = outputLeft = outputRight = 0f;
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (overrideDifferential || connectedAxle == null) return;
         ComputeSlip();

@@ -3,7 +3,7 @@ using Platform.Core;
 using Platform.Mathx;
 using Platform.Scene;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The first drivetrain stage: integrates engine rpm from fuel, clutch and wheel speed, makes torque from
@@ -12,12 +12,6 @@ namespace Game.Vehicle;
 /// </summary>
 public partial class Varek_Engine : Varek_Component
 {
-    public bool overrideEngineRPM;
-    public bool engineRunning = true;
-    public bool engineStarting;
-    public float engineRPM;
-    public float minEngineRPM = 750f;
-    public float maxEngineRPM = 7000f;
     public float targetEngineRPM;
     public float engineRPMVelocity;
     public FloatCurve NMCurve = new(new Keyframe(750f, 0.8f), new Keyframe(4500f, 1f), new Keyframe(7000f, 0.85f));
@@ -40,21 +34,22 @@ public partial class Varek_Engine : Varek_Component
     public float torqueMultiplier = 1f;
     public float engineFriction = 0.2f;
     public float engineInertia = 0.15f;
-    public float fuelInput;
     public float idleInput;
     public float maximumTorqueAsNM = 300f;
-    public float producedTorqueAsNM;
     public Varek_Event_Output outputEvent = new();
     public Varek_Output output = new();
 
-    /// <summary>Starts the 1 s start routine unless the engine is running or already starting.</summary>
-    public void StartEngine()
+    /// <summary>The engine starts and runs by default.</summary>
+    public Varek_Engine() { engineRunning = true; }
+
+    // Starts the 1 s start routine unless the engine is running or already starting.
+    partial void StartEngineCore()
     {
         if (engineRunning || engineStarting) return;
         StartRoutine(StartEngineRoutine());
     }
 
-    public void StopEngine() => engineRunning = false;
+    partial void StopEngineCore() => engineRunning = false;
 
     /// <summary>Sets the rpm from outside (remote copies); non-finite or negative values are ignored.</summary>
     public void OverrideRPM(float rpm)
@@ -66,7 +61,7 @@ public partial class Varek_Engine : Varek_Component
     /// <summary>Multiplies the next torque computation only.</summary>
     public void Multiply(float multiplier) => torqueMultiplier = multiplier;
 
-    public void Reload()
+    public override void Reload()
     {
         fuelInput = idleInput = producedTorqueAsNM = turboChargePsi = lastTurboChargePsi = 0f;
         cutFuel = speedLimiterCutFuel = engineStarting = turboBlowOut = false;
@@ -82,7 +77,7 @@ public partial class Varek_Engine : Varek_Component
         engineStarting = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (overrideEngineRPM) return;
         var car = CarController;
@@ -90,7 +85,7 @@ public partial class Varek_Engine : Varek_Component
         ReadInputs(car.throttleInput_P);
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         var car = CarController;
         if (car == null) return;

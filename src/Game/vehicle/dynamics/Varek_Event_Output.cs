@@ -1,6 +1,6 @@
 using Platform.Scene;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The output event of a drivetrain stage. Its listeners are wired when the vehicle is built (they are

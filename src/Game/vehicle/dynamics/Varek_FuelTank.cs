@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Mathx;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>Add-on: drains with engine rpm every frame and stops the engine when empty.</summary>
 public partial class Varek_FuelTank : Varek_Component
@@ -19,12 +19,12 @@ public partial class Varek_FuelTank : Varek_Component
     /// <summary>Adds <paramref name="amount"/> litres per second over this step, up to full.</summary>
     public void Refill(float amount) => fuelTankCapacity = MathF.Min(fuelTankCapacity + Time.DeltaTime * amount, maxFuelTankCapacity);
 
-    public void Reload() { }
+    public override void Reload() { }
 
     /// <summary>Takes the authored fill as the full level.</summary>
     internal void TakeCapacity() => maxFuelTankCapacity = fuelTankCapacity;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var car = CarController;
         Drain(Time.DeltaTime, car == null ? null : car.Engine);

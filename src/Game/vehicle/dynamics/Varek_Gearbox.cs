@@ -2,7 +2,7 @@ using System.Collections;
 using Platform.Core;
 using Platform.Scene;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The third drivetrain stage: the gear table, the current gear and its state, timed shifts (automatic,
@@ -10,34 +10,17 @@ namespace Game.Vehicle;
 /// </summary>
 public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
 {
-    [Serializable]
-    public sealed class CurrentGearState
-    {
-        public GearState gearState = GearState.InForwardGear;
-    }
-
-    public bool overrideGear;
-    public float[] gearRatios = { 4.35f, 2.5f, 1.66f, 1.23f, 1.0f, 0.85f };
     public float[] gearRPMs = Array.Empty<float>();
-    public int currentGear;
-    public float gearInput;
     public bool forceToNGear;
     public bool forceToRGear;
-    public CurrentGearState currentGearState = new();
     public GearState defaultGearState = GearState.InForwardGear;
     public float[] targetSpeeds = Array.Empty<float>();
-    public float shiftingTime = 0.2f;
-    public bool shiftingNow;
     public bool dontShiftTimer = true;
     public float lastTimeShifted;
     public bool automaticTransmission = true;
-    public TransmissionType transmissionType = TransmissionType.Automatic;
-    public AutomaticGearSelector automaticGearSelector = AutomaticGearSelector.D;
-    public float shiftThreshold = 0.8f;
     public float shiftUpRPM = 5500f;
     public float shiftDownRPM = 2750f;
     public float receivedTorqueAsNM;
-    public float producedTorqueAsNM;
     public Varek_Event_Output outputEvent = new();
     public Varek_Output output = new();
 
@@ -69,7 +52,7 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         currentGear = Math.Clamp(currentGear, 0, count - 1);
     }
 
-    public void ShiftUp()
+    partial void ShiftUpCore()
     {
         if (shiftingNow || (transmissionType == TransmissionType.Automatic_DNRP && automaticGearSelector != AutomaticGearSelector.D)) return;
         if (State == GearState.InReverseGear) { StartShift(0); return; }
@@ -77,14 +60,14 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         StartShift(currentGear + 1);
     }
 
-    public void ShiftDown()
+    partial void ShiftDownCore()
     {
         if (shiftingNow || (transmissionType == TransmissionType.Automatic_DNRP && automaticGearSelector != AutomaticGearSelector.D)) return;
         if (currentGear <= 0) { ShiftReverse(); return; }
         StartShift(currentGear - 1);
     }
 
-    public void ShiftReverse()
+    partial void ShiftReverseCore()
     {
         if (shiftingNow || (transmissionType == TransmissionType.Automatic_DNRP && automaticGearSelector != AutomaticGearSelector.R)) return;
         var car = CarController;
@@ -92,13 +75,13 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         StartShift(-1);
     }
 
-    public void ShiftToGear(int gear)
+    partial void ShiftToGearCore(int gear)
     {
         if (shiftingNow) return;
         StartShift(gear);
     }
 
-    public void ShiftToN()
+    partial void ShiftToNCore()
     {
         if (shiftingNow) return;
         currentGearState.gearState = State == GearState.Neutral ? GearState.InForwardGear : GearState.Neutral;
@@ -128,7 +111,7 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         }
     }
 
-    public void Reload()
+    public override void Reload()
     {
         currentGearState.gearState = defaultGearState;
         shiftingNow = false;
@@ -197,13 +180,13 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         };
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (lastTimeShifted > 0f) lastTimeShifted -= Time.DeltaTime;
         lastTimeShifted = Math.Clamp(lastTimeShifted, 0f, 10f);
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         var car = CarController;
         if (car == null) return;

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// Add-on: cuts the engine's fuel every frame while the car is faster than the limit of its current gear.
@@ -12,7 +12,7 @@ public partial class Varek_Limiter : Varek_Component
     public float[] limitSpeedAtGear = Array.Empty<float>();
     public bool limitingNow;
 
-    public void Reload() => limitingNow = false;
+    public override void Reload() => limitingNow = false;
 
     /// <summary>One entry of 999 km/h per gear of the gearbox: the builder's default set-up.</summary>
     public void SetUp(Varek_Gearbox gearbox)
@@ -21,7 +21,7 @@ public partial class Varek_Limiter : Varek_Component
         Array.Fill(limitSpeedAtGear, 999f);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var car = CarController;
         if (car == null) return;

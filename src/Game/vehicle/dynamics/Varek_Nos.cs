@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// Add-on: multiplies the engine torque while the player holds nitro at full throttle, then regenerates
@@ -9,7 +9,6 @@ namespace Game.Vehicle;
 /// </summary>
 public partial class Varek_Nos : Varek_Component
 {
-    public bool nosInUse;
     public float torqueMultiplier = 1.5f;
     public float amount = 1f;
     public float durationTime = 3f;
@@ -18,16 +17,16 @@ public partial class Varek_Nos : Varek_Component
     public float regenerateTimer = 1f;
     public float regenerateRate = 1f;
 
-    public void Reload() => nosInUse = false;
+    public override void Reload() => nosInUse = false;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var car = CarController;
         if (car == null) return;
         Tick(Time.DeltaTime, car.Engine, car.nosInput_P, car.throttleInput_V);
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (!nosInUse) return;
         var car = CarController;

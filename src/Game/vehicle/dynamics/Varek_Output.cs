@@ -1,4 +1,4 @@
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The torque packet one drivetrain stage hands to the next, in newton-metres (negative in reverse).

@@ -3,7 +3,7 @@ using Platform.Core;
 using Platform.Mathx;
 using Platform.Physics;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// Driving aids, each behind its switch, every physics step: ESP, TCS, ABS, steering helper, traction
@@ -19,32 +19,20 @@ public partial class Varek_Stability : Varek_Component
     public List<Varek_Axle> poweredAxles = new();
     public List<Varek_Axle> steeringAxles = new();
     public List<Varek_Axle> brakedAxles = new();
-    public bool ABS = true;
-    public bool ESP = true;
-    public bool TCS = true;
     public float engageABSThreshold = 0.35f;
     public float engageESPThreshold = 0.5f;
     public float engageTCSThreshold = 0.35f;
     public float ABSIntensity = 1f;
     public float ESPIntensity = 0.5f;
     public float TCSIntensity = 1f;
-    public bool ABSEngaged;
-    public bool ESPEngaged;
-    public bool TCSEngaged;
-    public bool steeringHelper = true;
-    public bool tractionHelper = true;
-    public bool angularDragHelper;
     public bool driftAngleLimiter;
     public float maxDriftAngle = 30f;
     public float driftAngleCorrectionFactor = 3f;
-    public float steerHelperStrength = 0.1f;
-    public float tractionHelperStrength = 0.1f;
-    public float angularDragHelperStrength = 0.1f;
     /// <summary>Slide angle of the last traction-helper step, radians.</summary>
     public float driftAngle;
     public float yawVelocity;
 
-    public void Reload()
+    public override void Reload()
     {
         driftAngle = yawVelocity = 0f;
         ABSEngaged = ESPEngaged = TCSEngaged = false;
@@ -63,7 +51,7 @@ public partial class Varek_Stability : Varek_Component
         brakedAxles = car.BrakedAxles;
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         var car = CarController;
         if (car == null) return;

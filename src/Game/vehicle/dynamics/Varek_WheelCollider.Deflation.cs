@@ -1,7 +1,7 @@
 using Platform.Mathx;
 using Platform.Physics;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 public partial class Varek_WheelCollider
 {

@@ -1,6 +1,6 @@
 using Platform.Mathx;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 public partial class Varek_WheelCollider
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Physics;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 public partial class Varek_WheelCollider
 {
@@ -49,16 +49,19 @@ public partial class Varek_WheelCollider
     static bool SameMaterial(PhysicsMaterial? a, PhysicsMaterial? b) => ReferenceEquals(a, b);
 
     // The cached terrain that owns the hit collider: with two terrains of one material, the one under the wheel.
-    static Varek_SceneManager.TerrainInfo? TerrainUnder(List<Varek_SceneManager.TerrainInfo> terrains, Collider ground, PhysicsMaterial? material)
+    static Varek_TerrainInfo? TerrainUnder(IReadOnlyList<Varek_TerrainInfo> terrains, Collider ground, PhysicsMaterial? material)
     {
-        foreach (var info in terrains)
+        for (int i = 0; i < terrains.Count; i++)
+        {
+            var info = terrains[i];
             if (info.terrain != null && info.terrain.Object == ground.Object && SameMaterial(info.physicMaterial, material)) return info;
+        }
         return null;
     }
 
     // The last splat layer with a positive weight under this wheel, starting from layer 0; indices are
     // clamped to the grid so a wheel on the far edge reads the edge cell.
-    int TopLayer(Varek_SceneManager.TerrainInfo info)
+    int TopLayer(Varek_TerrainInfo info)
     {
         var data = info.splatmapData;
         if (data is null || info.terrain == null) return 0;
@@ -71,17 +74,17 @@ public partial class Varek_WheelCollider
         return layer;
     }
 
-    List<Varek_SceneManager.TerrainInfo>? TerrainCache()
+    IReadOnlyList<Varek_TerrainInfo>? TerrainCache()
     {
-        var sm = sceneManager;
-        if (sm == null || !sm.terrainsInitialized) return null;
-        return sm.terrains;
+        var cache = terrainCache;
+        if (cache is null || (cache is Platform.Scene.Component c && c == null) || !cache.TerrainsReady) return null;
+        return cache.Terrains;
     }
 
     /// <summary>World position to splat-map cell coordinates (x, 0, z) of the terrain.</summary>
     public static Vector3 TerrainToSplatmap(Terrain terrain, Vector3 position)
     {
-        var data = terrain.TerrainData;
+        var data = terrain.Data;
         var origin = terrain.Transform.Position;
         if (data is null || data.Size.X == 0f || data.Size.Z == 0f) return Vector3.Zero;
         float x = (position.X - origin.X) / data.Size.X * data.AlphamapWidth;

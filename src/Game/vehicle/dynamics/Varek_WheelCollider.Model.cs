@@ -2,9 +2,10 @@ using System.Numerics;
 using Game.Garage;
 using Platform.Core;
 using Platform.Mathx;
+using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 public partial class Varek_WheelCollider
 {
@@ -30,9 +31,9 @@ public partial class Varek_WheelCollider
         var c = WheelCollider;
         bool on = c != null && c.Enabled;
         if (wheelModel.Object.ActiveSelf != on) wheelModel.Object.SetActive(on);
-        if (!on) return;
+        if (!on || c is null) return;
 
-        c!.GetWorldPose(out var p, out _);
+        c.GetWorldPose(out var p, out _);
         // Wrapped so the angle keeps its precision over long sessions.
         wheelRotation = Mathx.Repeat(wheelRotation + c.Rpm * 6f * dt, 360f);
         var rot = Transform.Rotation * Rotation.Euler(wheelRotation, c.SteerAngle, 0f);
@@ -68,7 +69,7 @@ public partial class Varek_WheelCollider
         if (r > 0f) c.Radius = r;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (alignWheels) AlignWheelModel(Time.DeltaTime);
     }

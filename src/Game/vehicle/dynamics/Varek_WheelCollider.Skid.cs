@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Mathx;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 public partial class Varek_WheelCollider
 {

@@ -1,4 +1,4 @@
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 public partial class Varek_WheelCollider
 {

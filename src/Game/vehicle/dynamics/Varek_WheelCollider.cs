@@ -1,7 +1,7 @@
 using Platform.Physics;
 using Platform.Scene;
 
-namespace Game.Vehicle;
+namespace Game.Vehicle.Dynamics;
 
 /// <summary>
 /// The vehicle's wheel: wraps the platform wheel collider on the same object and adds what the drivetrain
@@ -11,7 +11,6 @@ namespace Game.Vehicle;
 /// </summary>
 public partial class Varek_WheelCollider : Varek_Component
 {
-    [NonSerialized] WheelCollider? wheelCollider;
     public Varek_Axle? connectedAxle;
     /// <summary>Ground hit of the last physics step, world frame; cleared when airborne.</summary>
     public WheelHit wheelHit;
@@ -31,9 +30,6 @@ public partial class Varek_WheelCollider : Varek_Component
     public float caster;
     public float offset;
     public float totalSlip;
-    public float wheelSlipAmountSideways;
-    public float wheelSlipAmountForward;
-    public float bumpForce;
     public float oldForce;
     public bool drawSkid = true;
     public int lastSkidmark = -1;
@@ -49,22 +45,11 @@ public partial class Varek_WheelCollider : Varek_Component
     public float deflatedRadiusMultiplier = 0.8f;
     public float deflatedStiffnessMultiplier = 0.5f;
     public float defaultRadius = -1f;
-    public bool driftMode;
     public float minForwardDriftFriction = 0.75f;
     public float maxForwardDriftFriction = 1.25f;
     public float minSidewaysDriftFriction = 0.45f;
     public float maxSidewaysDriftFriction = 1f;
     public float driftAmount;
-
-    /// <summary>The platform wheel collider on the same object, cached on first use.</summary>
-    public WheelCollider? WheelCollider
-    {
-        get
-        {
-            if (wheelCollider == null) wheelCollider = GetComponent<WheelCollider>();
-            return wheelCollider;
-        }
-    }
 
     bool ColliderOn
     {
@@ -87,13 +72,13 @@ public partial class Varek_WheelCollider : Varek_Component
     public void CutBrakeABS(float amount) { if (ColliderOn) absBrakeCut = amount; }
 
     /// <summary>Sets the forward curves in use and as set up; stiffness is written by the next friction update.</summary>
-    public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+    partial void SetFrictionCurvesForwardCore(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
     {
         forwardFrictionCurve = Curve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue);
         defaultForwardFrictionCurve = forwardFrictionCurve;
     }
 
-    public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+    partial void SetFrictionCurvesSidewaysCore(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
     {
         sidewaysFrictionCurve = Curve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue);
         defaultSidewaysFrictionCurve = sidewaysFrictionCurve;
@@ -104,7 +89,7 @@ public partial class Varek_WheelCollider : Varek_Component
         ExtremumSlip = es, ExtremumValue = ev, AsymptoteSlip = aslip, AsymptoteValue = av, Stiffness = 0f,
     };
 
-    public void Reload()
+    public override void Reload()
     {
         lastSkidmark = -1;
         skidVolume = espTractionCut = tcsTractionCut = absBrakeCut = 0f;
@@ -113,7 +98,7 @@ public partial class Varek_WheelCollider : Varek_Component
         bumpForce = wheelRotation = oldForce = 0f;
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (!ColliderOn) return;
         ApplyMotorTorque();
