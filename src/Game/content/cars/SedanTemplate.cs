@@ -25,6 +25,8 @@ public static class SedanTemplate
     public static SceneObject Build(SedanSpec s, Color paint)
     {
         var root = new SceneObject(s.Key);
+        // Built switched off so no component wakes before the tree is whole.
+        root.SetActive(false);
         var body = root.AddComponent<RigidBody>();
         body.Mass = s.Mass;
         body.Interpolate = true;
@@ -62,6 +64,8 @@ public static class SedanTemplate
         var tank = Child<Varek_FuelTank>(addons.Object, "Varek_FuelTank");
         tank.fuelTankCapacity = tank.maxFuelTankCapacity = s.FuelTankLitres;
         Child<Varek_Limiter>(addons.Object, "Varek_Limiter").SetUp(gearbox);
+        root.AddComponent<Varek_CarController>();
+        root.SetActive(true);
         return root;
     }
 

@@ -62,21 +62,31 @@ public partial class Varek_AeroDynamics : Varek_Component
         if (autoReset) ResetCheck(body, car.speed, Time.DeltaTime);
     }
 
-    /// <param name="speed">Signed forward speed, km/h.</param>
     internal void ApplyForces(RigidBody body, float speed, float absoluteSpeed, float throttle, bool grounded)
     {
-        float abs = MathF.Abs(speed);
-        body.AddBodyForce(new Vector3(0f, -1f, 0f) * downForce * abs, ForceKind.Force);
-        // Against the motion: the sign comes from the speed, not the gear, so a car rolling against its
-        // gear is slowed as well.
+        float forward = grounded ? Transform.InverseTransformDirection(body.Velocity).Z : 0f;
+        body.AddBodyForce(Downforce(speed) + AirResistance(speed) + RollingResistance(absoluteSpeed, throttle, grounded, forward), ForceKind.Force);
+    }
+
+    /// <summary>Body-frame downforce in newtons at a signed speed in km/h.</summary>
+    internal Vector3 Downforce(float speed) => new(0f, -downForce * MathF.Abs(speed), 0f);
+
+    /// <summary>
+    /// Body-frame air resistance in newtons, full size from 180 km/h. Against the motion: the sign comes
+    /// from the speed, not the gear, so a car rolling against its gear is slowed as well.
+    /// </summary>
+    internal Vector3 AirResistance(float speed)
+    {
         float motion = speed < 0f ? -1f : 1f;
-        body.AddBodyForce(new Vector3(0f, 0f, -1f) * (airResistance * 50f * MathF.Min(abs / 180f, 1f) * motion), ForceKind.Force);
-        if (grounded)
-        {
-            float v = Transform.InverseTransformDirection(body.Velocity).Z;
-            float s = v < 0f ? -1f : 1f;
-            body.AddBodyForce(new Vector3(0f, 0f, -1f) * (wheelResistance * Mathx.Clamp01(absoluteSpeed) * (1f - throttle) * 15f * s), ForceKind.Force);
-        }
+        return new Vector3(0f, 0f, -airResistance * 50f * MathF.Min(MathF.Abs(speed) / 180f, 1f) * motion);
+    }
+
+    /// <summary>Body-frame rolling resistance while grounded, less with throttle; <paramref name="forwardVelocity"/> in m/s.</summary>
+    internal Vector3 RollingResistance(float absoluteSpeed, float throttle, bool grounded, float forwardVelocity)
+    {
+        if (!grounded) return Vector3.Zero;
+        float s = forwardVelocity < 0f ? -1f : 1f;
+        return new Vector3(0f, 0f, -wheelResistance * Mathx.Clamp01(absoluteSpeed) * (1f - throttle) * 15f * s);
     }
 
     /// <summary>

@@ -40,7 +40,7 @@ public partial class Varek_GroundMaterials
 
     public const string AssetName = "Varek_GroundMaterials";
     static Varek_GroundMaterials? instance;
-    static Platform.Core.Engine? instanceEngine;
+    static Platform.Core.Engine? instanceEngine, reportedMissing;
 
     public GroundMaterialFrictions[] frictions = Array.Empty<GroundMaterialFrictions>();
     public TerrainFrictions[] terrainFrictions = Array.Empty<TerrainFrictions>();
@@ -51,11 +51,17 @@ public partial class Varek_GroundMaterials
         get
         {
             var e = Platform.Core.Engine.CurrentOrNull;
-            if (instance is null || !ReferenceEquals(instanceEngine, e))
+            if (instance is not null && ReferenceEquals(instanceEngine, e)) return instance;
+            instance = null;
+            if (e is null) return null;
+            if (!Assets.IsRegistered(AssetName))
             {
-                instance = e is null ? null : Assets.Load<Varek_GroundMaterials>(AssetName);
-                instanceEngine = instance is null ? null : e;
+                if (!ReferenceEquals(reportedMissing, e)) Platform.Core.Log.Error($"The ground-materials asset '{AssetName}' is not in the game's resources; wheels use no ground presets.");
+                reportedMissing = e;
+                return null;
             }
+            instance = Assets.Load<Varek_GroundMaterials>(AssetName);
+            instanceEngine = instance is null ? null : e;
             return instance;
         }
     }
