@@ -45,6 +45,9 @@ public sealed class Engine : IDisposable
     public IReadOnlyList<EngineModule> Modules => modules;
     public bool IsQuitting { get; private set; }
 
+    /// <summary>How far the frame has run into the next physics step, 0..1: the weight for drawn-pose interpolation.</summary>
+    public float PhysicsStepFraction => Time.FixedDeltaTime > 0 ? (float)Math.Clamp(accumulator / Time.FixedDeltaTime, 0, 1) : 0f;
+
     public T AddModule<T>(T module) where T : EngineModule
     {
         module.Engine = this;
@@ -99,6 +102,7 @@ public sealed class Engine : IDisposable
             finally { Time.inPhysicsStep = false; }
         }
 
+        foreach (var m in modules) m.OnBeforeFrame();
         Lifecycle.RunStarts();
         Lifecycle.Frame.Invoke();
         Routines.ResumeFrame();

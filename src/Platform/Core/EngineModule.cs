@@ -16,6 +16,8 @@ public abstract class EngineModule
     public virtual void OnPhysicsStep(float dt) { }
     /// <summary>After the world step: dispatch contacts and triggers.</summary>
     public virtual void OnAfterPhysicsStep() { }
+    /// <summary>After the frame's physics steps, before the components' frame callbacks (pose interpolation).</summary>
+    public virtual void OnBeforeFrame() { }
     /// <summary>After the components' frame callbacks and routines, before after-frame callbacks.</summary>
     public virtual void OnFrame() { }
     /// <summary>After the components' after-frame callbacks.</summary>

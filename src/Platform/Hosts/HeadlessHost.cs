@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Input;
 using Platform.Scene;
+using Platform.Storage;
 
 namespace Platform.Hosts;
 
@@ -10,13 +11,25 @@ namespace Platform.Hosts;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameSeconds = 1f / 60f)
+    /// <param name="dataFolder">Where saves go; by default a fresh temporary folder removed on dispose.</param>
+    public HeadlessHost(float frameSeconds = 1f / 60f, string? dataFolder = null)
     {
         FrameSeconds = frameSeconds;
+        if (dataFolder is null)
+        {
+            ownedFolder = Path.Combine(Path.GetTempPath(), "brisolkand-headless-" + Guid.NewGuid().ToString("N"));
+            dataFolder = ownedFolder;
+        }
+        DataFolder = dataFolder;
+        if (SaveData.IsOpen) SaveData.Close();
+        SaveData.Open(dataFolder);
         Input = new ScriptedInput();
         Engine = new Engine(Input);
         HostSetup.Run?.Invoke(Engine);
     }
+
+    readonly string? ownedFolder;
+    public string DataFolder { get; }
 
     public Engine Engine { get; }
     public ScriptedInput Input { get; }
@@ -42,7 +55,13 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        SaveData.Close();
+        if (ownedFolder is not null)
+            try { Directory.Delete(ownedFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }
 
 /// <summary>Hook a composition root sets so every host attaches the same modules (physics, UI, audio...).</summary>

@@ -50,8 +50,9 @@ public sealed class InputSystem
     {
         (before, now) = (now, before);
         source.Fill(now);
-        if (first) { now.CopyTo(before); first = false; }
-        mouseDelta = now.MousePosition - before.MousePosition;
+        // No mouse jump on the first frame; key edges do count from an empty start.
+        mouseDelta = first ? Vector2.Zero : now.MousePosition - before.MousePosition;
+        first = false;
         UpdateAxes(dt);
         UpdateTouches();
     }

@@ -21,7 +21,8 @@ public class WindowSmokeTests
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run");
         var shot = Path.Combine(Path.GetTempPath(), $"smoke-{scene}-{Guid.NewGuid():N}.png");
-        var psi = new ProcessStartInfo("dotnet", $"\"{AppDll()}\" --scene {scene} --screenshot \"{shot}\" --frames 20")
+        var data = Path.Combine(Path.GetTempPath(), $"smoke-data-{Guid.NewGuid():N}");
+        var psi = new ProcessStartInfo("dotnet", $"\"{AppDll()}\" --scene {scene} --screenshot \"{shot}\" --frames 20 --data \"{data}\"")
         {
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
         };
@@ -33,5 +34,6 @@ public class WindowSmokeTests
         // a lit scene has sky, ground and shading: far more than a handful of colours
         Assert.True(ImageProbe.DistinctColors(shot) > 20);
         File.Delete(shot);
+        Directory.Delete(data, true);
     }
 }

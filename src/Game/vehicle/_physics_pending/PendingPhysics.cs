@@ -37,3 +37,11 @@ public class PhysicsMaterial
     public float StaticFriction { get; set; } = 0.6f;
     public float Bounciness { get; set; }
 }
+
+public static class PendingColliderMembers
+{
+    extension(Collider c)
+    {
+        public bool IsTrigger => false;
+    }
+}

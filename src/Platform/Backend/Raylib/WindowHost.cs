@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Hosts;
 using Platform.Rendering;
+using Platform.Storage;
 using RL = Raylib_cs;
 
 namespace Platform.Backend.Raylib;
@@ -28,7 +29,9 @@ public sealed class WindowHost
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         var renderer = new SceneRenderer();
         renderer.Load();
+        SaveData.Open(options.DataFolder);
         using var engine = new Engine(new RaylibInput());
+        engine.AddModule(new Platform.Audio.AudioModule(new Audio.RaylibAudioOutput()));
         HostSetup.Run?.Invoke(engine);
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
@@ -70,6 +73,7 @@ public sealed class WindowHost
             engine.Quit();
             renderer.Dispose();
             RL.Raylib.CloseWindow();
+            SaveData.Close();
         }
         return 0;
     }

@@ -1,6 +1,6 @@
 namespace Platform.Backend.Raylib;
 
-/// <summary>Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH.</summary>
+/// <summary>Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER.</summary>
 public sealed class WindowOptions
 {
     public int Width { get; set; } = 1280;
@@ -11,6 +11,8 @@ public sealed class WindowOptions
     public int Frames { get; set; } = 60;
     public bool VSync { get; set; } = true;
     public bool ShowFps { get; set; }
+    /// <summary>Where the save database lives; null for the user's data folder.</summary>
+    public string? DataFolder { get; set; }
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and ignored.</summary>
     public static WindowOptions Parse(string[] args, Action<string>? warn = null)
@@ -27,6 +29,7 @@ public sealed class WindowOptions
                 case "--frames" when int.TryParse(next, out int f) && f > 0: o.Frames = f; i++; break;
                 case "--size" when next is not null && TryParseSize(next, out int w, out int h): o.Width = w; o.Height = h; i++; break;
                 case "--fps": o.ShowFps = true; break;
+                case "--data" when next is not null: o.DataFolder = next; i++; break;
                 case "--no-vsync": o.VSync = false; break;
                 default: warn?.Invoke($"Ignoring argument '{a}'."); break;
             }

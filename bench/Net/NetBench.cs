@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using Platform.Net;
+
+namespace Bench.Net;
+
+/// <summary>
+/// One room server (a child process, so its CPU time is its own) with rooms of clients that each stream
+/// one state of about 100 bytes at 10 records a second. Reports the server's CPU time per second of
+/// traffic, the transport bytes per state sent, and the round trip of a remote call to one player and back.
+/// Options: --rooms 50 --clients 8 --seconds 10 --rate 10 --pings 20.
+/// </summary>
+public static class NetBench
+{
+    public static void Run(string[] args)
+    {
+        int rooms = Arg(args, "--rooms", 50), perRoom = Arg(args, "--clients", 8);
+        int seconds = Arg(args, "--seconds", 10), rate = Arg(args, "--rate", 10), pings = Arg(args, "--pings", 20);
+        int port = FreePort();
+        var server = Process.Start(new ProcessStartInfo("dotnet",
+            $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}")
+            { RedirectStandardError = true, UseShellExecute = false })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var clients = new List<(NetClient Client, BenchWorld World)>();
+        try
+        {
+            var settings = new NetClientSettings { Regions = [new NetRegion("eu", $"127.0.0.1:{port}")] };
+            Thread.Sleep(1500); // the server process starting
+            for (int r = 0; r < rooms; r++)
+                for (int c = 0; c < perRoom; c++)
+                {
+                    var world = new BenchWorld();
+                    var client = new NetClient(settings, world) { NickName = $"p{r}_{c}", SerializationRate = rate, SendRate = rate, CollectStatistics = true };
+                    client.AllowTemplate("State");
+                    clients.Add((client, world));
+                    client.ConnectUsingSettings();
+                }
+            PumpUntil(clients, () => clients.All(x => x.Client.IsConnectedAndReady), 60, "connect");
+            for (int r = 0; r < rooms; r++)
+            {
+                clients[r * perRoom].Client.CreateRoom($"room{r}", new RoomOptions { MaxPlayers = (byte)perRoom });
+                PumpUntil(clients, () => clients[r * perRoom].Client.InRoom, 20, "create");
+                for (int c = 1; c < perRoom; c++) clients[r * perRoom + c].Client.JoinRoom($"room{r}");
+            }
+            PumpUntil(clients, () => clients.All(x => x.Client.InRoom && x.Client.Room!.PlayerCount == perRoom), 60, "join");
+            foreach (var (c, _) in clients) c.Instantiate("State", Vector3.Zero, Quaternion.Identity);
+            PumpUntil(clients, () => clients.All(x => x.World.Views.Count == perRoom), 60, "instantiate");
+
+            // Streaming window.
+            long sent0 = clients.Sum(x => x.Client.BytesSent);
+            var cpu0 = server.TotalProcessorTime;
+            var sw = Stopwatch.StartNew();
+            long states = 0;
+            while (sw.Elapsed.TotalSeconds < seconds)
+            {
+                foreach (var (c, w) in clients)
+                {
+                    c.Service();
+                    int before = w.Writes;
+                    c.SendStreamsIfDue(sw.Elapsed.TotalSeconds);
+                    states += w.Writes - before;
+                }
+                Thread.Sleep(1);
+            }
+            server.Refresh();
+            double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds;
+            double wall = sw.Elapsed.TotalSeconds;
+            long bytes = clients.Sum(x => x.Client.BytesSent) - sent0;
+
+            // Round trip of a remote call: first client of room 0 to the second and back.
+            var (a, aw) = clients[0];
+            var target = a.Room!.GetPlayer(2)!;
+            var rtts = new List<double>();
+            for (int i = 0; i < pings; i++)
+            {
+                int got = aw.Echoes;
+                var t = Stopwatch.StartNew();
+                a.Call(aw.Views[0], "Echo", target);
+                PumpUntil(clients, () => aw.Echoes > got, 10, "echo");
+                rtts.Add(t.Elapsed.TotalMilliseconds);
+            }
+            rtts.Sort();
+            Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each, {wall:F1} s");
+            Console.WriteLine($"  server CPU per second of traffic: {cpu / wall * 1000:F1} ms ({cpu / wall * 100:F1} % of a core)");
+            Console.WriteLine($"  states sent: {states}, transport bytes per state: {(double)bytes / Math.Max(1, states):F1} (UDP/IP headers not counted)");
+            Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms)");
+        }
+        finally
+        {
+            foreach (var (c, _) in clients) c.Dispose();
+            if (!server.HasExited) server.Kill();
+        }
+    }
+
+    static void PumpUntil(List<(NetClient Client, BenchWorld World)> clients, Func<bool> done, double timeout, string what)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (sw.Elapsed.TotalSeconds > timeout) throw new TimeoutException($"net bench: timed out at {what}");
+            foreach (var (c, _) in clients) c.Service();
+            Thread.Sleep(1);
+        }
+    }
+
+    static int Arg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
+    }
+
+    static int FreePort()
+    {
+        using var u = new UdpClient(new IPEndPoint(IPAddress.Any, 0));
+        return ((IPEndPoint)u.Client.LocalEndPoint!).Port;
+    }
+
+    /// <summary>Each object is one view streaming 20 floats (100 bytes with their tags).</summary>
+    sealed class BenchWorld : INetWorld
+    {
+        public readonly List<BenchView> Views = new();
+        public int Writes;
+        public int Echoes;
+        public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views)
+        {
+            var v = new BenchView(this);
+            Views.Add(v);
+            views.Add(v);
+            return v;
+        }
+        public void Destroy(object instance) => Views.Remove((BenchView)instance);
+        public void LoadScene(int buildIndex) { }
+        public void LoadScene(string name) { }
+        public bool IsLoadingScene => false;
+    }
+
+    sealed class BenchView(BenchWorld world) : INetView
+    {
+        NetClient? client;
+        public int ViewId { get; private set; }
+        public bool IsStreamed => true;
+        public void Attach(NetClient c, int viewId, int ownerActor) { client = c; ViewId = viewId; }
+        public void WriteState(NetStreamWriter w)
+        {
+            world.Writes++;
+            for (int i = 0; i < 20; i++) w.Write(i * 0.5f);
+        }
+        public void ReadState(NetStreamReader r, double sentTime)
+        {
+            for (int i = 0; i < 20; i++) r.ReadFloat();
+        }
+        public void ReceiveCall(string method, object?[] args, NetCallInfo info)
+        {
+            if (method == "Echo" && info.Sender != null) client!.Call(this, "EchoBack", info.Sender);
+            else if (method == "EchoBack") world.Echoes++;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Platform.Net;
+
+/// <summary>
+/// Where the client creates networked objects and loads scenes: the engine's scene in the game,
+/// a stand-in in tests. Main thread only.
+/// </summary>
+public interface INetWorld
+{
+    /// <summary>
+    /// Creates a copy of the named template at the world pose and fills <paramref name="views"/> with its
+    /// network views in hierarchy order (the same on every client). Returns null for an unknown template.
+    /// </summary>
+    object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views);
+    /// <summary>Destroys what <see cref="Create"/> made; an object already gone is ignored.</summary>
+    void Destroy(object instance);
+    void LoadScene(int buildIndex);
+    void LoadScene(string name);
+    /// <summary>True from a LoadScene until the new scene's objects exist.</summary>
+    bool IsLoadingScene { get; }
+}

@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Platform.Core;
+using Platform.Net.Wire;
+
+namespace Platform.Net;
+
+// Connection, best-region search and disconnection.
+public sealed partial class NetClient
+{
+    LiteNetManager? transport;
+    LiteNetPeer? peer;
+    NetRegion? connectingRegion;
+    NetDisconnectCause disconnectCause;
+    /// <summary>A connect asked for while disconnecting: the region code, or "" for the settings' choice.</summary>
+    string? pendingConnect;
+    RegionSearch? regionSearch;
+    readonly PacketWriter send = new(1024);
+
+    sealed class RegionSearch
+    {
+        public readonly Stopwatch Clock = Stopwatch.StartNew();
+        public readonly Dictionary<uint, (NetRegion Region, double SentAt)> Sent = new();
+        public NetRegion? Best;
+        public double BestTime = double.MaxValue;
+    }
+
+    /// <summary>
+    /// Connects with the settings: the fixed region, or the best region by ping (searched once and cached).
+    /// A call while a disconnect is finishing is queued until it has finished.
+    /// </summary>
+    public bool ConnectUsingSettings()
+    {
+        if (!CanStartConnect("", out bool queued)) return queued;
+        string? code = Settings.FixedRegion ?? BestRegion;
+        if (code == null && Settings.Regions.Count == 1) code = Settings.Regions[0].Code;
+        if (code != null) return ConnectToRegion(code);
+        if (Settings.Regions.Count == 0) return FailConnect(NetDisconnectCause.InvalidRegion, "no region is configured");
+        StartTransport();
+        State = NetClientState.ConnectingToMaster;
+        regionSearch = new RegionSearch();
+        uint token = (uint)Random.Shared.Next();
+        foreach (var region in Settings.Regions)
+        {
+            var ep = Resolve(region.Address);
+            if (ep == null) continue;
+            token++;
+            regionSearch.Sent[token] = (region, regionSearch.Clock.Elapsed.TotalSeconds);
+            send.Clear();
+            send.UInt(Protocol.Magic);
+            send.Op(Op.Ping);
+            send.UInt(token);
+            transport!.SendUnconnectedMessage(send.Span.ToArray(), ep);
+        }
+        return true;
+    }
+
+    /// <summary>Connects to the region with this code. An unknown code is refused (false) and changes nothing.</summary>
+    public bool ConnectToRegion(string code)
+    {
+        if (!CanStartConnect(code, out bool queued)) return queued;
+        var region = Settings.Regions.Find(r => r.Code == code);
+        if (region == null) { Log.Warning($"net: unknown region '{code}'"); return false; }
+        var ep = Resolve(region.Address);
+        if (ep == null) return FailConnect(NetDisconnectCause.InvalidRegion, $"cannot resolve '{region.Address}'");
+        StartTransport();
+        State = NetClientState.ConnectingToMaster;
+        connectingRegion = region;
+        send.Clear();
+        send.UInt(Protocol.Magic);
+        send.Byte(Protocol.Version);
+        send.String(Settings.AppId);
+        send.String(Settings.AppVersion);
+        send.String(NetText.Clean(NickName, Protocol.MaxNickName));
+        peer = transport!.Connect(ep, send.Span);
+        return true;
+    }
+
+    /// <summary>False when a connect may not start now; a connect during a disconnect is queued instead.</summary>
+    bool CanStartConnect(string code, out bool queued)
+    {
+        queued = false;
+        if (offline) { Log.Warning("net: switch offline mode off before connecting"); return false; }
+        if (State == NetClientState.Disconnecting) { pendingConnect = code; queued = true; return false; }
+        if (State != NetClientState.Disconnected) { Log.Warning($"net: cannot connect while {State}"); return false; }
+        return true;
+    }
+
+    bool FailConnect(NetDisconnectCause cause, string why)
+    {
+        Log.Warning($"net: connect failed: {why}");
+        State = NetClientState.Disconnecting;
+        disconnectCause = cause;
+        return false;
+    }
+
+    void StartTransport()
+    {
+        if (transport != null) return;
+        transport = new LiteNetManager(new Listener(this))
+        {
+            UnconnectedMessagesEnabled = true,
+            DisconnectTimeout = Settings.DisconnectTimeoutMs,
+            AutoRecycle = true,
+            EnableStatistics = CollectStatistics,
+        };
+        transport.Start();
+    }
+
+    static IPEndPoint? Resolve(string address)
+    {
+        int colon = address.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port) || port is <= 0 or > 65535) return null;
+        string host = address[..colon].Trim('[', ']');
+        if (IPAddress.TryParse(host, out var ip)) return new IPEndPoint(ip, port);
+        try
+        {
+            var all = Dns.GetHostAddresses(host);
+            var v4 = Array.Find(all, a => a.AddressFamily == AddressFamily.InterNetwork);
+            return v4 != null ? new IPEndPoint(v4, port) : all.Length > 0 ? new IPEndPoint(all[0], port) : null;
+        }
+        catch (SocketException) { return null; }
+    }
+
+    void StepRegionSearch()
+    {
+        var search = regionSearch!;
+        bool allIn = search.Sent.Count == 0;
+        if (!allIn && search.Clock.Elapsed.TotalSeconds < Settings.RegionPingSeconds) return;
+        regionSearch = null;
+        if (search.Best == null) { FailConnect(NetDisconnectCause.ConnectFailed, "no region answered"); return; }
+        BestRegion = search.Best.Code;
+        State = NetClientState.Disconnected;
+        ConnectToRegion(search.Best.Code);
+    }
+
+    void OnPong(ReadOnlySpan<byte> data)
+    {
+        var search = regionSearch;
+        if (search == null) return;
+        var r = new PacketReader(data);
+        uint magic = r.UInt();
+        byte op = r.Byte();
+        uint token = r.UInt();
+        if (!r.Ok || magic != Protocol.Magic || op != (byte)Op.Pong || !search.Sent.Remove(token, out var sent)) return;
+        double rtt = search.Clock.Elapsed.TotalSeconds - sent.SentAt;
+        if (rtt < search.BestTime) { search.BestTime = rtt; search.Best = sent.Region; }
+    }
+
+    /// <summary>
+    /// Disconnects. The disconnected callback (cause ClientRequest) comes on the next <see cref="Service"/>.
+    /// In offline mode this also switches offline mode off.
+    /// </summary>
+    public void Disconnect()
+    {
+        if (offline)
+        {
+            if (Room != null) LeaveRoomLocally();
+            offline = false;
+            State = NetClientState.Disconnected;
+            Post(() => Raise(static t => t.OnDisconnected(NetDisconnectCause.ClientRequest)));
+            return;
+        }
+        pendingConnect = null;
+        if (transport == null || State == NetClientState.Disconnected) return;
+        regionSearch = null;
+        State = NetClientState.Disconnecting;
+        if (disconnectCause == NetDisconnectCause.None) disconnectCause = NetDisconnectCause.ClientRequest;
+        transport.DisconnectAll();
+    }
+
+    void FinishDisconnect()
+    {
+        var cause = disconnectCause;
+        disconnectCause = NetDisconnectCause.None;
+        DropTransport();
+        State = NetClientState.Disconnected;
+        Raise(cause, static (t, c) => t.OnDisconnected(c));
+        if (pendingConnect != null)
+        {
+            string code = pendingConnect;
+            pendingConnect = null;
+            if (code.Length == 0) ConnectUsingSettings(); else ConnectToRegion(code);
+        }
+    }
+
+    /// <summary>Stops the transport and forgets the connection and room, with no callback.</summary>
+    void DropTransport()
+    {
+        if (Room != null) LeaveRoomLocally();
+        regionSearch = null;
+        var t = transport;
+        transport = null;
+        peer = null;
+        connectingRegion = null;
+        RegionCode = null;
+        t?.Stop(true);
+        if (!offline) State = NetClientState.Disconnected;
+    }
+
+    /// <summary>Count the transport's bytes and packets; set before connecting. For diagnostics and benchmarks.</summary>
+    public bool CollectStatistics { get; set; }
+    /// <summary>Transport bytes sent on this connection (its headers included, UDP/IP not), with statistics on.</summary>
+    public long BytesSent => transport?.Statistics.BytesSent ?? 0;
+    public long PacketsSent => transport?.Statistics.PacketsSent ?? 0;
+
+    /// <summary>Tests: stop the transport without telling the server, as a killed process would.</summary>
+    internal void KillTransport()
+    {
+        var t = transport;
+        transport = null;
+        peer = null;
+        t?.Stop(false);
+    }
+
+    void OnPeerDisconnected(LiteNetPeer p, DisconnectInfo info)
+    {
+        if (p != peer) return;
+        if (disconnectCause != NetDisconnectCause.None) return; // we asked for it
+        disconnectCause = info.Reason switch
+        {
+            DisconnectReason.Timeout => NetDisconnectCause.Timeout,
+            DisconnectReason.RemoteConnectionClose => NetDisconnectCause.ServerClosed,
+            DisconnectReason.DisconnectPeerCalled => NetDisconnectCause.ClientRequest,
+            DisconnectReason.ConnectionRejected => RejectCause(info),
+            DisconnectReason.ConnectionFailed => NetDisconnectCause.ConnectFailed,
+            _ => NetDisconnectCause.Exception,
+        };
+        State = NetClientState.Disconnecting;
+    }
+
+    static NetDisconnectCause RejectCause(DisconnectInfo info)
+    {
+        var extra = info.AdditionalData;
+        var data = extra != null && extra.AvailableBytes > 0 ? extra.GetRemainingBytesSpan() : default;
+        return data.Length > 0 && data[0] == (byte)RejectReason.Incompatible
+            ? NetDisconnectCause.IncompatibleVersion : NetDisconnectCause.Refused;
+    }
+
+    /// <summary>Transport events, delivered by PollEvents inside <see cref="Service"/> (main thread).</summary>
+    sealed class Listener(NetClient c) : ILiteNetEventListener
+    {
+        public void OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
+        public void OnPeerConnected(LiteNetPeer peer) { }
+        public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info) => c.OnPeerDisconnected(peer, info);
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+        public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
+        {
+            if (peer == c.peer) c.OnReceive(reader.GetRemainingBytesSegment(), method);
+        }
+        public void OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type) =>
+            c.OnPong(reader.GetRemainingBytesSpan());
+        public void OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+        public void OnMessageDelivered(LiteNetPeer peer, object userData) { }
+        public void OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+    }
+}

@@ -1,0 +1,186 @@
+using LiteNetLib;
+using Platform.Core;
+using Platform.Net.Wire;
+
+namespace Platform.Net;
+
+// Lobby and room operations. Each returns false when it could not be sent; results come as callbacks.
+public sealed partial class NetClient
+{
+    NetPlayer? offlinePlayer;
+    NetRoom? offlineOutsideRoom;
+    bool joinFromLobby;
+
+    public bool JoinLobby()
+    {
+        if (offline || State != NetClientState.ConnectedToMaster) return Refuse("join the lobby");
+        State = NetClientState.JoiningLobby;
+        SendOp(Op.JoinLobby);
+        return true;
+    }
+
+    public bool LeaveLobby()
+    {
+        if (offline || State is not (NetClientState.JoinedLobby or NetClientState.JoiningLobby)) return Refuse("leave the lobby");
+        SendOp(Op.LeaveLobby);
+        return true;
+    }
+
+    public bool CreateRoom(string name, RoomOptions? options = null) => RoomRequest(Op.CreateRoom, name, options);
+
+    public bool JoinOrCreateRoom(string name, RoomOptions? options = null) => RoomRequest(Op.JoinOrCreate, name, options);
+
+    /// <summary>Joins by name; a locked room needs its password, which the server checks.</summary>
+    public bool JoinRoom(string name, string password = "")
+    {
+        if (offline) return OfflineJoin(name, null, created: false);
+        if (!CanJoin()) return Refuse("join a room");
+        send.Clear();
+        send.Op(Op.JoinRoom);
+        send.String(name);
+        send.String(password);
+        SendReliable();
+        return true;
+    }
+
+    /// <summary>Joins any open, visible, unlocked room that has space; fails with "no match" otherwise.</summary>
+    public bool JoinRandomRoom()
+    {
+        if (offline)
+        {
+            Post(() => Raise(static t => t.OnJoinRandomFailed(NetErrorCode.NoMatch, "no match")));
+            return true;
+        }
+        if (!CanJoin()) return Refuse("join a random room");
+        SendOp(Op.JoinRandom);
+        return true;
+    }
+
+    public bool LeaveRoom()
+    {
+        if (Room == null) return Refuse("leave a room that was not joined");
+        if (offline)
+        {
+            LeaveRoomLocally();
+            State = NetClientState.ConnectedToMaster;
+            Post(() => Raise(static t => t.OnLeftRoom()));
+            return true;
+        }
+        LeaveRoomLocally();
+        State = NetClientState.Leaving;
+        SendOp(Op.LeaveRoom);
+        return true;
+    }
+
+    /// <summary>
+    /// Loads a scene. The master client of a room also records it in the room, and every client with
+    /// <see cref="AutoSceneSync"/> follows (later joiners on joining). Elsewhere a plain local load.
+    /// </summary>
+    public void LoadLevel(int buildIndex) => LoadLevel(1, buildIndex, "");
+    public void LoadLevel(string sceneName) => LoadLevel(2, 0, sceneName);
+
+    void LoadLevel(byte kind, int index, string name)
+    {
+        if (World == null) { Log.Error("net: no world to load a scene in"); return; }
+        if (!offline && InRoom && IsMasterClient)
+        {
+            send.Clear();
+            send.Op(Op.LoadLevel);
+            send.Byte(kind);
+            if (kind == 1) send.VarInt(index); else send.String(name);
+            SendReliable();
+            BeginSyncedLoad(kind, index, name);
+            return;
+        }
+        if (kind == 1) World.LoadScene(index); else World.LoadScene(name);
+    }
+
+    bool RoomRequest(Op op, string name, RoomOptions? options)
+    {
+        if (offline) return OfflineJoin(name, options, created: true);
+        if (!CanJoin()) return Refuse("create a room");
+        options ??= new RoomOptions();
+        foreach (var v in options.CustomProperties.Values)
+            if (!WireValues.IsSupported(v)) { Log.Error($"net: room property of type {v!.GetType().Name} cannot be sent"); return false; }
+        send.Clear();
+        send.Op(op);
+        send.String(name);
+        send.Byte(options.MaxPlayers);
+        send.Byte(RoomFlags.Pack(options.IsOpen, options.IsVisible, false, false));
+        WireValues.WriteTable(send, options.CustomProperties);
+        WireValues.WriteNames(send, options.LobbyProperties);
+        send.String(options.Password);
+        SendReliable();
+        return true;
+    }
+
+    bool CanJoin()
+    {
+        if (State is not (NetClientState.ConnectedToMaster or NetClientState.JoinedLobby)) return false;
+        joinFromLobby = State == NetClientState.JoinedLobby;
+        State = NetClientState.Joining;
+        return true;
+    }
+
+    bool OfflineJoin(string name, RoomOptions? options, bool created)
+    {
+        if (Room != null) return Refuse("join a room while in one");
+        options ??= new RoomOptions();
+        var room = new NetRoom(name, options.MaxPlayers, options.IsOpen, options.IsVisible, new(options.CustomProperties)) { MasterActor = 1 };
+        room.Add(1, NetText.Clean(NickName, Protocol.MaxNickName), true);
+        EnterRoom(room, 1);
+        Post(() =>
+        {
+            if (Room != room) return;
+            if (created) Raise(static t => t.OnCreatedRoom());
+            Raise(static t => t.OnJoinedRoom());
+        });
+        return true;
+    }
+
+    void EnterRoom(NetRoom room, int localActor)
+    {
+        Room = room;
+        LocalActor = localActor;
+        offlinePlayer = null;
+        nextViewNumber = 1;
+        State = NetClientState.Joined;
+    }
+
+    /// <summary>Forgets the room and removes its networked objects here, with no message or callback.</summary>
+    void LeaveRoomLocally()
+    {
+        DestroyAllInstances();
+        Room = null;
+        LocalActor = 0;
+        holding = false;
+        held.Clear();
+        lastSequence.Clear();
+    }
+
+    /// <summary>The local player outside a room in offline mode: actor 1, master of nothing but itself.</summary>
+    NetPlayer OfflinePlayer()
+    {
+        if (offlinePlayer == null)
+        {
+            offlineOutsideRoom = new NetRoom("", 0, false, false, new()) { MasterActor = 1 };
+            offlinePlayer = offlineOutsideRoom.Add(1, NetText.Clean(NickName, Protocol.MaxNickName), true);
+        }
+        return offlinePlayer;
+    }
+
+    static bool Refuse(string what)
+    {
+        Log.Warning($"net: cannot {what} now");
+        return false;
+    }
+
+    void SendOp(Op op)
+    {
+        send.Clear();
+        send.Op(op);
+        SendReliable();
+    }
+
+    void SendReliable() => peer?.Send(send.Span, DeliveryMethod.ReliableOrdered);
+}

@@ -1,0 +1,23 @@
+using System.Text.Json;
+
+namespace Platform.Net;
+
+/// <summary>The application's service settings: identity checked at connect, regions and limits.</summary>
+public sealed class NetClientSettings
+{
+    public string AppId { get; set; } = "brisolkand";
+    public string AppVersion { get; set; } = "1";
+    public List<NetRegion> Regions { get; set; } = [new("eu", "127.0.0.1:5055")];
+    /// <summary>Connect to this region; null picks the best (lowest ping) region.</summary>
+    public string? FixedRegion { get; set; }
+    public int DisconnectTimeoutMs { get; set; } = 5000;
+    /// <summary>How long the best-region search waits for answers.</summary>
+    public double RegionPingSeconds { get; set; } = 1.0;
+    /// <summary>Objects a player may network-instantiate at once; the server holds the same cap.</summary>
+    public int MaxInstantiations { get; set; } = 16;
+
+    static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+
+    public static NetClientSettings FromJson(string json) =>
+        JsonSerializer.Deserialize<NetClientSettings>(json, Json) ?? new NetClientSettings();
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Platform.Scene;
+
+namespace Platform.Net;
+
+/// <summary>
+/// The client's world in the engine: templates from <see cref="Assets"/> copied into the active scene,
+/// scenes loaded through <see cref="Scenes"/>. Main thread.
+/// </summary>
+public sealed class SceneNetWorld : INetWorld
+{
+    SceneLoad? load;
+    readonly List<NetworkView> found = new();
+
+    /// <summary>True while a network instantiation copies a template, so its views wait for ids from the client.</summary>
+    internal static bool IsCreating { get; private set; }
+
+    public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views)
+    {
+        var source = Assets.Load<SceneObject>(template);
+        if (source == null) return null;
+        SceneObject copy;
+        IsCreating = true;
+        try { copy = Objects.Instantiate(source, position, rotation); }
+        finally { IsCreating = false; }
+        found.Clear();
+        copy.GetComponentsInChildren(found, includeInactive: true);
+        views.AddRange(found);
+        return copy;
+    }
+
+    public void Destroy(object instance)
+    {
+        var o = (SceneObject)instance;
+        if (o != null) Objects.Destroy(o);
+    }
+
+    public void LoadScene(int buildIndex) => load = Scenes.Load(buildIndex);
+    public void LoadScene(string name) => load = Scenes.Load(name);
+
+    public bool IsLoadingScene => load != null && !load.IsDone;
+}

@@ -1,0 +1,32 @@
+namespace Platform.Net.Wire;
+
+/// <summary>Version, magic and the size caps both ends enforce.</summary>
+internal static class Protocol
+{
+    /// <summary>"BRKN" little-endian: first four bytes of the connect request and of pings.</summary>
+    public const uint Magic = 0x4E4B5242;
+    /// <summary>Bumped on any change to the wire format.</summary>
+    public const byte Version = 1;
+
+    public const int MaxReliableMessage = 8 * 1024;
+    public const int MaxStreamPacket = 1200;
+    public const int MaxStreamSection = 512;
+
+    public const int MaxAppIdBytes = 64;
+    public const int MaxNickName = 16;
+    public const int MaxRoomName = 32;
+    public const int MaxPassword = 32;
+    public const int MaxPropertyKey = 32;
+    public const int MaxProperties = 16;
+    public const int MaxStringValue = 256;
+    public const int MaxMethodName = 64;
+    public const int MaxCallArgs = 64;
+    public const int MaxTemplateName = 64;
+    public const int MaxRegionCode = 16;
+
+    /// <summary>View ids: owner actor × ViewsPerActor + n; ids below ViewsPerActor are the scene's.</summary>
+    public const int ViewsPerActor = 1000;
+
+    public static int OwnerOfView(int viewId) => viewId / ViewsPerActor;
+    public static bool IsSceneView(int viewId) => viewId > 0 && viewId < ViewsPerActor;
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Microsoft.Data.Sqlite;
+using Platform.Mathx;
+using static Platform.Storage.ValueCodec;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// A typed key-value store over one table of the save database. Each value is stored with
+/// the type it was written as; loading it as another type gives the default, never an exception.
+/// Every Set is its own committed transaction: once it returns, the value survives the process
+/// being killed. Keys and values are bound as parameters, so any text is a valid key or string.
+/// Meant for the main thread; a lock makes a late call from another thread (the quit path) safe.
+/// Lives as long as its <see cref="SaveDatabase"/>; any call after the database is closed throws.
+/// </summary>
+public sealed partial class KeyValueStore
+{
+    readonly SaveDatabase owner;
+    readonly SqliteCommand select, exists, upsert, delete, deleteAll;
+    readonly SqliteParameter selectKey, existsKey, upsertKey, upsertKind, upsertValue, deleteKey;
+
+    /// <param name="table">One of the database's own table names; never outside input.</param>
+    internal KeyValueStore(SaveDatabase owner, SqliteConnection connection, string table)
+    {
+        this.owner = owner;
+        Table = table;
+        select = Prepare(connection, $"SELECT kind, value FROM {table} WHERE key = $key", out selectKey);
+        exists = Prepare(connection, $"SELECT 1 FROM {table} WHERE key = $key", out existsKey);
+        upsert = Prepare(connection,
+            $"INSERT INTO {table} (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", out upsertKey);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
+        delete = Prepare(connection, $"DELETE FROM {table} WHERE key = $key", out deleteKey);
+        deleteAll = new SqliteCommand($"DELETE FROM {table}", connection);
+    }
+
+    /// <summary>The table this store reads and writes.</summary>
+    public string Table { get; }
+
+    public int GetInt(string key, int defaultValue = 0) => Get(key, ValueKind.Int, defaultValue, DecodeInt);
+    public void SetInt(string key, int value) => Write(key, ValueKind.Int, EncodeInt(value));
+
+    /// <summary>Floats keep their 32-bit pattern, so every value (NaN included) reads back exactly.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key, ValueKind.Float, defaultValue, DecodeFloat);
+    public void SetFloat(string key, float value) => Write(key, ValueKind.Float, EncodeFloat(value));
+
+    public bool GetBool(string key, bool defaultValue = false) => Get(key, ValueKind.Bool, defaultValue, DecodeBool);
+    public void SetBool(string key, bool value) => Write(key, ValueKind.Bool, EncodeBool(value));
+
+    public string GetString(string key, string defaultValue = "") => Get(key, ValueKind.String, defaultValue, DecodeString);
+    public void SetString(string key, string value) => Write(key, ValueKind.String, value ?? throw new ArgumentNullException(nameof(value)));
+
+    public Vector3 GetVector3(string key, Vector3 defaultValue = default) => Get(key, ValueKind.Vector3, defaultValue, DecodeVector3);
+    public void SetVector3(string key, Vector3 value) => Write(key, ValueKind.Vector3, EncodeVector3(value));
+
+    /// <summary>A colour as (R, G, B, A) in X, Y, Z, W.</summary>
+    public Vector4 GetColor(string key, Vector4 defaultValue = default) => Get(key, ValueKind.Color, defaultValue, DecodeColor);
+    /// <summary>A colour as (R, G, B, A) in X, Y, Z, W.</summary>
+    public void SetColor(string key, Vector4 value) => Write(key, ValueKind.Color, EncodeColor(value));
+    /// <summary>The same stored colour as the Vector4 form.</summary>
+    public Color GetColor(string key, Color defaultValue) => Color.FromVector4(GetColor(key, defaultValue.ToVector4()));
+    public void SetColor(string key, Color value) => SetColor(key, value.ToVector4());
+
+    /// <summary>A new list the caller owns; when absent, <paramref name="defaultValue"/> or a new empty list.</summary>
+    public List<int> GetIntList(string key, List<int>? defaultValue = null) =>
+        Get(key, ValueKind.IntList, defaultValue, DecodeIntList) ?? new List<int>();
+    public void SetIntList(string key, IReadOnlyList<int> values) =>
+        Write(key, ValueKind.IntList, EncodeIntList(values ?? throw new ArgumentNullException(nameof(values))));
+
+    /// <summary>A new list the caller owns; when absent, <paramref name="defaultValue"/> or a new empty list.</summary>
+    public List<string> GetStringList(string key, List<string>? defaultValue = null) =>
+        Get(key, ValueKind.StringList, defaultValue, DecodeStringList) ?? new List<string>();
+    public void SetStringList(string key, IReadOnlyList<string> values) =>
+        Write(key, ValueKind.StringList, EncodeStringList(values ?? throw new ArgumentNullException(nameof(values))));
+}

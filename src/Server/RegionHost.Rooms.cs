@@ -1,0 +1,205 @@
+using Platform.Net;
+using Platform.Net.Wire;
+
+namespace Server;
+
+// Lobby, room list, create, join, leave and master hand-over.
+internal sealed partial class RegionHost
+{
+    readonly Random random = new();
+    readonly List<Room> candidates = new();
+
+    bool JoinLobby(Session s)
+    {
+        if (s.Room != null) return true;
+        lobby.Add(s);
+        s.InLobby = true;
+        w.Clear();
+        w.Op(Op.LobbyJoined);
+        Send(s, w.Span);
+        w.Clear();
+        w.Op(Op.RoomList);
+        int count = 0;
+        foreach (var room in rooms.Values) if (room.IsListed) count++;
+        w.VarUInt((uint)count);
+        foreach (var room in rooms.Values) if (room.IsListed) WriteRoomInfo(room, removed: false);
+        Send(s, w.Span);
+        return true;
+    }
+
+    bool LeaveLobby(Session s)
+    {
+        if (!lobby.Remove(s)) return true;
+        s.InLobby = false;
+        w.Clear();
+        w.Op(Op.LobbyLeft);
+        Send(s, w.Span);
+        return true;
+    }
+
+    void WriteRoomInfo(Room room, bool removed)
+    {
+        w.String(room.Name);
+        w.VarInt(room.Players.Count);
+        w.Byte(room.MaxPlayers);
+        w.Byte(RoomFlags.Pack(room.IsOpen, room.IsVisible, removed, room.IsLocked));
+        var listed = new Dictionary<string, object?>();
+        foreach (var key in room.LobbyProperties)
+            if (room.Properties.TryGetValue(key, out var v)) listed[key] = v;
+        WireValues.WriteTable(w, listed);
+    }
+
+    /// <summary>Sends one delta of every room that changed this tick to the lobby.</summary>
+    void FlushLobby()
+    {
+        if (dirtyRooms.Count == 0) return;
+        if (lobby.Count > 0)
+        {
+            w.Clear();
+            w.Op(Op.RoomList);
+            w.VarUInt((uint)dirtyRooms.Count);
+            foreach (var room in dirtyRooms)
+                WriteRoomInfo(room, removed: !room.IsListed || !rooms.ContainsKey(room.Name));
+            foreach (var s in lobby) Send(s, w.Span);
+        }
+        dirtyRooms.Clear();
+    }
+
+    /// <summary>Create, or for join-or-create join the room when it exists.</summary>
+    bool CreateRoom(Session s, ref PacketReader r, Op op)
+    {
+        string rawName = r.String(Protocol.MaxRoomName * 4);
+        byte max = r.Byte();
+        byte flags = r.Byte();
+        var props = WireValues.ReadTable(ref r);
+        var listed = WireValues.ReadNames(ref r);
+        string password = r.String(Protocol.MaxPassword * 4);
+        if (!r.Ok) return false;
+        if (s.Room != null) { SendFailed(s, op, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        string name = NetText.Clean(rawName, Protocol.MaxRoomName);
+        if (name.Length == 0) { SendFailed(s, op, NetErrorCode.InvalidName, "invalid room name"); return true; }
+        if (rooms.TryGetValue(name, out var existing))
+        {
+            if (op == Op.JoinOrCreate) return TryJoin(s, existing, password, op);
+            SendFailed(s, op, NetErrorCode.RoomExists, "a room with that name exists");
+            return true;
+        }
+        if (rooms.Count >= settings.MaxRoomsPerRegion) { SendFailed(s, op, NetErrorCode.NotReady, "too many rooms"); return true; }
+        foreach (var (k, v) in props)
+            if (v is string str) props[k] = NetText.Clean(str, Protocol.MaxStringValue);
+        RoomFlags.Unpack(flags, out bool open, out bool visible, out _, out _);
+        var hash = password.Length > 0 ? PasswordHash.Create(password, settings.PasswordHashIterations) : null;
+        var room = new Room(name, max, open, visible, props, listed, hash);
+        rooms.Add(name, room);
+        Join(s, room, created: true);
+        return true;
+    }
+
+    bool JoinRoom(Session s, ref PacketReader r)
+    {
+        string name = NetText.Clean(r.String(Protocol.MaxRoomName * 4), Protocol.MaxRoomName);
+        string password = r.String(Protocol.MaxPassword * 4);
+        if (!r.Ok) return false;
+        if (s.Room != null) { SendFailed(s, Op.JoinRoom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        if (!rooms.TryGetValue(name, out var room)) { SendFailed(s, Op.JoinRoom, NetErrorCode.RoomMissing, "no such room"); return true; }
+        return TryJoin(s, room, password, Op.JoinRoom);
+    }
+
+    bool TryJoin(Session s, Room room, string password, Op op)
+    {
+        if (!room.IsOpen) SendFailed(s, op, NetErrorCode.RoomClosed, "the room is closed");
+        else if (room.IsFull) SendFailed(s, op, NetErrorCode.RoomFull, "the room is full");
+        else if (room.Password != null && !room.Password.Matches(password)) SendFailed(s, op, NetErrorCode.WrongPassword, "wrong password");
+        else Join(s, room, created: false);
+        return true;
+    }
+
+    bool JoinRandom(Session s)
+    {
+        if (s.Room != null) { SendFailed(s, Op.JoinRandom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        candidates.Clear();
+        // Locked rooms never match at random: the joiner has no password to give.
+        foreach (var room in rooms.Values)
+            if (room.IsOpen && room.IsVisible && !room.IsFull && !room.IsLocked && room.Players.Count > 0) candidates.Add(room);
+        if (candidates.Count == 0) { SendFailed(s, Op.JoinRandom, NetErrorCode.NoMatch, "no match"); return true; }
+        Join(s, candidates[random.Next(candidates.Count)], created: false);
+        return true;
+    }
+
+    void Join(Session s, Room room, bool created)
+    {
+        lobby.Remove(s);
+        s.InLobby = false;
+        int actor = room.NextActor++;
+        s.Room = room;
+        s.Actor = actor;
+        s.HasStreamed = false;
+        if (room.Players.Count == 0) room.MasterActor = actor;
+
+        w.Clear();
+        w.Op(Op.PlayerEntered);
+        w.VarInt(actor);
+        w.String(s.NickName);
+        SendToRoom(room, w.Span, except: null);
+        room.Players.Add(actor, s);
+
+        w.Clear();
+        w.Op(Op.JoinedRoom);
+        w.Bool(created);
+        w.String(room.Name);
+        w.Byte(room.MaxPlayers);
+        w.Byte(RoomFlags.Pack(room.IsOpen, room.IsVisible, false, room.IsLocked));
+        WireValues.WriteTable(w, room.Properties);
+        w.VarInt(actor);
+        w.VarInt(room.MasterActor);
+        w.VarUInt((uint)room.Players.Count);
+        foreach (var (a, p) in room.Players) { w.VarInt(a); w.String(p.NickName); }
+        w.Byte(room.LevelKind);
+        if (room.LevelKind == 1) w.VarInt(room.LevelIndex);
+        else if (room.LevelKind == 2) w.String(room.LevelName);
+        w.UInt(room.Now);
+        Send(s, w.Span);
+
+        // The cache follows on the same ordered channel, so the joiner gets it after the room.
+        foreach (var e in room.Cache) Send(s, e.Message);
+        dirtyRooms.Add(room);
+    }
+
+    bool LeaveRoomRequest(Session s)
+    {
+        if (s.Room == null) return true;
+        LeaveRoom(s);
+        w.Clear();
+        w.Op(Op.LeftRoom);
+        Send(s, w.Span);
+        return true;
+    }
+
+    /// <summary>Removes the player, its objects and its cached events; hands the master role on.</summary>
+    void LeaveRoom(Session s)
+    {
+        var room = s.Room!;
+        int actor = s.Actor;
+        room.Players.Remove(actor);
+        s.Room = null;
+        s.Actor = 0;
+        room.Instances.RemoveAll(i => i.Owner == actor);
+        room.Cache.RemoveAll(e => e.Sender == actor);
+        dirtyRooms.Add(room);
+        if (room.Players.Count == 0) { rooms.Remove(room.Name); return; }
+
+        w.Clear();
+        w.Op(Op.PlayerLeft);
+        w.VarInt(actor);
+        SendToRoom(room, w.Span, except: null);
+        if (room.MasterActor == actor)
+        {
+            // The lowest remaining actor takes over.
+            foreach (var a in room.Players.Keys) { room.MasterActor = a; break; }
+            w.Clear();
+            w.Op(Op.MasterChanged);
+            w.VarInt(room.MasterActor);
+            SendToRoom(room, w.Span, except: null);
+        }
+    }
+}

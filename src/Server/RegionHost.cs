@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Platform.Core;
+using Platform.Net;
+using Platform.Net.Wire;
+
+namespace Server;
+
+/// <summary>
+/// One region: a UDP endpoint, its connected sessions, its lobby and its rooms. Runs in the transport's
+/// manual mode, so every callback and all state live on the server thread that calls <see cref="Tick"/>.
+/// Every message is checked against its sender; a malformed, oversize or unauthorised one is dropped.
+/// </summary>
+internal sealed partial class RegionHost : ILiteNetEventListener
+{
+    readonly ServerSettings settings;
+    readonly LiteNetManager manager;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly PacketWriter w = new(1024);
+    readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    readonly HashSet<Session> lobby = new();
+    readonly HashSet<Room> dirtyRooms = new();
+    readonly List<Session> sessions = new();
+    readonly HashSet<string> chatMethods;
+    readonly HashSet<string> allowedTemplates;
+    double lastStats;
+    double lastTick;
+
+    public RegionHost(RegionSetting region, ServerSettings settings)
+    {
+        this.settings = settings;
+        Code = region.Code;
+        chatMethods = new HashSet<string>(settings.ChatMethods, StringComparer.Ordinal);
+        allowedTemplates = new HashSet<string>(settings.AllowedTemplates, StringComparer.Ordinal);
+        manager = new LiteNetManager(this)
+        {
+            UnconnectedMessagesEnabled = true,
+            DisconnectTimeout = settings.DisconnectTimeoutMs,
+            AutoRecycle = true,
+            MaxPacketPerManualReceive = 0,
+            IPv6Enabled = false,
+        };
+        if (!manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, region.Port))
+            throw new InvalidOperationException($"region {region.Code}: cannot listen on port {region.Port}");
+        Port = manager.LocalPort;
+    }
+
+    public string Code { get; }
+    public int Port { get; }
+    public int SessionCount => sessions.Count;
+    public int RoomCount => rooms.Count;
+    double Now => clock.Elapsed.TotalSeconds;
+
+    /// <summary>Receives, dispatches, flushes lobby updates and sends. Server thread.</summary>
+    public void Tick()
+    {
+        manager.PollEvents();
+        FlushLobby();
+        if (Now - lastStats >= settings.StatsIntervalSeconds) { lastStats = Now; SendStatsToAll(); }
+        double now = Now;
+        manager.ManualUpdate((float)((now - lastTick) * 1000));
+        lastTick = now;
+    }
+
+    public void Stop() => manager.Stop(true);
+
+    // --- connection -------------------------------------------------------------------------
+
+    public void OnConnectionRequest(LiteConnectionRequest request)
+    {
+        var r = new PacketReader(request.Data.GetRemainingBytesSpan());
+        uint magic = r.UInt();
+        byte version = r.Byte();
+        string appId = r.String(Protocol.MaxAppIdBytes);
+        string appVersion = r.String(Protocol.MaxAppIdBytes);
+        string nick = r.String(Protocol.MaxNickName * 4);
+        if (!r.Ok || magic != Protocol.Magic) { request.Reject([(byte)RejectReason.BadRequest]); return; }
+        if (version != Protocol.Version || appId != settings.AppId || appVersion != settings.AppVersion)
+        {
+            request.Reject([(byte)RejectReason.Incompatible]);
+            return;
+        }
+        if (sessions.Count >= settings.MaxPlayersPerRegion) { request.Reject([(byte)RejectReason.Full]); return; }
+        var peer = request.Accept();
+        string clean = NetText.Clean(nick, Protocol.MaxNickName);
+        var s = new Session(peer, clean, settings);
+        peer.Tag = s;
+        sessions.Add(s);
+        SendWelcome(peer);
+    }
+
+    // The accept may raise the connected event before the session is attached, so the welcome goes from the request.
+    public void OnPeerConnected(LiteNetPeer peer) { }
+
+    void SendWelcome(LiteNetPeer peer)
+    {
+        w.Clear();
+        w.Op(Op.Welcome);
+        w.String(Code);
+        w.VarInt(sessions.Count);
+        w.VarInt(rooms.Count);
+        peer.Send(w.Span, DeliveryMethod.ReliableOrdered);
+    }
+
+    public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    {
+        if (peer.Tag is not Session s) return;
+        peer.Tag = null;
+        lobby.Remove(s);
+        if (s.Room != null) LeaveRoom(s);
+        sessions.Remove(s);
+    }
+
+    public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
+    {
+        if (peer.Tag is not Session s) return;
+        var data = reader.GetRemainingBytesSpan();
+        try
+        {
+            bool ok = method == DeliveryMethod.Unreliable
+                ? data.Length <= Protocol.MaxStreamPacket && data.Length > 0 && (Op)data[0] == Op.Stream && HandleStream(s, data)
+                : method == DeliveryMethod.ReliableOrdered && data.Length <= Protocol.MaxReliableMessage && HandleReliable(s, data);
+            if (!ok) Reject(s, data.Length);
+        }
+        catch (Exception e)
+        {
+            // A handler bug must not take the region down with it.
+            Log.Error($"region {Code}: message from {s.NickName} failed: {e.Message}");
+        }
+    }
+
+    void Reject(Session s, int length)
+    {
+        if (++s.Violations <= 3) Log.Warning($"region {Code}: dropped a bad message ({length} bytes) from actor {s.Actor} '{s.NickName}'");
+    }
+
+    bool HandleReliable(Session s, ReadOnlySpan<byte> data)
+    {
+        if (data.Length == 0) return false;
+        var r = new PacketReader(data[1..]);
+        switch ((Op)data[0])
+        {
+            case Op.JoinLobby: return r.Ok && Limit(s) && JoinLobby(s);
+            case Op.LeaveLobby: return r.Ok && Limit(s) && LeaveLobby(s);
+            case Op.CreateRoom: return Limit(s) && CreateRoom(s, ref r, Op.CreateRoom);
+            case Op.JoinRoom: return Limit(s) && JoinRoom(s, ref r);
+            case Op.JoinRandom: return r.Ok && Limit(s) && JoinRandom(s);
+            case Op.JoinOrCreate: return Limit(s) && CreateRoom(s, ref r, Op.JoinOrCreate);
+            case Op.LeaveRoom: return r.Ok && LeaveRoomRequest(s);
+            case Op.LoadLevel: return LoadLevel(s, ref r);
+            case Op.Instantiate: return Instantiate(s, ref r);
+            case Op.Destroy: return Destroy(s, ref r);
+            case Op.Call: return Call(s, ref r);
+            default: return false;
+        }
+    }
+
+    bool Limit(Session s) => s.RoomOps.TryTake(Now);
+
+    public void OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type)
+    {
+        // A ping is answered with a pong of the same size, so the reply amplifies nothing.
+        var r = new PacketReader(reader.GetRemainingBytesSpan());
+        uint magic = r.UInt();
+        byte op = r.Byte();
+        uint token = r.UInt();
+        if (!r.Ok || magic != Protocol.Magic || op != (byte)Op.Ping) return;
+        w.Clear();
+        w.UInt(Protocol.Magic);
+        w.Op(Op.Pong);
+        w.UInt(token);
+        manager.SendUnconnectedMessage(w.Span.ToArray(), remote);
+    }
+
+    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    public void OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+    public void OnMessageDelivered(LiteNetPeer peer, object userData) { }
+    public void OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+
+    // --- sending ----------------------------------------------------------------------------
+
+    static void Send(Session s, ReadOnlySpan<byte> data) => s.Peer.Send(data, DeliveryMethod.ReliableOrdered);
+
+    void SendToRoom(Room room, ReadOnlySpan<byte> data, Session? except, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
+    {
+        foreach (var p in room.Players.Values)
+            if (p != except) p.Peer.Send(data, method);
+    }
+
+    void SendFailed(Session s, Op request, short code, string message)
+    {
+        w.Clear();
+        w.Op(Op.OpFailed);
+        w.Op(request);
+        w.VarInt(code);
+        w.String(message);
+        Send(s, w.Span);
+    }
+
+    void SendStatsToAll()
+    {
+        w.Clear();
+        w.Op(Op.Stats);
+        w.VarInt(sessions.Count);
+        w.VarInt(rooms.Count);
+        foreach (var s in sessions) Send(s, w.Span);
+    }
+}

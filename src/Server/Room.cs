@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Server;
+
+/// <summary>
+/// A room of a region: its players by actor number, properties, password hash, master client,
+/// recorded level, live instances and event cache. Server thread only.
+/// </summary>
+internal sealed class Room
+{
+    readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public Room(string name, byte maxPlayers, bool isOpen, bool isVisible,
+                Dictionary<string, object?> props, List<string> lobbyProps, PasswordHash? password)
+    {
+        Name = name;
+        MaxPlayers = maxPlayers;
+        IsOpen = isOpen;
+        IsVisible = isVisible;
+        Properties = props;
+        LobbyProperties = lobbyProps;
+        Password = password;
+    }
+
+    public string Name { get; }
+    public byte MaxPlayers { get; }
+    public bool IsOpen { get; }
+    public bool IsVisible { get; }
+    public Dictionary<string, object?> Properties { get; }
+    public List<string> LobbyProperties { get; }
+    public PasswordHash? Password { get; }
+    public bool IsLocked => Password != null;
+
+    public SortedDictionary<int, Session> Players { get; } = new();
+    public int NextActor { get; set; } = 1;
+    public int MasterActor { get; set; }
+    /// <summary>0 none, 1 build index, 2 scene name.</summary>
+    public byte LevelKind { get; set; }
+    public int LevelIndex { get; set; }
+    public string LevelName { get; set; } = "";
+    public List<NetInstance> Instances { get; } = new();
+    public List<CachedEvent> Cache { get; } = new();
+
+    public bool IsFull => MaxPlayers != 0 && Players.Count >= MaxPlayers;
+    /// <summary>Listed in the lobby: open, visible and not empty.</summary>
+    public bool IsListed => IsOpen && IsVisible && Players.Count > 0;
+
+    /// <summary>Milliseconds since the room opened; the time stamp of relayed events.</summary>
+    public uint Now => (uint)clock.ElapsedMilliseconds;
+
+    public NetInstance? FindInstance(int viewId)
+    {
+        foreach (var i in Instances) if (i.Contains(viewId)) return i;
+        return null;
+    }
+
+    public int InstanceCount(int owner)
+    {
+        int n = 0;
+        foreach (var i in Instances) if (i.Owner == owner) n++;
+        return n;
+    }
+}

@@ -1,0 +1,62 @@
+using Platform.Core;
+
+namespace Server;
+
+/// <summary>
+/// The room server: one <see cref="RegionHost"/> per configured region, all driven by one server
+/// thread (<see cref="Start"/>), or by the caller through <see cref="Tick"/>. Dispose stops it.
+/// </summary>
+public sealed class RoomServer : IDisposable
+{
+    readonly List<RegionHost> regions = new();
+    Thread? thread;
+    volatile bool running;
+
+    public RoomServer(ServerSettings settings)
+    {
+        Settings = settings;
+        foreach (var r in settings.Regions) regions.Add(new RegionHost(r, settings));
+    }
+
+    public ServerSettings Settings { get; }
+
+    /// <summary>The port a region listens on (the bound port when the setting was 0).</summary>
+    public int PortOf(string regionCode) => regions.First(r => r.Code == regionCode).Port;
+    public int Port => regions[0].Port;
+
+    /// <summary>Connected clients over all regions. Read from the server thread, or after Dispose.</summary>
+    internal int SessionCount => regions.Sum(r => r.SessionCount);
+    internal int RoomCount => regions.Sum(r => r.RoomCount);
+
+    /// <summary>Runs the regions on a background thread until Dispose.</summary>
+    public void Start()
+    {
+        running = true;
+        thread = new Thread(Loop) { IsBackground = true, Name = "room server" };
+        thread.Start();
+        foreach (var r in regions) Log.Info($"room server: region {r.Code} on port {r.Port}");
+    }
+
+    void Loop()
+    {
+        while (running)
+        {
+            Tick();
+            // 1 ms keeps relay latency low at a small idle cost.
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>One pass over every region. On the server thread only, or by a caller that did not Start.</summary>
+    public void Tick()
+    {
+        foreach (var r in regions) r.Tick();
+    }
+
+    public void Dispose()
+    {
+        running = false;
+        thread?.Join();
+        foreach (var r in regions) r.Stop();
+    }
+}

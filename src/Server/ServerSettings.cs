@@ -1,0 +1,82 @@
+using System.Text.Json;
+
+namespace Server;
+
+/// <summary>One region the server hosts: its code and the UDP port it listens on (0 picks a free port).</summary>
+public sealed class RegionSetting
+{
+    public string Code { get; set; } = "eu";
+    public int Port { get; set; } = 5055;
+}
+
+/// <summary>
+/// Settings of the room server, read from a JSON file (--config) and then the command line, which wins.
+/// </summary>
+public sealed class ServerSettings
+{
+    public string AppId { get; set; } = "brisolkand";
+    public string AppVersion { get; set; } = "1";
+    public List<RegionSetting> Regions { get; set; } = [new()];
+    public int DisconnectTimeoutMs { get; set; } = 5000;
+    public int MaxPlayersPerRegion { get; set; } = 2000;
+    public int MaxRoomsPerRegion { get; set; } = 500;
+    public int MaxInstantiationsPerPlayer { get; set; } = 16;
+    /// <summary>Template names clients may instantiate; empty lets any plain name through (clients still check theirs).</summary>
+    public List<string> AllowedTemplates { get; set; } = [];
+    /// <summary>Remote calls treated as chat: their strings are cleaned and capped, and they have their own rate limit.</summary>
+    public List<string> ChatMethods { get; set; } = ["SendMessageToChat", "RPCChat"];
+    public int MaxChatLength { get; set; } = 200;
+    public double ChatPerSecond { get; set; } = 1;
+    public double ChatBurst { get; set; } = 3;
+    public double CallsPerSecond { get; set; } = 60;
+    public double CallBurst { get; set; } = 120;
+    /// <summary>Create, join and lobby requests.</summary>
+    public double RoomOpsPerSecond { get; set; } = 5;
+    public double RoomOpBurst { get; set; } = 10;
+    public double StatsIntervalSeconds { get; set; } = 5;
+    public int PasswordHashIterations { get; set; } = 10_000;
+
+    static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+
+    public static ServerSettings FromJson(string json) =>
+        JsonSerializer.Deserialize<ServerSettings>(json, Json) ?? new ServerSettings();
+
+    /// <summary>
+    /// --config FILE, --port N (the first region's port), --region CODE (the first region's code),
+    /// --app-id ID, --app-version V, --timeout-ms N, --max-rooms N, --max-players N.
+    /// Throws <see cref="ArgumentException"/> on an unknown option or a bad value.
+    /// </summary>
+    public static ServerSettings FromArgs(string[] args)
+    {
+        var s = new ServerSettings();
+        int at = Array.IndexOf(args, "--config");
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length) throw new ArgumentException("--config needs a file");
+            s = FromJson(File.ReadAllText(args[at + 1]));
+        }
+        if (s.Regions.Count == 0) s.Regions.Add(new RegionSetting());
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            int NextInt()
+            {
+                string v = Next();
+                return int.TryParse(v, out int n) && n >= 0 ? n : throw new ArgumentException($"bad number '{v}'");
+            }
+            switch (args[i])
+            {
+                case "--config": i++; break;
+                case "--port": s.Regions[0].Port = NextInt(); break;
+                case "--region": s.Regions[0].Code = Next(); break;
+                case "--app-id": s.AppId = Next(); break;
+                case "--app-version": s.AppVersion = Next(); break;
+                case "--timeout-ms": s.DisconnectTimeoutMs = NextInt(); break;
+                case "--max-rooms": s.MaxRoomsPerRegion = NextInt(); break;
+                case "--max-players": s.MaxPlayersPerRegion = NextInt(); break;
+                default: throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        return s;
+    }
+}

@@ -1,0 +1,21 @@
+using LiteNetLib;
+
+namespace Server;
+
+/// <summary>One connected client of a region. Server thread only; lives until the peer disconnects.</summary>
+internal sealed class Session(LiteNetPeer peer, string nickName, ServerSettings settings)
+{
+    public LiteNetPeer Peer { get; } = peer;
+    public string NickName { get; } = nickName;
+    public bool InLobby { get; set; }
+    public Room? Room { get; set; }
+    /// <summary>Actor number in <see cref="Room"/>; 0 outside a room.</summary>
+    public int Actor { get; set; }
+    public RateLimiter Calls { get; } = new(settings.CallsPerSecond, settings.CallBurst);
+    public RateLimiter Chat { get; } = new(settings.ChatPerSecond, settings.ChatBurst);
+    public RateLimiter RoomOps { get; } = new(settings.RoomOpsPerSecond, settings.RoomOpBurst);
+    public bool HasStreamed { get; set; }
+    public ushort LastStreamSequence { get; set; }
+    /// <summary>Dropped messages; only the first few are logged so a flood cannot fill the log.</summary>
+    public int Violations { get; set; }
+}

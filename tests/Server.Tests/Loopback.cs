@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Platform.Net;
+using Server;
+
+namespace Server.Tests;
+
+/// <summary>
+/// A room server on a free loopback port and clients connected to it, pumped by the test.
+/// Waits poll until a condition holds, with a generous timeout; nothing asserts on elapsed time.
+/// </summary>
+public sealed class Loopback : IDisposable
+{
+    public readonly RoomServer Server;
+    readonly List<NetClient> clients = new();
+
+    public Loopback(Action<ServerSettings>? configure = null)
+    {
+        var s = new ServerSettings
+        {
+            Regions = [new RegionSetting { Code = "eu", Port = 0 }],
+            DisconnectTimeoutMs = 1500,
+            AllowedTemplates = ["Car", "Pair"],
+            PasswordHashIterations = 1000,
+        };
+        configure?.Invoke(s);
+        Server = new RoomServer(s);
+        Server.Start();
+    }
+
+    public NetClientSettings ClientSettings() => new()
+    {
+        Regions = [new NetRegion("eu", $"127.0.0.1:{Server.Port}")],
+        DisconnectTimeoutMs = 1500,
+    };
+
+    /// <summary>A client with a stand-in world and a recorder, connected to the master server.</summary>
+    public (NetClient Client, FakeWorld World, Recorder Events) Connect(string nick)
+    {
+        var world = new FakeWorld();
+        var client = new NetClient(ClientSettings(), world) { NickName = nick, AutoSceneSync = true };
+        client.AllowTemplate("Car");
+        client.AllowTemplate("Pair");
+        var events = new Recorder();
+        client.AddCallbackTarget(events);
+        clients.Add(client);
+        Assert.True(client.ConnectUsingSettings());
+        Until(() => client.IsConnectedAndReady, $"{nick} connects");
+        return (client, world, events);
+    }
+
+    /// <summary>Pumps every client until the condition holds; fails after a generous timeout.</summary>
+    public void Until(Func<bool> condition, string what, double timeoutSeconds = 15)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.Elapsed.TotalSeconds > timeoutSeconds) Assert.Fail($"timed out waiting until {what}");
+            Pump();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Pumps for a while so that anything wrongly sent would have arrived.</summary>
+    public void Settle(double seconds = 0.3)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds) { Pump(); Thread.Sleep(1); }
+    }
+
+    public void Pump()
+    {
+        foreach (var c in clients) c.Service();
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in clients) c.Dispose();
+        Server.Dispose();
+    }
+
+    public static readonly Vector3 Spawn = new(1, 2, 3);
+}
