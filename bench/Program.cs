@@ -4,6 +4,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["core"] = ("frame dispatch time and allocation for 10,000 components", Bench.Core.FrameDispatchBench.Run),
     ["audio"] = ("mixer CPU for 300 sources (20 audible) as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
+    ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars", Bench.Drive.DriveBench.Run),
 };
 
 if (args.Length == 0 || !verbs.TryGetValue(args[0], out var verb))

@@ -30,7 +30,7 @@ public static class ProvingGround
     public static void Register()
     {
         GroundMaterialsAsset.Register();
-        Scenes.Register(BuildIndex, "ProvingGround", Build);
+        Scenes.Register(BuildIndex, "CityWorld", Build); // stands in for the city world for now
     }
 
     public static void Build(Scene scene)

@@ -42,6 +42,13 @@ public partial class Varek_AeroDynamics : Varek_Component
 
     public override void Reload() => autoResetTimer = 0f;
 
+    protected override void OnStart()
+    {
+        var car = CarController;
+        var body = car == null ? null : car.Rigid;
+        if (body != null) ApplyCOM(body);
+    }
+
     /// <summary>
     /// Writes the marker to the body's centre of mass, in the body's own frame: the body sits on the root,
     /// which need not share this component's frame.

@@ -21,6 +21,8 @@ public partial class Varek_FuelTank : Varek_Component
 
     public override void Reload() { }
 
+    protected override void OnStart() => TakeCapacity();
+
     /// <summary>Takes the authored fill as the full level.</summary>
     internal void TakeCapacity() => maxFuelTankCapacity = fuelTankCapacity;
 

@@ -38,6 +38,8 @@ public partial class Varek_Stability : Varek_Component
         ABSEngaged = ESPEngaged = TCSEngaged = false;
     }
 
+    protected override void OnStart() => TakeAxles();
+
     /// <summary>Takes the axles from the vehicle root.</summary>
     internal void TakeAxles()
     {
