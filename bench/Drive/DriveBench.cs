@@ -22,9 +22,11 @@ public static class DriveBench
 
         var (zeroToHundred, topSpeed, plateau) = Acceleration();
         Console.WriteLine(zeroToHundred is float t ? $"0-100 km/h: {t:F2} s" : "0-100 km/h: not reached s");
-        Console.WriteLine($"top speed: {topSpeed:F1} km/h{(plateau ? "" : " (still rising at the end of the straight)")}");
+        Console.WriteLine($"top speed: {topSpeed:F1} km/h{(plateau ? "" : " (still rising after 300 s)")}");
         Console.WriteLine($"braking distance 100-0 km/h: {Braking():F1} m");
-        Console.WriteLine($"lateral acceleration on the 50 m circle: {Circle():F2} g");
+        Console.WriteLine($"lateral acceleration on the 50 m circle: {Circle(helpers: true):F2} g");
+        // The steering helper pushes the body sideways by itself; without it the tyres alone hold the car.
+        Console.WriteLine($"lateral acceleration on the 50 m circle without steering and traction helpers: {Circle(helpers: false):F2} g");
         foreach (int n in new[] { 1, 10, 100 })
             Console.WriteLine($"simulation speed with {n} cars: {SimSpeed(n):F1} game s per wall s");
     }
@@ -39,9 +41,13 @@ public static class DriveBench
         float top = 0f, lastGain = s.Time;
         bool plateau = false;
         var car = s.Car;
-        while (s.Time - start < 240f && car.Transform.Position.Z < ProvingGround.FieldLength * 0.5f - 60f)
+        // Past the end of the straight the car is moved back to its start, speed kept: the field is
+        // uniform, so this is the same as a longer straight.
+        float end = ProvingGround.FieldLength * 0.5f - 100f, back = end - (ProvingGround.SpawnPoint.Z + 50f);
+        while (s.Time - start < 300f)
         {
             s.Run(DriveSession.Step);
+            if (car.Transform.Position.Z > end) car.Transform.Position -= new Vector3(0f, 0f, back);
             float v = car.speed;
             if (zeroToHundred is null && v >= 100f) zeroToHundred = s.Time - start;
             if (v > top + 0.1f) { top = v; lastGain = s.Time; }
@@ -85,7 +91,7 @@ public static class DriveBench
     /// Drives round the circle anticlockwise, raising the target speed slowly, steering by a PI loop on the
     /// angle to a point ahead on the line; returns the best 2 s mean of speed × yaw rate while on the line.
     /// </summary>
-    static float Circle()
+    static float Circle(bool helpers)
     {
         using var s = new DriveSession();
         var car = s.Car;
@@ -93,6 +99,11 @@ public static class DriveBench
         float r = ProvingGround.CircleRadius;
         s.Place(car, c + new Vector3(r, 0.05f, 0f), Quaternion.Identity);
         s.Run(1f);
+        if (!helpers)
+        {
+            car.Stability!.steeringHelper = false;
+            car.Stability.tractionHelper = false;
+        }
         float target = 25f, integral = 0f, best = 0f;
         var window = new Queue<float>();
         float sum = 0f;
