@@ -4,7 +4,6 @@ using Game.Content.Ground;
 using Game.Vehicle;
 using Game.Vehicle.Dynamics;
 using Platform.Hosts;
-using Platform.Physics;
 using Platform.Scene;
 
 namespace Game.Tests.Vehicle.Dynamics;
@@ -15,7 +14,6 @@ public sealed class CarRig : IDisposable
     const int SceneIndex = 960;
     public HeadlessHost Host { get; }
     public SceneObject Root { get; private set; } = null!;
-    readonly Action<Platform.Core.Engine>? previousSetup;
 
     public CarRig(SedanSpec? spec = null, Action? extra = null)
     {
@@ -27,8 +25,6 @@ public sealed class CarRig : IDisposable
             Root.Transform.Position = new Vector3(0f, 0.05f, 0f);
             extra?.Invoke();
         });
-        previousSetup = HostSetup.Run;
-        HostSetup.Run = e => { if (e.GetModule<PhysicsModule>() is null) e.AddModule(new PhysicsModule()); };
         Host = new HeadlessHost(0.02f);
         Host.LoadScene(SceneIndex);
         Host.Step();
@@ -45,9 +41,5 @@ public sealed class CarRig : IDisposable
     public Varek_AeroDynamics Aero => Car.AeroDynamics!;
     public Varek_OtherAddons Addons => Car.OtherAddonsManager!;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        HostSetup.Run = previousSetup;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -10,7 +10,6 @@ namespace Game.Tests.Vehicle.Dynamics;
 /// <summary>The proving ground in the headless host with the game's settings, the car's pedals scripted.</summary>
 public sealed class ProvingGroundRun : IDisposable
 {
-    readonly Action<Platform.Core.Engine>? previousSetup;
     public HeadlessHost Host { get; }
     public Varek_CarController Car { get; }
     public Varek_Inputs Pedals { get; } = new();
@@ -19,8 +18,6 @@ public sealed class ProvingGroundRun : IDisposable
     {
         GameSetup.Install();
         ProvingGround.Register();
-        previousSetup = HostSetup.Run;
-        HostSetup.Run = e => { if (e.GetModule<PhysicsModule>() is null) e.AddModule(new PhysicsModule()); };
         Host = new HeadlessHost(0.02f);
         Host.LoadScene(ProvingGround.BuildIndex);
         Car = SceneObject.FindObjectOfType<Varek_CarController>()!;
@@ -62,6 +59,5 @@ public sealed class ProvingGroundRun : IDisposable
     {
         foreach (var root in Scenes.Active.RootObjects.ToArray()) Objects.DestroyNow(root);
         Host.Dispose();
-        HostSetup.Run = previousSetup;
     }
 }
