@@ -76,4 +76,41 @@ public class WheelTests
         Assert.StartsWith("Pivot_", w.wheelModel!.Name);
         Assert.Equal("Wheel_FL", w.wheelModel.GetChild(0).Name);
     }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 0f, 1f)]   // standing still: silent however much it slips
+    [InlineData(10f, 0.5f, 0.5f, 0.9f)]
+    [InlineData(10f, 2f, 1f, 0.8f)]
+    [InlineData(10f, 0f, 0f, 1f)]    // at the ground's threshold: silent
+    public void SkidSoundFollowsTheSlipAboveTheGroundsThreshold(float speed, float slipAbove, float volume, float pitch)
+    {
+        using var rig = new CarRig();
+        var w = rig.Front.leftWheelCollider!;
+        var g = w.VarekGroundMaterials!.Preset(w.groundIndex)!;
+        rig.Car.Rigid!.Velocity = new System.Numerics.Vector3(0f, 0f, speed);
+        w.totalSlip = g.slip + slipAbove;
+        w.SkidAudio();
+        Assert.Equal(volume * g.volume, w.skidAudioSource!.Volume, 3);
+        Assert.Equal(pitch, w.skidAudioSource.Pitch, 3);
+    }
+
+    [Fact]
+    public void BumpForceIsTheChangeOfTheSuspensionForce()
+    {
+        using var rig = new CarRig(extra: () =>
+        {
+            var o = new Platform.Scene.SceneObject("ground");
+            o.Transform.Position = new System.Numerics.Vector3(0f, -1f, 0f);
+            var box = o.AddComponent<Platform.Physics.BoxCollider>();
+            box.Size = new System.Numerics.Vector3(50f, 2f, 50f);
+        });
+        var w = rig.Front.leftWheelCollider!;
+        rig.Host.StepSeconds(2f);
+        float before = w.oldForce;
+        Assert.True(before > 0f);
+        // Pushing the body down loads the suspension harder: a positive bump.
+        rig.Car.Rigid!.Velocity = new System.Numerics.Vector3(0f, -1.5f, 0f);
+        rig.Host.Step(2);
+        Assert.True(w.bumpForce > 0f, $"bump {w.bumpForce}");
+    }
 }
