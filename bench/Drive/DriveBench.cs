@@ -27,6 +27,7 @@ public static class DriveBench
         Console.WriteLine($"lateral acceleration on the 50 m circle: {Circle(helpers: true):F2} g");
         // The steering helper pushes the body sideways by itself; without it the tyres alone hold the car.
         Console.WriteLine($"lateral acceleration on the 50 m circle without steering and traction helpers: {Circle(helpers: false):F2} g");
+        Console.WriteLine($"allocated per frame of one physics step, one car driving: {AllocationPerStep():F1} bytes");
         foreach (int n in new[] { 1, 10, 100 })
             Console.WriteLine($"simulation speed with {n} cars: {SimSpeed(n):F1} game s per wall s");
     }
@@ -136,6 +137,18 @@ public static class DriveBench
             if (window.Count == 100) best = MathF.Max(best, sum / 100f);
         }
         return best / 9.81f;
+    }
+
+    static double AllocationPerStep()
+    {
+        using var s = new DriveSession();
+        s.Input.throttleInput = 0.6f;
+        s.Input.steerInput = 0.3f;
+        s.Run(5f);
+        const int frames = 500;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     static float SimSpeed(int count)
