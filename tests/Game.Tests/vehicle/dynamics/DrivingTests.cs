@@ -34,6 +34,20 @@ public class DrivingTests
     }
 
     [Fact]
+    public void TheKeyboardDrivesThePlayersCar()
+    {
+        using var run = new ProvingGroundRun(keyboard: true);
+        Assert.Same(run.Car, Game.Vehicle.Varek_SceneManager.Instance.activePlayerVehicle);
+        run.Host.Input.Press(Platform.Input.Key.W);
+        run.Seconds(4f);
+        Assert.True(run.Car.speed > 30f, $"speed {run.Car.speed}");
+        run.Host.Input.Press(Platform.Input.Key.A);
+        float h0 = run.Heading;
+        run.Seconds(1f);
+        Assert.True(run.Heading < h0 - 0.1f, "steering left turns the car left"); // anticlockwise from above is negative here
+    }
+
+    [Fact]
     public void BrakesToAStopAndStaysStopped()
     {
         using var run = new ProvingGroundRun();

@@ -14,7 +14,7 @@ public sealed class ProvingGroundRun : IDisposable
     public Varek_CarController Car { get; }
     public Varek_Inputs Pedals { get; } = new();
 
-    public ProvingGroundRun()
+    public ProvingGroundRun(bool keyboard = false)
     {
         GameSetup.Install();
         ProvingGround.Register();
@@ -23,7 +23,7 @@ public sealed class ProvingGroundRun : IDisposable
         Car = SceneObject.FindObjectOfType<Varek_CarController>()!;
         // After the behaviour preset is applied (one physics step after the spawn), which resets the inputs.
         Host.Step(3);
-        Car.Inputs!.OverrideInputs(Pedals);
+        if (!keyboard) Car.Inputs!.OverrideInputs(Pedals);
         Seconds(1f); // settle on the springs
     }
 
