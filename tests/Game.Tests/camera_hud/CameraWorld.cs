@@ -41,6 +41,8 @@ public sealed class CameraWorld : IDisposable
             }
         });
         foreach (var a in Car.AxleList) a.isGrounded = true;
+        // The mover sets the motion; the stability aids would steer the body against it.
+        Car.Root.Object.GetComponentInChildren<Game.Vehicle.Dynamics.Varek_Stability>()!.Enabled = false;
         Car.Body.UseGravity = false;
         Car.Body.Interpolate = true;
         Car.Body.Mass = 1200f;
