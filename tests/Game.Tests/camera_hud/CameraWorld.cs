@@ -40,7 +40,8 @@ public sealed class CameraWorld : IDisposable
                 VehicleWorld.Child<Varek_WheelCamera>(root, "WheelMount").Transform.LocalPosition = new Vector3(1.1f, 0.4f, 1.6f);
             }
         });
-        foreach (var a in Car.AxleList) a.isGrounded = true;
+        // The axles read their grounding from the wheels every frame; in the air with no gravity the wheels are held on the ground.
+        foreach (var wheel in Car.Wheels) wheel.isGrounded = true;
         // The mover sets the motion; the stability aids would steer the body against it.
         Car.Root.Object.GetComponentInChildren<Game.Vehicle.Dynamics.Varek_Stability>()!.Enabled = false;
         Car.Body.UseGravity = false;

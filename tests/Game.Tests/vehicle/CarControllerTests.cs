@@ -21,6 +21,8 @@ public class CarControllerTests
         Assert.Same(car.Root, Assert.Single(spawned));
         Assert.Same(car.Root, registry.activePlayerVehicle);
 
+        // Held as an externally driven engine is, so the physics step keeps the rpm set here.
+        car.Engine.overrideEngineRPM = true;
         car.Engine.engineRPM = 3000f; car.Engine.engineRunning = true;
         car.Gearbox.currentGear = 2; car.Gearbox.gearInput = 1f;
         car.Gearbox.currentGearState.gearState = Varek_Gearbox.GearState.InReverseGear;

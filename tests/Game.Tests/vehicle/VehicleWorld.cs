@@ -39,7 +39,10 @@ public sealed class VehicleWorld : IDisposable
         public List<Varek_WheelCollider> Wheels = new();
     }
 
-    /// <summary>A vehicle with engine, clutch, gearbox, differential, input, lights, stability, add-on holder and two axles (front z 1.4, rear z -1.3).</summary>
+    /// <summary>
+    /// A vehicle with engine, clutch, gearbox, differential, input, lights, stability, add-on holder and two axles
+    /// (front z 1.4, rear z -1.3) whose wheels have models but do not simulate.
+    /// </summary>
     public Car BuildCar(string name = "Car", bool addons = true, Action<SceneObject>? beforeActivate = null)
     {
         var root = new SceneObject(name);
@@ -80,7 +83,13 @@ public sealed class VehicleWorld : IDisposable
         var o = new SceneObject(name, root.Transform);
         o.Transform.LocalPosition = local;
         o.AddComponent<WheelCollider>();
+        // The model is a bare transform, so the car still has no renderers of its own.
+        var model = new SceneObject(name + "Model", root.Transform);
+        model.Transform.LocalPosition = local;
         var w = o.AddComponent<Varek_WheelCollider>();
+        w.wheelModel = model.Transform;
+        // These tests set wheel state by hand; the wheel's own step would overwrite it (the sedan's tests drive it).
+        w.Enabled = false;
         car.Wheels.Add(w);
         return w;
     }
