@@ -133,7 +133,7 @@ public partial class Varek_Camera
     public IEnumerator AutoFocus(Transform bounds1, Transform bounds2) => AutoFocusRoutine(3f, 6f, bounds1, bounds2, null);
     public IEnumerator AutoFocus(Transform bounds1, Transform bounds2, Transform bounds3) => AutoFocusRoutine(3f, 6f, bounds1, bounds2, bounds3);
 
-    static float Size(Transform? t) => t == null ? 0f : CameraBounds.LargestExtent(t);
+    static float Size(Transform? t) => t == null ? 0f : Game.Garage.Varek_BoundsHelper.LargestExtent(t);
 
     /// <summary>Without transforms it measures the target vehicle, on the routine's first step.</summary>
     IEnumerator AutoFocusRoutine(float seconds, float rate, Transform? a, Transform? b, Transform? c)
