@@ -6,6 +6,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["ui"] = ("UI sample canvas: draw-list build time and allocation per frame", Bench.UiSample.UiFrameBench.Run),
     ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects; --screenshot FILE --frames N)", Bench.ShowScene.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
+    ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars", Bench.Drive.DriveBench.Run),
 };
 
 if (args.Length == 0 || !verbs.TryGetValue(args[0], out var verb))
