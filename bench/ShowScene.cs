@@ -9,6 +9,7 @@ public static class ShowScene
     {
         Game.GameSetup.Install();
         UiSample.UiSampleScene.Register();
+        EffectsScene.EffectsScene.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Mathx;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Platform.Core;
@@ -58,8 +59,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Appends this collider's shapes, placed by <paramref name="toBody"/> (collider frame to body frame, with scale).</summary>
-    internal abstract void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody, bool dynamic);
+    /// <summary>Appends this collider's shapes, placed by <paramref name="toBody"/> (collider frame to body frame, with scale). A kind made outside the engine has none.</summary>
+    internal virtual void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody, bool dynamic) { }
 
     /// <summary>Geometry or trigger flag changed: the owning body rebuilds before the next step or query.</summary>
     protected void ShapeChanged() { if (entry is not null) { entry.ShapesDirty = true; world?.MarkTopologyDirty(); } }

@@ -1,3 +1,4 @@
+using Platform.Rendering;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -12,11 +13,11 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    CollisionMesh? mesh;
+    Mesh? mesh;
     bool convex;
     [NonSerialized] int builtVersion;
 
-    public CollisionMesh? Mesh { get => mesh; set { mesh = value; ShapeChanged(); } }
+    public Mesh? Mesh { get => mesh; set { mesh = value; ShapeChanged(); } }
     public bool Convex { get => convex; set { convex = value; ShapeChanged(); } }
 
     internal bool MeshChanged => mesh is not null && mesh.Version != builtVersion;

@@ -210,4 +210,18 @@ internal sealed partial class PhysicsWorld
     {
         foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
     }
+
+    /// <summary>Each touching pair's contact points with a short normal, for the debug view.</summary>
+    public void DrawContacts(IPhysicsDebugSink sink)
+    {
+        foreach (var kv in pairs)
+        {
+            var v = kv.Value.ViewB;
+            for (int i = 0; i < v.ContactCount; i++)
+            {
+                var c = v.GetContact(i);
+                sink.Line(c.Point, c.Point + c.Normal * 0.25f, DebugKind.Contact);
+            }
+        }
+    }
 }

@@ -8,6 +8,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>One physics step: bring in transform moves, run wheels, apply forces, simulate, write poses back, gather contacts.</summary>
     public void Step(float dt)
     {
+        if (IsDisposed) return;
         FlushTopology();
         SyncFromTransforms();
         StepCount++;

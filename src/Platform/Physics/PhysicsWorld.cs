@@ -52,16 +52,21 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void MarkTopologyDirty() => topologyDirty = true;
 
+    /// <summary>After shutdown components still disable; they find nothing left to remove.</summary>
+    public bool IsDisposed { get; private set; }
+
     // ---- registration ----
 
     public void Register(RigidBody rb)
     {
+        if (IsDisposed) return;
         if (!bodies.Contains(rb)) bodies.Add(rb);
         topologyDirty = true;
     }
 
     public void Unregister(RigidBody rb)
     {
+        if (IsDisposed) return;
         bodies.Remove(rb);
         var e = rb.entry;
         if (e is not null)
@@ -80,6 +85,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Register(Collider c)
     {
+        if (IsDisposed) return;
         if (c.id == 0) c.id = nextColliderId++;
         if (!colliders.Contains(c)) colliders.Add(c);
         topologyDirty = true;
@@ -87,23 +93,25 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Unregister(Collider c)
     {
+        if (IsDisposed) return;
         colliders.Remove(c);
         Detach(c);
         ForgetPairsOf(c);
         topologyDirty = true;
     }
 
-    public void Register(WheelCollider w) { if (!wheels.Contains(w)) wheels.Add(w); topologyDirty = true; }
+    public void Register(WheelCollider w) { if (IsDisposed) return; if (!wheels.Contains(w)) wheels.Add(w); topologyDirty = true; }
 
     public void Unregister(WheelCollider w)
     {
+        if (IsDisposed) return;
         wheels.Remove(w);
         if (w.entry is not null) { w.entry.Wheels.Remove(w); w.entry.SprungDirty = true; w.entry = null; }
     }
 
-    public void Register(Joint j) { if (!joints.Contains(j)) joints.Add(j); j.dirty = true; topologyDirty = true; }
+    public void Register(Joint j) { if (IsDisposed) return; if (!joints.Contains(j)) joints.Add(j); j.dirty = true; topologyDirty = true; }
 
-    public void Unregister(Joint j) { joints.Remove(j); j.DestroyConstraints(world); }
+    public void Unregister(Joint j) { if (IsDisposed) return; joints.Remove(j); j.DestroyConstraints(world); }
 
     void Detach(Collider c)
     {
@@ -140,7 +148,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Builds and rebuilds bodies after components came, went or changed shape. Cheap when nothing did.</summary>
     public void FlushTopology()
     {
-        if (!topologyDirty) return;
+        if (!topologyDirty || IsDisposed) return;
         topologyDirty = false;
 
         foreach (var rb in bodies)
@@ -310,5 +318,16 @@ internal sealed partial class PhysicsWorld : IDisposable
         e.Body.Restitution = mat.Bounciness;
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        foreach (var rb in bodies) rb.entry = null;
+        foreach (var c in colliders) { c.entry = null; c.shapes.Clear(); }
+        foreach (var w in wheels) w.entry = null;
+        foreach (var e in dynamicEntries) if (e.Owner is not null) e.Owner.entry = null;
+        bodies.Clear(); colliders.Clear(); wheels.Clear(); joints.Clear();
+        dynamicEntries.Clear(); staticEntries.Clear();
+        world.Dispose();
+    }
 }

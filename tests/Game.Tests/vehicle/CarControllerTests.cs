@@ -46,7 +46,8 @@ public class CarControllerTests
         var car = w.BuildCar();
         car.AxleList[0].isPower = true;
         float[] rpm = { 600, -600, 580, 620 };
-        for (int i = 0; i < 4; i++) { car.Wheels[i].WheelCollider!.Rpm = rpm[i]; car.Wheels[i].WheelCollider!.Radius = 0.34f; }
+        // free spin with no damping: the rpm set here is what the controller reads after the step
+        for (int i = 0; i < 4; i++) { var wc = car.Wheels[i].WheelCollider!; wc.Rpm = rpm[i]; wc.Radius = 0.34f; wc.WheelDampingRate = 0f; }
         w.Host.Step();
         // 600 rpm on a 0.34 m wheel: 600 × 2π × 0.34 m per minute = 76.9 km/h.
         Assert.Equal(76.9f, car.Root.wheelRPM2Speed, 1);

@@ -103,7 +103,7 @@ public class QueryTests
         using var p = new PhysicsHost();
         var meshObj = new SceneObject("mesh");
         var verts = new[] { new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5) };
-        meshObj.AddComponent<MeshCollider>().Mesh = new CollisionMesh(verts, new[] { 0, 2, 1, 1, 2, 3 });
+        meshObj.AddComponent<MeshCollider>().Mesh = new Platform.Rendering.Mesh { Vertices = verts, Triangles = new[] { 0, 2, 1, 1, 2, 3 } };
         Assert.True(P.Raycast(new Vector3(1, 3, 1), -Vector3.UnitY, out var hit));
         Assert.Equal(3f, hit.Distance, 1e-3f);
 

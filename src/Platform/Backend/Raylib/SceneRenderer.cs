@@ -101,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mesh is null || mesh.Vertices.Length == 0) return;
         if (!gpu.TryGetValue(mesh, out var g)) { g = new GpuMesh(); gpu.Add(mesh, g); allGpu.Add(g); }
         g.Sync(mesh);
-        var model = mr.Transform.LocalToWorld;
+        var model = Physics.DrawPose.WorldMatrix(mr.Transform); // bodies drawn between their physics poses
         var mvp = model * viewProj;
         RL.Raylib.SetShaderValueMatrix(shader, locMvp, mvp);
         RL.Raylib.SetShaderValueMatrix(shader, locModel, model);

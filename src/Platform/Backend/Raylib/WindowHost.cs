@@ -34,10 +34,11 @@ public sealed class WindowHost
         using var engine = new Engine(new RaylibInput());
         engine.AddModule(new Platform.Audio.AudioModule(new Audio.RaylibAudioOutput()));
         HostSetup.Run?.Invoke(engine);
+        HostSetup.AddStandardModules(engine);
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
         var cams = new List<Camera>();
-        bool debugDraw = false;
+        var physicsDebug = new PhysicsDebugOverlay();
         try
         {
             while (!RL.Raylib.WindowShouldClose())
@@ -46,7 +47,7 @@ public sealed class WindowHost
                 // A screenshot run steps at a fixed 60 Hz so what it shows does not depend on the machine's speed.
                 float dt = options.Screenshot is null ? RL.Raylib.GetFrameTime() : 1f / 60f;
                 engine.Tick(frames == 0 ? 0f : dt);
-                if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) debugDraw = !debugDraw;
+                if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) Physics.PhysicsDebug.Enabled = !Physics.PhysicsDebug.Enabled;
 
                 RL.Raylib.BeginDrawing();
                 int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
@@ -57,6 +58,7 @@ public sealed class WindowHost
                 foreach (var cam in cams) renderer.DrawCamera(cam, w, h);
                 var ui = engine.GetModule<Platform.UI.UiModule>();
                 if (ui is not null) uiRenderer.Draw(ui);
+                physicsDebug.Draw(h);
                 DrawOverlay?.Invoke(engine);
                 if (options.ShowFps) RL.Raylib.DrawFPS(10, 10);
                 RL.Raylib.EndDrawing();

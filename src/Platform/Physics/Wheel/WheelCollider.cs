@@ -80,8 +80,12 @@ public sealed class WheelCollider : Component
 
     // ---- read by the game ----
 
-    /// <summary>Signed rev/min, positive rolling forward.</summary>
-    public float Rpm => omega * (60f / (2f * MathF.PI));
+    /// <summary>Signed rev/min, positive rolling forward. Writing it sets the spin (a reset, or a test's set-up).</summary>
+    public float Rpm
+    {
+        get => omega * (60f / (2f * MathF.PI));
+        set => omega = float.IsFinite(value) ? value * (2f * MathF.PI / 60f) : 0f;
+    }
     /// <summary>Spin in rad/s, positive rolling forward.</summary>
     public float AngularVelocity => omega;
     public bool IsGrounded => grounded;
