@@ -18,7 +18,7 @@ public static class DriveBench
         GameSetup.Install();
         ProvingGround.Register();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
-        if (args.Length > 0 && args[0] == "trace") { Trace(); return; }
+        if (args.Length > 0 && args[0] == "trace") { Trace(args.Length > 1 && args[1] == "nitro"); return; }
 
         var (zeroToHundred, topSpeed, plateau) = Acceleration();
         Console.WriteLine(zeroToHundred is float t ? $"0-100 km/h: {t:F2} s" : "0-100 km/h: not reached s");
@@ -27,6 +27,7 @@ public static class DriveBench
         Console.WriteLine($"lateral acceleration on the 50 m circle: {Circle(helpers: true):F2} g");
         // The steering helper pushes the body sideways by itself; without it the tyres alone hold the car.
         Console.WriteLine($"lateral acceleration on the 50 m circle without steering and traction helpers: {Circle(helpers: false):F2} g");
+        Console.WriteLine($"allocated per frame of one physics step, one car driving: {AllocationPerStep():F1} bytes");
         foreach (int n in new[] { 1, 10, 100 })
             Console.WriteLine($"simulation speed with {n} cars: {SimSpeed(n):F1} game s per wall s");
     }
@@ -57,7 +58,7 @@ public static class DriveBench
     }
 
     /// <summary>Full throttle from rest, one line every half second: the drivetrain's state.</summary>
-    static void Trace()
+    static void Trace(bool nitro)
     {
         using var s = new DriveSession();
         var car = s.Car;
@@ -65,11 +66,12 @@ public static class DriveBench
         s.Input.throttleInput = 1f;
         for (int i = 0; i < 80; i++)
         {
+            s.Input.nosInput = nitro && i >= 10 && i < 16 ? 1f : 0f;
             s.Run(0.5f);
             var w = car.FrontAxle!.leftWheelCollider!;
             w.WheelCollider!.TryGetGroundHit(out var hit);
             Console.WriteLine($"t {i * 0.5f + 0.5f,5:F1} v {car.speed,6:F1} rpm {car.engineRPM,5:F0} gear {car.currentGear} clutch {car.clutchInput_V:F2} " +
-                $"Te {car.Engine!.producedTorqueAsNM,5:F0} fuel {car.Engine.fuelInput:F2} slip {hit.ForwardSlip,5:F2} wrpm {w.WheelCollider.Rpm,6:F0} load {hit.Force,5:F0} tcs {car.Stability!.TCSEngaged} shift {car.shiftingNow}");
+                $"Te {car.Engine!.producedTorqueAsNM,5:F0} fuel {car.Engine.fuelInput:F2} slip {hit.ForwardSlip,5:F2} wrpm {w.WheelCollider.Rpm,6:F0} load {hit.Force,5:F0} tcs {car.Stability!.TCSEngaged} shift {car.shiftingNow} nos {car.OtherAddonsManager!.Nos!.nosInUse}");
         }
     }
 
@@ -135,6 +137,18 @@ public static class DriveBench
             if (window.Count == 100) best = MathF.Max(best, sum / 100f);
         }
         return best / 9.81f;
+    }
+
+    static double AllocationPerStep()
+    {
+        using var s = new DriveSession();
+        s.Input.throttleInput = 0.6f;
+        s.Input.steerInput = 0.3f;
+        s.Run(5f);
+        const int frames = 500;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     static float SimSpeed(int count)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Game.Content.Scenes_;
 using Game.Vehicle;
 using Platform.Hosts;
-using Platform.Physics;
 using Platform.Scene;
 
 namespace Bench.Drive;
@@ -17,14 +16,7 @@ public sealed class DriveSession : IDisposable
 
     public DriveSession()
     {
-        var setup = HostSetup.Run;
-        HostSetup.Run = e =>
-        {
-            setup?.Invoke(e);
-            if (e.GetModule<PhysicsModule>() is null) e.AddModule(new PhysicsModule());
-        };
         Host = new HeadlessHost(Step);
-        HostSetup.Run = setup;
         Host.LoadScene(ProvingGround.BuildIndex);
         Host.Step();
         foreach (var car in SceneObject.FindObjectsOfType<Varek_CarController>()) Adopt(car);

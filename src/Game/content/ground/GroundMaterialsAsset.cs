@@ -18,11 +18,11 @@ public static class GroundMaterialsAsset
     {
         frictions = new[]
         {
-            Preset(GroundSurfaces.Asphalt, forward: 1f, sideways: 1f, slip: 0.35f, damp: 0.25f, volume: 1f),
-            Preset(GroundSurfaces.Grass, forward: 0.55f, sideways: 0.5f, slip: 0.45f, damp: 0.6f, volume: 0.3f),
-            Preset(GroundSurfaces.Gravel, forward: 0.65f, sideways: 0.6f, slip: 0.4f, damp: 0.8f, volume: 0.6f),
-            Preset(GroundSurfaces.Sand, forward: 0.5f, sideways: 0.45f, slip: 0.45f, damp: 1.2f, volume: 0.4f),
-            Preset(null, forward: 1f, sideways: 1f, slip: 0.35f, damp: 0.25f, volume: 1f),
+            Preset(GroundSurfaces.Asphalt, forward: 1f, sideways: 1f, slip: 0.35f, damp: 0.25f, volume: 1f, "asphalt"),
+            Preset(GroundSurfaces.Grass, forward: 0.55f, sideways: 0.5f, slip: 0.45f, damp: 0.6f, volume: 0.3f, "grass"),
+            Preset(GroundSurfaces.Gravel, forward: 0.65f, sideways: 0.6f, slip: 0.4f, damp: 0.8f, volume: 0.6f, "gravel"),
+            Preset(GroundSurfaces.Sand, forward: 0.5f, sideways: 0.45f, slip: 0.45f, damp: 1.2f, volume: 0.4f, "sand"),
+            Preset(null, forward: 1f, sideways: 1f, slip: 0.35f, damp: 0.25f, volume: 1f, "asphalt"),
         },
         terrainFrictions = new[]
         {
@@ -38,9 +38,10 @@ public static class GroundMaterialsAsset
     };
 
     static Varek_GroundMaterials.GroundMaterialFrictions Preset(Platform.Physics.PhysicsMaterial? material,
-        float forward, float sideways, float slip, float damp, float volume) => new()
+        float forward, float sideways, float slip, float damp, float volume, string skidSound) => new()
     {
         groundMaterial = material, forwardStiffness = forward, sidewaysStiffness = sideways, slip = slip, damp = damp, volume = volume,
+        groundSound = Sounds.GameClips.Get("tyre/skid_" + skidSound),
     };
 
     static Varek_GroundMaterials.TerrainFrictions.SplatmapIndexes Index(int i) => new() { index = i };

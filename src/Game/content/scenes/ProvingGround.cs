@@ -36,11 +36,18 @@ public static class ProvingGround
     public static void Build(Scene scene)
     {
         StageLighting.Add(new Color(1f, 0.97f, 0.92f), 1.1f, new Vector3(50f, 35f, 0f));
+        var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
         BuildGround();
         var car = SedanTemplate.Build(new SedanSpec(), SedanModel.DefaultPaint);
         car.Transform.Position = SpawnPoint;
         var controller = car.GetComponent<Varek_CarController>();
-        if (controller != null) controller.canControl = true;
+        if (controller != null)
+        {
+            // Built in one batch, the car wakes (order -10) before the registry subscribes to spawns,
+            // so it is handed over here.
+            registry.RegisterPlayer(controller, canControl: true);
+            if (!registry.allVehicles.Contains(controller)) registry.allVehicles.Add(controller);
+        }
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();

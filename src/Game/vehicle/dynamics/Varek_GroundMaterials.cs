@@ -21,7 +21,7 @@ public partial class Varek_GroundMaterials
         public float damp = 1f;
         public float volume = 1f;
         public SceneObject? groundParticles;
-        public object? groundSound;
+        public Platform.Audio.AudioClip? groundSound;
         public object? skidmark;
     }
 

@@ -17,7 +17,7 @@ public partial class Varek_WheelCollider
         groundIndex = isGrounded && wheelHit.Point != Vector3.Zero && wheelHit.Collider != null ? GroundIndexFor(wheelHit.Collider) : 0;
     }
 
-    int GroundIndexFor(Collider ground)
+    internal int GroundIndexFor(Collider ground)
     {
         var gm = VarekGroundMaterials;
         if (gm is null) return 0;
@@ -45,6 +45,9 @@ public partial class Varek_WheelCollider
         // An unlisted material falls back to preset 0 rather than keeping the last ground's grip.
         return any ? index : 0;
     }
+
+    /// <summary>Points this wheel at a terrain cache (the scene's is found at start).</summary>
+    internal void UseTerrainCache(IVarek_TerrainCache? cache) => terrainCache = cache;
 
     static bool SameMaterial(PhysicsMaterial? a, PhysicsMaterial? b) => ReferenceEquals(a, b);
 

@@ -29,6 +29,7 @@ public partial class Varek_WheelCollider
         }
         terrainCache = SceneObject.FindObjectOfType<IVarek_TerrainCache>();
         skidmarks = SceneObject.FindObjectOfType<IVarek_Skidmarks>();
+        CreateSkidAudio();
         CreatePivot();
     }
 

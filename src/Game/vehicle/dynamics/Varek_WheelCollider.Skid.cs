@@ -8,6 +8,26 @@ public partial class Varek_WheelCollider
     /// <summary>Skid sound level and pitch this step, for the skid audio source.</summary>
     public float skidAudioVolume;
     public float skidAudioPitch = 1f;
+    /// <summary>The looping skid sound under the vehicle root, made before the first frame.</summary>
+    [NonSerialized] public Platform.Audio.AudioSource? skidAudioSource;
+    [NonSerialized] public Platform.Audio.AudioClip? skidClip;
+
+    /// <summary>A looping 3-D source for the skid sound, silent until the tyre slips.</summary>
+    internal void CreateSkidAudio()
+    {
+        var root = CarController;
+        var parent = root == null ? Transform.Root : root.Transform;
+        var o = new Platform.Scene.SceneObject("Skid Sound AudioSource", parent);
+        o.Transform.Position = Transform.Position;
+        var s = o.AddComponent<Platform.Audio.AudioSource>();
+        s.MinDistance = 5f;
+        s.MaxDistance = 50f;
+        s.Volume = 0f;
+        s.Loop = true;
+        s.SpatialBlend = 1f;
+        s.Play();
+        skidAudioSource = s;
+    }
 
     /// <summary>Extends this wheel's skid trail while it slips on the ground; -1 starts a new trail next time.</summary>
     internal void SkidMarks(float dt)
@@ -29,14 +49,20 @@ public partial class Varek_WheelCollider
         lastSkidmark = -1;
     }
 
-    /// <summary>Skid volume and pitch from the slip above the ground's threshold, and the bump force.</summary>
+    /// <summary>Skid sound of the ground under the wheel, louder and lower with the slip above its threshold; and the bump force.</summary>
     internal void SkidAudio()
     {
         var g = GroundPreset();
         var body = Body;
-        if (g is not null && totalSlip > g.slip)
+        var source = skidAudioSource;
+        bool live = source != null;
+        bool slipping = g is not null && totalSlip > g.slip;
+        if (slipping)
         {
+            skidClip = g!.groundSound;
             skidVolume = g.volume;
+            if (live && source!.Clip != skidClip) source.Clip = skidClip;
+            if (live && !source!.IsPlaying) source.Play();
             if (body != null && body.Velocity.Length() > 0.1f)
             {
                 skidAudioVolume = skidVolume * Mathx.Clamp01(totalSlip - g.slip);
@@ -44,7 +70,17 @@ public partial class Varek_WheelCollider
             }
             else { skidAudioVolume = 0f; skidAudioPitch = 1f; }
         }
-        else { skidAudioVolume = 0f; skidAudioPitch = 1f; }
+        else
+        {
+            skidAudioVolume = 0f;
+            skidAudioPitch = 1f;
+        }
+        if (live)
+        {
+            source!.Volume = skidAudioVolume;
+            source.Pitch = skidAudioPitch;
+            if (!slipping && skidAudioVolume <= 0.05f && source.IsPlaying) source.Stop();
+        }
         bumpForce = wheelHit.Force - oldForce;
         oldForce = wheelHit.Force;
     }
