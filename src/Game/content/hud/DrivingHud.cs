@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.CameraHud;
-using Game.Vehicle;
 using Platform.Mathx;
 using Platform.UI;
 
@@ -15,12 +14,8 @@ public static class DrivingHud
 {
     public const string CanvasName = "DrivingHud";
 
-    /// <param name="player">The scene's player car, registered as such when the registry has none yet: a car woken
-    /// in the same scene build announces itself before the registry listens.</param>
-    public static Varek_UIManager Build(Varek_CarController? player = null)
+    public static Varek_UIManager Build()
     {
-        var registry = Varek_SceneManager.Instance;
-        if (player != null && registry.activePlayerVehicle == null) registry.RegisterPlayer(player);
 
         var canvas = UiBuild.Canvas(CanvasName, sortOrder: 10);
         var root = canvas.Rect;
