@@ -71,7 +71,7 @@ public static class HudDashboard
 
     static SceneObject GearSelector(RectTransform panel, Vector2 at)
     {
-        var box = UiBuild.Panel(panel, "DNRP", at, new Vector2(360, 64), UiStyle.Panel.WithAlpha(0.8f));
+        var box = UiBuild.Panel(panel, "GearSelector", at, new Vector2(360, 64), UiStyle.Panel.WithAlpha(0.8f));
         box.CornerRadius = UiStyle.ButtonRadius;
         string[] marks = { "D", "N", "R", "P" };
         for (int i = 0; i < 4; i++)
