@@ -29,7 +29,7 @@ public static class DriveBench
         Console.WriteLine($"lateral acceleration on the 50 m circle without steering and traction helpers: {Circle(helpers: false):F2} g");
         Console.WriteLine($"allocated per frame of one physics step, one car driving: {AllocationPerStep():F1} bytes");
         foreach (int n in new[] { 1, 10, 100 })
-            Console.WriteLine($"simulation speed with {n} cars: {SimSpeed(n):F1} game s per wall s");
+            Console.WriteLine($"simulation speed with {n} car{(n == 1 ? "" : "s")}: {SimSpeed(n):F1} game s per wall s");
     }
 
     static (float? ZeroToHundred, float Top, bool Plateau) Acceleration()
