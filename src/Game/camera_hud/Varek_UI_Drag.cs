@@ -4,7 +4,7 @@ using Platform.UI;
 namespace Game.CameraHud;
 
 /// <summary>
-/// The screen area that orbits the driving camera: while a drag lasts the player camera holds its orbit.
+/// The screen area that orbits the driving camera: drags go to the player camera, which holds its orbit meanwhile.
 /// Without a player camera drags are ignored. Main thread only.
 /// </summary>
 public class Varek_UI_Drag : Varek_UIComponent, IDragHandler, IEndDragHandler
@@ -13,6 +13,7 @@ public class Varek_UI_Drag : Varek_UIComponent, IDragHandler, IEndDragHandler
     {
         var camera = Varek_SceneManager.Instance.activePlayerCamera;
         if (camera == null) return;
+        camera.OnDrag(e);
         camera.orbitHolding = true;
     }
 
