@@ -54,6 +54,8 @@ public class InputTests
     public void Touch_hub_path_and_the_override_record()
     {
         using var w = new VehicleWorld();
+        // With the on-screen controls off the hub holds its values at 0; on, with no controls, it keeps them.
+        w.Settings.mobileControllerEnabled = true;
         var hub = new SceneObject("Touch").AddComponent<Varek_MobileInputs>();
         var manager = Varek_InputManager.Instance;
         hub.throttleInput = 0.6f;

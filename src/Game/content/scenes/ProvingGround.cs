@@ -55,6 +55,7 @@ public static class ProvingGround
         var chase = cam.AddComponent<ChaseView>();
         chase.target = car.Transform;
         chase.Snap();
+        Hud.DrivingHud.Build();
     }
 
     /// <summary>Ground colliders and their visuals; patches sit 1 cm proud so the wheels meet them first.</summary>
