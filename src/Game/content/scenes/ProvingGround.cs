@@ -49,12 +49,8 @@ public static class ProvingGround
             if (!registry.allVehicles.Contains(controller)) registry.allVehicles.Add(controller);
         }
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.Far = 3000f;
-        var chase = cam.AddComponent<ChaseView>();
-        chase.target = car.Transform;
-        chase.Snap();
+        var camera = CameraHud.VehicleCameraRig.Create(3000f);
+        if (controller != null) camera.SetTarget(controller);
         Hud.DrivingHud.Build();
     }
 
