@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
-using Platform.Core;
 using Platform.Hosts;
 using Platform.Physics;
 using Platform.Scene;
@@ -11,137 +7,153 @@ using Platform.Scene;
 namespace Bench.Physics;
 
 /// <summary>
-/// Physics step time for 1, 10 and 100 four-wheeled cars driving on a triangle-mesh ground, next to
-/// the same count of bare library bodies on the same ground (each doing four ground rays and a spring
-/// push, the least a wheel needs), so the cost of our layer shows as a ratio. Also bytes allocated per
-/// steady step of our layer.
+/// Physics step cost on a 20,000-triangle mesh ground. For 1, 10 and 100 cars: our layer with the cars
+/// resting and driving circles, next to the library alone with as many boxes of the car's mass and size
+/// resting on the same ground (both kept awake: our cars never sleep), and bytes allocated per step.
+/// Then 41 cars (the player and 40 in traffic) driving for a stretch of game time: ms per 20 ms step and
+/// the worst step against the median. Verb: physics [--seconds S] [--counts 1,10,100].
 /// </summary>
 public static class PhysicsBench
 {
-    const int Cells = 100;
-    const float Extent = 600f;
-    const int Warm = 100, Measured = 500;
+    const int Warm = 1500, Measured = 1000;
+    const double TickMs = 20.0;
 
     public static void Run(string[] args)
     {
-        var counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 1, 10, 100 };
-        Console.WriteLine($"ground: {Cells}x{Cells} cells, {Cells * Cells * 2} triangles; step 0.02 s, 2 sub-steps; {Measured} steps measured");
-        Console.WriteLine($"{"cars",5} {"ours us/step",14} {"bare us/step",14} {"ratio",7} {"ours B/step",12}");
+        var counts = new[] { 1, 10, 100 };
+        float seconds = 60f;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--seconds") seconds = float.Parse(args[i + 1]);
+            else if (args[i] == "--counts") counts = args[i + 1].Split(',').Select(int.Parse).ToArray();
+        }
+
+        // Compile the step code before anything is measured.
+        Ours(10, driving: true);
+        Bare(10);
+        Console.WriteLine($"ground: {BenchGround.Cells}x{BenchGround.Cells} cells, {BenchGround.Triangles} triangles; step 0.02 s, 2 sub-steps; {Measured} steps measured after {Warm}");
+        Console.WriteLine($"ground alone, no cars: ours {Ours(0, driving: false).Us:F1} us/step, bare {Bare(0):F1} us/step");
+        Console.WriteLine($"{"cars",5} {"rest us",9} {"drive us",9} {"bare us",9} {"rest/bare",10} {"drive/bare",11} {"rest B/step",12} {"drive B/step",13}");
         foreach (int n in counts)
         {
-            var (ours, bytes) = Ours(n);
+            var rest = Ours(n, driving: false);
+            var drive = Ours(n, driving: true);
             double bare = Bare(n);
-            Console.WriteLine($"{n,5} {ours,14:F1} {bare,14:F1} {ours / bare,7:F2} {bytes,12:F1}");
+            Console.WriteLine($"{n,5} {rest.Us,9:F1} {drive.Us,9:F1} {bare,9:F1} {rest.Us / bare,10:F2} {drive.Us / bare,11:F2} {rest.Bytes,12:F1} {drive.Bytes,13:F1}");
         }
+        Traffic(41, seconds);
     }
 
-    static (Vector3[] Verts, int[] Tris) Grid()
+    static HeadlessHost Host()
     {
-        int v = Cells + 1;
-        var verts = new Vector3[v * v];
-        for (int z = 0; z < v; z++)
-            for (int x = 0; x < v; x++)
-            {
-                float px = x * Extent / Cells - Extent / 2, pz = z * Extent / Cells - Extent / 2;
-                verts[z * v + x] = new Vector3(px, 0.3f * MathF.Sin(px * 0.05f) * MathF.Cos(pz * 0.05f), pz);
-            }
-        var tris = new int[Cells * Cells * 6];
-        int k = 0;
-        for (int z = 0; z < Cells; z++)
-            for (int x = 0; x < Cells; x++)
-            {
-                int a = z * v + x, b = a + 1, c = a + v, d = c + 1;
-                tris[k++] = a; tris[k++] = c; tris[k++] = b;
-                tris[k++] = b; tris[k++] = c; tris[k++] = d;
-            }
-        return (verts, tris);
+        var (verts, tris) = BenchGround.Grid();
+        var host = new HeadlessHost(0.02f);
+        new SceneObject("Ground").AddComponent<MeshCollider>().Mesh = new Platform.Rendering.Mesh { Vertices = verts, Triangles = tris };
+        return host;
     }
 
-    // 20 m apart so the slowly driving cars never meet.
-    static Vector3 Slot(int i) => new((i % 10) * 12f - 54f + 0.37f, 0.8f, (i / 10) * 20f - 90f + 0.41f);
-
-    static (double UsPerStep, double BytesPerStep) Ours(int n)
+    static T WithPhysics<T>(Func<T> run)
     {
         var previous = HostSetup.Run;
         HostSetup.Run = e => e.AddModule(new PhysicsModule(2));
-        try
-        {
-            using var host = new HeadlessHost(0.02f);
-            var (verts, tris) = Grid();
-            new SceneObject("Ground").AddComponent<MeshCollider>().Mesh = new Platform.Rendering.Mesh { Vertices = verts, Triangles = tris };
-            var wheels = new List<WheelCollider>();
-            for (int i = 0; i < n; i++)
-            {
-                var root = new SceneObject("Car" + i);
-                root.Transform.Position = Slot(i);
-                var shell = new SceneObject("Shell", root.Transform);
-                shell.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-                shell.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.5f, 4f);
-                var rb = root.AddComponent<RigidBody>();
-                rb.Mass = 1500f;
-                foreach (var z in new[] { 1.3f, -1.3f })
-                    foreach (var x in new[] { -0.8f, 0.8f })
-                    {
-                        var w = new SceneObject("Wheel", root.Transform);
-                        w.Transform.LocalPosition = new Vector3(x, 0, z);
-                        var wc = w.AddComponent<WheelCollider>();
-                        wc.MotorTorque = z > 0 ? 0f : 60f;
-                        wheels.Add(wc);
-                    }
-            }
-            host.Step(Warm);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            host.Step(Measured);
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            return (sw.Elapsed.TotalMilliseconds * 1000 / Measured, bytes / (double)Measured);
-        }
+        try { return run(); }
         finally { HostSetup.Run = previous; }
     }
 
-    static double Bare(int n)
+    static List<BenchCar> Cars(int n, bool driving)
     {
-        // Kept awake like driving cars, so the comparison is of bodies that are simulated every step.
-        using var world = new World { SubstepCount = 2, AllowDeactivation = false };
-        world.Gravity = new JVector(0, -9.81f, 0);
-        var (verts, tris) = Grid();
-        var jv = verts.Select(v => (JVector)v).ToArray();
-        var mesh = new TriangleMesh(jv, tris);
-        var ground = world.CreateRigidBody();
-        ground.AddShapes(TriangleShape.CreateAllShapes(mesh).Cast<RigidBodyShape>(), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-        ground.MotionType = Jitter2.Dynamics.MotionType.Static;
-        var bodies = new Jitter2.Dynamics.RigidBody[n];
+        var cars = new List<BenchCar>();
         for (int i = 0; i < n; i++)
         {
-            var b = world.CreateRigidBody();
-            b.AddShape(new TransformedShape(new BoxShape(1.8f, 0.5f, 4f), new JVector(0, 0.6f, 0)));
-            b.SetMassInertia(1500f);
-            b.Position = Slot(i);
-            bodies[i] = b;
-        }
-        var offsets = new[] { new Vector3(-0.8f, 0, 1.3f), new Vector3(0.8f, 0, 1.3f), new Vector3(-0.8f, 0, -1.3f), new Vector3(0.8f, 0, -1.3f) };
-        void Step()
-        {
-            foreach (var b in bodies)
+            var slot = BenchGround.Slot(i);
+            float heading = i * 0.7f;
+            if (!driving)
             {
-                Quaternion q = b.Orientation;
-                var up = Vector3.Transform(Vector3.UnitY, q);
-                foreach (var o in offsets)
-                {
-                    JVector from = (Vector3)b.Position + Vector3.Transform(o, q);
-                    JVector dir = -up;
-                    if (!world.DynamicTree.RayCast(from, dir, 0.55f, null, null, out _, out _, out float l)) continue;
-                    JVector push = up * (45000f * (0.55f - l) * 0.02f / 4f);
-                    b.ApplyImpulse(push, from);
-                }
+                var parked = new BenchCar(slot, heading);
+                parked.Park();
+                cars.Add(parked);
+                continue;
             }
-            world.Step(0.02f, multiThread: false);
+            // At most about 3 m/s² sideways, well inside the tyres' grip; the circle (about 16 m across
+            // the turn) is centred on the slot so neighbours never meet.
+            float speed = 5f + i % 3, steer = (i % 2 == 0 ? 1f : -1f) * (9f + i % 3);
+            float radius = BenchCar.Wheelbase / MathF.Tan(MathF.Abs(steer) * MathF.PI / 180f);
+            var right = new Vector3(MathF.Cos(heading), 0f, -MathF.Sin(heading));
+            var start = slot - MathF.Sign(steer) * radius * right;
+            var car = new BenchCar(start with { Y = BenchGround.Height(start.X, start.Z) }, heading);
+            var d = car.Body.Object.AddComponent<CruiseDriver>();
+            d.Car = car;
+            d.TargetSpeed = speed;
+            d.Steer = steer;
+            cars.Add(car);
         }
-        for (int i = 0; i < Warm; i++) Step();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Measured; i++) Step();
-        sw.Stop();
-        return sw.Elapsed.TotalMilliseconds * 1000 / Measured;
+        return cars;
+    }
+
+    static (double Us, double Bytes) Ours(int n, bool driving) => WithPhysics(() =>
+    {
+        using var host = Host();
+        var cars = Cars(n, driving);
+        host.Step(Warm);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        host.Step(Measured);
+        var elapsed = Stopwatch.GetElapsedTime(t0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        WarnIfOff(cars);
+        return (elapsed.TotalMilliseconds * 1000 / Measured, bytes / (double)Measured);
+    });
+
+    static double Bare(int n)
+    {
+        using var world = new BareWorld(n);
+        for (int i = 0; i < Warm; i++) world.Step();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Measured; i++) world.Step();
+        var elapsed = Stopwatch.GetElapsedTime(t0);
+        if (world.ActiveCount() != n) Console.WriteLine($"  warning: {n - world.ActiveCount()} bare boxes fell asleep");
+        return elapsed.TotalMilliseconds * 1000 / Measured;
+    }
+
+    /// <summary>A car on its roof or asleep would measure something else; say so.</summary>
+    static void WarnIfOff(List<BenchCar> cars)
+    {
+        int flipped = 0, asleep = 0, airborne = 0;
+        foreach (var c in cars)
+        {
+            if (Vector3.Transform(Vector3.UnitY, c.Body.Rotation).Y < 0.9f) flipped++;
+            if (c.Body.IsSleeping) asleep++;
+            foreach (var w in c.Wheels) if (!w.IsGrounded) { airborne++; break; }
+        }
+        if (flipped + asleep + airborne > 0) Console.WriteLine($"  warning: of {cars.Count} cars {flipped} tipped, {asleep} asleep, {airborne} with a wheel in the air");
+    }
+
+    static void Traffic(int n, float seconds)
+    {
+        int steps = Math.Max(1, (int)MathF.Round(seconds / 0.02f));
+        var (times, bytes) = WithPhysics(() =>
+        {
+            using var host = Host();
+            var cars = Cars(n, driving: true);
+            host.Step(250); // 5 s: up to speed, code compiled
+            var t = new double[steps];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < steps; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step(1);
+                t[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            WarnIfOff(cars);
+            return (t, b / (double)steps);
+        });
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        double median = sorted[steps / 2], worst = sorted[^1], p99 = sorted[Math.Min(steps - 1, (int)(steps * 0.99))];
+        double mean = times.Average();
+        Console.WriteLine($"{n} cars driving (the player and {n - 1} in traffic), {seconds:F0} s of game time ({steps} steps):");
+        Console.WriteLine($"  ms per 20 ms step: mean {mean:F3} ({mean / TickMs * 100:F1} % of the tick), median {median:F3}, 99th percentile {p99:F3}, worst {worst:F3}");
+        Console.WriteLine($"  worst/median {worst / median:F2}; {bytes:F1} bytes allocated per step");
     }
 }

@@ -51,6 +51,19 @@ public sealed class Collision
 
     internal void ClearContacts() { contactCount = 0; Impulse = default; }
 
+    internal void Reset(Collider self, Collider other)
+    {
+        ThisCollider = self; Collider = other;
+        ClearContacts();
+        RelativeVelocity = default;
+    }
+
+    internal void ReleaseContacts()
+    {
+        Array.Clear(contacts);
+        contactCount = 0;
+    }
+
     internal void AddContact(in ContactPoint c)
     {
         if (contactCount == contacts.Length)

@@ -17,6 +17,9 @@ internal sealed partial class PhysicsWorld
     readonly List<PairEvent> events = new();
     readonly List<long> finished = new();
     readonly List<Component> receivers = new();
+    // Pairs whose exit is queued go spare once it is delivered; new pairs take spares first.
+    readonly List<PairState> released = new();
+    readonly Stack<PairState> spares = new();
 
     static long PairKey(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
@@ -35,7 +38,8 @@ internal sealed partial class PhysicsWorld
         long key = PairKey(a, b);
         if (!pairs.TryGetValue(key, out var p))
         {
-            p = a.id < b.id ? new PairState(a, b, trigger) : new PairState(b, a, trigger);
+            p = spares.Count > 0 ? spares.Pop() : new PairState();
+            if (a.id < b.id) p.Reset(a, b, trigger); else p.Reset(b, a, trigger);
             pairs.Add(key, p);
         }
         return p;
@@ -129,6 +133,7 @@ internal sealed partial class PhysicsWorld
                 p.ViewA.ClearContacts(); p.ViewB.ClearContacts();
                 if (p.Entered) events.Add(new PairEvent(p, EventKind.Exit));
                 finished.Add(kv.Key);
+                released.Add(p);
             }
         }
         foreach (var k in finished) pairs.Remove(k);
@@ -164,6 +169,8 @@ internal sealed partial class PhysicsWorld
             Deliver(p.BodyObjB, p, ev.Kind, false);
         }
         events.Clear();
+        foreach (var p in released) { p.Release(); spares.Push(p); }
+        released.Clear();
     }
 
     void Deliver(SceneObject? o, PairState p, EventKind kind, bool sideA)

@@ -53,6 +53,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void RepeatedLandingsReuseTheirPairBookkeepingAndAllocateNothingOnceWarm()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        var rb = PhysicsHost.Box(new Vector3(0, 0.8f, 0), Vector3.One, 5f);
+        var rec = rb.Object.AddComponent<Recorder>();
+        void Cycle()
+        {
+            // Lift, let it fall 0.3 m and settle: each cycle is a new contact pair that ends when lifted.
+            rb.Transform.Position = new Vector3(0, 0.8f, 0);
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            p.Steps(30);
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+        int enters = rec.Enter, exits = rec.Exit;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(enters + 5, rec.Enter);
+        Assert.Equal(exits + 5, rec.Exit);
+    }
+
+    [Fact]
     public void ChildColliderContactsReachTheBodyRootAndTheColliderObject()
     {
         using var p = new PhysicsHost();
