@@ -15,11 +15,10 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return false;
-        var ca = a.Owner; var cb = b.Owner;
-        if (!PhysicsWorld.CanTouch(ca, cb)) return false;
+        var ca = ShapeOwner.Of(shapeA); var cb = ShapeOwner.Of(shapeB);
+        if (ca is null || cb is null || !PhysicsWorld.CanTouch(ca, cb)) return false;
         if (ca.IsTrigger || cb.IsTrigger) { world.TouchTrigger(ca, cb); return false; }
-        if (shapeA is TriangleShape || shapeB is TriangleShape)
+        if (shapeA is ColliderTriangle || shapeB is ColliderTriangle)
             return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         return true;
     }

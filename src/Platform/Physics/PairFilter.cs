@@ -9,8 +9,8 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
-        return PhysicsWorld.CanTouch(a.Owner, b.Owner);
+        var a = ShapeOwner.Of(proxyA); var b = ShapeOwner.Of(proxyB);
+        return a is not null && b is not null && PhysicsWorld.CanTouch(a, b);
     }
 
     public override string ToString() => $"pair filter of {owner}";

@@ -31,9 +31,8 @@ internal sealed partial class PhysicsWorld
 
     bool Accept(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape s) return false;
-        var c = s.Owner;
-        if (c.entry is null || (qSkip is not null && c.entry == qSkip)) return false;
+        var c = ShapeOwner.Of(proxy);
+        if (c is null || c.entry is null || (qSkip is not null && c.entry == qSkip)) return false;
         if (c.IsTrigger && qTriggers == TriggerHits.Ignore) return false;
         return (qMask & (1 << c.Object.Layer)) != 0;
     }

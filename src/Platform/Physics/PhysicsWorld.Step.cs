@@ -131,6 +131,8 @@ internal sealed partial class PhysicsWorld
             if (rb.IsKinematic || !e.Body.IsActive) continue;
             var pos = e.RootPosition;
             Quaternion rot = e.Body.Orientation;
+            // Unchanged pose on an unmoved transform (no parent written above it this step): nothing to write.
+            if (pos == rb.currPosition && rot == rb.currRotation && e.Root.Version == e.RootVersion) continue;
             rb.currPosition = pos; rb.currRotation = rot;
             e.Root.SetPositionAndRotation(pos, rot);
         }

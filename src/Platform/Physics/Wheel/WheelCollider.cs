@@ -204,16 +204,18 @@ public sealed class WheelCollider : Component
         float inertia = MathF.Max(0.5f * wheelMass * radius * radius, 1e-4f);
         float denom = MathF.Max(MathF.Abs(vx), MinSlipSpeed);
         float sum = 0f;
+        // The force at the spin a sub-step ends with is the next sub-step's starting force: evaluated once.
+        float f = load * forwardFriction.Evaluate((omega * radius - vx) / denom);
         for (int i = 0; i < steps; i++)
         {
             float slip = (omega * radius - vx) / denom;
-            float f = load * forwardFriction.Evaluate(slip);
             float stiffness = load * forwardFriction.Slope(MathF.Abs(slip)) * radius / denom; // dF/dω
             float effective = inertia + h * (stiffness * radius + wheelDampingRate);
             float free = omega + h * (motorTorque - f * radius - wheelDampingRate * omega) / effective;
             float brake = h * brakeTorque / effective;
             omega = MathF.Abs(free) <= brake ? 0f : free - MathF.Sign(free) * brake;
-            sum += load * forwardFriction.Evaluate((omega * radius - vx) / denom);
+            f = load * forwardFriction.Evaluate((omega * radius - vx) / denom);
+            sum += f;
         }
         spin += omega * dt;
         if (spin > MathF.PI * 2f || spin < -MathF.PI * 2f) spin %= MathF.PI * 2f;
