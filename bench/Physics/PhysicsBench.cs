@@ -11,7 +11,8 @@ namespace Bench.Physics;
 /// resting and driving circles, next to the library alone with as many boxes of the car's mass and size
 /// resting on the same ground (both kept awake: our cars never sleep), and bytes allocated per step.
 /// Then 41 cars (the player and 40 in traffic) driving for a stretch of game time: ms per 20 ms step and
-/// the worst step against the median. Verb: physics [--seconds S] [--counts 1,10,100].
+/// the worst step against the median. Our figures are whole headless frames of one physics step each.
+/// Verb: physics [--seconds S] [--counts 1,10,100] (S defaults to 60 s of game time).
 /// </summary>
 public static class PhysicsBench
 {
@@ -32,14 +33,16 @@ public static class PhysicsBench
         Ours(10, driving: true);
         Bare(10);
         Console.WriteLine($"ground: {BenchGround.Cells}x{BenchGround.Cells} cells, {BenchGround.Triangles} triangles; step 0.02 s, 2 sub-steps; {Measured} steps measured after {Warm}");
-        Console.WriteLine($"ground alone, no cars: ours {Ours(0, driving: false).Us:F1} us/step, bare {Bare(0):F1} us/step");
-        Console.WriteLine($"{"cars",5} {"rest us",9} {"drive us",9} {"bare us",9} {"rest/bare",10} {"drive/bare",11} {"rest B/step",12} {"drive B/step",13}");
+        double emptyOurs = Ours(0, driving: false).Us, emptyBare = Bare(0);
+        Console.WriteLine($"ground alone, no cars: ours {emptyOurs:F1} us/step, bare {emptyBare:F1} us/step (per-car columns take these off)");
+        Console.WriteLine($"{"cars",5} {"rest us",9} {"drive us",9} {"bare us",9} {"rest/bare",10} {"drive/bare",11} {"rest us/car",12} {"drive us/car",13} {"bare us/car",12} {"rest B/step",12} {"drive B/step",13}");
         foreach (int n in counts)
         {
             var rest = Ours(n, driving: false);
             var drive = Ours(n, driving: true);
             double bare = Bare(n);
-            Console.WriteLine($"{n,5} {rest.Us,9:F1} {drive.Us,9:F1} {bare,9:F1} {rest.Us / bare,10:F2} {drive.Us / bare,11:F2} {rest.Bytes,12:F1} {drive.Bytes,13:F1}");
+            Console.WriteLine($"{n,5} {rest.Us,9:F1} {drive.Us,9:F1} {bare,9:F1} {rest.Us / bare,10:F2} {drive.Us / bare,11:F2} " +
+                $"{(rest.Us - emptyOurs) / n,12:F1} {(drive.Us - emptyOurs) / n,13:F1} {(bare - emptyBare) / n,12:F1} {rest.Bytes,12:F1} {drive.Bytes,13:F1}");
         }
         Traffic(41, seconds);
     }
