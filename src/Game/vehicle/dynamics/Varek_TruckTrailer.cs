@@ -134,9 +134,10 @@ public partial class Varek_TruckTrailer
         attached = joint.ConnectedBody != null;
         if (COM != null)
         {
-            var local = rigid.Transform.InverseTransformPoint(COM.Position);
-            // Written only when the marker moved: every write rebuilds the body's mass properties.
-            if (!(Vector3.DistanceSquared(local, appliedCenterOfMass) < 1e-10f))
+            // A direct child is read locally: far from the origin a round trip through world space is not exact.
+            var local = COM.Parent == rigid.Transform ? COM.LocalPosition * rigid.Transform.LocalScale : rigid.Transform.InverseTransformPoint(COM.Position);
+            // Written only when the marker moved by more than a millimetre: every write rebuilds the body's mass properties.
+            if (!(Vector3.DistanceSquared(local, appliedCenterOfMass) < 1e-6f))
             {
                 rigid.CenterOfMass = local;
                 appliedCenterOfMass = local;
