@@ -98,7 +98,7 @@ public static class SedanFittings
     static void Driver(SceneObject root, Transform shell, SedanSpec s)
     {
         float x = -0.37f;
-        DriverFigureModel.Build(shell, new Vector3(x, 0.5f, -0.45f), new Vector3(x, 1.0f, 0.08f), new Vector3(-0.05f, 0.97f, 0.15f));
+        DriverFigureModel.Build(shell, new Vector3(x, 0.5f, -0.45f), new Vector3(x, 1.0f, -0.14f), new Vector3(-0.05f, 0.97f, 0.0f));
         var character = root.AddComponent<Varek_CharacterController>();
         character.driverSteeringParameter = Varek_DriverFigure.SteerParameter;
         character.driverShiftingGearParameter = Varek_DriverFigure.ShiftParameter;

@@ -20,7 +20,7 @@ public class Varek_DriverFigure : Varek_GenericComponent
     /// <summary>Turns about its local z (the column); positive steering turns it clockwise as the driver sees it.</summary>
     public Transform? steeringWheel;
     /// <summary>Wheel rotation at full steering, degrees.</summary>
-    public float steeringWheelLock = 220f;
+    public float steeringWheelLock = 90f;
     public Transform? head;
     public float headTurn = 20f;
     /// <summary>Head turn towards the right shoulder while reversing, degrees.</summary>
