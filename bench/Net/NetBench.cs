@@ -8,9 +8,11 @@ namespace Bench.Net;
 
 /// <summary>
 /// One room server (a child process, so its CPU time is its own) with rooms of clients that each stream
-/// one state of about 100 bytes at 10 records a second. Reports the server's CPU time per second of
-/// traffic, the transport bytes per state sent, and the round trip of a remote call to one player and back.
-/// Options: --rooms 50 --clients 8 --seconds 10 --rate 10 --pings 20.
+/// one state of about 100 bytes at 10 records a second, their sends spread evenly over the interval. Reports the server's CPU time per second of
+/// traffic, the transport bytes per state sent, what each client receives (states, and kbit/s with and
+/// without UDP/IP headers), and the round trip of a remote call to one player and back.
+/// Options: --rooms 50 --clients 8 --seconds 10 --rate 10 --pings 20 --floats 20 (floats per state, 5 bytes each)
+/// --tick-rate N (the server's; its default when left out).
 /// </summary>
 public static class NetBench
 {
@@ -18,9 +20,11 @@ public static class NetBench
     {
         int rooms = Arg(args, "--rooms", 50), perRoom = Arg(args, "--clients", 8);
         int seconds = Arg(args, "--seconds", 10), rate = Arg(args, "--rate", 10), pings = Arg(args, "--pings", 20);
+        int floats = Arg(args, "--floats", 20), tickRate = Arg(args, "--tick-rate", 0);
+        string tick = tickRate > 0 ? $" --tick-rate {tickRate}" : "";
         int port = FreePort();
         var server = Process.Start(new ProcessStartInfo("dotnet",
-            $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}")
+            $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}")
             { RedirectStandardError = true, UseShellExecute = false })!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
@@ -32,7 +36,7 @@ public static class NetBench
             for (int r = 0; r < rooms; r++)
                 for (int c = 0; c < perRoom; c++)
                 {
-                    var world = new BenchWorld();
+                    var world = new BenchWorld(floats);
                     var client = new NetClient(settings, world) { NickName = $"p{r}_{c}", SerializationRate = rate, SendRate = rate, CollectStatistics = true };
                     client.AllowTemplate("State");
                     clients.Add((client, world));
@@ -51,24 +55,38 @@ public static class NetBench
 
             // Streaming window.
             long sent0 = clients.Sum(x => x.Client.BytesSent);
+            long got0 = clients.Sum(x => x.Client.BytesReceived), gotPackets0 = clients.Sum(x => x.Client.PacketsReceived);
+            long reads0 = clients.Sum(x => x.World.Reads);
             var cpu0 = server.TotalProcessorTime;
+            double sched0 = SchedulerCpuSeconds(server.Id);
             var sw = Stopwatch.StartNew();
             long states = 0;
             while (sw.Elapsed.TotalSeconds < seconds)
             {
-                foreach (var (c, w) in clients)
+                for (int i = 0; i < clients.Count; i++)
                 {
+                    var (c, w) = clients[i];
                     c.Service();
                     int before = w.Writes;
-                    c.SendStreamsIfDue(sw.Elapsed.TotalSeconds);
+                    // First sends spread over the interval, as players who joined at different moments are.
+                    double t = sw.Elapsed.TotalSeconds;
+                    if (t >= (double)i / clients.Count / rate) c.SendStreamsIfDue(t);
                     states += w.Writes - before;
                 }
                 Thread.Sleep(1);
             }
             server.Refresh();
             double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds;
+            double sched = SchedulerCpuSeconds(server.Id) - sched0;
             double wall = sw.Elapsed.TotalSeconds;
             long bytes = clients.Sum(x => x.Client.BytesSent) - sent0;
+            long down = clients.Sum(x => x.Client.BytesReceived) - got0, gotPackets = clients.Sum(x => x.Client.PacketsReceived) - gotPackets0;
+            // The last relays of the window are still on their way: let them land before counting.
+            var drain = Stopwatch.StartNew();
+            while (drain.Elapsed.TotalSeconds < 0.3) { foreach (var (c, _) in clients) c.Service(); Thread.Sleep(1); }
+            long reads = clients.Sum(x => x.World.Reads) - reads0;
+            int n = clients.Count;
+            double downKbit = down * 8 / wall / 1000 / n, downKbitIp = (down + gotPackets * UdpIpHeader) * 8 / wall / 1000 / n;
 
             // Round trip of a remote call: first client of room 0 to the second and back.
             var (a, aw) = clients[0];
@@ -85,7 +103,11 @@ public static class NetBench
             rtts.Sort();
             Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each, {wall:F1} s");
             Console.WriteLine($"  server CPU per second of traffic: {cpu / wall * 1000:F1} ms ({cpu / wall * 100:F1} % of a core)");
+            if (sched0 >= 0)
+                Console.WriteLine($"  same, by the scheduler's exact run time: {sched / wall * 1000:F1} ms ({sched / wall * 100:F1} % of a core)");
             Console.WriteLine($"  states sent: {states}, transport bytes per state: {(double)bytes / Math.Max(1, states):F1} (UDP/IP headers not counted)");
+            Console.WriteLine($"  states received: {reads} of {states * (perRoom - 1)} relayed ({100.0 * reads / Math.Max(1, states * (perRoom - 1)):F1} %)");
+            Console.WriteLine($"  down per client: {downKbit:F1} kbit/s, {downKbitIp:F1} kbit/s with UDP/IP headers; {(double)gotPackets / wall / n:F1} datagrams/s");
             Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms)");
         }
         finally
@@ -106,6 +128,22 @@ public static class NetBench
         }
     }
 
+    /// <summary>
+    /// CPU time of every thread of a process from the scheduler's own count (Linux; -1 elsewhere). The
+    /// process time the OS reports is sampled at the timer tick, which over-charges work that wakes on a timer.
+    /// </summary>
+    static double SchedulerCpuSeconds(int pid)
+    {
+        try
+        {
+            double ns = 0;
+            foreach (var task in Directory.GetDirectories($"/proc/{pid}/task"))
+                ns += double.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            return ns / 1e9;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
+    }
+
     static int Arg(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
@@ -118,11 +156,15 @@ public static class NetBench
         return ((IPEndPoint)u.Client.LocalEndPoint!).Port;
     }
 
-    /// <summary>Each object is one view streaming 20 floats (100 bytes with their tags).</summary>
-    sealed class BenchWorld : INetWorld
+    /// <summary>An IPv4 and a UDP header.</summary>
+    const int UdpIpHeader = 28;
+
+    /// <summary>Each object is one view streaming some floats (5 bytes each with their tags; 20 make 100 bytes).</summary>
+    sealed class BenchWorld(int floats) : INetWorld
     {
         public readonly List<BenchView> Views = new();
-        public int Writes;
+        public readonly int Floats = floats;
+        public int Writes, Reads;
         public int Echoes;
         public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views)
         {
@@ -146,11 +188,12 @@ public static class NetBench
         public void WriteState(NetStreamWriter w)
         {
             world.Writes++;
-            for (int i = 0; i < 20; i++) w.Write(i * 0.5f);
+            for (int i = 0; i < world.Floats; i++) w.Write(i * 0.5f);
         }
         public void ReadState(NetStreamReader r, double sentTime)
         {
-            for (int i = 0; i < 20; i++) r.ReadFloat();
+            for (int i = 0; i < world.Floats; i++) r.ReadFloat();
+            world.Reads++;
         }
         public void ReceiveCall(string method, object?[] args, NetCallInfo info)
         {

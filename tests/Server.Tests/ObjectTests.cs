@@ -157,9 +157,10 @@ public class ObjectTests
         rec.Write(counter);
         rec.Write(0f);
         w.Op(Platform.Net.Wire.Op.StreamRelay);
+        w.UInt(0);
         w.VarInt(sender);
         w.UShort(seq);
-        w.UInt(0);
+        w.VarUInt(0);
         w.VarUInt(1);
         w.VarInt(viewId);
         w.VarUInt((uint)rec.Length);

@@ -6,10 +6,16 @@ internal static class Protocol
     /// <summary>"BRKN" little-endian: first four bytes of the connect request and of pings.</summary>
     public const uint Magic = 0x4E4B5242;
     /// <summary>Bumped on any change to the wire format.</summary>
-    public const byte Version = 1;
+    public const byte Version = 2;
 
     public const int MaxReliableMessage = 8 * 1024;
-    public const int MaxStreamPacket = 1200;
+    /// <summary>
+    /// A client's stream packet. It stays under the transport's unreliable limit (1023 bytes at its
+    /// starting MTU) with room for the relay's block header, so a relayed block always fits one datagram.
+    /// </summary>
+    public const int MaxStreamPacket = 1000;
+    /// <summary>A relay batch datagram: the transport's unreliable limit at its starting MTU.</summary>
+    public const int MaxRelayPacket = 1023;
     public const int MaxStreamSection = 512;
 
     public const int MaxAppIdBytes = 64;
