@@ -137,6 +137,7 @@ public class ObjectTests
         Assert.Equal(0, copy.Counter); // Ben does not own it and wrote nothing for it
 
         // A record with a NaN is dropped whole.
+        net.Settle();
         int before = copy.Received.Count;
         car.Views[0].Extra = float.NaN;
         a.SendStreams();

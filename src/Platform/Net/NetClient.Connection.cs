@@ -209,6 +209,9 @@ public sealed partial class NetClient
     public long BytesReceived => transport?.Statistics.BytesReceived ?? 0;
     public long PacketsReceived => transport?.Statistics.PacketsReceived ?? 0;
 
+    /// <summary>Tests: send raw bytes to the server, as a modified client could.</summary>
+    internal void SendRawForTest(byte[] data, DeliveryMethod method) => peer?.Send(data, method);
+
     /// <summary>Tests: stop the transport without telling the server, as a killed process would.</summary>
     internal void KillTransport()
     {

@@ -10,12 +10,16 @@ internal static class Protocol
 
     public const int MaxReliableMessage = 8 * 1024;
     /// <summary>
-    /// A client's stream packet. It stays under the transport's unreliable limit (1023 bytes at its
-    /// starting MTU) with room for the relay's block header, so a relayed block always fits one datagram.
+    /// A client's stream packet. With the relay's block header it still fits one relay datagram, so a
+    /// relayed block is never cut.
     /// </summary>
-    public const int MaxStreamPacket = 1000;
-    /// <summary>A relay batch datagram: the transport's unreliable limit at its starting MTU.</summary>
-    public const int MaxRelayPacket = 1023;
+    public const int MaxStreamPacket = 940;
+    /// <summary>
+    /// A relay datagram. Under the transport's unreliable limit (1023 bytes at its starting MTU) and under
+    /// the size from which it sends a datagram at once instead of queuing it behind smaller ones (1000
+    /// bytes), so the datagrams of one tick reach a player in the order they were sent.
+    /// </summary>
+    public const int MaxRelayPacket = 960;
     public const int MaxStreamSection = 512;
 
     public const int MaxAppIdBytes = 64;
