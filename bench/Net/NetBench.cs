@@ -12,7 +12,7 @@ namespace Bench.Net;
 /// traffic, the transport bytes per state sent, what each client receives (states, and kbit/s with and
 /// without UDP/IP headers), and the round trip of a remote call to one player and back.
 /// Options: --rooms 50 --clients 8 --seconds 10 --rate 10 --pings 20 --floats 20 (floats per state, 5 bytes each)
-/// --tick-rate N (the server's; its default when left out).
+/// --tick-rate N (the server's; its default when left out) --warmup 3 (seconds of streaming before the window).
 /// </summary>
 public static class NetBench
 {
@@ -22,6 +22,7 @@ public static class NetBench
         int seconds = Arg(args, "--seconds", 10), rate = Arg(args, "--rate", 10), pings = Arg(args, "--pings", 20);
         int floats = Arg(args, "--floats", 20), tickRate = Arg(args, "--tick-rate", 0);
         string tick = tickRate > 0 ? $" --tick-rate {tickRate}" : "";
+        int warmup = Arg(args, "--warmup", 3);
         int port = FreePort();
         var server = Process.Start(new ProcessStartInfo("dotnet",
             $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}")
@@ -53,16 +54,27 @@ public static class NetBench
             foreach (var (c, _) in clients) c.Instantiate("State", Vector3.Zero, Quaternion.Identity);
             PumpUntil(clients, () => clients.All(x => x.World.Views.Count == perRoom), 60, "instantiate");
 
-            // Streaming window.
-            long sent0 = clients.Sum(x => x.Client.BytesSent);
-            long got0 = clients.Sum(x => x.Client.BytesReceived), gotPackets0 = clients.Sum(x => x.Client.PacketsReceived);
-            long reads0 = clients.Sum(x => x.World.Reads);
-            var cpu0 = server.TotalProcessorTime;
-            double sched0 = SchedulerCpuSeconds(server.Id);
+            // Streaming: a warm-up (the server's code reaching its optimised form), then the measured window.
+            long sent0 = 0, got0 = 0, gotPackets0 = 0, reads0 = 0, states = 0;
+            var cpu0 = TimeSpan.Zero;
+            Dictionary<string, long>? sched0 = null;
+            bool measuring = false;
             var sw = Stopwatch.StartNew();
-            long states = 0;
-            while (sw.Elapsed.TotalSeconds < seconds)
+            var window = new Stopwatch();
+            while (!measuring || window.Elapsed.TotalSeconds < seconds)
             {
+                if (!measuring && sw.Elapsed.TotalSeconds >= warmup)
+                {
+                    measuring = true;
+                    sent0 = clients.Sum(x => x.Client.BytesSent);
+                    got0 = clients.Sum(x => x.Client.BytesReceived);
+                    gotPackets0 = clients.Sum(x => x.Client.PacketsReceived);
+                    reads0 = clients.Sum(x => x.World.Reads);
+                    server.Refresh();
+                    cpu0 = server.TotalProcessorTime;
+                    sched0 = SchedulerRunTimes(server.Id);
+                    window.Start();
+                }
                 for (int i = 0; i < clients.Count; i++)
                 {
                     var (c, w) = clients[i];
@@ -71,14 +83,15 @@ public static class NetBench
                     // First sends spread over the interval, as players who joined at different moments are.
                     double t = sw.Elapsed.TotalSeconds;
                     if (t >= (double)i / clients.Count / rate) c.SendStreamsIfDue(t);
-                    states += w.Writes - before;
+                    if (measuring) states += w.Writes - before;
                 }
                 Thread.Sleep(1);
             }
             server.Refresh();
             double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds;
-            double sched = SchedulerCpuSeconds(server.Id) - sched0;
-            double wall = sw.Elapsed.TotalSeconds;
+            var sched1 = SchedulerRunTimes(server.Id);
+            double sched = sched0 != null && sched1 != null ? SchedulerCpuSeconds(sched0, sched1) : -1;
+            double wall = window.Elapsed.TotalSeconds;
             long bytes = clients.Sum(x => x.Client.BytesSent) - sent0;
             long down = clients.Sum(x => x.Client.BytesReceived) - got0, gotPackets = clients.Sum(x => x.Client.PacketsReceived) - gotPackets0;
             // The last relays of the window are still on their way: let them land before counting.
@@ -101,14 +114,14 @@ public static class NetBench
                 rtts.Add(t.Elapsed.TotalMilliseconds);
             }
             rtts.Sort();
-            Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each, {wall:F1} s");
+            Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each of {floats * 5} bytes, {wall:F1} s after {warmup} s of warm-up");
             Console.WriteLine($"  server CPU per second of traffic: {cpu / wall * 1000:F1} ms ({cpu / wall * 100:F1} % of a core)");
-            if (sched0 >= 0)
+            if (sched >= 0)
                 Console.WriteLine($"  same, by the scheduler's exact run time: {sched / wall * 1000:F1} ms ({sched / wall * 100:F1} % of a core)");
             Console.WriteLine($"  states sent: {states}, transport bytes per state: {(double)bytes / Math.Max(1, states):F1} (UDP/IP headers not counted)");
             Console.WriteLine($"  states received: {reads} of {states * (perRoom - 1)} relayed ({100.0 * reads / Math.Max(1, states * (perRoom - 1)):F1} %)");
             Console.WriteLine($"  down per client: {downKbit:F1} kbit/s, {downKbitIp:F1} kbit/s with UDP/IP headers; {(double)gotPackets / wall / n:F1} datagrams/s");
-            Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms)");
+            Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms; the reply is sent at once, so each hop waits a whole server tick)");
         }
         finally
         {
@@ -129,20 +142,28 @@ public static class NetBench
     }
 
     /// <summary>
-    /// CPU time of every thread of a process from the scheduler's own count (Linux; -1 elsewhere). The
-    /// process time the OS reports is sampled at the timer tick, which over-charges work that wakes on a timer.
+    /// Run time of each thread of a process in nanoseconds, from the scheduler's own count (Linux; null
+    /// elsewhere). The process time the OS reports is sampled at the timer tick, which over-charges work
+    /// that wakes on a timer.
     /// </summary>
-    static double SchedulerCpuSeconds(int pid)
+    static Dictionary<string, long>? SchedulerRunTimes(int pid)
     {
         try
         {
-            double ns = 0;
+            var times = new Dictionary<string, long>();
             foreach (var task in Directory.GetDirectories($"/proc/{pid}/task"))
-                ns += double.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-            return ns / 1e9;
+            {
+                try { times[Path.GetFileName(task)] = long.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0]); }
+                catch (IOException) { } // the thread ended meanwhile
+            }
+            return times;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
     }
+
+    /// <summary>CPU seconds between two snapshots; a thread that ended in between is missing, so this is a floor.</summary>
+    static double SchedulerCpuSeconds(Dictionary<string, long> from, Dictionary<string, long> to) =>
+        to.Sum(t => t.Value - from.GetValueOrDefault(t.Key)) / 1e9;
 
     static int Arg(string[] args, string name, int fallback)
     {
