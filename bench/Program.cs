@@ -2,7 +2,12 @@
 var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
 {
     ["core"] = ("frame dispatch time and allocation for 10,000 components", Bench.Core.FrameDispatchBench.Run),
+    ["audio"] = ("mixer CPU for 300 sources (20 audible) as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
+    ["ui"] = ("UI sample canvas: draw-list build time and allocation per frame", Bench.UiSample.UiFrameBench.Run),
+    ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects; --screenshot FILE --frames N)", Bench.ShowScene.Run),
+    ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
+    ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars", Bench.Drive.DriveBench.Run),
 };
 
 if (args.Length == 0 || !verbs.TryGetValue(args[0], out var verb))

@@ -10,6 +10,7 @@ public static class GameSetup
     public static void Install()
     {
         GameContent.Register();
+        Content.Vehicle.VehicleContent.Register();
         HostSetup.Run = engine => { };
     }
 }

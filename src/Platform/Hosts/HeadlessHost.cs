@@ -26,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         Engine = new Engine(Input);
         HostSetup.Run?.Invoke(Engine);
+        HostSetup.AddStandardModules(Engine);
     }
 
     readonly string? ownedFolder;
@@ -68,4 +69,10 @@ public sealed class HeadlessHost : IDisposable
 public static class HostSetup
 {
     public static Action<Engine>? Run { get; set; }
+
+    /// <summary>The modules every host has, unless the setup hook already added its own.</summary>
+    public static void AddStandardModules(Engine engine)
+    {
+        if (engine.GetModule<Physics.PhysicsModule>() is null) engine.AddModule(new Physics.PhysicsModule());
+    }
 }

@@ -22,6 +22,7 @@ public static class Input
     public static int AxisId(string name) => S.AxisId(name);
     public static int DefineAxis(InputAxis axis) => S.Define(axis);
     public static void SetVirtualAxis(string name, float value) => S.SetVirtualAxis(name, value);
+    public static void SetVirtualAxis(int id, float value) => S.SetVirtualAxis(id, value);
 
     public static bool GetMouseButton(int b) => S.GetMouseButton(b);
     public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);

@@ -156,6 +156,13 @@ public sealed class InputSystem
         axes[id].Virtual = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
     }
 
+    /// <summary>The same by id, for controls that write every frame.</summary>
+    public void SetVirtualAxis(int id, float value)
+    {
+        if ((uint)id >= (uint)axes.Count) return;
+        axes[id].Virtual = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
+
     public bool GetMouseButton(int b) => (uint)b < 3 && now.MouseButtons[b];
     public bool GetMouseButtonDown(int b) => (uint)b < 3 && now.MouseButtons[b] && !before.MouseButtons[b];
     public bool GetMouseButtonUp(int b) => (uint)b < 3 && !now.MouseButtons[b] && before.MouseButtons[b];

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform.Mathx;
 
 /// <summary>An axis-aligned box, by centre and half-extents, in whatever frame its maker says.</summary>
-public struct Bounds
+public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 Center;
     public Vector3 Extents;
@@ -40,6 +40,14 @@ public struct Bounds
             MathF.Abs(m.M13) * Extents.X + MathF.Abs(m.M23) * Extents.Y + MathF.Abs(m.M33) * Extents.Z);
         return new Bounds { Center = c, Extents = e };
     }
+
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
+
+    public readonly bool Equals(Bounds o) => Center == o.Center && Extents == o.Extents;
+    public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
+    public override readonly int GetHashCode() => HashCode.Combine(Center, Extents);
+    public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
+    public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
 
     public override readonly string ToString() => $"Center {Center}, Extents {Extents}";
 }

@@ -9,7 +9,8 @@ namespace Platform.Scene;
 /// Deep copy of an object tree. Component fields are copied; references into the copied tree
 /// (objects, components, transforms) point at the copies, references outside it are kept;
 /// arrays and lists are copied, [Serializable] classes are copied deeply, other classes
-/// (meshes, materials, clips, assets) are shared; [NonSerialized] fields and delegates reset.
+/// (meshes, materials, clips, assets) are shared; [NonSerialized] fields and delegates start as a
+/// new instance would have them.
 /// </summary>
 internal static class Cloner
 {
@@ -17,6 +18,7 @@ internal static class Cloner
     {
         public readonly List<FieldInfo> Reset = new();
         public readonly List<FieldInfo> Remap = new();
+        public bool HasDefaultConstructor;
     }
 
     static readonly ConcurrentDictionary<Type, FieldPlan> Plans = new();
@@ -60,7 +62,10 @@ internal static class Cloner
 
     static FieldPlan PlanOf(Type t) => Plans.GetOrAdd(t, static type =>
     {
-        var plan = new FieldPlan();
+        var plan = new FieldPlan
+        {
+            HasDefaultConstructor = !type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null,
+        };
         for (var x = type; x is not null && x != typeof(Component) && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(Flags))
             {
@@ -74,8 +79,14 @@ internal static class Cloner
     static void FixFields(object target, Dictionary<object, object> map)
     {
         var plan = PlanOf(target.GetType());
-        foreach (var f in plan.Reset)
-            f.SetValue(target, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        if (plan.Reset.Count > 0)
+        {
+            // Runtime state starts as a new instance would have it, field initialisers included
+            // (a runtime list must be a fresh list, not null and not the template's).
+            var fresh = plan.HasDefaultConstructor ? Activator.CreateInstance(target.GetType(), nonPublic: true) : null;
+            foreach (var f in plan.Reset)
+                f.SetValue(target, fresh is not null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        }
         foreach (var f in plan.Remap)
         {
             var v = f.GetValue(target);

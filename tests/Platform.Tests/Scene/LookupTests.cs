@@ -72,6 +72,26 @@ public class LookupTests
         Assert.Equal(new System.Numerics.Vector3(11, 0, 2), copy.Transform.GetChild(0).Position);
     }
 
+    [Fact]
+    public void RuntimeStateOfACopyStartsAsANewInstances()
+    {
+        using var host = new HeadlessHost();
+        var template = new SceneObject("t");
+        var r = template.AddComponent<WithRuntimeList>();
+        r.Items.Add(5);
+        var copy = Objects.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<WithRuntimeList>()!;
+        Assert.NotNull(copy.Items);
+        Assert.NotSame(r.Items, copy.Items);
+        Assert.Empty(copy.Items);
+        Assert.Equal(3, copy.Counter);
+    }
+
+    class WithRuntimeList : Component
+    {
+        [NonSerialized] public List<int> Items = new();
+        [NonSerialized] public int Counter = 3;
+    }
+
     class Holder : Component
     {
         public Transform? Wheel;

@@ -5,6 +5,19 @@ namespace Platform.Tests.Tasks;
 
 public class WorkerTasksTests
 {
+    // Worker threads run on the machine's clock, not the engine's: give them real time between frames.
+    static bool StepUntilReal(HeadlessHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition()) return true;
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
     [Fact]
     public void ResultComesBackOnTheMainThreadInALaterFrame()
     {
@@ -14,7 +27,7 @@ public class WorkerTasksTests
         WorkerTasks.Run(_ => { workerThread = Environment.CurrentManagedThreadId; return 42; }, CancellationToken.None,
             r => { callbackThread = Environment.CurrentManagedThreadId; Assert.Equal(42, r); });
         Assert.Null(callbackThread); // never inside the call
-        Assert.True(host.StepUntil(() => callbackThread is not null, 600));
+        Assert.True(StepUntilReal(host, () => callbackThread is not null));
         Assert.Equal(main, callbackThread);
         Assert.NotEqual(main, workerThread);
     }
@@ -45,7 +58,7 @@ public class WorkerTasksTests
         Assert.Equal(1998, data[999]);
         bool? usable = null;
         WorkerTasks.Probe(ok => usable = ok);
-        Assert.True(host.StepUntil(() => usable is not null, 600));
+        Assert.True(StepUntilReal(host, () => usable is not null));
         Assert.True(usable);
     }
 }

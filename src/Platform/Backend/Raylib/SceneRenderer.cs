@@ -27,6 +27,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    // Bound once so sorting lights by distance each frame allocates nothing.
+    Vector3 sortFrom;
+    readonly Comparison<Light> byDistance;
+
+    public SceneRenderer()
+    {
+        byDistance = (a, b) =>
+        {
+            // Lights marked per-pixel win over automatic ones, then the nearest.
+            int pa = a.RenderMode == LightRenderMode.PerPixel ? 0 : 1, pb = b.RenderMode == LightRenderMode.PerPixel ? 0 : 1;
+            if (pa != pb) return pa.CompareTo(pb);
+            return Vector3.DistanceSquared(a.Transform.Position, sortFrom).CompareTo(Vector3.DistanceSquared(b.Transform.Position, sortFrom));
+        };
+    }
+
     public void Load()
     {
         shader = RL.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
@@ -78,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (transparent.Count > 0)
         {
-            transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
+            transparent.Sort(FarthestFirst);
             RL.Rlgl.DisableDepthMask();
             foreach (var (r, _) in transparent)
             {
@@ -95,13 +110,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
+    static readonly Comparison<(Renderer R, float Dist)> FarthestFirst = static (a, b) => b.Dist.CompareTo(a.Dist);
+
     void DrawOne(MeshRenderer mr, Material mat, Matrix4x4 viewProj)
     {
         var mesh = mr.Filter?.SharedMesh;
         if (mesh is null || mesh.Vertices.Length == 0) return;
         if (!gpu.TryGetValue(mesh, out var g)) { g = new GpuMesh(); gpu.Add(mesh, g); allGpu.Add(g); }
         g.Sync(mesh);
-        var model = mr.Transform.LocalToWorld;
+        var model = Physics.DrawPose.WorldMatrix(mr.Transform); // bodies drawn between their physics poses
         var mvp = model * viewProj;
         RL.Raylib.SetShaderValueMatrix(shader, locMvp, mvp);
         RL.Raylib.SetShaderValueMatrix(shader, locModel, model);
@@ -156,7 +173,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             nearLights.Add(l);
         }
         if (nearLights.Count > LitShader.MaxLights)
-            nearLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, camPos).CompareTo(Vector3.DistanceSquared(b.Transform.Position, camPos)));
+        {
+            sortFrom = camPos;
+            nearLights.Sort(byDistance);
+        }
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)) : sun.Transform.Forward;
         var sunCol = sun is null ? new Vector3(1f, 0.96f, 0.9f) : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         SetVec3(locSunDir, sunDir);

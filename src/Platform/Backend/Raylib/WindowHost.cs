@@ -16,7 +16,7 @@ public sealed class WindowHost
 
     public WindowHost(WindowOptions options) { this.options = options; }
 
-    /// <summary>Drawn after the 3D pass, in screen pixels (UI, debug views). Set before <see cref="Run"/>.</summary>
+    /// <summary>Drawn after the 3D pass and the UI, in screen pixels (debug views). Set before <see cref="Run"/>.</summary>
     public static event Action<Engine>? DrawOverlay;
 
     public int Run()
@@ -29,13 +29,16 @@ public sealed class WindowHost
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         var renderer = new SceneRenderer();
         renderer.Load();
+        var uiRenderer = new UI.RaylibUiRenderer();
         SaveData.Open(options.DataFolder);
         using var engine = new Engine(new RaylibInput());
+        engine.AddModule(new Platform.Audio.AudioModule(new Audio.RaylibAudioOutput()));
         HostSetup.Run?.Invoke(engine);
+        HostSetup.AddStandardModules(engine);
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
         var cams = new List<Camera>();
-        bool debugDraw = false;
+        var physicsDebug = new PhysicsDebugOverlay();
         try
         {
             while (!RL.Raylib.WindowShouldClose())
@@ -44,7 +47,7 @@ public sealed class WindowHost
                 // A screenshot run steps at a fixed 60 Hz so what it shows does not depend on the machine's speed.
                 float dt = options.Screenshot is null ? RL.Raylib.GetFrameTime() : 1f / 60f;
                 engine.Tick(frames == 0 ? 0f : dt);
-                if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) debugDraw = !debugDraw;
+                if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) Physics.PhysicsDebug.Enabled = !Physics.PhysicsDebug.Enabled;
 
                 RL.Raylib.BeginDrawing();
                 int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
@@ -53,6 +56,9 @@ public sealed class WindowHost
                 cams.AddRange(Camera.All);
                 cams.Sort(ByDepth);
                 foreach (var cam in cams) renderer.DrawCamera(cam, w, h);
+                var ui = engine.GetModule<Platform.UI.UiModule>();
+                if (ui is not null) uiRenderer.Draw(ui);
+                physicsDebug.Draw(h);
                 DrawOverlay?.Invoke(engine);
                 if (options.ShowFps) RL.Raylib.DrawFPS(10, 10);
                 RL.Raylib.EndDrawing();
@@ -71,6 +77,7 @@ public sealed class WindowHost
         {
             engine.Quit();
             renderer.Dispose();
+            uiRenderer.Dispose();
             RL.Raylib.CloseWindow();
             SaveData.Close();
         }

@@ -1,0 +1,15 @@
+using Platform.Backend.Raylib;
+
+namespace Bench;
+
+/// <summary>Opens one of the bench scenes (UI sample, effects) in the window host, for a look or a screenshot.</summary>
+public static class ShowScene
+{
+    public static void Run(string[] args)
+    {
+        Game.GameSetup.Install();
+        UiSample.UiSampleScene.Register();
+        EffectsScene.EffectsScene.Register();
+        new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
+    }
+}

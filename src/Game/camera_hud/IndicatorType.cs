@@ -1,0 +1,3 @@
+namespace Game.CameraHud;
+
+public enum IndicatorType { BOX = 0, ARROW = 1 }

@@ -1,0 +1,14 @@
+using Game.Vehicle;
+using Platform.Scene;
+
+namespace Game.Content.Vehicle;
+
+/// <summary>Registers the vehicle package's data assets by name; the game calls it once at start-up.</summary>
+public static class VehicleContent
+{
+    public static void Register()
+    {
+        Assets.Register(Varek_Settings.AssetName, VarekSettingsAsset.Build);
+        Assets.Register(Varek_ChangableWheels.AssetName, ChangableWheelsAsset.Build);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Game.CameraHud;
+using Game.Online;
+using Platform.Core;
+using Platform.Scene;
+using Platform.Tasks;
+
+namespace Game.Vehicle;
+
+/// <summary>
+/// The scene registry: the player's vehicle, camera and HUD manager, every vehicle that announced itself,
+/// the timing switches of the settings, the worker-thread probe, and moving vehicles. One per scene,
+/// reached through <see cref="Varek_Singleton{T}.Instance"/>. Main thread only.
+/// </summary>
+public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>
+{
+    public Varek_CarController? activePlayerVehicle;
+    public Varek_Camera? activePlayerCamera;
+    public Varek_UIManager? activePlayerCanvas;
+    public Varek_CarController? previousPlayerVehicle;
+    public bool registerLastVehicleAsPlayer = true;
+    public bool disableUIWhenNoPlayerVehicle;
+    /// <summary>Worker tasks may be used: the probe answered. False until about 1 s after the first frame.</summary>
+    public bool mutlithreadingSupported;
+    public List<Varek_CarController> allVehicles = new();
+    public bool multithreadingProbeStarted, multithreadingProbeCompleted;
+
+    Action<Varek_Camera>? onCamera;
+    Action<Varek_CarController>? onSpawned, onAISpawned, onDestroyed, onAIDestroyed;
+    Action<Varek_UIManager>? onUIManager;
+
+    protected override void OnCreated()
+    {
+        onCamera = HandleCameraSpawned; onSpawned = HandleVehicleSpawned; onAISpawned = HandleAIVehicleSpawned;
+        onUIManager = HandleUIManagerSpawned; onDestroyed = HandleVehicleDestroyed; onAIDestroyed = HandleAIVehicleDestroyed;
+        Varek_Events.OnCameraSpawned += onCamera;
+        Varek_Events.OnVehicleSpawned += onSpawned;
+        Varek_Events.OnAIVehicleSpawned += onAISpawned;
+        Varek_Events.OnUIManagerSpawned += onUIManager;
+        Varek_Events.OnVehicleDestroyed += onDestroyed;
+        Varek_Events.OnAIVehicleDestroyed += onAIDestroyed;
+
+        var s = VarekSettings;
+        if (s is null) return;
+        if (s.useTelemetry && s.VarekTelemetry != null) Objects.Instantiate(s.VarekTelemetry, Vector3.Zero, Quaternion.Identity);
+        if (s.overrideFixedTimeStep) Time.FixedDeltaTime = s.fixedTimeStep;
+        if (s.overrideFPS) Time.TargetFrameRate = s.maxFPS;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Varek_Events.OnCameraSpawned -= onCamera;
+        Varek_Events.OnVehicleSpawned -= onSpawned;
+        Varek_Events.OnAIVehicleSpawned -= onAISpawned;
+        Varek_Events.OnUIManagerSpawned -= onUIManager;
+        Varek_Events.OnVehicleDestroyed -= onDestroyed;
+        Varek_Events.OnAIVehicleDestroyed -= onAIDestroyed;
+    }
+
+    protected override void OnStart()
+    {
+        StartRoutine(CheckMultithreadingRoutine());
+    }
+
+    protected override void OnFrame()
+    {
+        if (activePlayerVehicle != null && activePlayerVehicle != previousPlayerVehicle)
+        {
+            Varek_Events.RaiseVehicleChanged();
+            Varek_Events.RaiseVehicleChangedTo(activePlayerVehicle);
+            previousPlayerVehicle = activePlayerVehicle;
+        }
+    }
+
+    void HandleVehicleSpawned(Varek_CarController vehicle)
+    {
+        if (!allVehicles.Contains(vehicle)) allVehicles.Add(vehicle);
+        // A copy of another player's car is listed but never taken as this device's player vehicle.
+        if (registerLastVehicleAsPlayer && !IsRemoteCopy(vehicle)) activePlayerVehicle = vehicle;
+    }
+
+    static bool IsRemoteCopy(Varek_CarController vehicle)
+    {
+        var sync = vehicle.GetComponentInChildren<Varek_QubraSync>(includeInactive: true);
+        return sync != null && !sync.isMine;
+    }
+
+    void HandleVehicleDestroyed(Varek_CarController vehicle) => allVehicles.Remove(vehicle);
+    void HandleAIVehicleSpawned(Varek_CarController vehicle) { if (!allVehicles.Contains(vehicle)) allVehicles.Add(vehicle); }
+    void HandleAIVehicleDestroyed(Varek_CarController vehicle) => allVehicles.Remove(vehicle);
+    void HandleCameraSpawned(Varek_Camera camera) => activePlayerCamera = camera;
+    void HandleUIManagerSpawned(Varek_UIManager manager) => activePlayerCanvas = manager;
+
+    public void RegisterPlayer(Varek_CarController vehicle) => activePlayerVehicle = vehicle;
+
+    public void RegisterPlayer(Varek_CarController vehicle, bool canControl)
+    {
+        activePlayerVehicle = vehicle;
+        vehicle.canControl = canControl;
+    }
+
+    public void RegisterPlayer(Varek_CarController vehicle, bool canControl, bool engineRunning)
+    {
+        RegisterPlayer(vehicle, canControl);
+        vehicle.SetEngine(engineRunning);
+    }
+
+    public void DeRegisterPlayer()
+    {
+        if (activePlayerVehicle != null) activePlayerVehicle.canControl = false;
+        activePlayerVehicle = null;
+        if (activePlayerCamera != null) activePlayerCamera.RemoveTarget();
+    }
+
+    public void Transport(Vector3 position, Quaternion rotation)
+    {
+        if (activePlayerVehicle != null) Transport(activePlayerVehicle, position, rotation);
+    }
+
+    /// <summary>Stops the vehicle dead and places it (world pose).</summary>
+    public void Transport(Varek_CarController? vehicle, Vector3 position, Quaternion rotation)
+    {
+        if (vehicle == null) return;
+        StopBody(vehicle);
+        vehicle.Transform.SetPositionAndRotation(position, rotation);
+        StopWheels(vehicle);
+    }
+
+    /// <summary>Places the vehicle (world pose); with <paramref name="resetVelocity"/> it also stops it.</summary>
+    public void Transport(Varek_CarController? vehicle, Vector3 position, Quaternion rotation, bool resetVelocity)
+    {
+        if (vehicle == null) return;
+        if (resetVelocity) { StopBody(vehicle); StopWheels(vehicle); }
+        vehicle.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    static void StopBody(Varek_CarController vehicle)
+    {
+        var body = vehicle.Rigid;
+        if (body == null) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    static void StopWheels(Varek_CarController vehicle)
+    {
+        foreach (var w in vehicle.AllWheelColliders)
+        {
+            var physical = w == null ? null : w.WheelCollider;
+            if (physical != null) physical.MotorTorque = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Selects a behaviour preset for every vehicle. An index that names no preset (a stale save, an asset
+    /// with fewer presets) is refused with a warning and the current preset stays.
+    /// </summary>
+    public static void SetBehavior(int index)
+    {
+        var s = Varek_Settings.Instance;
+        if (s is null) return;
+        if ((uint)index >= (uint)s.behaviorTypes.Length)
+        {
+            Log.Warning($"Behavior index {index} names no preset ({s.behaviorTypes.Length} presets); the current one stays.");
+            return;
+        }
+        s.overrideBehavior = true;
+        s.behaviorSelectedIndex = index;
+        Varek_Events.RaiseBehaviorChanged();
+    }
+
+    public void ChangeCamera()
+    {
+        if (activePlayerCamera != null) activePlayerCamera.ChangeCamera();
+    }
+
+    IEnumerator CheckMultithreadingRoutine()
+    {
+        var s = VarekSettings;
+        if (s is null || !s.multithreading)
+        {
+            mutlithreadingSupported = multithreadingProbeStarted = multithreadingProbeCompleted = false;
+            yield break;
+        }
+        multithreadingProbeStarted = multithreadingProbeCompleted = false;
+        ProbeMultithreading();
+        float timer = 1f;
+        while (true)
+        {
+            yield return null;
+            timer -= Time.DeltaTime;
+            if (timer <= 0f) break;
+        }
+        mutlithreadingSupported = multithreadingProbeStarted && multithreadingProbeCompleted;
+        if (!mutlithreadingSupported)
+            Log.Warning("Multithreading is disabled on this platform, async can't be used with it. Regular methods will be used.");
+        yield return null;
+    }
+
+    void ProbeMultithreading()
+    {
+        multithreadingProbeStarted = true;
+        multithreadingProbeCompleted = false;
+        WorkerTasks.Run(static _ => 0, CancellationToken.None, _ => multithreadingProbeCompleted = true, _ => { });
+    }
+}

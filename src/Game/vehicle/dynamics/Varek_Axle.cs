@@ -1,0 +1,175 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathx;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Game.Vehicle.Dynamics;
+
+/// <summary>
+/// The last drivetrain stage before the wheels: turns brake, handbrake and steering input into torques and
+/// a steer angle, applies anti-roll to the body and hands the differential's motor torques to its two
+/// wheels every physics step.
+/// </summary>
+public class Varek_Axle : Varek_Component
+{
+    public Varek_WheelCollider? leftWheelCollider;
+    public Varek_WheelCollider? rightWheelCollider;
+    public float antirollForce = 500f;
+    public bool isPower, isSteer, isBrake, isHandbrake;
+    public float throttleInput, brakeInput, steerInput, handbrakeInput;
+    /// <summary>Degrees.</summary>
+    public float steerAngle;
+    public float steerSpeed = 1f;
+    public bool isGrounded;
+    public Transform? leftWheelModel;
+    public Transform? rightWheelModel;
+    public float powerMultiplier = 1f;
+    public float steerMultiplier = 1f;
+    public float brakeMultiplier = 1f;
+    public float handbrakeMultiplier = 1f;
+    public float maxBrakeTorque = 3500f;
+    public float maxSteerAngle = 40f;
+    public float tractionHelpedSidewaysStiffness = 1f;
+    public float producedMotorTorqueNM_Left;
+    public float producedMotorTorqueNM_Right;
+    public float producedBrakeTorqueNM;
+    public float producedHandbrakeTorqueNM;
+
+    /// <summary>Motor torques for this step from the differential.</summary>
+    public void ReceiveOutput(float left, float right)
+    {
+        producedMotorTorqueNM_Left = left;
+        producedMotorTorqueNM_Right = right;
+    }
+
+    public override void Reload()
+    {
+        producedMotorTorqueNM_Left = producedMotorTorqueNM_Right = producedBrakeTorqueNM = producedHandbrakeTorqueNM = 0f;
+        throttleInput = brakeInput = steerInput = handbrakeInput = 0f;
+        steerAngle = 0f;
+        tractionHelpedSidewaysStiffness = 1f;
+    }
+
+    protected override void OnFrame()
+    {
+        var car = CarController;
+        if (car != null)
+        {
+            throttleInput = car.throttleInput_P;
+            steerInput = car.steerInput_P;
+            brakeInput = car.brakeInput_P;
+            handbrakeInput = car.handbrakeInput_P;
+        }
+        if (leftWheelCollider != null && rightWheelCollider != null)
+            isGrounded = Grounded(leftWheelCollider) || Grounded(rightWheelCollider);
+    }
+
+    static bool Grounded(Varek_WheelCollider w)
+    {
+        var c = w.WheelCollider;
+        return c != null && c.Enabled && w.isGrounded;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        LinkWheels();
+        float dt = Time.DeltaTime;
+        producedBrakeTorqueNM = brakeInput * maxBrakeTorque;
+        producedHandbrakeTorqueNM = handbrakeInput * maxBrakeTorque;
+        steerAngle = Mathx.MoveTowards(steerAngle, steerInput * maxSteerAngle, dt * steerSpeed * 150f);
+        AntiRoll();
+        Output();
+    }
+
+    internal void LinkWheels()
+    {
+        if (leftWheelCollider != null) leftWheelCollider.connectedAxle = this;
+        if (rightWheelCollider != null) rightWheelCollider.connectedAxle = this;
+    }
+
+    internal void AntiRoll()
+    {
+        var l = leftWheelCollider; var r = rightWheelCollider;
+        if (l == null || r == null) return;
+        var lc = l.WheelCollider; var rc = r.WheelCollider;
+        if (lc == null || rc == null || !lc.Enabled || !rc.Enabled) return;
+        if (l.wheelHit.Collider == null || r.wheelHit.Collider == null) return;
+        if (l.wheelHit.Point == Vector3.Zero || r.wheelHit.Point == Vector3.Zero) return;
+        var body = Body();
+        if (body == null) return;
+        float travelL = Travel(l, lc), travelR = Travel(r, rc);
+        float force = (travelL - travelR) * antirollForce;
+        if (l.isGrounded) body.AddForceAt(-force * l.Transform.Up, l.Transform.Position);
+        if (r.isGrounded) body.AddForceAt(force * r.Transform.Up, r.Transform.Position);
+    }
+
+    // 0 at full compression, 1 at full droop; an authored zero travel counts as fully extended.
+    static float Travel(Varek_WheelCollider w, WheelCollider c)
+    {
+        if (!w.isGrounded || c.SuspensionDistance <= 0f) return 1f;
+        float y = w.Transform.InverseTransformPoint(w.wheelHit.Point).Y;
+        return (-y - c.Radius) / c.SuspensionDistance;
+    }
+
+    RigidBody? Body()
+    {
+        var car = CarController;
+        return car == null ? null : car.Rigid;
+    }
+
+    bool InPark()
+    {
+        var car = CarController;
+        if (car == null) return false;
+        var g = car.Gearbox;
+        return g != null && g.transmissionType == Varek_Gearbox.TransmissionType.Automatic_DNRP && g.automaticGearSelector == Varek_Gearbox.AutomaticGearSelector.P;
+    }
+
+    internal void Output()
+    {
+        producedMotorTorqueNM_Left *= powerMultiplier;
+        producedMotorTorqueNM_Right *= powerMultiplier;
+        producedBrakeTorqueNM *= brakeMultiplier;
+        producedHandbrakeTorqueNM *= handbrakeMultiplier;
+        var l = leftWheelCollider; var r = rightWheelCollider;
+
+        if (isPower)
+        {
+            if (l != null) l.AddMotorTorque(producedMotorTorqueNM_Left);
+            if (r != null) r.AddMotorTorque(producedMotorTorqueNM_Right);
+        }
+        // The differential sends every step; clearing here means a switched-off differential leaves
+        // no torque behind, instead of the last value being multiplied again and again.
+        producedMotorTorqueNM_Left = producedMotorTorqueNM_Right = 0f;
+
+        if (isSteer)
+        {
+            float a = steerAngle * steerMultiplier;
+            if (l != null) l.ApplySteering(a);
+            if (r != null) r.ApplySteering(a);
+        }
+
+        bool park = InPark();
+        if (isBrake)
+        {
+            if (park) producedBrakeTorqueNM = maxBrakeTorque;
+            if (l != null) l.AddBrakeTorque(producedBrakeTorqueNM * 0.5f);
+            if (r != null) r.AddBrakeTorque(producedBrakeTorqueNM * 0.5f);
+            var car = CarController;
+            var body = Body();
+            if (car != null && body != null && car.speed > 5f && brakeInput >= 0.8f)
+            {
+                var v = body.Velocity;
+                if (v.Length() >= 0.00001f) body.AddForce(-Vector3.Normalize(v) * 3.8f, ForceKind.Acceleration);
+            }
+        }
+
+        if (isHandbrake && handbrakeInput >= 0.2f)
+        {
+            if (park) producedHandbrakeTorqueNM = maxBrakeTorque;
+            if (l != null) l.AddHandbrakeTorque(producedHandbrakeTorqueNM * 0.5f);
+            if (r != null) r.AddHandbrakeTorque(producedHandbrakeTorqueNM * 0.5f);
+        }
+    }
+}

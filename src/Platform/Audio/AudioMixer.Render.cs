@@ -1,0 +1,284 @@
+using System.Numerics;
+using Platform.Audio.Dsp;
+
+namespace Platform.Audio;
+
+// Audio-thread side: everything here runs inside Render and allocates nothing.
+public sealed partial class AudioMixer
+{
+    RenderTopology? _topology;
+    int _seenSerial;
+    ListenerState _listener = ListenerState.Origin;
+    Quaternion _inverseListenerRotation = Quaternion.Identity;
+    bool _paused;
+    float _globalVolume = 1f;
+
+    readonly StereoReverb _reverb;
+    ReverbPreset _reverbPreset, _configuredReverb;
+    float _reverbWeight;
+    int _reverbTailFrames;
+
+    readonly float[] _scratchL = new float[BlockFrames], _scratchR = new float[BlockFrames];
+    readonly float[] _sendL = new float[BlockFrames], _sendR = new float[BlockFrames];
+
+    /// <summary>
+    /// Audio thread (or the main thread when nothing else renders): mixes <paramref name="frames"/> frames of
+    /// every voice into <paramref name="output"/> as interleaved stereo (left, right, left, ...) in -1..1.
+    /// Uses the settings of the last <see cref="Commit"/>.
+    /// </summary>
+    public void Render(Span<float> output, int frames)
+    {
+        if (_parentMixer != null) throw new InvalidOperationException("only the root mixer renders");
+        if (frames < 0 || output.Length < frames * 2) throw new ArgumentException("output holds fewer than frames × 2 samples", nameof(output));
+        lock (_gate) TakePublished();
+        for (int done = 0; done < frames;)
+        {
+            int n = Math.Min(BlockFrames, frames - done);
+            RenderBlock(output.Slice(done * 2, n * 2), n);
+            done += n;
+        }
+        lock (_gate) WriteFeedback();
+    }
+
+    void RenderBlock(Span<float> output, int n)
+    {
+        var topo = _topology;
+        if (topo == null) { output.Clear(); return; }
+        var groups = topo.Groups;
+        foreach (var g in groups)
+        {
+            if (!g.HasSignal) continue;
+            Array.Clear(g.BusL);
+            Array.Clear(g.BusR);
+            g.HasSignal = false;
+        }
+
+        bool reverbOn = _reverbWeight > 0f || _reverbTailFrames > 0;
+        if (reverbOn)
+        {
+            _sendL.AsSpan(0, n).Clear();
+            _sendR.AsSpan(0, n).Clear();
+        }
+        float send = reverbOn ? _reverbWeight : 0f;
+
+        foreach (var v in topo.Voices)
+            RenderVoice(v, n, groups, send);
+
+        if (reverbOn) RenderReverb(groups[topo.MasterIndex], n);
+
+        for (int i = 0; i < groups.Length; i++)
+        {
+            var g = groups[i];
+            if (!g.HasSignal)
+            {
+                if (!g.EffectsIdle)
+                {
+                    foreach (var e in topo.Effects[i]) e.Reset();
+                    g.EffectsIdle = true;
+                }
+                continue;
+            }
+            var l = g.BusL.AsSpan(0, n);
+            var r = g.BusR.AsSpan(0, n);
+            foreach (var e in topo.Effects[i]) e.Process(l, r, SampleRate);
+            g.EffectsIdle = false;
+            float vol = g.Volume;
+            int parent = topo.Parents[i];
+            if (parent < 0)
+            {
+                for (int k = 0; k < n; k++)
+                {
+                    output[2 * k] = Math.Clamp(l[k] * vol, -1f, 1f);
+                    output[2 * k + 1] = Math.Clamp(r[k] * vol, -1f, 1f);
+                }
+                return;
+            }
+            var p = groups[parent];
+            var pl = p.BusL; var pr = p.BusR;
+            for (int k = 0; k < n; k++) { pl[k] += l[k] * vol; pr[k] += r[k] * vol; }
+            p.HasSignal = true;
+        }
+        output.Clear(); // the master had no signal
+    }
+
+    void RenderReverb(AudioMixerGroup master, int n)
+    {
+        if (_reverbWeight > 0f)
+        {
+            if (_reverbPreset != _configuredReverb)
+            {
+                _reverb.Configure(ReverbPresets.Get(_reverbPreset));
+                _configuredReverb = _reverbPreset;
+            }
+            _reverbTailFrames = SampleRate * 6; // long enough for the largest preset's tail to fade out
+        }
+        else
+        {
+            _reverbTailFrames -= n;
+            if (_reverbTailFrames <= 0) { _reverb.Clear(); _reverbTailFrames = 0; return; }
+        }
+        _reverb.Process(_sendL.AsSpan(0, n), _sendR.AsSpan(0, n), master.BusL.AsSpan(0, n), master.BusR.AsSpan(0, n), 1f);
+        master.HasSignal = true;
+    }
+
+    void RenderVoice(Voice v, int n, AudioMixerGroup[] groups, float reverbSend)
+    {
+        ref var p = ref v.Active;
+        var s = v.Runtime;
+        ApplyCommands(ref p, s);
+        // Paused voices (their own pause or the global one) cost a flag test and hold their position.
+        if (p.Paused || (_paused && !p.IgnorePause)) return;
+        var clip = p.Clip;
+        bool main = p.Playing && !s.Ended && clip != null;
+        if (!main && s.ShotsActive == 0) { s.HasGain = false; return; }
+
+        float blend = p.SpatialBlend, gl = 1f, gr = 1f, rate = p.Pitch;
+        if (blend > 0f)
+        {
+            var offset = p.Position - _listener.Position;
+            float att = Spatializer.RollOff(p.RollOff, offset.Length(), p.MinDistance, p.MaxDistance);
+            float pl = 0f, pr = 0f;
+            if (att > 0f) Spatializer.Pan(_inverseListenerRotation, offset, out pl, out pr);
+            gl = 1f - blend + blend * att * pl;
+            gr = 1f - blend + blend * att * pr;
+            float doppler = Spatializer.Doppler(_listener.Position, _listener.Velocity, p.Position, p.Velocity, p.DopplerLevel);
+            rate *= 1f + (doppler - 1f) * blend;
+        }
+        float vol = p.Volume * (p.IgnoreListenerVolume ? 1f : _globalVolume);
+        gl *= vol;
+        gr *= vol;
+
+        if ((gl <= 0f && gr <= 0f) || rate <= 0f)
+        {
+            // Silent or out of range: move the positions on without touching a sample.
+            if (rate > 0f) Skip(ref p, s, n, rate);
+            s.HasGain = false;
+            return;
+        }
+
+        bool stereo = main && clip!.Channels == 2;
+        for (int i = 0; i < VoiceRuntime.OneShotSlots && !stereo; i++)
+            stereo = s.ShotClip[i] is { Channels: 2 };
+        var l = _scratchL.AsSpan(0, n);
+        var r = _scratchR.AsSpan(0, n);
+        l.Clear();
+        if (stereo) r.Clear();
+
+        if (main && VoiceReader.Read(clip!, ref s.Position, rate * clip!.SampleRate / SampleRate, p.Loop, l, r, stereo, 1f))
+            s.Ended = true;
+        if (s.ShotsActive > 0)
+        {
+            for (int i = 0; i < VoiceRuntime.OneShotSlots; i++)
+            {
+                var shot = s.ShotClip[i];
+                if (shot == null) continue;
+                if (VoiceReader.Read(shot, ref s.ShotPosition[i], rate * shot.SampleRate / SampleRate, false, l, r, stereo, s.ShotVolume[i]))
+                    s.EndShot(i);
+            }
+        }
+
+        ApplyVoiceFilters(ref p, s, l, r, stereo);
+
+        var bus = groups[s.BusIndex];
+        float startL = s.HasGain ? s.GainL : gl, startR = s.HasGain ? s.GainR : gr;
+        float stepL = (gl - startL) / n, stepR = (gr - startR) / n;
+        var bl = bus.BusL; var br = bus.BusR;
+        float k = reverbSend * blend;
+        for (int i = 0; i < n; i++)
+        {
+            float x = l[i], y = stereo ? r[i] : x;
+            float outL = x * (startL + stepL * i), outR = y * (startR + stepR * i);
+            bl[i] += outL;
+            br[i] += outR;
+            if (k > 0f) { _sendL[i] += outL * k; _sendR[i] += outR * k; }
+        }
+        bus.HasSignal = true;
+        s.GainL = gl;
+        s.GainR = gr;
+        s.HasGain = true;
+    }
+
+    static void ApplyCommands(ref VoiceParams p, VoiceRuntime s)
+    {
+        if (p.StopToken != s.StopToken)
+        {
+            s.StopToken = p.StopToken;
+            s.ClearShots();
+            s.Ended = true;
+            s.Position = 0;
+            if (s.OneShotSeen < p.OneShotStopCount) s.OneShotSeen = p.OneShotStopCount;
+        }
+        if (p.PlayToken != s.PlayToken)
+        {
+            s.PlayToken = p.PlayToken;
+            s.Position = 0;
+            s.Ended = false;
+            s.HasGain = false;
+        }
+        if (p.SeekToken != s.SeekToken)
+        {
+            s.SeekToken = p.SeekToken;
+            s.Position = p.SeekFrames;
+        }
+        while (s.OneShotSeen < p.OneShotCount)
+        {
+            int k = s.OneShotSeen++;
+            if (p.OneShotCount - k > OneShotRing.Size) continue; // overwritten before we saw it
+            ref var req = ref p.OneShots[k % OneShotRing.Size];
+            if (req.Clip != null && req.Clip.Frames > 0) s.StartShot(req.Clip, req.Volume);
+        }
+    }
+
+    void Skip(ref VoiceParams p, VoiceRuntime s, int n, float rate)
+    {
+        var clip = p.Clip;
+        if (p.Playing && !s.Ended && clip != null && VoiceReader.Skip(clip, ref s.Position, rate * clip.SampleRate / SampleRate, p.Loop, n))
+            s.Ended = true;
+        if (s.ShotsActive == 0) return;
+        for (int i = 0; i < VoiceRuntime.OneShotSlots; i++)
+        {
+            var shot = s.ShotClip[i];
+            if (shot != null && VoiceReader.Skip(shot, ref s.ShotPosition[i], rate * shot.SampleRate / SampleRate, false, n))
+                s.EndShot(i);
+        }
+    }
+
+    void ApplyVoiceFilters(ref VoiceParams p, VoiceRuntime s, Span<float> l, Span<float> r, bool stereo)
+    {
+        if (p.LowPassCutoff > 0f)
+        {
+            if (p.LowPassCutoff != s.LowPassCutoff || p.LowPassQ != s.LowPassQ)
+            {
+                if (s.LowPassCutoff == 0f) { s.LowPassL.Reset(); s.LowPassR.Reset(); }
+                s.LowPassL.SetLowPass(SampleRate, p.LowPassCutoff, p.LowPassQ);
+                s.LowPassR.SetLowPass(SampleRate, p.LowPassCutoff, p.LowPassQ);
+                s.LowPassCutoff = p.LowPassCutoff;
+                s.LowPassQ = p.LowPassQ;
+            }
+            s.LowPassL.Process(l);
+            if (stereo) s.LowPassR.Process(r);
+        }
+        else s.LowPassCutoff = 0f;
+
+        if (p.HighPassCutoff > 0f)
+        {
+            if (p.HighPassCutoff != s.HighPassCutoff || p.HighPassQ != s.HighPassQ)
+            {
+                if (s.HighPassCutoff == 0f) { s.HighPassL.Reset(); s.HighPassR.Reset(); }
+                s.HighPassL.SetHighPass(SampleRate, p.HighPassCutoff, p.HighPassQ);
+                s.HighPassR.SetHighPass(SampleRate, p.HighPassCutoff, p.HighPassQ);
+                s.HighPassCutoff = p.HighPassCutoff;
+                s.HighPassQ = p.HighPassQ;
+            }
+            s.HighPassL.Process(l);
+            if (stereo) s.HighPassR.Process(r);
+        }
+        else s.HighPassCutoff = 0f;
+
+        if (p.Distortion > 0f)
+        {
+            Waveshaper.Process(l, p.Distortion);
+            if (stereo) Waveshaper.Process(r, p.Distortion);
+        }
+    }
+}

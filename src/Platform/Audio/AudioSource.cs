@@ -1,0 +1,170 @@
+using System.Numerics;
+using Platform.Scene;
+
+namespace Platform.Audio;
+
+/// <summary>
+/// Plays clips from a scene object. Settings live on the component (so templates and copies carry them) and
+/// are written into its mixer voice after every frame, with the object's world position and the velocity
+/// measured from its movement. Play, stop, pause and one-shots act only while the component is alive
+/// (created and not destroyed). Main thread only.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    AudioClip? clip;
+    bool loop;
+    float volume = 1f;
+    float pitch = 1f;
+    float spatialBlend;
+    float minDistance = 1f;
+    float maxDistance = 500f;
+    RollOffMode rollOff = RollOffMode.Logarithmic;
+    float dopplerLevel = 1f;
+    bool ignorePause, ignoreListenerVolume;
+    bool playOnStart;
+    VelocityUpdateMode velocityUpdate;
+    AudioMixerGroup? outputGroup;
+
+    [NonSerialized] Voice? voice;
+    [NonSerialized] Vector3 lastPosition;
+    [NonSerialized] bool hasLastPosition;
+    [NonSerialized] Vector3 velocity;
+    [NonSerialized] internal int moduleIndex = -1;
+    [NonSerialized] internal AudioLowPassFilter? lowPass;
+    [NonSerialized] internal AudioHighPassFilter? highPass;
+    [NonSerialized] internal AudioDistortionFilter? distortion;
+
+    public AudioClip? Clip { get => clip; set { clip = value; if (voice != null) voice.Clip = value; } }
+
+    /// <summary>May change at any time without side effects; off while playing lets the clip finish.</summary>
+    public bool Loop { get => loop; set => loop = value; }
+
+    /// <summary>0..1 (above 1 clamps).</summary>
+    public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Playback-rate ratio (2 = an octave up).</summary>
+    public float Pitch { get => pitch; set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : 1f; }
+
+    /// <summary>0 = 2-D, 1 = 3-D.</summary>
+    public float SpatialBlend { get => spatialBlend; set => spatialBlend = Math.Clamp(value, 0f, 1f); }
+
+    public float MinDistance { get => minDistance; set => minDistance = MathF.Max(0f, value); }
+    public float MaxDistance { get => maxDistance; set => maxDistance = MathF.Max(0f, value); }
+    public RollOffMode RollOff { get => rollOff; set => rollOff = value; }
+    public float DopplerLevel { get => dopplerLevel; set => dopplerLevel = Math.Clamp(value, 0f, 5f); }
+    public VelocityUpdateMode VelocityUpdate { get => velocityUpdate; set => velocityUpdate = value; }
+
+    /// <summary>Keeps playing through the global pause (<see cref="AudioSettings.Paused"/>).</summary>
+    public bool IgnorePause { get => ignorePause; set => ignorePause = value; }
+    public bool IgnoreListenerVolume { get => ignoreListenerVolume; set => ignoreListenerVolume = value; }
+
+    /// <summary>Starts playing whenever the component is enabled.</summary>
+    public bool PlayOnStart { get => playOnStart; set => playOnStart = value; }
+
+    /// <summary>Mixer group the sound goes through; null for the master.</summary>
+    public AudioMixerGroup? OutputGroup { get => outputGroup; set => outputGroup = value; }
+
+    public bool IsPlaying => voice != null && voice.IsPlaying;
+    public bool IsPaused => voice != null && voice.IsPaused;
+
+    /// <summary>Position in the clip, in seconds; setting it seeks.</summary>
+    public float Time
+    {
+        get => voice?.Time ?? 0f;
+        set { if (voice != null) voice.Time = value; }
+    }
+
+    /// <summary>World velocity used for doppler, metres per second (measured from movement).</summary>
+    public Vector3 Velocity => velocity;
+
+    public void Play()
+    {
+        if (voice == null) return;
+        Sync(0f);
+        voice.Play();
+    }
+
+    public void Stop() => voice?.Stop();
+    public void Pause() => voice?.Pause();
+    public void UnPause() => voice?.UnPause();
+
+    /// <summary>Plays <paramref name="oneShot"/> over this source without changing <see cref="Clip"/>.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (voice == null || oneShot == null) return;
+        voice.PlayOneShot(oneShot, volumeScale);
+    }
+
+    protected internal override void OnCreated()
+    {
+        voice = AudioModule.Current.Mixer.CreateVoice();
+        voice.Clip = clip;
+        lowPass = GetComponent<AudioLowPassFilter>();
+        highPass = GetComponent<AudioHighPassFilter>();
+        distortion = GetComponent<AudioDistortionFilter>();
+    }
+
+    protected internal override void OnEnabled()
+    {
+        AudioModule.Current.Register(this);
+        hasLastPosition = false;
+        if (playOnStart) Play();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        voice?.Stop();
+        AudioModule.Current.Unregister(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        voice?.Release();
+        voice = null;
+    }
+
+    /// <summary>Physics step: velocity from the movement over the step (Fixed mode).</summary>
+    internal void SampleVelocity(float dt)
+    {
+        var pos = Transform.Position;
+        velocity = hasLastPosition && dt > 0f ? (pos - lastPosition) / dt : Vector3.Zero;
+        lastPosition = pos;
+        hasLastPosition = true;
+    }
+
+    /// <summary>After the frame: write settings, pose and velocity into the voice.</summary>
+    internal void Sync(float dt)
+    {
+        if (voice == null) return;
+        var pos = Transform.Position;
+        if (velocityUpdate != VelocityUpdateMode.Fixed && dt > 0f)
+        {
+            velocity = hasLastPosition ? (pos - lastPosition) / dt : Vector3.Zero;
+            lastPosition = pos;
+            hasLastPosition = true;
+        }
+        else if (!hasLastPosition) { lastPosition = pos; hasLastPosition = true; }
+        voice.Clip = clip;
+        voice.Loop = loop;
+        voice.Volume = volume;
+        voice.Pitch = pitch;
+        voice.SpatialBlend = spatialBlend;
+        voice.MinDistance = minDistance;
+        voice.MaxDistance = maxDistance;
+        voice.RollOff = rollOff;
+        voice.DopplerLevel = dopplerLevel;
+        voice.IgnorePause = ignorePause;
+        voice.IgnoreListenerVolume = ignoreListenerVolume;
+        voice.Group = outputGroup;
+        voice.Position = pos;
+        voice.Velocity = velocity;
+        voice.LowPassCutoff = lowPass != null && lowPass.IsActiveAndEnabled ? lowPass.CutoffFrequency : 0f;
+        voice.LowPassResonance = lowPass != null ? lowPass.Resonance : 1f;
+        voice.HighPassCutoff = highPass != null && highPass.IsActiveAndEnabled ? highPass.CutoffFrequency : 0f;
+        voice.HighPassResonance = highPass != null ? highPass.Resonance : 1f;
+        voice.Distortion = distortion != null && distortion.IsActiveAndEnabled ? distortion.Level : 0f;
+    }
+
+    /// <summary>The mixer voice behind this source (null before it is created or after it is destroyed).</summary>
+    public Voice? MixerVoice => voice;
+}

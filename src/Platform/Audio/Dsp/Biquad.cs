@@ -1,0 +1,94 @@
+namespace Platform.Audio.Dsp;
+
+/// <summary>
+/// A second-order IIR section (direct form I) with the usual cookbook designs. A struct with its own
+/// state, one per channel; the audio thread owns it. Frequencies in hertz, gains as linear factors.
+/// </summary>
+public struct Biquad
+{
+    float _b0, _b1, _b2, _a1, _a2;
+    float _x1, _x2, _y1, _y2;
+
+    public static Biquad Identity => new() { _b0 = 1 };
+
+    public void Reset() { _x1 = _x2 = _y1 = _y2 = 0; }
+
+    public void SetLowPass(float sampleRate, float cutoff, float q)
+    {
+        Prepare(sampleRate, cutoff, q, out var cos, out var alpha);
+        Set((1 - cos) / 2, 1 - cos, (1 - cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
+    }
+
+    public void SetHighPass(float sampleRate, float cutoff, float q)
+    {
+        Prepare(sampleRate, cutoff, q, out var cos, out var alpha);
+        Set((1 + cos) / 2, -(1 + cos), (1 + cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
+    }
+
+    public void SetPeak(float sampleRate, float centre, float q, float gain)
+    {
+        Prepare(sampleRate, centre, q, out var cos, out var alpha);
+        float a = MathF.Sqrt(MathF.Max(gain, 1e-4f));
+        Set(1 + alpha * a, -2 * cos, 1 - alpha * a, 1 + alpha / a, -2 * cos, 1 - alpha / a);
+    }
+
+    public void SetLowShelf(float sampleRate, float corner, float gain)
+    {
+        Prepare(sampleRate, corner, 0.7071f, out var cos, out var alpha);
+        float a = MathF.Sqrt(MathF.Max(gain, 1e-4f)), sq = 2 * MathF.Sqrt(a) * alpha;
+        Set(a * ((a + 1) - (a - 1) * cos + sq), 2 * a * ((a - 1) - (a + 1) * cos), a * ((a + 1) - (a - 1) * cos - sq),
+            (a + 1) + (a - 1) * cos + sq, -2 * ((a - 1) + (a + 1) * cos), (a + 1) + (a - 1) * cos - sq);
+    }
+
+    public void SetHighShelf(float sampleRate, float corner, float gain)
+    {
+        Prepare(sampleRate, corner, 0.7071f, out var cos, out var alpha);
+        float a = MathF.Sqrt(MathF.Max(gain, 1e-4f)), sq = 2 * MathF.Sqrt(a) * alpha;
+        Set(a * ((a + 1) + (a - 1) * cos + sq), -2 * a * ((a - 1) + (a + 1) * cos), a * ((a + 1) + (a - 1) * cos - sq),
+            (a + 1) - (a - 1) * cos + sq, 2 * ((a - 1) - (a + 1) * cos), (a + 1) - (a - 1) * cos - sq);
+    }
+
+    public void SetBandPass(float sampleRate, float centre, float q)
+    {
+        Prepare(sampleRate, centre, q, out var cos, out var alpha);
+        Set(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
+    }
+
+    public float Process(float x)
+    {
+        float y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
+        _x2 = _x1; _x1 = x;
+        _y2 = _y1; _y1 = y;
+        return y;
+    }
+
+    public void Process(Span<float> samples)
+    {
+        float b0 = _b0, b1 = _b1, b2 = _b2, a1 = _a1, a2 = _a2;
+        float x1 = _x1, x2 = _x2, y1 = _y1, y2 = _y2;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = samples[i];
+            float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x; y2 = y1; y1 = y;
+            samples[i] = y;
+        }
+        // Flush denormals so a silent tail does not slow the audio thread down.
+        if (MathF.Abs(y1) < 1e-15f && MathF.Abs(y2) < 1e-15f) y1 = y2 = 0;
+        _x1 = x1; _x2 = x2; _y1 = y1; _y2 = y2;
+    }
+
+    static void Prepare(float sampleRate, float frequency, float q, out float cos, out float alpha)
+    {
+        float f = Math.Clamp(frequency, 10f, sampleRate * 0.49f);
+        float w = 2 * MathF.PI * f / sampleRate;
+        cos = MathF.Cos(w);
+        alpha = MathF.Sin(w) / (2 * MathF.Max(q, 0.05f));
+    }
+
+    void Set(float b0, float b1, float b2, float a0, float a1, float a2)
+    {
+        float inv = 1 / a0;
+        _b0 = b0 * inv; _b1 = b1 * inv; _b2 = b2 * inv; _a1 = a1 * inv; _a2 = a2 * inv;
+    }
+}

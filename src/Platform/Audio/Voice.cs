@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Platform.Audio;
+
+/// <summary>
+/// One playing sound in the mixer: a clip with its volume, pitch, 3-D placement, filters and one-shots.
+/// Made by <see cref="AudioMixer.CreateVoice"/> and given back with <see cref="Release"/>; an audio source
+/// component owns one. Main thread only: settings take effect at the mixer's next <see cref="AudioMixer.Commit"/>,
+/// and <see cref="Time"/> and <see cref="IsPlaying"/> reflect what the audio thread had played by then.
+/// </summary>
+public sealed class Voice
+{
+    internal VoiceParams Main = VoiceParams.Default;
+    internal VoiceParams Published;
+    internal VoiceParams Active;
+    internal readonly VoiceRuntime Runtime = new();
+
+    // Written by the audio thread under the mixer's lock after each render; read by Commit.
+    internal double FeedbackPosition;
+    internal int FeedbackPlayToken, FeedbackStopToken, FeedbackSeekToken, FeedbackEndedToken = -1;
+
+    double _time;
+
+    internal Voice(AudioMixer mixer) => Mixer = mixer;
+
+    public AudioMixer Mixer { get; }
+    public bool IsReleased { get; internal set; }
+
+    /// <summary>The clip played by <see cref="Play"/>. Changing it stops the current playback.</summary>
+    public AudioClip? Clip
+    {
+        get => Main.Clip;
+        set
+        {
+            if (ReferenceEquals(value, Main.Clip)) return;
+            if (Main.Playing) StopMain();
+            Main.Clip = value;
+        }
+    }
+
+    /// <summary>Loop the clip. May change at any time; turning it off lets the current pass finish.</summary>
+    public bool Loop { get => Main.Loop; set => Main.Loop = value; }
+
+    /// <summary>0..1; higher values clamp to 1.</summary>
+    public float Volume { get => Main.Volume; set => Main.Volume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Playback rate ratio: 2 plays twice as fast, an octave up. Clamped to 0..10.</summary>
+    public float Pitch { get => Main.Pitch; set => Main.Pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : 1f; }
+
+    /// <summary>0 = plain stereo (2-D), 1 = fully placed in the world (3-D), blended linearly between.</summary>
+    public float SpatialBlend { get => Main.SpatialBlend; set => Main.SpatialBlend = Math.Clamp(value, 0f, 1f); }
+
+    public float MinDistance { get => Main.MinDistance; set => Main.MinDistance = MathF.Max(0f, value); }
+    public float MaxDistance { get => Main.MaxDistance; set => Main.MaxDistance = MathF.Max(0f, value); }
+    public RollOffMode RollOff { get => Main.RollOff; set => Main.RollOff = value; }
+
+    /// <summary>Scales the doppler shift; 0 turns it off, 1 is physical.</summary>
+    public float DopplerLevel { get => Main.DopplerLevel; set => Main.DopplerLevel = Math.Clamp(value, 0f, 5f); }
+
+    /// <summary>World position in metres.</summary>
+    public Vector3 Position { get => Main.Position; set => Main.Position = value; }
+
+    /// <summary>World velocity in metres per second (for doppler).</summary>
+    public Vector3 Velocity { get => Main.Velocity; set => Main.Velocity = value; }
+
+    /// <summary>Keeps playing while the mixer is globally paused (menu music).</summary>
+    public bool IgnorePause { get => Main.IgnorePause; set => Main.IgnorePause = value; }
+
+    /// <summary>Not scaled by the mixer's global volume.</summary>
+    public bool IgnoreListenerVolume { get => Main.IgnoreListenerVolume; set => Main.IgnoreListenerVolume = value; }
+
+    /// <summary>Group the voice feeds; null or a group outside this mixer's tree means the master group.</summary>
+    public AudioMixerGroup? Group { get => Main.Group; set => Main.Group = value; }
+
+    /// <summary>Low-pass cut-off in hertz applied to this voice alone; 0 turns it off.</summary>
+    public float LowPassCutoff { get => Main.LowPassCutoff; set => Main.LowPassCutoff = MathF.Max(0f, value); }
+    public float LowPassResonance { get => Main.LowPassQ; set => Main.LowPassQ = Math.Clamp(value, 0.1f, 10f); }
+    public float HighPassCutoff { get => Main.HighPassCutoff; set => Main.HighPassCutoff = MathF.Max(0f, value); }
+    public float HighPassResonance { get => Main.HighPassQ; set => Main.HighPassQ = Math.Clamp(value, 0.1f, 10f); }
+
+    /// <summary>Distortion level 0..1 applied to this voice; 0 turns it off.</summary>
+    public float Distortion { get => Main.Distortion; set => Main.Distortion = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>True from <see cref="Play"/> until stopped, paused or a non-looping clip has ended.</summary>
+    public bool IsPlaying => Main.Playing && !Main.Paused && Main.Clip != null;
+
+    public bool IsPaused => Main.Paused;
+
+    /// <summary>Playback position in seconds of the clip. Setting it seeks.</summary>
+    public float Time
+    {
+        get => Main.Clip == null ? 0f : (float)(_time / Main.Clip.SampleRate);
+        set
+        {
+            if (Main.Clip == null) return;
+            double frames = Math.Clamp(value, 0f, Main.Clip.Length) * Main.Clip.SampleRate;
+            Main.SeekFrames = frames;
+            Main.SeekToken++;
+            _time = frames;
+        }
+    }
+
+    /// <summary>Plays the clip from its start (also from a pause).</summary>
+    public void Play()
+    {
+        Main.PlayToken++;
+        Main.Playing = true;
+        Main.Paused = false;
+        Main.SeekFrames = 0; // a seek still waiting for the audio thread must not move the fresh start
+        _time = 0;
+    }
+
+    /// <summary>Stops the clip and every one-shot; the position goes back to the start.</summary>
+    public void Stop()
+    {
+        StopMain();
+        Main.Paused = false;
+    }
+
+    /// <summary>Holds the clip and one-shots where they are; <see cref="UnPause"/> continues from the same sample.</summary>
+    public void Pause() => Main.Paused = true;
+
+    public void UnPause() => Main.Paused = false;
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on top of whatever this voice plays, with its placement, pitch and
+    /// filters, without touching <see cref="Clip"/>. Up to eight overlap; a ninth replaces the one nearest its end.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ref var slot = ref Main.OneShots[Main.OneShotCount % OneShotRing.Size];
+        slot.Clip = clip;
+        slot.Volume = MathF.Max(0f, volumeScale);
+        Main.OneShotCount++;
+    }
+
+    /// <summary>Takes the voice out of the mixer. It must not be used afterwards.</summary>
+    public void Release() => Mixer.ReleaseVoice(this);
+
+    void StopMain()
+    {
+        Main.Playing = false;
+        Main.StopToken++;
+        Main.OneShotStopCount = Main.OneShotCount;
+        _time = 0;
+    }
+
+    /// <summary>Main thread, under the mixer's lock: take in what the audio thread reported.</summary>
+    internal void TakeFeedback()
+    {
+        if (FeedbackPlayToken != Main.PlayToken || FeedbackStopToken != Main.StopToken || FeedbackSeekToken != Main.SeekToken)
+            return; // the audio thread has not seen the latest command yet
+        _time = FeedbackPosition;
+        if (Main.Playing && FeedbackEndedToken == Main.PlayToken)
+        {
+            Main.Playing = false;
+            _time = 0;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Platform.Audio.Dsp;
+
+namespace Platform.Audio;
+
+/// <summary>Playback state owned by the audio thread: positions, the last gains, filter memories, one-shot slots.</summary>
+internal sealed class VoiceRuntime
+{
+    public const int OneShotSlots = 8;
+
+    public int PlayToken, StopToken, SeekToken, OneShotSeen;
+    public double Position;
+    public bool Ended = true;
+    public bool HasGain;
+    public int BusIndex;
+    public float GainL, GainR;
+
+    public readonly AudioClip?[] ShotClip = new AudioClip?[OneShotSlots];
+    public readonly double[] ShotPosition = new double[OneShotSlots];
+    public readonly float[] ShotVolume = new float[OneShotSlots];
+    public int ShotsActive;
+
+    public Biquad LowPassL, LowPassR, HighPassL, HighPassR;
+    public float LowPassCutoff, LowPassQ, HighPassCutoff, HighPassQ;
+
+    public void ClearShots()
+    {
+        Array.Clear(ShotClip);
+        ShotsActive = 0;
+    }
+
+    public void StartShot(AudioClip clip, float volume)
+    {
+        int slot = -1;
+        double mostDone = -1;
+        for (int i = 0; i < OneShotSlots; i++)
+        {
+            var c = ShotClip[i];
+            if (c == null) { slot = i; break; }
+            double done = ShotPosition[i] / c.Frames;
+            if (done > mostDone) { mostDone = done; slot = i; } // all busy: replace the one nearest its end
+        }
+        if (ShotClip[slot] == null) ShotsActive++;
+        ShotClip[slot] = clip;
+        ShotPosition[slot] = 0;
+        ShotVolume[slot] = volume;
+    }
+
+    public void EndShot(int slot)
+    {
+        ShotClip[slot] = null;
+        ShotsActive--;
+    }
+}

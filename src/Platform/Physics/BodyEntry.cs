@@ -1,0 +1,66 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Platform.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// One simulated body: a moving <see cref="RigidBody"/> with its colliders and wheels, or a static
+/// collider on its own. The simulated position is the centre of mass; <see cref="Com"/> is its
+/// offset in the owner's local frame.
+/// </summary>
+internal sealed class BodyEntry
+{
+    public BodyEntry(JBody body, RigidBody? owner, Collider? staticCollider)
+    {
+        Body = body; Owner = owner; StaticCollider = staticCollider;
+        body.Tag = this;
+    }
+
+    public readonly JBody Body;
+    public readonly RigidBody? Owner;
+    public readonly Collider? StaticCollider;
+    public readonly List<Collider> Colliders = new();
+    public readonly List<WheelCollider> Wheels = new();
+    public bool ShapesDirty = true, MassDirty = true, SprungDirty = true;
+    public Vector3 Com;
+    /// <summary>Root transform version after our last read or write; a different value means game code moved it.</summary>
+    public int RootVersion = -1;
+    public Vector3 PreStepVelocity, PreStepAngularVelocity;
+
+    public bool IsStatic => Owner is null;
+    public Transform Root => Owner is not null ? Owner.Transform : StaticCollider!.Transform;
+
+    public Vector3 RootPosition
+    {
+        get
+        {
+            Quaternion r = Body.Orientation;
+            return (Vector3)Body.Position - Vector3.Transform(Com, r);
+        }
+    }
+
+    public void ApplySettings()
+    {
+        if (Owner is null) { Body.MotionType = MotionType.Static; return; }
+        var want = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType != want)
+        {
+            Body.MotionType = want;
+            if (want == MotionType.Kinematic) { Body.Velocity = default; Body.AngularVelocity = default; }
+        }
+        // Gravity is ours too: the library turns forces into velocity one step late.
+        Body.AffectedByGravity = false;
+        var axes = MotionAxes.All;
+        var f = Owner.FreezeRotation;
+        if ((f & FrozenAxes.X) != 0) axes &= ~MotionAxes.AngularX;
+        if ((f & FrozenAxes.Y) != 0) axes &= ~MotionAxes.AngularY;
+        if ((f & FrozenAxes.Z) != 0) axes &= ~MotionAxes.AngularZ;
+        if (Body.AllowedMotion != axes) Body.AllowedMotion = axes;
+        // Damping is ours (per second, see RigidBody); the library's per-step factor stays off.
+        Body.Damping = (0f, 0f);
+    }
+
+    public override string ToString() => Owner is not null ? Owner.ToString() : StaticCollider!.ToString();
+}

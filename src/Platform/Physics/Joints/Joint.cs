@@ -1,0 +1,168 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using Platform.Core;
+using Platform.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Base of the joints: ties this object's body to <see cref="ConnectedBody"/> (null: the world).
+/// Anchor and axes are in this object's local frame. Changing a setting rebuilds the joint from the
+/// bodies' current poses, which also recomputes the connected anchor. A joint whose last-step force
+/// or torque goes over its break value is removed and its object gets OnJointBroken(float force).
+/// Adding a joint adds a rigid body when the object has none. Main thread only.
+/// </summary>
+public abstract class Joint : Component
+{
+    RigidBody? connectedBody;
+    Vector3 anchor, axis = Vector3.UnitX;
+    float breakForce = float.PositiveInfinity, breakTorque = float.PositiveInfinity;
+
+    [NonSerialized] internal bool dirty = true;
+    [NonSerialized] internal readonly List<Constraint> constraints = new();
+    [NonSerialized] PhysicsWorld? world;
+    [NonSerialized] bool broken;
+    [NonSerialized] Vector3 connectedAnchor;
+
+    public RigidBody? ConnectedBody { get => connectedBody; set { connectedBody = value; Changed(); } }
+    /// <summary>Local point of this object the joint holds, metres.</summary>
+    public Vector3 Anchor { get => anchor; set { anchor = value; Changed(); } }
+    /// <summary>Local primary axis (hinge axis, the configurable joint's x).</summary>
+    public Vector3 Axis { get => axis; set { axis = value; Changed(); } }
+    /// <summary>The anchor in the connected body's frame (world frame without one), worked out when the joint was built.</summary>
+    public Vector3 ConnectedAnchor => connectedAnchor;
+    /// <summary>N; infinity never breaks.</summary>
+    public float BreakForce { get => breakForce; set => breakForce = float.IsNaN(value) || value < 0f ? 0f : value; }
+    /// <summary>N·m; infinity never breaks.</summary>
+    public float BreakTorque { get => breakTorque; set => breakTorque = float.IsNaN(value) || value < 0f ? 0f : value; }
+    /// <summary>Force (N) and torque (N·m) the joint carried in the last step, world.</summary>
+    public float CurrentForce { get; private set; }
+    public float CurrentTorque { get; private set; }
+    public bool IsBroken => broken;
+
+    protected void Changed() { dirty = true; world?.MarkTopologyDirty(); }
+
+    protected internal override void OnCreated()
+    {
+        if (GetComponent<RigidBody>() == null) Object.AddComponent<RigidBody>();
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (broken) return;
+        world = PhysicsWorld.For(Engine.CurrentOrNull);
+        world?.Register(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        world?.Unregister(this);
+        world = null;
+    }
+
+    internal bool Uses(JBody b)
+    {
+        foreach (var c in constraints) if (c.Body1 == b || c.Body2 == b) return true;
+        return false;
+    }
+
+    internal void Rebuild(PhysicsWorld w)
+    {
+        DestroyConstraints(w.Native);
+        var own = GetComponent<RigidBody>();
+        if (broken || own == null || own.entry is null) return;
+        JBody other;
+        if (connectedBody == null) other = w.Native.NullBody;
+        else if (connectedBody.entry is null) return; // waits until the connected body is simulated
+        else other = connectedBody.entry.Body;
+        if (other == own.entry.Body) { Log.Warning($"{this}: a joint cannot connect a body to itself."); dirty = false; return; }
+        var t = Transform;
+        var wAnchor = t.TransformPoint(anchor);
+        var wAxis = SafeAxis(t.TransformDirection(axis), Vector3.UnitX);
+        var wSecondary = SafeAxis(t.TransformDirection(SecondaryAxisLocal), Vector3.UnitY);
+        // Keep the secondary axis at right angles to the primary one.
+        wSecondary = SafeAxis(wSecondary - wAxis * Vector3.Dot(wSecondary, wAxis), Perpendicular(wAxis));
+        connectedAnchor = connectedBody == null ? wAnchor : connectedBody.Transform.InverseTransformPoint(wAnchor);
+        try { Build(w.Native, own.entry.Body, other, wAnchor, wAxis, wSecondary); }
+        catch (ArgumentException e) { Log.Error($"{this}: {e.Message}"); DestroyConstraints(w.Native); }
+        dirty = false;
+    }
+
+    internal virtual Vector3 SecondaryAxisLocal => Vector3.UnitY;
+
+    /// <summary>Creates the constraints between <paramref name="b1"/> (this body) and <paramref name="b2"/> from world-space anchor and axes.</summary>
+    internal abstract void Build(World w, JBody b1, JBody b2, Vector3 anchor, Vector3 axis, Vector3 secondary);
+
+    protected T Add<T>(World w, JBody b1, JBody b2) where T : Constraint, new()
+    {
+        var c = w.CreateConstraint<T>(b1, b2);
+        constraints.Add(c);
+        return c;
+    }
+
+    internal void DestroyConstraints(World w)
+    {
+        foreach (var c in constraints) if (c.IsValid) w.Remove(c);
+        constraints.Clear();
+        Array.Clear(impulseSums);
+    }
+
+    /// <summary>Called when the library dropped our constraints with a removed body.</summary>
+    internal void ForgetConstraints() { constraints.Clear(); Array.Clear(impulseSums); dirty = true; }
+
+    /// <summary>Adds up this sub-step's constraint impulses (N·s, world); the step's load is their sum over the step.</summary>
+    internal void GatherImpulses()
+    {
+        if (constraints.Count == 0) return;
+        if (impulseSums.Length < constraints.Count) impulseSums = new Vector3[constraints.Count * 2];
+        for (int i = 0; i < constraints.Count; i++)
+        {
+            switch (constraints[i])
+            {
+                case BallSocket b: impulseSums[i] += b.Impulse; break;
+                case PointOnPlane p: impulseSums[i].X += p.Impulse; break;
+                case PointOnLine l: impulseSums[i] += l.Impulse; break;
+                case FixedAngle f: impulseSums[i] += f.Impulse; break;
+                case HingeAngle h: impulseSums[i] += h.Impulse; break;
+                case TwistAngle tw: impulseSums[i].X += tw.Impulse; break;
+                case ConeLimit cl: impulseSums[i].X += cl.Impulse; break;
+            }
+        }
+    }
+
+    [NonSerialized] Vector3[] impulseSums = new Vector3[4];
+
+    static bool IsLinear(Constraint c) => c is BallSocket or PointOnPlane or PointOnLine;
+
+    /// <summary>Reads the step's load and breaks the joint when it is over a break value.</summary>
+    internal void CheckBreak(PhysicsWorld w, float dt)
+    {
+        if (broken || constraints.Count == 0) return;
+        float lin2 = 0f, ang2 = 0f;
+        for (int i = 0; i < constraints.Count; i++)
+        {
+            float m2 = impulseSums[i].LengthSquared();
+            if (IsLinear(constraints[i])) lin2 += m2; else ang2 += m2;
+            impulseSums[i] = Vector3.Zero;
+        }
+        CurrentForce = MathF.Sqrt(lin2) / dt;
+        CurrentTorque = MathF.Sqrt(ang2) / dt;
+        if (CurrentForce <= breakForce && CurrentTorque <= breakTorque) return;
+        broken = true;
+        DestroyConstraints(w.Native);
+        float force = CurrentForce;
+        Object.SendMessage("OnJointBroken", force);
+        Objects.Destroy(this);
+    }
+
+    protected static Vector3 SafeAxis(Vector3 v, Vector3 fallback)
+    {
+        float l = v.Length();
+        return l > 1e-6f && float.IsFinite(l) ? v / l : fallback;
+    }
+
+    static Vector3 Perpendicular(Vector3 a) =>
+        Vector3.Normalize(MathF.Abs(a.X) < 0.9f ? Vector3.Cross(a, Vector3.UnitX) : Vector3.Cross(a, Vector3.UnitY));
+}

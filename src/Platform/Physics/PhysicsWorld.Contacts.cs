@@ -1,0 +1,227 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Core;
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    enum EventKind : byte { Enter, Stay, Exit }
+    readonly record struct PairEvent(PairState Pair, EventKind Kind);
+
+    readonly Dictionary<long, PairState> pairs = new();
+    readonly Dictionary<ulong, Collider> shapeOwners = new();
+    readonly List<PairEvent> events = new();
+    readonly List<long> finished = new();
+    readonly List<Component> receivers = new();
+
+    static long PairKey(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    /// <summary>Whether two colliders may touch: both simulated and enabled, not one body, and allowed by the layers.</summary>
+    internal static bool CanTouch(Collider a, Collider b)
+    {
+        if (a.entry is null || b.entry is null || a.entry == b.entry) return false;
+        int la = a.Object.Layer, lb = b.Object.Layer;
+        if (Physics.GetIgnoreLayerCollision(la, lb)) return false;
+        if ((a.ExcludeLayers & (1 << lb)) != 0 || (b.ExcludeLayers & (1 << la)) != 0) return false;
+        return true;
+    }
+
+    PairState GetPair(Collider a, Collider b, bool trigger)
+    {
+        long key = PairKey(a, b);
+        if (!pairs.TryGetValue(key, out var p))
+        {
+            p = a.id < b.id ? new PairState(a, b, trigger) : new PairState(b, a, trigger);
+            pairs.Add(key, p);
+        }
+        return p;
+    }
+
+    /// <summary>Called from the narrow phase (single-threaded step) for an overlapping pair with a trigger.</summary>
+    internal void TouchTrigger(Collider a, Collider b)
+    {
+        var p = GetPair(a, b, true);
+        if (p.TouchedStep == StepCount) return;
+        p.TouchedStep = StepCount;
+        NoteReceivers(p);
+    }
+
+    static void NoteReceivers(PairState p)
+    {
+        p.ObjA = p.A.Object; var ba = p.A.AttachedBody; p.BodyObjA = ba != null && ba.Object != p.ObjA ? ba.Object : null;
+        p.ObjB = p.B.Object; var bb = p.B.AttachedBody; p.BodyObjB = bb != null && bb.Object != p.ObjB ? bb.Object : null;
+    }
+
+    void CollectContacts()
+    {
+        int substeps = world.SubstepCount;
+        var contacts = world.RawData.Contacts;
+        for (int k = 0; k < contacts.Length; k++)
+        {
+            ref var cd = ref contacts[k];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (c1.entry is null || c2.entry is null) continue;
+            var p = GetPair(c1, c2, false);
+            if (p.TouchedStep != StepCount)
+            {
+                p.TouchedStep = StepCount;
+                p.ViewA.ClearContacts(); p.ViewB.ClearContacts();
+                NoteReceivers(p);
+            }
+            // View of the collider on key 1 / key 2: the library's normal points from shape 1 to shape 2.
+            var v1 = p.A == c1 ? p.ViewA : p.ViewB;
+            var v2 = p.A == c1 ? p.ViewB : p.ViewA;
+            Vector3 pos1 = c1.entry.Body.Position, pos2 = c2.entry.Body.Position;
+            var total = Vector3.Zero;
+            bool first = v1.ContactCount == 0;
+            for (int ci = 0; ci < 4; ci++)
+            {
+                uint mask = ci == 0 ? ContactData.MaskContact0 : ci == 1 ? ContactData.MaskContact1 : ci == 2 ? ContactData.MaskContact2 : ContactData.MaskContact3;
+                if ((cd.UsageMask & mask) == 0) continue;
+                ref var c = ref ci == 0 ? ref cd.Contact0 : ref ci == 1 ? ref cd.Contact1 : ref ci == 2 ? ref cd.Contact2 : ref cd.Contact3;
+                Vector3 n = c.Normal;
+                var pA = pos1 + (Vector3)c.RelativePosition1;
+                var pB = pos2 + (Vector3)c.RelativePosition2;
+                float sep = Vector3.Dot(pB - pA, n);
+                var point = 0.5f * (pA + pB);
+                v1.AddContact(new ContactPoint { Point = point, Normal = -n, Separation = sep, ThisCollider = c1, OtherCollider = c2 });
+                v2.AddContact(new ContactPoint { Point = point, Normal = n, Separation = sep, ThisCollider = c2, OtherCollider = c1 });
+                total += n * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2;
+                if (first)
+                {
+                    first = false;
+                    var rel = PreStepPointVelocity(c2.entry, point) - PreStepPointVelocity(c1.entry, point);
+                    v1.RelativeVelocity = rel;
+                    v2.RelativeVelocity = -rel;
+                }
+            }
+            v2.Impulse += total * substeps;
+            v1.Impulse -= total * substeps;
+
+            var m1 = c1.MaterialOrDefault; var m2 = c2.MaterialOrDefault;
+            float slide = RelativeSpeedAlongSurface(c1.entry, c2.entry, pos1 + (Vector3)cd.Contact0.RelativePosition1, cd.Contact0.Normal);
+            cd.Friction = slide < 0.05f ? 0.5f * (m1.StaticFriction + m2.StaticFriction) : 0.5f * (m1.DynamicFriction + m2.DynamicFriction);
+            cd.Restitution = 0.5f * (m1.Bounciness + m2.Bounciness);
+
+        }
+
+        foreach (var kv in pairs)
+        {
+            var p = kv.Value;
+            if (p.TouchedStep == StepCount)
+            {
+                events.Add(new PairEvent(p, p.Entered ? EventKind.Stay : EventKind.Enter));
+                p.Entered = true;
+            }
+            else if (p.IsTrigger && Resting(p))
+            {
+                // Sleeping bodies are not tested; the overlap is unchanged.
+                p.TouchedStep = StepCount;
+                events.Add(new PairEvent(p, EventKind.Stay));
+            }
+            else
+            {
+                p.ViewA.ClearContacts(); p.ViewB.ClearContacts();
+                if (p.Entered) events.Add(new PairEvent(p, EventKind.Exit));
+                finished.Add(kv.Key);
+            }
+        }
+        foreach (var k in finished) pairs.Remove(k);
+        finished.Clear();
+    }
+
+    static bool Resting(PairState p) =>
+        p.A.entry is not null && p.B.entry is not null && p.A.IsActiveAndEnabled && p.B.IsActiveAndEnabled &&
+        !p.A.entry.Body.IsActive && !p.B.entry.Body.IsActive;
+
+    static Vector3 PreStepPointVelocity(BodyEntry e, Vector3 p) =>
+        e.IsStatic ? Vector3.Zero : e.PreStepVelocity + Vector3.Cross(e.PreStepAngularVelocity, p - (Vector3)e.Body.Position);
+
+    static float RelativeSpeedAlongSurface(BodyEntry a, BodyEntry b, Vector3 p, Vector3 n)
+    {
+        var va = a.IsStatic ? Vector3.Zero : (Vector3)a.Body.Velocity + Vector3.Cross(a.Body.AngularVelocity, p - (Vector3)a.Body.Position);
+        var vb = b.IsStatic ? Vector3.Zero : (Vector3)b.Body.Velocity + Vector3.Cross(b.Body.AngularVelocity, p - (Vector3)b.Body.Position);
+        var rel = vb - va;
+        rel -= n * Vector3.Dot(rel, n);
+        return rel.Length();
+    }
+
+    /// <summary>Delivers the step's enter/stay/exit callbacks to both sides' collider and body objects.</summary>
+    public void DispatchEvents()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var ev = events[i];
+            var p = ev.Pair;
+            Deliver(p.ObjA, p, ev.Kind, true);
+            Deliver(p.BodyObjA, p, ev.Kind, true);
+            Deliver(p.ObjB, p, ev.Kind, false);
+            Deliver(p.BodyObjB, p, ev.Kind, false);
+        }
+        events.Clear();
+    }
+
+    void Deliver(SceneObject? o, PairState p, EventKind kind, bool sideA)
+    {
+        if (o is null || o.IsDestroyed || !o.ActiveInHierarchy) return;
+        receivers.Clear();
+        receivers.AddRange(o.components);
+        foreach (var c in receivers)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (p.IsTrigger)
+                {
+                    var other = sideA ? p.B : p.A;
+                    if (kind == EventKind.Enter) c.OnTriggerEnter(other);
+                    else if (kind == EventKind.Stay) c.OnTriggerStay(other);
+                    else c.OnTriggerExit(other);
+                }
+                else
+                {
+                    var view = sideA ? p.ViewA : p.ViewB;
+                    if (kind == EventKind.Enter) c.OnCollisionEnter(view);
+                    else if (kind == EventKind.Stay) c.OnCollisionStay(view);
+                    else c.OnCollisionExit(view);
+                }
+            }
+            catch (Exception e) { Log.Error($"{c}: {e}"); }
+        }
+        receivers.Clear();
+    }
+
+    void ForgetPairsOf(Collider c)
+    {
+        // Pairs of a removed collider are simply not touched next step, which sends their exits.
+    }
+
+    void NoteShapes(Collider c)
+    {
+        foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
+    }
+
+    void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+    }
+
+    /// <summary>Each touching pair's contact points with a short normal, for the debug view.</summary>
+    public void DrawContacts(IPhysicsDebugSink sink)
+    {
+        foreach (var kv in pairs)
+        {
+            var v = kv.Value.ViewB;
+            for (int i = 0; i < v.ContactCount; i++)
+            {
+                var c = v.GetContact(i);
+                sink.Line(c.Point, c.Point + c.Normal * 0.25f, DebugKind.Contact);
+            }
+        }
+    }
+}

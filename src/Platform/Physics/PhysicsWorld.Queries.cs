@@ -1,0 +1,152 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    // Query state read by the cached filter delegates (queries run on the main thread, one at a time).
+    int qMask;
+    TriggerHits qTriggers;
+    BodyEntry? qSkip;
+    DynamicTree.RayCastFilterPre? rayPre;
+    DynamicTree.RayCastFilterPost? rayPost;
+    DynamicTree.SweepCastFilterPre? sweepPre;
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<Collider> seen = new();
+
+    void BeginQuery(int mask, TriggerHits triggers, RigidBody? skip, bool cast, bool sync = true)
+    {
+        if (sync) { FlushTopology(); SyncFromTransforms(); }
+        // Casts never see the "Ignore Raycast" layer; overlaps do.
+        qMask = cast ? mask & ~(1 << Scene.Layers.IgnoreRaycast) : mask;
+        qTriggers = triggers;
+        qSkip = skip == null ? null : skip.entry;
+        rayPre ??= Accept;
+        rayPost ??= static r => r.Lambda > 0f;
+        sweepPre ??= Accept;
+    }
+
+    bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s) return false;
+        var c = s.Owner;
+        if (c.entry is null || (qSkip is not null && c.entry == qSkip)) return false;
+        if (c.IsTrigger && qTriggers == TriggerHits.Ignore) return false;
+        return (qMask & (1 << c.Object.Layer)) != 0;
+    }
+
+    /// <summary>The wheels' ground ray, inside a step (bodies are already up to date): solid colliders only, own body skipped.</summary>
+    internal bool CastForWheel(Vector3 origin, Vector3 direction, float length, int mask, RigidBody body, out RayHit hit)
+    {
+        BeginQuery(mask, TriggerHits.Ignore, body, cast: true, sync: false);
+        hit = default;
+        if (!world.DynamicTree.RayCast(origin, direction, length, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
+        if (proxy is not IColliderShape s) return false;
+        hit = new RayHit { Point = origin + direction * lambda, Normal = normal, Distance = lambda, Collider = s.Owner };
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerHits triggers, RigidBody? skip, out RayHit hit)
+    {
+        hit = default;
+        if (!Direction(ref direction) || !(maxDistance > 0f)) return false;
+        BeginQuery(mask, triggers, skip, cast: true);
+        float max = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
+        if (!world.DynamicTree.RayCast(origin, direction, max, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
+        if (proxy is not IColliderShape s) return false;
+        hit = new RayHit { Point = origin + direction * lambda, Normal = normal, Distance = lambda, Collider = s.Owner };
+        return true;
+    }
+
+    /// <summary>Every collider the ray enters within the distance, nearest first, one hit per collider, into <paramref name="into"/>.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerHits triggers, RigidBody? skip, List<RayHit> into)
+    {
+        into.Clear();
+        if (!Direction(ref direction) || !(maxDistance > 0f)) return 0;
+        BeginQuery(mask, triggers, skip, cast: true);
+        float max = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
+        candidates.Clear();
+        JVector o = origin, d = direction;
+        world.DynamicTree.Query(candidates, in o, in d);
+        foreach (var proxy in candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            if (!shape.RayCast(in o, in d, out var n, out float lambda) || !(lambda > 0f) || lambda > max) continue;
+            var c = ((IColliderShape)shape).Owner;
+            int existing = -1;
+            for (int i = 0; i < into.Count; i++) if (into[i].Collider == c) { existing = i; break; }
+            var h = new RayHit { Point = origin + direction * lambda, Normal = n, Distance = lambda, Collider = c };
+            if (existing < 0) into.Add(h);
+            else if (lambda < into[existing].Distance) into[existing] = h;
+        }
+        candidates.Clear();
+        into.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        return into.Count;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, TriggerHits triggers, RigidBody? skip, out RayHit hit)
+    {
+        hit = default;
+        if (!Direction(ref direction) || !(radius > 0f) || !(maxDistance > 0f)) return false;
+        BeginQuery(mask, triggers, skip, cast: true);
+        float max = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
+        JVector o = origin, d = direction;
+        if (!world.DynamicTree.SweepCastSphere(radius, in o, in d, max, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
+        if (proxy is not IColliderShape s) return false;
+        Vector3 n = normal;
+        // The normal is reported along the sweep; we want it out of the surface that was hit.
+        if (Vector3.Dot(n, direction) > 0f) n = -n;
+        hit = new RayHit { Point = pointB, Normal = n.LengthSquared() > 0 ? Vector3.Normalize(n) : -direction, Distance = lambda, Collider = s.Owner };
+        return true;
+    }
+
+    public int OverlapSphere(Vector3 center, float radius, int mask, TriggerHits triggers, RigidBody? skip, List<Collider> into)
+    {
+        var prim = new SupportPrimitives.Sphere(radius);
+        return Overlap(ref prim, center, Quaternion.Identity, new Vector3(radius), mask, triggers, skip, into);
+    }
+
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int mask, TriggerHits triggers, RigidBody? skip, List<Collider> into)
+    {
+        var prim = new SupportPrimitives.Box(halfExtents);
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var ext = new Vector3(
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        return Overlap(ref prim, center, rotation, ext, mask, triggers, skip, into);
+    }
+
+    int Overlap<T>(ref T prim, Vector3 center, Quaternion rotation, Vector3 extents, int mask, TriggerHits triggers, RigidBody? skip, List<Collider> into)
+        where T : struct, ISupportMappable
+    {
+        into.Clear();
+        BeginQuery(mask, triggers, skip, cast: false);
+        var box = new JBoundingBox(center - extents, center + extents);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        JQuaternion qo = rotation; JVector qp = center;
+        foreach (var proxy in candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            var c = ((IColliderShape)shape).Owner;
+            if (into.Contains(c)) continue;
+            var support = new ShapeSupport(shape);
+            JQuaternion so = shape.RigidBody.Orientation; JVector sp = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in support, in prim, in so, in qo, in sp, in qp)) into.Add(c);
+        }
+        candidates.Clear();
+        return into.Count;
+    }
+
+    static bool Direction(ref Vector3 d)
+    {
+        float l = d.Length();
+        if (!(l > 1e-12f) || !float.IsFinite(l)) return false;
+        d /= l;
+        return true;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>One physics step: bring in transform moves, run wheels, apply forces, simulate, write poses back, gather contacts.</summary>
+    public void Step(float dt)
+    {
+        if (IsDisposed) return;
+        FlushTopology();
+        SyncFromTransforms();
+        StepCount++;
+
+        foreach (var e in dynamicEntries) if (e.SprungDirty) WheelLoads.Update(e);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
+
+        ApplyPending(dt);
+        world.Step(dt, multiThread: false);
+
+        foreach (var e in dynamicEntries) ClampSpin(e);
+        SyncToTransforms();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
+        CheckJoints(dt);
+        CollectContacts();
+    }
+
+    /// <summary>Game code moved a transform since our last write: move the body at once.</summary>
+    public void SyncFromTransforms()
+    {
+        bool rebuilt = false;
+        foreach (var e in dynamicEntries)
+        {
+            var root = e.Root;
+            if (root.Version != e.RootVersion)
+            {
+                var pos = root.Position; var rot = root.Rotation;
+                e.Body.Orientation = rot;
+                e.Body.Position = pos + Vector3.Transform(e.Com, rot);
+                var rb = e.Owner!;
+                rb.prevPosition = rb.currPosition = pos;
+                rb.prevRotation = rb.currRotation = rot;
+                e.RootVersion = root.Version;
+                if (!e.Body.IsActive) e.Body.SetActivationState(true);
+            }
+            if (ColliderOffsetsChanged(e)) { BuildDynamic(e); rebuilt = true; }
+        }
+        foreach (var e in staticEntries)
+        {
+            var t = e.Root;
+            if (t.Version == e.RootVersion) continue;
+            var c = e.StaticCollider!;
+            if (Vector3.DistanceSquared(t.LossyScale, c.staticScale) > 1e-10f) { BuildStatic(e); continue; }
+            e.Body.Position = t.Position;
+            e.Body.Orientation = t.Rotation;
+            e.RootVersion = t.Version;
+        }
+        if (rebuilt) topologyDirty = false;
+    }
+
+    static bool ColliderOffsetsChanged(BodyEntry e)
+    {
+        bool changed = false;
+        foreach (var c in e.Colliders)
+        {
+            var t = c.Transform;
+            if (t.Version == c.syncedVersion) continue;
+            c.syncedVersion = t.Version;
+            var root = e.Root;
+            var toRoot = Matrix4x4.CreateFromQuaternion(root.Rotation) * Matrix4x4.CreateTranslation(root.Position);
+            Matrix4x4.Invert(toRoot, out var inv);
+            var now = t.LocalToWorld * inv;
+            if (!Near(now, c.bodyOffset)) changed = true;
+        }
+        return changed;
+    }
+
+    static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float eps = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps &&
+               MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps &&
+               MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps &&
+               MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+    }
+
+    void ApplyPending(float dt)
+    {
+        world.Gravity = default;
+        foreach (var e in dynamicEntries)
+        {
+            var rb = e.Owner!;
+            if (rb.IsKinematic) { rb.ClearPending(); e.PreStepVelocity = e.PreStepAngularVelocity = Vector3.Zero; continue; }
+            var body = e.Body;
+            Vector3 v = body.Velocity, w = body.AngularVelocity;
+            if (rb.pendingLinear != Vector3.Zero || rb.pendingAngular != Vector3.Zero || rb.pendingAngularImpulse != Vector3.Zero)
+            {
+                v += rb.pendingLinear;
+                JVector l = rb.pendingAngularImpulse;
+                ref var data = ref body.Data;
+                w += rb.pendingAngular + (Vector3)JVector.Transform(l, data.InverseInertiaWorld);
+                rb.ClearPending();
+            }
+            if (rb.UseGravity) v += Physics.Gravity * dt;
+            if (rb.LinearDamping > 0f) v /= 1f + rb.LinearDamping * dt;
+            if (rb.AngularDamping > 0f) w /= 1f + rb.AngularDamping * dt;
+            if (body.IsActive) { body.Velocity = v; body.AngularVelocity = w; }
+            e.PreStepVelocity = v;
+            e.PreStepAngularVelocity = w;
+        }
+    }
+
+    static void ClampSpin(BodyEntry e)
+    {
+        var rb = e.Owner!;
+        Vector3 w = e.Body.AngularVelocity;
+        float max = rb.MaxAngularVelocity;
+        float l2 = w.LengthSquared();
+        if (l2 > max * max && l2 > 0f) e.Body.AngularVelocity = w * (max / MathF.Sqrt(l2));
+    }
+
+    /// <summary>Writes body poses to their transforms, parents before nested bodies, then records the versions.</summary>
+    void SyncToTransforms()
+    {
+        foreach (var e in dynamicEntries)
+        {
+            var rb = e.Owner!;
+            rb.prevPosition = rb.currPosition;
+            rb.prevRotation = rb.currRotation;
+            if (rb.IsKinematic || !e.Body.IsActive) continue;
+            var pos = e.RootPosition;
+            Quaternion rot = e.Body.Orientation;
+            rb.currPosition = pos; rb.currRotation = rot;
+            e.Root.SetPositionAndRotation(pos, rot);
+        }
+        foreach (var e in dynamicEntries)
+        {
+            e.RootVersion = e.Root.Version;
+            foreach (var c in e.Colliders) c.syncedVersion = c.Transform.Version;
+        }
+    }
+
+    /// <summary>Keeps parents ahead of the bodies nested under them so writing a parent never drags a child.</summary>
+    void SortByDepth()
+    {
+        for (int i = 1; i < dynamicEntries.Count; i++)
+        {
+            var x = dynamicEntries[i];
+            int dx = Depth(x), j = i - 1;
+            while (j >= 0 && Depth(dynamicEntries[j]) > dx) { dynamicEntries[j + 1] = dynamicEntries[j]; j--; }
+            dynamicEntries[j + 1] = x;
+        }
+    }
+
+    static int Depth(BodyEntry e)
+    {
+        int d = 0;
+        for (var t = e.Root.Parent; t is not null; t = t.Parent) d++;
+        return d;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Scene;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// A ray-cast wheel on its own object under a <see cref="RigidBody"/> (the nearest body above it).
+/// Each physics step, before the world step: a ray from the mount (object position + rotated
+/// <see cref="Center"/>) straight down the object's −up finds the ground within
+/// <see cref="SuspensionDistance"/> + <see cref="Radius"/>; the suspension pushes the body up along
+/// the object's up and the tyre pushes it in the ground plane along the steered wheel, both at the
+/// point <see cref="ForceAppPointDistance"/> above the contact; the wheel spin is integrated in
+/// sub-steps from motor, brake, damping and ground torque. Inputs are read at that moment, so write
+/// them in a physics-step callback. Lengths are metres in the object's axes (its scale is not used).
+/// A disabled wheel, or one on a kinematic body, casts nothing, pushes nothing and reports no ground.
+/// Main thread only.
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    /// <summary>Below this ground speed (m/s) slips are taken over this speed, so they stay finite at rest.</summary>
+    public const float MinSlipSpeed = 1f;
+
+    float radius = 0.35f, suspensionDistance = 0.2f, wheelMass = 20f, forceAppPointDistance = 0.15f, wheelDampingRate = 0.25f;
+    float motorTorque, brakeTorque, steerAngle;
+    Vector3 center;
+    SuspensionSpring suspension = new(45000f, 2500f, 0.5f);
+    FrictionCurve forwardFriction = new(0.4f, 1f, 0.8f, 0.5f, 1f);
+    FrictionCurve sidewaysFriction = new(0.35f, 1f, 0.6f, 0.75f, 1f);
+    float substepSpeed = 5f;
+    int stepsBelow = 9, stepsAbove = 6;
+
+    [NonSerialized] internal BodyEntry? entry;
+    [NonSerialized] PhysicsWorld? world;
+    [NonSerialized] float omega, spin, extension = -1f, sprungMass;
+    [NonSerialized] bool grounded;
+    [NonSerialized] WheelHit hit;
+    [NonSerialized] internal Vector3 debugFrom, debugTo;
+
+    // ---- written by the game ----
+
+    /// <summary>N·m, signed; positive drives forward.</summary>
+    public float MotorTorque { get => motorTorque; set => motorTorque = float.IsFinite(value) ? value : 0f; }
+    /// <summary>N·m, 0 or more. Opposes the spin and can hold the wheel still; it never turns it backwards.</summary>
+    public float BrakeTorque { get => brakeTorque; set => brakeTorque = float.IsFinite(value) && value > 0f ? value : 0f; }
+    /// <summary>Degrees about the object's up; positive turns the wheel's forward towards the object's right.</summary>
+    public float SteerAngle { get => steerAngle; set => steerAngle = float.IsFinite(value) ? value : 0f; }
+
+    public float Radius { get => radius; set { radius = Positive(value, 0.01f); MarkLoads(); } }
+    /// <summary>Local offset of the mount from the object's position, in the object's axes, metres.</summary>
+    public Vector3 Center { get => center; set { center = value; MarkLoads(); } }
+    /// <summary>Suspension travel, metres.</summary>
+    public float SuspensionDistance { get => suspensionDistance; set { suspensionDistance = float.IsFinite(value) && value > 0f ? value : 0f; } }
+    public SuspensionSpring Suspension
+    {
+        get => suspension;
+        set
+        {
+            suspension = new SuspensionSpring(MathF.Max(0f, Finite(value.Spring)), MathF.Max(0f, Finite(value.Damper)), Math.Clamp(Finite(value.TargetPosition), 0f, 1f));
+        }
+    }
+    /// <summary>kg; spin inertia is ½·m·r².</summary>
+    public float WheelMass { get => wheelMass; set => wheelMass = Positive(value, 0.01f); }
+    /// <summary>Metres above the contact, along the suspension, where the forces act.</summary>
+    public float ForceAppPointDistance { get => forceAppPointDistance; set => forceAppPointDistance = Finite(value); }
+    /// <summary>Spin damping, N·m per rad/s.</summary>
+    public float WheelDampingRate { get => wheelDampingRate; set => wheelDampingRate = MathF.Max(0f, Finite(value)); }
+    /// <summary>Grip along the wheel against forward slip (a copy; assign whole).</summary>
+    public FrictionCurve ForwardFriction { get => forwardFriction; set => forwardFriction = value; }
+    /// <summary>Grip across the wheel against sideways slip (a copy; assign whole).</summary>
+    public FrictionCurve SidewaysFriction { get => sidewaysFriction; set => sidewaysFriction = value; }
+
+    /// <summary>Spin sub-steps per physics step: <paramref name="stepsBelowSpeed"/> below <paramref name="speedThreshold"/> m/s of body speed, else <paramref name="stepsAboveSpeed"/>.</summary>
+    public void ConfigureSubsteps(float speedThreshold, int stepsBelowSpeed, int stepsAboveSpeed)
+    {
+        substepSpeed = MathF.Max(0f, Finite(speedThreshold));
+        stepsBelow = Math.Clamp(stepsBelowSpeed, 1, 100);
+        stepsAbove = Math.Clamp(stepsAboveSpeed, 1, 100);
+    }
+
+    // ---- read by the game ----
+
+    /// <summary>Signed rev/min, positive rolling forward. Writing it sets the spin (a reset, or a test's set-up).</summary>
+    public float Rpm
+    {
+        get => omega * (60f / (2f * MathF.PI));
+        set => omega = float.IsFinite(value) ? value * (2f * MathF.PI / 60f) : 0f;
+    }
+    /// <summary>Spin in rad/s, positive rolling forward.</summary>
+    public float AngularVelocity => omega;
+    public bool IsGrounded => grounded;
+    /// <summary>This wheel's share of the body's weight, kg, from where the wheels sit around the centre of mass.</summary>
+    public float SprungMass => sprungMass;
+    internal float SprungMassValue { set => sprungMass = value; }
+    public RigidBody? AttachedBody => entry is null ? null : entry.Owner;
+    /// <summary>Extension of the suspension, metres: 0 fully compressed, <see cref="SuspensionDistance"/> at full droop.</summary>
+    public float Extension => extension < 0f ? suspensionDistance : extension;
+
+    /// <summary>The last step's contact; false and a cleared hit when the wheel is in the air.</summary>
+    public bool TryGetGroundHit(out WheelHit groundHit)
+    {
+        groundHit = hit;
+        return grounded;
+    }
+
+    public bool GetGroundHit(out WheelHit groundHit) => TryGetGroundHit(out groundHit);
+
+    /// <summary>World pose of the wheel: its centre after suspension travel, and mount rotation × steer × spin.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        var rot = t.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        position = Mount(t) - up * Extension;
+        rotation = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin);
+    }
+
+    Vector3 Mount(Transform t) => t.Position + Vector3.Transform(center, t.Rotation);
+
+    // ---- simulation ----
+
+    internal void Simulate(float dt)
+    {
+        var body = entry is null ? null : entry.Owner;
+        if (body is null || body.IsKinematic || !IsActiveAndEnabled || world is null) { ClearHit(); return; }
+
+        var t = Transform;
+        var rot = t.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var mount = Mount(t);
+        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
+        var forward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rot), steer);
+        float reach = suspensionDistance + radius;
+        debugFrom = mount;
+        debugTo = mount - up * reach;
+
+        int mask = Physics.CollisionMaskOf(Object.Layer);
+        if (!world.CastForWheel(mount, -up, reach, mask, body, out var ground))
+        {
+            ClearHit();
+            extension = suspensionDistance;
+            Spin(dt, 0f, 0f, 0f, 1);
+            return;
+        }
+
+        float raw = ground.Distance - radius;
+        float e = Math.Clamp(raw, 0f, suspensionDistance);
+        var groundBody = ground.Collider.AttachedBody;
+        var contactVelocity = body.GetPointVelocity(ground.Point);
+        if (groundBody != null) contactVelocity -= groundBody.GetPointVelocity(ground.Point);
+        float compressionSpeed = -Vector3.Dot(contactVelocity, up);
+
+        // Weight share plus spring about the target plus damper: a car at rest sits at the target extension.
+        float targetExtension = (1f - suspension.TargetPosition) * suspensionDistance;
+        float weight = sprungMass * MathF.Max(0f, Vector3.Dot(-Physics.Gravity, up));
+        float force = weight + suspension.Spring * (targetExtension - e) + suspension.Damper * compressionSpeed;
+        if (raw < 0f)
+        {
+            // Past full compression: a stiff bump stop that also stops the closing speed.
+            force += 10f * suspension.Spring * -raw + (compressionSpeed > 0f ? sprungMass * compressionSpeed / dt : 0f);
+        }
+        force = MathF.Max(0f, force);
+
+        var n = ground.Normal;
+        var fwd = forward - n * Vector3.Dot(forward, n);
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, rot), n));
+        var right = Vector3.Cross(n, fwd);
+        float vx = Vector3.Dot(contactVelocity, fwd);
+        float vy = Vector3.Dot(contactVelocity, right);
+
+        int steps = body.Velocity.Length() < substepSpeed ? stepsBelow : stepsAbove;
+        float fx = Spin(dt, force, vx, e, steps);
+        float slipX = (omega * radius - vx) / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
+        float slipY = vy / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
+        float fy = -force * sidewaysFriction.Evaluate(slipY);
+
+        // Friction circle: the two directions share the tyre's best grip.
+        float limit = force * MathF.Max(forwardFriction.Peak, sidewaysFriction.Peak);
+        float mag = MathF.Sqrt(fx * fx + fy * fy);
+        if (mag > limit && mag > 0f) { float k = limit / mag; fx *= k; fy *= k; }
+
+        var total = up * force + fwd * fx + right * fy;
+        var at = ground.Point + up * forceAppPointDistance;
+        body.AddForceAt(total, at);
+        if (groundBody != null && !groundBody.IsKinematic) groundBody.AddForceAt(-total, ground.Point);
+
+        extension = e;
+        grounded = true;
+        hit = new WheelHit
+        {
+            Point = ground.Point, Normal = n, ForwardDir = fwd, SidewaysDir = right, Force = force,
+            ForwardSlip = slipX, SidewaysSlip = slipY, Collider = ground.Collider,
+        };
+    }
+
+    /// <summary>
+    /// Integrates the spin over <paramref name="steps"/> sub-steps and returns the mean tyre force
+    /// along the wheel (N, on the body). The ground torque is taken implicitly, so a stiff tyre at low
+    /// speed cannot make the spin oscillate; the brake is applied last and stops at zero.
+    /// </summary>
+    float Spin(float dt, float load, float vx, float e, int steps)
+    {
+        float h = dt / steps;
+        float inertia = MathF.Max(0.5f * wheelMass * radius * radius, 1e-4f);
+        float denom = MathF.Max(MathF.Abs(vx), MinSlipSpeed);
+        float sum = 0f;
+        for (int i = 0; i < steps; i++)
+        {
+            float slip = (omega * radius - vx) / denom;
+            float f = load * forwardFriction.Evaluate(slip);
+            float stiffness = load * forwardFriction.Slope(MathF.Abs(slip)) * radius / denom; // dF/dω
+            float effective = inertia + h * (stiffness * radius + wheelDampingRate);
+            float free = omega + h * (motorTorque - f * radius - wheelDampingRate * omega) / effective;
+            float brake = h * brakeTorque / effective;
+            omega = MathF.Abs(free) <= brake ? 0f : free - MathF.Sign(free) * brake;
+            sum += load * forwardFriction.Evaluate((omega * radius - vx) / denom);
+        }
+        spin += omega * dt;
+        if (spin > MathF.PI * 2f || spin < -MathF.PI * 2f) spin %= MathF.PI * 2f;
+        return sum / steps;
+    }
+
+    void ClearHit()
+    {
+        grounded = false;
+        hit = default;
+    }
+
+    internal void AfterStep() { }
+
+    void MarkLoads() { if (entry is not null) entry.SprungDirty = true; }
+
+    static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+    static float Positive(float v, float min) => float.IsFinite(v) && v > min ? v : min;
+
+    protected internal override void OnEnabled()
+    {
+        world = PhysicsWorld.For(Engine.CurrentOrNull);
+        world?.Register(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        world?.Unregister(this);
+        world = null;
+        ClearHit();
+        omega = 0f;
+    }
+}

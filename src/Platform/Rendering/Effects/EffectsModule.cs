@@ -1,0 +1,70 @@
+using Platform.Core;
+
+namespace Platform.Rendering.Effects;
+
+/// <summary>
+/// Steps the effects after the frame, once the game and its cameras have moved: live particle
+/// systems, lens flares, moving decals and wheel-blur discs. Systems that are idle are not in
+/// its lists, so they cost nothing. Added to the engine on first use; main thread only.
+/// </summary>
+public sealed class EffectsModule : EngineModule
+{
+    readonly List<ParticleSystem> particles = new();
+    readonly List<LensFlare> flares = new();
+    readonly List<DecalProjector> decals = new();
+    readonly List<WheelBlurDisc> discs = new();
+    internal readonly FlareOcclusion Occlusion = new();
+
+    /// <summary>Runs after the game's after-frame callbacks, where follow cameras move.</summary>
+    public override int Order => 900;
+
+    /// <summary>Particle systems stepped this frame (playing or with live particles).</summary>
+    public int ActiveParticleSystems => particles.Count;
+
+    int seeds;
+
+    /// <summary>A different number for each system started in this engine, in start order (repeatable runs).</summary>
+    internal int NextSeed() => ++seeds;
+
+    internal static EffectsModule For(Engine engine) => engine.GetModule<EffectsModule>() ?? engine.AddModule(new EffectsModule());
+
+    internal void Wake(ParticleSystem s)
+    {
+        if (s.moduleSlot > 0) return;
+        particles.Add(s);
+        s.moduleSlot = particles.Count;
+    }
+
+    internal void Add(LensFlare f) { if (!flares.Contains(f)) flares.Add(f); }
+    internal void Remove(LensFlare f) => flares.Remove(f);
+    internal void Add(DecalProjector d) { if (!decals.Contains(d)) decals.Add(d); }
+    internal void Remove(DecalProjector d) => decals.Remove(d);
+    internal void Add(WheelBlurDisc d) { if (!discs.Contains(d)) discs.Add(d); }
+    internal void Remove(WheelBlurDisc d) => discs.Remove(d);
+
+    public override void OnAfterFrame()
+    {
+        float dt = Time.DeltaTime;
+        var cam = Camera.Main;
+        for (int i = particles.Count - 1; i >= 0; i--)
+        {
+            var s = particles[i];
+            bool awake = s.Step(dt, cam);
+            if (awake) continue;
+            // swap-remove: order of stepping does not matter
+            var last = particles[^1];
+            particles[i] = last; last.moduleSlot = i + 1;
+            particles.RemoveAt(particles.Count - 1);
+            s.moduleSlot = 0;
+        }
+        for (int i = 0; i < decals.Count; i++) decals[i].FollowIfMoved();
+        for (int i = 0; i < discs.Count; i++) discs[i].Refresh();
+        Occlusion.BeginFrame();
+        for (int i = 0; i < flares.Count; i++) flares[i].Step(dt, cam, Occlusion);
+    }
+
+    public override void OnShutdown()
+    {
+        particles.Clear(); flares.Clear(); decals.Clear(); discs.Clear();
+    }
+}

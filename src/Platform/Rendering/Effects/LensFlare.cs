@@ -1,0 +1,131 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathx;
+using Platform.Scene;
+
+namespace Platform.Rendering.Effects;
+
+/// <summary>
+/// A glare sprite drawn over the view where its object appears on the main camera's screen.
+/// Its brightness is <see cref="Brightness"/> times how much of it is seen: a few lines of
+/// sight are tested against solid renderers' bounds and the result fades in and out. The
+/// sprite is a camera-facing quad just past the near plane, so nothing in the scene covers it.
+/// Stepped after the frame; main thread only.
+/// </summary>
+public sealed class LensFlare : Component
+{
+    /// <summary>Overall strength; 0 hides the flare.</summary>
+    public float Brightness = 1f;
+    public Color Color = Color.White;
+    /// <summary>Sprite height as a fraction of the screen height at brightness 1.</summary>
+    public float Size = 0.25f;
+    /// <summary>Dim the flare as its forward axis turns away from the camera (off: as bright from every side).</summary>
+    public bool AttenuateByAngle;
+    /// <summary>Visibility change per second when the flare is covered or uncovered.</summary>
+    public float FadeSpeed = 10f;
+    /// <summary>Metres around the flare where the extra lines of sight end, for partial cover.</summary>
+    public float OcclusionRadius = 0.05f;
+    public Texture? Texture;
+
+    [NonSerialized] EffectProxy? proxy;
+    [NonSerialized] DynamicMeshBuffer? quad;
+    [NonSerialized] Material? material;
+    [NonSerialized] float visibility;
+    [NonSerialized] EffectsModule? module;
+
+    /// <summary>How much of the flare is seen after fading, 0..1.</summary>
+    public float Visibility => visibility;
+    /// <summary>Brightness drawn this frame: <see cref="Brightness"/>, angle factor and visibility.</summary>
+    public float DrawnBrightness { get; private set; }
+
+    protected internal override void OnEnabled()
+    {
+        module = EffectsModule.For(Engine.Current);
+        module.Add(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        module?.Remove(this);
+        visibility = 0f; DrawnBrightness = 0f;
+        if (proxy is not null) proxy.Visible = false;
+    }
+
+    protected internal override void OnDestroyed() => proxy?.Destroy();
+
+    internal void Step(float dt, Camera? cam, FlareOcclusion occlusion)
+    {
+        if (cam is null || Brightness <= 1e-4f) { Hide(); return; }
+        var ct = cam.Transform;
+        var camPos = ct.Position; var fwd = ct.Forward;
+        var pos = DrawnPose.Matrix(Transform).Translation;
+        var toFlare = pos - camPos;
+        float z = Vector3.Dot(toFlare, fwd);
+        float target = 0f;
+        if (z > cam.Near)
+        {
+            var vp = cam.WorldToViewportPoint(pos);
+            bool onScreen = vp.X >= cam.Viewport.X && vp.X <= cam.Viewport.X + cam.Viewport.Z && vp.Y >= cam.Viewport.Y && vp.Y <= cam.Viewport.Y + cam.Viewport.W;
+            if (onScreen) target = SeenFraction(camPos, pos, ct.Right, ct.Up, occlusion);
+        }
+        float step = MathF.Max(0f, FadeSpeed) * dt;
+        visibility = FadeSpeed <= 0f ? target : Math.Clamp(visibility + Math.Clamp(target - visibility, -step, step), 0f, 1f);
+        float angle = 1f;
+        if (AttenuateByAngle)
+        {
+            float len = toFlare.Length();
+            angle = len > 1e-6f ? MathF.Max(0f, Vector3.Dot(Transform.Forward, -toFlare / len)) : 1f;
+        }
+        DrawnBrightness = Brightness * angle * visibility;
+        if (DrawnBrightness <= 1e-3f || z <= cam.Near) { Hide(); return; }
+        Draw(cam, camPos, toFlare, z);
+    }
+
+    float SeenFraction(Vector3 camPos, Vector3 pos, Vector3 right, Vector3 up, FlareOcclusion occlusion)
+    {
+        var root = Transform.Root;
+        float r = OcclusionRadius;
+        int seen = 0;
+        if (!occlusion.Blocked(camPos, pos, root)) seen += 2;
+        if (!occlusion.Blocked(camPos, pos + right * r, root)) seen++;
+        if (!occlusion.Blocked(camPos, pos - right * r, root)) seen++;
+        if (!occlusion.Blocked(camPos, pos + up * r, root)) seen++;
+        if (!occlusion.Blocked(camPos, pos - up * r, root)) seen++;
+        return seen / 6f;
+    }
+
+    void Draw(Camera cam, Vector3 camPos, Vector3 toFlare, float z)
+    {
+        if (proxy is null)
+        {
+            quad = new DynamicMeshBuffer(Name + " flare", 4, 6);
+            material = new Material(Name + " flare") { Unlit = true, DoubleSided = true, Blend = BlendMode.Additive, Smoothness = 0f };
+            proxy = new EffectProxy(Name + " (flare)", quad.Mesh, material);
+        }
+        material!.Texture = Texture ?? EffectTextures.Flare;
+        float b = DrawnBrightness;
+        material.Color = new Color(Color.R * b, Color.G * b, Color.B * b, MathF.Min(1f, Color.A));
+        // just past the near plane on the line to the flare: the same screen point, in front of everything
+        float d = cam.Near * 1.5f;
+        var at = camPos + toFlare * (d / z);
+        float halfScreen = cam.Orthographic ? cam.OrthographicSize : d * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float h = Size * halfScreen * (0.6f + 0.4f * MathF.Min(b, 2f));
+        var ct = cam.Transform;
+        var r = ct.Right * h; var u = ct.Up * h; var n = -ct.Forward;
+        proxy.Place(at, Quaternion.Identity, Object.Layer);
+        var q = quad!;
+        q.Begin();
+        var c = Vector4.One;
+        int i0 = q.Vertex(-r - u, n, new Vector2(0, 0), c), i1 = q.Vertex(r - u, n, new Vector2(1, 0), c);
+        int i2 = q.Vertex(r + u, n, new Vector2(1, 1), c), i3 = q.Vertex(-r + u, n, new Vector2(0, 1), c);
+        q.Quad(i0, i1, i2, i3);
+        q.End();
+        proxy.Visible = true;
+    }
+
+    void Hide()
+    {
+        DrawnBrightness = 0f;
+        if (proxy is not null) proxy.Visible = false;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Platform.Mathx;
+
+namespace Platform.Rendering.Effects;
+
+/// <summary>
+/// Draws one system's particles as quads facing the camera, in one mesh on a proxy object at
+/// the emitter (so blended effects sort by the emitter's distance). The mesh keeps the size of
+/// the system's limit and collapses the unused quads.
+/// </summary>
+internal sealed class ParticleSprites
+{
+    readonly DynamicMeshBuffer buffer;
+    readonly EffectProxy proxy;
+    readonly Material material;
+
+    public ParticleSprites(string name)
+    {
+        buffer = new DynamicMeshBuffer(name + " particles", 64, 96);
+        material = new Material(name + " particles") { Unlit = true, DoubleSided = true, Blend = BlendMode.Transparent, Smoothness = 0f };
+        proxy = new EffectProxy(name + " (particles)", buffer.Mesh, material);
+    }
+
+    public void Draw(ParticleSystem s, ParticlePool pool, Camera? cam, Matrix4x4 l2w)
+    {
+        var tex = s.Texture ?? EffectTextures.SoftDot;
+        if (material.Texture != tex) material.Texture = tex;
+        if (material.Blend != s.Blend) material.Blend = s.Blend;
+        var origin = l2w.Translation;
+        proxy.Place(origin, Quaternion.Identity, s.Object.Layer);
+        var live = pool.Live;
+        if (cam is null || live.Length == 0)
+        {
+            if (buffer.VertexCount > 0) { buffer.Begin(); buffer.End(); }
+            proxy.Visible = false;
+            return;
+        }
+        var ct = cam.Transform;
+        var right = ct.Right; var up = ct.Up; var toCam = -ct.Forward;
+        bool local = s.SimulationSpace == ParticleSpace.Local;
+        buffer.Begin();
+        buffer.Reserve(live.Length * 4, live.Length * 6);
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            float life = p.Age / p.Lifetime;
+            var pos = (local ? Vector3.Transform(p.Position, l2w) : p.Position) - origin;
+            float h = s.CurrentSize(p.Size, life) * 0.5f;
+            var c = s.CurrentColor(p.Color, life).ToVector4();
+            var r = right * h; var u = up * h;
+            if (s.VelocityStretch > 0f)
+            {
+                // a streak trailing behind the particle along its motion across the screen
+                var v = local ? Vector3.TransformNormal(p.Velocity, l2w) : p.Velocity;
+                var flat = v + toCam * Vector3.Dot(v, -toCam);
+                float speed = flat.Length();
+                if (speed > 1e-4f)
+                {
+                    var axis = flat / speed;
+                    float len = speed * s.VelocityStretch;
+                    r = axis * (h + len * 0.5f);
+                    u = Vector3.Cross(axis, toCam) * h;
+                    pos -= axis * (len * 0.5f);
+                }
+            }
+            int a = buffer.Vertex(pos - r - u, toCam, new Vector2(0, 0), c);
+            int b = buffer.Vertex(pos + r - u, toCam, new Vector2(1, 0), c);
+            int d = buffer.Vertex(pos + r + u, toCam, new Vector2(1, 1), c);
+            int e = buffer.Vertex(pos - r + u, toCam, new Vector2(0, 1), c);
+            buffer.Quad(a, b, d, e);
+        }
+        buffer.End();
+        proxy.Visible = true;
+    }
+
+    public void Hide()
+    {
+        if (buffer.VertexCount > 0) { buffer.Begin(); buffer.End(); }
+        proxy.Visible = false;
+    }
+
+    public void Destroy() => proxy.Destroy();
+}

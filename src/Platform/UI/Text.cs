@@ -1,0 +1,108 @@
+using Platform.Mathx;
+using System.Numerics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// A string drawn in the UI font. With <see cref="RichText"/> on, the markup b, color, size and
+/// sprite index=N (an icon from <see cref="Sprites"/>) is applied and anything else shows as typed;
+/// turn it off for text typed by other players. Text always stays inside its rectangle: it wraps
+/// (when <see cref="Wrap"/> is on) and what does not fit is not drawn. Layout is cached until the
+/// string, style or rectangle changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    string value = "";
+    float fontSize = 32f;
+
+    [NonSerialized] List<RichText.Item>? items;
+    [NonSerialized] List<TextGlyph>? glyphs;
+    [NonSerialized] string? laidValue;
+    [NonSerialized] float laidSize, laidSpacing, laidW, laidH;
+    [NonSerialized] bool laidBold, laidWrap, laidRich, valid;
+    [NonSerialized] TextAlign laidAlign;
+    [NonSerialized] int laidSprites;
+
+    public string Value { get => value; set => this.value = value ?? ""; }
+    /// <summary>Height from descender to ascender, in canvas units.</summary>
+    public float FontSize { get => fontSize; set => fontSize = float.IsFinite(value) ? Math.Clamp(value, 1f, 500f) : 32f; }
+    public bool Bold { get; set; }
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public bool Wrap { get; set; } = true;
+    public bool RichText { get; set; } = true;
+    public float LineSpacing { get; set; } = 1f;
+    /// <summary>Icons for the sprite tag, by index (index 0 is the currency mark in the game).</summary>
+    public IReadOnlyList<UiSprite>? Sprites { get; set; }
+
+    /// <summary>The laid-out characters in the rectangle's own space (canvas units).</summary>
+    public IReadOnlyList<TextGlyph> Glyphs { get { EnsureLayout(); return glyphs!; } }
+
+    /// <summary>Width of the string on one line without wrapping, in canvas units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var list = new List<RichText.Item>();
+            Platform.UI.RichText.Parse(value, RichText, fontSize, Bold, Sprites?.Count ?? 0, list);
+            float w = 0, best = 0;
+            foreach (var it in list)
+            {
+                if (it.Kind == Platform.UI.RichText.ItemKind.Newline) { best = MathF.Max(best, w); w = 0; }
+                else w += it.Advance;
+            }
+            return MathF.Max(best, w);
+        }
+    }
+
+    void EnsureLayout()
+    {
+        var r = Rect.Rect;
+        int spriteCount = Sprites?.Count ?? 0;
+        if (valid && ReferenceEquals(laidValue, value) && laidSize == fontSize && laidBold == Bold && laidWrap == Wrap &&
+            laidRich == RichText && laidAlign == Alignment && laidSpacing == LineSpacing && laidW == r.Width && laidH == r.Height &&
+            laidSprites == spriteCount)
+            return;
+        items ??= new List<RichText.Item>();
+        glyphs ??= new List<TextGlyph>();
+        Platform.UI.RichText.Parse(value, RichText, fontSize, Bold, spriteCount, items);
+        TextLayout.Layout(items, r, Wrap, Alignment, LineSpacing, fontSize, glyphs);
+        laidValue = value; laidSize = fontSize; laidBold = Bold; laidWrap = Wrap; laidRich = RichText;
+        laidAlign = Alignment; laidSpacing = LineSpacing; laidW = r.Width; laidH = r.Height; laidSprites = spriteCount;
+        valid = true;
+    }
+
+    protected internal override void Populate(UiDrawList list)
+    {
+        EnsureLayout();
+        var own = FinalColor(Color);
+        if (own.W <= 0f || glyphs!.Count == 0) return;
+        var m = Rect.LocalToScreen;
+        float scale = Rect.ScreenScale;
+        var sprites = Sprites;
+        foreach (var g in glyphs)
+        {
+            var kind = g.Sprite >= 0 ? UiDrawKind.Sprite : UiDrawKind.Glyph;
+            ref var c = ref list.Add(kind);
+            var p = Vector2.Transform(new Vector2(g.X, g.Bottom), m);
+            c.X = p.X; c.Y = p.Y;
+            c.Width = g.Advance * scale; c.Height = g.Size * scale;
+            c.PivotX = p.X; c.PivotY = p.Y;
+            c.FontSize = g.Size * scale;
+            c.Bold = g.Bold;
+            if (kind == UiDrawKind.Sprite)
+            {
+                // An icon fills a square of the line height, tinted only by the group alpha.
+                c.Sprite = sprites![g.Sprite];
+                c.Width = c.Height * 0.95f;
+                c.X += (g.Advance * scale - c.Width) * 0.5f;
+                c.Color = FinalColor(new Color(1, 1, 1, Color.A));
+                c.U1 = 1; c.V1 = 1;
+            }
+            else
+            {
+                c.Codepoint = g.Codepoint;
+                c.Color = g.HasColor ? FinalColor(new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * Color.A)) : own;
+            }
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Game.Vehicle;
+using Platform.Core;
+
+namespace Game.Tests.Vehicle;
+
+public class SettingsTests
+{
+    [Fact]
+    public void Selected_preset_follows_the_switch_and_the_index()
+    {
+        using var w = new VehicleWorld();
+        var s = w.Settings;
+        s.overrideBehavior = false;
+        Assert.Null(s.SelectedBehaviorType);
+
+        Varek_SceneManager.SetBehavior(2);
+        Assert.True(s.overrideBehavior);
+        Assert.Same(s.behaviorTypes[2], s.SelectedBehaviorType);
+    }
+
+    [Fact]
+    public void Saved_index_out_of_range_selects_no_preset_and_crashes_nothing()
+    {
+        using var w = new VehicleWorld();
+        var car = w.BuildCar();
+        var s = w.Settings;
+        var lines = w.CaptureLog(out var stop);
+        using (stop) Varek_Api.SetBehavior(99);
+        Assert.Equal(1, s.behaviorSelectedIndex); // the shipped choice stays
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning);
+
+        s.behaviorSelectedIndex = -1; // written past the check
+        Assert.Null(s.SelectedBehaviorType);
+        car.Root.CheckBehavior();
+        w.Host.Step();
+    }
+
+    [Fact]
+    public void Desktop_settings_drive_by_keyboard_with_factor_steering_curves()
+    {
+        using var w = new VehicleWorld();
+        var s = w.Settings;
+        Assert.False(s.useNewInputSystem);
+        Assert.Equal(0.02f, s.fixedTimeStep);
+        Assert.NotEmpty(s.behaviorTypes);
+        foreach (var p in s.behaviorTypes)
+            foreach (float kmh in new[] { 0f, 50f, 100f, 150f, 200f, 300f })
+                Assert.InRange(p.steeringCurve.Evaluate(kmh), 0f, 1f);
+        Assert.NotEmpty(Varek_ChangableWheels.Instance!.wheels);
+    }
+}

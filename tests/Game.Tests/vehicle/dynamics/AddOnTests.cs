@@ -1,0 +1,109 @@
+using Game.Vehicle.Dynamics;
+
+namespace Game.Tests.Vehicle.Dynamics;
+
+/// <summary>Fuel tank, nitro and speed limiter.</summary>
+public class AddOnTests
+{
+    [Fact]
+    public void TankDrainsWithRpmAndStopsTheEngineWhenEmpty()
+    {
+        var engine = new Varek_Engine { engineRunning = true, engineRPM = 3000f };
+        var tank = new Varek_FuelTank();
+        tank.TakeCapacity();
+        for (int i = 0; i < 50; i++) tank.Drain(0.02f, engine);
+        // 3000 rpm × 20 × 0.05 × 1e-5 = 0.03 litres per second.
+        Assert.Equal(60f - 0.03f, tank.fuelTankCapacity, 3);
+        tank.fuelTankCapacity = 0.0001f;
+        tank.Drain(0.02f, engine);
+        Assert.Equal(0f, tank.fuelTankCapacity);
+        Assert.False(engine.engineRunning);
+        tank.Refill();
+        Assert.Equal(60f, tank.fuelTankCapacity);
+    }
+
+    [Fact]
+    public void ATankAuthoredEmptyReadsEmptyNotNaN()
+    {
+        var tank = new Varek_FuelTank { fuelTankCapacity = 0f };
+        tank.TakeCapacity();
+        tank.Drain(0.02f, null);
+        Assert.Equal(0f, tank.fuelTankFillAmount);
+    }
+
+    [Fact]
+    public void NitroLastsUntilATenthIsLeftThenRegeneratesAfterThePause()
+    {
+        var engine = new Varek_Engine { engineRunning = true };
+        var nos = new Varek_Nos();
+        float used = 0f;
+        for (int i = 0; i < 500; i++)
+        {
+            nos.Tick(0.02f, engine, nosInput: 1f, throttle: 1f);
+            if (!nos.nosInUse) break;
+            used += 0.02f;
+            Assert.Equal(nos.torqueMultiplier, engine.torqueMultiplier);
+            engine.torqueMultiplier = 1f;
+        }
+        Assert.Equal(2.9f, used, 1);
+        // Released: nothing comes back for 2 s after the last use, then one second of nitro per second.
+        for (int i = 0; i < 95; i++) nos.Tick(0.02f, engine, 0f, 1f);
+        Assert.InRange(nos.timer, 0.07f, 0.11f);
+        for (int i = 0; i < 55; i++) nos.Tick(0.02f, engine, 0f, 1f);
+        Assert.InRange(nos.timer, 0.9f, 1.25f);
+    }
+
+    [Theory]
+    [InlineData(0.4f, true)]  // throttle below half
+    [InlineData(1f, false)]   // engine off
+    public void NitroDoesNothingWithoutThrottleOrEngineAndKeepsThePause(float throttle, bool running)
+    {
+        var engine = new Varek_Engine { engineRunning = running };
+        var nos = new Varek_Nos { timer = 1f, regenerateTimer = 1f };
+        nos.Tick(0.02f, engine, 1f, throttle);
+        Assert.False(nos.nosInUse);
+        Assert.Equal(1.02f, nos.regenerateTimer, 4);
+        Assert.Equal(1f, engine.torqueMultiplier);
+    }
+
+    [Theory]
+    [InlineData(80f, false)] // exactly the limit: not limited
+    [InlineData(80.1f, true)]
+    [InlineData(-81f, true)]
+    public void LimiterCutsFuelAboveTheGearsLimit(float kmh, bool limited)
+    {
+        var gearbox = new Varek_Gearbox();
+        var engine = new Varek_Engine { engineRunning = true };
+        var limiter = new Varek_Limiter();
+        limiter.SetUp(gearbox);
+        limiter.limitSpeedAtGear[0] = 80f;
+        limiter.Limit(kmh, gearbox, engine);
+        Assert.Equal(limited, limiter.limitingNow);
+        engine.ReadInputs(1f);
+        Assert.Equal(limited ? 0f : 1f, engine.fuelInput);
+    }
+
+    [Fact]
+    public void TheRevLimiterStillCutsWithALimiterFitted()
+    {
+        var gearbox = new Varek_Gearbox();
+        var engine = new Varek_Engine { engineRunning = true };
+        var limiter = new Varek_Limiter();
+        limiter.SetUp(gearbox);
+        engine.engineRPM = engine.targetEngineRPM = 0.98f * engine.maxEngineRPM;
+        engine.fuelInput = engine.engineFriction;
+        engine.UpdateEngineRPM(0.02f, 1f, 0f, 0f);
+        limiter.Limit(50f, gearbox, engine);
+        engine.ReadInputs(1f);
+        Assert.Equal(0f, engine.fuelInput);
+    }
+
+    [Fact]
+    public void AGearWithoutALimitIsLeftUnlimited()
+    {
+        var gearbox = new Varek_Gearbox { currentGear = 4 };
+        var limiter = new Varek_Limiter { limitSpeedAtGear = new[] { 50f, 50f } };
+        limiter.Limit(200f, gearbox, null);
+        Assert.False(limiter.limitingNow);
+    }
+}

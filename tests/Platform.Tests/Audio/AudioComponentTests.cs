@@ -1,0 +1,126 @@
+using System.Numerics;
+using Platform.Audio;
+using Platform.Hosts;
+using Platform.Scene;
+using static Platform.Tests.Audio.AudioProbe;
+
+namespace Platform.Tests.Audio;
+
+public class AudioComponentTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    static AudioSource Source(string name, Vector3 at, AudioClip clip, bool loop = true)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        s.SpatialBlend = 1f;
+        return s;
+    }
+
+    [Fact]
+    public void Positions_and_velocities_come_from_the_transforms_each_frame()
+    {
+        var camera = new SceneObject("Camera");
+        camera.AddComponent<AudioListener>();
+        var s = Source("car", new Vector3(0, 0, 100), Sine(300f, 1f));
+        s.Play();
+        for (int i = 0; i < 10; i++)
+        {
+            s.Transform.Position += new Vector3(0, 0, -30f * host.FrameSeconds);
+            camera.Transform.Position += new Vector3(5f * host.FrameSeconds, 0, 0);
+            host.Step();
+        }
+        var v = s.MixerVoice!;
+        Assert.Equal(-30f, v.Velocity.Z, 0.01f);
+        Assert.Equal(s.Transform.Position, v.Position);
+        var mixer = AudioModule.Current.Mixer;
+        Assert.Equal(5f, mixer.Listener.Velocity.X, 0.01f);
+        Assert.Equal(camera.Transform.Position, mixer.Listener.Position);
+    }
+
+    [Fact]
+    public void A_non_looping_clip_stops_playing_after_its_length()
+    {
+        var s = Source("beep", Vector3.Zero, Sine(1000f, 0.5f), loop: false);
+        s.Play();
+        host.Step();
+        Assert.True(s.IsPlaying);
+        host.StepSeconds(0.4f);
+        Assert.True(s.IsPlaying);
+        host.StepSeconds(0.2f);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void The_global_pause_keeps_each_sources_own_pause()
+    {
+        var clip = Sine(300f, 3f);
+        var paused = Source("a", Vector3.Zero, clip);
+        var playing = Source("b", Vector3.Zero, clip);
+        var music = Source("music", Vector3.Zero, clip);
+        music.IgnorePause = true;
+        foreach (var s in new[] { paused, playing, music }) s.Play();
+        host.Step(6);
+        paused.Pause();
+        AudioSettings.Paused = true;
+        host.Step(30);
+        float heldAt = playing.Time;
+        host.Step(30);
+        Assert.Equal(heldAt, playing.Time);
+        Assert.True(music.Time > heldAt + 0.4f);
+        AudioSettings.Paused = false;
+        host.Step(6);
+        Assert.True(paused.IsPaused);
+        Assert.False(paused.IsPlaying);
+        Assert.True(playing.IsPlaying);
+        Assert.True(playing.Time > heldAt);
+    }
+
+    [Fact]
+    public void Destroying_a_source_releases_its_voice_and_copies_get_their_own()
+    {
+        var mixer = AudioModule.Current.Mixer;
+        var s = Source("horn", Vector3.Zero, Sine(400f, 1f));
+        var copy = Objects.Instantiate(s.Object, Vector3.One, Quaternion.Identity).GetComponent<AudioSource>()!;
+        host.Step();
+        Assert.Equal(2, mixer.VoiceCount);
+        Assert.NotSame(s.MixerVoice, copy.MixerVoice);
+        Assert.Same(s.Clip, copy.Clip);
+        Objects.Destroy(s);
+        host.Step();
+        Assert.True(s == null);
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void Filter_components_act_on_the_sources_of_their_object()
+    {
+        var s = Source("engine", Vector3.Zero, Sine(300f, 1f));
+        var lp = s.Object.AddComponent<AudioLowPassFilter>();
+        lp.CutoffFrequency = 800f;
+        host.Step();
+        Assert.Equal(800f, s.MixerVoice!.LowPassCutoff);
+        lp.Enabled = false;
+        host.Step();
+        Assert.Equal(0f, s.MixerVoice!.LowPassCutoff);
+    }
+
+    [Fact]
+    public void Disabling_a_source_stops_it_and_play_on_start_restarts_it()
+    {
+        var s = Source("siren", Vector3.Zero, Sine(300f, 1f));
+        s.PlayOnStart = true;
+        s.Play();
+        host.Step();
+        s.Enabled = false;
+        Assert.False(s.IsPlaying);
+        s.Enabled = true;
+        Assert.True(s.IsPlaying);
+    }
+}

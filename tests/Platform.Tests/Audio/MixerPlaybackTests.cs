@@ -1,0 +1,165 @@
+using Platform.Audio;
+using static Platform.Tests.Audio.AudioProbe;
+
+namespace Platform.Tests.Audio;
+
+public class MixerPlaybackTests
+{
+    [Theory]
+    [InlineData(1f, 48000)]
+    [InlineData(2f, 48000)]
+    [InlineData(0.5f, 48000)]
+    [InlineData(2f, 24000)] // a clip at half the output rate must still keep its pitch
+    public void Pitch_scales_the_tone_frequency(float pitch, int clipRate)
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = Sine(440f, 2f, clipRate);
+        v.Loop = true;
+        v.Pitch = pitch;
+        v.Play();
+        var left = Channel(Render(mixer, Rate / 2), 0);
+        Assert.Equal(440.0 * pitch, Frequency(left), 440.0 * pitch * 0.002);
+    }
+
+    [Fact]
+    public void Pause_and_resume_continue_at_the_same_sample()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = Ramp(10000);
+        v.Play();
+        var before = Channel(Render(mixer, 1000), 0);
+        v.Pause();
+        Assert.False(v.IsPlaying);
+        var during = Channel(Render(mixer, 700), 0);
+        Assert.All(during, x => Assert.Equal(0f, x));
+        Assert.Equal(1000f / 10000f * 10000f, v.Time * Rate, 1f);
+        v.UnPause();
+        var after = Channel(Render(mixer, 10), 0);
+        Assert.Equal(999f / 10000f, before[^1], 1e-6f);
+        Assert.Equal(1000f / 10000f, after[0], 1e-6f);
+        Assert.Equal(1009f / 10000f, after[9], 1e-6f);
+    }
+
+    [Fact]
+    public void A_non_looping_clip_ends_and_turning_loop_off_lets_the_pass_finish()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = Ramp(1000);
+        v.Loop = true;
+        v.Play();
+        Render(mixer, 2500); // two and a half passes
+        Assert.True(v.IsPlaying);
+        v.Loop = false;
+        var rest = Channel(Render(mixer, 1000), 0);
+        Assert.False(v.IsPlaying);
+        Assert.Equal(999f / 1000f, rest[499], 1e-6f); // the third pass ran to its end...
+        Assert.All(rest[500..], x => Assert.Equal(0f, x)); // ...and stopped there
+    }
+
+    [Fact]
+    public void A_one_shot_overlaps_the_loop_without_changing_or_stopping_it()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        var loop = Sine(200f, 1f);
+        v.Clip = loop;
+        v.Loop = true;
+        v.Play();
+        Render(mixer, 4800);
+        var shot = Sine(3000f, 0.05f);
+        v.PlayOneShot(shot);
+        var during = Channel(Render(mixer, 2400), 0);
+        var after = Channel(Render(mixer, 4800), 0);
+        Assert.Same(loop, v.Clip);
+        Assert.True(v.IsPlaying);
+        // The loop carries on under the shot and after it; the shot only adds.
+        Assert.True(Rms(during.AsSpan(0, 2400)) > Rms(after) * 1.2f);
+        Assert.Equal(200.0, Frequency(after), 0.5);
+        Assert.Equal(0.5f / MathF.Sqrt(2), Rms(after), 0.01f);
+    }
+
+    [Fact]
+    public void A_one_shot_plays_on_a_stopped_voice_and_stop_ends_it()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.PlayOneShot(Sine(500f, 1f));
+        Assert.True(Rms(Channel(Render(mixer, 960), 0)) > 0.3f);
+        Assert.False(v.IsPlaying); // only the voice's own clip counts as playing
+        v.Stop();
+        Assert.Equal(0f, Rms(Channel(Render(mixer, 960), 0)));
+    }
+
+    [Fact]
+    public void Global_pause_holds_voices_but_leaves_their_own_pause_alone()
+    {
+        var mixer = new AudioMixer();
+        var own = mixer.CreateVoice();
+        var free = mixer.CreateVoice();
+        var music = mixer.CreateVoice();
+        foreach (var v in new[] { own, free, music }) { v.Clip = Ramp(48000); v.Play(); }
+        music.IgnorePause = true;
+        Render(mixer, 100);
+        own.Pause();
+        mixer.Paused = true;
+        Render(mixer, 1000);
+        Assert.Equal(100f / Rate, free.Time, 1e-6f);
+        Assert.Equal(1100f / Rate, music.Time, 1e-6f);
+
+        mixer.Paused = false;
+        Render(mixer, 100);
+        Assert.True(own.IsPaused);
+        Assert.False(own.IsPlaying);
+        Assert.Equal(100f / Rate, own.Time, 1e-6f);
+        Assert.Equal(200f / Rate, free.Time, 1e-6f);
+    }
+
+    [Fact]
+    public void Global_volume_scales_all_but_voices_that_ignore_it()
+    {
+        var mixer = new AudioMixer();
+        var a = mixer.CreateVoice();
+        a.Clip = Sine(300f, 1f);
+        a.Play();
+        mixer.Volume = 0.25f;
+        float quiet = Rms(Channel(Render(mixer, 4800), 0));
+        a.IgnoreListenerVolume = true;
+        float full = Rms(Channel(Render(mixer, 4800), 0));
+        Assert.Equal(0.25f, quiet / full, 0.01f);
+    }
+
+    [Fact]
+    public void Silent_and_out_of_range_voices_keep_time_without_sound()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = Ramp(96000);
+        v.SpatialBlend = 1f;
+        v.MaxDistance = 50f;
+        v.Position = new System.Numerics.Vector3(0, 0, 80f);
+        v.Play();
+        var far = Render(mixer, 24000);
+        Assert.All(far, x => Assert.Equal(0f, x));
+        Assert.Equal(0.5f, v.Time, 1e-4f);
+        v.Position = new System.Numerics.Vector3(0, 0, 0.5f);
+        var near = Channel(Render(mixer, 10), 0);
+        Assert.Equal(24000f / 96000f, near[0], 1e-5f);
+    }
+
+    [Fact]
+    public void Released_voices_leave_the_mix()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = Sine(300f, 1f);
+        v.Loop = true;
+        v.Play();
+        Render(mixer, 480);
+        v.Release();
+        Assert.Equal(0, mixer.VoiceCount);
+        Assert.Equal(0f, Rms(Channel(Render(mixer, 480), 0)));
+    }
+}

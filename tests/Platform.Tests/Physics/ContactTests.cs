@@ -1,0 +1,134 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Platform.Tests.Physics;
+
+public class ContactTests
+{
+    sealed class Recorder : Component
+    {
+        public int Enter, Stay, Exit, TriggerEnter, TriggerStay, TriggerExit;
+        public Vector3 EnterVelocity, EnterNormal, EnterImpulse;
+        public int EnterContacts;
+        public Collider? Other;
+        protected internal override void OnCollisionEnter(Collision c)
+        {
+            Enter++; EnterVelocity = c.RelativeVelocity; EnterContacts = c.ContactCount; Other = c.Collider;
+            EnterImpulse = c.Impulse;
+            if (c.ContactCount > 0) EnterNormal = c.GetContact(0).Normal;
+        }
+        protected internal override void OnCollisionStay(Collision c) => Stay++;
+        protected internal override void OnCollisionExit(Collision c) => Exit++;
+        protected internal override void OnTriggerEnter(Collider other) { TriggerEnter++; Other = other; }
+        protected internal override void OnTriggerStay(Collider other) => TriggerStay++;
+        protected internal override void OnTriggerExit(Collider other) => TriggerExit++;
+    }
+
+    [Fact]
+    public void ALandingBoxGetsOneEnterThenStaysAndOneExitWhenLifted()
+    {
+        using var p = new PhysicsHost();
+        var ground = PhysicsHost.Ground();
+        var groundRec = ground.AddComponent<Recorder>();
+        var rb = PhysicsHost.Box(new Vector3(0, 1.5f, 0), Vector3.One, 5f);
+        var rec = rb.Object.AddComponent<Recorder>();
+        p.Seconds(1.5f);
+        Assert.Equal(1, rec.Enter);
+        Assert.Equal(1, groundRec.Enter);
+        Assert.True(rec.Stay > 10);
+        Assert.Equal(0, rec.Exit);
+        // It fell 1 m: the ground closes on it at about √(2g·1 m) = 4.4 m/s.
+        Assert.InRange(rec.EnterVelocity.Y, 4f, 4.9f);
+        Assert.True(rec.EnterNormal.Y > 0.99f);
+        Assert.True(rec.EnterImpulse.Y > 0f);
+        Assert.True(rec.EnterContacts >= 1);
+        Assert.Equal(ground.GetComponent<BoxCollider>(), rec.Other);
+
+        rb.Transform.Position = new Vector3(0, 10, 0);
+        p.Steps(3);
+        Assert.Equal(1, rec.Exit);
+        Assert.Equal(1, groundRec.Exit);
+        Assert.Equal(1, rec.Enter);
+    }
+
+    [Fact]
+    public void ChildColliderContactsReachTheBodyRootAndTheColliderObject()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        var root = new SceneObject("Car");
+        root.Transform.Position = new Vector3(0, 1, 0);
+        root.AddComponent<RigidBody>();
+        var rootRec = root.AddComponent<Recorder>();
+        var child = new SceneObject("Bumper", root.Transform);
+        child.AddComponent<BoxCollider>();
+        var childRec = child.AddComponent<Recorder>();
+        p.Seconds(1f);
+        Assert.Equal(1, rootRec.Enter);
+        Assert.Equal(1, childRec.Enter);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // both sides triggers, like the trailer hitch
+    public void TriggersFireOncePerEnterAndExitAndPushNothing(bool bothTriggers)
+    {
+        using var p = new PhysicsHost();
+        var zoneObj = new SceneObject("Zone");
+        zoneObj.Transform.Position = new Vector3(0, 5, 0);
+        var zone = zoneObj.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(4, 1, 4);
+        zone.IsTrigger = true;
+        var zoneRec = zoneObj.AddComponent<Recorder>();
+        if (bothTriggers) zoneObj.AddComponent<RigidBody>().IsKinematic = true;
+
+        var rb = PhysicsHost.Box(new Vector3(0, 8, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        rb.Object.GetComponent<BoxCollider>()!.IsTrigger = bothTriggers;
+        var rec = rb.Object.AddComponent<Recorder>();
+        p.Seconds(1.5f); // falls through the 1 m zone
+        Assert.Equal(1, rec.TriggerEnter);
+        Assert.Equal(1, rec.TriggerExit);
+        Assert.Equal(1, zoneRec.TriggerEnter);
+        Assert.Equal(1, zoneRec.TriggerExit);
+        Assert.True(rec.TriggerStay >= 1);
+        Assert.Equal(0, rec.Enter);
+        Assert.True(rb.Transform.Position.Y < 4f);
+        Assert.Equal(zone, rec.Other);
+    }
+
+    [Fact]
+    public void IgnoredLayersAndExcludedLayersDoNotTouch()
+    {
+        using var p = new PhysicsHost();
+        var ground = PhysicsHost.Ground();
+        ground.Layer = 8;
+        var a = PhysicsHost.Box(new Vector3(-3, 1, 0), Vector3.One);
+        a.Object.Layer = 9;
+        var b = PhysicsHost.Box(new Vector3(3, 1, 0), Vector3.One);
+        b.Object.GetComponent<BoxCollider>()!.ExcludeLayers = 1 << 8;
+        Platform.Physics.Physics.IgnoreLayerCollision(8, 9);
+        p.Seconds(1f);
+        Assert.True(a.Transform.Position.Y < -1f);
+        Assert.True(b.Transform.Position.Y < -1f);
+        var c = PhysicsHost.Box(new Vector3(0, 1, 0), Vector3.One);
+        p.Seconds(1f);
+        Assert.Equal(0.5f, c.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
+    public void DisablingAColliderEndsItsContact()
+    {
+        using var p = new PhysicsHost();
+        var ground = PhysicsHost.Ground();
+        var rb = PhysicsHost.Box(new Vector3(0, 0.6f, 0), Vector3.One);
+        var rec = rb.Object.AddComponent<Recorder>();
+        p.Seconds(0.5f);
+        Assert.Equal(1, rec.Enter);
+        ground.GetComponent<BoxCollider>()!.Enabled = false;
+        p.Steps(2);
+        Assert.Equal(1, rec.Exit);
+        p.Seconds(0.5f);
+        Assert.True(rb.Transform.Position.Y < 0f);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Platform.Tests.Physics;
+
+public class JointTests
+{
+    sealed class BreakListener : Component
+    {
+        public float? Force;
+        void OnJointBroken(float force) => Force = force;
+    }
+
+    [Theory]
+    // a 10 kg weight hangs from the world: the joint carries m·g ≈ 98 N
+    [InlineData(150f, false)]
+    [InlineData(60f, true)]
+    public void AJointBreaksAboveItsBreakForceAndNotBelow(float breakForce, bool breaks)
+    {
+        using var p = new PhysicsHost();
+        var rb = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(0.2f, 0.2f, 0.2f), 10f);
+        var joint = rb.Object.AddComponent<FixedJoint>();
+        joint.Anchor = new Vector3(0, 0.5f, 0);
+        joint.BreakForce = breakForce;
+        var listener = rb.Object.AddComponent<BreakListener>();
+        p.Seconds(1f);
+        if (breaks)
+        {
+            Assert.NotNull(listener.Force);
+            Assert.InRange(listener.Force!.Value, 60f, 200f);
+            Assert.True(joint == null, "a broken joint removes itself");
+            Assert.True(rb.Transform.Position.Y < 9f);
+        }
+        else
+        {
+            Assert.Null(listener.Force);
+            Assert.Equal(98.1f, joint.CurrentForce, 5f);
+            Assert.Equal(10f, rb.Transform.Position.Y, 0.02f);
+        }
+    }
+
+    [Fact]
+    public void HingeSwingsAboutItsAxisOnly()
+    {
+        using var p = new PhysicsHost();
+        var rb = PhysicsHost.Box(new Vector3(1, 10, 0), new Vector3(0.2f, 0.2f, 0.2f), 1f);
+        var hinge = rb.Object.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(-1, 0, 0);  // world (0, 10, 0)
+        hinge.Axis = Vector3.UnitZ;
+        p.Seconds(0.6f); // about a quarter swing of a 1 m pendulum released level
+        var pos = rb.Transform.Position;
+        Assert.Equal(0f, pos.Z, 0.01f);
+        Assert.Equal(1f, Vector3.Distance(pos, new Vector3(0, 10, 0)), 0.02f);
+        Assert.True(pos.Y < 9.5f);
+    }
+
+    [Fact]
+    public void ConfigurableJointLocksWhatIsLockedAndFreesWhatIsFree()
+    {
+        using var p = new PhysicsHost();
+        var rb = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(0.2f, 0.2f, 0.2f), 1f);
+        var j = rb.Object.AddComponent<ConfigurableJoint>();
+        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        j.YMotion = JointMotion.Limited;
+        j.LinearLimit = new JointLimit(0.5f);
+        p.Seconds(1f);
+        Assert.Equal(9.5f, rb.Transform.Position.Y, 0.03f); // slid down the free half metre along y
+        j.SetMotions(JointMotion.Free, JointMotion.Free);
+        p.Seconds(0.5f);
+        Assert.True(rb.Transform.Position.Y < 8.5f);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Scene;
+using P = Platform.Physics.Physics;
+
+namespace Platform.Tests.Physics;
+
+public class QueryTests
+{
+    static Collider Wall(string name, float z, int layer = 0, bool trigger = false)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.Transform.Position = new Vector3(0, 0, z);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = new Vector3(2, 2, 0.2f);
+        c.IsTrigger = trigger;
+        return c;
+    }
+
+    [Fact]
+    public void RayFindsTheNearestWithPointNormalAndDistance()
+    {
+        using var p = new PhysicsHost();
+        Wall("far", 10);
+        var near = Wall("near", 5);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var hit));
+        Assert.Equal(near, hit.Collider);
+        Assert.Equal(4.9f, hit.Distance, 1e-3f);
+        Assert.Equal(new Vector3(0, 0, 4.9f), hit.Point);
+        Assert.Equal(-1f, hit.Normal.Z, 1e-3f);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 4f));
+        Assert.False(P.Raycast(Vector3.Zero, -Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void MasksTriggersAndTheSkippedBodyChooseWhatIsHit()
+    {
+        using var p = new PhysicsHost();
+        var trigger = Wall("trigger", 2, trigger: true);
+        var layered = Wall("layer 9", 4, layer: 9);
+        var own = Wall("own", 6);
+        var rb = own.Object.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        var last = Wall("last", 8);
+
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.Equal(layered, h.Collider);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out h, triggers: TriggerHits.Collide));
+        Assert.Equal(trigger, h.Collider);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out h, layerMask: ~(1 << 9)));
+        Assert.Equal(own, h.Collider);
+        Assert.Equal(rb, h.Body);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out h, layerMask: ~(1 << 9), skipBody: rb));
+        Assert.Equal(last, h.Collider);
+
+        var all = P.RaycastAll(Vector3.Zero, Vector3.UnitZ, triggers: TriggerHits.Collide);
+        Assert.Equal(new[] { "trigger", "layer 9", "own", "last" }, all.Select(x => x.Collider.Object.Name).ToArray());
+    }
+
+    [Fact]
+    public void ARayStartingInsideAColliderDoesNotReportIt()
+    {
+        using var p = new PhysicsHost();
+        var o = new SceneObject("big");
+        o.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 4);
+        var behind = Wall("behind", 6);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(behind, hit.Collider);
+    }
+
+    [Fact]
+    public void IgnoreRaycastLayerIsSkippedByCastsButFoundByOverlaps()
+    {
+        using var p = new PhysicsHost();
+        var hidden = Wall("hidden", 3, layer: Layers.IgnoreRaycast);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.Contains(hidden, P.OverlapSphere(new Vector3(0, 0, 3), 0.5f));
+    }
+
+    [Fact]
+    public void SphereCastAndOverlaps()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        var wall = Wall("wall", 5);
+        wall.Transform.Position = new Vector3(0, 1, 5);
+        Assert.True(P.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, out var hit));
+        Assert.Equal(wall, hit.Collider);
+        Assert.Equal(4.4f, hit.Distance, 0.02f); // centre stops half a metre before the face at 4.9
+        Assert.True(hit.Normal.Z < -0.99f);
+        Assert.True(P.SphereCast(new Vector3(3, 5, 0), 0.5f, -Vector3.UnitY, out hit));
+        Assert.Equal(4.5f, hit.Distance, 0.02f);
+        Assert.True(hit.Normal.Y > 0.99f);
+
+        Assert.Empty(P.OverlapSphere(new Vector3(0, 1, 3), 0.5f));
+        Assert.Single(P.OverlapSphere(new Vector3(0, 1, 4.5f), 0.5f));
+        Assert.Equal(2, P.OverlapBox(new Vector3(0, 0.5f, 4.5f), new Vector3(0.5f, 0.6f, 0.5f), Quaternion.Identity).Length);
+    }
+
+    [Fact]
+    public void MeshAndTerrainGroundsAreHitFromAbove()
+    {
+        using var p = new PhysicsHost();
+        var meshObj = new SceneObject("mesh");
+        var verts = new[] { new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5) };
+        meshObj.AddComponent<MeshCollider>().Mesh = new Platform.Rendering.Mesh { Vertices = verts, Triangles = new[] { 0, 2, 1, 1, 2, 3 } };
+        Assert.True(P.Raycast(new Vector3(1, 3, 1), -Vector3.UnitY, out var hit));
+        Assert.Equal(3f, hit.Distance, 1e-3f);
+
+        var tObj = new SceneObject("terrain");
+        tObj.Transform.Position = new Vector3(100, 0, 100);
+        var data = new TerrainData(9, new Vector3(80, 10, 80));
+        var heights = new float[9, 9];
+        for (int z = 0; z < 9; z++) for (int x = 0; x < 9; x++) heights[z, x] = x / 8f; // ramp up along +x to 10 m
+        data.SetHeights(0, 0, heights);
+        tObj.AddComponent<Terrain>().Data = data;
+        var tc = tObj.AddComponent<TerrainCollider>();
+        // 43 m along the 80 m ramp to 10 m (off the grid lines, where rays can slip between triangles)
+        Assert.True(P.Raycast(new Vector3(143, 50, 123), -Vector3.UnitY, out hit));
+        Assert.Equal(tc, hit.Collider);
+        Assert.Equal(5.375f, hit.Point.Y, 0.01f);
+        Assert.Equal(5.375f, tObj.GetComponent<Terrain>()!.SampleHeight(new Vector3(143, 0, 123)), 0.01f);
+    }
+}

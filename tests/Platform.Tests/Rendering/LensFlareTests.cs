@@ -1,0 +1,95 @@
+using System.Numerics;
+using Platform.Hosts;
+using Platform.Mathx;
+using Platform.Rendering;
+using Platform.Rendering.Effects;
+using Platform.Scene;
+
+namespace Platform.Tests.Rendering;
+
+public class LensFlareTests
+{
+    // camera at the origin looking along +z, a flare 10 m ahead
+    static LensFlare Scene()
+    {
+        var cam = new SceneObject("camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        var lamp = new SceneObject("lamp");
+        lamp.Transform.Position = new Vector3(0, 0, 10);
+        return lamp.AddComponent<LensFlare>();
+    }
+
+    static MeshRenderer Box(Vector3 at, Vector3 size, BlendMode blend = BlendMode.Opaque, Transform? parent = null)
+    {
+        var m = Draw.Lit(Color.Gray);
+        m.Blend = blend;
+        var o = Draw.MeshObject("box", MeshBuilder.BoxMesh(size), m, parent);
+        o.Transform.Position = at;
+        return o.GetComponent<MeshRenderer>()!;
+    }
+
+    [Fact]
+    public void FlareFadesOutBehindASolidAndBackInWhenItMovesAway()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var flare = Scene();
+        host.Step(20);
+        Assert.Equal(1f, flare.Visibility, 3);
+        Assert.True(flare.DrawnBrightness > 0.99f);
+
+        var wall = Box(new Vector3(0, 0, 5), new Vector3(4, 4, 0.2f));
+        host.Step(1);
+        Assert.InRange(flare.Visibility, 0.01f, 0.99f); // fading, not switched
+        host.Step(20);
+        Assert.Equal(0f, flare.Visibility, 3);
+        Assert.Equal(0f, flare.DrawnBrightness, 3);
+
+        wall.Transform.Position = new Vector3(0, 0, 20); // behind the flare now
+        host.Step(20);
+        Assert.Equal(1f, flare.Visibility, 3);
+    }
+
+    [Fact]
+    public void AnEdgeOverTheFlareHidesPartOfIt()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var flare = Scene();
+        // an edge just left of the line of sight: only the line ending left of the flare gets past
+        Box(new Vector3(0.99f, 0, 5), new Vector3(2f, 4f, 0.2f));
+        host.Step(30);
+        Assert.InRange(flare.Visibility, 0.1f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData("blended")]
+    [InlineData("own car")]
+    [InlineData("behind camera")]
+    public void SomeThingsNeverHideAFlare(string kind)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var flare = Scene();
+        switch (kind)
+        {
+            case "blended": Box(new Vector3(0, 0, 5), new Vector3(4, 4, 0.2f), BlendMode.Transparent); break;
+            case "own car":
+                var car = new SceneObject("car");
+                flare.Transform.SetParent(car.Transform);
+                Box(new Vector3(0, 0, 9), new Vector3(3, 2, 4), parent: car.Transform);
+                break;
+            case "behind camera": Box(new Vector3(0, 0, -5), new Vector3(4, 4, 0.2f)); break;
+        }
+        host.Step(20);
+        Assert.Equal(1f, flare.Visibility, 3);
+    }
+
+    [Fact]
+    public void FlareBehindTheCameraIsNotDrawn()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var flare = Scene();
+        flare.Transform.Position = new Vector3(0, 0, -10);
+        host.Step(20);
+        Assert.Equal(0f, flare.Visibility, 3);
+        Assert.Equal(0f, flare.DrawnBrightness);
+    }
+}
