@@ -94,9 +94,7 @@ public static class NetBench
             double wall = window.Elapsed.TotalSeconds;
             long bytes = clients.Sum(x => x.Client.BytesSent) - sent0;
             long down = clients.Sum(x => x.Client.BytesReceived) - got0, gotPackets = clients.Sum(x => x.Client.PacketsReceived) - gotPackets0;
-            // The last relays of the window are still on their way: let them land before counting.
-            var drain = Stopwatch.StartNew();
-            while (drain.Elapsed.TotalSeconds < 0.3) { foreach (var (c, _) in clients) c.Service(); Thread.Sleep(1); }
+            // Records in flight at the window's start count and those at its end do not: the two about cancel.
             long reads = clients.Sum(x => x.World.Reads) - reads0;
             int n = clients.Count;
             double downKbit = down * 8 / wall / 1000 / n, downKbitIp = (down + gotPackets * UdpIpHeader) * 8 / wall / 1000 / n;
@@ -119,7 +117,7 @@ public static class NetBench
             if (sched >= 0)
                 Console.WriteLine($"  same, by the scheduler's exact run time: {sched / wall * 1000:F1} ms ({sched / wall * 100:F1} % of a core)");
             Console.WriteLine($"  states sent: {states}, transport bytes per state: {(double)bytes / Math.Max(1, states):F1} (UDP/IP headers not counted)");
-            Console.WriteLine($"  states received: {reads} of {states * (perRoom - 1)} relayed ({100.0 * reads / Math.Max(1, states * (perRoom - 1)):F1} %)");
+            Console.WriteLine($"  states received: {reads} of {states * (perRoom - 1)} relayed ({100.0 * reads / Math.Max(1, states * (perRoom - 1)):F1} %, give or take what is in flight)");
             Console.WriteLine($"  down per client: {downKbit:F1} kbit/s, {downKbitIp:F1} kbit/s with UDP/IP headers; {(double)gotPackets / wall / n:F1} datagrams/s");
             Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms; the reply is sent at once, so each hop waits a whole server tick)");
         }
