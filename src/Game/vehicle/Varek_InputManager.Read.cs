@@ -10,9 +10,11 @@ public sealed partial class Varek_InputManager
     int throttleAxis = -1, brakeAxis = -1, steerAxis = -1, clutchAxis = -1, handbrakeAxis = -1, nosAxis = -1, mouseXAxis = -1, mouseYAxis = -1;
 
     // Touch reported as mouse button 0 keeps the on-screen path, and so does a frame with nothing held.
-    // Without a touch hub the keyboard reads every frame, so released keys bring the car back to rest.
+    // Without a touch hub, or with the on-screen controls switched off, the keyboard reads every frame:
+    // released keys bring the car back to rest, and clicking a HUD button does not drop the held throttle.
     bool UseOnScreenPath() =>
-        (!PInput.AnyKey || PInput.GetMouseButton(0)) && Varek_MobileInputs.Instance is not null;
+        (!PInput.AnyKey || PInput.GetMouseButton(0)) && Varek_MobileInputs.Instance is not null
+        && VarekSettings is { mobileControllerEnabled: true };
 
     public Varek_Inputs ReadMobileInputs(Varek_Inputs record)
     {

@@ -74,6 +74,11 @@ public class InputTests
         w.Host.Step();
         Assert.Same(own, manager.inputs);
         Assert.Equal(0.9f, own.throttleInput);
+
+        // Controls off: a click on the HUD while W is held leaves the keyboard's throttle in charge.
+        w.Settings.mobileControllerEnabled = false;
+        w.Host.Step(30);
+        Assert.True(own.throttleInput > 0.3f);
     }
 
     [Fact]

@@ -56,12 +56,8 @@ public static class ProvingGround
         var trailer = BoxTrailerTemplate.Build();
         trailer.Transform.SetPositionAndRotation(TrailerSpot + new Vector3(0f, 0.02f, 0f), Rotation.Euler(0f, TrailerYaw, 0f));
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.Far = 3000f;
-        var chase = cam.AddComponent<ChaseView>();
-        chase.target = car.Transform;
-        chase.Snap();
+        var camera = CameraHud.VehicleCameraRig.Create(3000f);
+        if (controller != null) camera.SetTarget(controller);
         Hud.DrivingHud.Build();
     }
 
