@@ -86,7 +86,7 @@ public static class DriverFigureModel
         Draw.MeshObject("Mesh", MeshBuilder.SphereMesh(0.045f), glove, hand);
         // Elbows drop outwards and down, as when holding a wheel.
         var hint = new SceneObject("ElbowHint_" + side, torso).Transform;
-        hint.LocalPosition = new Vector3(0.5f * x, 0.15f, 0.15f);
+        hint.LocalPosition = new Vector3(0.45f * x, 0.3f, 0.3f);
 
         var chain = root.AddComponent<TwoBoneIKChain>();
         chain.Upper = upper;

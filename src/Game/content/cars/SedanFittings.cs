@@ -56,6 +56,8 @@ public static class SedanFittings
     static void BodyTilt(Varek_OtherAddons addons, Varek_AeroDynamics aero, Transform shell)
     {
         var tilt = new SceneObject("Varek_BodyTilt", addons.Transform).AddComponent<Varek_BodyTilt>();
+        // These tyres slip about 0.1 sideways at half a g: the gain puts the full 2° lean near 0.7 g.
+        tilt.tiltMultiplier = 8f;
         var anchor = new SceneObject("Varek_BodyTilt_Anchor", tilt.Transform).AddComponent<Varek_BodyTilt_Anchor>();
         anchor.Transform.Position = aero.COM.Position;
         var follow = shell.Object.AddComponent<Varek_ParentConst>();
