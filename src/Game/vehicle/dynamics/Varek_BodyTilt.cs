@@ -12,7 +12,7 @@ namespace Game.Vehicle.Dynamics;
 /// at the centre of mass) towards that lean. Body parts follow the anchor through parent constraints.
 /// Angles in degrees, about the vehicle's own axes. Main thread only.
 /// </summary>
-public partial class Varek_BodyTilt
+public class Varek_BodyTilt : Varek_Component
 {
     Varek_BodyTilt_Anchor? anchor;
     /// <summary>x = roll about the forward axis, y = pitch about the right axis; degrees.</summary>

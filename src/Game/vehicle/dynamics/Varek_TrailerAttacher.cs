@@ -7,8 +7,11 @@ namespace Game.Vehicle.Dynamics;
 /// front of a trailer. When the vehicle's box meets a trailer's, the vehicle side latches; the trailer
 /// side finds no trailer above the vehicle's box and does nothing. Main thread only.
 /// </summary>
-public partial class Varek_TrailerAttacher
+public class Varek_TrailerAttacher : Varek_Component
 {
+    /// <summary>The trailer this vehicle last latched onto, or null.</summary>
+    public Varek_TruckTrailer? attachedTrailer;
+
     Varek_TruckTrailer? trailer;
     public BoxCollider? boxCollider;
 

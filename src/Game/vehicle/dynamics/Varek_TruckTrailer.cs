@@ -11,7 +11,7 @@ namespace Game.Vehicle.Dynamics;
 /// disconnects it and frees every motion. Either change starts a 1 s cooldown that refuses attaching. A
 /// trailer without a tow vehicle holds itself with its wheel brakes. Main thread only.
 /// </summary>
-public partial class Varek_TruckTrailer
+public partial class Varek_TruckTrailer : Varek_GenericComponent
 {
     /// <summary>Brake torque per wheel while nothing tows the trailer, N·m.</summary>
     public const float ParkedBrakeTorque = 5000f;
@@ -80,7 +80,7 @@ public partial class Varek_TruckTrailer
     /// Unhitches; always acts. The tow vehicle's attacher forgets this trailer, so a second request finds
     /// nothing to detach instead of restarting the cooldown.
     /// </summary>
-    partial void DetachTrailerCore()
+    public void DetachTrailer()
     {
         ForgetLink();
         carController = null;
