@@ -8,9 +8,11 @@ namespace Bench.Net;
 
 /// <summary>
 /// One room server (a child process, so its CPU time is its own) with rooms of clients that each stream
-/// one state of about 100 bytes at 10 records a second. Reports the server's CPU time per second of
-/// traffic, the transport bytes per state sent, and the round trip of a remote call to one player and back.
-/// Options: --rooms 50 --clients 8 --seconds 10 --rate 10 --pings 20.
+/// one state of about 100 bytes at 10 records a second, their sends spread evenly over the interval. Reports the server's CPU time per second of
+/// traffic, the transport bytes per state sent, what each client receives (states, and kbit/s with and
+/// without UDP/IP headers), and the round trip of a remote call to one player and back.
+/// Options: --rooms 50 --clients 8 --seconds 10 --rate 10 --pings 20 --floats 20 (floats per state, 5 bytes each)
+/// --tick-rate N (the server's; its default when left out) --warmup 3 (seconds of streaming before the window).
 /// </summary>
 public static class NetBench
 {
@@ -18,9 +20,12 @@ public static class NetBench
     {
         int rooms = Arg(args, "--rooms", 50), perRoom = Arg(args, "--clients", 8);
         int seconds = Arg(args, "--seconds", 10), rate = Arg(args, "--rate", 10), pings = Arg(args, "--pings", 20);
+        int floats = Arg(args, "--floats", 20), tickRate = Arg(args, "--tick-rate", 0);
+        string tick = tickRate > 0 ? $" --tick-rate {tickRate}" : "";
+        int warmup = Arg(args, "--warmup", 3);
         int port = FreePort();
         var server = Process.Start(new ProcessStartInfo("dotnet",
-            $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}")
+            $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}")
             { RedirectStandardError = true, UseShellExecute = false })!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
@@ -32,7 +37,7 @@ public static class NetBench
             for (int r = 0; r < rooms; r++)
                 for (int c = 0; c < perRoom; c++)
                 {
-                    var world = new BenchWorld();
+                    var world = new BenchWorld(floats);
                     var client = new NetClient(settings, world) { NickName = $"p{r}_{c}", SerializationRate = rate, SendRate = rate, CollectStatistics = true };
                     client.AllowTemplate("State");
                     clients.Add((client, world));
@@ -49,26 +54,50 @@ public static class NetBench
             foreach (var (c, _) in clients) c.Instantiate("State", Vector3.Zero, Quaternion.Identity);
             PumpUntil(clients, () => clients.All(x => x.World.Views.Count == perRoom), 60, "instantiate");
 
-            // Streaming window.
-            long sent0 = clients.Sum(x => x.Client.BytesSent);
-            var cpu0 = server.TotalProcessorTime;
+            // Streaming: a warm-up (the server's code reaching its optimised form), then the measured window.
+            long sent0 = 0, got0 = 0, gotPackets0 = 0, reads0 = 0, states = 0;
+            var cpu0 = TimeSpan.Zero;
+            Dictionary<string, long>? sched0 = null;
+            bool measuring = false;
             var sw = Stopwatch.StartNew();
-            long states = 0;
-            while (sw.Elapsed.TotalSeconds < seconds)
+            var window = new Stopwatch();
+            while (!measuring || window.Elapsed.TotalSeconds < seconds)
             {
-                foreach (var (c, w) in clients)
+                if (!measuring && sw.Elapsed.TotalSeconds >= warmup)
                 {
+                    measuring = true;
+                    sent0 = clients.Sum(x => x.Client.BytesSent);
+                    got0 = clients.Sum(x => x.Client.BytesReceived);
+                    gotPackets0 = clients.Sum(x => x.Client.PacketsReceived);
+                    reads0 = clients.Sum(x => x.World.Reads);
+                    server.Refresh();
+                    cpu0 = server.TotalProcessorTime;
+                    sched0 = SchedulerRunTimes(server.Id);
+                    window.Start();
+                }
+                for (int i = 0; i < clients.Count; i++)
+                {
+                    var (c, w) = clients[i];
                     c.Service();
                     int before = w.Writes;
-                    c.SendStreamsIfDue(sw.Elapsed.TotalSeconds);
-                    states += w.Writes - before;
+                    // First sends spread over the interval, as players who joined at different moments are.
+                    double t = sw.Elapsed.TotalSeconds;
+                    if (t >= (double)i / clients.Count / rate) c.SendStreamsIfDue(t);
+                    if (measuring) states += w.Writes - before;
                 }
                 Thread.Sleep(1);
             }
             server.Refresh();
             double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds;
-            double wall = sw.Elapsed.TotalSeconds;
+            var sched1 = SchedulerRunTimes(server.Id);
+            double sched = sched0 != null && sched1 != null ? SchedulerCpuSeconds(sched0, sched1) : -1;
+            double wall = window.Elapsed.TotalSeconds;
             long bytes = clients.Sum(x => x.Client.BytesSent) - sent0;
+            long down = clients.Sum(x => x.Client.BytesReceived) - got0, gotPackets = clients.Sum(x => x.Client.PacketsReceived) - gotPackets0;
+            // Records in flight at the window's start count and those at its end do not: the two about cancel.
+            long reads = clients.Sum(x => x.World.Reads) - reads0;
+            int n = clients.Count;
+            double downKbit = down * 8 / wall / 1000 / n, downKbitIp = (down + gotPackets * UdpIpHeader) * 8 / wall / 1000 / n;
 
             // Round trip of a remote call: first client of room 0 to the second and back.
             var (a, aw) = clients[0];
@@ -83,10 +112,14 @@ public static class NetBench
                 rtts.Add(t.Elapsed.TotalMilliseconds);
             }
             rtts.Sort();
-            Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each, {wall:F1} s");
+            Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each of {floats * 5} bytes, {wall:F1} s after {warmup} s of warm-up");
             Console.WriteLine($"  server CPU per second of traffic: {cpu / wall * 1000:F1} ms ({cpu / wall * 100:F1} % of a core)");
+            if (sched >= 0)
+                Console.WriteLine($"  same, by the scheduler's exact run time: {sched / wall * 1000:F1} ms ({sched / wall * 100:F1} % of a core)");
             Console.WriteLine($"  states sent: {states}, transport bytes per state: {(double)bytes / Math.Max(1, states):F1} (UDP/IP headers not counted)");
-            Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms)");
+            Console.WriteLine($"  states received: {reads} of {states * (perRoom - 1)} relayed ({100.0 * reads / Math.Max(1, states * (perRoom - 1)):F1} %, give or take what is in flight)");
+            Console.WriteLine($"  down per client: {downKbit:F1} kbit/s, {downKbitIp:F1} kbit/s with UDP/IP headers; {(double)gotPackets / wall / n:F1} datagrams/s");
+            Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms; the reply is sent at once, so each hop waits a whole server tick)");
         }
         finally
         {
@@ -106,6 +139,30 @@ public static class NetBench
         }
     }
 
+    /// <summary>
+    /// Run time of each thread of a process in nanoseconds, from the scheduler's own count (Linux; null
+    /// elsewhere). The process time the OS reports is sampled at the timer tick, which over-charges work
+    /// that wakes on a timer.
+    /// </summary>
+    static Dictionary<string, long>? SchedulerRunTimes(int pid)
+    {
+        try
+        {
+            var times = new Dictionary<string, long>();
+            foreach (var task in Directory.GetDirectories($"/proc/{pid}/task"))
+            {
+                try { times[Path.GetFileName(task)] = long.Parse(File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ')[0]); }
+                catch (IOException) { } // the thread ended meanwhile
+            }
+            return times;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
+    }
+
+    /// <summary>CPU seconds between two snapshots; a thread that ended in between is missing, so this is a floor.</summary>
+    static double SchedulerCpuSeconds(Dictionary<string, long> from, Dictionary<string, long> to) =>
+        to.Sum(t => t.Value - from.GetValueOrDefault(t.Key)) / 1e9;
+
     static int Arg(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
@@ -118,11 +175,15 @@ public static class NetBench
         return ((IPEndPoint)u.Client.LocalEndPoint!).Port;
     }
 
-    /// <summary>Each object is one view streaming 20 floats (100 bytes with their tags).</summary>
-    sealed class BenchWorld : INetWorld
+    /// <summary>An IPv4 and a UDP header.</summary>
+    const int UdpIpHeader = 28;
+
+    /// <summary>Each object is one view streaming some floats (5 bytes each with their tags; 20 make 100 bytes).</summary>
+    sealed class BenchWorld(int floats) : INetWorld
     {
         public readonly List<BenchView> Views = new();
-        public int Writes;
+        public readonly int Floats = floats;
+        public int Writes, Reads;
         public int Echoes;
         public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views)
         {
@@ -146,11 +207,12 @@ public static class NetBench
         public void WriteState(NetStreamWriter w)
         {
             world.Writes++;
-            for (int i = 0; i < 20; i++) w.Write(i * 0.5f);
+            for (int i = 0; i < world.Floats; i++) w.Write(i * 0.5f);
         }
         public void ReadState(NetStreamReader r, double sentTime)
         {
-            for (int i = 0; i < 20; i++) r.ReadFloat();
+            for (int i = 0; i < world.Floats; i++) r.ReadFloat();
+            world.Reads++;
         }
         public void ReceiveCall(string method, object?[] args, NetCallInfo info)
         {

@@ -2,6 +2,7 @@ using Platform.Core;
 using Server;
 
 // dotnet run --project src/Server -- --port 5055 [--config server.json] [--region eu] [--app-id ID] [--app-version V]
+//   [--tick-rate 10]
 ServerSettings settings;
 try { settings = ServerSettings.FromArgs(args); }
 catch (Exception e) when (e is ArgumentException or IOException or System.Text.Json.JsonException)

@@ -1,4 +1,5 @@
 using LiteNetLib;
+using Platform.Core;
 using Platform.Net;
 using Platform.Net.Wire;
 
@@ -9,7 +10,9 @@ internal sealed partial class RegionHost
 {
     const int MaxViewsPerInstance = 32;
     const int MaxStreamSections = 64;
-    readonly PacketWriter streamOut = new(Protocol.MaxStreamPacket + 64);
+    readonly PacketWriter relayOut = new(Protocol.MaxRelayPacket);
+    /// <summary>Rooms with stream blocks waiting for the end of the tick.</summary>
+    readonly List<Room> streamingRooms = new();
 
     bool LoadLevel(Session s, ref PacketReader r)
     {
@@ -95,7 +98,7 @@ internal sealed partial class RegionHost
         if (!Protocol.IsSceneView(viewId) && room.FindInstance(viewId) == null) return false;
         if (target is not (NetCallTarget.Others or NetCallTarget.OthersBuffered or NetCallTarget.Player)) return false;
         Session? to = null;
-        if (target == NetCallTarget.Player && (!room.Players.TryGetValue(targetActor, out to) || to == s)) return false;
+        if (target == NetCallTarget.Player && ((to = room.Player(targetActor)) == null || to == s)) return false;
 
         bool chat = chatMethods.Contains(method);
         if (!s.Calls.TryTake(Now) || (chat && !s.Chat.TryTake(Now))) return true; // over the limit: dropped quietly
@@ -117,8 +120,9 @@ internal sealed partial class RegionHost
     }
 
     /// <summary>
-    /// Relays the sections of views the sender controls (its own objects; scene views only from the
-    /// master) whose records are well formed and finite. The rest is dropped.
+    /// Queues the sections of views the sender controls (its own objects; scene views only from the
+    /// master) whose records are well formed and finite, for the room's relay at the end of the tick.
+    /// The rest is dropped.
     /// </summary>
     bool HandleStream(Session s, ReadOnlySpan<byte> data)
     {
@@ -131,35 +135,77 @@ internal sealed partial class RegionHost
         if (s.HasStreamed && (short)(seq - s.LastStreamSequence) <= 0) return true;
         s.HasStreamed = true;
         s.LastStreamSequence = seq;
-        streamOut.Clear();
-        streamOut.Op(Op.StreamRelay);
-        streamOut.VarInt(s.Actor);
-        streamOut.UShort(seq);
-        streamOut.UInt(room.Now);
-        int countAt = streamOut.Length;
-        streamOut.Byte(0);
+        var batch = room.Streams;
+        var o = batch.BeginBlock(s.Actor, seq, room.Now);
+        int countAt = o.Length;
+        o.Byte(0);
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
             int viewId = r.VarInt();
             int len = (int)r.VarUInt();
-            if (r.Failed || len > Protocol.MaxStreamSection) return false;
+            if (r.Failed || len > Protocol.MaxStreamSection) { batch.CancelBlock(); return false; }
             var record = r.Bytes(len);
-            if (r.Failed) return false;
+            if (r.Failed) { batch.CancelBlock(); return false; }
             bool controls = Protocol.IsSceneView(viewId)
                 ? room.MasterActor == s.Actor
                 : Protocol.OwnerOfView(viewId) == s.Actor && room.FindInstance(viewId) != null;
             if (!controls || !StreamTag.IsValidRecord(record)) continue;
-            streamOut.VarInt(viewId);
-            streamOut.VarUInt((uint)len);
-            streamOut.Bytes(record);
+            o.VarInt(viewId);
+            o.VarUInt((uint)len);
+            o.Bytes(record);
             kept++;
         }
-        if (!r.AtEnd) return false;
-        if (kept == 0) return true;
-        streamOut.Buffer[countAt] = (byte)kept;
-        SendToRoom(room, streamOut.Span, except: s, DeliveryMethod.Unreliable);
+        if (!r.AtEnd) { batch.CancelBlock(); return false; }
+        if (kept == 0) { batch.CancelBlock(); return true; }
+        // The count fits one varint byte: at most 64 sections.
+        o.Buffer[countAt] = (byte)kept;
+        batch.EndBlock(s.Actor);
+        if (batch.BlockCount == 1) streamingRooms.Add(room);
         return true;
+    }
+
+    /// <summary>
+    /// Sends each room's blocks of this tick to every player but their sender: one datagram per player,
+    /// split where the blocks overflow one. Blocks of a player who left meanwhile are dropped.
+    /// </summary>
+    void FlushStreams()
+    {
+        foreach (var room in streamingRooms)
+        {
+            var batch = room.Streams;
+            var players = room.Players;
+            try
+            {
+                for (int i = 0; i < players.Count; i++) RelayBatch(batch, players[i]);
+            }
+            catch (TooBigPacketException e)
+            {
+                // Cannot happen while the caps hold; one bad tick must not stop the server thread.
+                Log.Error($"region {Code}: stream relay of room '{room.Name}' failed: {e.Message}");
+            }
+            batch.Clear();
+        }
+        streamingRooms.Clear();
+    }
+
+    void RelayBatch(StreamBatch batch, Session to)
+    {
+        relayOut.Clear();
+        for (int b = 0; b < batch.BlockCount; b++)
+        {
+            int sender = batch.SenderOf(b);
+            if (sender == to.Actor || sender == StreamBatch.Gone) continue;
+            var block = batch.Block(b);
+            if (relayOut.Length > 0 && relayOut.Length + block.Length > Protocol.MaxRelayPacket)
+            {
+                to.Peer.Send(relayOut.Span, DeliveryMethod.Unreliable);
+                relayOut.Clear();
+            }
+            if (relayOut.Length == 0) { relayOut.Op(Op.StreamRelay); relayOut.UInt(batch.BaseTime); }
+            relayOut.Bytes(block);
+        }
+        if (relayOut.Length > 0) to.Peer.Send(relayOut.Span, DeliveryMethod.Unreliable);
     }
 
     static bool IsFinite(System.Numerics.Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -40,7 +40,7 @@ internal sealed partial class RegionHost
     void WriteRoomInfo(Room room, bool removed)
     {
         w.String(room.Name);
-        w.VarInt(room.Players.Count);
+        w.VarInt(room.PlayerCount);
         w.Byte(room.MaxPlayers);
         w.Byte(RoomFlags.Pack(room.IsOpen, room.IsVisible, removed, room.IsLocked));
         var listed = new Dictionary<string, object?>();
@@ -120,7 +120,7 @@ internal sealed partial class RegionHost
         candidates.Clear();
         // Locked rooms never match at random: the joiner has no password to give.
         foreach (var room in rooms.Values)
-            if (room.IsOpen && room.IsVisible && !room.IsFull && !room.IsLocked && room.Players.Count > 0) candidates.Add(room);
+            if (room.IsOpen && room.IsVisible && !room.IsFull && !room.IsLocked && room.PlayerCount > 0) candidates.Add(room);
         if (candidates.Count == 0) { SendFailed(s, Op.JoinRandom, NetErrorCode.NoMatch, "no match"); return true; }
         Join(s, candidates[random.Next(candidates.Count)], created: false);
         return true;
@@ -134,14 +134,14 @@ internal sealed partial class RegionHost
         s.Room = room;
         s.Actor = actor;
         s.HasStreamed = false;
-        if (room.Players.Count == 0) room.MasterActor = actor;
+        if (room.PlayerCount == 0) room.MasterActor = actor;
 
         w.Clear();
         w.Op(Op.PlayerEntered);
         w.VarInt(actor);
         w.String(s.NickName);
         SendToRoom(room, w.Span, except: null);
-        room.Players.Add(actor, s);
+        room.Add(s);
 
         w.Clear();
         w.Op(Op.JoinedRoom);
@@ -152,8 +152,8 @@ internal sealed partial class RegionHost
         WireValues.WriteTable(w, room.Properties);
         w.VarInt(actor);
         w.VarInt(room.MasterActor);
-        w.VarUInt((uint)room.Players.Count);
-        foreach (var (a, p) in room.Players) { w.VarInt(a); w.String(p.NickName); }
+        w.VarUInt((uint)room.PlayerCount);
+        foreach (var p in room.Players) { w.VarInt(p.Actor); w.String(p.NickName); }
         w.Byte(room.LevelKind);
         if (room.LevelKind == 1) w.VarInt(room.LevelIndex);
         else if (room.LevelKind == 2) w.String(room.LevelName);
@@ -180,13 +180,14 @@ internal sealed partial class RegionHost
     {
         var room = s.Room!;
         int actor = s.Actor;
-        room.Players.Remove(actor);
+        room.Remove(s);
         s.Room = null;
         s.Actor = 0;
         room.Instances.RemoveAll(i => i.Owner == actor);
         room.Cache.RemoveAll(e => e.Sender == actor);
+        room.Streams.Forget(actor);
         dirtyRooms.Add(room);
-        if (room.Players.Count == 0) { rooms.Remove(room.Name); return; }
+        if (room.PlayerCount == 0) { rooms.Remove(room.Name); return; }
 
         w.Clear();
         w.Op(Op.PlayerLeft);
@@ -195,7 +196,7 @@ internal sealed partial class RegionHost
         if (room.MasterActor == actor)
         {
             // The lowest remaining actor takes over.
-            foreach (var a in room.Players.Keys) { room.MasterActor = a; break; }
+            room.MasterActor = room.Players[0].Actor;
             w.Clear();
             w.Op(Op.MasterChanged);
             w.VarInt(room.MasterActor);

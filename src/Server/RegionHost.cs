@@ -53,13 +53,14 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     public int RoomCount => rooms.Count;
     double Now => clock.Elapsed.TotalSeconds;
 
-    /// <summary>Receives, dispatches, flushes lobby updates and sends. Server thread.</summary>
+    /// <summary>Receives and dispatches, relays the tick's streams, flushes lobby updates and sends. Server thread.</summary>
     public void Tick()
     {
         manager.PollEvents();
-        FlushLobby();
-        if (Now - lastStats >= settings.StatsIntervalSeconds) { lastStats = Now; SendStatsToAll(); }
+        FlushStreams();
         double now = Now;
+        FlushLobby();
+        if (now - lastStats >= settings.StatsIntervalSeconds) { lastStats = now; SendStatsToAll(); }
         manager.ManualUpdate((float)((now - lastTick) * 1000));
         lastTick = now;
     }
@@ -171,7 +172,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         w.UInt(Protocol.Magic);
         w.Op(Op.Pong);
         w.UInt(token);
-        manager.SendUnconnectedMessage(w.Span.ToArray(), remote);
+        manager.SendUnconnectedMessage(w.Span, remote);
     }
 
     public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
@@ -185,8 +186,9 @@ internal sealed partial class RegionHost : ILiteNetEventListener
 
     void SendToRoom(Room room, ReadOnlySpan<byte> data, Session? except, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
-        foreach (var p in room.Players.Values)
-            if (p != except) p.Peer.Send(data, method);
+        var players = room.Players;
+        for (int i = 0; i < players.Count; i++)
+            if (players[i] != except) players[i].Peer.Send(data, method);
     }
 
     void SendFailed(Session s, Op request, short code, string message)

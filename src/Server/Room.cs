@@ -31,7 +31,11 @@ internal sealed class Room
     public PasswordHash? Password { get; }
     public bool IsLocked => Password != null;
 
-    public SortedDictionary<int, Session> Players { get; } = new();
+    readonly List<Session> players = new();
+
+    /// <summary>Players in actor order: actor numbers only grow, so a joiner goes last.</summary>
+    public IReadOnlyList<Session> Players => players;
+    public int PlayerCount => players.Count;
     public int NextActor { get; set; } = 1;
     public int MasterActor { get; set; }
     /// <summary>0 none, 1 build index, 2 scene name.</summary>
@@ -40,13 +44,25 @@ internal sealed class Room
     public string LevelName { get; set; } = "";
     public List<NetInstance> Instances { get; } = new();
     public List<CachedEvent> Cache { get; } = new();
+    /// <summary>Stream blocks received this tick, relayed at its end.</summary>
+    public StreamBatch Streams { get; } = new();
 
-    public bool IsFull => MaxPlayers != 0 && Players.Count >= MaxPlayers;
+    public bool IsFull => MaxPlayers != 0 && players.Count >= MaxPlayers;
     /// <summary>Listed in the lobby: open, visible and not empty.</summary>
-    public bool IsListed => IsOpen && IsVisible && Players.Count > 0;
+    public bool IsListed => IsOpen && IsVisible && players.Count > 0;
 
     /// <summary>Milliseconds since the room opened; the time stamp of relayed events.</summary>
     public uint Now => (uint)clock.ElapsedMilliseconds;
+
+    /// <summary>Adds a player whose <see cref="Session.Actor"/> is above every present one.</summary>
+    public void Add(Session s) => players.Add(s);
+    public void Remove(Session s) => players.Remove(s);
+
+    public Session? Player(int actor)
+    {
+        foreach (var p in players) if (p.Actor == actor) return p;
+        return null;
+    }
 
     public NetInstance? FindInstance(int viewId)
     {

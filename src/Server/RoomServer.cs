@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Platform.Core;
 
 namespace Server;
@@ -11,6 +12,8 @@ public sealed class RoomServer : IDisposable
     readonly List<RegionHost> regions = new();
     Thread? thread;
     volatile bool running;
+    // No spinning before it blocks: a wait here is the idle time between ticks.
+    readonly ManualResetEventSlim stopSignal = new(false, spinCount: 0);
 
     public RoomServer(ServerSettings settings)
     {
@@ -28,7 +31,7 @@ public sealed class RoomServer : IDisposable
     internal int SessionCount => regions.Sum(r => r.SessionCount);
     internal int RoomCount => regions.Sum(r => r.RoomCount);
 
-    /// <summary>Runs the regions on a background thread until Dispose.</summary>
+    /// <summary>Runs the regions on a background thread, one tick every 1/<see cref="ServerSettings.TickRate"/> s, until Dispose.</summary>
     public void Start()
     {
         running = true;
@@ -39,11 +42,18 @@ public sealed class RoomServer : IDisposable
 
     void Loop()
     {
+        // Ticks on a fixed schedule, so the rate holds whatever a tick costs; after a stall it starts afresh
+        // rather than running the missed ticks back to back.
+        long period = Stopwatch.Frequency / Math.Clamp(Settings.TickRate, 1, 1000);
+        long next = Stopwatch.GetTimestamp();
         while (running)
         {
             Tick();
-            // 1 ms keeps relay latency low at a small idle cost.
-            Thread.Sleep(1);
+            next += period;
+            long now = Stopwatch.GetTimestamp();
+            if (now - next > period) next = now;
+            long wait = next - now;
+            if (wait > 0) stopSignal.Wait(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
         }
     }
 
@@ -56,7 +66,9 @@ public sealed class RoomServer : IDisposable
     public void Dispose()
     {
         running = false;
+        stopSignal.Set();
         thread?.Join();
         foreach (var r in regions) r.Stop();
+        stopSignal.Dispose();
     }
 }

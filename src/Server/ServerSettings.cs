@@ -34,6 +34,13 @@ public sealed class ServerSettings
     public double RoomOpsPerSecond { get; set; } = 5;
     public double RoomOpBurst { get; set; } = 10;
     public double StatsIntervalSeconds { get; set; } = 5;
+    /// <summary>
+    /// Server ticks a second. Each tick receives everything waiting, handles it, relays the streams batched
+    /// per player and sends; between ticks the server thread sleeps. A message waits half a tick on average.
+    /// The default matches the clients' 10 Hz send rate: each player then gets at most one stream datagram
+    /// a tick, and the server's cost is mostly its datagrams and wake-ups, both paid per tick.
+    /// </summary>
+    public int TickRate { get; set; } = 10;
     public int PasswordHashIterations { get; set; } = 10_000;
 
     static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
@@ -43,7 +50,7 @@ public sealed class ServerSettings
 
     /// <summary>
     /// --config FILE, --port N (the first region's port), --region CODE (the first region's code),
-    /// --app-id ID, --app-version V, --timeout-ms N, --max-rooms N, --max-players N.
+    /// --app-id ID, --app-version V, --timeout-ms N, --max-rooms N, --max-players N, --tick-rate N.
     /// Throws <see cref="ArgumentException"/> on an unknown option or a bad value.
     /// </summary>
     public static ServerSettings FromArgs(string[] args)
@@ -74,6 +81,7 @@ public sealed class ServerSettings
                 case "--timeout-ms": s.DisconnectTimeoutMs = NextInt(); break;
                 case "--max-rooms": s.MaxRoomsPerRegion = NextInt(); break;
                 case "--max-players": s.MaxPlayersPerRegion = NextInt(); break;
+                case "--tick-rate": s.TickRate = NextInt(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }

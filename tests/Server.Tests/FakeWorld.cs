@@ -54,11 +54,18 @@ public sealed class FakeView : INetView
     public bool IsStreamed { get; set; } = true;
     public int Counter;
     public float Extra;
+    /// <summary>Floats written after the counter and <see cref="Extra"/>, to make the record bigger.</summary>
+    public int Padding;
     public readonly List<int> Received = new();
     public readonly List<(string Method, object?[] Args, NetCallInfo Info)> Calls = new();
 
     public void Attach(NetClient client, int viewId, int ownerActor) { Client = client; ViewId = viewId; Owner = ownerActor; }
-    public void WriteState(NetStreamWriter w) { w.Write(++Counter); w.Write(Extra); }
+    public void WriteState(NetStreamWriter w)
+    {
+        w.Write(++Counter);
+        w.Write(Extra);
+        for (int i = 0; i < Padding; i++) w.Write(0f);
+    }
     public void ReadState(NetStreamReader r, double sentTime)
     {
         int c = r.ReadInt();

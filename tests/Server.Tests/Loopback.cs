@@ -8,14 +8,17 @@ namespace Server.Tests;
 /// <summary>
 /// A room server on a free loopback port and clients connected to it, pumped by the test.
 /// Waits poll until a condition holds, with a generous timeout; nothing asserts on elapsed time.
+/// With <c>manualTicks</c> the server runs only when <see cref="Pump"/> or the test calls its Tick.
 /// </summary>
 public sealed class Loopback : IDisposable
 {
     public readonly RoomServer Server;
     readonly List<NetClient> clients = new();
+    readonly bool manualTicks;
 
-    public Loopback(Action<ServerSettings>? configure = null)
+    public Loopback(Action<ServerSettings>? configure = null, bool manualTicks = false)
     {
+        this.manualTicks = manualTicks;
         var s = new ServerSettings
         {
             Regions = [new RegionSetting { Code = "eu", Port = 0 }],
@@ -25,7 +28,7 @@ public sealed class Loopback : IDisposable
         };
         configure?.Invoke(s);
         Server = new RoomServer(s);
-        Server.Start();
+        if (!manualTicks) Server.Start();
     }
 
     public NetClientSettings ClientSettings() => new()
@@ -70,6 +73,7 @@ public sealed class Loopback : IDisposable
 
     public void Pump()
     {
+        if (manualTicks) Server.Tick();
         foreach (var c in clients) c.Service();
     }
 

@@ -137,6 +137,7 @@ public class ObjectTests
         Assert.Equal(0, copy.Counter); // Ben does not own it and wrote nothing for it
 
         // A record with a NaN is dropped whole.
+        net.Settle();
         int before = copy.Received.Count;
         car.Views[0].Extra = float.NaN;
         a.SendStreams();
@@ -157,9 +158,10 @@ public class ObjectTests
         rec.Write(counter);
         rec.Write(0f);
         w.Op(Platform.Net.Wire.Op.StreamRelay);
+        w.UInt(0);
         w.VarInt(sender);
         w.UShort(seq);
-        w.UInt(0);
+        w.VarUInt(0);
         w.VarUInt(1);
         w.VarInt(viewId);
         w.VarUInt((uint)rec.Length);

@@ -205,6 +205,12 @@ public sealed partial class NetClient
     /// <summary>Transport bytes sent on this connection (its headers included, UDP/IP not), with statistics on.</summary>
     public long BytesSent => transport?.Statistics.BytesSent ?? 0;
     public long PacketsSent => transport?.Statistics.PacketsSent ?? 0;
+    /// <summary>Transport bytes received on this connection (its headers included, UDP/IP not), with statistics on.</summary>
+    public long BytesReceived => transport?.Statistics.BytesReceived ?? 0;
+    public long PacketsReceived => transport?.Statistics.PacketsReceived ?? 0;
+
+    /// <summary>Tests: send raw bytes to the server, as a modified client could.</summary>
+    internal void SendRawForTest(byte[] data, DeliveryMethod method) => peer?.Send(data, method);
 
     /// <summary>Tests: stop the transport without telling the server, as a killed process would.</summary>
     internal void KillTransport()

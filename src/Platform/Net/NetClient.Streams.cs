@@ -5,7 +5,8 @@ using Platform.Net.Wire;
 namespace Platform.Net;
 
 // State streams: one unreliable packet per send with every owned view's record, sequenced by our own
-// number per sender (the server and every receiver drop a record older than the newest seen).
+// number per sender (the server and every receiver drop a record older than the newest seen). The server
+// relays them batched: one datagram a tick with every other sender's records.
 public sealed partial class NetClient
 {
     const int StreamBudget = Protocol.MaxStreamPacket - 64;
@@ -73,33 +74,42 @@ public sealed partial class NetClient
         sectionsInPacket = 0;
     }
 
+    /// <summary>
+    /// A relay batch: a base time, then blocks of actor, sequence, milliseconds after the base, section
+    /// count and sections, up to the end. A malformed block ends the batch; what came before it stands.
+    /// </summary>
     void HandleStream(ArraySegment<byte> seg)
     {
         if (Room == null) return;
         var data = seg.AsSpan();
         var r = new PacketReader(data[1..]);
-        int sender = r.VarInt();
-        ushort seq = r.UShort();
-        uint time = r.UInt();
-        uint count = r.VarUInt();
-        if (r.Failed || count > MaxSectionsPerPacket) return;
-        // Records older than the newest seen from this sender arrived late: drop them.
-        if (lastSequence.TryGetValue(sender, out ushort last) && (short)(seq - last) <= 0) return;
-        lastSequence[sender] = seq;
-        double sentTime = time / 1000.0;
-        for (int i = 0; i < count; i++)
+        uint baseTime = r.UInt();
+        while (!r.Failed && !r.AtEnd)
         {
-            int viewId = r.VarInt();
-            int len = (int)r.VarUInt();
-            int start = r.Position + 1;
-            var record = r.Bytes(len);
-            if (r.Failed) return;
-            if (!views.TryGetValue(viewId, out var view)) continue;
-            int controller = ControllerOf(viewId, Protocol.IsSceneView(viewId) ? 0 : Protocol.OwnerOfView(viewId));
-            if (controller != sender || controller == LocalActor || !StreamTag.IsValidRecord(record)) continue;
-            streamReader.Reset(seg.Array!, seg.Offset + start, len);
-            try { view.ReadState(streamReader, sentTime); }
-            catch (InvalidCastException e) { Log.Error($"net: stream of view {viewId}: {e.Message}"); }
+            int sender = r.VarInt();
+            ushort seq = r.UShort();
+            uint offset = r.VarUInt();
+            uint count = r.VarUInt();
+            if (r.Failed || count > MaxSectionsPerPacket) return;
+            // Records older than the newest seen from this sender arrived late: skipped, and so is the
+            // rest of the block.
+            bool late = lastSequence.TryGetValue(sender, out ushort last) && (short)(seq - last) <= 0;
+            if (!late) lastSequence[sender] = seq;
+            double sentTime = (baseTime + offset) / 1000.0;
+            for (int i = 0; i < count; i++)
+            {
+                int viewId = r.VarInt();
+                int len = (int)r.VarUInt();
+                int start = r.Position + 1;
+                var record = r.Bytes(len);
+                if (r.Failed) return;
+                if (late || !views.TryGetValue(viewId, out var view)) continue;
+                int controller = ControllerOf(viewId, Protocol.IsSceneView(viewId) ? 0 : Protocol.OwnerOfView(viewId));
+                if (controller != sender || controller == LocalActor || !StreamTag.IsValidRecord(record)) continue;
+                streamReader.Reset(seg.Array!, seg.Offset + start, len);
+                try { view.ReadState(streamReader, sentTime); }
+                catch (InvalidCastException e) { Log.Error($"net: stream of view {viewId}: {e.Message}"); }
+            }
         }
     }
 

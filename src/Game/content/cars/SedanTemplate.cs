@@ -11,7 +11,8 @@ namespace Game.Content.Cars;
 /// <summary>
 /// Builds the first car: the root with its rigid body, car controller and body colliders; one direct
 /// child per vehicle component (drivetrain, axles with their wheels, aids, aerodynamics, input, audio);
-/// the add-on holder with nitro, fuel tank and limiter; and the visual model. Axle objects sit at the
+/// the add-on holder with nitro, fuel tank and limiter; the visual model; and the fittings (lean, hitch,
+/// calipers, driver). Axle objects sit at the
 /// root's origin unrotated, so the wheels' local positions are the car's (front and side tests rely on it).
 /// </summary>
 public static class SedanTemplate
@@ -64,6 +65,7 @@ public static class SedanTemplate
         var tank = Child<Varek_FuelTank>(addons.Object, "Varek_FuelTank");
         tank.fuelTankCapacity = tank.maxFuelTankCapacity = s.FuelTankLitres;
         Child<Varek_Limiter>(addons.Object, "Varek_Limiter").SetUp(gearbox);
+        SedanFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         root.AddComponent<Varek_CarController>();
         root.SetActive(true);
         return root;

@@ -12,7 +12,7 @@ namespace Game.Content.Scenes_;
 /// <summary>
 /// The proving ground: a large flat asphalt field with a marked straight along +z, a painted circle of
 /// 50 m radius, a grass and a gravel patch, and a hill with 10 % ramps. The first car spawns at the start
-/// of the straight as the player's vehicle, followed by a chase view. World frame: y up, metres.
+/// of the straight as the player's vehicle, followed by a chase view; a box trailer waits by the circle. World frame: y up, metres.
 /// </summary>
 public static class ProvingGround
 {
@@ -26,10 +26,14 @@ public static class ProvingGround
     public static readonly Vector2 PatchSize = new(60f, 100f);
     public static readonly Vector3 HillStart = new(-180f, 0f, -1150f);
     public const float HillGradient = 0.10f, HillRampLength = 40f, HillTopLength = 30f, HillWidth = 20f;
+    /// <summary>The box trailer waits unhitched beside the circle's south end, its coupling towards +x.</summary>
+    public static readonly Vector3 TrailerSpot = new(-205f, 0f, -1350f);
+    public const float TrailerYaw = 90f;
 
     public static void Register()
     {
         GroundMaterialsAsset.Register();
+        BoxTrailerTemplate.Register();
         Scenes.Register(BuildIndex, "CityWorld", Build); // stands in for the city world for now
     }
 
@@ -48,6 +52,9 @@ public static class ProvingGround
             registry.RegisterPlayer(controller, canControl: true);
             if (!registry.allVehicles.Contains(controller)) registry.allVehicles.Add(controller);
         }
+
+        var trailer = BoxTrailerTemplate.Build();
+        trailer.Transform.SetPositionAndRotation(TrailerSpot + new Vector3(0f, 0.02f, 0f), Rotation.Euler(0f, TrailerYaw, 0f));
 
         var camera = CameraHud.VehicleCameraRig.Create(3000f);
         if (controller != null) camera.SetTarget(controller);

@@ -10,7 +10,7 @@ namespace Game.Vehicle.Dynamics;
 /// Body forces the wheels do not give: downforce, air resistance and rolling resistance (body frame), the
 /// centre-of-mass marker applied to the body, and the reset that rights an overturned, nearly stopped car.
 /// </summary>
-public partial class Varek_AeroDynamics : Varek_Component
+public class Varek_AeroDynamics : Varek_Component
 {
     public Transform? com;
     /// <summary>Newtons per km/h of speed.</summary>

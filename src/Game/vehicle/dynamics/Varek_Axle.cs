@@ -11,8 +11,17 @@ namespace Game.Vehicle.Dynamics;
 /// a steer angle, applies anti-roll to the body and hands the differential's motor torques to its two
 /// wheels every physics step.
 /// </summary>
-public partial class Varek_Axle : Varek_Component
+public class Varek_Axle : Varek_Component
 {
+    public Varek_WheelCollider? leftWheelCollider;
+    public Varek_WheelCollider? rightWheelCollider;
+    public float antirollForce = 500f;
+    public bool isPower, isSteer, isBrake, isHandbrake;
+    public float throttleInput, brakeInput, steerInput, handbrakeInput;
+    /// <summary>Degrees.</summary>
+    public float steerAngle;
+    public float steerSpeed = 1f;
+    public bool isGrounded;
     public Transform? leftWheelModel;
     public Transform? rightWheelModel;
     public float powerMultiplier = 1f;

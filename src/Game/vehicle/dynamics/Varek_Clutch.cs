@@ -7,8 +7,10 @@ namespace Game.Vehicle.Dynamics;
 /// The second drivetrain stage: engages automatically from engine rpm, throttle, speed, shifts and the
 /// handbrake (or follows the player's clutch) and passes torque × (1 − clutch input) to the gearbox.
 /// </summary>
-public partial class Varek_Clutch : Varek_Component, IVarek_OutputReceiver
+public class Varek_Clutch : Varek_Component, IVarek_OutputReceiver
 {
+    /// <summary>0 engaged .. 1 pressed.</summary>
+    public float clutchInput = 1f;
     public bool overrideClutch;
     public float clutchInputRaw = 1f;
     public float clutchInertia = 0.125f;

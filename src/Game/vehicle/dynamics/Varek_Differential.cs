@@ -6,8 +6,14 @@ namespace Game.Vehicle.Dynamics;
 /// The fourth drivetrain stage: multiplies the gearbox torque by the final drive and splits it between
 /// its axle's left and right wheel by their rpm and its type, handing both torques to the axle directly.
 /// </summary>
-public partial class Varek_Differential : Varek_Component, IVarek_OutputReceiver
+public class Varek_Differential : Varek_Component, IVarek_OutputReceiver
 {
+    public enum DifferentialType { Open = 0, Limited = 1, FullLocked = 2, Direct = 3 }
+
+    public DifferentialType differentialType = DifferentialType.Limited;
+    public float finalDriveRatio = 3.73f;
+    /// <summary>N·m, last physics step.</summary>
+    public float producedTorqueAsNM;
     public bool overrideDifferential;
     public float limitedSlipRatio = 80f;
     public float receivedTorqueAsNM;

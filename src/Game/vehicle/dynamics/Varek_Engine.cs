@@ -10,8 +10,20 @@ namespace Game.Vehicle.Dynamics;
 /// its curve (with turbo, rev limiter and the wheel-feedback cut) and hands it to the clutch every physics
 /// step. Reads the car controller's mirrored clutch, gear and wheel rpm. Main thread only.
 /// </summary>
-public partial class Varek_Engine : Varek_Component
+public class Varek_Engine : Varek_Component
 {
+    public bool overrideEngineRPM;
+    /// <summary>The engine starts and runs by default.</summary>
+    public bool engineRunning = true;
+    public bool engineStarting;
+    /// <summary>rpm.</summary>
+    public float engineRPM;
+    public float minEngineRPM = 750f;
+    public float maxEngineRPM = 7000f;
+    /// <summary>0..1.</summary>
+    public float fuelInput;
+    /// <summary>N·m, last physics step.</summary>
+    public float producedTorqueAsNM;
     public float targetEngineRPM;
     public float engineRPMVelocity;
     public FloatCurve NMCurve = new(new Keyframe(750f, 0.8f), new Keyframe(4500f, 1f), new Keyframe(7000f, 0.85f));
@@ -39,17 +51,17 @@ public partial class Varek_Engine : Varek_Component
     public Varek_Event_Output outputEvent = new();
     public Varek_Output output = new();
 
-    /// <summary>The engine starts and runs by default.</summary>
-    public Varek_Engine() { engineRunning = true; }
-
-    // Starts the 1 s start routine unless the engine is running or already starting.
-    partial void StartEngineCore()
+    /// <summary>
+    /// Starts the engine through its start-up phase (the player's command path): the 1 s start routine,
+    /// unless the engine is running or already starting.
+    /// </summary>
+    public void StartEngine()
     {
         if (engineRunning || engineStarting) return;
         StartRoutine(StartEngineRoutine());
     }
 
-    partial void StopEngineCore() => engineRunning = false;
+    public void StopEngine() => engineRunning = false;
 
     /// <summary>Sets the rpm from outside (remote copies); non-finite or negative values are ignored.</summary>
     public void OverrideRPM(float rpm)

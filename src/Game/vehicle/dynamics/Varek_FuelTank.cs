@@ -4,7 +4,7 @@ using Platform.Mathx;
 namespace Game.Vehicle.Dynamics;
 
 /// <summary>Add-on: drains with engine rpm every frame and stops the engine when empty.</summary>
-public partial class Varek_FuelTank : Varek_Component
+public class Varek_FuelTank : Varek_Component
 {
     /// <summary>Fuel in the tank, litres.</summary>
     public float fuelTankCapacity = 60f;

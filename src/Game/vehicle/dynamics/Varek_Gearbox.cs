@@ -8,8 +8,31 @@ namespace Game.Vehicle.Dynamics;
 /// The third drivetrain stage: the gear table, the current gear and its state, timed shifts (automatic,
 /// D-N-R-P or by hand), and torque × ratio (negative in reverse) to the differential(s).
 /// </summary>
-public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
+public class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
 {
+    public enum GearState { Park = 0, InReverseGear = 1, Neutral = 2, InForwardGear = 3 }
+    public enum TransmissionType { Manual = 0, Automatic = 1, Automatic_DNRP = 2 }
+    public enum AutomaticGearSelector { D = 0, N = 1, R = 2, P = 3 }
+
+    [Serializable]
+    public sealed class CurrentGearState
+    {
+        public GearState gearState = GearState.InForwardGear;
+    }
+
+    public float[] gearRatios = { 4.35f, 2.5f, 1.66f, 1.23f, 1f, 0.85f };
+    public bool overrideGear;
+    public int currentGear;
+    public float gearInput;
+    public CurrentGearState currentGearState = new();
+    public bool shiftingNow;
+    /// <summary>Seconds a shift takes.</summary>
+    public float shiftingTime = 0.2f;
+    public float shiftThreshold = 0.8f;
+    public TransmissionType transmissionType = TransmissionType.Automatic;
+    public AutomaticGearSelector automaticGearSelector = AutomaticGearSelector.D;
+    /// <summary>N·m, last physics step.</summary>
+    public float producedTorqueAsNM;
     public float[] gearRPMs = Array.Empty<float>();
     public bool forceToNGear;
     public bool forceToRGear;
@@ -52,7 +75,7 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         currentGear = Math.Clamp(currentGear, 0, count - 1);
     }
 
-    partial void ShiftUpCore()
+    public void ShiftUp()
     {
         if (shiftingNow || (transmissionType == TransmissionType.Automatic_DNRP && automaticGearSelector != AutomaticGearSelector.D)) return;
         if (State == GearState.InReverseGear) { StartShift(0); return; }
@@ -60,14 +83,14 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         StartShift(currentGear + 1);
     }
 
-    partial void ShiftDownCore()
+    public void ShiftDown()
     {
         if (shiftingNow || (transmissionType == TransmissionType.Automatic_DNRP && automaticGearSelector != AutomaticGearSelector.D)) return;
         if (currentGear <= 0) { ShiftReverse(); return; }
         StartShift(currentGear - 1);
     }
 
-    partial void ShiftReverseCore()
+    public void ShiftReverse()
     {
         if (shiftingNow || (transmissionType == TransmissionType.Automatic_DNRP && automaticGearSelector != AutomaticGearSelector.R)) return;
         var car = CarController;
@@ -75,13 +98,14 @@ public partial class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         StartShift(-1);
     }
 
-    partial void ShiftToGearCore(int gear)
+    public void ShiftToGear(int gear)
     {
         if (shiftingNow) return;
         StartShift(gear);
     }
 
-    partial void ShiftToNCore()
+    /// <summary>Toggles neutral.</summary>
+    public void ShiftToN()
     {
         if (shiftingNow) return;
         currentGearState.gearState = State == GearState.Neutral ? GearState.InForwardGear : GearState.Neutral;

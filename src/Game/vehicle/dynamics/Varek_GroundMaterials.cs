@@ -7,7 +7,7 @@ namespace Game.Vehicle.Dynamics;
 /// How tyres behave on each kind of ground: one preset per physics material (index 0 when no ground is
 /// found) and, for terrains, a map from splat layer to preset. A read-only asset loaded by name.
 /// </summary>
-public partial class Varek_GroundMaterials
+public class Varek_GroundMaterials
 {
     [Serializable]
     public sealed class GroundMaterialFrictions

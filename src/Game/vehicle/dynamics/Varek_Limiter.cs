@@ -6,7 +6,7 @@ namespace Game.Vehicle.Dynamics;
 /// Add-on: cuts the engine's fuel every frame while the car is faster than the limit of its current gear.
 /// It writes the engine's speed-limiter cut, never the rev limiter's, so both work together.
 /// </summary>
-public partial class Varek_Limiter : Varek_Component
+public class Varek_Limiter : Varek_Component
 {
     /// <summary>Speed limit per gear index, km/h.</summary>
     public float[] limitSpeedAtGear = Array.Empty<float>();

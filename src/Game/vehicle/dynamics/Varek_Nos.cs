@@ -7,8 +7,10 @@ namespace Game.Vehicle.Dynamics;
 /// after a pause. The boost is given to every physics step while in use, so its strength does not depend
 /// on the frame rate.
 /// </summary>
-public partial class Varek_Nos : Varek_Component
+public class Varek_Nos : Varek_Component
 {
+    /// <summary>Nitro active this frame.</summary>
+    public bool nosInUse;
     public float torqueMultiplier = 1.5f;
     public float amount = 1f;
     public float durationTime = 3f;

@@ -11,8 +11,12 @@ namespace Game.Vehicle.Dynamics;
 /// the wheels' brake torque and cuts and through forces on the body. The body frame is this component's
 /// transform, which sits on the vehicle.
 /// </summary>
-public partial class Varek_Stability : Varek_Component
+public class Varek_Stability : Varek_Component
 {
+    public bool ABS = true, ESP = true, TCS = true;
+    public bool ABSEngaged, ESPEngaged, TCSEngaged;
+    public bool steeringHelper = true, tractionHelper = true, angularDragHelper;
+    public float steerHelperStrength = 0.1f, tractionHelperStrength = 0.1f, angularDragHelperStrength = 0.1f;
     public Varek_Axles? AxleManager;
     public Varek_Axle? frontAxle;
     public Varek_Axle? rearAxle;

@@ -11,6 +11,23 @@ namespace Game.Vehicle.Dynamics;
 /// </summary>
 public partial class Varek_WheelCollider : Varek_Component
 {
+    WheelCollider? wheelCollider;
+
+    /// <summary>The physics wheel on the same object, found on first use.</summary>
+    public WheelCollider? WheelCollider
+    {
+        get
+        {
+            if (wheelCollider == null) wheelCollider = GetComponent<WheelCollider>();
+            return wheelCollider == null ? null : wheelCollider;
+        }
+    }
+
+    public float wheelSlipAmountSideways;
+    public float wheelSlipAmountForward;
+    /// <summary>Change of the suspension force over the last step, N.</summary>
+    public float bumpForce;
+    public bool driftMode;
     public Varek_Axle? connectedAxle;
     /// <summary>Ground hit of the last physics step, world frame; cleared when airborne.</summary>
     public WheelHit wheelHit;
@@ -72,13 +89,13 @@ public partial class Varek_WheelCollider : Varek_Component
     public void CutBrakeABS(float amount) { if (ColliderOn) absBrakeCut = amount; }
 
     /// <summary>Sets the forward curves in use and as set up; stiffness is written by the next friction update.</summary>
-    partial void SetFrictionCurvesForwardCore(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+    public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
     {
         forwardFrictionCurve = Curve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue);
         defaultForwardFrictionCurve = forwardFrictionCurve;
     }
 
-    partial void SetFrictionCurvesSidewaysCore(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
+    public void SetFrictionCurvesSideways(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
     {
         sidewaysFrictionCurve = Curve(extremumSlip, extremumValue, asymptoteSlip, asymptoteValue);
         defaultSidewaysFrictionCurve = sidewaysFrictionCurve;

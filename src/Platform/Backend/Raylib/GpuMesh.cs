@@ -14,7 +14,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int Version = -1;
     int vertexCount = -1, triangleCount = -1;
 
-    public IReadOnlyList<RL.Mesh> Chunks => chunks;
+    public List<RL.Mesh> Chunks => chunks;
 
     public void Sync(Rendering.Mesh mesh)
     {

@@ -95,8 +95,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             transparent.Sort(FarthestFirst);
             RL.Rlgl.DisableDepthMask();
-            foreach (var (r, _) in transparent)
+            for (int t = 0; t < transparent.Count; t++)
             {
+                var r = transparent[t].R;
                 var mat = ((MeshRenderer)r).SharedMaterial!;
                 RL.Rlgl.SetBlendMode(mat.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
                 DrawOne((MeshRenderer)r, mat, viewProj);
@@ -138,9 +139,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetVec2(locUvOff, mat.TextureOffset); SetVec2(locUvScale, mat.TextureScale);
         }
         else SetInt(locUseTex, 0);
-        foreach (var chunk in g.Chunks)
+        var chunks = g.Chunks;
+        for (int c = 0; c < chunks.Count; c++)
         {
-            RL.Raylib.DrawMesh(chunk, material, Matrix4x4.Identity);
+            RL.Raylib.DrawMesh(chunks[c], material, Matrix4x4.Identity);
             DrawCalls++;
         }
         if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
@@ -166,8 +168,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(locCam, camPos);
         Light? sun = null;
         nearLights.Clear();
-        foreach (var l in Light.All)
+        var lights = Light.All;
+        for (int li = 0; li < lights.Count; li++)
         {
+            var l = lights[li];
             if (l.Kind == LightKind.Directional) { if (sun is null || l.Intensity > sun.Intensity) sun = l; continue; }
             if (l.RenderMode == LightRenderMode.PerVertex) continue;
             nearLights.Add(l);

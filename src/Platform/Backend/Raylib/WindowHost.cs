@@ -38,6 +38,7 @@ public sealed class WindowHost
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
         var cams = new List<Camera>();
+        long allocStart = 0;
         var physicsDebug = new PhysicsDebugOverlay();
         try
         {
@@ -63,8 +64,14 @@ public sealed class WindowHost
                 if (options.ShowFps) RL.Raylib.DrawFPS(10, 10);
                 RL.Raylib.EndDrawing();
                 frames++;
+                if (frames == options.Frames / 2) allocStart = GC.GetAllocatedBytesForCurrentThread();
                 if (options.Screenshot is not null && frames >= options.Frames)
                 {
+                    if (options.ReportAllocations)
+                    {
+                        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                        Console.WriteLine($"allocated per frame: {bytes / (double)(frames - options.Frames / 2):F1} bytes (main thread, frames {options.Frames / 2}-{frames})");
+                    }
                     var img = RL.Raylib.LoadImageFromScreen();
                     RL.Raylib.ExportImage(img, options.Screenshot);
                     RL.Raylib.UnloadImage(img);

@@ -13,6 +13,8 @@ public sealed class WindowOptions
     public bool ShowFps { get; set; }
     /// <summary>Where the save database lives; null for the user's data folder.</summary>
     public string? DataFolder { get; set; }
+    /// <summary>Print the bytes the main thread allocated per frame over the second half of the run (benchmarks).</summary>
+    public bool ReportAllocations { get; set; }
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and ignored.</summary>
     public static WindowOptions Parse(string[] args, Action<string>? warn = null)
@@ -29,6 +31,7 @@ public sealed class WindowOptions
                 case "--frames" when int.TryParse(next, out int f) && f > 0: o.Frames = f; i++; break;
                 case "--size" when next is not null && TryParseSize(next, out int w, out int h): o.Width = w; o.Height = h; i++; break;
                 case "--fps": o.ShowFps = true; break;
+                case "--alloc": o.ReportAllocations = true; break;
                 case "--data" when next is not null: o.DataFolder = next; i++; break;
                 case "--no-vsync": o.VSync = false; break;
                 default: warn?.Invoke($"Ignoring argument '{a}'."); break;

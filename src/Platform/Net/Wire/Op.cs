@@ -33,6 +33,7 @@ internal enum Op : byte
     Destroyed = 76,
     CallRelay = 77,
     LevelChanged = 78,
+    /// <summary>One tick's stream records for one player: every other sender's block, in arrival order.</summary>
     StreamRelay = 79,
 
     // unconnected

@@ -21,6 +21,9 @@ internal sealed class PacketWriter
 
     public void Clear() => length = 0;
 
+    /// <summary>Drops everything written after <paramref name="newLength"/> bytes.</summary>
+    public void Truncate(int newLength) => length = Math.Clamp(newLength, 0, length);
+
     Span<byte> Grow(int count)
     {
         if (length + count > buffer.Length)

@@ -6,10 +6,20 @@ internal static class Protocol
     /// <summary>"BRKN" little-endian: first four bytes of the connect request and of pings.</summary>
     public const uint Magic = 0x4E4B5242;
     /// <summary>Bumped on any change to the wire format.</summary>
-    public const byte Version = 1;
+    public const byte Version = 2;
 
     public const int MaxReliableMessage = 8 * 1024;
-    public const int MaxStreamPacket = 1200;
+    /// <summary>
+    /// A client's stream packet. With the relay's block header it still fits one relay datagram, so a
+    /// relayed block is never cut.
+    /// </summary>
+    public const int MaxStreamPacket = 940;
+    /// <summary>
+    /// A relay datagram. Under the transport's unreliable limit (1023 bytes at its starting MTU) and under
+    /// the size from which it sends a datagram at once instead of queuing it behind smaller ones (1000
+    /// bytes), so the datagrams of one tick reach a player in the order they were sent.
+    /// </summary>
+    public const int MaxRelayPacket = 960;
     public const int MaxStreamSection = 512;
 
     public const int MaxAppIdBytes = 64;

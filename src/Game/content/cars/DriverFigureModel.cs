@@ -1,0 +1,118 @@
+using System.Numerics;
+using Game.Vehicle.Dynamics;
+using Platform.Animation;
+using Platform.Mathx;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game.Content.Cars;
+
+/// <summary>
+/// The driver figure of simple meshes, seated on the left with its steering wheel and the gear knob:
+/// torso, head and two arms whose hands reach grips on the wheel rim. Car frame: x right, y up from the
+/// ground, z forward; metres. Built under the part of the car that leans with the body.
+/// </summary>
+public static class DriverFigureModel
+{
+    const float UpperArm = 0.29f, Forearm = 0.27f, WheelRadius = 0.18f;
+
+    /// <param name="seat">Hip point of the driver in the parent's frame.</param>
+    /// <param name="wheelCentre">Centre of the steering wheel in the parent's frame.</param>
+    public static Varek_DriverFigure Build(Transform parent, Vector3 seat, Vector3 wheelCentre, Vector3 gearKnob)
+    {
+        var suit = Draw.Lit(new Color(0.12f, 0.16f, 0.3f), 0.2f, 0f, "DriverSuit");
+        var skin = Draw.Lit(new Color(0.85f, 0.66f, 0.52f), 0.3f, 0f, "DriverSkin");
+        var glove = Draw.Lit(new Color(0.05f, 0.05f, 0.05f), 0.3f, 0f, "DriverGlove");
+        var trim = Draw.Lit(new Color(0.08f, 0.08f, 0.09f), 0.4f, 0f, "SteeringWheel");
+
+        var root = new SceneObject("Driver", parent);
+        var parameters = root.AddComponent<AnimationParameters>();
+
+        var torso = new SceneObject("Torso", root.Transform).Transform;
+        torso.LocalPosition = seat;
+        torso.LocalRotation = Rotation.Euler(-12f, 0f, 0f); // leans back into the seat
+        Draw.MeshObject("TorsoMesh", MeshBuilder.BoxMesh(new Vector3(0.36f, 0.56f, 0.22f)), suit, torso).Transform.LocalPosition = new Vector3(0f, 0.28f, 0f);
+        var head = new SceneObject("Head", torso).Transform;
+        head.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        Draw.MeshObject("HeadMesh", MeshBuilder.SphereMesh(0.11f), skin, head).Transform.LocalPosition = new Vector3(0f, 0.12f, 0.01f);
+        Draw.MeshObject("Neck", MeshBuilder.CylinderMesh(0.045f, 0.08f, 1), skin, head).Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+
+        var wheel = new SceneObject("SteeringWheel", parent).Transform;
+        wheel.LocalPosition = wheelCentre;
+        wheel.LocalRotation = Rotation.Euler(25f, 0f, 0f); // the column runs forward and down into the dash
+        Draw.MeshObject("Rim", WheelMesh(), trim, wheel);
+        var leftGrip = Grip(wheel, "Grip_L", -60f);
+        var rightGrip = Grip(wheel, "Grip_R", 60f);
+
+        var knob = new SceneObject("GearKnob", parent).Transform;
+        knob.LocalPosition = gearKnob;
+        Draw.MeshObject("KnobMesh", MeshBuilder.SphereMesh(0.03f), trim, knob);
+        var rightTarget = new SceneObject("RightHandTarget", parent).Transform;
+
+        Arm(root, torso, "L", -1f, leftGrip, suit, glove);
+        Arm(root, torso, "R", 1f, rightTarget, suit, glove);
+
+        var figure = root.AddComponent<Varek_DriverFigure>();
+        figure.parameters = parameters;
+        figure.steeringWheel = wheel;
+        figure.head = head;
+        figure.torso = torso;
+        figure.rightGrip = rightGrip;
+        figure.rightHandTarget = rightTarget;
+        figure.gearKnob = knob;
+        rightTarget.SetPositionAndRotation(rightGrip.Position, rightGrip.Rotation);
+        return figure;
+    }
+
+    // A grip on the rim at an angle from the top, clockwise as the driver sees it.
+    static Transform Grip(Transform wheel, string name, float degreesFromTop)
+    {
+        var g = new SceneObject(name, wheel).Transform;
+        float a = degreesFromTop * Mathx.Deg2Rad;
+        g.LocalPosition = new Vector3(MathF.Sin(a) * WheelRadius, MathF.Cos(a) * WheelRadius, -0.02f);
+        return g;
+    }
+
+    static void Arm(SceneObject root, Transform torso, string side, float x, Transform target, Material suit, Material glove)
+    {
+        var upper = new SceneObject("UpperArm_" + side, torso).Transform;
+        upper.LocalPosition = new Vector3(0.2f * x, 0.52f, 0f);
+        Draw.MeshObject("Mesh", MeshBuilder.BoxMesh(new Vector3(0.085f, 0.085f, UpperArm)), suit, upper).Transform.LocalPosition = new Vector3(0f, 0f, UpperArm * 0.5f);
+        var lower = new SceneObject("Forearm_" + side, upper).Transform;
+        lower.LocalPosition = new Vector3(0f, 0f, UpperArm);
+        Draw.MeshObject("Mesh", MeshBuilder.BoxMesh(new Vector3(0.07f, 0.07f, Forearm)), suit, lower).Transform.LocalPosition = new Vector3(0f, 0f, Forearm * 0.5f);
+        var hand = new SceneObject("Hand_" + side, lower).Transform;
+        hand.LocalPosition = new Vector3(0f, 0f, Forearm);
+        Draw.MeshObject("Mesh", MeshBuilder.SphereMesh(0.045f), glove, hand);
+        // Elbows drop outwards and down, as when holding a wheel.
+        var hint = new SceneObject("ElbowHint_" + side, torso).Transform;
+        hint.LocalPosition = new Vector3(0.45f * x, 0.3f, 0.3f);
+
+        var chain = root.AddComponent<TwoBoneIKChain>();
+        chain.Upper = upper;
+        chain.Lower = lower;
+        chain.End = hand;
+        chain.Target = target;
+        chain.Hint = hint;
+    }
+
+    // Rim ring, hub and three spokes in the wheel's xy plane.
+    static Mesh WheelMesh()
+    {
+        var b = new MeshBuilder();
+        const int segments = 20;
+        float chord = 2f * WheelRadius * MathF.Sin(MathF.PI / segments) + 0.01f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = (i + 0.5f) * MathF.PI * 2f / segments;
+            var old = b.Placement;
+            b.Placement = Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f) * WheelRadius);
+            b.Box(Vector3.Zero, new Vector3(chord, 0.028f, 0.028f));
+            b.Placement = old;
+        }
+        b.Cylinder(new Vector3(0f, 0f, 0.02f), 0.05f, 0.05f, 2, 12);
+        b.Box(new Vector3(0f, -WheelRadius * 0.5f, 0f), new Vector3(0.04f, WheelRadius, 0.015f));
+        b.Box(new Vector3(0f, 0f, 0f), new Vector3(WheelRadius * 2f, 0.035f, 0.015f));
+        return b.ToMesh("SteeringWheel");
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Mathx;
+using Platform.Scene;
+
+namespace Game.Vehicle.Dynamics;
+
+/// <summary>
+/// Keeps a brake caliper model with its wheel: it follows the wheel's centre, steering, camber and caster,
+/// but not its spin. The caliper hangs from a pivot under the wheel's physics object; a caliper on a left
+/// wheel is mirrored in x, so one model serves both sides. Runs after the frame, once the wheel models are placed.
+/// </summary>
+public class Varek_Caliper : Varek_GenericComponent
+{
+    public Varek_WheelCollider? wheelCollider;
+    /// <summary>The caliper sits on a left wheel (mirrors the pivot).</summary>
+    public bool left;
+    public SceneObject? pivot;
+    public Quaternion orgRotation = Quaternion.Identity;
+
+    protected override void OnCreated()
+    {
+        var physicsWheel = wheelCollider == null ? null : wheelCollider.WheelCollider;
+        if (wheelCollider == null || physicsWheel == null)
+        {
+            Log.Error("WheelCollider is not selected for this caliper named " + Name);
+            Enabled = false;
+            return;
+        }
+        // The pivot sits at the physics wheel's origin; the caliper keeps the local pose it was authored with.
+        pivot = new SceneObject("Pivot_" + Name, physicsWheel.Transform);
+        Transform.SetParent(pivot.Transform, keepWorld: false);
+        orgRotation = pivot.Transform.LocalRotation;
+        if (left)
+        {
+            var s = pivot.Transform.LocalScale;
+            pivot.Transform.LocalScale = new Vector3(-1f, s.Y, s.Z);
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (wheelCollider == null || pivot == null) return;
+        var model = wheelCollider.wheelModel;
+        var physicsWheel = wheelCollider.WheelCollider;
+        if (model == null || physicsWheel == null) return;
+        Place(pivot.Transform, model.Position, physicsWheel.SteerAngle);
+    }
+
+    /// <summary>Puts the pivot on the wheel centre, turned by steer, camber and caster after its own rotation.</summary>
+    internal void Place(Transform p, Vector3 wheelCentre, float steerAngle)
+    {
+        var w = wheelCollider!;
+        float side = w.Transform.LocalPosition.X < 0f ? -1f : 1f;
+        p.Position = wheelCentre;
+        p.LocalRotation = orgRotation * Rotation.Euler(side * w.caster, steerAngle, side * w.camber);
+    }
+}
