@@ -134,12 +134,13 @@ public static class PhysicsBench
     static void Traffic(int n, float seconds)
     {
         int steps = Math.Max(1, (int)MathF.Round(seconds / 0.02f));
-        var (times, bytes) = WithPhysics(() =>
+        var (times, bytes, collections) = WithPhysics(() =>
         {
             using var host = Host();
             var cars = Cars(n, driving: true);
             host.Step(250); // 5 s: up to speed, code compiled
             var t = new double[steps];
+            int gcs = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < steps; i++)
             {
@@ -148,8 +149,9 @@ public static class PhysicsBench
                 t[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            gcs = GC.CollectionCount(0) - gcs;
             WarnIfOff(cars);
-            return (t, b / (double)steps);
+            return (t, b / (double)steps, gcs);
         });
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
@@ -157,6 +159,7 @@ public static class PhysicsBench
         double mean = times.Average();
         Console.WriteLine($"{n} cars driving (the player and {n - 1} in traffic), {seconds:F0} s of game time ({steps} steps):");
         Console.WriteLine($"  ms per 20 ms step: mean {mean:F3} ({mean / TickMs * 100:F1} % of the tick), median {median:F3}, 99th percentile {p99:F3}, worst {worst:F3}");
-        Console.WriteLine($"  worst/median {worst / median:F2}; {bytes:F1} bytes allocated per step");
+        int worstAt = Array.IndexOf(times, worst);
+        Console.WriteLine($"  worst/median {worst / median:F2} (worst at {worstAt * 0.02f:F1} s); {bytes:F1} bytes allocated per step, {collections} garbage collections");
     }
 }
