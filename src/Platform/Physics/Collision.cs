@@ -58,10 +58,11 @@ public sealed class Collision
         RelativeVelocity = default;
     }
 
-    internal void ReleaseContacts()
+    internal void Release()
     {
         Array.Clear(contacts);
         contactCount = 0;
+        ThisCollider = Collider = null!;
     }
 
     internal void AddContact(in ContactPoint c)

@@ -22,10 +22,11 @@ internal sealed class PairState
         ViewA.Reset(a, b); ViewB.Reset(b, a);
     }
 
-    /// <summary>Drops the scene references a spare would otherwise keep alive.</summary>
+    /// <summary>Drops the scene references a spare would otherwise keep alive (a removed car, a level's ground).</summary>
     public void Release()
     {
+        A = B = null!;
         ObjA = BodyObjA = ObjB = BodyObjB = null;
-        ViewA.ReleaseContacts(); ViewB.ReleaseContacts();
+        ViewA.Release(); ViewB.Release();
     }
 }
