@@ -8,8 +8,9 @@ namespace Bench.Physics;
 
 /// <summary>
 /// Physics step cost on a 20,000-triangle mesh ground. For 1, 10 and 100 cars: our layer with the cars
-/// resting and driving circles, next to the library alone with as many boxes of the car's mass and size
-/// resting on the same ground (both kept awake: our cars never sleep), and bytes allocated per step.
+/// parked (brakes on) and driving circles, next to the library alone with as many boxes of the car's mass
+/// and size resting on the same ground (both kept awake: our cars never sleep, their wheels push them every
+/// step), and bytes allocated per step once warm.
 /// Then 41 cars (the player and 40 in traffic) driving for a stretch of game time: ms per 20 ms step and
 /// the worst step against the median. Our figures are whole headless frames of one physics step each.
 /// Verb: physics [--seconds S] [--counts 1,10,100] (S defaults to 60 s of game time).
