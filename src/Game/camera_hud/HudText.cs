@@ -3,12 +3,17 @@ using System.Globalization;
 namespace Game.CameraHud;
 
 /// <summary>
-/// Whole-number and gear readouts for the HUD texts. Strings are made only when the shown value changes,
-/// so a steady frame allocates nothing. Numbers round half away from zero and never show "-0".
+/// Whole-number and gear readouts for the HUD texts. The strings of the whole numbers a speed or rpm
+/// readout shows are built together on first use and shared by every readout, so a frame allocates
+/// nothing even while the rpm climbs through values not shown before. Numbers round half away from zero
+/// and never show "-0". Main thread (the HUD); the table lives for the process.
 /// </summary>
 public sealed class HudText
 {
     static readonly string[] Gears = BuildGears();
+    // Covers speeds and engine rpm; values outside are formatted when they change.
+    const int CachedMin = -999, CachedMax = 19999;
+    static string[]? wholes;
     int last = int.MinValue;
     string text = "";
 
@@ -20,8 +25,21 @@ public sealed class HudText
 
     public string Whole(int value)
     {
-        if (value != last) { last = value; text = value.ToString(CultureInfo.InvariantCulture); }
+        if (value != last) { last = value; text = Format(value); }
         return text;
+    }
+
+    static string Format(int value)
+    {
+        if (value < CachedMin || value > CachedMax) return value.ToString(CultureInfo.InvariantCulture);
+        return (wholes ??= BuildWholes())[value - CachedMin];
+    }
+
+    static string[] BuildWholes()
+    {
+        var w = new string[CachedMax - CachedMin + 1];
+        for (int i = 0; i < w.Length; i++) w[i] = (i + CachedMin).ToString(CultureInfo.InvariantCulture);
+        return w;
     }
 
     /// <summary>"R" when the gearbox is in reverse (direction not 1), "N" in neutral, else the 1-based gear.</summary>

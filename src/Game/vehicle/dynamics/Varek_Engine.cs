@@ -80,11 +80,13 @@ public class Varek_Engine : Varek_Component
         engineRPM = targetEngineRPM = engineRunning ? minEngineRPM : 0f;
     }
 
+    static readonly WaitSeconds StartingTime = new(1f);
+
     IEnumerator StartEngineRoutine()
     {
         engineRunning = false;
         engineStarting = true;
-        yield return new WaitSeconds(1f);
+        yield return StartingTime;
         engineRunning = true;
         engineStarting = false;
     }

@@ -147,10 +147,19 @@ public class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
 
     void StartShift(int gear) => StartRoutine(ShiftToGearRoutine(gear));
 
+    // The scheduler reads the delay when the routine yields it, so one wait serves every shift of the same length.
+    WaitSeconds? shiftWait;
+
+    WaitSeconds ShiftWait()
+    {
+        if (shiftWait is null || shiftWait.Seconds != shiftingTime) shiftWait = new WaitSeconds(shiftingTime);
+        return shiftWait;
+    }
+
     IEnumerator ShiftToGearRoutine(int gear)
     {
         shiftingNow = true;
-        yield return new WaitSeconds(shiftingTime);
+        yield return ShiftWait();
         lastTimeShifted = 1f;
         currentGearState.gearState = gear == -1 ? GearState.InReverseGear : GearState.InForwardGear;
         shiftingNow = false;
