@@ -93,4 +93,20 @@ public class WheelRestTests
         float drift = Vector3.Distance(car.Position, start);
         Assert.True(drift < 0.01f, $"drifted {drift} m");
     }
+
+    [Fact]
+    public void ACarAcrossASlopeSteeperThanItsGripSlides()
+    {
+        using var p = new PhysicsHost();
+        // 50°: tan 50° ≈ 1.19, beyond the tyres' peak grip; a low centre of mass so it slides rather than tips.
+        float angle = 50f * MathF.PI / 180f;
+        PhysicsHost.Ground(200f, null, 50f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var car = Body(Vector3.Transform(new Vector3(0, 0.45f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle)), 1400f,
+            new Vector3(1.8f, 0.6f, 4.5f), 0.3f, new(-0.8f, 1.4f), new(0.8f, 1.4f), new(-0.8f, -1.4f), new(0.8f, -1.4f));
+        car.Transform.Rotation = tilt;
+        var start = car.Position;
+        p.Seconds(3f);
+        Assert.True(Vector3.Distance(car.Position, start) > 1f, "held on a slope steeper than the tyres' grip");
+    }
 }
