@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Platform.Core;
 using Platform.Scene;
 
@@ -174,13 +175,36 @@ public sealed class WheelCollider : Component
         float slipY = vy / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
         float fy = -force * sidewaysFriction.Evaluate(slipY);
 
+        // The curve's force is explicit over the whole step: at low speed it could more than stop the
+        // patch and flip sign every step. Cap each direction at what stops this wheel's share of the body there.
+        var at = ground.Point + up * forceAppPointDistance;
+        var patch = ground.Point - body.WorldCenterOfMass;
+        var lever = at - body.WorldCenterOfMass;
+        fx = StopLimited(fx, omega * radius - vx, StopMass(body, fwd, lever, patch), dt);
+        fy = StopLimited(fy, -vy, StopMass(body, right, lever, patch), dt);
+
+        // Slip-driven grip needs a creep speed to push at all, so on a slope a parked body would slide
+        // slowly for ever. Near rest the tyre also carries its share of the weight's pull along the
+        // ground: always across the wheel, and along it while the brake holds the wheel still.
+        float still = 1f - Math.Clamp(MathF.Sqrt(vx * vx + vy * vy) / MinSlipSpeed, 0f, 1f);
+        if (still > 0f)
+        {
+            // Its own spring's push, which tilts with the body, counts too.
+            var pull = (sprungMass > 0f ? sprungMass : body.Mass / Math.Max(entry!.Wheels.Count, 1)) * Physics.Gravity + up * force;
+            fy -= still * Vector3.Dot(pull, right);
+            if (omega == 0f && brakeTorque > 0f)
+            {
+                float hold = MathF.Max(0f, brakeTorque - MathF.Abs(motorTorque)) / radius;
+                fx -= still * Math.Clamp(Vector3.Dot(pull, fwd), -hold, hold);
+            }
+        }
+
         // Friction circle: the two directions share the tyre's best grip.
         float limit = force * MathF.Max(forwardFriction.Peak, sidewaysFriction.Peak);
         float mag = MathF.Sqrt(fx * fx + fy * fy);
         if (mag > limit && mag > 0f) { float k = limit / mag; fx *= k; fy *= k; }
 
         var total = up * force + fwd * fx + right * fy;
-        var at = ground.Point + up * forceAppPointDistance;
         body.AddForceAt(total, at);
         if (groundBody != null && !groundBody.IsKinematic) groundBody.AddForceAt(-total, ground.Point);
 
@@ -220,6 +244,35 @@ public sealed class WheelCollider : Component
         spin += omega * dt;
         if (spin > MathF.PI * 2f || spin < -MathF.PI * 2f) spin %= MathF.PI * 2f;
         return sum / steps;
+    }
+
+    /// <summary>
+    /// This wheel's share (its <see cref="SprungMass"/> over the body mass) of the body's effective mass
+    /// for a push along <paramref name="dir"/> at <paramref name="lever"/> moving the point at
+    /// <paramref name="patch"/> (both from the centre of mass, world), kg.
+    /// </summary>
+    float StopMass(RigidBody body, Vector3 dir, Vector3 lever, Vector3 patch)
+    {
+        float mass = body.Mass;
+        float invMass = 1f / mass;
+        ref var data = ref entry!.Body.Data;
+        Vector3 turn = (Vector3)JVector.Transform((JVector)Vector3.Cross(lever, dir), data.InverseInertiaWorld);
+        // Patch speed change per unit impulse; kept at least the linear part's tenth so a freak lever cannot zero it.
+        float k = MathF.Max(invMass + Vector3.Dot(Vector3.Cross(turn, patch), dir), 0.1f * invMass);
+        int count = entry.Wheels.Count;
+        float share = sprungMass > 0f ? sprungMass / mass : 1f / Math.Max(count, 1);
+        return share / k;
+    }
+
+    /// <summary>
+    /// <paramref name="force"/> (N along a direction) cut to what brings the patch's sliding speed
+    /// <paramref name="closing"/> (m/s, the speed the force acts to remove, signed as the force) to zero in one step.
+    /// </summary>
+    static float StopLimited(float force, float closing, float stopMass, float dt)
+    {
+        if (force * closing <= 0f) return 0f; // nothing to stop, or a force that would push the slide on
+        float most = stopMass * MathF.Abs(closing) / dt;
+        return MathF.Abs(force) > most ? MathF.Sign(force) * most : force;
     }
 
     void ClearHit()
