@@ -20,6 +20,21 @@ public class HudReadoutTests
         Assert.Equal(gearText, HudText.Gear(speed < -10f ? -1 : direction, neutral, gear));
     }
 
+    // Either side of the shared table's ends, and a value shown again after another.
+    [Theory]
+    [InlineData(-1000, "-1000")]
+    [InlineData(-999, "-999")]
+    [InlineData(0, "0")]
+    [InlineData(19999, "19999")]
+    [InlineData(20000, "20000")]
+    public void Whole_numbers_read_the_same_inside_and_outside_the_table(int value, string expected)
+    {
+        var f = new HudText();
+        Assert.Equal(expected, f.Whole(value));
+        Assert.Equal("7", f.Whole(7));
+        Assert.Equal(expected, f.Whole(value));
+    }
+
     [Fact]
     public void Hud_shows_the_player_cars_rpm_needle_lamps_fuel_nitro_and_gear_controls()
     {
