@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Game.CameraHud;
 using Game.Online;
+using Game.Vehicle.Dynamics;
 using Platform.Core;
+using Platform.Physics;
 using Platform.Scene;
 using Platform.Tasks;
 
@@ -10,10 +12,10 @@ namespace Game.Vehicle;
 
 /// <summary>
 /// The scene registry: the player's vehicle, camera and HUD manager, every vehicle that announced itself,
-/// the timing switches of the settings, the worker-thread probe, and moving vehicles. One per scene,
-/// reached through <see cref="Varek_Singleton{T}.Instance"/>. Main thread only.
+/// the timing switches of the settings, the terrain splat-map cache of the wheels, the worker-thread probe,
+/// and moving vehicles. One per scene, reached through <see cref="Varek_Singleton{T}.Instance"/>. Main thread only.
 /// </summary>
-public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>
+public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IVarek_TerrainCache
 {
     public Varek_CarController? activePlayerVehicle;
     public Varek_Camera? activePlayerCamera;
@@ -25,6 +27,15 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>
     public bool mutlithreadingSupported;
     public List<Varek_CarController> allVehicles = new();
     public bool multithreadingProbeStarted, multithreadingProbeCompleted;
+    /// <summary>The scene's active terrains, taken once after the first physics step.</summary>
+    public Terrain[]? allTerrains;
+    /// <summary>One entry per terrain of <see cref="allTerrains"/>; complete only once <see cref="terrainsInitialized"/> is set.</summary>
+    public Varek_TerrainInfo[]? terrains;
+    public bool terrainsInitialized;
+
+    bool IVarek_TerrainCache.TerrainsReady => terrainsInitialized && terrains is not null;
+    IReadOnlyList<Varek_TerrainInfo> IVarek_TerrainCache.Terrains =>
+        terrainsInitialized && terrains is not null ? terrains : Array.Empty<Varek_TerrainInfo>();
 
     Action<Varek_Camera>? onCamera;
     Action<Varek_CarController>? onSpawned, onAISpawned, onDestroyed, onAIDestroyed;
@@ -60,6 +71,7 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>
 
     protected override void OnStart()
     {
+        StartRoutine(GetAllTerrains());
         StartRoutine(CheckMultithreadingRoutine());
     }
 
@@ -173,6 +185,36 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>
     public void ChangeCamera()
     {
         if (activePlayerCamera != null) activePlayerCamera.ChangeCamera();
+    }
+
+    /// <summary>
+    /// Reads every active terrain's whole splat grid once. No terrains, or one without data, leaves the cache
+    /// not ready, so the wheels fall back to the collider materials.
+    /// </summary>
+    IEnumerator GetAllTerrains()
+    {
+        terrainsInitialized = false;
+        yield return WaitPhysicsStep.Instance;
+        var found = Terrain.ActiveTerrains;
+        allTerrains = found;
+        yield return WaitPhysicsStep.Instance;
+        if (found.Length == 0) yield break;
+
+        var infos = new Varek_TerrainInfo[found.Length];
+        terrains = infos;
+        bool missing = false;
+        foreach (var t in found)
+        {
+            // A terrain removed while we waited has no data to read either.
+            if (t != null && t.Data is not null) continue;
+            Log.Error("Terrain data of the " + t!.Object.Name + " is missing! Check the terrain data...");
+            missing = true;
+            yield return null;
+        }
+        if (missing) yield break;
+
+        for (int i = 0; i < found.Length; i++) infos[i] = Varek_TerrainInfo.From(found[i])!;
+        terrainsInitialized = true;
     }
 
     IEnumerator CheckMultithreadingRoutine()

@@ -43,6 +43,9 @@ public class Varek_Telemetry : Varek_GenericComponent
             row.Angle_Wheel = "Angle: " + physical.SteerAngle.ToString("F0", c);
             row.Sideways_Wheel = "Slip_Sd: " + w.wheelSlipAmountSideways.ToString("F2", c);
             row.Forward_Wheel = "Slip_Fwd: " + w.wheelSlipAmountForward.ToString("F2", c);
+            // No collider in the last hit (a wheel in the air): the row keeps its text.
+            var ground = w.wheelHit.Collider;
+            if (ground != null) row.GroundHit_Wheel = w.isGrounded ? "Hit: " + ground.Object.Name : "Hit: ";
         }
 
         var stability = car.Stability;
