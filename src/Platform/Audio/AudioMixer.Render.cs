@@ -243,37 +243,28 @@ public sealed partial class AudioMixer
         }
     }
 
+    // One voice filter: a cut-off of 0 is off; switching on starts from a clean state, and coefficients
+    // are rebuilt only when the cut-off or resonance changes.
+    void Filter(float cutoff, float q, bool highPass, ref float appliedCutoff, ref float appliedQ,
+        ref Biquad left, ref Biquad right, Span<float> l, Span<float> r, bool stereo)
+    {
+        if (cutoff <= 0f) { appliedCutoff = 0f; return; }
+        if (cutoff != appliedCutoff || q != appliedQ)
+        {
+            if (appliedCutoff == 0f) { left.Reset(); right.Reset(); }
+            if (highPass) { left.SetHighPass(SampleRate, cutoff, q); right.SetHighPass(SampleRate, cutoff, q); }
+            else { left.SetLowPass(SampleRate, cutoff, q); right.SetLowPass(SampleRate, cutoff, q); }
+            appliedCutoff = cutoff;
+            appliedQ = q;
+        }
+        left.Process(l);
+        if (stereo) right.Process(r);
+    }
+
     void ApplyVoiceFilters(ref VoiceParams p, VoiceRuntime s, Span<float> l, Span<float> r, bool stereo)
     {
-        if (p.LowPassCutoff > 0f)
-        {
-            if (p.LowPassCutoff != s.LowPassCutoff || p.LowPassQ != s.LowPassQ)
-            {
-                if (s.LowPassCutoff == 0f) { s.LowPassL.Reset(); s.LowPassR.Reset(); }
-                s.LowPassL.SetLowPass(SampleRate, p.LowPassCutoff, p.LowPassQ);
-                s.LowPassR.SetLowPass(SampleRate, p.LowPassCutoff, p.LowPassQ);
-                s.LowPassCutoff = p.LowPassCutoff;
-                s.LowPassQ = p.LowPassQ;
-            }
-            s.LowPassL.Process(l);
-            if (stereo) s.LowPassR.Process(r);
-        }
-        else s.LowPassCutoff = 0f;
-
-        if (p.HighPassCutoff > 0f)
-        {
-            if (p.HighPassCutoff != s.HighPassCutoff || p.HighPassQ != s.HighPassQ)
-            {
-                if (s.HighPassCutoff == 0f) { s.HighPassL.Reset(); s.HighPassR.Reset(); }
-                s.HighPassL.SetHighPass(SampleRate, p.HighPassCutoff, p.HighPassQ);
-                s.HighPassR.SetHighPass(SampleRate, p.HighPassCutoff, p.HighPassQ);
-                s.HighPassCutoff = p.HighPassCutoff;
-                s.HighPassQ = p.HighPassQ;
-            }
-            s.HighPassL.Process(l);
-            if (stereo) s.HighPassR.Process(r);
-        }
-        else s.HighPassCutoff = 0f;
+        Filter(p.LowPassCutoff, p.LowPassQ, highPass: false, ref s.LowPassCutoff, ref s.LowPassQ, ref s.LowPassL, ref s.LowPassR, l, r, stereo);
+        Filter(p.HighPassCutoff, p.HighPassQ, highPass: true, ref s.HighPassCutoff, ref s.HighPassQ, ref s.HighPassL, ref s.HighPassR, l, r, stereo);
 
         if (p.Distortion > 0f)
         {
