@@ -84,13 +84,22 @@ public static class Mathx
     /// <paramref name="velocity"/> is the caller's state, kept between calls. The change is limited to
     /// ± maxSpeed × smoothTime; a step that would pass the target ends on it with velocity 0.
     /// </summary>
+    /// <summary>
+    /// The critically damped decay over one step: clamps the smoothing time to at least 0.0001,
+    /// gives ω = 2 / T and returns e = 1 / (1 + x + 0.48x² + 0.235x³) with x = ω·Δt.
+    /// </summary>
+    internal static float SmoothDampDecay(ref float smoothTime, float deltaTime, out float omega)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        return 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+    }
+
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float e = SmoothDampDecay(ref smoothTime, deltaTime, out float omega);
 
         float requested = target;
         float maxChange = maxSpeed * smoothTime;

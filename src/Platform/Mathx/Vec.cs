@@ -33,10 +33,7 @@ public static class Vec
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float e = Mathx.SmoothDampDecay(ref smoothTime, deltaTime, out float omega);
 
         Vector3 requested = target;
         Vector3 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
