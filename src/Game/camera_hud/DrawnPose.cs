@@ -18,9 +18,8 @@ public readonly struct DrawnPose
 
     public static DrawnPose Of(Transform t)
     {
-        var m = DrawPose.WorldMatrix(t);
-        var rotation = Matrix4x4.Decompose(m, out _, out var r, out _) ? Quaternion.Normalize(r) : t.Rotation;
-        return new DrawnPose(m.Translation, rotation);
+        DrawPose.WorldPose(t, out var position, out var rotation);
+        return new DrawnPose(position, rotation);
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

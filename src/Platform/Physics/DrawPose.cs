@@ -24,4 +24,12 @@ public static class DrawPose
         }
         return m;
     }
+
+    /// <summary>Position and rotation (scale left out) of the drawn matrix, world.</summary>
+    public static void WorldPose(Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        var m = WorldMatrix(t);
+        position = m.Translation;
+        rotation = Matrix4x4.Decompose(m, out _, out var r, out _) ? Quaternion.Normalize(r) : t.Rotation;
+    }
 }

@@ -1,3 +1,4 @@
+using Platform.Physics;
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathx;
@@ -72,7 +73,7 @@ public sealed class DecalProjector : Component
             || MathF.Abs(Quaternion.Dot(rot, builtRotation)) < 0.99996f)))
             Build(pos, rot);
         SyncMaterial();
-        DrawnPose.Of(t, out var drawnPos, out var drawnRot);
+        DrawPose.WorldPose(t, out var drawnPos, out var drawnRot);
         proxy!.Place(drawnPos, drawnRot, Object.Layer);
         proxy.Visible = TriangleCount > 0;
     }

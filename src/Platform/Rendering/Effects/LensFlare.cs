@@ -1,3 +1,4 @@
+using Platform.Physics;
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathx;
@@ -58,7 +59,7 @@ public sealed class LensFlare : Component
         if (cam is null || Brightness <= 1e-4f) { Hide(); return; }
         var ct = cam.Transform;
         var camPos = ct.Position; var fwd = ct.Forward;
-        var pos = DrawnPose.Matrix(Transform).Translation;
+        var pos = DrawPose.WorldMatrix(Transform).Translation;
         var toFlare = pos - camPos;
         float z = Vector3.Dot(toFlare, fwd);
         float target = 0f;

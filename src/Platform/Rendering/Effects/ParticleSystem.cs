@@ -1,3 +1,4 @@
+using Platform.Physics;
 using System.Numerics;
 using Platform.Core;
 using Platform.Mathx;
@@ -96,7 +97,7 @@ public sealed class ParticleSystem : Component
         if (playing && !cycleDone) return;
         playing = true; cycleDone = false;
         time = 0f; pending = 0f;
-        lastOrigin = DrawnPose.Matrix(Transform).Translation;
+        lastOrigin = DrawPose.WorldMatrix(Transform).Translation;
         WakeIfNeeded();
     }
 
@@ -116,7 +117,7 @@ public sealed class ParticleSystem : Component
         if (pool is null) return 0;
         var live = pool.Live;
         int n = Math.Min(into.Length, live.Length);
-        var l2w = DrawnPose.Matrix(Transform);
+        var l2w = DrawPose.WorldMatrix(Transform);
         for (int i = 0; i < n; i++)
         {
             var p = live[i];
@@ -170,7 +171,7 @@ public sealed class ParticleSystem : Component
         if (SimulationSpace == ParticleSpace.Local) gravity = t.InverseTransformDirection(gravity);
         pool.Advance(dt, gravity, Drag);
         stepGravity = gravity;
-        drawn = DrawnPose.Matrix(t);
+        drawn = DrawPose.WorldMatrix(t);
         if (playing) Emit(dt);
         sprites ??= new ParticleSprites(Name);
         sprites.Draw(this, pool, cam, drawn);
