@@ -13,6 +13,11 @@ public abstract class Renderer : Component
     [NonSerialized] internal int liveIndex = -1;
 
     public bool CastShadows = true;
+    /// <summary>
+    /// Scenery that never moves after its scene is built (buildings, roads, props at rest). The renderer may merge
+    /// static renderers that share a material and index them once; moving one afterwards is not followed.
+    /// </summary>
+    public bool Static;
     /// <summary>Hidden without being disabled (level of detail, view distance).</summary>
     public bool Visible = true;
 
