@@ -11,6 +11,6 @@ public static class GameSetup
     {
         GameContent.Register();
         Content.Vehicle.VehicleContent.Register();
-        HostSetup.Run = engine => { };
+        HostSetup.Run = engine => { Services.GameServices.AttachModules(engine); };
     }
 }
