@@ -6,6 +6,8 @@ namespace Game.Content;
 public static class GameContent
 {
     static bool registered;
+    /// <summary>Build index of the proving ground, a flat test field kept for tests and benchmarks.</summary>
+    public const int ProvingGroundTestIndex = 3;
 
     public static void Register()
     {
@@ -14,8 +16,11 @@ public static class GameContent
         Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
         Cars.SedanTemplate.Register();
         Garage.CarCatalogue.Register();
-        // The proving ground stands in for the city world until the world scene is built.
+        // The proving ground registers its assets and itself as scene 1; the city world then takes scene 1,
+        // and the proving ground stays reachable as a test scene of its own.
         Scenes_.ProvingGround.Register();
+        World.CityWorld.Register();
+        Scenes.Register(ProvingGroundTestIndex, "ProvingGround", Scenes_.ProvingGround.Build);
         Scenes.Register(2, "Highway", Scenes_.PlaceholderWorldScene.Build);
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class RoadNetwork
             FindConflicts(j);
             j.outline = JunctionOutline.Build(j, CornerRadius);
         }
+        foreach (var lane in lanes) SetStopLine(lane);
         MakeWaypoints();
         BuildGrid();
         AllocateRouting();
@@ -317,6 +318,19 @@ public sealed partial class RoadNetwork
     }
 
     static float Side(Vector3 a, Vector3 b, Vector3 p) => (b.X - a.X) * (p.Z - a.Z) - (b.Z - a.Z) * (p.X - a.X);
+
+    /// <summary>How far before a lane's end traffic waits at lights (room for the crossing) and at a give-way line.</summary>
+    public const float LightsStopSetback = 6f, GiveWayStopSetback = 1.5f;
+
+    static void SetStopLine(Lane lane)
+    {
+        var j = lane.EndJunction;
+        float setback = 0f;
+        if (j != null && j.Control == JunctionControl.TrafficLights) setback = LightsStopSetback;
+        else if (j != null)
+            foreach (var c in lane.next) if (c.MustYield && c.Turn != TurnKind.Left) setback = GiveWayStopSetback;
+        lane.StopDistance = MathF.Max(0f, lane.Length - MathF.Min(setback, lane.Length * 0.5f));
+    }
 
     void MakeWaypoints()
     {
