@@ -19,7 +19,7 @@ public static class WorldView
         var f = args.Skip(1).Take(5).Select(a => float.Parse(a, CultureInfo.InvariantCulture)).ToArray();
         Scenes.Register(95, "WorldView", _ =>
         {
-            if (args[0] == "highway") throw new NotSupportedException();
+            if (args[0] == "highway") Game.Content.World.HighwayWorld.BuildWorld();
             else Game.Content.World.CityWorld.BuildWorld();
             var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
             var c = cam.AddComponent<Camera>();

@@ -21,6 +21,6 @@ public static class GameContent
         Scenes_.ProvingGround.Register();
         World.CityWorld.Register();
         Scenes.Register(ProvingGroundTestIndex, "ProvingGround", Scenes_.ProvingGround.Build);
-        Scenes.Register(2, "Highway", Scenes_.PlaceholderWorldScene.Build);
+        World.HighwayWorld.Register();
     }
 }

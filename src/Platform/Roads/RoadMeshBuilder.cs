@@ -8,7 +8,6 @@ namespace Platform.Roads;
 public static class RoadMeshBuilder
 {
     const float PaintY = 0.012f, LineWidth = 0.15f, KerbStone = 0.25f, PavementDrop = 0.3f;
-    const float Dash = 3f, Gap = 5f;
 
     public static RoadSurfaces Build(RoadNetwork net, float cellSize = 200f)
     {
@@ -45,6 +44,7 @@ public static class RoadMeshBuilder
     {
         var c = road.Centre; var p = road.Profile;
         float len = c.Length;
+        dash = p.DashLength; gap = p.GapLength; dashStart = p.DashStart;
         bool twoWay = p.LanesForward > 0 && p.LanesBackward > 0;
         if (twoWay)
         {
@@ -94,12 +94,14 @@ public static class RoadMeshBuilder
             Ribbon(s.Paint, lane, at - depth, at, x, x + 0.4f, PaintY, RoadSurfaces.PaintWhite);
     }
 
+    [ThreadStatic] static float dash, gap, dashStart;
+
     static void Line(RoadSurfaces s, Spline c, float s0, float s1, float offset, bool dashed, Color tint)
     {
         float h = LineWidth * 0.5f;
         if (!dashed) { Ribbon(s.Paint, c, s0, s1, offset - h, offset + h, PaintY, tint); return; }
-        for (float a = s0 + 1f; a < s1 - 1f; a += Dash + Gap)
-            Ribbon(s.Paint, c, a, MathF.Min(a + Dash, s1 - 1f), offset - h, offset + h, PaintY, tint);
+        for (float a = s0 + dashStart; a < s1 - 0.5f; a += dash + gap)
+            Ribbon(s.Paint, c, a, MathF.Min(a + dash, s1 - 0.5f), offset - h, offset + h, PaintY, tint);
     }
 
     static void Junction(RoadSurfaces s, Junction j)
@@ -170,6 +172,37 @@ public static class RoadMeshBuilder
             var mb = chunks.At((pa + pb) * 0.5f);
             mb.Tint = tint;
             mb.Quad(pa + la * left0 + up, pb + lb * left0 + up, pb + lb * left1 + up, pa + la * left1 + up, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>
+    /// A profile swept along a curve: each point is (lateral offset, height); consecutive points make a face.
+    /// The profile runs left to right seen along the curve, so faces come out facing up or outwards.
+    /// </summary>
+    public static void Sweep(MeshChunks chunks, Spline c, float s0, float s1, IReadOnlyList<Vector2> profile, Color tint, float step = 0f)
+    {
+        if (s1 - s0 < 0.01f) return;
+        if (step <= 0f) step = c.IsStraight ? 25f : 4f;
+        int n = Math.Max(1, (int)MathF.Ceiling((s1 - s0) / step));
+        for (int i = 0; i < n; i++)
+        {
+            float a = s0 + (s1 - s0) * i / n, b = s0 + (s1 - s0) * (i + 1) / n;
+            var pa = c.PointAt(a); var pb = c.PointAt(b);
+            var la = c.LeftAt(a); var lb = c.LeftAt(b);
+            var mb = chunks.At((pa + pb) * 0.5f);
+            mb.Tint = tint;
+            for (int k = 0; k + 1 < profile.Count; k++)
+            {
+                var p0 = profile[k]; var p1 = profile[k + 1];
+                var a0 = pa + la * p0.X + new Vector3(0f, p0.Y, 0f); var a1 = pa + la * p1.X + new Vector3(0f, p1.Y, 0f);
+                var b0 = pb + lb * p0.X + new Vector3(0f, p0.Y, 0f); var b1 = pb + lb * p1.X + new Vector3(0f, p1.Y, 0f);
+                // Outward: the profile edge turned a quarter towards its right-hand side, as seen along the curve.
+                var edge = new Vector2(p1.X - p0.X, p1.Y - p0.Y);
+                var n2 = new Vector2(edge.Y, -edge.X);
+                var normal = la * n2.X + new Vector3(0f, n2.Y, 0f);
+                if (normal.LengthSquared() < 1e-8f) continue;
+                mb.Quad(a0, b0, b1, a1, Vector3.Normalize(normal));
+            }
         }
     }
 

@@ -29,7 +29,7 @@ public sealed partial class CityBlocks
                     // Bay lines: one side line per bay and the end line.
                     lotPaint.Box(new Vector3(x, 0.062f, z0 + bayD * 0.5f), new Vector3(0.12f, 0.004f, bayD));
                     var bay = new Vector3(x + bayW * 0.5f, 0.05f, z0 + bayD * 0.5f);
-                    ParkingBays.Add(bay);
+                    ParkingBays.Add((bay, row == 0 ? 1f : -1f));
                 }
                 lotPaint.Box(new Vector3((a.X + MathF.Min(b.X, deckEdge)) * 0.5f, 0.062f, z0 + (row == 0 ? 0f : bayD)), new Vector3(MathF.Min(b.X, deckEdge) - a.X - 12f, 0.004f, 0.12f));
             }

@@ -34,7 +34,8 @@ public sealed partial class CityBlocks
         furniture = new FurnitureKit(kit, pal, solids, props);
     }
 
-    public readonly List<Vector3> ParkingBays = new();
+    /// <summary>Painted car-park bays: the bay's centre and the side (+1 or −1 along z) its aisle lies on.</summary>
+    public readonly List<(Vector3 Centre, float AisleSide)> ParkingBays = new();
     public readonly List<(Vector3 Position, float Yaw, bool Gas)> Stations = new();
 
     public static CityBlocks Build(Transform parent, WorldPalette pal, RoadNetwork net)
