@@ -51,7 +51,12 @@ public sealed partial class CityBlocks
         var c = (min + max) * 0.5f; var size = max - min;
         var at = new Vector3(c.X, 0f, c.Y);
         var mesh = new Platform.Rendering.MeshBuilder();
-        mesh.Plane(at + new Vector3(0f, 0.05f, 0f), size.X, size.Y, 8, 8);
+        // Laid in 10 m squares, leaving out those the ring's south-east corner sweeps across.
+        const float cell = 5f;
+        for (float x = min.X; x < max.X - 0.1f; x += cell)
+            for (float z = min.Y; z < max.Y - 0.1f; z += cell)
+                if (OnPad(new Vector2(x + cell * 0.5f, z + cell * 0.5f), cell * 0.71f))
+                    mesh.Plane(new Vector3(x + cell * 0.5f, 0.05f, z + cell * 0.5f), cell, cell);
         var paint = new Platform.Rendering.MeshBuilder();
         // A painted circle and a figure-of-eight guide for practice.
         for (int ring = 0; ring < 2; ring++)
@@ -67,16 +72,20 @@ public sealed partial class CityBlocks
         }
         var pad = Scenery.Piece("DriftPad", mesh.ToMesh("DriftPad"), pal.Asphalt, solids, solid: true, tag: Scenery.RoadTag, surface: GroundSurfaces.Asphalt, layer: WorldLayers.Asphalt);
         Scenery.Piece("DriftPadPaint", paint.ToMesh("DriftPadPaint"), pal.Paint, pad.Transform);
-        // Containers stacked along the north and east edges.
+        // Rows of containers side by side along the north and east edges, in stacks with gaps between.
         Color[] box = { new(0.7f, 0.2f, 0.15f), new(0.15f, 0.35f, 0.6f), new(0.2f, 0.5f, 0.3f), new(0.8f, 0.6f, 0.2f) };
-        for (float x = min.X + 10f; x < max.X - 10f; x += 14f)
-            Container(new Vector3(x, 0.05f, max.Y - 5f), 0f, Pick(box), rng.NextDouble() < 0.3);
-        for (float z = min.Y + 20f; z < max.Y - 20f; z += 14f)
-            Container(new Vector3(max.X - 5f, 0.05f, z), 90f, Pick(box), rng.NextDouble() < 0.3);
+        for (int k = 0; min.X + 60f + k * 3f < max.X - 60f; k++)
+            if (k % 8 != 7) Container(new Vector3(min.X + 60f + k * 3f, 0.05f, max.Y - 30f), 0f, Pick(box), rng.NextDouble() < 0.3);
+        for (int k = 0; min.Y + 60f + k * 3f < max.Y - 60f; k++)
+            if (k % 8 != 7) Container(new Vector3(max.X - 30f, 0.05f, min.Y + 60f + k * 3f), 90f, Pick(box), rng.NextDouble() < 0.3);
     }
+
+    /// <summary>Within the pad and a margin clear of every road.</summary>
+    bool OnPad(Vector2 p, float radius) => clear.IsClear(p, new Vector2(radius * 2f), 1f);
 
     void Container(Vector3 at, float yaw, Color tint, bool stacked)
     {
+        if (!OnPad(new Vector2(at.X, at.Z), 7f)) return;
         var size = new Vector3(2.45f, 2.6f, 12.2f);
         var mb = kit.For(pal.Painted, at);
         mb.Tint = tint;

@@ -18,7 +18,7 @@ public static class CityPlan
     public const float SeaLevel = -2.2f;
     public static readonly Vector3[] RoundaboutCentres = { new(-400f, 0f, 400f), new(400f, 0f, -400f) };
     /// <summary>The open tarmac of the industrial area (drifting), between its streets.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) DriftPad = (new Vector2(440f, -770f), new Vector2(770f, -440f));
+    public static readonly (Vector2 Min, Vector2 Max) DriftPad = (new Vector2(405f, -795f), new Vector2(795f, -405f));
 
     public static District DistrictAt(float x, float z)
     {
