@@ -70,9 +70,16 @@ public static class HostSetup
 {
     public static Action<Engine>? Run { get; set; }
 
-    /// <summary>The modules every host has, unless the setup hook already added its own.</summary>
+    /// <summary>
+    /// The modules every host has, unless the host or the setup hook already added its own. Nothing
+    /// attaches a module later: components find these from their callbacks.
+    /// </summary>
     public static void AddStandardModules(Engine engine)
     {
         if (engine.GetModule<Physics.PhysicsModule>() is null) engine.AddModule(new Physics.PhysicsModule());
+        if (engine.GetModule<UI.UiModule>() is null) engine.AddModule(new UI.UiModule());
+        if (engine.GetModule<UI.TweenModule>() is null) engine.AddModule(new UI.TweenModule());
+        if (engine.GetModule<Rendering.Effects.EffectsModule>() is null) engine.AddModule(new Rendering.Effects.EffectsModule());
+        if (engine.GetModule<Audio.AudioModule>() is null) engine.AddModule(new Audio.AudioModule());
     }
 }
