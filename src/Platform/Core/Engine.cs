@@ -47,6 +47,9 @@ public sealed class Engine : IDisposable
     public IReadOnlyList<EngineModule> Modules => modules;
     public bool IsQuitting { get; private set; }
 
+    /// <summary>A live transform with components or children under it got a new parent (the physics world re-files its colliders).</summary>
+    internal Action<Transform>? Reparented;
+
     /// <summary>How far the frame has run into the next physics step, 0..1: the weight for drawn-pose interpolation.</summary>
     public float PhysicsStepFraction => Time.FixedDeltaTime > 0 ? (float)Math.Clamp(accumulator / Time.FixedDeltaTime, 0, 1) : 0f;
 
