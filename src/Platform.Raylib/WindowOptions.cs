@@ -1,6 +1,6 @@
 namespace Platform.Backend.Raylib;
 
-/// <summary>Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER.</summary>
+/// <summary>Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER, --quality N.</summary>
 public sealed class WindowOptions
 {
     public int Width { get; set; } = 1280;
@@ -13,6 +13,8 @@ public sealed class WindowOptions
     public bool ShowFps { get; set; }
     /// <summary>Where the save database lives; null for the user's data folder.</summary>
     public string? DataFolder { get; set; }
+    /// <summary>Quality level to start at (0..5), or -1 to keep the engine's default.</summary>
+    public int Quality { get; set; } = -1;
     /// <summary>Print the bytes the main thread allocated per frame over the second half of the run (benchmarks).</summary>
     public bool ReportAllocations { get; set; }
 
@@ -34,6 +36,7 @@ public sealed class WindowOptions
                 case "--alloc": o.ReportAllocations = true; break;
                 case "--data" when next is not null: o.DataFolder = next; i++; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--quality" when int.TryParse(next, out int q) && q >= 0 && q <= 5: o.Quality = q; i++; break;
                 default: warn?.Invoke($"Ignoring argument '{a}'."); break;
             }
         }
