@@ -124,7 +124,7 @@ public sealed class PlayScript
     static string Label(string s, string verb)
     {
         s = s.Trim();
-        if (s.Length >= 2 && s[0] == '"' && s[^1] == '"') s = s[1..^1];
+        if (s.Length >= 2 && s[0] == '"' && s[^1] == '"') s = s[1..^1].Trim();
         if (s.Length == 0) throw new FormatException($"{verb} takes a widget's text or name");
         return s;
     }

@@ -28,6 +28,7 @@ public sealed partial class ScriptRunner
             throw Error(sawDisabled ? $"'{label}' is not interactable" : $"no widget shows or is named '{label}'");
 
         var rect = top.GetComponent<RectTransform>() ?? throw Error($"'{label}' has no rectangle on screen");
+        ui.PrepareFrame(); // lay out and order what this frame shows, widgets made since the last frame included
         var at = rect.ScreenCenter;
         if (at.X < 0 || at.Y < 0 || at.X >= engine.Input.ScreenWidth || at.Y >= engine.Input.ScreenHeight)
             throw Error($"'{label}' is off screen");
