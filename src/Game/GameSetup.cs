@@ -12,6 +12,6 @@ public static class GameSetup
         GameContent.Register();
         Content.Vehicle.VehicleContent.Register();
         StatusFields.Register();
-        HostSetup.Run = engine => { };
+        HostSetup.Run = engine => { Services.GameServices.AttachModules(engine); };
     }
 }
