@@ -31,21 +31,44 @@ public class PlayScriptRunTests
         Assert.True(after.ContainsKey("gear") && after.ContainsKey("rpm") && after.ContainsKey("fps"), lines[1]);
     }
 
-    [Theory]
-    [InlineData("wait 0.5\nclick Nowhere\nstatus", "line 2: click Nowhere: no widget")]
-    [InlineData("wait 0.5\nstatus\nhold Q9 1", "line 3: 'hold Q9 1': unknown key 'Q9'")] // read before anything runs
-    public void AStepThatCannotBeDoneExitsWithOne(string script, string message)
+    [Fact]
+    public void TheDashboardsStopButtonStopsTheEngineHeadless() => AssertStopped(window: false);
+
+    [WindowFact]
+    public void TheDashboardsStopButtonStopsTheEngineInTheWindow() => AssertStopped(window: true);
+
+    /// <summary>A click on the HUD goes through the pointer path a mouse takes: a stopped engine drives nowhere.</summary>
+    static void AssertStopped(bool window)
+    {
+        var run = RunScript(window, "wait 1\nclick STOP\nhold W 3\nstatus\n");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        var status = Fields(run.Output.Split('\n').Single(l => l.StartsWith("scene: ", StringComparison.Ordinal)).Trim());
+        Assert.Equal("0", status["rpm"]);
+        Assert.True(Leading(status["speed"]) < 1f, run.Output);
+    }
+
+    static AppRun RunScript(bool window, string script)
     {
         var file = Path.Combine(Path.GetTempPath(), $"script-{Guid.NewGuid():N}.txt");
         File.WriteAllText(file, script);
         try
         {
-            var run = AppRun.Start(window: false, "--headless", "--scene", "1", "--script", file);
-            Assert.Equal(1, run.ExitCode);
-            Assert.Contains(message, run.Errors);
-            Assert.DoesNotContain("scene: ", run.Output);
+            return window
+                ? AppRun.Start(window: true, "--scene", "1", "--script", file)
+                : AppRun.Start(window: false, "--headless", "--scene", "1", "--script", file);
         }
         finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("wait 0.5\nclick Nowhere\nstatus", "line 2: click Nowhere: no widget")]
+    [InlineData("wait 0.5\nstatus\nhold Q9 1", "line 3: 'hold Q9 1': unknown key 'Q9'")] // read before anything runs
+    public void AStepThatCannotBeDoneExitsWithOne(string script, string message)
+    {
+        var run = RunScript(window: false, script);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+        Assert.DoesNotContain("scene: ", run.Output);
     }
 
     [WindowFact]
