@@ -1,6 +1,9 @@
 namespace Platform.Backend.Raylib;
 
-/// <summary>Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER, --quality N.</summary>
+/// <summary>
+/// Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER,
+/// --quality N (0..5), --script FILE (a play script) and --headless (the script without a window).
+/// </summary>
 public sealed class WindowOptions
 {
     public int Width { get; set; } = 1280;
@@ -17,6 +20,10 @@ public sealed class WindowOptions
     public int Quality { get; set; } = -1;
     /// <summary>Print the bytes the main thread allocated per frame over the second half of the run (benchmarks).</summary>
     public bool ReportAllocations { get; set; }
+    /// <summary>A play script to run; the program exits with its code.</summary>
+    public string? Script { get; set; }
+    /// <summary>Run the script in the headless host: no window, no devices.</summary>
+    public bool Headless { get; set; }
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and ignored.</summary>
     public static WindowOptions Parse(string[] args, Action<string>? warn = null)
@@ -37,6 +44,8 @@ public sealed class WindowOptions
                 case "--data" when next is not null: o.DataFolder = next; i++; break;
                 case "--no-vsync": o.VSync = false; break;
                 case "--quality" when int.TryParse(next, out int q) && q >= 0 && q <= 5: o.Quality = q; i++; break;
+                case "--script" when next is not null: o.Script = next; i++; break;
+                case "--headless": o.Headless = true; break;
                 default: warn?.Invoke($"Ignoring argument '{a}'."); break;
             }
         }

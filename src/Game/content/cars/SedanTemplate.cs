@@ -67,6 +67,7 @@ public static class SedanTemplate
         Child<Varek_Limiter>(addons.Object, "Varek_Limiter").SetUp(gearbox);
         SedanFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         root.AddComponent<Varek_CarController>();
+        root.AddComponent<Game.Garage.CarRoot>().key = s.Key;
         root.SetActive(true);
         return root;
     }
