@@ -74,9 +74,13 @@ public class OfflineModeTests
         host.Step();
         Assert.Equal(["connected", "created", "joined", "connected"], events.Events);
 
-        client.JoinRandomRoom();
+        // Join random offline enters a local room too, without a create.
+        Assert.True(client.JoinRandomRoom());
         host.Step();
-        Assert.Equal("random failed", events.Events[^1]);
+        Assert.Equal(["connected", "created", "joined", "connected", "joined"], events.Events);
+        Assert.True(client.InRoom && client.IsMasterClient);
+        client.LeaveRoom();
+        host.Step();
 
         client.JoinRoom("Test");
         host.Step();
