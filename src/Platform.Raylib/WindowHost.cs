@@ -8,13 +8,15 @@ namespace Platform.Backend.Raylib;
 
 /// <summary>
 /// The desktop host: a window, the frame loop in real time, the scene lit and drawn, then the
-/// overlays (UI, debug). With a screenshot path it writes a PNG after the given frames and exits.
+/// overlays (UI, debug). With a screenshot path it writes a PNG after the given frames and exits; with
+/// a play script it runs the script and exits with its code.
 /// </summary>
 public sealed class WindowHost
 {
     readonly WindowOptions options;
+    readonly ScriptRunner? script;
 
-    public WindowHost(WindowOptions options) { this.options = options; }
+    public WindowHost(WindowOptions options, ScriptRunner? script = null) { this.options = options; this.script = script; }
 
     /// <summary>Drawn after the 3D pass and the UI, in screen pixels (debug views). Set before <see cref="Run"/>.</summary>
     public static event Action<Engine>? DrawOverlay;
@@ -31,7 +33,13 @@ public sealed class WindowHost
         renderer.Load();
         var uiRenderer = new UI.RaylibUiRenderer();
         SaveData.Open(options.DataFolder);
-        using var engine = new Engine(new RaylibInput());
+        Platform.Input.IInputSource input = new RaylibInput();
+        if (script is not null)
+        {
+            input = new ScriptInputOverlay(input, script.Input);
+            script.Screenshot = WriteScreenshot;
+        }
+        using var engine = new Engine(input);
         engine.AddModule(new Platform.Audio.AudioModule(new Audio.RaylibAudioOutput()));
         HostSetup.Run?.Invoke(engine);
         HostSetup.AddStandardModules(engine);
@@ -44,6 +52,7 @@ public sealed class WindowHost
         {
             while (!RL.Raylib.WindowShouldClose())
             {
+                if (script is not null && !script.BeforeFrame()) break;
                 RL.Raylib.SetTargetFPS(options.Screenshot is null ? Math.Max(0, Time.TargetFrameRate) : 0);
                 // A screenshot run steps at a fixed 60 Hz so what it shows does not depend on the machine's speed.
                 float dt = options.Screenshot is null ? RL.Raylib.GetFrameTime() : 1f / 60f;
@@ -63,6 +72,7 @@ public sealed class WindowHost
                 DrawOverlay?.Invoke(engine);
                 if (options.ShowFps) RL.Raylib.DrawFPS(10, 10);
                 RL.Raylib.EndDrawing();
+                script?.AfterFrame();
                 frames++;
                 if (frames == options.Frames / 2) allocStart = GC.GetAllocatedBytesForCurrentThread();
                 if (options.Screenshot is not null && frames >= options.Frames)
@@ -72,10 +82,9 @@ public sealed class WindowHost
                         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                         Console.WriteLine($"allocated per frame: {bytes / (double)(frames - options.Frames / 2):F1} bytes (main thread, frames {options.Frames / 2}-{frames})");
                     }
-                    var img = RL.Raylib.LoadImageFromScreen();
-                    RL.Raylib.ExportImage(img, options.Screenshot);
-                    RL.Raylib.UnloadImage(img);
-                    Log.Info($"Screenshot written to {options.Screenshot} after {frames} frames.");
+                    string? problem = WriteScreenshot(options.Screenshot);
+                    if (problem is null) Log.Info($"Screenshot written to {options.Screenshot} after {frames} frames.");
+                    else Log.Error($"Screenshot {options.Screenshot}: {problem}");
                     break;
                 }
             }
@@ -88,7 +97,27 @@ public sealed class WindowHost
             RL.Raylib.CloseWindow();
             SaveData.Close();
         }
-        return 0;
+        if (script is null) return 0;
+        script.Abort("the window closed before the script ended");
+        return script.ExitCode;
+    }
+
+    /// <summary>Writes the frame just drawn as a PNG; null, or why it could not.</summary>
+    static string? WriteScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+        var img = RL.Raylib.LoadImageFromScreen();
+        bool ok = RL.Raylib.ExportImage(img, path);
+        RL.Raylib.UnloadImage(img);
+        return ok ? null : "the file could not be written";
     }
 
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);

@@ -1,6 +1,9 @@
 namespace Platform.Backend.Raylib;
 
-/// <summary>Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER.</summary>
+/// <summary>
+/// Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER,
+/// --script FILE (a play script) and --headless (the script without a window).
+/// </summary>
 public sealed class WindowOptions
 {
     public int Width { get; set; } = 1280;
@@ -15,6 +18,10 @@ public sealed class WindowOptions
     public string? DataFolder { get; set; }
     /// <summary>Print the bytes the main thread allocated per frame over the second half of the run (benchmarks).</summary>
     public bool ReportAllocations { get; set; }
+    /// <summary>A play script to run; the program exits with its code.</summary>
+    public string? Script { get; set; }
+    /// <summary>Run the script in the headless host: no window, no devices.</summary>
+    public bool Headless { get; set; }
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and ignored.</summary>
     public static WindowOptions Parse(string[] args, Action<string>? warn = null)
@@ -34,6 +41,8 @@ public sealed class WindowOptions
                 case "--alloc": o.ReportAllocations = true; break;
                 case "--data" when next is not null: o.DataFolder = next; i++; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--script" when next is not null: o.Script = next; i++; break;
+                case "--headless": o.Headless = true; break;
                 default: warn?.Invoke($"Ignoring argument '{a}'."); break;
             }
         }
