@@ -45,6 +45,7 @@ public sealed class WindowHost
         HostSetup.AddStandardModules(engine);
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
+        bool hadFocus = true;
         var cams = new List<Camera>();
         long allocStart = 0;
         var physicsDebug = new PhysicsDebugOverlay();
@@ -57,6 +58,9 @@ public sealed class WindowHost
                 // A screenshot run steps at a fixed 60 Hz so what it shows does not depend on the machine's speed.
                 float dt = options.Screenshot is null ? RL.Raylib.GetFrameTime() : 1f / 60f;
                 engine.Tick(frames == 0 ? 0f : dt);
+                // Losing the window's focus is the desktop's "the app went to the background".
+                bool focused = RL.Raylib.IsWindowFocused();
+                if (focused != hadFocus) { hadFocus = focused; engine.Pause(!focused); }
                 if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) Physics.PhysicsDebug.Enabled = !Physics.PhysicsDebug.Enabled;
 
                 RL.Raylib.BeginDrawing();

@@ -45,21 +45,32 @@ internal static class AdCreatives
             bool groove = ((int)MathF.Floor((ang + MathF.PI) / (MathF.PI * 2f) * 48f) & 1) == 0;
             return groove ? Pack(new Vector3(0.07f), 1f) : Pack(new Vector3(0.14f), 1f);
         }
-        if (r > 0.62f) return Pack(new Vector3(0.11f + 0.06f * (1f - MathF.Abs(r - 0.76f) * 6f)), 1f);
-        if (r > 0.58f) return Pack(new Vector3(0.55f), 1f);
-        if (r < 0.12f) return Pack(new Vector3(0.8f), 1f);
-        float spoke = MathF.Abs(MathF.Sin(ang * 2.5f));
-        bool onSpoke = spoke < 0.22f + 0.12f * (1f - r);
-        float shade = 0.55f + 0.35f * MathF.Max(0f, -p.X * 0.7f + p.Y * 0.7f);
-        return onSpoke ? Pack(new Vector3(shade), 1f) : Pack(new Vector3(0.05f), 1f);
-    }));
-
-    /// <summary>A white ring for the countdown dial.</summary>
-    internal static readonly Lazy<UiSprite> Ring = new(() => UiSprite.Generate("ad-ring", 128, 128, (x, y) =>
-    {
-        float r = new Vector2(x - 0.5f, y - 0.5f).Length() * 2f;
-        float edge = MathF.Min(r - 0.78f, 0.98f - r) * 64f;
-        return Pack(Vector3.One, Math.Clamp(edge, 0f, 1f));
+        if (r > 0.62f)
+        {
+            // Sidewall: a rounded bulge lit from the top left, with a raised lettering band.
+            float bulge = 1f - MathF.Abs(r - 0.76f) * 6.5f;
+            float light = 0.5f + 0.5f * (-p.X * 0.6f + p.Y * 0.8f) / MathF.Max(r, 0.001f);
+            float band = MathF.Abs(r - 0.74f) < 0.012f ? 0.08f : 0f;
+            return Pack(new Vector3(0.09f + 0.07f * bulge * light + band), 1f);
+        }
+        if (r > 0.58f) return Pack(new Vector3(0.78f), 1f); // rim lip
+        if (r > 0.55f) return Pack(new Vector3(0.35f), 1f);
+        if (r < 0.1f) return Pack(new Vector3(0.85f), 1f); // centre cap
+        if (r < 0.16f) return Pack(new Vector3(0.5f), 1f);
+        // Five straight spokes of even width, brushed bright on the lit side.
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2f / 5f + MathF.PI / 2f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float along = Vector2.Dot(p, dir);
+            float across = MathF.Abs(p.X * dir.Y - p.Y * dir.X);
+            if (along > 0f && across < 0.06f + 0.03f * (1f - r))
+            {
+                float shade = 0.62f + 0.3f * (across / 0.09f) * MathF.Sign(dir.X + dir.Y + 0.01f);
+                return Pack(new Vector3(Math.Clamp(shade, 0.35f, 0.95f)), 1f);
+            }
+        }
+        return Pack(new Vector3(0.04f), 1f);
     }));
 
     static Vector3 Rgb(uint c) => new(((c >> 16) & 0xFF) / 255f, ((c >> 8) & 0xFF) / 255f, (c & 0xFF) / 255f);

@@ -20,9 +20,9 @@ public sealed class AdOverlay : Component
 
     AdService service = null!;
     SceneObject screen = null!, dial = null!, skip = null!, close = null!;
-    Image backdrop = null!, dialFill = null!, barFill = null!;
+    Image backdrop = null!, dialRing = null!, barFill = null!, cta = null!;
     RectTransform tyre = null!;
-    Text brand = null!, headline = null!, tagline = null!, seconds = null!, caption = null!, closeLabel = null!;
+    Text brand = null!, headline = null!, tagline = null!, seconds = null!, caption = null!, closeLabel = null!, ctaLabel = null!;
     int shownSecond = -1, creative;
     bool doneShown;
 
@@ -57,12 +57,15 @@ public sealed class AdOverlay : Component
         tyreImg.RaycastTarget = false;
         tyre = tyreImg.Rect;
 
-        dial = UiBuild.Rect(root, "Dial", new Vector2(872, 474), new Vector2(92, 92)).Object;
-        var ring = UiBuild.Image(dial.GetComponent<RectTransform>()!, "Ring", Vector2.Zero, new Vector2(92, 92), AdCreatives.Ring.Value, UiStyle.White.WithAlpha(0.22f));
-        ring.RaycastTarget = false;
-        dialFill = UiBuild.Image(dial.GetComponent<RectTransform>()!, "Fill", Vector2.Zero, new Vector2(92, 92), AdCreatives.Ring.Value);
-        dialFill.Type = ImageType.Filled; dialFill.FillMethod = FillMethod.Radial360; dialFill.RaycastTarget = false;
-        seconds = UiBuild.Label(dialFill, "Seconds", "", Vector2.Zero, new Vector2(92, 92), 34, TextAlign.Center, UiStyle.White, bold: true);
+        var dialImg = UiBuild.Image(root, "Dial", new Vector2(872, 474), new Vector2(88, 88), null, UiStyle.Rgb(0x000000, 0.5f));
+        dialImg.Shape = ImageShape.Circle; dialImg.Outline = 5; dialImg.RaycastTarget = false;
+        dialRing = dialImg;
+        dial = dialImg.Object;
+        seconds = UiBuild.Label(dialImg, "Seconds", "", Vector2.Zero, new Vector2(88, 88), 34, TextAlign.Center, UiStyle.White, bold: true);
+
+        cta = UiBuild.Panel(root, "Cta", new Vector2(-740, -160), new Vector2(300, 76));
+        cta.CornerRadius = 38; cta.Shadow = 8; cta.RaycastTarget = false;
+        ctaLabel = UiBuild.Label(cta, "Label", "Learn more  ›", Vector2.Zero, new Vector2(300, 76), 30, TextAlign.Center, UiStyle.Rgb(0x111522), bold: true);
 
         var skipBtn = UiBuild.Button(root, "Skip", "Skip · no reward", new Vector2(640, 474), new Vector2(300, 64), UiStyle.Rgb(0x000000, 0.5f));
         skipBtn.OnClick.AddListener(() => service.Close());
@@ -80,7 +83,6 @@ public sealed class AdOverlay : Component
         barFill.Rect.Stretch();
         barFill.Type = ImageType.Filled; barFill.FillMethod = FillMethod.Horizontal; barFill.CornerRadius = 5; barFill.RaycastTarget = false;
         caption = UiBuild.Label(root, "Caption", "", new Vector2(-380, -446), new Vector2(1000, 48), 28, TextAlign.Left, UiStyle.White, bold: true);
-        caption.Rect.AnchoredPosition = new Vector2(-380, -446);
     }
 
     internal void Open(AdKind kind)
@@ -91,7 +93,9 @@ public sealed class AdOverlay : Component
         brand.Value = c.Brand; brand.Color = accent;
         headline.Value = kind == AdKind.AppOpen ? "Welcome back." : c.Headline;
         tagline.Value = kind == AdKind.AppOpen ? c.Brand[0] + c.Brand[1..].ToLowerInvariant() + " · " + c.Tagline : c.Tagline;
-        dialFill.Color = accent;
+        dialRing.OutlineColor = accent;
+        cta.Color = accent;
+        ctaLabel.Value = kind == AdKind.AppOpen ? "Back to the road  ›" : "Learn more  ›";
         barFill.Color = accent;
         shownSecond = -1;
         doneShown = false;
@@ -111,7 +115,6 @@ public sealed class AdOverlay : Component
         if (service.Showing is not { } kind) return;
         float watch = MathF.Max(0.001f, service.Settings.For(kind).WatchSeconds);
         float progress = Math.Clamp(service.ShownSeconds / watch, 0f, 1f);
-        dialFill.FillAmount = 1f - progress;
         barFill.FillAmount = progress;
         tyre.Rotation -= 160f * Platform.Core.Time.UnscaledDeltaTime;
         int left = Math.Min(MaxSeconds, (int)MathF.Ceiling(service.SecondsLeft));
