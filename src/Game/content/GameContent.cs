@@ -13,6 +13,7 @@ public static class GameContent
         registered = true;
         Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
         Cars.CatalogueCars.Register();
+        Garage.CarCatalogue.Register();
         // The proving ground stands in for the city world until the world scene is built.
         Scenes_.ProvingGround.Register();
         Scenes.Register(2, "Highway", Scenes_.PlaceholderWorldScene.Build);

@@ -68,8 +68,12 @@ public static class CarTemplate
         tank.fuelTankCapacity = tank.maxFuelTankCapacity = s.FuelTankLitres;
         Child<Varek_Limiter>(addons.Object, "Varek_Limiter").SetUp(gearbox);
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
-        ContactShadow.Add(root, s.BodyWidth, s.BodyLength);
         root.AddComponent<Varek_CarController>();
+        var carRoot = root.AddComponent<Game.Garage.CarRoot>();
+        carRoot.key = s.Key;
+        carRoot.differentials = differentials;
+        carRoot.distCam = s.CameraDistance;
+        carRoot.heightCam = s.CameraHeight;
         root.SetActive(true);
         return root;
     }
