@@ -29,19 +29,14 @@ public sealed class AdOverlay : Component
 
     internal static AdOverlay Build(AdService service)
     {
-        var canvas = UiBuild.Canvas(RootName, sortOrder: 30000);
-        Objects.KeepAcrossLoads(canvas.Object);
-        var o = canvas.Object.AddComponent<AdOverlay>();
+        var (o, root) = ServiceScreen.Create<AdOverlay>(RootName, 30000);
         o.service = service;
-        o.BuildScreen(canvas);
-        o.screen.SetActive(false);
+        o.BuildScreen(root);
         return o;
     }
 
-    void BuildScreen(Canvas canvas)
+    void BuildScreen(RectTransform root)
     {
-        var root = UiBuild.Rect(canvas, "Screen", Vector2.Zero, Vector2.Zero);
-        root.Stretch();
         screen = root.Object;
         backdrop = UiBuild.Image(root, "Backdrop", Vector2.Zero, Vector2.Zero);
         backdrop.Rect.Stretch();
@@ -74,7 +69,7 @@ public sealed class AdOverlay : Component
 
         var closeBtn = UiBuild.Button(root, "Close", "Close  ×", new Vector2(810, 474), new Vector2(220, 72), UiStyle.White);
         closeBtn.OnClick.AddListener(() => service.Close());
-        closeLabel = closeBtn.Object.GetComponentInChildren<Text>()!;
+        closeLabel = closeBtn.Object.GetComponentInChildren<Text>(includeInactive: true)!;
         closeLabel.Color = UiStyle.Rgb(0x111522);
         close = closeBtn.Object;
 
