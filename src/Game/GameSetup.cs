@@ -11,6 +11,7 @@ public static class GameSetup
     {
         GameContent.Register();
         Content.Vehicle.VehicleContent.Register();
-        HostSetup.Run = engine => { };
+        StatusFields.Register();
+        HostSetup.Run = engine => { Services.GameServices.AttachModules(engine); };
     }
 }

@@ -29,5 +29,7 @@ public static class GarageMenuScene
         c.FieldOfView = 40f;
         cam.Transform.Position = new Vector3(5.8f, 2.1f, -6.4f);
         cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
+
+        Services.GameServices.Place();
     }
 }

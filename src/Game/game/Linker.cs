@@ -1,0 +1,35 @@
+using Game.CameraHud;
+using Game.Garage;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Net;
+using Platform.Scene;
+
+namespace Game.GameFlow;
+
+/// <summary>
+/// The scene hub: one per scene, holding the references of the scene's controllers so they reach each
+/// other through one object. A field a scene does not use stays empty; readers test before use.
+/// </summary>
+public sealed class Linker : Component
+{
+    /// <summary>True in the garage menu scene.</summary>
+    public bool menu;
+    /// <summary>Suffix that names the current map in per-map save keys.</summary>
+    public string keyMap = "";
+    public CarData? carData;
+    public MenuCamera? menuCamera;
+    /// <summary>The vehicle camera of a world scene.</summary>
+    public Varek_Camera? cameraController;
+    /// <summary>The scene camera used before the player's car takes over.</summary>
+    public SceneObject? camGame;
+    /// <summary>Network view of the local player's car, set by the world's spawner.</summary>
+    public NetworkView? localPlayer;
+
+    protected override void OnStart()
+    {
+        // A scene loaded while the game was paused starts running.
+        Time.TimeScale = 1f;
+        AudioSettings.Paused = false;
+    }
+}
