@@ -15,7 +15,7 @@ public class PooledCarTests
         Varek_InputManager.ClearAll();
         // Another car beside it listens to the same driving commands, as traffic does.
         using var rig = new CarRig(extra: () =>
-            SedanTemplate.Build(new SedanSpec(), SedanModel.DefaultPaint).Transform.Position = new Vector3(6f, 0.05f, 0f));
+            CarTemplate.Build(new CarSpec(), CarModel.DefaultPaint).Transform.Position = new Vector3(6f, 0.05f, 0f));
         var car = rig.Root;
         // With a driving preset chosen, every enable writes it into the car again.
         var settings = Varek_Settings.Instance!;
