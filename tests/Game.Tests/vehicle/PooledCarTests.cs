@@ -10,6 +10,7 @@ public class PooledCarTests
     [Fact]
     public void ACarTakenFromItsPoolAndReturnedAllocatesNothingOnceWarm()
     {
+        Game.Content.Vehicle.VehicleContent.Register();
         // Handlers left on the static hubs by earlier fixtures would run (and allocate) here too.
         Varek_Events.ClearAll();
         Varek_InputManager.ClearAll();
