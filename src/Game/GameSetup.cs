@@ -11,6 +11,11 @@ public static class GameSetup
     {
         GameContent.Register();
         Content.Vehicle.VehicleContent.Register();
-        HostSetup.Run = engine => { Services.GameServices.AttachModules(engine); };
+        StatusFields.Register();
+        HostSetup.Run = engine =>
+        {
+            Services.GameServices.AttachModules(engine);
+            GameFlow.SaveWarning.Attach(engine);
+        };
     }
 }

@@ -47,6 +47,8 @@ public class BadInputTests
     public void Garbage_truncated_oversize_and_chat_floods_are_dropped_and_play_goes_on()
     {
         using var net = new Loopback(s => { s.ChatPerSecond = 1; s.ChatBurst = 3; });
+        var log = new List<string>();
+        using var listening = Platform.Core.Log.Listen((_, text) => { lock (log) log.Add(text); });
         var (a, aw, ae) = net.Connect("Ann");
         a.CreateRoom("R");
         net.Until(() => a.InRoom, "Ann creates R");
@@ -114,8 +116,12 @@ public class BadInputTests
         var chat = car.Views[0].Calls.Where(c => c.Method == "SendMessageToChat").ToList();
         Assert.InRange(chat.Count, 1, 5);
         Assert.All(chat, c => Assert.DoesNotContain("<", (string)c.Args[1]!));
-        Assert.Equal(be.Events.Count, eventsBefore);
+        // Ben is told his flood was cut; nothing else happened to him.
+        Assert.Contains("call failed 10", be.Events);
+        Assert.Equal(eventsBefore, be.Events.Count(e => !e.StartsWith("call failed")));
         Assert.True(a.InRoom && b.InRoom);
+        // The flood leaves a few lines in the log, not one per bad datagram.
+        lock (log) Assert.InRange(log.Count(l => l.StartsWith("transport:") || l.Contains("dropped a bad message")), 0, 20);
     }
 
     static byte[] Call(int viewId, string method, int targetActor, bool extra)

@@ -14,7 +14,7 @@ public static class GameContent
         if (registered) return;
         registered = true;
         Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
-        Cars.SedanTemplate.Register();
+        Cars.CatalogueCars.Register();
         Garage.CarCatalogue.Register();
         // The proving ground registers its assets and itself as scene 1; the city world then takes scene 1,
         // and the proving ground stays reachable as a test scene of its own.

@@ -29,7 +29,9 @@ public sealed partial class Ads : Singl<Ads>
     public static event Action? init;
 
     /// <summary>The provider has initialised in this run (for listeners that subscribe after <see cref="init"/>).</summary>
-    public static bool initialized { get; private set; }
+    public static bool initialized => Live is { } ads && ads.initRaised;
+
+    bool initRaised;
 
     const string DonateKey = "Donate";
 
@@ -81,9 +83,9 @@ public sealed partial class Ads : Singl<Ads>
         CallLater(nameof(EnableAppOpenAds), appOpenDelay);
     }
 
-    static void RaiseInit()
+    void RaiseInit()
     {
-        initialized = true;
+        initRaised = true;
         init?.Invoke();
     }
 

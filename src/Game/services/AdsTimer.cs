@@ -151,8 +151,8 @@ public sealed class AdsTimer : Component
         var timer = canvas.Object.AddComponent<AdsTimer>();
         var dim = UiBuild.Image(canvas, "Panel", Vector2.Zero, Vector2.Zero, null, UiStyle.Backdrop);
         dim.Rect.Stretch();
-        var card = UiBuild.Panel(dim, "Card", new Vector2(0, 20), new Vector2(560, 400));
-        UiBuild.Label(card, "Title", "Ad break", new Vector2(0, 140), new Vector2(500, 60), UiStyle.TitleSize, TextAlign.Center, bold: true);
+        var card = UiBuild.Panel(dim, "Card", new Vector2(0, 20), new Vector2(560, 400), UiStyle.Panel.WithAlpha(1f));
+        UiBuild.Label(card, "Title", "Ad break in", new Vector2(0, 140), new Vector2(500, 60), UiStyle.TitleSize, TextAlign.Center, bold: true);
         var ring = UiBuild.Image(card, "Ring", new Vector2(0, -10), new Vector2(180, 180), null, UiStyle.Accent);
         ring.Shape = ImageShape.Circle;
         ring.Shadow = 10;

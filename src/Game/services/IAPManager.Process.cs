@@ -28,7 +28,9 @@ public sealed partial class IAPManager
         string? key = product.TransactionId ?? (product.Receipt is { Length: > 0 } r ? "receipt:" + Hash(r) : null);
         if (key is not null && processedTransactions.Contains(key))
         {
-            Log.Warning("[IAP] Повторная обработка транзакции " + tx + " (" + id + ") — пропущено.");
+            // A restore hands owned ad removal back under its first transaction: the entitlement is set again, silently.
+            if (product.Definition.Kind == ProductKind.NonConsumable && id == noAdsProductId) GrantAdFree();
+            else Log.Warning("[IAP] Повторная обработка транзакции " + tx + " (" + id + ") — пропущено.");
             return PurchaseAnswer.Complete;
         }
         Log.Info("[IAP] Покупка завершена — " + id + " (" + tx + ")");

@@ -6,15 +6,8 @@ namespace Platform.Services;
 /// <summary>The house ads the local provider serves: generated artwork and copy, made once per process.</summary>
 internal static class AdCreatives
 {
-    internal sealed record Creative(string Brand, string Headline, string Tagline, uint Accent, Lazy<UiSprite> Backdrop);
+    internal sealed record Creative(string Brand, string Headline, string Tagline, uint Accent, Lazy<UiSprite> Backdrop, Lazy<UiSprite> Hero, bool HeroSpins);
 
-    internal static readonly Creative[] All =
-    {
-        new("KESTRANE TYRES", "Grip that keeps up.", "All-season compound · 60,000 km tread promise", 0xFFB020,
-            new(() => Gradient("ad-kestrane", 0x0B1A3A, 0x2A0E4A, 0xFFB020))),
-        new("ORVELLE MOTOR OIL", "Cold starts, warm heart.", "Full synthetic 5W-30 · protects from the first turn", 0x39D7C4,
-            new(() => Gradient("ad-orvelle", 0x04262B, 0x0A1630, 0x39D7C4))),
-    };
 
     /// <summary>A diagonal two-colour gradient crossed by soft speed streaks in the accent colour.</summary>
     static UiSprite Gradient(string name, uint from, uint to, uint accent) => UiSprite.Generate(name, 320, 180, (x, y) =>
@@ -33,6 +26,24 @@ internal static class AdCreatives
         return Pack(col, 1f);
     });
 
+    /// <summary>A glossy drop of golden oil with a highlight.</summary>
+    internal static readonly Lazy<UiSprite> Drop = new(() => UiSprite.Generate("ad-drop", 256, 256, (x, y) =>
+    {
+        // Round bottom (centre 0.5, 0.36, radius 0.3) narrowing to a point at the top (0.5, 0.95).
+        var c = new Vector2(0.5f, 0.36f);
+        const float R = 0.3f, Tip = 0.95f;
+        float dx = MathF.Abs(x - 0.5f);
+        bool inCircle = Vector2.Distance(new Vector2(x, y), c) < R;
+        float k = (y - c.Y) / (Tip - c.Y);
+        bool inTaper = y > c.Y && y < Tip && dx < R * MathF.Pow(MathF.Cos(k * MathF.PI * 0.5f), 1.5f);
+        if (!inCircle && !inTaper) return 0u;
+        float shade = 0.55f + 0.45f * (1f - Math.Clamp(Vector2.Distance(new Vector2(x, y), new Vector2(0.4f, 0.46f)) / 0.45f, 0f, 1f));
+        var col = Vector3.Lerp(new Vector3(0.55f, 0.32f, 0.02f), new Vector3(1f, 0.78f, 0.25f), shade);
+        float hl = Vector2.Distance(new Vector2(x, y), new Vector2(0.41f, 0.44f));
+        if (hl < 0.06f) col = Vector3.Lerp(col, Vector3.One, 1f - hl / 0.06f);
+        return Pack(col, 1f);
+    }));
+
     /// <summary>A tyre seen from the side: tread blocks, sidewall, five-spoke rim.</summary>
     internal static readonly Lazy<UiSprite> Tyre = new(() => UiSprite.Generate("ad-tyre", 256, 256, (x, y) =>
     {
@@ -45,21 +56,32 @@ internal static class AdCreatives
             bool groove = ((int)MathF.Floor((ang + MathF.PI) / (MathF.PI * 2f) * 48f) & 1) == 0;
             return groove ? Pack(new Vector3(0.07f), 1f) : Pack(new Vector3(0.14f), 1f);
         }
-        if (r > 0.62f) return Pack(new Vector3(0.11f + 0.06f * (1f - MathF.Abs(r - 0.76f) * 6f)), 1f);
-        if (r > 0.58f) return Pack(new Vector3(0.55f), 1f);
-        if (r < 0.12f) return Pack(new Vector3(0.8f), 1f);
-        float spoke = MathF.Abs(MathF.Sin(ang * 2.5f));
-        bool onSpoke = spoke < 0.22f + 0.12f * (1f - r);
-        float shade = 0.55f + 0.35f * MathF.Max(0f, -p.X * 0.7f + p.Y * 0.7f);
-        return onSpoke ? Pack(new Vector3(shade), 1f) : Pack(new Vector3(0.05f), 1f);
-    }));
-
-    /// <summary>A white ring for the countdown dial.</summary>
-    internal static readonly Lazy<UiSprite> Ring = new(() => UiSprite.Generate("ad-ring", 128, 128, (x, y) =>
-    {
-        float r = new Vector2(x - 0.5f, y - 0.5f).Length() * 2f;
-        float edge = MathF.Min(r - 0.78f, 0.98f - r) * 64f;
-        return Pack(Vector3.One, Math.Clamp(edge, 0f, 1f));
+        if (r > 0.62f)
+        {
+            // Sidewall: a rounded bulge lit from the top left, with a raised lettering band.
+            float bulge = 1f - MathF.Abs(r - 0.76f) * 6.5f;
+            float light = 0.5f + 0.5f * (-p.X * 0.6f + p.Y * 0.8f) / MathF.Max(r, 0.001f);
+            float band = MathF.Abs(r - 0.74f) < 0.012f ? 0.08f : 0f;
+            return Pack(new Vector3(0.09f + 0.07f * bulge * light + band), 1f);
+        }
+        if (r > 0.58f) return Pack(new Vector3(0.78f), 1f); // rim lip
+        if (r > 0.55f) return Pack(new Vector3(0.35f), 1f);
+        if (r < 0.1f) return Pack(new Vector3(0.85f), 1f); // centre cap
+        if (r < 0.16f) return Pack(new Vector3(0.5f), 1f);
+        // Five straight spokes of even width, brushed bright on the lit side.
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2f / 5f + MathF.PI / 2f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float along = Vector2.Dot(p, dir);
+            float across = MathF.Abs(p.X * dir.Y - p.Y * dir.X);
+            if (along > 0f && across < 0.06f + 0.03f * (1f - r))
+            {
+                float shade = 0.62f + 0.3f * (across / 0.09f) * MathF.Sign(dir.X + dir.Y + 0.01f);
+                return Pack(new Vector3(Math.Clamp(shade, 0.35f, 0.95f)), 1f);
+            }
+        }
+        return Pack(new Vector3(0.04f), 1f);
     }));
 
     static Vector3 Rgb(uint c) => new(((c >> 16) & 0xFF) / 255f, ((c >> 8) & 0xFF) / 255f, (c & 0xFF) / 255f);
@@ -69,4 +91,13 @@ internal static class AdCreatives
         uint r = (uint)(Math.Clamp(c.X, 0f, 1f) * 255f), g = (uint)(Math.Clamp(c.Y, 0f, 1f) * 255f), b = (uint)(Math.Clamp(c.Z, 0f, 1f) * 255f);
         return (r << 24) | (g << 16) | (b << 8) | (uint)(Math.Clamp(a, 0f, 1f) * 255f);
     }
+
+    // Declared after the sprites it uses: static fields initialise in text order.
+    internal static readonly Creative[] All =
+    {
+        new("KESTRANE TYRES", "Grip that keeps up.", "All-season compound · 60,000 km tread promise", 0xFFB020,
+            new(() => Gradient("ad-kestrane", 0x0B1A3A, 0x2A0E4A, 0xFFB020)), Tyre, true),
+        new("ORVELLE MOTOR OIL", "Every start, smooth.", "Full synthetic 5W-30 · protects from the first turn", 0x39D7C4,
+            new(() => Gradient("ad-orvelle", 0x04262B, 0x0A1630, 0x39D7C4)), Drop, false),
+    };
 }

@@ -20,27 +20,23 @@ public sealed class AdOverlay : Component
 
     AdService service = null!;
     SceneObject screen = null!, dial = null!, skip = null!, close = null!;
-    Image backdrop = null!, dialFill = null!, barFill = null!;
+    Image backdrop = null!, dialRing = null!, barFill = null!, cta = null!;
     RectTransform tyre = null!;
-    Text brand = null!, headline = null!, tagline = null!, seconds = null!, caption = null!, closeLabel = null!;
+    Text brand = null!, headline = null!, tagline = null!, seconds = null!, caption = null!, closeLabel = null!, ctaLabel = null!;
+    Image heroImage = null!;
     int shownSecond = -1, creative;
-    bool doneShown;
+    bool doneShown, heroSpins;
 
     internal static AdOverlay Build(AdService service)
     {
-        var canvas = UiBuild.Canvas(RootName, sortOrder: 30000);
-        Objects.KeepAcrossLoads(canvas.Object);
-        var o = canvas.Object.AddComponent<AdOverlay>();
+        var (o, root) = ServiceScreen.Create<AdOverlay>(RootName, 30000);
         o.service = service;
-        o.BuildScreen(canvas);
-        o.screen.SetActive(false);
+        o.BuildScreen(root);
         return o;
     }
 
-    void BuildScreen(Canvas canvas)
+    void BuildScreen(RectTransform root)
     {
-        var root = UiBuild.Rect(canvas, "Screen", Vector2.Zero, Vector2.Zero);
-        root.Stretch();
         screen = root.Object;
         backdrop = UiBuild.Image(root, "Backdrop", Vector2.Zero, Vector2.Zero);
         backdrop.Rect.Stretch();
@@ -53,24 +49,27 @@ public sealed class AdOverlay : Component
         headline = UiBuild.Label(root, "Headline", "", new Vector2(-400, 70), new Vector2(980, 150), 96, TextAlign.Left, UiStyle.White, bold: true);
         tagline = UiBuild.Label(root, "Tagline", "", new Vector2(-400, -52), new Vector2(980, 60), 32, TextAlign.Left, UiStyle.Rgb(0xD8DEEA));
 
-        var tyreImg = UiBuild.Image(root, "Tyre", new Vector2(540, 10), new Vector2(600, 600), AdCreatives.Tyre.Value);
-        tyreImg.RaycastTarget = false;
-        tyre = tyreImg.Rect;
+        heroImage = UiBuild.Image(root, "Hero", new Vector2(540, 10), new Vector2(600, 600), AdCreatives.Tyre.Value);
+        heroImage.RaycastTarget = false;
+        tyre = heroImage.Rect;
 
-        dial = UiBuild.Rect(root, "Dial", new Vector2(872, 474), new Vector2(92, 92)).Object;
-        var ring = UiBuild.Image(dial.GetComponent<RectTransform>()!, "Ring", Vector2.Zero, new Vector2(92, 92), AdCreatives.Ring.Value, UiStyle.White.WithAlpha(0.22f));
-        ring.RaycastTarget = false;
-        dialFill = UiBuild.Image(dial.GetComponent<RectTransform>()!, "Fill", Vector2.Zero, new Vector2(92, 92), AdCreatives.Ring.Value);
-        dialFill.Type = ImageType.Filled; dialFill.FillMethod = FillMethod.Radial360; dialFill.RaycastTarget = false;
-        seconds = UiBuild.Label(dialFill, "Seconds", "", Vector2.Zero, new Vector2(92, 92), 34, TextAlign.Center, UiStyle.White, bold: true);
+        var dialImg = UiBuild.Image(root, "Dial", new Vector2(872, 474), new Vector2(88, 88), null, UiStyle.Rgb(0x000000, 0.5f));
+        dialImg.Shape = ImageShape.Circle; dialImg.Outline = 5; dialImg.RaycastTarget = false;
+        dialRing = dialImg;
+        dial = dialImg.Object;
+        seconds = UiBuild.Label(dialImg, "Seconds", "", Vector2.Zero, new Vector2(88, 88), 34, TextAlign.Center, UiStyle.White, bold: true);
+
+        cta = UiBuild.Panel(root, "Cta", new Vector2(-740, -160), new Vector2(300, 76));
+        cta.CornerRadius = 38; cta.Shadow = 8; cta.RaycastTarget = false;
+        ctaLabel = UiBuild.Label(cta, "Label", "Learn more  ›", Vector2.Zero, new Vector2(300, 76), 30, TextAlign.Center, UiStyle.Rgb(0x111522), bold: true);
 
         var skipBtn = UiBuild.Button(root, "Skip", "Skip · no reward", new Vector2(640, 474), new Vector2(300, 64), UiStyle.Rgb(0x000000, 0.5f));
         skipBtn.OnClick.AddListener(() => service.Close());
         skip = skipBtn.Object;
 
-        var closeBtn = UiBuild.Button(root, "Close", "Close  ✕", new Vector2(810, 474), new Vector2(220, 72), UiStyle.White);
+        var closeBtn = UiBuild.Button(root, "Close", "Close  ×", new Vector2(810, 474), new Vector2(220, 72), UiStyle.White);
         closeBtn.OnClick.AddListener(() => service.Close());
-        closeLabel = closeBtn.Object.GetComponentInChildren<Text>()!;
+        closeLabel = closeBtn.Object.GetComponentInChildren<Text>(includeInactive: true)!;
         closeLabel.Color = UiStyle.Rgb(0x111522);
         close = closeBtn.Object;
 
@@ -80,7 +79,6 @@ public sealed class AdOverlay : Component
         barFill.Rect.Stretch();
         barFill.Type = ImageType.Filled; barFill.FillMethod = FillMethod.Horizontal; barFill.CornerRadius = 5; barFill.RaycastTarget = false;
         caption = UiBuild.Label(root, "Caption", "", new Vector2(-380, -446), new Vector2(1000, 48), 28, TextAlign.Left, UiStyle.White, bold: true);
-        caption.Rect.AnchoredPosition = new Vector2(-380, -446);
     }
 
     internal void Open(AdKind kind)
@@ -88,17 +86,22 @@ public sealed class AdOverlay : Component
         var c = AdCreatives.All[creative++ % AdCreatives.All.Length];
         var accent = UiStyle.Rgb(c.Accent);
         backdrop.Sprite = c.Backdrop.Value;
+        heroImage.Sprite = c.Hero.Value;
+        heroSpins = c.HeroSpins;
+        tyre.Rotation = 0f;
         brand.Value = c.Brand; brand.Color = accent;
         headline.Value = kind == AdKind.AppOpen ? "Welcome back." : c.Headline;
         tagline.Value = kind == AdKind.AppOpen ? c.Brand[0] + c.Brand[1..].ToLowerInvariant() + " · " + c.Tagline : c.Tagline;
-        dialFill.Color = accent;
+        dialRing.OutlineColor = accent;
+        cta.Color = accent;
+        ctaLabel.Value = kind == AdKind.AppOpen ? "Back to the road  ›" : "Learn more  ›";
         barFill.Color = accent;
         shownSecond = -1;
         doneShown = false;
         skip.SetActive(kind == AdKind.Rewarded);
         close.SetActive(false);
         dial.SetActive(true);
-        closeLabel.Value = kind == AdKind.AppOpen ? "Continue  ›" : "Close  ✕";
+        closeLabel.Value = kind == AdKind.AppOpen ? "Continue  ›" : "Close  ×";
         screen.SetActive(true);
         Refresh();
     }
@@ -111,9 +114,8 @@ public sealed class AdOverlay : Component
         if (service.Showing is not { } kind) return;
         float watch = MathF.Max(0.001f, service.Settings.For(kind).WatchSeconds);
         float progress = Math.Clamp(service.ShownSeconds / watch, 0f, 1f);
-        dialFill.FillAmount = 1f - progress;
         barFill.FillAmount = progress;
-        tyre.Rotation -= 160f * Platform.Core.Time.UnscaledDeltaTime;
+        if (heroSpins) tyre.Rotation -= 160f * Platform.Core.Time.UnscaledDeltaTime;
         int left = Math.Min(MaxSeconds, (int)MathF.Ceiling(service.SecondsLeft));
         if (left > 0)
         {

@@ -4,6 +4,7 @@ using Game.Content.Cars;
 using Game.Vehicle;
 using Platform.Mathx;
 using Platform.Scene;
+using Platform.Storage;
 
 namespace Game.Content.World;
 
@@ -13,10 +14,18 @@ namespace Game.Content.World;
 /// </summary>
 public static class WorldPlayer
 {
+    /// <summary>The car on test drive, else the selected car of the catalogue, else the starter.</summary>
+    public static CatalogueCar SelectedCar()
+    {
+        var all = CatalogueCars.All;
+        int i = Saves.HasKey("TestDrive") ? Saves.GetInt("TestDrive") : Saves.GetInt("SelectedCar", 0);
+        return all[(uint)i < (uint)all.Count ? i : 0];
+    }
+
     public static Varek_CarController? Place(Vector3 position, float yawDegrees, float farClip = 1600f)
     {
         var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
-        var car = SedanTemplate.Build(new SedanSpec(), SedanModel.DefaultPaint);
+        var car = SelectedCar().Build();
         car.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.05f, 0f), Rotation.Euler(0f, yawDegrees, 0f));
         var controller = car.GetComponent<Varek_CarController>();
         if (controller != null)
