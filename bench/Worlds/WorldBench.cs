@@ -22,7 +22,7 @@ public static class WorldBench
         args = arguments;
         GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
-        Measure("proving ground", GameContent.ProvingGroundTestIndex);
+        Measure("proving ground", Game.Content.Scenes_.ProvingGround.BuildIndex);
         Measure("city", CityWorld.BuildIndex);
         Measure("highway", HighwayWorld.BuildIndex);
     }

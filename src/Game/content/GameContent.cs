@@ -6,8 +6,6 @@ namespace Game.Content;
 public static class GameContent
 {
     static bool registered;
-    /// <summary>Build index of the proving ground, a flat test field kept for tests and benchmarks.</summary>
-    public const int ProvingGroundTestIndex = 3;
 
     public static void Register()
     {
@@ -16,11 +14,9 @@ public static class GameContent
         Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
         Cars.CatalogueCars.Register();
         Garage.CarCatalogue.Register();
-        // The proving ground registers its assets and itself as scene 1; the city world then takes scene 1,
-        // and the proving ground stays reachable as a test scene of its own.
+        // The proving ground stays as a test scene of its own (index 3); the city world is scene 1.
         Scenes_.ProvingGround.Register();
         World.CityWorld.Register();
-        Scenes.Register(ProvingGroundTestIndex, "ProvingGround", Scenes_.ProvingGround.Build);
         World.HighwayWorld.Register();
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class FurnitureKit
                 var p = arm.Road.Profile;
                 var pole = ls.PointAt(at) + right * (p.LaneWidth * 0.5f + p.Shoulder + 0.5f) + new Vector3(0f, p.KerbHeight, 0f);
                 float facing = Yaw(-ls.TangentAt(at));
-                if (j.Control == JunctionControl.TrafficLights) Lights?.Add(j, arm.SignalGroup, pole, facing, kit, pal);
+                if (j.Control == JunctionControl.TrafficLights) { if (Lights != null) Lights.Add(j, arm.SignalGroup, pole, facing, kit, pal); }
                 else if (j.Control == JunctionControl.GiveWay && !arm.Priority) Sign(pole, facing, giveWay: true);
             }
         }
