@@ -17,7 +17,7 @@ public sealed partial class TrafficStarter
     [NonSerialized] bool[] disabled = Array.Empty<bool>();
     [NonSerialized] bool[] laneBlocked = Array.Empty<bool>();
     [NonSerialized] List<int> candidates = new();
-    [NonSerialized] float candidatesAge = float.MaxValue;
+    [NonSerialized] float candidatesAge = float.MaxValue, sinceInitialise;
     [NonSerialized] readonly List<TrafficVehicle> free = new();
 
     void EnsurePool()
@@ -98,8 +98,20 @@ public sealed partial class TrafficStarter
         }
     }
 
+    bool AheadOfPlayer(Vector3 place)
+    {
+        var d = place - player!.Position;
+        d.Y = 0f;
+        float dist = d.Length();
+        if (dist > ViewDistance) return false;
+        var f = player.Forward;
+        f.Y = 0f;
+        return dist < 1f || Vector3.Dot(d / dist, Vector3.Normalize(f)) > 0.45f;
+    }
+
     void ManagePopulation(float dt)
     {
+        sinceInitialise += dt;
         candidatesAge += dt;
         if (candidatesAge >= CandidatePeriod) RefreshCandidates();
         var p = player!.Position;
@@ -213,6 +225,8 @@ public sealed partial class TrafficStarter
     /// </summary>
     public bool InView(Vector3 place, float length = 4.5f)
     {
+        // Right after the start the camera may not have reached the player yet: the view ahead of the player counts too.
+        if (sinceInitialise < 2f && player != null && AheadOfPlayer(place)) return true;
         var cam = ViewCamera != null ? ViewCamera : Camera.Main;
         if (cam == null) return false;
         var eye = cam.Transform.Position;

@@ -89,6 +89,7 @@ public sealed partial class TrafficStarter : Component
         if (player == null) { Log.Warning("traffic: initialise without a player; nothing runs"); return; }
         if (network == null) { Log.Warning("traffic: no road network in the scene; nothing runs"); return; }
         IsInitialised = true;
+        sinceInitialise = 0f;
         RefreshCandidates();
         for (int i = 0; i < MaxVehicles * 8 && ActiveCount < Target; i++) TrySpawn();
     }

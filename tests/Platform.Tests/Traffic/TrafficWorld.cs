@@ -21,7 +21,7 @@ sealed class TrafficWorld : IDisposable
     public readonly RigidBody Player;
     public readonly Camera Camera;
 
-    public TrafficWorld(RoadNetwork network, int pool, Vector3 playerAt, bool ring = false)
+    public TrafficWorld(RoadNetwork network, int pool, Vector3 playerAt, bool ring = false, Action<TrafficStarter>? beforeStart = null)
     {
         Platform.Mathx.GameRandom.Seed(7);
         Network = network;
@@ -50,6 +50,7 @@ sealed class TrafficWorld : IDisposable
         Traffic.VehicleCount = pool;
         if (!ring) Traffic.SpawnMinDistance = Traffic.SpawnMaxDistance = 1e6f;
         Physics.Steps(1);
+        beforeStart?.Invoke(Traffic);
         Traffic.SetPlayer(p.Transform);
         Traffic.Initialise();
     }
