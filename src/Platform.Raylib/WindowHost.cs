@@ -23,8 +23,12 @@ public sealed class WindowHost
 
     public int Run()
     {
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.Msaa4xHint;
-        if (options.VSync) flags |= RL.ConfigFlags.VSyncHint;
+        // The 3D view is drawn offscreen and smoothed there, so the window itself needs no multisampling.
+        var flags = RL.ConfigFlags.ResizableWindow;
+        if (!options.VSync) QualitySettings.VSyncCount = 0;
+        if (options.Quality >= 0) QualitySettings.SetQualityLevel(options.Quality);
+        if (QualitySettings.VSyncCount > 0) flags |= RL.ConfigFlags.VSyncHint;
+        bool vsync = QualitySettings.VSyncCount > 0;
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -55,6 +59,11 @@ public sealed class WindowHost
             {
                 if (script is not null && !script.BeforeFrame()) break;
                 RL.Raylib.SetTargetFPS(options.Screenshot is null ? Math.Max(0, Time.TargetFrameRate) : 0);
+                if (vsync != QualitySettings.VSyncCount > 0)
+                {
+                    vsync = QualitySettings.VSyncCount > 0;
+                    if (vsync) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint); else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
+                }
                 // A screenshot run steps at a fixed 60 Hz so what it shows does not depend on the machine's speed.
                 float dt = options.Screenshot is null ? RL.Raylib.GetFrameTime() : 1f / 60f;
                 engine.Tick(frames == 0 ? 0f : dt);
@@ -65,11 +74,12 @@ public sealed class WindowHost
 
                 RL.Raylib.BeginDrawing();
                 int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
-                DrawSky(w, h);
                 cams.Clear();
                 cams.AddRange(Camera.All);
                 cams.Sort(ByDepth);
-                foreach (var cam in cams) renderer.DrawCamera(cam, w, h);
+                renderer.BeginFrame(w, h);
+                foreach (var cam in cams) renderer.DrawCamera(cam);
+                renderer.EndFrame();
                 var ui = engine.GetModule<Platform.UI.UiModule>();
                 if (ui is not null) uiRenderer.Draw(ui);
                 physicsDebug.Draw(h);
@@ -125,13 +135,6 @@ public sealed class WindowHost
     }
 
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
-
-    static void DrawSky(int w, int h)
-    {
-        var top = RenderSettings.SkyTop; var hor = RenderSettings.SkyHorizon;
-        RL.Raylib.ClearBackground(ToRl(hor));
-        RL.Raylib.DrawRectangleGradientV(0, 0, w, h / 2 + h / 8, ToRl(top), ToRl(hor));
-    }
 
     internal static RL.Color ToRl(Mathx.Color c)
     {

@@ -38,7 +38,7 @@ public sealed class ArrivalWorld : IDisposable
         // The catalogue's car with a network view, as every car template that goes through the service carries.
         Assets.Register(CarName, () =>
         {
-            var car = Game.Content.Cars.SedanTemplate.Build(new Game.Content.Cars.SedanSpec(), Game.Content.Cars.SedanModel.DefaultPaint);
+            var car = Game.Content.Cars.CarTemplate.Build(Game.Content.Cars.CatalogueCars.FamilySedan, Game.Content.Cars.CarModel.DefaultPaint);
             car.AddComponent<NetworkView>();
             return car;
         });

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Content.Cars;
 using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Scene;
@@ -69,7 +68,6 @@ public static class TrafficCarTemplate
 
         Lamps(v, model, s, kind.Shape);
         Wheels(v, model, s);
-        ContactShadow.Add(root, s.Width, s.Length);
         return root;
     }
 
