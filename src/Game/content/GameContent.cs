@@ -13,6 +13,7 @@ public static class GameContent
         registered = true;
         Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
         Cars.CatalogueCars.Register();
+        Traffic.TrafficCarTemplate.Register();
         Garage.CarCatalogue.Register();
         // The proving ground stays as a test scene of its own (index 3); the city world is scene 1.
         Scenes_.ProvingGround.Register();
