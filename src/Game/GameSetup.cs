@@ -12,6 +12,10 @@ public static class GameSetup
         GameContent.Register();
         Content.Vehicle.VehicleContent.Register();
         StatusFields.Register();
-        HostSetup.Run = engine => { Services.GameServices.AttachModules(engine); };
+        HostSetup.Run = engine =>
+        {
+            Services.GameServices.AttachModules(engine);
+            GameFlow.SaveWarning.Attach(engine);
+        };
     }
 }
