@@ -32,8 +32,7 @@ public sealed class RenderSession : IDisposable
         SaveData.Open(dataFolder);
         Engine = new Engine(new RaylibInput());
         Engine.AddModule(new Platform.Audio.AudioModule(new Platform.Audio.HeadlessAudioOutput()));
-        HostSetup.Run?.Invoke(Engine);
-        HostSetup.AddStandardModules(Engine);
+        HostSetup.Attach(Engine);
     }
 
     /// <summary>Draw calls of the last frame, shadow pass included.</summary>
