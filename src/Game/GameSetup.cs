@@ -11,6 +11,9 @@ public static class GameSetup
     {
         GameContent.Register();
         Content.Vehicle.VehicleContent.Register();
-        HostSetup.Run = engine => { };
+        HostSetup.Run = engine =>
+        {
+            if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule());
+        };
     }
 }

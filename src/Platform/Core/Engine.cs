@@ -14,6 +14,9 @@ public sealed class Engine : IDisposable
     static Engine? current;
 
     readonly List<EngineModule> modules = new();
+    // The frame loop walks this copy, so a module added from inside a callback (a template that makes its
+    // module on first use) joins from the next phase on instead of breaking the walk.
+    EngineModule[] moduleLoop = Array.Empty<EngineModule>();
     double accumulator;
 
     public Engine(IInputSource? input = null)
@@ -53,6 +56,7 @@ public sealed class Engine : IDisposable
         module.Engine = this;
         int i = modules.FindIndex(m => m.Order > module.Order);
         if (i < 0) modules.Add(module); else modules.Insert(i, module);
+        moduleLoop = modules.ToArray();
         module.OnAttached();
         return module;
     }
@@ -79,7 +83,7 @@ public sealed class Engine : IDisposable
         Time.frameCount++;
 
         Input.Poll(frameSeconds);
-        foreach (var m in modules) m.OnFrameStart();
+        foreach (var m in moduleLoop) m.OnFrameStart();
         Lifecycle.RunStarts();
 
         // The catch-up is capped by MaximumDeltaTime above: a long stall costs at most
@@ -96,25 +100,25 @@ public sealed class Engine : IDisposable
                 Lifecycle.RunStarts();
                 Lifecycle.Physics.Invoke();
                 Routines.ResumePhysics();
-                foreach (var m in modules) m.OnPhysicsStep((float)step);
-                foreach (var m in modules) m.OnAfterPhysicsStep();
+                foreach (var m in moduleLoop) m.OnPhysicsStep((float)step);
+                foreach (var m in moduleLoop) m.OnAfterPhysicsStep();
             }
             finally { Time.inPhysicsStep = false; }
         }
 
-        foreach (var m in modules) m.OnBeforeFrame();
+        foreach (var m in moduleLoop) m.OnBeforeFrame();
         Lifecycle.RunStarts();
         Lifecycle.Frame.Invoke();
         Routines.ResumeFrame();
         Routines.RunCalls();
         MainThread.Drain();
-        foreach (var m in modules) m.OnFrame();
+        foreach (var m in moduleLoop) m.OnFrame();
         Lifecycle.AfterFrame.Invoke();
-        foreach (var m in modules) m.OnAfterFrame();
+        foreach (var m in moduleLoop) m.OnAfterFrame();
         Jobs.CompleteAll();
         Destroyer.Flush();
         Scenes.EndOfFrame();
-        foreach (var m in modules) m.OnEndOfFrame();
+        foreach (var m in moduleLoop) m.OnEndOfFrame();
     }
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>

@@ -68,6 +68,7 @@ public static class SedanTemplate
         SedanFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         ContactShadow.Add(root, s.BodyWidth, s.BodyLength);
         root.AddComponent<Varek_CarController>();
+        root.AddComponent<Platform.Net.NetworkView>();
         root.AddComponent<Game.Garage.CarRoot>().key = s.Key;
         root.SetActive(true);
         return root;
