@@ -1,7 +1,26 @@
 using Platform.Backend.Raylib;
+using Platform.Hosts;
+using Platform.Storage;
 
 Game.GameSetup.Install();
 // Synthesise the game's sounds once, before the first scene needs them.
 Game.Content.Sounds.GameClips.PrepareAll();
 var options = WindowOptions.Parse(args, Platform.Core.Log.Warning);
-return new WindowHost(options).Run();
+
+PlayScript? script = null;
+if (options.Script is not null)
+{
+    // Read whole before anything starts, so a bad line costs no window.
+    try { script = PlayScript.Load(options.Script); }
+    catch (ScriptError e) { Console.Error.WriteLine(e.Message); return 1; }
+}
+
+if (options.Headless)
+{
+    if (script is null) { Console.Error.WriteLine("--headless runs a play script: add --script FILE."); return 1; }
+    using var host = new HeadlessHost(dataFolder: options.DataFolder ?? SaveData.DefaultFolder);
+    host.LoadScene(options.Scene);
+    return host.Run(new ScriptRunner(script, host.Input));
+}
+
+return new WindowHost(options, script is null ? null : new ScriptRunner(script, new Platform.Input.ScriptedInput())).Run();

@@ -11,8 +11,10 @@ public static class GameSetup
     {
         GameContent.Register();
         Content.Vehicle.VehicleContent.Register();
+        StatusFields.Register();
         HostSetup.Run = engine =>
         {
+            Services.GameServices.AttachModules(engine);
             if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule());
         };
     }

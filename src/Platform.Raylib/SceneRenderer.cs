@@ -6,122 +6,149 @@ using RL = Raylib_cs;
 namespace Platform.Backend.Raylib;
 
 /// <summary>
-/// Draws every live renderer for every camera with the lit shader. Our frame is left-handed
-/// (z forward) with clockwise front faces; the projection keeps screen x right and y up, so
-/// the GL front face is the clockwise one and we cull GL's "front" (counter-clockwise) side.
+/// Draws the scene for every camera into an offscreen target at the render scale: the sun's shadow map,
+/// the sky, what the grid's culling keeps (static blocks merged), then bloom, tone mapping and edge
+/// smoothing up to the window. Our frame is left-handed (z forward) with clockwise front faces; the
+/// projection keeps screen x right and y up, so the GL front face is the clockwise one and we cull GL's
+/// "front" (counter-clockwise) side. Per-frame work allocates nothing once the targets exist.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly ConditionalWeakTable<Mesh, GpuMesh> gpu = new();
     readonly List<GpuMesh> allGpu = new();
-    readonly List<(Renderer R, float Dist)> transparent = new();
-    readonly List<Light> nearLights = new();
-    readonly Vector4[] lightPos = new Vector4[LitShader.MaxLights];
-    readonly Vector4[] lightColor = new Vector4[LitShader.MaxLights];
-    readonly Vector4[] lightDir = new Vector4[LitShader.MaxLights];
+    readonly RenderList list = new();
     RL.Shader shader;
     RL.Material material;
-    int locMvp, locModel, locColor, locEmission, locSmooth, locMetal, locUnlit, locCam, locSunDir, locSunColor, locAmbient, locSky,
-        locFog, locFogColor, locFogRange, locLightCount, locLightPos, locLightColor, locLightDir, locUseTex, locUvOff, locUvScale, locDouble;
-    readonly Dictionary<Texture, (RL.Texture2D Tex, int Version)> textures = new();
+    int locMvp, locModel, locColor, locEmission, locSmooth, locMetal, locUnlit, locCam, locSunDir, locSunColor, locAmbient,
+        locSkyTop, locSkyHorizon, locHaze, locFog, locFogColor, locFogRange, locLightCount, locLightPos, locLightColor, locLightDir,
+        locVLightCount, locVLightPos, locVLightColor, locUseTex, locUvOff, locUvScale, locDouble,
+        locShadowTaps, locShadowMatrix, locShadowParams, locShadowCentre, locToneHere;
+    readonly Dictionary<Texture, (RL.Texture2D Tex, int Version, TextureFiltering Filter)> textures = new();
 
+    readonly RenderTarget scene = new();
+    int screenW, screenH, sceneW, sceneH;
+    bool hdrThisFrame, firstCamera;
+
+    /// <summary>Draw calls of the last frame, all passes (shadow map included).</summary>
     public int DrawCalls { get; private set; }
-
-    // Bound once so sorting lights by distance each frame allocates nothing.
-    Vector3 sortFrom;
-    readonly Comparison<Light> byDistance;
-
-    public SceneRenderer()
-    {
-        byDistance = (a, b) =>
-        {
-            // Lights marked per-pixel win over automatic ones, then the nearest.
-            int pa = a.RenderMode == LightRenderMode.PerPixel ? 0 : 1, pb = b.RenderMode == LightRenderMode.PerPixel ? 0 : 1;
-            if (pa != pb) return pa.CompareTo(pb);
-            return Vector3.DistanceSquared(a.Transform.Position, sortFrom).CompareTo(Vector3.DistanceSquared(b.Transform.Position, sortFrom));
-        };
-    }
+    public int ShadowDrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    /// <summary>Pixels of the offscreen picture the 3D view was drawn at last frame.</summary>
+    public int SceneWidth => sceneW;
+    public int SceneHeight => sceneH;
+    /// <summary>Whether the edge smoothing and bloom passes ran last frame.</summary>
+    public bool SmoothedEdges { get; private set; }
+    public bool Bloomed { get; private set; }
 
     public void Load()
     {
-        shader = RL.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        shader = RL.Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentSource);
         material = RL.Raylib.LoadMaterialDefault();
         material.Shader = shader;
         int L(string n) => RL.Raylib.GetShaderLocation(shader, n);
         locMvp = L("uMvp"); locModel = L("uModel"); locColor = L("uColor"); locEmission = L("uEmission");
         locSmooth = L("uSmoothness"); locMetal = L("uMetallic"); locUnlit = L("uUnlit"); locCam = L("uCameraPos");
-        locSunDir = L("uSunDir"); locSunColor = L("uSunColor"); locAmbient = L("uAmbient"); locSky = L("uSkyColor");
+        locSunDir = L("uSunDir"); locSunColor = L("uSunColor"); locAmbient = L("uAmbient");
+        locSkyTop = L("uSkyTop"); locSkyHorizon = L("uSkyHorizon"); locHaze = L("uHaze");
         locFog = L("uFog"); locFogColor = L("uFogColor"); locFogRange = L("uFogRange"); locLightCount = L("uLightCount");
         locLightPos = L("uLightPos"); locLightColor = L("uLightColor"); locLightDir = L("uLightDir");
+        locVLightCount = L("uVertexLightCount"); locVLightPos = L("uVertexLightPos"); locVLightColor = L("uVertexLightColor");
         locUseTex = L("uUseTexture"); locUvOff = L("uUvOffset"); locUvScale = L("uUvScale"); locDouble = L("uDoubleSided");
+        locShadowTaps = L("uShadowTaps"); locShadowMatrix = L("uShadowMatrix"); locShadowParams = L("uShadowParams");
+        locShadowCentre = L("uShadowCentre"); locToneHere = L("uToneMapHere");
+        // raylib binds material map 1 to the sampler at this location on every draw: the shadow map rides there
+        shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = L("uShadowMap");
+        material.Shader = shader;
+        LoadShadowPass();
+        LoadSky();
+        LoadPost();
     }
 
-    public void DrawCamera(Camera cam, int screenW, int screenH)
+    /// <summary>Starts a frame: files the scene's changes, draws the sun's shadow map and opens the offscreen target.</summary>
+    public void BeginFrame(int screenWidth, int screenHeight)
     {
-        DrawCalls = 0;
-        var view = cam.View;
-        var proj = cam.Projection;
-        // GL clip depth runs -1..1: remap our 0..1 depth.
-        proj = proj * new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
-        var viewProj = view * proj;
-        var camPos = cam.Transform.Position;
+        screenW = screenWidth; screenH = screenHeight;
+        DrawCalls = 0; ShadowDrawCalls = 0; Triangles = 0;
+        RenderScene.Prepare();
+        float scale = QualitySettings.RenderScale;
+        sceneW = Math.Max(1, (int)MathF.Round(screenW * scale));
+        sceneH = Math.Max(1, (int)MathF.Round(screenH * scale));
+        hdrThisFrame = QualitySettings.Hdr;
+        scene.Ensure(sceneW, sceneH, hdrThisFrame ? RL.PixelFormat.UncompressedR16G16B16A16 : RL.PixelFormat.UncompressedR8G8B8A8, true);
+        RL.Rlgl.DrawRenderBatchActive();
+        PickSunAndLights();
+        var main = Camera.Main;
+        DrawShadowMap(main);
+        RL.Raylib.BeginTextureMode(scene.Rt);
+        var fog = RenderSettings.FogColor;
+        RL.Raylib.ClearBackground(WindowHost.ToRl(fog));
+        firstCamera = true;
+    }
 
-        int vx = (int)(cam.Viewport.X * screenW), vy = (int)(cam.Viewport.Y * screenH);
-        int vw = (int)(cam.Viewport.Z * screenW), vh = (int)(cam.Viewport.W * screenH);
+    public void DrawCamera(Camera cam)
+    {
+        var view = RenderView.FromCamera(cam, out var viewProjOurs);
+        // GL clip depth runs -1..1: remap our 0..1 depth.
+        var viewProj = viewProjOurs * new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+        var camPos = cam.Transform.Position;
+        int vx = (int)(cam.Viewport.X * sceneW), vy = (int)(cam.Viewport.Y * sceneH);
+        int vw = Math.Max(1, (int)(cam.Viewport.Z * sceneW)), vh = Math.Max(1, (int)(cam.Viewport.W * sceneH));
+        RL.Rlgl.DrawRenderBatchActive();
+        if (!firstCamera)
+        {
+            // a camera drawn over another starts from a clear depth in its own rectangle
+            RL.Rlgl.EnableScissorTest();
+            RL.Rlgl.Scissor(vx, vy, vw, vh);
+            RL.Rlgl.ClearScreenBuffers();
+            RL.Rlgl.DisableScissorTest();
+        }
+        firstCamera = false;
+        if (cam.ClearSky) DrawSky(cam, viewProjOurs, vx, vy, vw, vh);
+
+        RenderScene.Collect(view, list);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.Viewport(vx, vy, vw, vh);
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.EnableDepthMask();
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.SetCullFace(0); // cull GL front = our back faces
-
-        SetFrameUniforms(camPos);
-        transparent.Clear();
-        var all = Renderer.All;
-        for (int i = 0; i < all.Count; i++)
+        SetFrameUniforms(camPos, view.FarDistance);
+        var opaque = list.Opaque;
+        for (int i = 0; i < opaque.Length; i++) DrawItem(opaque[i], viewProj);
+        var transparent = list.Transparent;
+        if (transparent.Length > 0)
         {
-            if (all[i] is not MeshRenderer mr || !mr.Visible) continue;
-            if ((cam.CullingMask & (1 << mr.Object.Layer)) == 0) continue;
-            var mat = mr.SharedMaterial;
-            if (mat is null) continue;
-            if (mat.Blend != BlendMode.Opaque)
-            {
-                transparent.Add((mr, Vector3.DistanceSquared(camPos, mr.Transform.Position)));
-                continue;
-            }
-            DrawOne(mr, mat, viewProj);
-        }
-        if (transparent.Count > 0)
-        {
-            transparent.Sort(FarthestFirst);
             RL.Rlgl.DisableDepthMask();
-            for (int t = 0; t < transparent.Count; t++)
+            for (int t = 0; t < transparent.Length; t++)
             {
-                var r = transparent[t].R;
-                var mat = ((MeshRenderer)r).SharedMaterial!;
-                RL.Rlgl.SetBlendMode(mat.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
-                DrawOne((MeshRenderer)r, mat, viewProj);
+                RL.Rlgl.SetBlendMode(transparent[t].Material.Blend == BlendMode.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
+                DrawItem(transparent[t], viewProj);
             }
             RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
             RL.Rlgl.EnableDepthMask();
         }
+        Triangles += list.Triangles;
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetCullFace(1);
         RL.Rlgl.DisableDepthTest();
-        RL.Rlgl.Viewport(0, 0, screenW, screenH);
+        RL.Rlgl.Viewport(0, 0, sceneW, sceneH);
     }
 
-    static readonly Comparison<(Renderer R, float Dist)> FarthestFirst = static (a, b) => b.Dist.CompareTo(a.Dist);
-
-    void DrawOne(MeshRenderer mr, Material mat, Matrix4x4 viewProj)
+    /// <summary>Closes the offscreen target and brings it up to the window through the post-processing passes.</summary>
+    public void EndFrame()
     {
-        var mesh = mr.Filter?.SharedMesh;
-        if (mesh is null || mesh.Vertices.Length == 0) return;
-        if (!gpu.TryGetValue(mesh, out var g)) { g = new GpuMesh(); gpu.Add(mesh, g); allGpu.Add(g); }
-        g.Sync(mesh);
-        var model = Physics.DrawPose.WorldMatrix(mr.Transform); // bodies drawn between their physics poses
-        var mvp = model * viewProj;
-        RL.Raylib.SetShaderValueMatrix(shader, locMvp, mvp);
+        RL.Raylib.EndTextureMode();
+        Present();
+    }
+
+    void DrawItem(in DrawItem item, Matrix4x4 viewProj)
+    {
+        var mesh = item.Mesh;
+        var mat = item.Material;
+        var g = GpuOf(mesh);
+        // bodies drawn between their physics poses; merged blocks are already in world space
+        var model = item.Renderer is { } r ? Physics.DrawPose.WorldMatrix(r.Transform) : Matrix4x4.Identity;
+        RL.Raylib.SetShaderValueMatrix(shader, locMvp, model * viewProj);
         RL.Raylib.SetShaderValueMatrix(shader, locModel, model);
         SetVec4(locColor, mat.Color.ToVector4());
         SetVec3(locEmission, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B));
@@ -149,61 +176,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else if (mirrored) RL.Rlgl.SetCullFace(0);
     }
 
+    GpuMesh GpuOf(Mesh mesh)
+    {
+        if (!gpu.TryGetValue(mesh, out var g)) { g = new GpuMesh(); gpu.Add(mesh, g); allGpu.Add(g); }
+        g.Sync(mesh);
+        return g;
+    }
+
     RL.Texture2D TextureOf(Texture t)
     {
-        if (textures.TryGetValue(t, out var e) && e.Version == t.Version) return e.Tex;
+        var filter = QualitySettings.Current.Filtering;
+        if (textures.TryGetValue(t, out var e) && e.Version == t.Version && e.Filter == filter) return e.Tex;
         if (textures.TryGetValue(t, out e)) RL.Raylib.UnloadTexture(e.Tex);
         fixed (byte* p = t.Pixels)
         {
             var img = new RL.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
             var tex = RL.Raylib.LoadTextureFromImage(img);
-            RL.Raylib.SetTextureFilter(tex, t.Smooth ? RL.TextureFilter.Bilinear : RL.TextureFilter.Point);
-            textures[t] = (tex, t.Version);
+            if (!t.Smooth) RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Point);
+            else if (filter == TextureFiltering.Bilinear || filter == TextureFiltering.Point) RL.Raylib.SetTextureFilter(tex, filter == TextureFiltering.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+            else
+            {
+                RL.Raylib.GenTextureMipmaps(ref tex);
+                RL.Raylib.SetTextureFilter(tex, filter == TextureFiltering.Anisotropic ? RL.TextureFilter.Anisotropic8X : RL.TextureFilter.Trilinear);
+            }
+            textures[t] = (tex, t.Version, filter);
             return tex;
-        }
-    }
-
-    void SetFrameUniforms(Vector3 camPos)
-    {
-        SetVec3(locCam, camPos);
-        Light? sun = null;
-        nearLights.Clear();
-        var lights = Light.All;
-        for (int li = 0; li < lights.Count; li++)
-        {
-            var l = lights[li];
-            if (l.Kind == LightKind.Directional) { if (sun is null || l.Intensity > sun.Intensity) sun = l; continue; }
-            if (l.RenderMode == LightRenderMode.PerVertex) continue;
-            nearLights.Add(l);
-        }
-        if (nearLights.Count > LitShader.MaxLights)
-        {
-            sortFrom = camPos;
-            nearLights.Sort(byDistance);
-        }
-        var sunDir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)) : sun.Transform.Forward;
-        var sunCol = sun is null ? new Vector3(1f, 0.96f, 0.9f) : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        SetVec3(locSunDir, sunDir);
-        SetVec3(locSunColor, sunCol);
-        var amb = RenderSettings.Ambient; SetVec3(locAmbient, new(amb.R, amb.G, amb.B));
-        var sky = RenderSettings.SkyHorizon; SetVec3(locSky, new(sky.R, sky.G, sky.B));
-        SetInt(locFog, RenderSettings.Fog ? 1 : 0);
-        var fc = RenderSettings.FogColor; SetVec3(locFogColor, new(fc.R, fc.G, fc.B));
-        SetVec2(locFogRange, new(RenderSettings.FogStart, RenderSettings.FogEnd));
-        int n = Math.Min(nearLights.Count, LitShader.MaxLights);
-        for (int i = 0; i < n; i++)
-        {
-            var l = nearLights[i];
-            lightPos[i] = new Vector4(l.Transform.Position, l.Range);
-            lightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
-            lightDir[i] = l.Kind == LightKind.Spot ? new Vector4(l.Transform.Forward, MathF.Cos(l.SpotAngle * MathF.PI / 360f)) : new Vector4(0, 0, 1, -2f);
-        }
-        SetInt(locLightCount, n);
-        if (n > 0)
-        {
-            RL.Raylib.SetShaderValueV(shader, locLightPos, lightPos, RL.ShaderUniformDataType.Vec4, n);
-            RL.Raylib.SetShaderValueV(shader, locLightColor, lightColor, RL.ShaderUniformDataType.Vec4, n);
-            RL.Raylib.SetShaderValueV(shader, locLightDir, lightDir, RL.ShaderUniformDataType.Vec4, n);
         }
     }
 
@@ -219,6 +216,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         allGpu.Clear();
         foreach (var (_, e) in textures) RL.Raylib.UnloadTexture(e.Tex);
         textures.Clear();
+        scene.Dispose();
+        DisposeShadowPass();
+        DisposeSky();
+        DisposePost();
         RL.Raylib.UnloadShader(shader);
     }
 }

@@ -1,6 +1,9 @@
 namespace Platform.Backend.Raylib;
 
-/// <summary>Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER.</summary>
+/// <summary>
+/// Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER,
+/// --quality N (0..5), --script FILE (a play script) and --headless (the script without a window).
+/// </summary>
 public sealed class WindowOptions
 {
     public int Width { get; set; } = 1280;
@@ -13,8 +16,14 @@ public sealed class WindowOptions
     public bool ShowFps { get; set; }
     /// <summary>Where the save database lives; null for the user's data folder.</summary>
     public string? DataFolder { get; set; }
+    /// <summary>Quality level to start at (0..5), or -1 to keep the engine's default.</summary>
+    public int Quality { get; set; } = -1;
     /// <summary>Print the bytes the main thread allocated per frame over the second half of the run (benchmarks).</summary>
     public bool ReportAllocations { get; set; }
+    /// <summary>A play script to run; the program exits with its code.</summary>
+    public string? Script { get; set; }
+    /// <summary>Run the script in the headless host: no window, no devices.</summary>
+    public bool Headless { get; set; }
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and ignored.</summary>
     public static WindowOptions Parse(string[] args, Action<string>? warn = null)
@@ -34,6 +43,9 @@ public sealed class WindowOptions
                 case "--alloc": o.ReportAllocations = true; break;
                 case "--data" when next is not null: o.DataFolder = next; i++; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--quality" when int.TryParse(next, out int q) && q >= 0 && q <= 5: o.Quality = q; i++; break;
+                case "--script" when next is not null: o.Script = next; i++; break;
+                case "--headless": o.Headless = true; break;
                 default: warn?.Invoke($"Ignoring argument '{a}'."); break;
             }
         }

@@ -3,24 +3,25 @@ using System.Text;
 
 namespace Server;
 
-/// <summary>A room password kept as a salted PBKDF2 hash and compared in constant time.</summary>
+/// <summary>
+/// A room password as an HMAC-SHA256 under a random key of the room's own, compared in constant time.
+/// The password lives only in memory while its room does, so a slow hash buys nothing; a guess costs
+/// microseconds, and wrong guesses are slowed by <see cref="GuessGuard"/> instead.
+/// </summary>
 internal sealed class PasswordHash
 {
-    readonly byte[] salt;
+    readonly byte[] key;
     readonly byte[] hash;
-    readonly int iterations;
 
-    PasswordHash(byte[] salt, byte[] hash, int iterations) { this.salt = salt; this.hash = hash; this.iterations = iterations; }
+    PasswordHash(byte[] key, byte[] hash) { this.key = key; this.hash = hash; }
 
-    public static PasswordHash Create(string password, int iterations)
+    public static PasswordHash Create(string password)
     {
-        var salt = RandomNumberGenerator.GetBytes(16);
-        return new PasswordHash(salt, Derive(password, salt, iterations), iterations);
+        var key = RandomNumberGenerator.GetBytes(32);
+        return new PasswordHash(key, Derive(key, password));
     }
 
-    public bool Matches(string password) =>
-        CryptographicOperations.FixedTimeEquals(hash, Derive(password, salt, iterations));
+    public bool Matches(string password) => CryptographicOperations.FixedTimeEquals(hash, Derive(key, password));
 
-    static byte[] Derive(string password, byte[] salt, int iterations) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, iterations, HashAlgorithmName.SHA256, 32);
+    static byte[] Derive(byte[] key, string password) => HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(password));
 }

@@ -26,7 +26,7 @@ internal sealed partial class RegionHost
         room.LevelIndex = index;
         room.LevelName = name;
         // The old scene's objects are gone on every client: a later joiner must not get them back.
-        room.Cache.Clear();
+        room.ClearCache();
         room.Instances.Clear();
         w.Clear();
         w.Op(Op.LevelChanged);
@@ -65,7 +65,7 @@ internal sealed partial class RegionHost
         w.Vector3(pos);
         w.Quaternion(rot);
         w.UInt(room.Now);
-        room.Cache.Add(new CachedEvent(s.Actor, first, count, w.Span.ToArray()));
+        room.AddCached(new CachedEvent(s.Actor, first, count, w.Span.ToArray(), IsCall: false));
         SendToRoom(room, w.Span, except: s);
         return true;
     }
@@ -78,7 +78,7 @@ internal sealed partial class RegionHost
         var instance = room.FindInstance(first);
         if (instance == null || instance.FirstViewId != first || instance.Owner != s.Actor) return false;
         room.Instances.Remove(instance);
-        room.Cache.RemoveAll(e => e.Concerns(instance));
+        room.RemoveCached(e => e.Concerns(instance));
         w.Clear();
         w.Op(Op.Destroyed);
         w.VarInt(first);
@@ -92,16 +92,21 @@ internal sealed partial class RegionHost
         var target = (NetCallTarget)r.Byte();
         int targetActor = r.VarInt();
         string method = r.String(Protocol.MaxMethodName);
-        var args = WireValues.ReadArgs(ref r, Protocol.MaxStringValue);
+        var args = WireValues.ReadArgs(ref r, Protocol.MaxCallString);
         if (!r.Ok || s.Room == null || method.Length == 0) return false;
         var room = s.Room;
+        // Who may run a call on a view is up to each receiver, from the sender stamped here.
         if (!Protocol.IsSceneView(viewId) && room.FindInstance(viewId) == null) return false;
         if (target is not (NetCallTarget.Others or NetCallTarget.OthersBuffered or NetCallTarget.Player)) return false;
         Session? to = null;
         if (target == NetCallTarget.Player && ((to = room.Player(targetActor)) == null || to == s)) return false;
 
         bool chat = chatMethods.Contains(method);
-        if (!s.Calls.TryTake(Now) || (chat && !s.Chat.TryTake(Now))) return true; // over the limit: dropped quietly
+        if (!s.Calls.TryTake(Now) || (chat && !s.Chat.TryTake(Now)))
+        {
+            Refuse(s, Op.Call, NetErrorCode.TooManyRequests, chat ? $"'{method}': too many messages, wait a moment" : $"'{method}': too many calls");
+            return true;
+        }
         if (chat)
             for (int i = 0; i < args.Length; i++)
                 if (args[i] is string text) args[i] = NetText.Clean(text, settings.MaxChatLength);
@@ -113,16 +118,32 @@ internal sealed partial class RegionHost
         w.String(method);
         WireValues.WriteArgs(w, args);
         w.UInt(room.Now);
+        if (target == NetCallTarget.OthersBuffered)
+        {
+            string? full = CacheRoomFor(s, room, w.Length);
+            if (full != null) { Refuse(s, Op.Call, NetErrorCode.CacheFull, $"'{method}' not sent: {full}"); return true; }
+            room.AddCached(new CachedEvent(s.Actor, viewId, 1, w.Span.ToArray(), IsCall: true));
+        }
         if (to != null) Send(to, w.Span);
         else SendToRoom(room, w.Span, except: s);
-        if (target == NetCallTarget.OthersBuffered) room.Cache.Add(new CachedEvent(s.Actor, viewId, 1, w.Span.ToArray()));
         return true;
     }
 
+    /// <summary>Null when the room may keep one more buffered call of this many bytes from the sender, else why not.</summary>
+    string? CacheRoomFor(Session s, Room room, int bytes)
+    {
+        if (room.CachedCalls >= settings.MaxCachedCallsPerRoom || room.CachedCallBytes + bytes > settings.MaxCachedCallBytesPerRoom)
+            return "the room keeps no more buffered calls";
+        var (count, mine) = room.CachedCallsOf(s.Actor);
+        if (count >= settings.MaxCachedCallsPerPlayer || mine + bytes > settings.MaxCachedCallBytesPerPlayer)
+            return "the room keeps no more buffered calls from you";
+        return null;
+    }
+
     /// <summary>
-    /// Queues the sections of views the sender controls (its own objects; scene views only from the
-    /// master) whose records are well formed and finite, for the room's relay at the end of the tick.
-    /// The rest is dropped.
+    /// Keeps, for the room's relay at the end of the tick, the newest record of each view the sender controls
+    /// (its own objects; scene views only from the master) that is well formed and finite. Over the sender's
+    /// stream rate, or with the tick's buffers full, the packet is dropped: newer state follows.
     /// </summary>
     bool HandleStream(Session s, ReadOnlySpan<byte> data)
     {
@@ -133,42 +154,43 @@ internal sealed partial class RegionHost
         var room = s.Room;
         // Unreliable datagrams may overtake each other: a record older than the newest is late, and dropped.
         if (s.HasStreamed && (short)(seq - s.LastStreamSequence) <= 0) return true;
-        s.HasStreamed = true;
-        s.LastStreamSequence = seq;
-        var batch = room.Streams;
-        var o = batch.BeginBlock(s.Actor, seq, room.Now);
-        int countAt = o.Length;
-        o.Byte(0);
-        int kept = 0;
+        // The whole packet is checked before anything of it is kept.
+        var sections = r;
         for (int i = 0; i < count; i++)
         {
-            int viewId = r.VarInt();
+            r.VarInt();
             int len = (int)r.VarUInt();
-            if (r.Failed || len > Protocol.MaxStreamSection) { batch.CancelBlock(); return false; }
-            var record = r.Bytes(len);
-            if (r.Failed) { batch.CancelBlock(); return false; }
+            if (r.Failed || len > Protocol.MaxStreamSection) return false;
+            r.Bytes(len);
+        }
+        if (r.Failed || !r.AtEnd) return false;
+        if (!s.Streams.TryTake(Now)) { StreamsDropped++; return true; }
+        s.HasStreamed = true;
+        s.LastStreamSequence = seq;
+        StreamPacketsTaken++;
+
+        var batch = room.Streams;
+        bool wasEmpty = batch.IsEmpty;
+        uint now = room.Now;
+        for (int i = 0; i < count; i++)
+        {
+            int viewId = sections.VarInt();
+            var record = sections.Bytes((int)sections.VarUInt());
             bool controls = Protocol.IsSceneView(viewId)
                 ? room.MasterActor == s.Actor
                 : Protocol.OwnerOfView(viewId) == s.Actor && room.FindInstance(viewId) != null;
             if (!controls || !StreamTag.IsValidRecord(record)) continue;
-            o.VarInt(viewId);
-            o.VarUInt((uint)len);
-            o.Bytes(record);
-            kept++;
+            if (!batch.Add(s.Actor, seq, now, viewId, record)) { StreamsDropped++; break; }
         }
-        if (!r.AtEnd) { batch.CancelBlock(); return false; }
-        if (kept == 0) { batch.CancelBlock(); return true; }
-        // The count fits one varint byte: at most 64 sections.
-        o.Buffer[countAt] = (byte)kept;
-        batch.EndBlock(s.Actor);
-        if (batch.BlockCount == 1) streamingRooms.Add(room);
+        if (wasEmpty && !batch.IsEmpty) streamingRooms.Add(room);
         return true;
     }
 
-    /// <summary>
-    /// Sends each room's blocks of this tick to every player but their sender: one datagram per player,
-    /// split where the blocks overflow one. Blocks of a player who left meanwhile are dropped.
-    /// </summary>
+    /// <summary>Stream packets taken into a tick's batch, and packets or records dropped over a limit (tests and benchmarks).</summary>
+    internal int StreamPacketsTaken { get; private set; }
+    internal int StreamsDropped { get; private set; }
+
+    /// <summary>Sends each room's records of this tick to every player but their sender.</summary>
     void FlushStreams()
     {
         foreach (var room in streamingRooms)
@@ -177,7 +199,7 @@ internal sealed partial class RegionHost
             var players = room.Players;
             try
             {
-                for (int i = 0; i < players.Count; i++) RelayBatch(batch, players[i]);
+                for (int i = 0; i < players.Count; i++) batch.Relay(players[i].Actor, players[i].Peer, relayOut);
             }
             catch (TooBigPacketException e)
             {
@@ -187,25 +209,6 @@ internal sealed partial class RegionHost
             batch.Clear();
         }
         streamingRooms.Clear();
-    }
-
-    void RelayBatch(StreamBatch batch, Session to)
-    {
-        relayOut.Clear();
-        for (int b = 0; b < batch.BlockCount; b++)
-        {
-            int sender = batch.SenderOf(b);
-            if (sender == to.Actor || sender == StreamBatch.Gone) continue;
-            var block = batch.Block(b);
-            if (relayOut.Length > 0 && relayOut.Length + block.Length > Protocol.MaxRelayPacket)
-            {
-                to.Peer.Send(relayOut.Span, DeliveryMethod.Unreliable);
-                relayOut.Clear();
-            }
-            if (relayOut.Length == 0) { relayOut.Op(Op.StreamRelay); relayOut.UInt(batch.BaseTime); }
-            relayOut.Bytes(block);
-        }
-        if (relayOut.Length > 0) to.Peer.Send(relayOut.Span, DeliveryMethod.Unreliable);
     }
 
     static bool IsFinite(System.Numerics.Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

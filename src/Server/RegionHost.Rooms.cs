@@ -75,20 +75,21 @@ internal sealed partial class RegionHost
         var listed = WireValues.ReadNames(ref r);
         string password = r.String(Protocol.MaxPassword * 4);
         if (!r.Ok) return false;
-        if (s.Room != null) { SendFailed(s, op, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        if (s.Room != null) { Refuse(s, op, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        string? problem = RoomRequestRules.Problem(rawName, password, props, listed);
+        if (problem != null) { Refuse(s, op, NetErrorCode.InvalidRequest, problem); return true; }
         string name = NetText.Clean(rawName, Protocol.MaxRoomName);
-        if (name.Length == 0) { SendFailed(s, op, NetErrorCode.InvalidName, "invalid room name"); return true; }
         if (rooms.TryGetValue(name, out var existing))
         {
             if (op == Op.JoinOrCreate) return TryJoin(s, existing, password, op);
-            SendFailed(s, op, NetErrorCode.RoomExists, "a room with that name exists");
+            Refuse(s, op, NetErrorCode.RoomExists, "a room with that name exists");
             return true;
         }
-        if (rooms.Count >= settings.MaxRoomsPerRegion) { SendFailed(s, op, NetErrorCode.NotReady, "too many rooms"); return true; }
+        if (rooms.Count >= settings.MaxRoomsPerRegion) { Refuse(s, op, NetErrorCode.NotReady, "too many rooms"); return true; }
         foreach (var (k, v) in props)
             if (v is string str) props[k] = NetText.Clean(str, Protocol.MaxStringValue);
         RoomFlags.Unpack(flags, out bool open, out bool visible, out _, out _);
-        var hash = password.Length > 0 ? PasswordHash.Create(password, settings.PasswordHashIterations) : null;
+        var hash = password.Length > 0 ? PasswordHash.Create(password) : null;
         var room = new Room(name, max, open, visible, props, listed, hash);
         rooms.Add(name, room);
         Join(s, room, created: true);
@@ -97,31 +98,50 @@ internal sealed partial class RegionHost
 
     bool JoinRoom(Session s, ref PacketReader r)
     {
-        string name = NetText.Clean(r.String(Protocol.MaxRoomName * 4), Protocol.MaxRoomName);
+        string rawName = r.String(Protocol.MaxRoomName * 4);
         string password = r.String(Protocol.MaxPassword * 4);
         if (!r.Ok) return false;
-        if (s.Room != null) { SendFailed(s, Op.JoinRoom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
-        if (!rooms.TryGetValue(name, out var room)) { SendFailed(s, Op.JoinRoom, NetErrorCode.RoomMissing, "no such room"); return true; }
+        if (s.Room != null) { Refuse(s, Op.JoinRoom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        string? problem = RoomRequestRules.Problem(rawName, password, null, null);
+        if (problem != null) { Refuse(s, Op.JoinRoom, NetErrorCode.InvalidRequest, problem); return true; }
+        string name = NetText.Clean(rawName, Protocol.MaxRoomName);
+        if (!rooms.TryGetValue(name, out var room)) { Refuse(s, Op.JoinRoom, NetErrorCode.RoomMissing, "no such room"); return true; }
         return TryJoin(s, room, password, Op.JoinRoom);
     }
 
     bool TryJoin(Session s, Room room, string password, Op op)
     {
-        if (!room.IsOpen) SendFailed(s, op, NetErrorCode.RoomClosed, "the room is closed");
-        else if (room.IsFull) SendFailed(s, op, NetErrorCode.RoomFull, "the room is full");
-        else if (room.Password != null && !room.Password.Matches(password)) SendFailed(s, op, NetErrorCode.WrongPassword, "wrong password");
+        if (!room.IsOpen) Refuse(s, op, NetErrorCode.RoomClosed, "the room is closed");
+        else if (room.IsFull) Refuse(s, op, NetErrorCode.RoomFull, "the room is full");
+        else if (room.Password != null && !CheckPassword(s, room, password, op)) { }
         else Join(s, room, created: false);
         return true;
     }
 
+    /// <summary>A guess is heard only once the address's and the room's waits are over; a wrong one lengthens both.</summary>
+    bool CheckPassword(Session s, Room room, string password, Op op)
+    {
+        double now = Now;
+        double wait = guesses.WaitFor(s.Address, room.Guesses, now);
+        if (wait > 0)
+        {
+            Refuse(s, op, NetErrorCode.TooManyRequests, $"too many wrong passwords: try again in {Math.Ceiling(wait)} s");
+            return false;
+        }
+        if (room.Password!.Matches(password)) { guesses.Right(s.Address); return true; }
+        guesses.Wrong(s.Address, room.Guesses, now);
+        Refuse(s, op, NetErrorCode.WrongPassword, "wrong password");
+        return false;
+    }
+
     bool JoinRandom(Session s)
     {
-        if (s.Room != null) { SendFailed(s, Op.JoinRandom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        if (s.Room != null) { Refuse(s, Op.JoinRandom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
         candidates.Clear();
         // Locked rooms never match at random: the joiner has no password to give.
         foreach (var room in rooms.Values)
             if (room.IsOpen && room.IsVisible && !room.IsFull && !room.IsLocked && room.PlayerCount > 0) candidates.Add(room);
-        if (candidates.Count == 0) { SendFailed(s, Op.JoinRandom, NetErrorCode.NoMatch, "no match"); return true; }
+        if (candidates.Count == 0) { Refuse(s, Op.JoinRandom, NetErrorCode.NoMatch, "no match"); return true; }
         Join(s, candidates[random.Next(candidates.Count)], created: false);
         return true;
     }
@@ -184,7 +204,7 @@ internal sealed partial class RegionHost
         s.Room = null;
         s.Actor = 0;
         room.Instances.RemoveAll(i => i.Owner == actor);
-        room.Cache.RemoveAll(e => e.Sender == actor);
+        room.RemoveCached(e => e.Sender == actor);
         room.Streams.Forget(actor);
         dirtyRooms.Add(room);
         if (room.PlayerCount == 0) { rooms.Remove(room.Name); return; }

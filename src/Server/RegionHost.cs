@@ -25,6 +25,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     readonly List<Session> sessions = new();
     readonly HashSet<string> chatMethods;
     readonly HashSet<string> allowedTemplates;
+    readonly GuessGuard guesses;
+    readonly LogThrottle networkErrors = new(5, 10);
     double lastStats;
     double lastTick;
 
@@ -34,6 +36,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         Code = region.Code;
         chatMethods = new HashSet<string>(settings.ChatMethods, StringComparer.Ordinal);
         allowedTemplates = new HashSet<string>(settings.AllowedTemplates, StringComparer.Ordinal);
+        guesses = new GuessGuard(settings);
+        TransportLog.Install();
         manager = new LiteNetManager(this)
         {
             UnconnectedMessagesEnabled = true,
@@ -56,7 +60,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     /// <summary>Receives and dispatches, relays the tick's streams, flushes lobby updates and sends. Server thread.</summary>
     public void Tick()
     {
-        manager.PollEvents();
+        Receive();
         FlushStreams();
         double now = Now;
         FlushLobby();
@@ -65,7 +69,11 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         lastTick = now;
     }
 
+    /// <summary>Reads and handles everything waiting; what it brings is relayed by the next <see cref="Tick"/>.</summary>
+    internal void Receive() => manager.PollEvents();
+
     public void Stop() => manager.Stop(true);
+    internal void Kill() => manager.Stop(false);
 
     // --- connection -------------------------------------------------------------------------
 
@@ -123,7 +131,13 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             bool ok = method == DeliveryMethod.Unreliable
                 ? data.Length <= Protocol.MaxStreamPacket && data.Length > 0 && (Op)data[0] == Op.Stream && HandleStream(s, data)
                 : method == DeliveryMethod.ReliableOrdered && data.Length <= Protocol.MaxReliableMessage && HandleReliable(s, data);
-            if (!ok) Reject(s, data.Length);
+            if (!ok)
+            {
+                Reject(s, data.Length);
+                // A room request that cannot be read still gets an answer, or the client would wait for one.
+                if (method != DeliveryMethod.Unreliable && data.Length > 0 && IsRoomRequest((Op)data[0]))
+                    Refuse(s, (Op)data[0], NetErrorCode.InvalidRequest, "the request is malformed or too large");
+            }
         }
         catch (Exception e)
         {
@@ -143,12 +157,12 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         var r = new PacketReader(data[1..]);
         switch ((Op)data[0])
         {
-            case Op.JoinLobby: return r.Ok && Limit(s) && JoinLobby(s);
-            case Op.LeaveLobby: return r.Ok && Limit(s) && LeaveLobby(s);
-            case Op.CreateRoom: return Limit(s) && CreateRoom(s, ref r, Op.CreateRoom);
-            case Op.JoinRoom: return Limit(s) && JoinRoom(s, ref r);
-            case Op.JoinRandom: return r.Ok && Limit(s) && JoinRandom(s);
-            case Op.JoinOrCreate: return Limit(s) && CreateRoom(s, ref r, Op.JoinOrCreate);
+            case Op.JoinLobby: return r.Ok && (!Allowed(s, Op.JoinLobby) || JoinLobby(s));
+            case Op.LeaveLobby: return r.Ok && (!Allowed(s, Op.LeaveLobby) || LeaveLobby(s));
+            case Op.CreateRoom: return !Allowed(s, Op.CreateRoom) || CreateRoom(s, ref r, Op.CreateRoom);
+            case Op.JoinRoom: return !Allowed(s, Op.JoinRoom) || JoinRoom(s, ref r);
+            case Op.JoinRandom: return r.Ok && (!Allowed(s, Op.JoinRandom) || JoinRandom(s));
+            case Op.JoinOrCreate: return !Allowed(s, Op.JoinOrCreate) || CreateRoom(s, ref r, Op.JoinOrCreate);
             case Op.LeaveRoom: return r.Ok && LeaveRoomRequest(s);
             case Op.LoadLevel: return LoadLevel(s, ref r);
             case Op.Instantiate: return Instantiate(s, ref r);
@@ -158,7 +172,15 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         }
     }
 
-    bool Limit(Session s) => s.RoomOps.TryTake(Now);
+    static bool IsRoomRequest(Op op) => op is Op.CreateRoom or Op.JoinRoom or Op.JoinRandom or Op.JoinOrCreate or Op.JoinLobby;
+
+    /// <summary>False, with an answer, for a room request over the rate limit: the client is never left waiting.</summary>
+    bool Allowed(Session s, Op op)
+    {
+        if (s.RoomOps.TryTake(Now)) return true;
+        Refuse(s, op, NetErrorCode.TooManyRequests, "too many room requests: wait a moment");
+        return false;
+    }
 
     public void OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type)
     {
@@ -175,7 +197,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         manager.SendUnconnectedMessage(w.Span, remote);
     }
 
-    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
+        networkErrors.Write(LogLevel.Warning, $"region {Code}: socket error {socketError} with {endPoint}");
     public void OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
     public void OnMessageDelivered(LiteNetPeer peer, object userData) { }
     public void OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
@@ -191,8 +214,10 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             if (players[i] != except) players[i].Peer.Send(data, method);
     }
 
-    void SendFailed(Session s, Op request, short code, string message)
+    /// <summary>Tells the sender its request or call was refused, and why; a flood of refusals is cut short.</summary>
+    void Refuse(Session s, Op request, short code, string message)
     {
+        if (!s.Refusals.TryTake(Now)) return;
         w.Clear();
         w.Op(Op.OpFailed);
         w.Op(request);

@@ -43,7 +43,15 @@ internal sealed class Room
     public int LevelIndex { get; set; }
     public string LevelName { get; set; } = "";
     public List<NetInstance> Instances { get; } = new();
-    public List<CachedEvent> Cache { get; } = new();
+    /// <summary>What a joiner is sent after the room: instantiations and buffered calls, in order.
+    /// Change it through <see cref="AddCached"/> and <see cref="RemoveCached"/>, which keep the call totals.</summary>
+    public IReadOnlyList<CachedEvent> Cache => cache;
+    readonly List<CachedEvent> cache = new();
+    /// <summary>Buffered calls in the cache, and their bytes.</summary>
+    public int CachedCalls { get; private set; }
+    public int CachedCallBytes { get; private set; }
+    /// <summary>Wrong passwords given at this room.</summary>
+    public GuessGuard.Record Guesses { get; } = new();
     /// <summary>Stream blocks received this tick, relayed at its end.</summary>
     public StreamBatch Streams { get; } = new();
 
@@ -57,6 +65,39 @@ internal sealed class Room
     /// <summary>Adds a player whose <see cref="Session.Actor"/> is above every present one.</summary>
     public void Add(Session s) => players.Add(s);
     public void Remove(Session s) => players.Remove(s);
+
+    public void AddCached(CachedEvent e)
+    {
+        cache.Add(e);
+        if (e.IsCall) { CachedCalls++; CachedCallBytes += e.Message.Length; }
+    }
+
+    public void RemoveCached(Predicate<CachedEvent> match)
+    {
+        for (int i = cache.Count - 1; i >= 0; i--)
+        {
+            var e = cache[i];
+            if (!match(e)) continue;
+            if (e.IsCall) { CachedCalls--; CachedCallBytes -= e.Message.Length; }
+            cache.RemoveAt(i);
+        }
+    }
+
+    public void ClearCache()
+    {
+        cache.Clear();
+        CachedCalls = 0;
+        CachedCallBytes = 0;
+    }
+
+    /// <summary>Buffered calls of one sender in the cache, and their bytes.</summary>
+    public (int Count, int Bytes) CachedCallsOf(int sender)
+    {
+        int n = 0, bytes = 0;
+        foreach (var e in cache)
+            if (e.IsCall && e.Sender == sender) { n++; bytes += e.Message.Length; }
+        return (n, bytes);
+    }
 
     public Session? Player(int actor)
     {

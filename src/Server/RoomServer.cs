@@ -63,6 +63,23 @@ public sealed class RoomServer : IDisposable
         foreach (var r in regions) r.Tick();
     }
 
+    /// <summary>Tests: reads and handles what has arrived without relaying it, so a test can gather a tick's worth.</summary>
+    internal void ReceiveOnly()
+    {
+        foreach (var r in regions) r.Receive();
+    }
+
+    /// <summary>Tests: stops without telling the clients, as a killed process would.</summary>
+    internal void Kill()
+    {
+        running = false;
+        stopSignal.Set();
+        thread?.Join();
+        foreach (var r in regions) r.Kill();
+    }
+
+    internal RegionHost Region(string code) => regions.First(r => r.Code == code);
+
     public void Dispose()
     {
         running = false;

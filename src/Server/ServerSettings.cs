@@ -25,7 +25,7 @@ public sealed class ServerSettings
     public List<string> AllowedTemplates { get; set; } = [];
     /// <summary>Remote calls treated as chat: their strings are cleaned and capped, and they have their own rate limit.</summary>
     public List<string> ChatMethods { get; set; } = ["SendMessageToChat", "RPCChat"];
-    public int MaxChatLength { get; set; } = 200;
+    public int MaxChatLength { get; set; } = Platform.Net.Wire.Protocol.MaxChatLength;
     public double ChatPerSecond { get; set; } = 1;
     public double ChatBurst { get; set; } = 3;
     public double CallsPerSecond { get; set; } = 60;
@@ -41,7 +41,24 @@ public sealed class ServerSettings
     /// a tick, and the server's cost is mostly its datagrams and wake-ups, both paid per tick.
     /// </summary>
     public int TickRate { get; set; } = 10;
-    public int PasswordHashIterations { get; set; } = 10_000;
+    /// <summary>State-stream datagrams a second from one player: a 10 Hz sender splitting a big flush fits.</summary>
+    public double StreamsPerSecond { get; set; } = 40;
+    public double StreamBurst { get; set; } = 20;
+    /// <summary>Buffered calls kept for later joiners, per player and per room, in count and bytes; past them a buffered call is refused.</summary>
+    public int MaxCachedCallsPerPlayer { get; set; } = 64;
+    public int MaxCachedCallBytesPerPlayer { get; set; } = 16 * 1024;
+    public int MaxCachedCallsPerRoom { get; set; } = 512;
+    public int MaxCachedCallBytesPerRoom { get; set; } = 128 * 1024;
+    /// <summary>Wrong room passwords allowed before each further one doubles the wait (from GuessDelaySeconds up to MaxGuessDelaySeconds).</summary>
+    public int FreeGuessesPerAddress { get; set; } = 3;
+    public int FreeGuessesPerRoom { get; set; } = 10;
+    public double GuessDelaySeconds { get; set; } = 1;
+    public double MaxGuessDelaySeconds { get; set; } = 60;
+    /// <summary>A quiet spell after which wrong guesses are forgotten.</summary>
+    public double GuessForgetSeconds { get; set; } = 600;
+    /// <summary>Answers to refused requests and calls a player gets a second; a flood of bad requests gets no flood back.</summary>
+    public double RefusalsPerSecond { get; set; } = 5;
+    public double RefusalBurst { get; set; } = 20;
 
     static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
 

@@ -6,6 +6,8 @@ namespace Server;
 internal sealed class Session(LiteNetPeer peer, string nickName, ServerSettings settings)
 {
     public LiteNetPeer Peer { get; } = peer;
+    /// <summary>The address wrong passwords are counted against.</summary>
+    public System.Net.IPAddress Address { get; } = peer.Address;
     public string NickName { get; } = nickName;
     public bool InLobby { get; set; }
     public Room? Room { get; set; }
@@ -14,6 +16,8 @@ internal sealed class Session(LiteNetPeer peer, string nickName, ServerSettings 
     public RateLimiter Calls { get; } = new(settings.CallsPerSecond, settings.CallBurst);
     public RateLimiter Chat { get; } = new(settings.ChatPerSecond, settings.ChatBurst);
     public RateLimiter RoomOps { get; } = new(settings.RoomOpsPerSecond, settings.RoomOpBurst);
+    public RateLimiter Streams { get; } = new(settings.StreamsPerSecond, settings.StreamBurst);
+    public RateLimiter Refusals { get; } = new(settings.RefusalsPerSecond, settings.RefusalBurst);
     public bool HasStreamed { get; set; }
     public ushort LastStreamSequence { get; set; }
     /// <summary>Dropped messages; only the first few are logged so a flood cannot fill the log.</summary>

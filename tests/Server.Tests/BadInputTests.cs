@@ -114,7 +114,9 @@ public class BadInputTests
         var chat = car.Views[0].Calls.Where(c => c.Method == "SendMessageToChat").ToList();
         Assert.InRange(chat.Count, 1, 5);
         Assert.All(chat, c => Assert.DoesNotContain("<", (string)c.Args[1]!));
-        Assert.Equal(be.Events.Count, eventsBefore);
+        // Ben is told his flood was cut; nothing else happened to him.
+        Assert.Contains("call failed 10", be.Events);
+        Assert.Equal(eventsBefore, be.Events.Count(e => !e.StartsWith("call failed")));
         Assert.True(a.InRoom && b.InRoom);
     }
 

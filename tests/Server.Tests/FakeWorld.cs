@@ -95,12 +95,15 @@ public sealed class Recorder : INetCallbacks
             if (r.RemovedFromList || !r.IsOpen || !r.IsVisible) Rooms.Remove(r.Name); else Rooms[r.Name] = r;
     }
     public void OnCreatedRoom() => Events.Add("created");
-    public void OnCreateRoomFailed(short code, string message) => Events.Add($"create failed {code}");
+    public void OnCreateRoomFailed(short code, string message) { Events.Add($"create failed {code}"); Messages.Add(message); }
     public void OnJoinedRoom() => Events.Add("joined");
-    public void OnJoinRoomFailed(short code, string message) => Events.Add($"join failed {code}");
+    public void OnJoinRoomFailed(short code, string message) { Events.Add($"join failed {code}"); Messages.Add(message); }
     public void OnJoinRandomFailed(short code, string message) => Events.Add($"random failed {code}");
     public void OnLeftRoom() => Events.Add("left room");
     public void OnPlayerEnteredRoom(NetPlayer p) => Events.Add($"entered {p.ActorNumber}");
     public void OnPlayerLeftRoom(NetPlayer p) => Events.Add($"left {p.ActorNumber}");
     public void OnMasterClientSwitched(NetPlayer m) => Events.Add($"master {m.ActorNumber}");
+    public readonly List<string> Messages = new();
+    public void OnCallFailed(short code, string message) { Events.Add($"call failed {code}"); Messages.Add(message); }
+
 }

@@ -24,7 +24,6 @@ public sealed class Loopback : IDisposable
             Regions = [new RegionSetting { Code = "eu", Port = 0 }],
             DisconnectTimeoutMs = 1500,
             AllowedTemplates = ["Car", "Pair"],
-            PasswordHashIterations = 1000,
         };
         configure?.Invoke(s);
         Server = new RoomServer(s);
@@ -63,6 +62,23 @@ public sealed class Loopback : IDisposable
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>
+    /// With manual ticks: lets the server read and handle what arrives, without relaying it, until the
+    /// condition holds; so a test knows exactly what one tick's relay holds.
+    /// </summary>
+    public void Gather(Func<bool> condition, string what, double timeoutSeconds = 15)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.Elapsed.TotalSeconds > timeoutSeconds) Assert.Fail($"timed out waiting until {what}");
+            Server.ReceiveOnly();
+            Thread.Sleep(1);
+        }
+    }
+
+    internal RegionHost Region => Server.Region("eu");
 
     /// <summary>Pumps for a while so that anything wrongly sent would have arrived.</summary>
     public void Settle(double seconds = 0.3)

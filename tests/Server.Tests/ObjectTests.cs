@@ -129,7 +129,8 @@ public class ObjectTests
         var car = (FakeWorld.Thing)a.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!;
         net.Until(() => bw.Things.Count == 1, "Ben has the car");
         var copy = bw.Things[0].Views[0];
-        for (int i = 0; i < 10; i++) { a.SendStreams(); b.SendStreams(); net.Settle(0.02); }
+        // One send a server tick: the relay keeps only the newest record of a view per tick.
+        for (int i = 0; i < 10; i++) { a.SendStreams(); b.SendStreams(); net.Settle(0.12); }
         net.Until(() => copy.Received.Count >= 5, "records arrive");
         Assert.Equal(copy.Received.OrderBy(x => x), copy.Received);
         Assert.Equal(copy.Received.Distinct().Count(), copy.Received.Count);

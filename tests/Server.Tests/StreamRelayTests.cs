@@ -8,7 +8,7 @@ namespace Server.Tests;
 public class StreamRelayTests
 {
     [Fact]
-    public void One_ticks_records_reach_every_other_player_in_order_without_late_ones_and_split_when_large()
+    public void One_ticks_newest_record_of_each_view_reaches_every_other_player_without_late_ones_and_split_when_large()
     {
         using var net = new Loopback(manualTicks: true);
         var (a, aw, _) = net.Connect("Ann");
@@ -19,43 +19,67 @@ public class StreamRelayTests
         var (c, cw, _) = net.Connect("Cy");
         c.JoinRoom("R");
         net.Until(() => b.InRoom && c.InRoom && a.Room!.PlayerCount == 3, "Ben and Cy join");
-        var annCar = (FakeWorld.Thing)a.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!;
+        var annCars = Enumerable.Range(0, 3).Select(_ => (FakeWorld.Thing)a.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!).ToList();
         var cyCar = (FakeWorld.Thing)c.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!;
-        net.Until(() => bw.Things.Count == 2 && aw.Things.Count == 2 && cw.Things.Count == 2, "everyone has both cars");
-        int annView = annCar.Views[0].ViewId;
+        net.Until(() => bw.Things.Count == 4 && aw.Things.Count == 4 && cw.Things.Count == 4, "everyone has every car");
+        int[] ann = annCars.Select(t => t.Views[0].ViewId).ToArray();
         FakeView CopyOf(FakeWorld w, int viewId) => w.Things.Single(t => t.Views[0].ViewId == viewId).Views[0];
 
-        // All of this reaches the server before its next tick. Sequence 11 comes after 12: late, dropped.
-        // The last four records are about 500 bytes each: more than one datagram holds.
-        foreach (var (seq, counter, padding) in new (ushort, int, int)[]
-                 { (10, 1, 0), (12, 2, 0), (11, 3, 0), (13, 4, 0), (14, 5, 98), (15, 6, 98), (16, 7, 98), (17, 8, 98) })
-            a.SendRawForTest(Stream(seq, annView, counter, padding), DeliveryMethod.Unreliable);
+        // All of this is in before the tick. Sequence 11 comes after 12: late, dropped. Later records of a view
+        // replace earlier ones; the last three are about 400 bytes each: more than one datagram holds.
+        foreach (var (seq, view, counter, padding) in new (ushort, int, int, int)[]
+                 { (10, ann[0], 1, 0), (12, ann[0], 2, 0), (11, ann[1], 3, 0), (13, ann[1], 4, 0),
+                   (14, ann[0], 5, 98), (15, ann[1], 6, 98), (16, ann[2], 7, 98) })
+            a.SendRawForTest(Stream(seq, view, counter, padding), DeliveryMethod.Unreliable);
         c.SendStreams();
-        Thread.Sleep(300);
+        net.Gather(() => net.Region.StreamPacketsTaken == 7, "the server has all seven packets that are not late");
         net.Server.Tick();
 
-        int[] annExpected = [1, 2, 4, 5, 6, 7, 8];
-        net.Until(() => CopyOf(bw, annView).Received.Count == annExpected.Length && CopyOf(cw, annView).Received.Count == annExpected.Length
-                        && CopyOf(aw, cyCar.Views[0].ViewId).Received.Count == 1 && CopyOf(bw, cyCar.Views[0].ViewId).Received.Count == 1,
-                  "the tick's records arrive");
+        int[][] expected = [[5], [6], [7]];
+        bool AllIn(FakeWorld w) => ann.All(v => CopyOf(w, v).Received.Count > 0);
+        net.Until(() => AllIn(bw) && AllIn(cw) && CopyOf(aw, cyCar.Views[0].ViewId).Received.Count == 1
+                        && CopyOf(bw, cyCar.Views[0].ViewId).Received.Count == 1, "the tick's records arrive");
         net.Settle();
-        Assert.Equal(annExpected, CopyOf(bw, annView).Received);
-        Assert.Equal(annExpected, CopyOf(cw, annView).Received);
+        foreach (var w in new[] { bw, cw })
+            Assert.Equal(expected, ann.Select(v => CopyOf(w, v).Received.ToArray()).ToArray());
         Assert.Equal([1], CopyOf(bw, cyCar.Views[0].ViewId).Received);
-        Assert.Empty(annCar.Views[0].Received); // nobody gets their own records back
+        Assert.All(annCars, t => Assert.Empty(t.Views[0].Received)); // nobody gets their own records back
         Assert.Empty(cyCar.Views[0].Received);
 
         // A batch as the server sends it: a late block is skipped, the next block still applies,
         // and a truncated block ends the batch without harm.
-        var w = new PacketWriter();
-        w.Op(Op.StreamRelay);
-        w.UInt(1000);
-        Block(w, sender: 1, seq: 5, annView, counter: 900);
-        Block(w, sender: 1, seq: 600, annView, counter: 901);
-        w.VarInt(1);
-        w.UShort(601);
-        b.ReceiveForTest(w.Span.ToArray(), sequenced: true);
-        Assert.Equal([.. annExpected, 901], CopyOf(bw, annView).Received);
+        var w2 = new PacketWriter();
+        w2.Op(Op.StreamRelay);
+        w2.UInt(1000);
+        Block(w2, sender: 1, seq: 5, ann[0], counter: 900);
+        Block(w2, sender: 1, seq: 600, ann[0], counter: 901);
+        w2.VarInt(1);
+        w2.UShort(601);
+        b.ReceiveForTest(w2.Span.ToArray(), sequenced: true);
+        Assert.Equal([5, 901], CopyOf(bw, ann[0]).Received);
+    }
+
+    [Fact]
+    public void A_client_flooding_streams_gets_its_rate_and_one_record_a_view_a_tick_relayed()
+    {
+        using var net = new Loopback(s => { s.StreamsPerSecond = 1; s.StreamBurst = 5; }, manualTicks: true);
+        var (a, _, _) = net.Connect("Ann");
+        a.CreateRoom("R");
+        net.Until(() => a.InRoom, "Ann creates R");
+        var (b, bw, _) = net.Connect("Ben");
+        b.JoinRoom("R");
+        net.Until(() => b.InRoom && a.Room!.PlayerCount == 2, "Ben joins");
+        var car = (FakeWorld.Thing)a.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!;
+        net.Until(() => bw.Things.Count == 1, "Ben has the car");
+
+        const int flood = 60;
+        for (int i = 1; i <= flood; i++) a.SendRawForTest(Stream((ushort)(100 + i), car.Views[0].ViewId, i, 0), DeliveryMethod.Unreliable);
+        net.Gather(() => net.Region.StreamPacketsTaken + net.Region.StreamsDropped >= flood, "the flood is in");
+        Assert.Equal(5, net.Region.StreamPacketsTaken); // the burst, and the rest dropped at the door
+        net.Server.Tick();
+        net.Until(() => bw.Things[0].Views[0].Received.Count > 0, "Ben gets the car's state");
+        net.Settle();
+        Assert.Equal([5], bw.Things[0].Views[0].Received);
     }
 
     [Fact]

@@ -65,8 +65,8 @@ public sealed partial class MenuController : NetComponent, INetCallbacks
 
     /// <summary>Name and class of the car on the turntable (the catalogue holds no names).</summary>
     public Text? carNameText, carClassText;
-    /// <summary>The ad and store services; a stand-in until they are wired.</summary>
-    public IMenuServices services = new StandInMenuServices();
+    /// <summary>The ad and store services.</summary>
+    public IMenuServices services = new GameMenuServices();
     /// <summary>The social channel opened by the offer.</summary>
     public string socialUrl = "https://example.org/brisolkand";
 

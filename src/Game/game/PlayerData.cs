@@ -30,10 +30,14 @@ public sealed class PlayerData : Component
     {
         Instance = this;
         Load();
+        // Bought money lands in this wallet while the scene lives.
+        Game.Services.PurchaseWallet.SceneWallet = addToWallet ??= AddMoney;
     }
 
-    /// <summary>Reads the saved state over the presets; called when created and by scenes that set presets after creation.</summary>
-    public void Load()
+    Action<int, string>? addToWallet;
+
+    /// <summary>Reads the saved state over the scene's presets.</summary>
+    void Load()
     {
         if (Saves.HasKey(GameFlowKeys.Money)) money = Saves.GetInt(GameFlowKeys.Money, money);
         if (Saves.HasKey(GameFlowKeys.SelectedCar)) currentCarIndex = Saves.GetInt(GameFlowKeys.SelectedCar, currentCarIndex);
@@ -44,6 +48,7 @@ public sealed class PlayerData : Component
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (addToWallet != null && Game.Services.PurchaseWallet.SceneWallet == addToWallet) Game.Services.PurchaseWallet.SceneWallet = null;
     }
 
     /// <param name="source">Where the money came from; a label for the caller, not kept.</param>

@@ -56,6 +56,17 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Runs the play script to its end in the same loop as the window host; returns its exit code.</summary>
+    public int Run(ScriptRunner script)
+    {
+        while (script.BeforeFrame())
+        {
+            Engine.Tick(FrameSeconds);
+            script.AfterFrame();
+        }
+        return script.ExitCode;
+    }
+
     public void Dispose()
     {
         Engine.Dispose();

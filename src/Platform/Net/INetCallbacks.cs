@@ -21,4 +21,6 @@ public interface INetCallbacks
     void OnPlayerEnteredRoom(NetPlayer player) { }
     void OnPlayerLeftRoom(NetPlayer player) { }
     void OnMasterClientSwitched(NetPlayer newMaster) { }
+    /// <summary>A remote call was not sent or the server refused it (too long, too many, buffer full); the message says why.</summary>
+    void OnCallFailed(short code, string message) { }
 }

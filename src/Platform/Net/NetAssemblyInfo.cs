@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
 
-// The room server shares the wire format; its tests drive the client's internals.
-[assembly: InternalsVisibleTo("Server")]
+// The server tests drive the client's internals against the room server.
 [assembly: InternalsVisibleTo("Server.Tests")]

@@ -6,19 +6,23 @@ namespace Platform.Net;
 /// <summary>
 /// Runs a remote call on the components of an object: every component with a [NetCallable] method of that
 /// name whose parameters fit the arguments. Method tables are built once per type. Main thread.
+/// A call from a player who does not control the view runs only methods open to any player.
 /// </summary>
 internal static class NetCallDispatcher
 {
-    static readonly Dictionary<(Type, string), MethodInfo[]> Cache = new();
+    static readonly Dictionary<(Type, string), (MethodInfo Method, bool AnyPlayer)[]> Cache = new();
 
-    public static int Dispatch(IReadOnlyList<object> components, string method, object?[] args, NetCallInfo info)
+    /// <summary>How many components ran the call; <paramref name="refused"/> counts methods a non-owner may not run.</summary>
+    public static int Dispatch(IReadOnlyList<object> components, string method, object?[] args, NetCallInfo info, out int refused)
     {
         int ran = 0;
+        refused = 0;
         foreach (var c in components)
         {
-            foreach (var m in MethodsOf(c.GetType(), method))
+            foreach (var (m, anyPlayer) in MethodsOf(c.GetType(), method))
             {
                 if (!TryBind(m, args, info, out var bound)) continue;
+                if (info.FromNonOwner && !anyPlayer) { refused++; break; }
                 try { m.Invoke(c, bound); ran++; }
                 catch (TargetInvocationException e) { Log.Error($"net: remote call '{method}' on {c.GetType().Name} threw: {e.InnerException}"); ran++; }
                 break;
@@ -27,11 +31,12 @@ internal static class NetCallDispatcher
         return ran;
     }
 
-    static MethodInfo[] MethodsOf(Type t, string name)
+    static (MethodInfo Method, bool AnyPlayer)[] MethodsOf(Type t, string name)
     {
         if (Cache.TryGetValue((t, name), out var found)) return found;
         found = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.Name == name && m.IsDefined(typeof(NetCallableAttribute), true)).ToArray();
+            .Where(m => m.Name == name && m.IsDefined(typeof(NetCallableAttribute), true))
+            .Select(m => (m, m.GetCustomAttribute<NetCallableAttribute>(true)!.AnyPlayer)).ToArray();
         Cache[(t, name)] = found;
         return found;
     }

@@ -18,11 +18,20 @@ public sealed partial class NetClient
     string? pendingConnect;
     RegionSearch? regionSearch;
     readonly PacketWriter send = new(1024);
+    /// <summary>The host name lookup of the region being connected to, and its port.</summary>
+    Task<IPAddress[]>? resolving;
+    int resolvingPort;
+    readonly LogThrottle networkErrors = new(3, 10);
+
+    /// <summary>Looks a host name up; a lookup can take seconds, so it never runs on the main thread. Tests replace it.</summary>
+    internal Func<string, Task<IPAddress[]>> Resolver { get; set; } = static host => Dns.GetHostAddressesAsync(host);
 
     sealed class RegionSearch
     {
         public readonly Stopwatch Clock = Stopwatch.StartNew();
         public readonly Dictionary<uint, (NetRegion Region, double SentAt)> Sent = new();
+        public readonly List<(NetRegion Region, int Port, Task<IPAddress[]> Lookup)> Resolving = new();
+        public uint NextToken = (uint)Random.Shared.Next();
         public NetRegion? Best;
         public double BestTime = double.MaxValue;
     }
@@ -41,33 +50,48 @@ public sealed partial class NetClient
         StartTransport();
         State = NetClientState.ConnectingToMaster;
         regionSearch = new RegionSearch();
-        uint token = (uint)Random.Shared.Next();
         foreach (var region in Settings.Regions)
         {
-            var ep = Resolve(region.Address);
-            if (ep == null) continue;
-            token++;
-            regionSearch.Sent[token] = (region, regionSearch.Clock.Elapsed.TotalSeconds);
-            send.Clear();
-            send.UInt(Protocol.Magic);
-            send.Op(Op.Ping);
-            send.UInt(token);
-            transport!.SendUnconnectedMessage(send.Span.ToArray(), ep);
+            if (!SplitAddress(region.Address, out string host, out int port)) { Log.Warning($"net: region {region.Code}: bad address '{region.Address}'"); continue; }
+            if (IPAddress.TryParse(host, out var ip)) PingRegion(region, new IPEndPoint(ip, port));
+            else regionSearch.Resolving.Add((region, port, Resolver(host)));
         }
         return true;
     }
 
-    /// <summary>Connects to the region with this code. An unknown code is refused (false) and changes nothing.</summary>
+    void PingRegion(NetRegion region, IPEndPoint ep)
+    {
+        var search = regionSearch!;
+        uint token = ++search.NextToken;
+        search.Sent[token] = (region, search.Clock.Elapsed.TotalSeconds);
+        send.Clear();
+        send.UInt(Protocol.Magic);
+        send.Op(Op.Ping);
+        send.UInt(token);
+        transport!.SendUnconnectedMessage(send.Span.ToArray(), ep);
+    }
+
+    /// <summary>
+    /// Connects to the region with this code. An unknown code is refused (false) and changes nothing.
+    /// A host name is looked up off the main thread; a name that does not resolve ends in a disconnect (InvalidRegion).
+    /// </summary>
     public bool ConnectToRegion(string code)
     {
         if (!CanStartConnect(code, out bool queued)) return queued;
         var region = Settings.Regions.Find(r => r.Code == code);
         if (region == null) { Log.Warning($"net: unknown region '{code}'"); return false; }
-        var ep = Resolve(region.Address);
-        if (ep == null) return FailConnect(NetDisconnectCause.InvalidRegion, $"cannot resolve '{region.Address}'");
+        if (!SplitAddress(region.Address, out string host, out int port)) return FailConnect(NetDisconnectCause.InvalidRegion, $"bad address '{region.Address}'");
         StartTransport();
         State = NetClientState.ConnectingToMaster;
         connectingRegion = region;
+        if (IPAddress.TryParse(host, out var ip)) { SendConnect(new IPEndPoint(ip, port)); return true; }
+        resolving = Resolver(host);
+        resolvingPort = port;
+        return true;
+    }
+
+    void SendConnect(IPEndPoint ep)
+    {
         send.Clear();
         send.UInt(Protocol.Magic);
         send.Byte(Protocol.Version);
@@ -75,7 +99,33 @@ public sealed partial class NetClient
         send.String(Settings.AppVersion);
         send.String(NetText.Clean(NickName, Protocol.MaxNickName));
         peer = transport!.Connect(ep, send.Span);
-        return true;
+    }
+
+    /// <summary>Picks up a finished host name lookup and connects, or fails the connect. Main thread.</summary>
+    void StepResolve()
+    {
+        var lookup = resolving!;
+        if (!lookup.IsCompleted) return;
+        resolving = null;
+        if (State != NetClientState.ConnectingToMaster || connectingRegion == null || transport == null) return;
+        var ip = Pick(lookup, out string why);
+        if (ip == null) { FailConnect(NetDisconnectCause.InvalidRegion, $"cannot resolve '{connectingRegion.Address}': {why}"); return; }
+        SendConnect(new IPEndPoint(ip, resolvingPort));
+    }
+
+    /// <summary>The first IPv4 address of a finished lookup (else the first address), or null with the reason.</summary>
+    static IPAddress? Pick(Task<IPAddress[]> lookup, out string why)
+    {
+        why = "";
+        if (!lookup.IsCompletedSuccessfully)
+        {
+            why = lookup.Exception?.GetBaseException().Message ?? "the lookup was cancelled";
+            return null;
+        }
+        var all = lookup.Result;
+        var v4 = Array.Find(all, a => a.AddressFamily == AddressFamily.InterNetwork);
+        if (v4 == null && all.Length == 0) why = "no address";
+        return v4 ?? (all.Length > 0 ? all[0] : null);
     }
 
     /// <summary>False when a connect may not start now; a connect during a disconnect is queued instead.</summary>
@@ -99,6 +149,7 @@ public sealed partial class NetClient
     void StartTransport()
     {
         if (transport != null) return;
+        TransportLog.Install();
         transport = new LiteNetManager(new Listener(this))
         {
             UnconnectedMessagesEnabled = true,
@@ -109,25 +160,29 @@ public sealed partial class NetClient
         transport.Start();
     }
 
-    static IPEndPoint? Resolve(string address)
+    static bool SplitAddress(string address, out string host, out int port)
     {
+        host = "";
+        port = 0;
         int colon = address.LastIndexOf(':');
-        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out int port) || port is <= 0 or > 65535) return null;
-        string host = address[..colon].Trim('[', ']');
-        if (IPAddress.TryParse(host, out var ip)) return new IPEndPoint(ip, port);
-        try
-        {
-            var all = Dns.GetHostAddresses(host);
-            var v4 = Array.Find(all, a => a.AddressFamily == AddressFamily.InterNetwork);
-            return v4 != null ? new IPEndPoint(v4, port) : all.Length > 0 ? new IPEndPoint(all[0], port) : null;
-        }
-        catch (SocketException) { return null; }
+        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), out port) || port is <= 0 or > 65535) return false;
+        host = address[..colon].Trim('[', ']');
+        return host.Length > 0;
     }
 
     void StepRegionSearch()
     {
         var search = regionSearch!;
-        bool allIn = search.Sent.Count == 0;
+        for (int i = search.Resolving.Count - 1; i >= 0; i--)
+        {
+            var (region, port, lookup) = search.Resolving[i];
+            if (!lookup.IsCompleted) continue;
+            search.Resolving.RemoveAt(i);
+            var ip = Pick(lookup, out string why);
+            if (ip != null) PingRegion(region, new IPEndPoint(ip, port));
+            else Log.Warning($"net: region {region.Code}: cannot resolve '{region.Address}': {why}");
+        }
+        bool allIn = search.Sent.Count == 0 && search.Resolving.Count == 0;
         if (!allIn && search.Clock.Elapsed.TotalSeconds < Settings.RegionPingSeconds) return;
         regionSearch = null;
         if (search.Best == null) { FailConnect(NetDisconnectCause.ConnectFailed, "no region answered"); return; }
@@ -191,6 +246,7 @@ public sealed partial class NetClient
     {
         if (Room != null) LeaveRoomLocally();
         regionSearch = null;
+        resolving = null;
         var t = transport;
         transport = null;
         peer = null;
@@ -231,7 +287,11 @@ public sealed partial class NetClient
             DisconnectReason.RemoteConnectionClose => NetDisconnectCause.ServerClosed,
             DisconnectReason.DisconnectPeerCalled => NetDisconnectCause.ClientRequest,
             DisconnectReason.ConnectionRejected => RejectCause(info),
-            DisconnectReason.ConnectionFailed => NetDisconnectCause.ConnectFailed,
+            DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable
+                or DisconnectReason.UnknownHost => NetDisconnectCause.ConnectFailed,
+            // The server no longer knows this connection (it restarted, or dropped us): it closed it.
+            DisconnectReason.PeerNotFound or DisconnectReason.Reconnect => NetDisconnectCause.ServerClosed,
+            DisconnectReason.InvalidProtocol => NetDisconnectCause.IncompatibleVersion,
             _ => NetDisconnectCause.Exception,
         };
         State = NetClientState.Disconnecting;
@@ -251,7 +311,8 @@ public sealed partial class NetClient
         public void OnConnectionRequest(LiteConnectionRequest request) => request.Reject();
         public void OnPeerConnected(LiteNetPeer peer) { }
         public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info) => c.OnPeerDisconnected(peer, info);
-        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
+            c.networkErrors.Write(LogLevel.Warning, $"net: socket error {socketError} with {endPoint}");
         public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
         {
             if (peer == c.peer) c.OnReceive(reader.GetRemainingBytesSegment(), method);

@@ -196,6 +196,7 @@ public sealed partial class NetClient
     public void Call(INetView view, string method, NetCallTarget target, params object?[] args)
     {
         if (target == NetCallTarget.Player) { Log.Error("net: a call to one player needs the player"); return; }
+        args = TrimChat(method, args);
         if (!CheckArgs(method, args)) return;
         if (target is NetCallTarget.All or NetCallTarget.AllBuffered) RunLocally(view, method, args);
         if (offline) return;
@@ -206,28 +207,54 @@ public sealed partial class NetClient
     /// <summary>Calls <paramref name="method"/> on the view's object on one player's client only.</summary>
     public void Call(INetView view, string method, NetPlayer player, params object?[] args)
     {
+        args = TrimChat(method, args);
         if (!CheckArgs(method, args)) return;
         if (player.IsLocal) { RunLocally(view, method, args); return; }
         if (offline) return;
         SendCall(view, method, NetCallTarget.Player, player.ActorNumber, args);
     }
 
-    static bool CheckArgs(string method, object?[] args)
+    /// <summary>Chat lines are cleaned and cut to the chat limit here, as the server does, so what the sender sees is what others get.</summary>
+    object?[] TrimChat(string method, object?[] args)
     {
+        if (!Settings.ChatMethods.Contains(method)) return args;
+        var trimmed = (object?[])args.Clone();
+        for (int i = 0; i < trimmed.Length; i++)
+            if (trimmed[i] is string text) trimmed[i] = NetText.Clean(text, Settings.MaxChatLength);
+        return trimmed;
+    }
+
+    /// <summary>False, with the reason logged and reported to <see cref="INetCallbacks.OnCallFailed"/>, for a call the server would refuse.</summary>
+    bool CheckArgs(string method, object?[] args)
+    {
+        string? problem = null;
         if (string.IsNullOrEmpty(method) || method.Length > Protocol.MaxMethodName || args.Length > Protocol.MaxCallArgs)
-        {
-            Log.Error($"net: bad remote call '{method}'");
-            return false;
-        }
-        foreach (var a in args)
-            if (!WireValues.IsSupported(a)) { Log.Error($"net: '{method}': an argument of type {a!.GetType().Name} cannot be sent"); return false; }
-        return true;
+            problem = $"bad remote call '{method}'";
+        else
+            foreach (var a in args)
+            {
+                if (!WireValues.IsSupported(a)) { problem = $"'{method}': an argument of type {a!.GetType().Name} cannot be sent"; break; }
+                if (a is string text && System.Text.Encoding.UTF8.GetByteCount(text) > Protocol.MaxCallString)
+                { problem = $"'{method}': a text argument is longer than {Protocol.MaxCallString} bytes"; break; }
+            }
+        if (problem == null) return true;
+        Log.Error("net: " + problem);
+        Post(() => Raise(problem, static (t, p) => t.OnCallFailed(NetErrorCode.InvalidRequest, p)));
+        return false;
+    }
+
+    /// <summary>True when the actor controls the view: the creator of an instantiated view, the master for a scene view.</summary>
+    bool Controls(int actor, int viewId)
+    {
+        if (offline || viewId == 0) return true;
+        return Protocol.IsSceneView(viewId) ? Room == null || Room.MasterActor == actor : Protocol.OwnerOfView(viewId) == actor;
     }
 
     void RunLocally(INetView view, string method, object?[] args)
     {
         var me = LocalPlayer;
-        view.ReceiveCall(method, args, new NetCallInfo(me, me?.ActorNumber ?? 0, 0));
+        int actor = me?.ActorNumber ?? 0;
+        view.ReceiveCall(method, args, new NetCallInfo(me, actor, 0, FromNonOwner: !Controls(actor, view.ViewId)));
     }
 
     void SendCall(INetView view, string method, NetCallTarget target, int actor, object?[] args)
@@ -249,11 +276,12 @@ public sealed partial class NetClient
         int sender = r.VarInt();
         int viewId = r.VarInt();
         string method = r.String(Protocol.MaxMethodName);
-        var args = WireValues.ReadArgs(ref r, Protocol.MaxStringValue);
+        var args = WireValues.ReadArgs(ref r, Protocol.MaxCallString);
         uint time = r.UInt();
         if (!r.Ok) return false;
         if (!views.TryGetValue(viewId, out var view)) { Log.Warning($"net: call '{method}' for unknown view {viewId} dropped"); return true; }
-        view.ReceiveCall(method, args, new NetCallInfo(Room?.GetPlayer(sender), sender, time / 1000.0));
+        // The sender is the server's stamp: a player may run calls on others' views only where the method allows it.
+        view.ReceiveCall(method, args, new NetCallInfo(Room?.GetPlayer(sender), sender, time / 1000.0, FromNonOwner: !Controls(sender, viewId)));
         return true;
     }
 }

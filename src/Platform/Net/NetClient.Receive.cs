@@ -141,6 +141,13 @@ public sealed partial class NetClient
         string levelName = levelKind == 2 ? r.String(Protocol.MaxRoomName * 4) : "";
         r.UInt();
         if (!r.Ok || room.GetPlayer(local) == null) return false;
+        if (State != NetClientState.Joining)
+        {
+            // The answer to a request that timed out: the game has moved on, so leave the room quietly.
+            Log.Warning($"net: a late answer put us in room '{name}'; leaving it");
+            SendOp(Op.LeaveRoom);
+            return true;
+        }
         EnterRoom(room, local);
         if (created) Raise(static t => t.OnCreatedRoom());
         Raise(static t => t.OnJoinedRoom());
@@ -155,13 +162,18 @@ public sealed partial class NetClient
         short code = (short)r.VarInt();
         string message = r.String(Protocol.MaxStringValue);
         if (!r.Ok) return false;
-        if (State == NetClientState.Joining) State = joinFromLobby ? NetClientState.JoinedLobby : NetClientState.ConnectedToMaster;
-        switch (op)
+        if (op == Op.Call)
         {
-            case Op.CreateRoom: Raise((code, message), static (t, a) => t.OnCreateRoomFailed(a.code, a.message)); break;
-            case Op.JoinRandom: Raise((code, message), static (t, a) => t.OnJoinRandomFailed(a.code, a.message)); break;
-            default: Raise((code, message), static (t, a) => t.OnJoinRoomFailed(a.code, a.message)); break;
+            Log.Warning($"net: a call was refused: {message}");
+            Raise((code, message), static (t, a) => t.OnCallFailed(a.code, a.message));
+            return true;
         }
+        // Only the answer to the request in flight ends it; a late answer to one that timed out changes nothing.
+        bool answers = (State == NetClientState.Joining && op is Op.CreateRoom or Op.JoinRoom or Op.JoinRandom or Op.JoinOrCreate)
+                       || (State == NetClientState.JoiningLobby && op == Op.JoinLobby);
+        if (!answers) { Log.Warning($"net: {op} refused: {message}"); return true; }
+        EndRequest();
+        RaiseFailure(op == Op.JoinOrCreate ? Op.JoinRoom : op, code, message);
         return true;
     }
 
@@ -199,7 +211,8 @@ public sealed partial class NetClient
     bool OnLeftRoom(ref PacketReader r)
     {
         if (!r.Ok) return false;
-        if (State == NetClientState.Leaving) State = NetClientState.ConnectedToMaster;
+        if (State != NetClientState.Leaving) return true; // a room left quietly after a late answer
+        State = NetClientState.ConnectedToMaster;
         Raise(static t => t.OnLeftRoom());
         return true;
     }

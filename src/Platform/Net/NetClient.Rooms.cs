@@ -10,12 +10,17 @@ public sealed partial class NetClient
     NetPlayer? offlinePlayer;
     NetRoom? offlineOutsideRoom;
     bool joinFromLobby;
+    /// <summary>The room or lobby request waiting for its answer, and since when (seconds on <see cref="requestClock"/>).</summary>
+    Op pendingRequest;
+    double requestSentAt;
+    readonly System.Diagnostics.Stopwatch requestClock = System.Diagnostics.Stopwatch.StartNew();
 
     public bool JoinLobby()
     {
         if (offline || State != NetClientState.ConnectedToMaster) return Refuse("join the lobby");
         State = NetClientState.JoiningLobby;
         SendOp(Op.JoinLobby);
+        AwaitAnswer(Op.JoinLobby);
         return true;
     }
 
@@ -34,27 +39,34 @@ public sealed partial class NetClient
     public bool JoinRoom(string name, string password = "")
     {
         if (offline) return OfflineJoin(name, null, created: false);
-        if (!CanJoin()) return Refuse("join a room");
+        if (!CanRequest()) return Refuse("join a room");
+        string? problem = RoomRequestRules.Problem(name, password, null, null);
+        if (problem != null) return RefuseRequest(Op.JoinRoom, problem);
+        CanJoin();
         send.Clear();
         send.Op(Op.JoinRoom);
         send.String(name);
         send.String(password);
         SendReliable();
+        AwaitAnswer(Op.JoinRoom);
         return true;
     }
 
-    /// <summary>Joins any open, visible, unlocked room that has space; fails with "no match" otherwise.</summary>
+    /// <summary>
+    /// Joins any open, visible, unlocked room that has space; fails with "no match" otherwise.
+    /// In offline mode it joins a local room, as create and join do.
+    /// </summary>
     public bool JoinRandomRoom()
     {
-        if (offline)
-        {
-            Post(() => Raise(static t => t.OnJoinRandomFailed(NetErrorCode.NoMatch, "no match")));
-            return true;
-        }
+        if (offline) return OfflineJoin(OfflineRandomRoom, null, created: false);
         if (!CanJoin()) return Refuse("join a random room");
         SendOp(Op.JoinRandom);
+        AwaitAnswer(Op.JoinRandom);
         return true;
     }
+
+    /// <summary>The name of the local room an offline join-random enters.</summary>
+    public const string OfflineRandomRoom = "Offline";
 
     public bool LeaveRoom()
     {
@@ -98,10 +110,13 @@ public sealed partial class NetClient
     bool RoomRequest(Op op, string name, RoomOptions? options)
     {
         if (offline) return OfflineJoin(name, options, created: true);
-        if (!CanJoin()) return Refuse("create a room");
+        if (!CanRequest()) return Refuse("create a room");
         options ??= new RoomOptions();
         foreach (var v in options.CustomProperties.Values)
-            if (!WireValues.IsSupported(v)) { Log.Error($"net: room property of type {v!.GetType().Name} cannot be sent"); return false; }
+            if (!WireValues.IsSupported(v)) return RefuseRequest(op, $"a room property of type {v!.GetType().Name} cannot be sent");
+        string? problem = RoomRequestRules.Problem(name, options.Password, options.CustomProperties, options.LobbyProperties);
+        if (problem != null) return RefuseRequest(op, problem);
+        CanJoin();
         send.Clear();
         send.Op(op);
         send.String(name);
@@ -111,7 +126,55 @@ public sealed partial class NetClient
         WireValues.WriteNames(send, options.LobbyProperties);
         send.String(options.Password);
         SendReliable();
+        AwaitAnswer(op);
         return true;
+    }
+
+    bool CanRequest() => State is NetClientState.ConnectedToMaster or NetClientState.JoinedLobby;
+
+    /// <summary>
+    /// A request the server would refuse is not sent: the reason is logged and reported through the
+    /// request's failure callback on the next <see cref="Service"/>. Returns false.
+    /// </summary>
+    bool RefuseRequest(Op op, string why)
+    {
+        Log.Warning($"net: room request refused: {why}");
+        Post(() => RaiseFailure(op, NetErrorCode.InvalidRequest, why));
+        return false;
+    }
+
+    void RaiseFailure(Op op, short code, string message)
+    {
+        switch (op)
+        {
+            case Op.CreateRoom: Raise((code, message), static (t, a) => t.OnCreateRoomFailed(a.code, a.message)); break;
+            case Op.JoinRandom: Raise((code, message), static (t, a) => t.OnJoinRandomFailed(a.code, a.message)); break;
+            case Op.JoinRoom or Op.JoinOrCreate: Raise((code, message), static (t, a) => t.OnJoinRoomFailed(a.code, a.message)); break;
+            default: Log.Warning($"net: {op} failed: {message}"); break;
+        }
+    }
+
+    void AwaitAnswer(Op op)
+    {
+        pendingRequest = op;
+        requestSentAt = requestClock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>A join or lobby request the server never answered is reported failed, and the client can ask again.</summary>
+    void CheckRequestTimeout()
+    {
+        if (State is not (NetClientState.Joining or NetClientState.JoiningLobby)) return;
+        if (requestClock.Elapsed.TotalSeconds - requestSentAt < Settings.RequestTimeoutSeconds) return;
+        var op = pendingRequest;
+        EndRequest();
+        RaiseFailure(op, NetErrorCode.TimedOut, "the server did not answer in time");
+    }
+
+    /// <summary>Back to the state before the request.</summary>
+    void EndRequest()
+    {
+        if (State == NetClientState.Joining) State = joinFromLobby ? NetClientState.JoinedLobby : NetClientState.ConnectedToMaster;
+        else if (State == NetClientState.JoiningLobby) State = NetClientState.ConnectedToMaster;
     }
 
     bool CanJoin()

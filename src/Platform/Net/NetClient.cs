@@ -115,6 +115,8 @@ public sealed partial class NetClient : IDisposable
     {
         if (transport != null) transport.PollEvents();
         if (regionSearch != null) StepRegionSearch();
+        if (resolving != null) StepResolve();
+        CheckRequestTimeout();
         if (disconnectCause != NetDisconnectCause.None) FinishDisconnect();
         while (pending.Count > 0) pending.Dequeue()();
         if (holding && (World == null || !World.IsLoadingScene)) ReleaseHeld();

@@ -15,6 +15,11 @@ public sealed class NetClientSettings
     public double RegionPingSeconds { get; set; } = 1.0;
     /// <summary>Objects a player may network-instantiate at once; the server holds the same cap.</summary>
     public int MaxInstantiations { get; set; } = 16;
+    /// <summary>Remote calls that carry chat: their text is cleaned and cut to <see cref="MaxChatLength"/> before sending, as the server does.</summary>
+    public List<string> ChatMethods { get; set; } = ["SendMessageToChat", "RPCChat"];
+    public int MaxChatLength { get; set; } = Wire.Protocol.MaxChatLength;
+    /// <summary>A room or lobby request with no answer after this long is reported failed (code TimedOut).</summary>
+    public double RequestTimeoutSeconds { get; set; } = 10;
 
     static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
 

@@ -24,6 +24,8 @@ public sealed class NetworkView : Component, INetView
     [NonSerialized] int ownerActor;
     [NonSerialized] List<INetStreamed>? observed;
     [NonSerialized] List<Component>? callTargets;
+    /// <summary>Another player may send a flood of calls it may not make; a few lines tell of it.</summary>
+    static readonly LogThrottle RefusedCalls = new(5, 10);
 
     public int ViewId => viewId;
     /// <summary>Actor number of the creator; 0 for a scene view.</summary>
@@ -76,8 +78,9 @@ public sealed class NetworkView : Component, INetView
         callTargets ??= new List<Component>();
         callTargets.Clear();
         Object.GetComponents(callTargets);
-        if (NetCallDispatcher.Dispatch(callTargets, method, args, info) == 0)
-            Log.Warning($"net: no [NetCallable] '{method}' on {Object.Name} takes these {args.Length} arguments");
+        if (NetCallDispatcher.Dispatch(callTargets, method, args, info, out int refused) > 0) return;
+        if (refused > 0) RefusedCalls.Write(LogLevel.Warning, $"net: refused '{method}' on {Object.Name} from actor {info.SenderActor}: only the view's owner may call it");
+        else Log.Warning($"net: no [NetCallable] '{method}' on {Object.Name} takes these {args.Length} arguments");
     }
 
     protected internal override void OnEnabled()

@@ -64,20 +64,19 @@ public sealed class Camera : Component
     }
 
     /// <summary>Camera frame to clip space with x, y in -1..1 and the depth in 0..1 (z forward).</summary>
-    public Matrix4x4 Projection
+    public Matrix4x4 Projection => ProjectionFor(Near, Far);
+
+    /// <summary>The projection with other clip distances (the far plane capped by the quality level).</summary>
+    public Matrix4x4 ProjectionFor(float n, float f)
     {
-        get
+        if (Orthographic)
         {
-            float n = Near, f = Far;
-            if (Orthographic)
-            {
-                float h = OrthographicSize, w = h * Aspect;
-                return new Matrix4x4(1 / w, 0, 0, 0, 0, 1 / h, 0, 0, 0, 0, 1 / (f - n), 0, 0, 0, -n / (f - n), 1);
-            }
-            float ty = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f), tx = ty / Aspect;
-            // Row-vector convention, left-handed: w = z (distance in front).
-            return new Matrix4x4(tx, 0, 0, 0, 0, ty, 0, 0, 0, 0, f / (f - n), 1, 0, 0, -n * f / (f - n), 0);
+            float h = OrthographicSize, w = h * Aspect;
+            return new Matrix4x4(1 / w, 0, 0, 0, 0, 1 / h, 0, 0, 0, 0, 1 / (f - n), 0, 0, 0, -n / (f - n), 1);
         }
+        float ty = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f), tx = ty / Aspect;
+        // Row-vector convention, left-handed: w = z (distance in front).
+        return new Matrix4x4(tx, 0, 0, 0, 0, ty, 0, 0, 0, 0, f / (f - n), 1, 0, 0, -n * f / (f - n), 0);
     }
 
     /// <summary>Pixels from the bottom-left; z is the distance along the view axis (negative behind the camera).</summary>

@@ -20,7 +20,8 @@ public sealed class MeshRenderer : Renderer
         set { own = value; SharedMaterial = value; }
     }
 
-    public MeshFilter? Filter => filter is not null && filter == this.GetComponent<MeshFilter>() ? filter : filter = GetComponent<MeshFilter>();
+    // Cached: the renderer reads its filter every frame and a lookup by type would cost each time.
+    public MeshFilter? Filter => filter != null ? filter : filter = GetComponent<MeshFilter>();
 
     public override Bounds WorldBounds
     {

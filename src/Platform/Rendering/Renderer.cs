@@ -5,17 +5,22 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Base of everything drawn in the 3D pass. Live renderers register themselves so the backend
-/// walks a flat list each frame instead of the scene tree.
+/// files them in <see cref="RenderScene"/>'s grid instead of walking the scene tree.
 /// </summary>
 public abstract class Renderer : Component
 {
     internal static readonly List<Renderer> Live = new();
     [NonSerialized] internal int liveIndex = -1;
+    [NonSerialized] internal RenderScene.Entry? sceneEntry;
+    // Set by the object's LodGroup (a copy's group points at the copy's renderers).
+    internal LodGroup? lodGroup;
+    internal int lodLevel;
 
     public bool CastShadows = true;
     /// <summary>
     /// Scenery that never moves after its scene is built (buildings, roads, props at rest). The renderer may merge
-    /// static renderers that share a material and index them once; moving one afterwards is not followed.
+    /// static renderers that share a material and index them once; moving one, hiding it or changing its mesh or
+    /// material afterwards is not followed. Read when the renderer is first drawn after being enabled.
     /// </summary>
     public bool Static;
     /// <summary>Hidden without being disabled (level of detail, view distance).</summary>
@@ -27,10 +32,12 @@ public abstract class Renderer : Component
     {
         liveIndex = Live.Count;
         Live.Add(this);
+        RenderScene.Add(this);
     }
 
     protected internal override void OnDisabled()
     {
+        RenderScene.Remove(this);
         int i = liveIndex;
         if (i < 0 || i >= Live.Count || Live[i] != this) { Live.Remove(this); liveIndex = -1; return; }
         var last = Live[^1];

@@ -97,6 +97,35 @@ public sealed class Garage : IDisposable
 
     public string PreviewKey => Menu.previewCar!.key;
 
+    /// <summary>Waits until a rewarded ad is loaded, as a player waits for the button to light up.</summary>
+    public void WaitForRewardedAd() =>
+        Assert.True(Host.StepUntil(() => Game.Services.Singl<Game.Services.Ads>.Live is { } a && a.CheckReadyReward(), 600), "no rewarded ad loaded");
+
+    /// <summary>Watches the full-screen ad to its end and closes it.</summary>
+    public void WatchAd()
+    {
+        var ads = Platform.Services.AdService.Find()!;
+        Assert.True(Host.StepUntil(() => ads.Showing != null, 600), "no ad came up");
+        Assert.True(Host.StepUntil(() => ads.SecondsLeft <= 0f, 3000));
+        Host.Step();
+        UiTestDriver.Click(Host, Platform.Services.AdOverlay.RootName + "/Screen/Close");
+        Host.Step(2);
+    }
+
+    /// <summary>Confirms the store's payment dialog.</summary>
+    public void ConfirmPurchase()
+    {
+        Assert.True(Host.StepUntil(() => IsUp(Platform.Services.PurchaseDialog.RootName + "/Screen/Sheet/Buy"), 600), "no payment dialog");
+        UiTestDriver.Click(Host, Platform.Services.PurchaseDialog.RootName + "/Screen/Sheet/Buy");
+        Host.Step(30);
+    }
+
+    static bool IsUp(string path)
+    {
+        try { return UiTestDriver.Find(path).ActiveInHierarchy; }
+        catch (InvalidOperationException) { return false; }
+    }
+
     /// <summary>Steps until the active scene is the one of that build index.</summary>
     public bool WaitForScene(int buildIndex) => Host.StepUntil(() => Scenes.Active.BuildIndex == buildIndex, 30);
 

@@ -70,6 +70,7 @@ public class GarageMenuTests
         Assert.DoesNotContain("Top", g.Player.buyCar);
 
         g.Click("Store/Card/Pack1/BuyPack1");
+        g.ConfirmPurchase();
         g.Click("Store/Card/Close");
         Assert.True(g.Shown("Main"));
         Assert.Equal(GarageMenuScene.StartingMoney + 90000, g.Player.money);

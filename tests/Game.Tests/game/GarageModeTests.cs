@@ -35,7 +35,9 @@ public class GarageModeTests
         using var g = new Garage();
         g.SaveNickname();
         g.Click(Bar + "Next");
+        g.WaitForRewardedAd();
         g.Click(Bar + "TestDrive");
+        g.WatchAd();
         Assert.Equal(1, Saves.GetInt(GameFlowKeys.TestDrive, -1));
         Assert.True(g.WaitForScene(2));
         Saves.SetInt(GameFlowKeys.WayMode, 1);
@@ -147,8 +149,12 @@ public class GarageModeTests
         using var g = new Garage();
         g.SaveNickname();
         int start = g.Player.money;
-        g.Click("Main/FreeMoneyCard/FreeMoney");
-        g.Click("Main/FreeMoneyCard/FreeMoney");
+        for (int i = 0; i < 2; i++)
+        {
+            g.WaitForRewardedAd();
+            g.Click("Main/FreeMoneyCard/FreeMoney");
+            g.WatchAd();
+        }
         Assert.Equal(start + 2 * MenuController.AdMoney, g.Player.money);
         g.Click("Main/SocialOffer/Social");
         Assert.Equal(start + 2 * MenuController.AdMoney + MenuController.SocialMoney, Saves.GetInt(GameFlowKeys.Money));

@@ -28,6 +28,7 @@ public class OfflineModeTests
         [NetCallable] void SyncColor(Vector3 body, float metallic, NetCallInfo info) => Got.Add($"color {body.X} {metallic} from {info.SenderActor}");
         [NetCallable] void SyncViewTuning(string[] keys) => Got.Add("keys " + string.Join(",", keys));
         [NetCallable] void SetNumber(int n) => Got.Add($"number {n}");
+        [NetCallable(AnyPlayer = true)] void Chat(string line) => Got.Add($"chat {line}");
     }
 
     static (HeadlessHost host, NetClient client, Recorder events) Start()
@@ -74,12 +75,13 @@ public class OfflineModeTests
         host.Step();
         Assert.Equal(["connected", "created", "joined", "connected"], events.Events);
 
-        client.JoinRandomRoom();
+        // Join random offline enters a local room too, without a create.
+        Assert.True(client.JoinRandomRoom());
         host.Step();
-        Assert.Equal("random failed", events.Events[^1]);
+        Assert.Equal(["connected", "created", "joined", "connected", "joined"], events.Events);
+        Assert.True(client.InRoom && client.IsMasterClient);
+        Assert.Equal(NetClient.OfflineRandomRoom, client.Room!.Name);
 
-        client.JoinRoom("Test");
-        host.Step();
         client.OfflineMode = false;
         Assert.Equal(NetClientState.Disconnected, client.State);
         Assert.False(client.InRoom);
@@ -121,5 +123,23 @@ public class OfflineModeTests
 
         Assert.Null(NetModule.Find()!.Instantiate("../NetCar", Vector3.Zero, Quaternion.Identity));
         Assert.Null(NetModule.Find()!.Instantiate("NotAllowed", Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void A_call_from_a_player_who_does_not_own_the_view_runs_only_methods_open_to_anyone()
+    {
+        var (host, client, _) = Start();
+        using var _h = host;
+        client.OfflineMode = true;
+        host.Step();
+        var car = NetModule.Find()!.Instantiate("NetCar", Vector3.Zero, Quaternion.Identity)!;
+        var view = car.GetComponent<NetworkView>()!;
+        var tuning = car.GetComponent<Tuning>()!;
+        var stranger = new NetCallInfo(null, 2, 0, FromNonOwner: true);
+
+        view.ReceiveCall("SetNumber", [5], stranger);
+        view.ReceiveCall("Chat", ["hi"], stranger);
+        view.ReceiveCall("SetNumber", [6], new NetCallInfo(null, 1, 0));
+        Assert.Equal(["chat hi", "number 6"], tuning.Got);
     }
 }

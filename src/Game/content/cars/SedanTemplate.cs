@@ -66,7 +66,6 @@ public static class SedanTemplate
         tank.fuelTankCapacity = tank.maxFuelTankCapacity = s.FuelTankLitres;
         Child<Varek_Limiter>(addons.Object, "Varek_Limiter").SetUp(gearbox);
         SedanFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
-        ContactShadow.Add(root, s.BodyWidth, s.BodyLength);
         root.AddComponent<Varek_CarController>();
         root.AddComponent<Platform.Net.NetworkView>();
         root.AddComponent<Game.Garage.CarRoot>().key = s.Key;

@@ -8,9 +8,6 @@ namespace Game.Content.Menu;
 /// <summary>The menu's overlays: store, nickname editor, contact, loading, and the frames the tuning and settings screens fill.</summary>
 public static class GarageOverlays
 {
-    /// <summary>Store prices as the stand-in store shows them, per pack.</summary>
-    public static readonly string[] PackPrices = { "0.99 $", "1.99 $", "2.99 $", "7.99 $", "24.99 $" };
-
     public static void Build(RectTransform canvas, MenuController menu)
     {
         BuildTuning(canvas, menu);
@@ -58,7 +55,8 @@ public static class GarageOverlays
         var size = new Vector2(1560, 660);
         var (root, card) = MenuUi.Modal(canvas, "Store", size, "IAPTitle");
         menu.iapPanel = root;
-        for (int i = 0; i < StandInMenuServices.PackAmounts.Length; i++)
+        var prices = new Text?[Services.IAPManager.Packs.Length];
+        for (int i = 0; i < Services.IAPManager.Packs.Length; i++)
         {
             int pack = i + 1;
             var tile = MenuUi.Card(card, "Pack" + pack, new Vector2(-600 + i * 300, 40), new Vector2(270, 340), MenuUi.GlassLight);
@@ -68,10 +66,13 @@ public static class GarageOverlays
                 UiBuild.Image(tile, "Coin" + c, new Vector2((c - (coins - 1) * 0.5f) * 30f, 92 + (c % 2) * 12), new Vector2(78, 78), MenuSprites.Coin).RaycastTarget = false;
             MenuUi.Label(tile, "Name", "StorePack" + pack, new Vector2(0, 10), new Vector2(240, 40), 26f, TextAlign.Center, UiStyle.TextMuted);
             var amount = MenuUi.Price(tile, "Amount", new Vector2(0, -36), new Vector2(250, 50), 36f);
-            amount.Value = NumberFormat.Money(StandInMenuServices.PackAmounts[i]);
-            var buy = UiBuild.Button(tile, "BuyPack" + pack, PackPrices[i], new Vector2(0, -122), new Vector2(220, 70), UiStyle.Positive);
+            amount.Value = NumberFormat.Money(Services.IAPManager.Packs[i].Money);
+            var buy = UiBuild.Button(tile, "BuyPack" + pack, "", new Vector2(0, -122), new Vector2(220, 70), UiStyle.Positive);
             buy.OnClick.AddListener(() => menu.BuyPack(pack));
+            prices[i] = buy.Transform.Find("Label")!.Object.GetComponent<Text>();
         }
+        // The store fills the price labels in its own currency once it is up.
+        root.AddComponent<StorePrices>().labels = prices;
         Close(card, size, menu.StatusIAPPanel);
     }
 

@@ -23,6 +23,7 @@ public static class GarageMenuScene
     {
         GameTexts.Install();
         new SceneObject("Ambience").AddComponent<ShowroomAmbience>();
+        Services.GameServices.Place();
         var spawn = ShowroomHall.Build();
         BuildLights();
         var camera = BuildCamera(spawn);

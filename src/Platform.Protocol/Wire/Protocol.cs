@@ -6,7 +6,7 @@ internal static class Protocol
     /// <summary>"BRKN" little-endian: first four bytes of the connect request and of pings.</summary>
     public const uint Magic = 0x4E4B5242;
     /// <summary>Bumped on any change to the wire format.</summary>
-    public const byte Version = 2;
+    public const byte Version = 3;
 
     public const int MaxReliableMessage = 8 * 1024;
     /// <summary>
@@ -29,6 +29,11 @@ internal static class Protocol
     public const int MaxPropertyKey = 32;
     public const int MaxProperties = 16;
     public const int MaxStringValue = 256;
+    /// <summary>UTF-8 bytes of one string argument of a remote call: a chat line of
+    /// <see cref="MaxChatLength"/> characters fits in any script (at most 3 bytes a UTF-16 unit).</summary>
+    public const int MaxCallString = 4 * MaxChatLength;
+    /// <summary>Characters of one chat line; both ends trim to it.</summary>
+    public const int MaxChatLength = 200;
     public const int MaxMethodName = 64;
     public const int MaxCallArgs = 64;
     public const int MaxTemplateName = 64;

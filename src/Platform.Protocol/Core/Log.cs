@@ -24,7 +24,7 @@ public static class Log
         return new Subscription(listener);
     }
 
-    static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string>[] copy;
         lock (Gate) copy = Listeners.ToArray();

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Platform.Mathx;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// The renderers sorted into a ground grid for culling. Static scenery is merged per cell and material
+/// once (<see cref="RenderScene"/>.Batching); moving renderers are re-filed when their transform changes;
+/// objects wider than a cell are kept apart and tested one by one. Main thread only: the hosts call
+/// <see cref="Prepare"/> once a frame before any <see cref="Collect"/>.
+/// </summary>
+public static partial class RenderScene
+{
+    /// <summary>Side of a grid cell, metres. A street block or two: culling stays fine, batches stay few.</summary>
+    public const float CellSize = 100f;
+
+    internal sealed class Entry
+    {
+        public Renderer Renderer = null!;
+        public Bounds Bounds;
+        public int TransformVersion = int.MinValue;
+        public Mesh? Mesh;
+        public int MeshVersion = int.MinValue;
+        public Cell? Cell;
+        public int Slot = -1;          // index in the list that holds it (pending, cell items, large)
+        public Batch? Batch;
+        public bool Moving;            // re-checked every frame
+        public int MovingSlot = -1;
+        public bool Large;
+    }
+
+    internal sealed class Cell
+    {
+        public int X, Z;
+        public Bounds Bounds;
+        public bool HasBounds;
+        public readonly List<Entry> Items = new();
+        public readonly List<Batch> Batches = new();
+
+        public void Grow(in Bounds b)
+        {
+            if (!HasBounds) { Bounds = b; HasBounds = true; } else Bounds.Encapsulate(b);
+        }
+    }
+
+    static readonly Dictionary<long, Cell> cells = new();
+    static readonly List<Entry> pending = new();
+    static readonly List<Entry> moving = new();
+    static readonly List<Entry> large = new();
+    static int viewStamp;
+
+    /// <summary>Renderers filed in the grid, merged or not (pending ones excluded).</summary>
+    public static int FiledCount { get; private set; }
+
+    internal static void Add(Renderer r)
+    {
+        var e = r.sceneEntry ??= new Entry { Renderer = r };
+        e.Slot = pending.Count;
+        pending.Add(e);
+    }
+
+    internal static void Remove(Renderer r)
+    {
+        var e = r.sceneEntry;
+        if (e is null) return;
+        if (e.Cell is null && e.Batch is null && !e.Large)
+        {
+            if (e.Slot >= 0 && e.Slot < pending.Count && pending[e.Slot] == e) SwapRemove(pending, e.Slot);
+            e.Slot = -1;
+            return;
+        }
+        FiledCount--;
+        if (e.Batch is not null) { e.Batch.Remove(e); e.Batch = null; }
+        else if (e.Large) { SwapRemove(large, e.Slot); e.Large = false; }
+        else if (e.Cell is not null) SwapRemove(e.Cell.Items, e.Slot);
+        e.Cell = null; e.Slot = -1;
+        if (e.Moving) { SwapRemoveMoving(e.MovingSlot); e.Moving = false; }
+        e.TransformVersion = int.MinValue; e.MeshVersion = int.MinValue;
+    }
+
+    static void SwapRemove(List<Entry> list, int slot)
+    {
+        int last = list.Count - 1;
+        if (slot < 0 || slot > last) return;
+        var moved = list[last];
+        list[slot] = moved; moved.Slot = slot;
+        list.RemoveAt(last);
+    }
+
+    static void SwapRemoveMoving(int slot)
+    {
+        int last = moving.Count - 1;
+        if (slot < 0 || slot > last) return;
+        var moved = moving[last];
+        moving[slot] = moved; moved.MovingSlot = slot;
+        moving.RemoveAt(last);
+    }
+
+    /// <summary>Files renderers enabled since the last frame, re-files moved ones, rebuilds changed batches.</summary>
+    public static void Prepare()
+    {
+        // Renderers are filed here rather than when enabled: builders set the mesh, material and Static after AddComponent.
+        for (int i = 0; i < pending.Count; i++) File(pending[i]);
+        pending.Clear();
+        for (int i = 0; i < moving.Count; i++) Refresh(moving[i]);
+        RebuildDirtyBatches();
+    }
+
+    static void File(Entry e)
+    {
+        e.Slot = -1;
+        FiledCount++;
+        var r = e.Renderer;
+        if (r.Static && TryBatch(e)) return;
+        e.Mesh = (r as MeshRenderer)?.Filter?.SharedMesh;
+        e.MeshVersion = e.Mesh?.Version ?? 0;
+        e.Bounds = r.WorldBounds;
+        e.TransformVersion = r.Transform.Version;
+        Place(e);
+        if (!r.Static) { e.Moving = true; e.MovingSlot = moving.Count; moving.Add(e); }
+    }
+
+    static void Refresh(Entry e)
+    {
+        var r = e.Renderer;
+        var mesh = (r as MeshRenderer)?.Filter?.SharedMesh;
+        int mv = mesh?.Version ?? 0;
+        if (r.Transform.Version == e.TransformVersion && mesh == e.Mesh && mv == e.MeshVersion) return;
+        e.TransformVersion = r.Transform.Version; e.Mesh = mesh; e.MeshVersion = mv;
+        e.Bounds = r.WorldBounds;
+        bool isLarge = IsLarge(e.Bounds);
+        var (cx, cz) = CellOf(e.Bounds.Center);
+        if (!e.Large && !isLarge && e.Cell is not null && e.Cell.X == cx && e.Cell.Z == cz) { e.Cell.Grow(e.Bounds); return; }
+        if (e.Large) { SwapRemove(large, e.Slot); e.Large = false; }
+        else if (e.Cell is not null) SwapRemove(e.Cell.Items, e.Slot);
+        e.Cell = null;
+        Place(e);
+    }
+
+    static bool IsLarge(in Bounds b) => b.Extents.X > CellSize * 0.5f || b.Extents.Z > CellSize * 0.5f;
+
+    static void Place(Entry e)
+    {
+        if (IsLarge(e.Bounds)) { e.Large = true; e.Slot = large.Count; large.Add(e); return; }
+        var cell = CellAt(e.Bounds.Center);
+        e.Cell = cell; e.Slot = cell.Items.Count;
+        cell.Items.Add(e);
+        cell.Grow(e.Bounds);
+    }
+
+    static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
+    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    static Cell CellAt(Vector3 p)
+    {
+        var (x, z) = CellOf(p);
+        long k = Key(x, z);
+        if (!cells.TryGetValue(k, out var c)) { c = new Cell { X = x, Z = z }; cells[k] = c; }
+        return c;
+    }
+
+    /// <summary>Fills <paramref name="list"/> with what the view sees: cells outside the frustum or the view distance are skipped whole.</summary>
+    public static void Collect(in RenderView view, RenderList list)
+    {
+        list.Clear();
+        viewStamp++;
+        var (x0, z0) = CellOf(new Vector3(view.RegionMin.X, 0, view.RegionMin.Y));
+        var (x1, z1) = CellOf(new Vector3(view.RegionMax.X, 0, view.RegionMax.Y));
+        // A view distance larger than the city would walk empty cells: clamp to the cells there are.
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cells.Count * 4L)
+        {
+            foreach (var c in cells.Values) CollectCell(c, view, list);
+        }
+        else
+        {
+            for (int cx = x0; cx <= x1; cx++)
+                for (int cz = z0; cz <= z1; cz++)
+                    if (cells.TryGetValue(Key(cx, cz), out var c)) CollectCell(c, view, list);
+        }
+        for (int i = 0; i < large.Count; i++) CollectEntry(large[i], view, list);
+        list.Finish();
+    }
+
+    static void CollectCell(Cell c, in RenderView view, RenderList list)
+    {
+        if (!c.HasBounds || !view.WithinDistance(c.Bounds) || !view.Frustum.Intersects(c.Bounds)) return;
+        for (int b = 0; b < c.Batches.Count; b++)
+        {
+            var batch = c.Batches[b];
+            if (batch.Mesh.Triangles.Length == 0) continue;
+            if (view.ShadowCasters && !batch.CastShadows) continue;
+            if ((view.CullingMask & (1 << batch.Layer)) == 0) continue;
+            if (!view.WithinDistance(batch.Bounds) || !view.Frustum.Intersects(batch.Bounds)) continue;
+            list.Add(new DrawItem
+            {
+                Mesh = batch.Mesh, Material = batch.Material, Bounds = batch.Bounds,
+                DistanceSq = Vector3.DistanceSquared(batch.Bounds.Center, view.Eye),
+            });
+        }
+        for (int i = 0; i < c.Items.Count; i++) CollectEntry(c.Items[i], view, list);
+    }
+
+    static void CollectEntry(Entry e, in RenderView view, RenderList list)
+    {
+        if (e.Renderer is not MeshRenderer mr || !mr.Visible) return;
+        var mat = mr.SharedMaterial;
+        var mesh = e.Mesh;
+        if (mat is null || mesh is null || mesh.Vertices.Length == 0) return;
+        if (view.ShadowCasters && (!mr.CastShadows || mat.Blend != BlendMode.Opaque)) return;
+        if ((view.CullingMask & (1 << mr.Object.Layer)) == 0) return;
+        if (!view.WithinDistance(e.Bounds) || !view.Frustum.Intersects(e.Bounds)) return;
+        var group = mr.lodGroup;
+        if (group is not null && group.Levels.Count > 0)
+        {
+            if (group.chosenForView != viewStamp)
+            {
+                group.chosenForView = viewStamp;
+                var s = group.Transform.LossyScale;
+                float size = group.Size * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                group.chosenLevel = group.LevelFor(view.ScreenRelativeHeight(group.Transform.Position, size));
+            }
+            if (group.chosenLevel != mr.lodLevel) return;
+        }
+        list.Add(new DrawItem
+        {
+            Mesh = mesh, Material = mat, Renderer = mr, Bounds = e.Bounds,
+            DistanceSq = Vector3.DistanceSquared(e.Bounds.Center, view.Eye),
+        });
+    }
+}

@@ -1,0 +1,3 @@
+namespace Platform.Roads;
+
+public enum SignalState { Green, Amber, Red }

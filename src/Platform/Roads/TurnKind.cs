@@ -1,0 +1,3 @@
+namespace Platform.Roads;
+
+public enum TurnKind { Straight, Left, Right, UTurn }
