@@ -6,15 +6,8 @@ namespace Platform.Services;
 /// <summary>The house ads the local provider serves: generated artwork and copy, made once per process.</summary>
 internal static class AdCreatives
 {
-    internal sealed record Creative(string Brand, string Headline, string Tagline, uint Accent, Lazy<UiSprite> Backdrop);
+    internal sealed record Creative(string Brand, string Headline, string Tagline, uint Accent, Lazy<UiSprite> Backdrop, Lazy<UiSprite> Hero, bool HeroSpins);
 
-    internal static readonly Creative[] All =
-    {
-        new("KESTRANE TYRES", "Grip that keeps up.", "All-season compound · 60,000 km tread promise", 0xFFB020,
-            new(() => Gradient("ad-kestrane", 0x0B1A3A, 0x2A0E4A, 0xFFB020))),
-        new("ORVELLE MOTOR OIL", "Cold starts, warm heart.", "Full synthetic 5W-30 · protects from the first turn", 0x39D7C4,
-            new(() => Gradient("ad-orvelle", 0x04262B, 0x0A1630, 0x39D7C4))),
-    };
 
     /// <summary>A diagonal two-colour gradient crossed by soft speed streaks in the accent colour.</summary>
     static UiSprite Gradient(string name, uint from, uint to, uint accent) => UiSprite.Generate(name, 320, 180, (x, y) =>
@@ -32,6 +25,24 @@ internal static class AdCreatives
         col *= v;
         return Pack(col, 1f);
     });
+
+    /// <summary>A glossy drop of golden oil with a highlight.</summary>
+    internal static readonly Lazy<UiSprite> Drop = new(() => UiSprite.Generate("ad-drop", 256, 256, (x, y) =>
+    {
+        // Round bottom (centre 0.5, 0.36, radius 0.3) narrowing to a point at the top (0.5, 0.95).
+        var c = new Vector2(0.5f, 0.36f);
+        const float R = 0.3f, Tip = 0.95f;
+        float dx = MathF.Abs(x - 0.5f);
+        bool inCircle = Vector2.Distance(new Vector2(x, y), c) < R;
+        float k = (y - c.Y) / (Tip - c.Y);
+        bool inTaper = y > c.Y && y < Tip && dx < R * MathF.Pow(MathF.Cos(k * MathF.PI * 0.5f), 1.5f);
+        if (!inCircle && !inTaper) return 0u;
+        float shade = 0.55f + 0.45f * (1f - Math.Clamp(Vector2.Distance(new Vector2(x, y), new Vector2(0.4f, 0.46f)) / 0.45f, 0f, 1f));
+        var col = Vector3.Lerp(new Vector3(0.55f, 0.32f, 0.02f), new Vector3(1f, 0.78f, 0.25f), shade);
+        float hl = Vector2.Distance(new Vector2(x, y), new Vector2(0.41f, 0.44f));
+        if (hl < 0.06f) col = Vector3.Lerp(col, Vector3.One, 1f - hl / 0.06f);
+        return Pack(col, 1f);
+    }));
 
     /// <summary>A tyre seen from the side: tread blocks, sidewall, five-spoke rim.</summary>
     internal static readonly Lazy<UiSprite> Tyre = new(() => UiSprite.Generate("ad-tyre", 256, 256, (x, y) =>
@@ -80,4 +91,13 @@ internal static class AdCreatives
         uint r = (uint)(Math.Clamp(c.X, 0f, 1f) * 255f), g = (uint)(Math.Clamp(c.Y, 0f, 1f) * 255f), b = (uint)(Math.Clamp(c.Z, 0f, 1f) * 255f);
         return (r << 24) | (g << 16) | (b << 8) | (uint)(Math.Clamp(a, 0f, 1f) * 255f);
     }
+
+    // Declared after the sprites it uses: static fields initialise in text order.
+    internal static readonly Creative[] All =
+    {
+        new("KESTRANE TYRES", "Grip that keeps up.", "All-season compound · 60,000 km tread promise", 0xFFB020,
+            new(() => Gradient("ad-kestrane", 0x0B1A3A, 0x2A0E4A, 0xFFB020)), Tyre, true),
+        new("ORVELLE MOTOR OIL", "Every start, smooth.", "Full synthetic 5W-30 · protects from the first turn", 0x39D7C4,
+            new(() => Gradient("ad-orvelle", 0x04262B, 0x0A1630, 0x39D7C4)), Drop, false),
+    };
 }

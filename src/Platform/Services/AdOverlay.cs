@@ -23,24 +23,20 @@ public sealed class AdOverlay : Component
     Image backdrop = null!, dialRing = null!, barFill = null!, cta = null!;
     RectTransform tyre = null!;
     Text brand = null!, headline = null!, tagline = null!, seconds = null!, caption = null!, closeLabel = null!, ctaLabel = null!;
+    Image heroImage = null!;
     int shownSecond = -1, creative;
-    bool doneShown;
+    bool doneShown, heroSpins;
 
     internal static AdOverlay Build(AdService service)
     {
-        var canvas = UiBuild.Canvas(RootName, sortOrder: 30000);
-        Objects.KeepAcrossLoads(canvas.Object);
-        var o = canvas.Object.AddComponent<AdOverlay>();
+        var (o, root) = ServiceScreen.Create<AdOverlay>(RootName, 30000);
         o.service = service;
-        o.BuildScreen(canvas);
-        o.screen.SetActive(false);
+        o.BuildScreen(root);
         return o;
     }
 
-    void BuildScreen(Canvas canvas)
+    void BuildScreen(RectTransform root)
     {
-        var root = UiBuild.Rect(canvas, "Screen", Vector2.Zero, Vector2.Zero);
-        root.Stretch();
         screen = root.Object;
         backdrop = UiBuild.Image(root, "Backdrop", Vector2.Zero, Vector2.Zero);
         backdrop.Rect.Stretch();
@@ -53,9 +49,9 @@ public sealed class AdOverlay : Component
         headline = UiBuild.Label(root, "Headline", "", new Vector2(-400, 70), new Vector2(980, 150), 96, TextAlign.Left, UiStyle.White, bold: true);
         tagline = UiBuild.Label(root, "Tagline", "", new Vector2(-400, -52), new Vector2(980, 60), 32, TextAlign.Left, UiStyle.Rgb(0xD8DEEA));
 
-        var tyreImg = UiBuild.Image(root, "Tyre", new Vector2(540, 10), new Vector2(600, 600), AdCreatives.Tyre.Value);
-        tyreImg.RaycastTarget = false;
-        tyre = tyreImg.Rect;
+        heroImage = UiBuild.Image(root, "Hero", new Vector2(540, 10), new Vector2(600, 600), AdCreatives.Tyre.Value);
+        heroImage.RaycastTarget = false;
+        tyre = heroImage.Rect;
 
         var dialImg = UiBuild.Image(root, "Dial", new Vector2(872, 474), new Vector2(88, 88), null, UiStyle.Rgb(0x000000, 0.5f));
         dialImg.Shape = ImageShape.Circle; dialImg.Outline = 5; dialImg.RaycastTarget = false;
@@ -71,9 +67,9 @@ public sealed class AdOverlay : Component
         skipBtn.OnClick.AddListener(() => service.Close());
         skip = skipBtn.Object;
 
-        var closeBtn = UiBuild.Button(root, "Close", "Close  ✕", new Vector2(810, 474), new Vector2(220, 72), UiStyle.White);
+        var closeBtn = UiBuild.Button(root, "Close", "Close  ×", new Vector2(810, 474), new Vector2(220, 72), UiStyle.White);
         closeBtn.OnClick.AddListener(() => service.Close());
-        closeLabel = closeBtn.Object.GetComponentInChildren<Text>()!;
+        closeLabel = closeBtn.Object.GetComponentInChildren<Text>(includeInactive: true)!;
         closeLabel.Color = UiStyle.Rgb(0x111522);
         close = closeBtn.Object;
 
@@ -90,6 +86,9 @@ public sealed class AdOverlay : Component
         var c = AdCreatives.All[creative++ % AdCreatives.All.Length];
         var accent = UiStyle.Rgb(c.Accent);
         backdrop.Sprite = c.Backdrop.Value;
+        heroImage.Sprite = c.Hero.Value;
+        heroSpins = c.HeroSpins;
+        tyre.Rotation = 0f;
         brand.Value = c.Brand; brand.Color = accent;
         headline.Value = kind == AdKind.AppOpen ? "Welcome back." : c.Headline;
         tagline.Value = kind == AdKind.AppOpen ? c.Brand[0] + c.Brand[1..].ToLowerInvariant() + " · " + c.Tagline : c.Tagline;
@@ -102,7 +101,7 @@ public sealed class AdOverlay : Component
         skip.SetActive(kind == AdKind.Rewarded);
         close.SetActive(false);
         dial.SetActive(true);
-        closeLabel.Value = kind == AdKind.AppOpen ? "Continue  ›" : "Close  ✕";
+        closeLabel.Value = kind == AdKind.AppOpen ? "Continue  ›" : "Close  ×";
         screen.SetActive(true);
         Refresh();
     }
@@ -116,7 +115,7 @@ public sealed class AdOverlay : Component
         float watch = MathF.Max(0.001f, service.Settings.For(kind).WatchSeconds);
         float progress = Math.Clamp(service.ShownSeconds / watch, 0f, 1f);
         barFill.FillAmount = progress;
-        tyre.Rotation -= 160f * Platform.Core.Time.UnscaledDeltaTime;
+        if (heroSpins) tyre.Rotation -= 160f * Platform.Core.Time.UnscaledDeltaTime;
         int left = Math.Min(MaxSeconds, (int)MathF.Ceiling(service.SecondsLeft));
         if (left > 0)
         {

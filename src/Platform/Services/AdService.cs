@@ -29,9 +29,6 @@ public sealed class AdService : EngineModule
 
     public AdSettings Settings { get; }
 
-    /// <summary>Runs after the UI's pointer routing and before the components' frame callbacks see the result.</summary>
-    public override int Order => -40;
-
     public bool IsInitialised { get; private set; }
 
     /// <summary>The ad on screen, or null.</summary>

@@ -18,19 +18,14 @@ public sealed class PurchaseDialog : Component
 
     internal static PurchaseDialog Build(LocalStore store)
     {
-        var canvas = UiBuild.Canvas(RootName, sortOrder: 29000);
-        Objects.KeepAcrossLoads(canvas.Object);
-        var d = canvas.Object.AddComponent<PurchaseDialog>();
+        var (d, root) = ServiceScreen.Create<PurchaseDialog>(RootName, 29000);
         d.store = store;
-        d.BuildSheet(canvas);
-        d.screen.SetActive(false);
+        d.BuildSheet(root);
         return d;
     }
 
-    void BuildSheet(Canvas canvas)
+    void BuildSheet(RectTransform root)
     {
-        var root = UiBuild.Rect(canvas, "Screen", Vector2.Zero, Vector2.Zero);
-        root.Stretch();
         screen = root.Object;
         var dim = UiBuild.Image(root, "Dim", Vector2.Zero, Vector2.Zero, null, UiStyle.Rgb(0x05070C, 0.72f));
         dim.Rect.Stretch();
@@ -51,10 +46,10 @@ public sealed class PurchaseDialog : Component
         var pay = UiBuild.Label(sheet, "Payment", "Charged to your store account · delivered at once", new Vector2(0, -72), new Vector2(680, 40), 22, TextAlign.Center, UiStyle.Rgb(0x7A8294));
 
         var cancel = UiBuild.Button(sheet, "Cancel", "Cancel", new Vector2(-170, -170), new Vector2(300, 92), UiStyle.Rgb(0xE3E6ED));
-        cancel.Object.GetComponentInChildren<Text>()!.Color = UiStyle.Rgb(0x2A3140);
+        cancel.Object.GetComponentInChildren<Text>(includeInactive: true)!.Color = UiStyle.Rgb(0x2A3140);
         cancel.OnClick.AddListener(() => store.Answer(StoreAutoAnswer.Cancel));
         var buy = UiBuild.Button(sheet, "Buy", "Buy", new Vector2(170, -170), new Vector2(300, 92), UiStyle.Positive);
-        buyLabel = buy.Object.GetComponentInChildren<Text>()!;
+        buyLabel = buy.Object.GetComponentInChildren<Text>(includeInactive: true)!;
         buy.OnClick.AddListener(() => store.Answer(StoreAutoAnswer.Buy));
     }
 

@@ -14,6 +14,15 @@ public class AdsTimerTests
         return t;
     }
 
+    /// <summary>A full 180 s wait runs from now: no countdown just before its end, the countdown just after.</summary>
+    static void AssertFullWaitThenCountdown(ServicesWorld w, AdsTimer t)
+    {
+        w.StepSeconds(179f);
+        Assert.False(t.countdownRunning);
+        w.StepSeconds(1.1f);
+        Assert.True(t.countdownRunning);
+    }
+
     [Fact]
     public void EveryThreeMinutesOfRealTimeACountdownFreezesTheGameThenTheAdPlays()
     {
@@ -38,10 +47,7 @@ public class AdsTimerTests
         w.WatchAndClose();
         Assert.Equal(1f, Time.TimeScale);
         // The next wait is a full one.
-        w.StepSeconds(179f);
-        Assert.False(t.countdownRunning);
-        w.StepSeconds(1.1f);
-        Assert.True(t.countdownRunning);
+        AssertFullWaitThenCountdown(w, t);
     }
 
     [Fact]
@@ -76,10 +82,7 @@ public class AdsTimerTests
         Assert.Null(w.Provider.Showing);
         Assert.Equal(1f, Time.TimeScale);
         // A fresh wait started.
-        w.StepSeconds(179f);
-        Assert.False(t.countdownRunning);
-        w.StepSeconds(1.1f);
-        Assert.True(t.countdownRunning);
+        AssertFullWaitThenCountdown(w, t);
     }
 
     [Fact]
@@ -91,10 +94,7 @@ public class AdsTimerTests
         w.Ads.ShowAdsInterstitial(null); // the teleport's ad
         w.StepSeconds(100f); // watching
         w.WatchAndClose();
-        w.StepSeconds(179f);
-        Assert.False(t.countdownRunning);
-        w.StepSeconds(1.1f);
-        Assert.True(t.countdownRunning);
+        AssertFullWaitThenCountdown(w, t);
     }
 
     [Theory]

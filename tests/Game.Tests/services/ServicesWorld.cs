@@ -74,6 +74,9 @@ public sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // The global audio pause outlives an engine; a test that ends with an ad up must not leave it set.
+        Platform.Audio.AudioSettings.Paused = false;
+        IAPManager.purchase = false;
         HostSetup.Run = previousSetup;
     }
 }
