@@ -30,11 +30,12 @@ public static class DriveBench
         Console.WriteLine($"allocated per frame of one physics step, one car driving: {AllocationPerStep():F1} bytes");
         foreach (int n in new[] { 1, 10, 100 })
             Console.WriteLine($"simulation speed with {n} car{(n == 1 ? "" : "s")}: {SimSpeed(n):F1} game s per wall s");
+        CatalogueDrive.Print();
     }
 
-    static (float? ZeroToHundred, float Top, bool Plateau) Acceleration()
+    internal static (float? ZeroToHundred, float Top, bool Plateau) Acceleration(Func<DriveSession>? open = null)
     {
-        using var s = new DriveSession();
+        using var s = open?.Invoke() ?? new DriveSession();
         s.Run(1.5f); // settle on the springs, engine idling
         s.Input.throttleInput = 1f;
         float start = s.Time;
@@ -75,9 +76,9 @@ public static class DriveBench
         }
     }
 
-    static float Braking()
+    internal static float Braking(Func<DriveSession>? open = null)
     {
-        using var s = new DriveSession();
+        using var s = open?.Invoke() ?? new DriveSession();
         var car = s.Car;
         s.Run(1.5f);
         s.Input.throttleInput = 1f;
@@ -93,9 +94,9 @@ public static class DriveBench
     /// Drives round the circle anticlockwise, raising the target speed slowly, steering by a PI loop on the
     /// angle to a point ahead on the line; returns the best 2 s mean of speed × yaw rate while on the line.
     /// </summary>
-    static float Circle(bool helpers)
+    internal static float Circle(bool helpers, Func<DriveSession>? open = null)
     {
-        using var s = new DriveSession();
+        using var s = open?.Invoke() ?? new DriveSession();
         var car = s.Car;
         var c = ProvingGround.CircleCentre;
         float r = ProvingGround.CircleRadius;

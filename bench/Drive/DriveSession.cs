@@ -42,7 +42,7 @@ public sealed class DriveSession : IDisposable
     /// </summary>
     public Varek_CarController Spawn(Vector3 position, Quaternion rotation)
     {
-        var root = Game.Content.Cars.SedanTemplate.Build(new Game.Content.Cars.SedanSpec(), Game.Content.Cars.SedanModel.DefaultPaint);
+        var root = Game.Content.Cars.CarTemplate.Build(new Game.Content.Cars.CarSpec(), Game.Content.Cars.CarModel.DefaultPaint);
         root.Transform.SetPositionAndRotation(position, rotation);
         var car = root.GetComponent<Varek_CarController>()!;
         Adopt(car);

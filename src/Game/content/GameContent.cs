@@ -12,7 +12,7 @@ public static class GameContent
         if (registered) return;
         registered = true;
         Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
-        Cars.SedanTemplate.Register();
+        Cars.CatalogueCars.Register();
         Garage.CarCatalogue.Register();
         // The proving ground stands in for the city world until the world scene is built.
         Scenes_.ProvingGround.Register();

@@ -46,9 +46,9 @@ public sealed partial class MenuController
         if (car == null) { Log.Error($"menu: car '{info.car}' could not be created"); return; }
         previewCar = car.GetComponent<CarRoot>();
         if (carPriceText != null) carPriceText.Value = NumberFormat.Money(info.price) + CurrencySprite;
-        var entry = CarCatalogue.EntryAt(player.currentCarIndex);
+        var entry = CarCatalogue.CarOf(info.car);
         if (carNameText != null) carNameText.Value = entry?.DisplayName ?? info.car;
-        if (carClassText != null) carClassText.Value = entry != null ? Language.Get(entry.ClassKey) : "";
+        if (carClassText != null) carClassText.Value = entry != null ? Language.Get(CarCatalogue.ClassKey(entry.Class)) : "";
         car.SetActive(false);
         bool owned = previewCar != null && player.buyCar.Contains(previewCar.key);
         ShowOwnedButtons(owned);

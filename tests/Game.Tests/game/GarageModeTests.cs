@@ -176,6 +176,8 @@ public class GarageModeTests
                 Assert.True(Language.Table.TryGet(l.Key, Language.Table.IndexOf(language), out _), $"{l.Key} in {language}");
         foreach (var title in new[] { "LOBBYFrame", "TuningMainMenu", "IAPTitle", "SettingsFrame", "TuningLevel" })
             Assert.True(Language.Table.Has(title), title);
+        foreach (var c in Enum.GetValues<Game.Content.Cars.CarClass>())
+            Assert.True(Language.Table.Has(Game.Garage.CarCatalogue.ClassKey(c)), c.ToString());
         // The panel title follows a change of language.
         Language.Set("Russia");
         g.Host.Step();

@@ -37,7 +37,7 @@ public static class BoxTrailerTemplate
         box.Center = new Vector3(0f, FloorHeight + WallHeight * 0.5f, 0f);
         box.Size = new Vector3(BoxWidth, WallHeight + 0.05f, BoxLength);
 
-        var coupling = new Vector3(0f, SedanFittings.HitchHeight, CouplingZ);
+        var coupling = new Vector3(0f, CarFittings.HitchHeight, CouplingZ);
         var joint = root.AddComponent<ConfigurableJoint>();
         joint.Anchor = coupling;
         joint.Axis = Vector3.UnitY;          // twist about up is the yaw of the trailer behind the car
@@ -97,7 +97,7 @@ public static class BoxTrailerTemplate
     static SceneObject Leg(Transform root, Material mat)
     {
         var leg = new SceneObject("Legs", root);
-        float z = CouplingZ - 0.45f, top = SedanFittings.HitchHeight - 0.02f;
+        float z = CouplingZ - 0.45f, top = CarFittings.HitchHeight - 0.02f;
         var b = new MeshBuilder();
         b.Cylinder(new Vector3(0f, top * 0.5f + 0.02f, z), 0.03f, top, 1, 10);
         b.Box(new Vector3(0f, 0.02f, z), new Vector3(0.14f, 0.04f, 0.14f));

@@ -11,7 +11,7 @@ namespace Game.Content.Scenes_;
 
 /// <summary>
 /// The proving ground: a large flat asphalt field with a marked straight along +z, a painted circle of
-/// 50 m radius, a grass and a gravel patch, and a hill with 10 % ramps. The first car spawns at the start
+/// 50 m radius, a grass and a gravel patch, and a hill with 10 % ramps. The family sedan of the catalogue spawns at the start
 /// of the straight as the player's vehicle, followed by a chase view; a box trailer waits by the circle. World frame: y up, metres.
 /// </summary>
 public static class ProvingGround
@@ -42,7 +42,7 @@ public static class ProvingGround
         StageLighting.Add(new Color(1f, 0.97f, 0.92f), 1.1f, new Vector3(50f, 35f, 0f));
         var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
         BuildGround();
-        var car = SedanTemplate.Build(new SedanSpec(), SedanModel.DefaultPaint);
+        var car = CatalogueCars.Find(CatalogueCars.FamilySedan.Key)!.Build();
         car.Transform.Position = SpawnPoint;
         var controller = car.GetComponent<Varek_CarController>();
         if (controller != null)

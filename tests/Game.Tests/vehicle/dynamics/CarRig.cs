@@ -15,13 +15,13 @@ public sealed class CarRig : IDisposable
     public HeadlessHost Host { get; }
     public SceneObject Root { get; private set; } = null!;
 
-    public CarRig(SedanSpec? spec = null, Action? extra = null)
+    public CarRig(CarSpec? spec = null, Action? extra = null)
     {
         GroundMaterialsAsset.Register();
-        var s = spec ?? new SedanSpec();
+        var s = spec ?? new CarSpec();
         Scenes.Register(SceneIndex, "car rig", _ =>
         {
-            Root = SedanTemplate.Build(s, SedanModel.DefaultPaint);
+            Root = CarTemplate.Build(s, CarModel.DefaultPaint);
             Root.Transform.Position = new Vector3(0f, 0.05f, 0f);
             extra?.Invoke();
         });

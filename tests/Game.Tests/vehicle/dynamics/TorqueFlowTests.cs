@@ -36,7 +36,7 @@ public class TorqueFlowTests
     public void EachGearMultipliesByItsRatioAndTheFinalDrive(int gear)
     {
         using var rig = new CarRig();
-        var s = new Game.Content.Cars.SedanSpec();
+        var s = new Game.Content.Cars.CarSpec();
         var (l, r) = Flow(rig, 150f, 0f, gear, DifferentialType.Direct, 500f, 500f);
         float wheel = 150f * s.GearRatios[gear] * s.FinalDrive / 2f;
         Assert.Equal(wheel, l, 2);
@@ -50,7 +50,7 @@ public class TorqueFlowTests
     public void ASlippingClutchPassesItsShare(float clutch, float share)
     {
         using var rig = new CarRig();
-        var s = new Game.Content.Cars.SedanSpec();
+        var s = new Game.Content.Cars.CarSpec();
         var (l, _) = Flow(rig, 100f, clutch, 0, DifferentialType.Direct, 0f, 0f);
         Assert.Equal(100f * share * s.GearRatios[0] * s.FinalDrive / 2f, l, 2);
     }
@@ -62,7 +62,7 @@ public class TorqueFlowTests
     public void DifferentialModesFavourTheSlowerWheel(DifferentialType type, float slowShare, float fastShare)
     {
         using var rig = new CarRig();
-        var s = new Game.Content.Cars.SedanSpec();
+        var s = new Game.Content.Cars.CarSpec();
         // Left 200 rpm, right 400 rpm: slip ratio 1/3, a fifth of it with the limited-slip 80 %.
         var (l, r) = Flow(rig, 100f, 0f, 0, type, 200f, 400f);
         float t = 100f * s.GearRatios[0] * s.FinalDrive;
@@ -85,9 +85,9 @@ public class TorqueFlowTests
     {
         using var rig = new CarRig();
         var g = rig.Gearbox;
-        var second = new Platform.Scene.SceneObject("Varek_Differential_Rear", rig.Root.Transform).AddComponent<Varek_Differential>();
-        second.connectedAxle = rig.Rear;
-        g.outputEvent.AddListener(second);
+        // The front-driven car's rear differential is wired to the gearbox but switched off.
+        var second = rig.Root.Transform.Find("Varek_Differential_Rear")!.Object.GetComponent<Varek_Differential>()!;
+        second.Object.SetActive(true);
         g.OverrideGear(0, false, false);
         g.gearInput = 1f;
         g.receivedTorqueAsNM = 100f;

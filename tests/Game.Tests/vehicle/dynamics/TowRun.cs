@@ -28,7 +28,7 @@ public sealed class TowRun : IDisposable
         forward = Vector3.Normalize(forward);
         float yaw = MathF.Atan2(forward.X, forward.Z) * Platform.Mathx.Mathx.Rad2Deg;
         var ball = Coupling + forward * 2f;
-        Run.Place((ball - forward * SedanFittings.HitchZ(new SedanSpec())) with { Y = 0f }, yaw);
+        Run.Place((ball - forward * CarFittings.HitchZ(new CarSpec())) with { Y = 0f }, yaw);
         // Holding the brake at rest engages the automatic reverse.
         Run.Pedals.throttleInput = 0f;
         Run.Pedals.brakeInput = 1f;

@@ -30,7 +30,7 @@ public class TrailerTests
                 var floor = new SceneObject("Floor").AddComponent<BoxCollider>();
                 floor.Size = new Vector3(200f, 2f, 200f);
                 floor.Center = new Vector3(0f, -1f, 0f);
-                Car = SedanTemplate.Build(new SedanSpec(), SedanModel.DefaultPaint);
+                Car = CarTemplate.Build(new CarSpec(), CarModel.DefaultPaint);
                 Car.Transform.Position = new Vector3(0f, 0.05f, 0f);
                 Trailer = BoxTrailerTemplate.Build();
                 Trailer.Transform.Position = new Vector3(0f, 0.02f, -9f);

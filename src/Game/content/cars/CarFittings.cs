@@ -9,20 +9,20 @@ using Platform.Scene;
 namespace Game.Content.Cars;
 
 /// <summary>
-/// The first car's fittings beyond the drivetrain: the body shell that leans about the centre of mass
+/// A car's fittings beyond the drivetrain: the body shell that leans about the centre of mass
 /// (shell, glass, lamps and the driver follow the tilt anchor; wheels and chassis parts do not), the
 /// tow hitch at the rear, a brake caliper at every wheel and the driver figure behind the wheel.
 /// Car frame: x right, y up from the ground at rest, z forward; metres.
 /// </summary>
-public static class SedanFittings
+public static class CarFittings
 {
     /// <summary>Height of the tow ball above the ground at rest.</summary>
     public const float HitchHeight = 0.45f;
     /// <summary>Distance of the tow ball behind the rear bumper.</summary>
     public const float HitchBehindBumper = 0.25f;
-    public static float HitchZ(SedanSpec s) => -s.BodyLength * 0.5f - HitchBehindBumper;
+    public static float HitchZ(CarSpec s) => s.RearZ - HitchBehindBumper;
 
-    public static void Fit(SceneObject root, SedanSpec s, Transform model, Varek_AeroDynamics aero, Varek_OtherAddons addons, Varek_Axle[] axles)
+    public static void Fit(SceneObject root, CarSpec s, Transform model, Varek_AeroDynamics aero, Varek_OtherAddons addons, Varek_Axle[] axles)
     {
         var shell = Shell(model);
         BodyTilt(addons, aero, shell);
@@ -39,11 +39,14 @@ public static class SedanFittings
     static Transform Shell(Transform model)
     {
         var shell = new SceneObject("Shell", model).Transform;
-        foreach (var name in new[] { "Body", "Roof", "Glass", "HeadLamps", "TailLamps" })
+        // Everything but the wheels leans with the body.
+        var parts = new List<Transform>();
+        for (int i = 0; i < model.ChildCount; i++)
         {
-            var part = model.Find(name);
-            if (part != null) part.SetParent(shell, keepWorld: true);
+            var part = model.GetChild(i);
+            if (part != shell && !part.Object.Name.StartsWith("Wheel_", StringComparison.Ordinal)) parts.Add(part);
         }
+        foreach (var part in parts) part.SetParent(shell, keepWorld: true);
         var glass = shell.Find("Glass")?.Object.GetComponent<MeshRenderer>();
         if (glass?.SharedMaterial is { } m)
         {
@@ -65,7 +68,7 @@ public static class SedanFittings
         follow.ParentConstraint.Activate();
     }
 
-    static void Hitch(Varek_OtherAddons addons, Transform model, SedanSpec s)
+    static void Hitch(Varek_OtherAddons addons, Transform model, CarSpec s)
     {
         var o = new SceneObject("Varek_TrailerAttacher", addons.Transform) { Layer = Layers.IgnoreRaycast };
         o.Transform.LocalPosition = new Vector3(0f, HitchHeight, HitchZ(s));
@@ -76,31 +79,33 @@ public static class SedanFittings
 
         var steel = Draw.Lit(new Color(0.2f, 0.2f, 0.22f), 0.6f, 0.8f, "TowBar");
         var b = new MeshBuilder();
-        float bumper = -s.BodyLength * 0.5f;
+        float bumper = s.RearZ;
         b.Box(new Vector3(0f, HitchHeight - 0.08f, (bumper + HitchZ(s)) * 0.5f + 0.05f), new Vector3(0.06f, 0.06f, HitchBehindBumper + 0.1f));
         b.Cylinder(new Vector3(0f, HitchHeight - 0.04f, HitchZ(s)), 0.015f, 0.06f, 1, 8);
         b.Sphere(new Vector3(0f, HitchHeight, HitchZ(s)), 0.025f, 8, 12);
         Draw.MeshObject("TowBar", b.ToMesh("TowBar"), steel, model);
     }
 
-    // Authored for a right wheel (outboard is +x) on the rim face, behind and above the hub; mirrored on the left.
-    static void Caliper(Varek_WheelCollider? wheel, SedanSpec s, bool left)
+    // Authored for a right wheel (outboard is +x) between the brake disc and the spokes, behind and above the hub; mirrored on the left.
+    static void Caliper(Varek_WheelCollider? wheel, CarSpec s, bool left)
     {
         if (wheel == null) return;
         var mat = Draw.Lit(new Color(0.75f, 0.08f, 0.05f), 0.6f, 0.2f, "Caliper");
         var o = Draw.MeshObject((left ? "Caliper_L_" : "Caliper_R_") + wheel.Name, MeshBuilder.BoxMesh(new Vector3(0.03f, 0.1f, 0.06f)), mat, wheel.Transform);
         float r = s.RimRadius * 0.7f;
-        o.Transform.LocalPosition = new Vector3(s.TyreWidth * 0.5f + 0.025f, r * MathF.Cos(0.8f), -r * MathF.Sin(0.8f));
+        o.Transform.LocalPosition = new Vector3(s.TyreWidth * 0.5f - 0.07f, r * MathF.Cos(0.8f), -r * MathF.Sin(0.8f));
         o.Transform.LocalRotation = Rotation.Euler(-0.8f * Mathx.Rad2Deg, 0f, 0f);
         var caliper = o.AddComponent<Varek_Caliper>();
         caliper.wheelCollider = wheel;
         caliper.left = left;
     }
 
-    static void Driver(SceneObject root, Transform shell, SedanSpec s)
+    static void Driver(SceneObject root, Transform shell, CarSpec s)
     {
+        // Seated under the roof: the hip about a metre below it, a little behind the windscreen's top.
         float x = -0.37f;
-        DriverFigureModel.Build(shell, new Vector3(x, 0.5f, -0.45f), new Vector3(x, 1.0f, -0.14f), new Vector3(-0.05f, 0.97f, 0.0f));
+        float hip = MathF.Max(s.Body.SillHeight + 0.12f, s.Body.RoofHeight - 0.96f), z = s.Body.RoofFrontZ - 0.63f;
+        DriverFigureModel.Build(shell, new Vector3(x, hip, z), new Vector3(x, hip + 0.5f, z + 0.31f), new Vector3(-0.05f, hip + 0.47f, z + 0.45f));
         var character = root.AddComponent<Varek_CharacterController>();
         character.driverSteeringParameter = Varek_DriverFigure.SteerParameter;
         character.driverShiftingGearParameter = Varek_DriverFigure.ShiftParameter;

@@ -9,21 +9,19 @@ using Platform.Scene;
 namespace Game.Content.Cars;
 
 /// <summary>
-/// Builds the first car: the root with its rigid body, car controller and body colliders; one direct
+/// Builds a car from its figures: the root with its rigid body, car controller and body colliders; one direct
 /// child per vehicle component (drivetrain, axles with their wheels, aids, aerodynamics, input, audio);
 /// the add-on holder with nitro, fuel tank and limiter; the visual model; and the fittings (lean, hitch,
 /// calipers, driver). Axle objects sit at the
 /// root's origin unrotated, so the wheels' local positions are the car's (front and side tests rely on it).
 /// </summary>
-public static class SedanTemplate
+public static class CarTemplate
 {
-    public const string AssetName = "Car_SedanTwoLitre";
-
-    /// <summary>Registers the template asset built from the default figures.</summary>
-    public static void Register() => Assets.Register(AssetName, () => Build(new SedanSpec(), SedanModel.DefaultPaint));
+    /// <summary>The template's asset name for a car key.</summary>
+    public static string AssetName(string key) => "Car_" + key;
 
     /// <summary>Builds the car in the active scene (or the template store while a template is built).</summary>
-    public static SceneObject Build(SedanSpec s, Color paint)
+    public static SceneObject Build(CarSpec s, Color paint)
     {
         var root = new SceneObject(s.Key);
         // Built switched off so no component wakes before the tree is whole.
@@ -33,27 +31,31 @@ public static class SedanTemplate
         body.Interpolate = true;
         AddBodyColliders(root, s);
 
-        var model = SedanModel.Build(root.Transform, s, paint);
+        var model = CarModel.Build(root.Transform, s, paint);
 
         Child<Varek_Input>(root, "Varek_Input");
         var engine = Child<Varek_Engine>(root, "Varek_Engine");
         var clutch = Child<Varek_Clutch>(root, "Varek_Clutch");
         var gearbox = Child<Varek_Gearbox>(root, "Varek_Gearbox");
-        var differential = Child<Varek_Differential>(root, "Varek_Differential");
-        SetUpDrivetrain(s, engine, clutch, gearbox, differential);
+        SetUpDrivetrain(s, engine, clutch, gearbox);
+        // The differentials step before the axles they feed, as they sit in the tree.
+        var differentials = Differentials(root, s, gearbox);
 
         var axles = Child<Varek_Axles>(root, "Varek_Axles");
         var front = Axle(axles, "Varek_Axle_Front", s, s.FrontAxleZ, model.FrontLeft, model.FrontRight);
-        front.isSteer = front.isBrake = front.isPower = true;
+        front.isSteer = front.isBrake = true;
+        front.isPower = s.Layout != DriveLayout.RearWheelDrive;
         front.maxBrakeTorque = s.FrontBrakeTorque;
         front.maxSteerAngle = s.MaxSteerAngle;
         var rear = Axle(axles, "Varek_Axle_Rear", s, s.RearAxleZ, model.RearLeft, model.RearRight);
         rear.isBrake = rear.isHandbrake = true;
+        rear.isPower = s.Layout != DriveLayout.FrontWheelDrive;
         rear.maxBrakeTorque = s.FrontBrakeTorque;
         rear.brakeMultiplier = s.RearBrakeShare;
         axles.axles.Add(front);
         axles.axles.Add(rear);
-        differential.connectedAxle = front;
+        differentials[0].connectedAxle = front;
+        differentials[1].connectedAxle = rear;
 
         Child<Varek_Stability>(root, "Varek_Stability");
         var aero = Child<Varek_AeroDynamics>(root, "Varek_AeroDynamics");
@@ -65,15 +67,19 @@ public static class SedanTemplate
         var tank = Child<Varek_FuelTank>(addons.Object, "Varek_FuelTank");
         tank.fuelTankCapacity = tank.maxFuelTankCapacity = s.FuelTankLitres;
         Child<Varek_Limiter>(addons.Object, "Varek_Limiter").SetUp(gearbox);
-        SedanFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
+        CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         root.AddComponent<Varek_CarController>();
         root.AddComponent<Platform.Net.NetworkView>();
-        root.AddComponent<Game.Garage.CarRoot>().key = s.Key;
+        var carRoot = root.AddComponent<Game.Garage.CarRoot>();
+        carRoot.key = s.Key;
+        carRoot.differentials = differentials;
+        carRoot.distCam = s.CameraDistance;
+        carRoot.heightCam = s.CameraHeight;
         root.SetActive(true);
         return root;
     }
 
-    static void SetUpDrivetrain(SedanSpec s, Varek_Engine engine, Varek_Clutch clutch, Varek_Gearbox gearbox, Varek_Differential differential)
+    static void SetUpDrivetrain(CarSpec s, Varek_Engine engine, Varek_Clutch clutch, Varek_Gearbox gearbox)
     {
         engine.minEngineRPM = s.IdleRpm;
         engine.maxEngineRPM = s.MaxRpm;
@@ -86,12 +92,40 @@ public static class SedanTemplate
         gearbox.gearRatios = (float[])s.GearRatios.Clone();
         gearbox.shiftUpRPM = s.ShiftUpRpm;
         gearbox.shiftDownRPM = s.ShiftDownRpm;
-        gearbox.outputEvent.AddListener(differential);
-        differential.finalDriveRatio = s.FinalDrive;
-        differential.differentialType = Varek_Differential.DifferentialType.Open;
     }
 
-    static void SetUpAero(Varek_AeroDynamics aero, SedanSpec s)
+    /// <summary>
+    /// A differential per axle, front first (the drive-layout setting counts them in that order); the one
+    /// of an undriven axle is switched off. Both listen to the gearbox, which splits its torque when both
+    /// run. The vehicle root keeps the last one it finds as its own, so the driven one is made last.
+    /// </summary>
+    static Varek_Differential[] Differentials(SceneObject root, CarSpec s, Varek_Gearbox gearbox)
+    {
+        bool frontDriven = s.Layout != DriveLayout.RearWheelDrive, rearDriven = s.Layout != DriveLayout.FrontWheelDrive;
+        Varek_Differential Make(string name, bool driven)
+        {
+            var d = Child<Varek_Differential>(root, name);
+            d.finalDriveRatio = s.FinalDrive;
+            d.differentialType = s.DifferentialType;
+            gearbox.outputEvent.AddListener(d);
+            d.Object.SetActive(driven);
+            return d;
+        }
+        Varek_Differential f, r;
+        if (frontDriven && !rearDriven)
+        {
+            r = Make("Varek_Differential_Rear", false);
+            f = Make("Varek_Differential_Front", true);
+        }
+        else
+        {
+            f = Make("Varek_Differential_Front", frontDriven);
+            r = Make("Varek_Differential_Rear", true);
+        }
+        return new[] { f, r };
+    }
+
+    static void SetUpAero(Varek_AeroDynamics aero, CarSpec s)
     {
         var com = new SceneObject("COM", aero.Transform);
         float z = s.RearAxleZ + s.FrontWeightShare * s.Wheelbase;
@@ -104,7 +138,7 @@ public static class SedanTemplate
         aero.wheelResistance = 0.012f * s.Mass * 9.81f / 15f;
     }
 
-    static Varek_Axle Axle(Varek_Axles axles, string name, SedanSpec s, float z, Transform leftModel, Transform rightModel)
+    static Varek_Axle Axle(Varek_Axles axles, string name, CarSpec s, float z, Transform leftModel, Transform rightModel)
     {
         var axle = Child<Varek_Axle>(axles.Object, name);
         axle.leftWheelModel = leftModel;
@@ -115,7 +149,7 @@ public static class SedanTemplate
         return axle;
     }
 
-    static Varek_WheelCollider Wheel(Varek_Axle axle, string name, SedanSpec s, Vector3 centreAtRest, Transform model)
+    static Varek_WheelCollider Wheel(Varek_Axle axle, string name, CarSpec s, Vector3 centreAtRest, Transform model)
     {
         var o = new SceneObject(name, axle.Transform);
         // The mount sits above the wheel centre by the travel left at rest.
@@ -136,15 +170,22 @@ public static class SedanTemplate
         return w;
     }
 
-    static void AddBodyColliders(SceneObject root, SedanSpec s)
+    // A box round the lower body and one round the glass house, a little inside the skin. The cabin box
+    // reaches back over the boot as far as it reaches forward of the roof, within the body.
+    static void AddBodyColliders(SceneObject root, CarSpec s)
     {
+        var b = s.Body;
         var o = new SceneObject("Colliders", root.Transform);
+        float belt = new CarBodyProfile(s).BeltY(0f) - 0.02f, roof = b.RoofHeight - 0.01f;
+        float bottom = b.SillHeight + 0.05f;
         var lower = o.AddComponent<BoxCollider>();
-        lower.Center = new Vector3(0f, (s.SillHeight + 0.05f + s.BeltHeight) * 0.5f, 0f);
-        lower.Size = new Vector3(s.BodyWidth, s.BeltHeight - s.SillHeight - 0.05f, s.BodyLength - 0.1f);
+        lower.Center = new Vector3(0f, (bottom + belt) * 0.5f, (s.FrontZ + s.RearZ) * 0.5f);
+        lower.Size = new Vector3(s.BodyWidth, belt - bottom, s.BodyLength - 0.1f);
         var cabin = o.AddComponent<BoxCollider>();
-        cabin.Center = new Vector3(0f, (s.BeltHeight + s.RoofHeight) * 0.5f, (s.RoofFrontZ + s.RearScreenBaseZ) * 0.5f);
-        cabin.Size = new Vector3(s.BodyWidth - 0.2f, s.RoofHeight - s.BeltHeight, s.WindscreenBaseZ - s.RearScreenBaseZ);
+        float length = b.GreenhouseFrontZ - b.GreenhouseRearZ, centre = (b.RoofFrontZ + b.GreenhouseRearZ) * 0.5f;
+        float rear = MathF.Max(centre - length * 0.5f, s.RearZ + 0.05f), front = centre + length * 0.5f;
+        cabin.Center = new Vector3(0f, (belt + roof) * 0.5f, (front + rear) * 0.5f);
+        cabin.Size = new Vector3(s.BodyWidth - 0.2f, roof - belt, front - rear);
     }
 
     static T Child<T>(SceneObject parent, string name) where T : Component, new() =>

@@ -1,16 +1,25 @@
+using Game.Vehicle.Dynamics;
 using Platform.Mathx;
 
 namespace Game.Content.Cars;
 
 /// <summary>
-/// Figures of the first car: a front-engined, front-wheel-drive four-door of about 1.4 t with a 2.0 litre
-/// naturally aspirated four and a six-speed gearbox, with the dimensions, gearing and drag of real cars of
-/// that class. Plain data; the template builder reads it.
+/// Everything one car is built from: its key and class, the drive layout, the chassis, engine, gearbox,
+/// brakes and drag figures, and the body's shape. Plain data; the template builder reads it. The defaults
+/// are the family sedan (a front-engined, front-wheel-drive four-door of about 1.4 t with a 2.0 litre
+/// naturally aspirated four and a six-speed gearbox); the other catalogue cars change what differs.
 /// </summary>
-public sealed record SedanSpec
+public sealed record CarSpec
 {
     public string Key { get; init; } = "SedanTwoLitre";
-    public string DisplayName { get; init; } = "Varek Sedan 2.0";
+    public string DisplayName { get; init; } = "Orvel Sedan 2.0";
+    public CarClass Class { get; init; } = CarClass.FamilySedan;
+    public DriveLayout Layout { get; init; } = DriveLayout.FrontWheelDrive;
+    /// <summary>Differential of the driven axles (both, on an all-wheel-drive car).</summary>
+    public Varek_Differential.DifferentialType DifferentialType { get; init; } = Varek_Differential.DifferentialType.Open;
+    /// <summary>Chase-camera distance and height behind this car, metres.</summary>
+    public float CameraDistance { get; init; } = 6.5f;
+    public float CameraHeight { get; init; } = 1.6f;
 
     // Mass and body.
     public float Mass { get; init; } = 1400f;
@@ -23,18 +32,16 @@ public sealed record SedanSpec
     /// <summary>Centre of mass above the ground, metres.</summary>
     public float CenterOfMassHeight { get; init; } = 0.52f;
 
-    // Side profile heights (y up from the ground) and stations (z forward from mid-wheelbase).
-    public float SillHeight { get; init; } = 0.20f;
-    public float NoseHeight { get; init; } = 0.66f;
-    public float TailHeight { get; init; } = 0.78f;
-    public float BeltHeight { get; init; } = 0.92f;
-    public float RoofHeight { get; init; } = 1.45f;
-    public float WindscreenBaseZ { get; init; } = 0.95f;
-    public float RoofFrontZ { get; init; } = 0.18f;
-    public float RoofRearZ { get; init; } = -0.92f;
-    public float RearScreenBaseZ { get; init; } = -1.55f;
+    /// <summary>Body length beyond the front and the rear axle, metres.</summary>
+    public float FrontOverhang { get; init; } = 0.96f;
+    public float RearOverhang => BodyLength - Wheelbase - FrontOverhang;
+    /// <summary>Stations (z forward from mid-wheelbase) of the axles and the bumpers.</summary>
     public float FrontAxleZ => Wheelbase * 0.5f;
     public float RearAxleZ => -Wheelbase * 0.5f;
+    public float FrontZ => FrontAxleZ + FrontOverhang;
+    public float RearZ => RearAxleZ - RearOverhang;
+    /// <summary>The painted shape: profile curves, section, glass house and the class's details.</summary>
+    public CarBodyShape Body { get; init; } = new();
     public float ArchRadius { get; init; } = 0.38f;
 
     // 205/55 R16 tyres on 16 inch rims.

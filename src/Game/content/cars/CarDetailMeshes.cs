@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace Game.Content.Cars;
+
+/// <summary>
+/// What is laid on a car's skin or fixed to it: head and tail lamps with their bezels, the grille and the
+/// lower intake, door seams and handles, mirrors, exhaust tips, the spoiler, roof rails, side intakes and
+/// the seats seen through the glass. Lamps and trim are found on the skin by rays from the front, the rear
+/// or the side, so they follow each body's own curves. Car frame; metres.
+/// </summary>
+public static class CarDetailMeshes
+{
+    public static CarSurface Build(CarBodyProfile pr)
+    {
+        var d = new CarSurface();
+        var b = pr.Shape;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Head lamps in a black bezel, the lens a little proud of it.
+            EndPatch(d, pr, true, side, b.HeadLampOuter + 0.015f, b.HeadLampWidth + 0.03f, b.HeadLampTop + 0.015f, b.HeadLampHeight + 0.03f, 0.004f, BodySlot.Trim);
+            EndPatch(d, pr, true, side, b.HeadLampOuter, b.HeadLampWidth, b.HeadLampTop, b.HeadLampHeight, 0.008f, BodySlot.HeadLamp);
+            EndPatch(d, pr, false, side, b.TailLampOuter, b.TailLampWidth, b.TailLampTop, b.TailLampHeight, 0.006f, BodySlot.TailLamp);
+        }
+        // The grille with its surround, and a lower intake in the bumper.
+        if (b.ChromeGrille)
+            EndPatch(d, pr, true, 0f, b.GrilleHalfWidth + 0.03f, 2f * (b.GrilleHalfWidth + 0.03f), b.GrilleTop + 0.03f, b.GrilleHeight + 0.06f, 0.004f, BodySlot.Chrome);
+        EndPatch(d, pr, true, 0f, b.GrilleHalfWidth, 2f * b.GrilleHalfWidth, b.GrilleTop, b.GrilleHeight, 0.008f, BodySlot.Grille);
+        float intakeTop = b.FrontBumperBottom + 0.2f;
+        if (intakeTop < b.GrilleTop - b.GrilleHeight - 0.04f)
+            EndPatch(d, pr, true, 0f, pr.Spec.BodyWidth * 0.3f, pr.Spec.BodyWidth * 0.6f, intakeTop, 0.1f, 0.006f, BodySlot.Grille);
+        // A dark panel where the number plate sits, front and rear.
+        EndPatch(d, pr, true, 0f, 0.26f, 0.52f, b.FrontBumperBottom + 0.2f, 0.11f, 0.01f, BodySlot.Trim);
+        EndPatch(d, pr, false, 0f, 0.26f, 0.52f, b.TailLampTop - b.TailLampHeight - 0.06f, 0.11f, 0.007f, BodySlot.Trim);
+
+        DoorSeams(d, pr);
+        Mirrors(d, pr);
+        Exhausts(d, pr);
+        if (b.SideIntakes) SideIntakes(d, pr);
+        if (b.Spoiler != SpoilerKind.None) Spoiler(d, pr);
+        if (b.RoofRails) RoofRails(d, pr);
+        Seats(d, pr);
+        return d;
+    }
+
+    /// <summary>A rounded rectangle on the front (or rear) skin: outer edge at |x| = outer, top edge at y = top.</summary>
+    static void EndPatch(CarSurface d, CarBodyProfile pr, bool front, float side, float outer, float width, float top, float height, float lift, BodySlot slot)
+    {
+        float x0 = side == 0f ? -outer : side * (outer - width), x1 = side == 0f ? outer : side * outer;
+        if (x0 > x1) (x0, x1) = (x1, x0);
+        float sign = front ? 1f : -1f;
+        d.Patch((u, v) =>
+        {
+            float x = x0 + (x1 - x0) * u, y = top - height + height * v;
+            var z = pr.EndSurfaceZ(x, y, front);
+            return z is float zz ? new Vector3(x, y, zz + sign * lift) : null;
+        }, 14, 6, new Vector3(0f, 0f, sign), (int)slot, (u, v) => Rounded(u, v, 0.22f));
+    }
+
+    // Inside a rectangle with rounded corners (radius as a share of the shorter side's half).
+    static bool Rounded(float u, float v, float r)
+    {
+        float du = MathF.Max(0f, MathF.Abs(u - 0.5f) - (0.5f - r)) / r, dv = MathF.Max(0f, MathF.Abs(v - 0.5f) - (0.5f - r)) / r;
+        return du * du + dv * dv <= 1f;
+    }
+
+    /// <summary>A strip on the side skin from y0 to y1 at station z, raised by lift.</summary>
+    static void SideStrip(CarSurface d, CarBodyProfile pr, float side, float z0, float z1, float y0, float y1, float lift, BodySlot slot, int nu = 2, int nv = 8)
+    {
+        d.Patch((u, v) =>
+        {
+            float z = z0 + (z1 - z0) * u, y = y0 + (y1 - y0) * v;
+            var c = pr.At(z);
+            if (y < c.Bottom + 0.01f || y > c.Shoulder) return null;
+            return new Vector3(side * (pr.SideX(c, y) + lift), y, z);
+        }, nu, nv, new Vector3(side, 0f, 0f), (int)slot);
+    }
+
+    static void DoorSeams(CarSurface d, CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        var s = pr.Spec;
+        float belt = pr.BeltY(0f) - b.ShoulderDrop - 0.02f;
+        var seams = new List<float> { b.GreenhouseFrontZ - 0.12f };
+        bool fourDoors = b.PillarBZ > b.SideGlassRearZ + 0.3f;
+        if (fourDoors) seams.Add(b.PillarBZ);
+        float rearDoor = MathF.Max(fourDoors ? b.SideGlassRearZ + 0.05f : b.PillarBZ + 0.05f, s.RearAxleZ + b.ArchRadius + 0.06f);
+        seams.Add(rearDoor);
+        if (b.BedDepth > 0f) seams.Add(b.BedFrontZ + 0.04f); // where the cab ends and the bed begins
+        foreach (float side in new[] { -1f, 1f })
+        {
+            foreach (float z in seams)
+            {
+                float bottom = MathF.Max(b.SillHeight + 0.06f, pr.ArchHeight(z) + 0.04f);
+                SideStrip(d, pr, side, z - 0.004f, z + 0.004f, bottom, belt, 0.0025f, BodySlot.Trim);
+            }
+            // Handles just below the beltline, at the rear edge of each door.
+            float handleY = belt - 0.09f;
+            var handles = new List<float> { (fourDoors ? b.PillarBZ : rearDoor) + 0.12f };
+            if (fourDoors) handles.Add(rearDoor + 0.12f);
+            foreach (float z in handles)
+            {
+                var c = pr.At(z);
+                float x = side * (pr.SideX(c, handleY) + 0.008f);
+                d.Ellipsoid(new Vector3(x, handleY, z), new Vector3(0.012f, 0.016f, 0.07f), (int)BodySlot.Chrome, 6, 10);
+            }
+        }
+    }
+
+    static void Mirrors(CarSurface d, CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        float z = b.GreenhouseFrontZ - 0.2f;
+        var c = pr.At(z);
+        float y = c.Top + 0.08f;
+        float x = pr.ShoulderX(c) + 0.09f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var centre = new Vector3(side * x, y, z);
+            d.Ellipsoid(centre, new Vector3(0.1f, 0.065f, 0.09f), (int)BodySlot.Paint, 8, 14);
+            d.Ellipsoid(centre + new Vector3(0f, 0f, -0.07f), new Vector3(0.085f, 0.052f, 0.025f), (int)BodySlot.Chrome, 6, 12);
+            d.Ellipsoid(new Vector3(side * (x - 0.08f), y - 0.03f, z + 0.02f), new Vector3(0.06f, 0.02f, 0.04f), (int)BodySlot.Trim, 6, 10);
+        }
+    }
+
+    static void Exhausts(CarSurface d, CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        float y = b.RearBumperBottom + 0.05f;
+        int n = Math.Max(1, b.ExhaustsPerSide);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            if (side < 0f && n == 1 && b.BedDepth > 0f) continue; // a single pipe on the right
+            for (int i = 0; i < n; i++)
+            {
+                float x = side * (pr.Spec.BodyWidth * 0.3f + i * 0.11f);
+                var end = pr.EndSurfaceZ(x, y + 0.06f, false) ?? pr.RearZ;
+                var tip = new Vector3(x, y, end - 0.03f);
+                d.Prism(tip + new Vector3(0f, 0f, 0.15f), new Vector3(0f, 0f, -0.15f), Vector3.UnitX, Vector3.UnitY, Circle(0.042f, 14), (int)BodySlot.Chrome);
+                d.Prism(tip + new Vector3(0f, 0f, 0.02f), new Vector3(0f, 0f, -0.025f), Vector3.UnitX, Vector3.UnitY, Circle(0.032f, 14), (int)BodySlot.Underbody);
+            }
+        }
+    }
+
+    static void SideIntakes(CarSurface d, CarBodyProfile pr)
+    {
+        var s = pr.Spec;
+        float z1 = s.RearAxleZ + pr.Shape.ArchRadius + 0.08f, z0 = z1 + 0.55f;
+        float yTop = pr.BeltY(z1) - pr.Shape.ShoulderDrop - 0.03f, yBottom = pr.Shape.SillHeight + 0.14f;
+        foreach (float side in new[] { -1f, 1f })
+            SideStrip(d, pr, side, z1, z0, yBottom, yTop, 0.003f, BodySlot.Grille, 8, 8);
+    }
+
+    static void Spoiler(CarSurface d, CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        float z = pr.RearZ + b.TailLength + 0.06f;
+        var c = pr.At(z);
+        float span = pr.ShoulderX(c) - 0.06f;
+        float deck = pr.TopY(c, span * 0.8f);
+        if (b.Spoiler == SpoilerKind.Lip)
+        {
+            var lip = new[] { new Vector2(0.16f, 0f), new Vector2(0f, 0f), new Vector2(-0.02f, 0.06f) };
+            d.Prism(new Vector3(-span, deck - 0.01f, z), new Vector3(2f * span, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, lip, (int)BodySlot.Paint);
+            return;
+        }
+        float height = 0.24f;
+        // An aerofoil across the car on two stands.
+        var foil = new List<Vector2>();
+        for (int i = 0; i <= 10; i++)
+        {
+            float t = i / 10f;
+            foil.Add(new Vector2(0.12f - 0.3f * t, 0.035f * MathF.Sin(MathF.PI * t) + 0.02f * t));
+        }
+        for (int i = 9; i >= 1; i--)
+        {
+            float t = i / 10f;
+            foil.Add(new Vector2(0.12f - 0.3f * t, -0.01f * MathF.Sin(MathF.PI * t) + 0.02f * t));
+        }
+        d.Prism(new Vector3(-span - 0.02f, deck + height, z - 0.05f), new Vector3(2f * span + 0.04f, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, foil, (int)BodySlot.Paint);
+        var stand = new[] { new Vector2(0.06f, 0f), new Vector2(-0.06f, 0f), new Vector2(-0.1f, height + 0.01f), new Vector2(0.0f, height + 0.01f) };
+        foreach (float side in new[] { -1f, 1f })
+            d.Prism(new Vector3(side * span * 0.7f - 0.01f, deck - 0.02f, z - 0.05f), new Vector3(0.02f, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, stand, (int)BodySlot.Trim);
+    }
+
+    static void RoofRails(CarSurface d, CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        float z0 = b.RoofRearZ + 0.05f, z1 = b.RoofFrontZ - 0.05f;
+        var c = pr.At((z0 + z1) * 0.5f);
+        float x = (pr.ShoulderX(c) - b.GlassInset) * b.RoofWidth * 0.82f;
+        float y = MathF.Min(pr.RoofY(z0), pr.RoofY(z1)) + 0.04f;
+        var bar = new[] { new Vector2(-0.015f, -0.015f), new Vector2(0.015f, -0.015f), new Vector2(0.015f, 0.015f), new Vector2(-0.015f, 0.015f) };
+        foreach (float side in new[] { -1f, 1f })
+        {
+            d.Prism(new Vector3(side * x, y, z0), new Vector3(0f, 0f, z1 - z0), Vector3.UnitX, Vector3.UnitY, bar, (int)BodySlot.Trim);
+            foreach (float z in new[] { z0 + 0.03f, z1 - 0.03f })
+                d.Prism(new Vector3(side * x, pr.RoofY(z) - 0.02f, z), new Vector3(0f, y - pr.RoofY(z) + 0.02f, 0f), Vector3.UnitX, Vector3.UnitZ, bar, (int)BodySlot.Trim);
+        }
+    }
+
+    /// <summary>Front seats (and a rear bench when the glass house is long enough), seen through the windows.</summary>
+    static void Seats(CarSurface d, CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        float roof = b.RoofHeight;
+        float hip = MathF.Max(b.SillHeight + 0.12f, roof - 0.98f);
+        float front = b.RoofFrontZ - 0.63f;
+        var cushion = new[] { new Vector2(-0.25f, -0.08f), new Vector2(0.22f, -0.08f), new Vector2(0.24f, 0.04f), new Vector2(-0.25f, 0.04f) };
+        var back = new[] { new Vector2(-0.34f, -0.02f), new Vector2(-0.2f, -0.02f), new Vector2(-0.26f, 0.62f), new Vector2(-0.38f, 0.6f) };
+        foreach (float x in new[] { -0.37f, 0.37f })
+        {
+            d.Prism(new Vector3(x - 0.24f, hip, front), new Vector3(0.48f, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, cushion, (int)BodySlot.Interior);
+            d.Prism(new Vector3(x - 0.25f, hip, front), new Vector3(0.5f, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, back, (int)BodySlot.Interior);
+        }
+        float rear = front - 0.85f;
+        if (rear - 0.4f > b.GreenhouseRearZ + 0.1f && b.BedDepth <= 0f)
+            d.Prism(new Vector3(-0.65f, hip + 0.02f, rear), new Vector3(1.3f, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, back, (int)BodySlot.Interior);
+    }
+
+    static Vector2[] Circle(float r, int n)
+    {
+        var o = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = MathF.PI * 2f * i / n;
+            o[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        return o;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Game.Content.Cars;
+
+namespace Game.Tests.Content;
+
+public class CarBodyMeshesTests
+{
+    public static TheoryData<string> Keys()
+    {
+        var d = new TheoryData<string>();
+        foreach (var c in CatalogueCars.All) d.Add(c.Key);
+        return d;
+    }
+
+    /// <summary>
+    /// The lower body and the glass house are closed skins: every edge is shared by exactly two triangles
+    /// that run it in opposite directions (no holes, no flipped face), and the enclosed volume is positive,
+    /// so the faces look outwards. The vertex normals agree with the faces around them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void BodyAndGlassHouseAreClosedAndFaceOutwards(string key)
+    {
+        var profile = new CarBodyProfile(CatalogueCars.Find(key)!.Spec);
+        foreach (var skin in new[] { CarBodyMeshes.LowerBody(profile), CarBodyMeshes.Greenhouse(profile) })
+        {
+            var edges = new Dictionary<(int, int), int>();
+            foreach (var (a, b, c, _) in skin.Triangles)
+                foreach (var e in new[] { (a, b), (b, c), (c, a) })
+                    edges[e] = edges.GetValueOrDefault(e) + 1;
+            foreach (var ((a, b), n) in edges)
+            {
+                Assert.Equal(1, n);
+                Assert.True(edges.ContainsKey((b, a)), $"edge {a}-{b} of {key} is open");
+            }
+            double volume = 0;
+            foreach (var (a, b, c, _) in skin.Triangles)
+                volume += Vector3.Dot(skin[a], Vector3.Cross(skin[b], skin[c])) / 6.0;
+            Assert.True(volume > 0.2, $"{key} encloses {volume} m³");
+
+            var normals = skin.Normals();
+            int against = 0, faces = 0;
+            foreach (var (a, b, c, _) in skin.Triangles)
+            {
+                var f = Vector3.Cross(skin[b] - skin[a], skin[c] - skin[a]);
+                if (f.LengthSquared() < 1e-10f) continue;
+                faces++;
+                if (Vector3.Dot(f, normals[a] + normals[b] + normals[c]) <= 0f) against++;
+            }
+            Assert.True(against < faces / 20, $"{against} of {faces} faces of {key} against their normals");
+        }
+    }
+
+    [Fact]
+    public void TheBodySpansTheCarsLengthAndWidthAndClearsTheWheels()
+    {
+        foreach (var car in CatalogueCars.All)
+        {
+            var s = car.Spec;
+            var skin = CarBodyMeshes.LowerBody(new CarBodyProfile(s));
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < skin.PointCount; i++) { min = Vector3.Min(min, skin[i]); max = Vector3.Max(max, skin[i]); }
+            Assert.InRange(max.Z - min.Z, s.BodyLength - 0.2f, s.BodyLength + 0.02f);
+            Assert.InRange(max.X - min.X, s.BodyWidth - 0.1f, s.BodyWidth + 0.12f);
+            // Over each wheel the arch stands above the tyre's top.
+            var profile = new CarBodyProfile(s);
+            foreach (float z in new[] { s.FrontAxleZ, s.RearAxleZ })
+                Assert.True(profile.At(z).Bottom > 2f * s.TyreRadius + 0.02f, $"{car.Key} arch at {z}");
+        }
+    }
+}
