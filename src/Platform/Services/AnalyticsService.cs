@@ -37,11 +37,9 @@ public sealed class AnalyticsService : EngineModule
     public Task<AnalyticsStatus> CheckDependenciesAsync()
     {
         bool ok = Available;
-        return Task.Run(() =>
-        {
-            if (ok) DefaultApp ??= new AnalyticsApp("default");
-            return ok ? AnalyticsStatus.Available : AnalyticsStatus.Unavailable;
-        });
+        if (ok) DefaultApp ??= new AnalyticsApp("default");
+        // The answer comes from a worker thread, as a real service's would.
+        return Task.Run(() => ok ? AnalyticsStatus.Available : AnalyticsStatus.Unavailable);
     }
 
     public void LogEvent(string name, params (string Key, object? Value)[] parameters)
