@@ -16,6 +16,7 @@ public static class GameSetup
         {
             Services.GameServices.AttachModules(engine);
             if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule());
+            GameFlow.SaveWarning.Attach(engine);
         };
     }
 }

@@ -1,24 +1,67 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Platform.Storage;
 
-// Usage: SaveKiller <folder>. Opens the save database there, then writes an ever-growing counter
-// to both stores and prints each value on its own line after both writes have returned. The test
-// kills this process at random moments and checks that every printed value was kept.
-if (args.Length != 1)
+// Child process of the storage tests.
+//   SaveKiller <folder>               writes an ever-growing counter to both stores and prints each value on its
+//                                     own line after both writes have returned; the test kills it at random moments.
+//   SaveKiller hold <folder>          holds save.db with an exclusive lock, prints "held", and lets go when a line
+//                                     arrives on stdin (or after 60 s).
+//   SaveKiller play <folder> <money>  opens the saves as the game does, prints "read <Money>", sets Money, prints
+//                                     "unsaved <bool>", waits for a line on stdin, then up to 20 s for the save to
+//                                     land, and prints "saved" or "unsaved".
+switch (args)
 {
-    Console.Error.WriteLine("usage: SaveKiller <folder>");
-    return 2;
+    case ["hold", var folder]: return Hold(folder);
+    case ["play", var folder, var money]: return Play(folder, int.Parse(money));
+    case [var folder]: return KillLoop(folder);
+    default:
+        Console.Error.WriteLine("usage: SaveKiller <folder> | hold <folder> | play <folder> <money>");
+        return 2;
 }
 
-var db = SaveData.Open(args[0]);
-if (db.FilePath == null) return 3;
-int next = Math.Max(Saves.GetInt("Counter"), Prefs.GetInt("Counter")) + 1;
-var output = Console.Out;
-for (int i = next; ; i++)
+static int KillLoop(string folder)
 {
-    Saves.SetInt("Counter", i);
-    // A longer value spreads writes over more pages than a single int would.
-    Saves.SetString("Payload", new string((char)('a' + i % 26), 100 + i % 3000));
-    Prefs.SetInt("Counter", i);
-    output.WriteLine(i);
-    output.Flush();
+    var db = SaveData.Open(folder);
+    if (db.FilePath == null) return 3;
+    int next = Math.Max(Saves.GetInt("Counter"), Prefs.GetInt("Counter")) + 1;
+    var output = Console.Out;
+    for (int i = next; ; i++)
+    {
+        Saves.SetInt("Counter", i);
+        // A longer value spreads writes over more pages than a single int would.
+        Saves.SetString("Payload", new string((char)('a' + i % 26), 100 + i % 3000));
+        Prefs.SetInt("Counter", i);
+        output.WriteLine(i);
+        output.Flush();
+    }
+}
+
+static int Hold(string folder)
+{
+    using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, SaveDatabase.FileName)};Pooling=False");
+    connection.Open();
+    foreach (var sql in new[] { "PRAGMA locking_mode = EXCLUSIVE", "BEGIN EXCLUSIVE", "CREATE TABLE IF NOT EXISTS held (x)", "INSERT INTO held VALUES (1)" })
+    {
+        using var command = new SqliteCommand(sql, connection);
+        command.ExecuteNonQuery();
+    }
+    Console.WriteLine("held");
+    Console.Out.Flush();
+    Task.Run(Console.In.ReadLine).Wait(TimeSpan.FromSeconds(60));
+    return 0;
+}
+
+static int Play(string folder, int money)
+{
+    using var db = SaveDatabase.Open(folder, TimeSpan.FromMilliseconds(200));
+    Console.WriteLine($"read {db.Saves.GetInt("Money")}");
+    db.Saves.SetInt("Money", money);
+    Console.WriteLine($"unsaved {db.HasUnsavedChanges}");
+    Console.Out.Flush();
+    Console.In.ReadLine();
+    var clock = Stopwatch.StartNew();
+    while (db.HasUnsavedChanges && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(20);
+    Console.WriteLine(db.HasUnsavedChanges ? $"unsaved: {db.Problem}" : "saved");
+    return 0;
 }

@@ -1,9 +1,9 @@
-using Microsoft.Data.Sqlite;
 using Platform.Core;
 
 namespace Platform.Storage;
 
-// Row access: one statement per call; a write is committed before it returns.
+// Row access. Reads come from the rows loaded at open; a write updates them and goes to the file through
+// the database, committed before it returns while the file can be written.
 public sealed partial class KeyValueStore
 {
     public bool HasKey(string key)
@@ -12,8 +12,7 @@ public sealed partial class KeyValueStore
         lock (owner.Gate)
         {
             owner.ThrowIfClosed();
-            existsKey.Value = key;
-            return exists.ExecuteScalar() != null;
+            return rows.ContainsKey(key);
         }
     }
 
@@ -24,8 +23,8 @@ public sealed partial class KeyValueStore
         lock (owner.Gate)
         {
             owner.ThrowIfClosed();
-            deleteKey.Value = key;
-            delete.ExecuteNonQuery();
+            rows.Remove(key);
+            owner.Write(SaveChange.Delete(Table, key));
         }
     }
 
@@ -35,21 +34,9 @@ public sealed partial class KeyValueStore
         lock (owner.Gate)
         {
             owner.ThrowIfClosed();
-            deleteAll.ExecuteNonQuery();
+            rows.Clear();
+            owner.Write(SaveChange.DeleteAll(Table));
         }
-    }
-
-    /// <summary>Frees the prepared statements; called by the database as it closes, under its lock.</summary>
-    internal void DisposeCommands()
-    {
-        foreach (var command in new[] { select, exists, upsert, delete, deleteAll }) command.Dispose();
-    }
-
-    static SqliteCommand Prepare(SqliteConnection connection, string sql, out SqliteParameter key)
-    {
-        var command = new SqliteCommand(sql, connection);
-        key = command.Parameters.Add("$key", SqliteType.Text);
-        return command;
     }
 
     /// <summary>The decoded value; the default when the key is absent or holds another kind.
@@ -61,10 +48,8 @@ public sealed partial class KeyValueStore
         lock (owner.Gate)
         {
             owner.ThrowIfClosed();
-            selectKey.Value = key;
-            using var reader = select.ExecuteReader();
-            if (!reader.Read() || reader.IsDBNull(0) || reader.GetInt64(0) != (long)kind) return defaultValue;
-            raw = reader.IsDBNull(1) ? null : reader.GetValue(1);
+            if (!rows.TryGetValue(key, out var row) || row.Kind != (long)kind) return defaultValue;
+            raw = row.Value;
         }
         if (raw != null && decode(raw, out var value)) return value;
         Log.Warning($"Saved value '{key}' in {Table} is not a valid {kind}; using the default.");
@@ -77,16 +62,15 @@ public sealed partial class KeyValueStore
         lock (owner.Gate)
         {
             owner.ThrowIfClosed();
-            upsertKey.Value = key;
-            upsertKind.Value = (long)kind;
-            upsertValue.Value = value;
-            upsertValue.SqliteType = value switch
-            {
-                long => SqliteType.Integer,
-                string => SqliteType.Text,
-                _ => SqliteType.Blob,
-            };
-            upsert.ExecuteNonQuery();
+            rows[key] = ((long)kind, value);
+            owner.Write(SaveChange.Set(Table, key, (long)kind, value));
         }
+    }
+
+    /// <summary>Every row as a change that writes it, for a fresh file. Under the database's lock.</summary>
+    internal IEnumerable<SaveChange> AllRows()
+    {
+        yield return SaveChange.DeleteAll(Table);
+        foreach (var (key, row) in rows) yield return SaveChange.Set(Table, key, row.Kind, row.Value!);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Data.Sqlite;
 using Platform.Mathx;
 using static Platform.Storage.ValueCodec;
 
@@ -8,31 +7,26 @@ namespace Platform.Storage;
 /// <summary>
 /// A typed key-value store over one table of the save database. Each value is stored with
 /// the type it was written as; loading it as another type gives the default, never an exception.
-/// Every Set is its own committed transaction: once it returns, the value survives the process
-/// being killed. Keys and values are bound as parameters, so any text is a valid key or string.
-/// Meant for the main thread; a lock makes a late call from another thread (the quit path) safe.
-/// Lives as long as its <see cref="SaveDatabase"/>; any call after the database is closed throws.
+/// The table is read whole at open and served from memory. Every Set is its own committed transaction
+/// while the file can be written: once it returns, the value survives the process being killed. When the
+/// file cannot be written (read-only, held by another process), the change is kept and retried, and the
+/// database says so (<see cref="SaveDatabase.HasUnsavedChanges"/>). Keys and values are bound as
+/// parameters, so any text is a valid key or string. Meant for the main thread; a lock makes a late call
+/// from another thread (the quit path) safe. Lives as long as its <see cref="SaveDatabase"/>; any call
+/// after the database is closed throws.
 /// </summary>
 public sealed partial class KeyValueStore
 {
     readonly SaveDatabase owner;
-    readonly SqliteCommand select, exists, upsert, delete, deleteAll;
-    readonly SqliteParameter selectKey, existsKey, upsertKey, upsertKind, upsertValue, deleteKey;
+    /// <summary>Every row of the table: kind and stored value (long, string or byte[]).</summary>
+    readonly Dictionary<string, (long Kind, object? Value)> rows;
 
     /// <param name="table">One of the database's own table names; never outside input.</param>
-    internal KeyValueStore(SaveDatabase owner, SqliteConnection connection, string table)
+    internal KeyValueStore(SaveDatabase owner, string table, Dictionary<string, (long Kind, object? Value)> rows)
     {
         this.owner = owner;
         Table = table;
-        select = Prepare(connection, $"SELECT kind, value FROM {table} WHERE key = $key", out selectKey);
-        exists = Prepare(connection, $"SELECT 1 FROM {table} WHERE key = $key", out existsKey);
-        upsert = Prepare(connection,
-            $"INSERT INTO {table} (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", out upsertKey);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
-        delete = Prepare(connection, $"DELETE FROM {table} WHERE key = $key", out deleteKey);
-        deleteAll = new SqliteCommand($"DELETE FROM {table}", connection);
+        this.rows = rows;
     }
 
     /// <summary>The table this store reads and writes.</summary>

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Scene;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Game.GameFlow;
+
+/// <summary>
+/// Tells the player plainly when progress cannot be saved: a line at the top of the screen while the save
+/// store holds changes it cannot write (read-only folder, file held by another program) and keeps retrying.
+/// A blip shorter than <see cref="ShowAfterSeconds"/> shows nothing. Lives across scene loads.
+/// </summary>
+public sealed class SaveWarning : Component
+{
+    public const string ObjectName = "SaveWarning";
+    public const string Message = "Progress cannot be saved right now. The game keeps trying; don't quit yet.";
+    public const float ShowAfterSeconds = 1f;
+
+    SceneObject? banner;
+    float unsavedFor;
+
+    /// <summary>The line on its own canvas, hidden, kept across loads; once per engine from the hosts' set-up.</summary>
+    public static SaveWarning Attach(Engine engine)
+    {
+        var canvas = UiBuild.Canvas(ObjectName + "Canvas", sortOrder: 1000);
+        // A card at the top centre, clear of the corner buttons, in two lines.
+        var card = UiBuild.Panel(canvas, "Banner", Vector2.Zero, new Vector2(800, 104), UiStyle.Rgb(0x8A2020, 0.95f));
+        card.Rect.AnchorMin = card.Rect.AnchorMax = new Vector2(0.5f, 1);
+        card.Rect.Pivot = new Vector2(0.5f, 1);
+        card.Rect.AnchoredPosition = new Vector2(0, -18);
+        card.RaycastTarget = false;
+        var line = UiBuild.Label(card, "SaveWarningLine", Message, Vector2.Zero, Vector2.Zero, 28, TextAlign.Center, UiStyle.White, bold: true);
+        line.Rect.Stretch(12);
+        canvas.Object.SetActive(false);
+        Objects.KeepAcrossLoads(canvas.Object);
+
+        var root = new SceneObject(ObjectName);
+        var warning = root.AddComponent<SaveWarning>();
+        warning.banner = canvas.Object;
+        Objects.KeepAcrossLoads(root);
+        return warning;
+    }
+
+    /// <summary>True while the line is up.</summary>
+    public bool IsShowing => banner != null && banner.ActiveSelf;
+
+    protected override void OnFrame()
+    {
+        bool unsaved = SaveData.IsOpen && SaveData.Database.HasUnsavedChanges;
+        unsavedFor = unsaved ? unsavedFor + Time.UnscaledDeltaTime : 0f;
+        bool show = unsavedFor >= ShowAfterSeconds;
+        if (banner != null && banner.ActiveSelf != show) banner.SetActive(show);
+    }
+}

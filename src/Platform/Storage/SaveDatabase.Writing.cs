@@ -1,0 +1,209 @@
+using Microsoft.Data.Sqlite;
+using Platform.Core;
+
+namespace Platform.Storage;
+
+// Writing changes through, and keeping and retrying those the file would not take.
+public sealed partial class SaveDatabase
+{
+    /// <summary>Changes waiting to be written, numbered in the order they were made.</summary>
+    readonly List<(long Number, SaveChange Change)> pending = new();
+    long nextNumber;
+    /// <summary>Held by the retry while it writes, outside <see cref="Gate"/>, so the game's calls never wait on the file.
+    /// Taken before <see cref="Gate"/> when both are needed.</summary>
+    readonly object writeGate = new();
+    readonly Dictionary<string, (SqliteCommand Upsert, SqliteCommand Delete, SqliteCommand DeleteAll)> commands = new();
+    readonly Timer retryTimer;
+    volatile bool unsaved;
+    volatile string? problem;
+
+    /// <summary>
+    /// True while changes the game made could not be written to the file and are being retried: progress is
+    /// not safe until this turns false again. Cheap to read every frame, from any thread.
+    /// </summary>
+    public bool HasUnsavedChanges => unsaved;
+
+    /// <summary>Why the file cannot be written, while it cannot; null otherwise.</summary>
+    public string? Problem { get => problem; private set => problem = value; }
+
+    /// <summary>Writes the change now when nothing waits before it, else keeps it for the retry. Under <see cref="Gate"/>.</summary>
+    internal void Write(SaveChange change)
+    {
+        if (pending.Count == 0 && writer != null)
+        {
+            try
+            {
+                Apply(change, null);
+                return;
+            }
+            catch (Exception e) when (e is SqliteException or IOException)
+            {
+                Problem = e.Message;
+                DropWriter();
+            }
+        }
+        Keep(change);
+    }
+
+    void Keep(SaveChange change)
+    {
+        pending.RemoveAll(p => change.Supersedes(p.Change));
+        pending.Add((nextNumber++, change));
+        if (unsaved) return;
+        unsaved = true;
+        Log.Warning($"Progress cannot be saved to {FilePath ?? "any file"} now ({Problem}); it is kept and saving is retried.");
+        if (FilePath != null) retryTimer.Change(RetryInterval, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>
+    /// The retry, on a worker thread. It opens the file and writes the kept changes holding only its own lock:
+    /// meanwhile the game's new changes are kept behind them, and nothing the game calls waits on the file.
+    /// </summary>
+    void RetryWrites()
+    {
+        lock (writeGate)
+        {
+            List<(long Number, SaveChange Change)> batch;
+            bool open;
+            lock (Gate)
+            {
+                if (closed || pending.Count == 0) return;
+                batch = new(pending);
+                open = writer == null;
+            }
+            string? failure = null;
+            SqliteConnection? opened = null;
+            try
+            {
+                if (open)
+                {
+                    opened = TryOpenFile(FilePath!, out _);
+                    // A file found damaged meanwhile is dealt with under the lock, as at open.
+                    if (opened == null) { lock (Gate) if (!closed) TryFlush(); return; }
+                    lock (Gate)
+                    {
+                        if (closed) { opened.Dispose(); return; }
+                        writer = opened;
+                    }
+                }
+                using (var tx = writer!.BeginTransaction())
+                {
+                    foreach (var (_, change) in batch) Apply(change, tx);
+                    tx.Commit();
+                }
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+            }
+            lock (Gate)
+            {
+                if (failure != null)
+                {
+                    Problem = failure;
+                    DropWriter();
+                }
+                else
+                {
+                    long last = batch[^1].Number;
+                    pending.RemoveAll(p => p.Number <= last);
+                    if (pending.Count == 0) Saved();
+                }
+                if (!closed && pending.Count > 0) retryTimer.Change(RetryInterval, Timeout.InfiniteTimeSpan);
+            }
+        }
+    }
+
+    void Saved()
+    {
+        unsaved = false;
+        Problem = null;
+        Log.Info($"Progress is saved to {FilePath} again.");
+    }
+
+    /// <summary>Opens the file for writing if need be and writes every kept change in one transaction. Under both locks, or at close.</summary>
+    void TryFlush()
+    {
+        if (FilePath == null) return;
+        try
+        {
+            if (writer == null && !Reopen()) return;
+            using (var tx = writer!.BeginTransaction())
+            {
+                foreach (var (_, change) in pending) Apply(change, tx);
+                tx.Commit();
+            }
+            pending.Clear();
+            Saved();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Problem = e.Message;
+            DropWriter();
+        }
+    }
+
+    /// <summary>
+    /// Opens the file for writing. A file found damaged meanwhile is moved aside, and the fresh one gets every
+    /// row the game holds, not only the kept changes.
+    /// </summary>
+    bool Reopen()
+    {
+        var connection = TryOpenFile(FilePath!, out string reason);
+        if (connection == null)
+        {
+            if (!MoveAside(FilePath!, reason)) { Problem = "the damaged save file could not be moved aside"; return false; }
+            connection = TryOpenFile(FilePath!, out reason);
+            if (connection == null) { Problem = $"a fresh save file failed its check ({reason})"; return false; }
+            pending.Clear();
+            foreach (var change in Saves.AllRows().Concat(Prefs.AllRows())) pending.Add((nextNumber++, change));
+        }
+        writer = connection;
+        return true;
+    }
+
+    void DropWriter()
+    {
+        foreach (var (upsert, delete, deleteAll) in commands.Values) { upsert.Dispose(); delete.Dispose(); deleteAll.Dispose(); }
+        commands.Clear();
+        writer?.Dispose();
+        writer = null;
+    }
+
+    void Apply(SaveChange change, SqliteTransaction? tx)
+    {
+        var (upsert, delete, deleteAll) = CommandsFor(change.Table);
+        var command = change.Key == null ? deleteAll : change.IsDelete ? delete : upsert;
+        command.Transaction = tx;
+        if (change.Key != null) command.Parameters["$key"].Value = change.Key;
+        if (!change.IsDelete)
+        {
+            command.Parameters["$kind"].Value = change.Kind;
+            var value = command.Parameters["$value"];
+            value.Value = change.Value;
+            value.SqliteType = change.Value switch
+            {
+                long => SqliteType.Integer,
+                string => SqliteType.Text,
+                _ => SqliteType.Blob,
+            };
+        }
+        command.ExecuteNonQuery();
+    }
+
+    /// <param name="table">One of the database's own table names; never outside input.</param>
+    (SqliteCommand, SqliteCommand, SqliteCommand) CommandsFor(string table)
+    {
+        if (commands.TryGetValue(table, out var found)) return found;
+        var upsert = new SqliteCommand(
+            $"INSERT INTO {table} (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value", writer);
+        upsert.Parameters.Add("$key", SqliteType.Text);
+        upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsert.Parameters.Add("$value", SqliteType.Blob);
+        var delete = new SqliteCommand($"DELETE FROM {table} WHERE key = $key", writer);
+        delete.Parameters.Add("$key", SqliteType.Text);
+        var deleteAll = new SqliteCommand($"DELETE FROM {table}", writer);
+        return commands[table] = (upsert, delete, deleteAll);
+    }
+}
