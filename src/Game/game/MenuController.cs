@@ -92,8 +92,8 @@ public sealed partial class MenuController : NetComponent, INetCallbacks
 
         DeleteKeysConfig();
         HideClaimedFreeMoney();
-        Saves.Delete(GameFlowKeys.TestDrive);
-        Saves.Delete(GameFlowKeys.WayMode);
+        if (Saves.HasKey(GameFlowKeys.TestDrive)) Saves.Delete(GameFlowKeys.TestDrive);
+        if (Saves.HasKey(GameFlowKeys.WayMode)) Saves.Delete(GameFlowKeys.WayMode);
 
         if (Saves.HasKey(GameFlowKeys.NicknamePlayer))
         {

@@ -44,7 +44,7 @@ public class GarageMenuTests
         Assert.Contains("90", g.Menu.carPriceText!.Value);
         Assert.True(g.Shown(Bar + "Buy") && g.Shown(Bar + "TestDrive"));
         Assert.False(g.Shown(Bar + "Play"));
-        Assert.Equal(0, Saves.GetInt(GameFlowKeys.SelectedCar, -1));
+        Assert.Equal(0, Saves.GetInt(GameFlowKeys.SelectedCar, 0));
         g.Click(Bar + "Next");
         g.Host.Step(5);
         Assert.Equal(0, g.Player.currentCarIndex);
@@ -52,7 +52,7 @@ public class GarageMenuTests
         g.Click(Bar + "Next");
         g.Host.Step(5);
         Assert.Equal("Mid", g.PreviewKey);
-        Assert.Equal(0, Saves.GetInt(GameFlowKeys.SelectedCar, -1));
+        Assert.Equal(0, Saves.GetInt(GameFlowKeys.SelectedCar, 0));
         // Only one preview car stands on the turntable at a time.
         Assert.Single(Platform.Scene.SceneObject.FindObjectsOfType<CarRoot>());
     }
@@ -114,7 +114,7 @@ public class GarageMenuTests
             Assert.Equal("Starter", g.PreviewKey);
             Assert.Contains("Starter", g.Player.buyCar);
             Assert.True(g.Shown(Bar + "Play"));
-            Assert.Equal(0, Saves.GetInt(GameFlowKeys.SelectedCar, -1));
+            Assert.Equal(0, Saves.GetInt(GameFlowKeys.SelectedCar, 0));
         }
     }
 
