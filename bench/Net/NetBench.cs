@@ -128,7 +128,7 @@ public static class NetBench
         }
     }
 
-    static void PumpUntil(List<(NetClient Client, BenchWorld World)> clients, Func<bool> done, double timeout, string what)
+    internal static void PumpUntil(List<(NetClient Client, BenchWorld World)> clients, Func<bool> done, double timeout, string what)
     {
         var sw = Stopwatch.StartNew();
         while (!done())
@@ -144,7 +144,7 @@ public static class NetBench
     /// elsewhere). The process time the OS reports is sampled at the timer tick, which over-charges work
     /// that wakes on a timer.
     /// </summary>
-    static Dictionary<string, long>? SchedulerRunTimes(int pid)
+    internal static Dictionary<string, long>? SchedulerRunTimes(int pid)
     {
         try
         {
@@ -160,16 +160,16 @@ public static class NetBench
     }
 
     /// <summary>CPU seconds between two snapshots; a thread that ended in between is missing, so this is a floor.</summary>
-    static double SchedulerCpuSeconds(Dictionary<string, long> from, Dictionary<string, long> to) =>
+    internal static double SchedulerCpuSeconds(Dictionary<string, long> from, Dictionary<string, long> to) =>
         to.Sum(t => t.Value - from.GetValueOrDefault(t.Key)) / 1e9;
 
-    static int Arg(string[] args, string name, int fallback)
+    internal static int Arg(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 
-    static int FreePort()
+    internal static int FreePort()
     {
         using var u = new UdpClient(new IPEndPoint(IPAddress.Any, 0));
         return ((IPEndPoint)u.Client.LocalEndPoint!).Port;
@@ -179,7 +179,7 @@ public static class NetBench
     const int UdpIpHeader = 28;
 
     /// <summary>Each object is one view streaming some floats (5 bytes each with their tags; 20 make 100 bytes).</summary>
-    sealed class BenchWorld(int floats) : INetWorld
+    internal sealed class BenchWorld(int floats) : INetWorld
     {
         public readonly List<BenchView> Views = new();
         public readonly int Floats = floats;
@@ -198,7 +198,7 @@ public static class NetBench
         public bool IsLoadingScene => false;
     }
 
-    sealed class BenchView(BenchWorld world) : INetView
+    internal sealed class BenchView(BenchWorld world) : INetView
     {
         NetClient? client;
         public int ViewId { get; private set; }

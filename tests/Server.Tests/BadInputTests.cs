@@ -47,6 +47,8 @@ public class BadInputTests
     public void Garbage_truncated_oversize_and_chat_floods_are_dropped_and_play_goes_on()
     {
         using var net = new Loopback(s => { s.ChatPerSecond = 1; s.ChatBurst = 3; });
+        var log = new List<string>();
+        using var listening = Platform.Core.Log.Listen((_, text) => { lock (log) log.Add(text); });
         var (a, aw, ae) = net.Connect("Ann");
         a.CreateRoom("R");
         net.Until(() => a.InRoom, "Ann creates R");
@@ -118,6 +120,8 @@ public class BadInputTests
         Assert.Contains("call failed 10", be.Events);
         Assert.Equal(eventsBefore, be.Events.Count(e => !e.StartsWith("call failed")));
         Assert.True(a.InRoom && b.InRoom);
+        // The flood leaves a few lines in the log, not one per bad datagram.
+        lock (log) Assert.InRange(log.Count(l => l.StartsWith("transport:") || l.Contains("dropped a bad message")), 0, 20);
     }
 
     static byte[] Call(int viewId, string method, int targetActor, bool extra)

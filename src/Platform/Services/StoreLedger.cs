@@ -4,16 +4,18 @@ using Platform.Core;
 namespace Platform.Services;
 
 /// <summary>
-/// The local store's own record, a JSON file beside the saves: owned non-consumables and every paid purchase
-/// the game has not yet confirmed. Each change is written to a temporary file, flushed to disk and moved over
+/// The local store's own record, a JSON file beside the saves: the receipt log of every paid purchase, owned
+/// non-consumables, and every paid purchase the game has not yet confirmed. Each change is written to a temporary file, flushed to disk and moved over
 /// the old one, so a kill leaves either the old or the new ledger, never half of one.
 /// </summary>
 public sealed class StoreLedger
 {
     public sealed record Entry(string ProductId, string TransactionId, string Receipt);
+    public sealed record Paid(string ProductId, string TransactionId, DateTime Utc);
 
     sealed class Body
     {
+        public List<Paid> History { get; set; } = new();
         public List<Entry> Owned { get; set; } = new();
         public List<Entry> Pending { get; set; } = new();
     }
@@ -24,6 +26,8 @@ public sealed class StoreLedger
     StoreLedger(string path, Body body) { Path = path; this.body = body; }
 
     public string Path { get; }
+    /// <summary>Every purchase paid on this store account, oldest first.</summary>
+    public IReadOnlyList<Paid> History => body.History;
     public IReadOnlyList<Entry> Owned => body.Owned;
     public IReadOnlyList<Entry> Pending => body.Pending;
 
@@ -38,7 +42,8 @@ public sealed class StoreLedger
             var b = JsonSerializer.Deserialize<Body>(File.ReadAllText(path));
             if (b is not null)
             {
-                b.Owned ??= new(); b.Pending ??= new();
+                b.History ??= new(); b.Owned ??= new(); b.Pending ??= new();
+                b.History.RemoveAll(static e => e is null || e.ProductId is null || e.TransactionId is null);
                 b.Owned.RemoveAll(static e => e is null || e.ProductId is null || e.TransactionId is null);
                 b.Pending.RemoveAll(static e => e is null || e.ProductId is null || e.TransactionId is null || e.Receipt is null);
                 return new StoreLedger(path, b);
@@ -58,6 +63,7 @@ public sealed class StoreLedger
     /// <summary>Records a paid purchase (and ownership of a non-consumable) and writes the ledger.</summary>
     public void AddPaid(Entry entry, bool nonConsumable)
     {
+        body.History.Add(new Paid(entry.ProductId, entry.TransactionId, DateTime.UtcNow));
         body.Pending.Add(entry);
         if (nonConsumable && !Owns(entry.ProductId)) body.Owned.Add(entry);
         Save();

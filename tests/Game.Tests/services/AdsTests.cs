@@ -10,14 +10,15 @@ namespace Game.Tests.Services;
 public class AdsTests
 {
     [Theory]
-    // ad-free, ready, another ad up -> shown
-    [InlineData(false, true, false, true)]
-    [InlineData(true, true, false, false)]
-    [InlineData(false, false, false, false)]
-    [InlineData(false, true, true, false)]
-    public void InterstitialCallbackRunsOnceAfterTheGameResumes(bool adFree, bool ready, bool otherAdUp, bool shown)
+    // ad-free, ready, fails to show, another ad up -> shown
+    [InlineData(false, true, false, false, true)]
+    [InlineData(true, true, false, false, false)]
+    [InlineData(false, false, false, false, false)]
+    [InlineData(false, true, true, false, false)]
+    [InlineData(false, true, false, true, false)]
+    public void InterstitialCallbackRunsOnceAfterTheGameResumes(bool adFree, bool ready, bool failsToShow, bool otherAdUp, bool shown)
     {
-        using var w = new ServicesWorld((ads, _) => ads.Interstitial.Fill = ready);
+        using var w = new ServicesWorld((ads, _) => { ads.Interstitial.Fill = ready; ads.Interstitial.FailToShow = failsToShow; });
         if (adFree) Saves.SetBool("Donate", true);
         if (otherAdUp) w.Ads.ShowAdsReward(null);
         int calls = 0; float scaleAtCall = -1f;
@@ -142,19 +143,28 @@ public class AdsTests
     }
 
     [Fact]
-    public void APendingAppOpenAdIsDroppedWhenAnotherAdIsUpByTheTimeItLoads()
+    public void AReturnWithNoAppOpenAdLoadedShowsOneWhenItLoadsUnlessAnotherAdIsUpByThen()
     {
         using var w = new ServicesWorld((ads, _) => ads.AppOpen.LoadSeconds = 2f);
         w.StepSeconds(30f);
-        // Use up the loaded app-open ad so the next return has to wait for a load.
+        // Use up the loaded app-open ad (its close asks for the next one), then return at once.
         w.Host.Engine.Pause(false);
         w.WatchAndClose();
+        w.Host.Engine.Pause(false);
+        Assert.Null(w.Provider.Showing);
+        w.StepSeconds(2.5f);
+        Assert.Equal(AdKind.AppOpen, w.Provider.Showing);
+        w.WatchAndClose();
+
+        // The same, but a rewarded ad is up by the time the app-open ad loads.
         w.Host.Engine.Pause(false);
         Assert.Null(w.Provider.Showing);
         int paid = 0;
         w.Ads.ShowAdsReward(() => paid++);
         w.StepSeconds(3f); // the app-open ad loads under the rewarded one
         Assert.Equal(AdKind.Rewarded, w.Provider.Showing);
+        Assert.Equal(0f, Time.TimeScale); // still frozen: the game was not resumed under the rewarded ad
+        Assert.True(AudioSettings.Paused);
         w.WatchAndClose();
         Assert.Equal(1, paid);
         Assert.Null(w.Provider.Showing);
