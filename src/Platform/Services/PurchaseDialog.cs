@@ -62,4 +62,10 @@ public sealed class PurchaseDialog : Component
     }
 
     internal void Hide() => screen.SetActive(false);
+
+    // Escape backs out of the sheet, as its Cancel button does; nothing on the keyboard buys.
+    protected internal override void OnFrame()
+    {
+        if (screen.ActiveSelf && Platform.Input.Input.GetKeyDown(Platform.Input.Key.Escape)) store.Answer(StoreAutoAnswer.Cancel);
+    }
 }

@@ -132,13 +132,15 @@ public class PurchaseTests
     [Theory]
     [InlineData("Buy", 6000000)]
     [InlineData("Cancel", 0)]
+    [InlineData("Escape", 0)]
     public void TheConfirmDialogBuysOrCancelsAndClearsThePurchaseFlag(string button, int money)
     {
         using var w = new ServicesWorld((_, s) => s.AutoAnswer = StoreAutoAnswer.None);
         w.Iap.BuyProduct(IAPManager.BucksPack5Id);
         Assert.True(IAPManager.purchase);
         Assert.Equal(IAPManager.BucksPack5Id, w.Store.Asking!.Id);
-        UiTestDriver.Click(w.Host, PurchaseDialog.RootName + "/Screen/Sheet/" + button);
+        if (button == "Escape") { w.Host.Input.Tap(Platform.Input.Key.Escape); w.Step(); }
+        else UiTestDriver.Click(w.Host, PurchaseDialog.RootName + "/Screen/Sheet/" + button);
         Assert.False(IAPManager.purchase);
         Assert.Null(w.Store.Asking);
         Assert.Equal(money, Saves.GetInt("Money"));
