@@ -45,8 +45,7 @@ public sealed class WindowHost
         }
         using var engine = new Engine(input);
         engine.AddModule(new Platform.Audio.AudioModule(new Audio.RaylibAudioOutput()));
-        HostSetup.Run?.Invoke(engine);
-        HostSetup.AddStandardModules(engine);
+        HostSetup.Attach(engine);
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
         bool hadFocus = true;

@@ -138,7 +138,7 @@ public partial class Varek_Camera
     /// <summary>Without transforms it measures the target vehicle, on the routine's first step.</summary>
     IEnumerator AutoFocusRoutine(float seconds, float rate, Transform? a, Transform? b, Transform? c)
     {
-        float size = a == null ? Size(Vehicle?.Transform) : Size(a) + Size(b) + Size(c);
+        float size = a == null ? Size(Vehicle == null ? null : Vehicle.Transform) : Size(a) + Size(b) + Size(c);
         // Nothing to measure (no model yet): keep the distances rather than put the camera inside the car.
         if (!(size > 0f)) yield break;
         float distance = 2.9f * size, height = 0.65f * size;

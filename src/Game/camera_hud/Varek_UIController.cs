@@ -22,7 +22,7 @@ public class Varek_UIController : Varek_UIComponent, IPointerDownHandler, IPoint
     /// <summary>Keys that hold the button like a pointer (desktop); Key.None for none.</summary>
     public Key bridgeKey, altBridgeKey;
 
-    protected override void OnCreated() => button ??= GetComponent<Button>();
+    protected override void OnCreated() { if (button == null) button = GetComponent<Button>(); }
 
     protected override void OnEnabled() => Release();
     protected override void OnDisabled() => Release();

@@ -12,8 +12,8 @@ public class Varek_UISliderTextReader : Varek_UIComponent
 
     protected override void OnCreated()
     {
-        slider ??= GetComponentInParent<Slider>();
-        text ??= GetComponentInChildren<Text>();
+        if (slider == null) slider = GetComponentInParent<Slider>();
+        if (text == null) text = GetComponentInChildren<Text>();
     }
 
     protected override void OnFrame()

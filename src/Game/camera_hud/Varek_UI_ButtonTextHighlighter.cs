@@ -16,8 +16,8 @@ public class Varek_UI_ButtonTextHighlighter : Varek_UIComponent, IPointerEnterHa
 
     protected override void OnCreated()
     {
-        text ??= GetComponentInChildren<Text>();
-        animator ??= GetComponentInChildren<UiAnimator>();
+        if (text == null) text = GetComponentInChildren<Text>();
+        if (animator == null) animator = GetComponentInChildren<UiAnimator>();
         if (text is not null) defaultTextColor = text.Color;
     }
 

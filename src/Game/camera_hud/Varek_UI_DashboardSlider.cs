@@ -23,7 +23,7 @@ public class Varek_UI_DashboardSlider : Varek_UIComponent
 
     void TakeStart()
     {
-        slider ??= GetComponent<Slider>();
+        if (slider == null) slider = GetComponent<Slider>();
         if (slider is null) return;
         currentStep = lastStep = (int)slider.Value;
     }
@@ -38,7 +38,7 @@ public class Varek_UI_DashboardSlider : Varek_UIComponent
 
     public void OnValueChanged()
     {
-        slider ??= GetComponent<Slider>();
+        if (slider == null) slider = GetComponent<Slider>();
         if ((uint)currentStep <= 3u) Varek_InputManager.Instance.AutomaticGear(currentStep);
     }
 }

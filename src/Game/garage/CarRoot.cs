@@ -68,7 +68,7 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
         }
         if (nicknameText != null)
         {
-            nicknameText.Text = Nickname.Clean(View?.Owner?.NickName);
+            nicknameText.Text = Nickname.Clean(View == null || View.Owner is null ? null : View.Owner.NickName);
             if (!IsOwned) nicknameText.Object.SetActive(true);
         }
     }

@@ -13,15 +13,15 @@ public sealed partial class Varek_CarController
         if (ineffectiveBehavior) return;
         var settings = VarekSettings;
         if (settings is null || !settings.overrideBehavior || settings.SelectedBehaviorType is null) return;
-        if (Object.ActiveInHierarchy) StartRoutine(ApplyBehaviorRoutine());
+        // Not a routine: every enable asks for this, and a pooled car re-enabled must not allocate one each time.
+        if (Object.ActiveInHierarchy) Platform.Core.Engine.Current.Routines.AfterNextPhysicsStep(this, static c => ((Varek_CarController)c).ApplySelectedBehavior());
     }
 
-    IEnumerator ApplyBehaviorRoutine()
+    void ApplySelectedBehavior()
     {
-        yield return WaitPhysicsStep.Instance;
-        var p = VarekSettings?.SelectedBehaviorType;
-        if (p is null) yield break;
-        ApplyBehavior(p);
+        var settings = VarekSettings;
+        var p = settings is null ? null : settings.SelectedBehaviorType;
+        if (p is not null) ApplyBehavior(p);
     }
 
     void ApplyBehavior(Varek_Settings.BehaviorType p)

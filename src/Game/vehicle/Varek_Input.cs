@@ -13,6 +13,8 @@ public sealed partial class Varek_Input : Varek_Component
     public bool overridePlayerInputs;
     public bool overrideExternalInputs;
     public Varek_Inputs? inputs = new();
+    // The fresh record a reset hands out: this component's own, so a pooled car re-enabled allocates nothing.
+    readonly Varek_Inputs own = new();
     public float throttleInput, steerInput, brakeInput, handbrakeInput, clutchInput, nosInput;
     /// <summary>Steering factor by absolute speed in km/h.</summary>
     public FloatCurve? steeringCurve = DefaultSteeringCurve();
@@ -38,9 +40,11 @@ public sealed partial class Varek_Input : Varek_Component
         }
     }
 
+    Varek_Inputs Fresh() { own.Clear(); return own; }
+
     public void ResetInputs()
     {
-        inputs = new Varek_Inputs();
+        inputs = Fresh();
         counterSteerInput = 0f;
         throttleInput = steerInput = brakeInput = handbrakeInput = clutchInput = nosInput = 0f;
     }
@@ -72,7 +76,7 @@ public sealed partial class Varek_Input : Varek_Component
     {
         var car = CarController;
         if (car == null) return;
-        if (car.canControl != lastCanControl || car.externalControl != lastExternalControl) inputs = new Varek_Inputs();
+        if (car.canControl != lastCanControl || car.externalControl != lastExternalControl) inputs = Fresh();
         lastCanControl = car.canControl;
         lastExternalControl = car.externalControl;
 

@@ -12,6 +12,13 @@ public sealed class Varek_Inputs
 
     public Varek_Inputs() { }
 
+    /// <summary>All zero, as a new record.</summary>
+    public void Clear()
+    {
+        throttleInput = brakeInput = steerInput = handbrakeInput = clutchInput = nosInput = 0f;
+        mouseInput = Vector2.Zero;
+    }
+
     public Varek_Inputs(float throttle, float brake, float steer, float handbrake, float clutch, float nos, float mouseX, float mouseY)
     {
         throttleInput = throttle; brakeInput = brake; steerInput = steer; handbrakeInput = handbrake;

@@ -41,27 +41,27 @@ internal static class Varek_Registration
             case Varek_Particles x: root.Particles = x; break;
             case IVarek_Customizer x: root.Customizer = x; break;
             case Varek_Lod x: root.LOD = x; break;
-            case Varek_Recorder x: ToAddons(root, component)?.SetRecorder(x); break;
+            case Varek_Recorder x: ToAddons(root, component, x, static (a, v) => a.SetRecorder(v)); break;
             case Varek_OtherAddons x: root.OtherAddonsManager = x; break;
-            case Varek_Exhausts x: ToAddons(root, component)?.SetExhausts(x); break;
-            case Varek_Limiter x: ToAddons(root, component)?.SetLimiter(x); break;
-            case Varek_Nos x: ToAddons(root, component)?.SetNos(x); break;
-            case Varek_TrailerAttacher x: ToAddons(root, component)?.SetTrailAttacher(x); break;
-            case Varek_Visual_Dashboard x: ToAddons(root, component)?.SetDashboard(x); break;
-            case Varek_Exterior_Cameras x: ToAddons(root, component)?.SetExteriorCameras(x); break;
-            case Varek_AI x: ToAddons(root, component)?.SetAI(x); break;
-            case Varek_WheelBlur x: ToAddons(root, component)?.SetWheelBlur(x); break;
-            case Varek_FuelTank x: ToAddons(root, component)?.SetFuelTank(x); break;
-            case Varek_BodyTilt x: ToAddons(root, component)?.SetBodyTilt(x); break;
+            case Varek_Exhausts x: ToAddons(root, component, x, static (a, v) => a.SetExhausts(v)); break;
+            case Varek_Limiter x: ToAddons(root, component, x, static (a, v) => a.SetLimiter(v)); break;
+            case Varek_Nos x: ToAddons(root, component, x, static (a, v) => a.SetNos(v)); break;
+            case Varek_TrailerAttacher x: ToAddons(root, component, x, static (a, v) => a.SetTrailAttacher(v)); break;
+            case Varek_Visual_Dashboard x: ToAddons(root, component, x, static (a, v) => a.SetDashboard(v)); break;
+            case Varek_Exterior_Cameras x: ToAddons(root, component, x, static (a, v) => a.SetExteriorCameras(v)); break;
+            case Varek_AI x: ToAddons(root, component, x, static (a, v) => a.SetAI(v)); break;
+            case Varek_WheelBlur x: ToAddons(root, component, x, static (a, v) => a.SetWheelBlur(v)); break;
+            case Varek_FuelTank x: ToAddons(root, component, x, static (a, v) => a.SetFuelTank(v)); break;
+            case Varek_BodyTilt x: ToAddons(root, component, x, static (a, v) => a.SetBodyTilt(v)); break;
         }
     }
 
     // An add-on without a holder switches itself off, silently.
-    static Varek_OtherAddons? ToAddons(Varek_CarController root, Varek_Component component)
+    static void ToAddons<T>(Varek_CarController root, Varek_Component component, T addon, Action<Varek_OtherAddons, T> set)
     {
         var holder = root.OtherAddonsManager;
-        if (holder == null) { component.Enabled = false; return null; }
-        return holder;
+        if (holder == null) { component.Enabled = false; return; }
+        set(holder, addon);
     }
 
     /// <summary>Runs the reload of the component's kind; kinds without one do nothing.</summary>

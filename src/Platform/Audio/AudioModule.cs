@@ -36,15 +36,8 @@ public sealed class AudioModule : EngineModule
     /// <summary>The listener that hears: the most recently enabled live one.</summary>
     public AudioListener? ActiveListener => _listeners.Count > 0 ? _listeners[^1] : null;
 
-    /// <summary>The current engine's audio module, added with a headless output if there is none.</summary>
-    public static AudioModule Current
-    {
-        get
-        {
-            var engine = Engine.Current;
-            return engine.GetModule<AudioModule>() ?? engine.AddModule(new AudioModule());
-        }
-    }
+    /// <summary>The current engine's audio module (the host attaches it).</summary>
+    public static AudioModule Current => Engine.Current.Module<AudioModule>();
 
     public override void OnAttached()
     {

@@ -13,10 +13,9 @@ public sealed class Engine : IDisposable
     [ThreadStatic] static Engine? threadCurrent;
     static Engine? current;
 
-    readonly List<EngineModule> modules = new();
-    // The frame loop walks this copy, so a module added from inside a callback (a template that makes its
-    // module on first use) joins from the next phase on instead of breaking the walk.
-    EngineModule[] moduleLoop = Array.Empty<EngineModule>();
+    // Replaced, never changed in place: a walk keeps the array it started with, so a module added
+    // from inside a hook joins after that walk instead of breaking it.
+    EngineModule[] modules = Array.Empty<EngineModule>();
     double accumulator;
 
     public Engine(IInputSource? input = null)
@@ -48,18 +47,30 @@ public sealed class Engine : IDisposable
     public IReadOnlyList<EngineModule> Modules => modules;
     public bool IsQuitting { get; private set; }
 
+    /// <summary>A live transform with components or children under it got a new parent (the physics world re-files its colliders).</summary>
+    internal Action<Transform>? Reparented;
+
     /// <summary>How far the frame has run into the next physics step, 0..1: the weight for drawn-pose interpolation.</summary>
     public float PhysicsStepFraction => Time.FixedDeltaTime > 0 ? (float)Math.Clamp(accumulator / Time.FixedDeltaTime, 0, 1) : 0f;
 
+    /// <summary>Attaches a module. Hosts attach every module before the first scene loads.</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
         module.Engine = this;
-        int i = modules.FindIndex(m => m.Order > module.Order);
-        if (i < 0) modules.Add(module); else modules.Insert(i, module);
-        moduleLoop = modules.ToArray();
+        int i = Array.FindIndex(modules, m => m.Order > module.Order);
+        if (i < 0) i = modules.Length;
+        var next = new EngineModule[modules.Length + 1];
+        Array.Copy(modules, next, i);
+        next[i] = module;
+        Array.Copy(modules, i, next, i + 1, modules.Length - i);
+        modules = next;
         module.OnAttached();
         return module;
     }
+
+    /// <summary>The attached module of a kind; a missing one is a host set-up fault, reported as such.</summary>
+    public T Module<T>() where T : EngineModule =>
+        GetModule<T>() ?? throw new InvalidOperationException($"The host attached no {typeof(T).Name}: hosts attach every module before the scene starts.");
 
     public T? GetModule<T>() where T : EngineModule
     {
@@ -83,7 +94,7 @@ public sealed class Engine : IDisposable
         Time.frameCount++;
 
         Input.Poll(frameSeconds);
-        foreach (var m in moduleLoop) m.OnFrameStart();
+        foreach (var m in modules) m.OnFrameStart();
         Lifecycle.RunStarts();
 
         // The catch-up is capped by MaximumDeltaTime above: a long stall costs at most
@@ -100,25 +111,25 @@ public sealed class Engine : IDisposable
                 Lifecycle.RunStarts();
                 Lifecycle.Physics.Invoke();
                 Routines.ResumePhysics();
-                foreach (var m in moduleLoop) m.OnPhysicsStep((float)step);
-                foreach (var m in moduleLoop) m.OnAfterPhysicsStep();
+                foreach (var m in modules) m.OnPhysicsStep((float)step);
+                foreach (var m in modules) m.OnAfterPhysicsStep();
             }
             finally { Time.inPhysicsStep = false; }
         }
 
-        foreach (var m in moduleLoop) m.OnBeforeFrame();
+        foreach (var m in modules) m.OnBeforeFrame();
         Lifecycle.RunStarts();
         Lifecycle.Frame.Invoke();
         Routines.ResumeFrame();
         Routines.RunCalls();
         MainThread.Drain();
-        foreach (var m in moduleLoop) m.OnFrame();
+        foreach (var m in modules) m.OnFrame();
         Lifecycle.AfterFrame.Invoke();
-        foreach (var m in moduleLoop) m.OnAfterFrame();
+        foreach (var m in modules) m.OnAfterFrame();
         Jobs.CompleteAll();
         Destroyer.Flush();
         Scenes.EndOfFrame();
-        foreach (var m in moduleLoop) m.OnEndOfFrame();
+        foreach (var m in modules) m.OnEndOfFrame();
     }
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
@@ -135,8 +146,9 @@ public sealed class Engine : IDisposable
         IsQuitting = true;
         foreach (var c in AllLiveComponents())
             try { c.OnApplicationQuit(); } catch (Exception e) { Log.Error($"{c}: {e}"); }
-        for (int i = modules.Count - 1; i >= 0; i--)
-            try { modules[i].OnShutdown(); } catch (Exception e) { Log.Error($"{modules[i]}: {e}"); }
+        var all = modules;
+        for (int i = all.Length - 1; i >= 0; i--)
+            try { all[i].OnShutdown(); } catch (Exception e) { Log.Error($"{all[i]}: {e}"); }
     }
 
     List<Component> AllLiveComponents()

@@ -2,8 +2,10 @@ namespace Platform.Core;
 
 /// <summary>
 /// Base of scene objects and components. A destroyed object compares equal to null with
-/// <c>==</c> and <c>!=</c>, the one test for a missing reference used everywhere; the
-/// null-conditional operators bypass it, so never use <c>?.</c> or <c>??</c> on engine objects.
+/// <c>==</c>, <c>!=</c> and the bool test, the one test for a missing reference used everywhere;
+/// the null-conditional operators bypass it, so never use <c>?.</c>, <c>??</c> or <c>??=</c> on
+/// engine objects. <see cref="Equals(object?)"/> is identity, so lists, sets and dictionaries
+/// keep working when an object in them is destroyed.
 /// </summary>
 public abstract class EngineObject
 {
@@ -31,7 +33,7 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
-    public override bool Equals(object? obj) => obj is EngineObject e ? this == e : obj is null && IsDestroyed;
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 

@@ -25,8 +25,7 @@ public sealed class HeadlessHost : IDisposable
         SaveData.Open(dataFolder);
         Input = new ScriptedInput();
         Engine = new Engine(Input);
-        HostSetup.Run?.Invoke(Engine);
-        HostSetup.AddStandardModules(Engine);
+        HostSetup.Attach(Engine);
     }
 
     readonly string? ownedFolder;
@@ -81,9 +80,19 @@ public static class HostSetup
 {
     public static Action<Engine>? Run { get; set; }
 
-    /// <summary>The modules every host has, unless the setup hook already added its own.</summary>
-    public static void AddStandardModules(Engine engine)
+    /// <summary>
+    /// Attaches every module a host has, before any scene: the UI, tweens and effects first (the setup
+    /// hook's own modules may build UI as they attach), then the hook's modules, then physics and audio
+    /// unless the host or the hook brought its own. Nothing attaches a module later: components find
+    /// these from their callbacks.
+    /// </summary>
+    public static void Attach(Engine engine)
     {
+        if (engine.GetModule<UI.UiModule>() is null) engine.AddModule(new UI.UiModule());
+        if (engine.GetModule<UI.TweenModule>() is null) engine.AddModule(new UI.TweenModule());
+        if (engine.GetModule<Rendering.Effects.EffectsModule>() is null) engine.AddModule(new Rendering.Effects.EffectsModule());
+        Run?.Invoke(engine);
         if (engine.GetModule<Physics.PhysicsModule>() is null) engine.AddModule(new Physics.PhysicsModule());
+        if (engine.GetModule<Audio.AudioModule>() is null) engine.AddModule(new Audio.AudioModule());
     }
 }

@@ -24,6 +24,10 @@ internal sealed class BodyEntry
     public readonly List<Collider> Colliders = new();
     public readonly List<WheelCollider> Wheels = new();
     public bool ShapesDirty = true, MassDirty = true, SprungDirty = true;
+    /// <summary>Waiting in the world's build list.</summary>
+    public bool BuildQueued;
+    /// <summary>Taken back from parking: wake it once its shapes are on.</summary>
+    public bool Revived;
     public Vector3 Com;
     /// <summary>Root transform version after our last read or write; a different value means game code moved it.</summary>
     public int RootVersion = -1;

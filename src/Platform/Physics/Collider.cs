@@ -21,6 +21,8 @@ public abstract class Collider : Component
     [NonSerialized] internal BodyEntry? entry;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     [NonSerialized] internal int id;
+    [NonSerialized] internal int worldSlot = -1;
+    [NonSerialized] internal bool topologyQueued;
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal Matrix4x4 bodyOffset;
     [NonSerialized] internal Vector3 staticScale;
@@ -62,8 +64,36 @@ public abstract class Collider : Component
     /// <summary>Appends this collider's shapes, placed by <paramref name="toBody"/> (collider frame to body frame, with scale). A kind made outside the engine has none.</summary>
     internal virtual void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody, bool dynamic) { }
 
+    /// <summary>Its mesh or height data changed since the shapes were built.</summary>
+    internal virtual bool ContentChanged => false;
+
+    // The shapes last built, kept for the next rebuild at the same place: a body switched off and on
+    // again (pooled cars) or rebuilt for a neighbour's change allocates no new shapes.
+    [NonSerialized] readonly List<RigidBodyShape> built = new();
+    [NonSerialized] Matrix4x4 builtToBody;
+    [NonSerialized] bool builtValid, builtDynamic;
+
+    /// <summary>Appends the shapes for <paramref name="toBody"/>, reusing the last ones when nothing about them changed; notes the offset used.</summary>
+    internal void Shapes(List<RigidBodyShape> into, in Matrix4x4 toBody, bool dynamic)
+    {
+        if (!builtValid || builtDynamic != dynamic || ContentChanged || !PhysicsWorld.Near(builtToBody, toBody))
+        {
+            built.Clear();
+            BuildShapes(built, toBody, dynamic);
+            builtToBody = toBody;
+            builtDynamic = dynamic;
+            builtValid = true;
+        }
+        bodyOffset = builtToBody;
+        into.AddRange(built);
+    }
+
     /// <summary>Geometry or trigger flag changed: the owning body rebuilds before the next step or query.</summary>
-    protected void ShapeChanged() { if (entry is not null) { entry.ShapesDirty = true; world?.MarkTopologyDirty(); } }
+    protected void ShapeChanged()
+    {
+        builtValid = false;
+        if (entry is not null) { entry.ShapesDirty = true; world?.MarkDirty(entry); }
+    }
 
     protected internal override void OnEnabled()
     {

@@ -7,7 +7,10 @@ namespace Platform.Physics;
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
     public ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix rotation)
-        : base(shape, translation, rotation) { Owner = owner; }
+        : base(shape, translation, rotation) { Owner = owner; Placed = translation; }
 
     public Collider Owner { get; }
+
+    /// <summary>Where the collider put the shape in the body's root frame, before the shift to the centre of mass.</summary>
+    public JVector Placed { get; }
 }

@@ -21,6 +21,7 @@ public sealed class MeshCollider : Collider
     public bool Convex { get => convex; set { convex = value; ShapeChanged(); } }
 
     internal bool MeshChanged => mesh is not null && mesh.Version != builtVersion;
+    internal override bool ContentChanged => MeshChanged;
 
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody, bool dynamic)
     {

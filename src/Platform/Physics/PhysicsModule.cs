@@ -22,6 +22,8 @@ public sealed class PhysicsModule : EngineModule
     /// <summary>Library sub-steps per physics step.</summary>
     public int Substeps { get => World.Native.SubstepCount; set => World.Native.SubstepCount = Math.Max(1, value); }
 
+    public override void OnAttached() => Engine.Reparented += World.Reparented;
+
     public override void OnFrameStart()
     {
         sinceStep += Time.DeltaTime;

@@ -29,7 +29,6 @@ internal sealed partial class PhysicsWorld
     /// <summary>Game code moved a transform since our last write: move the body at once.</summary>
     public void SyncFromTransforms()
     {
-        bool rebuilt = false;
         foreach (var e in dynamicEntries)
         {
             var root = e.Root;
@@ -44,7 +43,7 @@ internal sealed partial class PhysicsWorld
                 e.RootVersion = root.Version;
                 if (!e.Body.IsActive) e.Body.SetActivationState(true);
             }
-            if (ColliderOffsetsChanged(e)) { BuildDynamic(e); rebuilt = true; }
+            if (ColliderOffsetsChanged(e)) BuildDynamic(e);
         }
         foreach (var e in staticEntries)
         {
@@ -56,7 +55,6 @@ internal sealed partial class PhysicsWorld
             e.Body.Orientation = t.Rotation;
             e.RootVersion = t.Version;
         }
-        if (rebuilt) topologyDirty = false;
     }
 
     static bool ColliderOffsetsChanged(BodyEntry e)
@@ -76,7 +74,7 @@ internal sealed partial class PhysicsWorld
         return changed;
     }
 
-    static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    internal static bool Near(in Matrix4x4 a, in Matrix4x4 b)
     {
         const float eps = 1e-4f;
         return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps &&

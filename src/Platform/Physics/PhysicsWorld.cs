@@ -56,55 +56,92 @@ internal sealed partial class PhysicsWorld : IDisposable
     public bool IsDisposed { get; private set; }
 
     // ---- registration ----
+    // Each list keeps its members' slots, so joining and leaving cost nothing per other member.
+    // What changed waits in the pending lists; a flush looks only at those, never at the whole world.
+
+    readonly List<RigidBody> pendingBodies = new();
+    readonly List<Collider> pendingColliders = new();
+    readonly List<WheelCollider> pendingWheels = new();
+    readonly List<BodyEntry> pendingBuilds = new();
+    readonly List<Transform> movedRoots = new();
+    readonly List<Collider> versioned = new();
+    readonly List<Component> subtreeBuffer = new();
+    bool depthDirty;
 
     public void Register(RigidBody rb)
     {
-        if (IsDisposed) return;
-        if (!bodies.Contains(rb)) bodies.Add(rb);
-        topologyDirty = true;
+        if (IsDisposed || rb.worldSlot >= 0) return;
+        rb.worldSlot = bodies.Count;
+        bodies.Add(rb);
+        QueueBody(rb);
+        // Colliders and wheels below it may belong to an outer body or be static until now.
+        QueueSubtree(rb.Transform);
     }
 
     public void Unregister(RigidBody rb)
     {
         if (IsDisposed) return;
-        bodies.Remove(rb);
+        RemoveAt(bodies, rb.worldSlot, static (b, i) => b.worldSlot = i);
+        rb.worldSlot = -1;
         var e = rb.entry;
         if (e is not null)
         {
-            foreach (var c in e.Colliders) DetachShapes(c);
-            foreach (var w in e.Wheels) w.entry = null;
-            foreach (var c in e.Colliders) c.entry = null;
+            foreach (var c in e.Colliders) { DetachShapes(c); c.entry = null; QueueCollider(c); }
+            foreach (var w in e.Wheels) { w.entry = null; QueueWheel(w); }
+            e.Colliders.Clear();
+            e.Wheels.Clear();
             RemoveJointsOf(e);
             dynamicEntries.Remove(e);
-            world.Remove(e.Body);
+            Park(e);
             rb.entry = null;
+            rb.spareEntry = e;
         }
         rb.ClearPending();
         topologyDirty = true;
     }
 
+    /// <summary>A destroyed body's parked library body leaves the world for good.</summary>
+    public void Release(RigidBody rb)
+    {
+        var e = rb.spareEntry;
+        rb.spareEntry = null;
+        if (e is not null && !IsDisposed && e.Body.World is not null) world.Remove(e.Body);
+    }
+
     public void Register(Collider c)
     {
-        if (IsDisposed) return;
+        if (IsDisposed || c.worldSlot >= 0) return;
         if (c.id == 0) c.id = nextColliderId++;
-        if (!colliders.Contains(c)) colliders.Add(c);
-        topologyDirty = true;
+        c.worldSlot = colliders.Count;
+        colliders.Add(c);
+        if (c is MeshCollider or TerrainCollider) versioned.Add(c);
+        QueueCollider(c);
     }
 
     public void Unregister(Collider c)
     {
         if (IsDisposed) return;
-        colliders.Remove(c);
+        RemoveAt(colliders, c.worldSlot, static (x, i) => x.worldSlot = i);
+        c.worldSlot = -1;
+        if (c is MeshCollider or TerrainCollider) versioned.Remove(c);
         Detach(c);
         ForgetPairsOf(c);
         topologyDirty = true;
     }
 
-    public void Register(WheelCollider w) { if (IsDisposed) return; if (!wheels.Contains(w)) wheels.Add(w); topologyDirty = true; }
+    public void Register(WheelCollider w)
+    {
+        if (IsDisposed || w.registered) return;
+        w.registered = true;
+        wheels.Add(w);
+        QueueWheel(w);
+    }
 
     public void Unregister(WheelCollider w)
     {
-        if (IsDisposed) return;
+        if (IsDisposed || !w.registered) return;
+        w.registered = false;
+        // Wheels keep their order (it is the order they run in), so this one is looked up.
         wheels.Remove(w);
         if (w.entry is not null) { w.entry.Wheels.Remove(w); w.entry.SprungDirty = true; w.entry = null; }
     }
@@ -113,6 +150,58 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Unregister(Joint j) { if (IsDisposed) return; joints.Remove(j); j.DestroyConstraints(world); }
 
+    /// <summary>A transform with live physics under it got a new parent: its colliders and wheels may now belong to another body.</summary>
+    public void Reparented(Transform t)
+    {
+        if (IsDisposed) return;
+        movedRoots.Add(t);
+        topologyDirty = true;
+    }
+
+    /// <summary>Shapes or mass of a simulated body changed: it rebuilds before the next step or query.</summary>
+    public void MarkDirty(BodyEntry e)
+    {
+        if (!e.BuildQueued) { e.BuildQueued = true; pendingBuilds.Add(e); }
+        topologyDirty = true;
+    }
+
+    void QueueBody(RigidBody rb) { if (!rb.topologyQueued) { rb.topologyQueued = true; pendingBodies.Add(rb); } topologyDirty = true; }
+    void QueueCollider(Collider c) { if (!c.topologyQueued) { c.topologyQueued = true; pendingColliders.Add(c); } topologyDirty = true; }
+    void QueueWheel(WheelCollider w) { if (!w.topologyQueued) { w.topologyQueued = true; pendingWheels.Add(w); } topologyDirty = true; }
+
+    void QueueSubtree(Transform root)
+    {
+        subtreeBuffer.Clear();
+        root.Object.GetComponentsInChildren(subtreeBuffer, includeInactive: false);
+        foreach (var c in subtreeBuffer)
+        {
+            if (c is Collider col && col.worldSlot >= 0 && col.world == this) QueueCollider(col);
+            else if (c is WheelCollider w && w.registered && w.world == this) QueueWheel(w);
+            else if (c is RigidBody rb && rb.worldSlot >= 0 && rb.world == this) depthDirty = true;
+        }
+        subtreeBuffer.Clear();
+    }
+
+    static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        if (slot < 0 || slot >= list.Count) return;
+        int last = list.Count - 1;
+        if (slot != last) { var moved = list[last]; list[slot] = moved; setSlot(moved, slot); }
+        list.RemoveAt(last);
+    }
+
+    /// <summary>
+    /// Keeps a removed body's library body for its next enable (pools switch cars off and on all the
+    /// time): without shapes and at rest it touches nothing. It is left awake: a body put to sleep here
+    /// did not wake again when taken back.
+    /// </summary>
+    void Park(BodyEntry e)
+    {
+        e.Body.Velocity = default;
+        e.Body.AngularVelocity = default;
+        if (e.BuildQueued) { e.BuildQueued = false; pendingBuilds.Remove(e); }
+    }
+
     void Detach(Collider c)
     {
         var e = c.entry;
@@ -120,51 +209,69 @@ internal sealed partial class PhysicsWorld : IDisposable
         DetachShapes(c);
         e.Colliders.Remove(c);
         c.entry = null;
-        if (e.IsStatic) { staticEntries.Remove(e); world.Remove(e.Body); }
-        else { e.ShapesDirty = true; e.MassDirty = true; }
+        if (e.IsStatic)
+        {
+            staticEntries.Remove(e);
+            if (e.BuildQueued) { e.BuildQueued = false; pendingBuilds.Remove(e); }
+            world.Remove(e.Body);
+        }
+        else { e.ShapesDirty = true; e.MassDirty = true; MarkDirty(e); }
     }
 
     void DetachShapes(Collider c)
     {
         if (c.entry is not null && c.shapes.Count > 0 && c.entry.Body.World is not null)
-            c.entry.Body.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var s in c.shapes) c.entry.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         ForgetShapes(c);
         c.shapes.Clear();
     }
 
     /// <summary>The nearest enabled, simulated rigid body on the object or above it.</summary>
-    static RigidBody? FindBody(Component c)
+    RigidBody? FindBody(Component c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
             var rb = t.Object.GetComponent<RigidBody>();
-            if (rb is not null && rb.IsActiveAndEnabled && rb.entry is not null) return rb;
+            if (rb is not null && rb.IsActiveAndEnabled && rb.worldSlot >= 0 && rb.world == this) return rb;
         }
         return null;
     }
 
     // ---- topology ----
 
-    /// <summary>Builds and rebuilds bodies after components came, went or changed shape. Cheap when nothing did.</summary>
+    /// <summary>Builds and rebuilds the bodies of whatever came, went or changed shape since the last flush. Cheap when nothing did.</summary>
     public void FlushTopology()
     {
         if (!topologyDirty || IsDisposed) return;
         topologyDirty = false;
 
-        foreach (var rb in bodies)
+        foreach (var t in movedRoots) QueueSubtree(t);
+        if (movedRoots.Count > 0) depthDirty = true;
+        movedRoots.Clear();
+
+        foreach (var rb in pendingBodies)
         {
-            if (rb.entry is not null) continue;
-            var jb = world.CreateRigidBody();
-            var e = new BodyEntry(jb, rb, null);
+            rb.topologyQueued = false;
+            if (rb.entry is not null || rb.worldSlot < 0) continue;
+            var e = rb.spareEntry;
+            rb.spareEntry = null;
+            if (e is null || e.Body.World is null) e = new BodyEntry(world.CreateRigidBody(), rb, null);
             rb.entry = e;
             dynamicEntries.Add(e);
+            depthDirty = true;
+            e.ShapesDirty = e.MassDirty = true;
+            MarkDirty(e);
             e.ApplySettings();
+            e.Revived = true;
             rb.TakeStoredVelocities(out var v, out var w);
-            if (!rb.IsKinematic) { jb.Velocity = v; jb.AngularVelocity = w; }
+            if (!rb.IsKinematic) { e.Body.Velocity = v; e.Body.AngularVelocity = w; }
         }
+        pendingBodies.Clear();
 
-        foreach (var c in colliders)
+        foreach (var c in pendingColliders)
         {
+            c.topologyQueued = false;
+            if (c.worldSlot < 0) continue;
             var rb = FindBody(c);
             if (rb is null)
             {
@@ -175,18 +282,23 @@ internal sealed partial class PhysicsWorld : IDisposable
                 e.Colliders.Add(c);
                 c.entry = e;
                 staticEntries.Add(e);
+                MarkDirty(e);
             }
             else if (c.entry != rb.entry)
             {
                 Detach(c);
                 rb.entry!.Colliders.Add(c);
                 rb.entry.ShapesDirty = rb.entry.MassDirty = true;
+                MarkDirty(rb.entry);
                 c.entry = rb.entry;
             }
         }
+        pendingColliders.Clear();
 
-        foreach (var w in wheels)
+        foreach (var w in pendingWheels)
         {
+            w.topologyQueued = false;
+            if (!w.registered) continue;
             var rb = FindBody(w);
             var e = rb is null ? null : rb.entry;
             if (w.entry == e) continue;
@@ -194,18 +306,22 @@ internal sealed partial class PhysicsWorld : IDisposable
             w.entry = e;
             if (e is not null) { e.Wheels.Add(w); e.SprungDirty = true; }
         }
+        pendingWheels.Clear();
 
-        SortByDepth();
-        foreach (var e in staticEntries) if (e.ShapesDirty || NeedsRebuild(e)) BuildStatic(e);
-        foreach (var e in dynamicEntries) if (e.ShapesDirty || e.MassDirty || NeedsRebuild(e)) BuildDynamic(e);
+        foreach (var c in versioned)
+            if (c.entry is not null && ((c is MeshCollider m && m.MeshChanged) || (c is TerrainCollider t && t.DataChanged))) MarkDirty(c.entry);
+
+        if (depthDirty) { SortByDepth(); depthDirty = false; }
+        // Builds can queue nothing new, but walk by index all the same.
+        for (int i = 0; i < pendingBuilds.Count; i++)
+        {
+            var e = pendingBuilds[i];
+            e.BuildQueued = false;
+            if (e.IsStatic) { if (e.StaticCollider!.entry == e) BuildStatic(e); }
+            else if (e.Owner!.entry == e) BuildDynamic(e);
+        }
+        pendingBuilds.Clear();
         foreach (var j in joints) if (j.dirty) j.Rebuild(this);
-    }
-
-    static bool NeedsRebuild(BodyEntry e)
-    {
-        foreach (var c in e.Colliders)
-            if ((c is MeshCollider m && m.MeshChanged) || (c is TerrainCollider t && t.DataChanged)) return true;
-        return false;
     }
 
     void BuildStatic(BodyEntry e)
@@ -216,12 +332,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         shapeBuffer.Clear();
         c.staticScale = t.LossyScale;
         var toBody = Matrix4x4.CreateScale(c.staticScale);
-        c.BuildShapes(shapeBuffer, toBody, dynamic: false);
+        c.Shapes(shapeBuffer, toBody, dynamic: false);
         c.shapes.AddRange(shapeBuffer);
         NoteShapes(c);
         e.Body.Position = t.Position;
         e.Body.Orientation = t.Rotation;
-        if (shapeBuffer.Count > 0) e.Body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        foreach (var sh in shapeBuffer) e.Body.AddShape(sh, MassInertiaUpdateMode.Preserve);
         ApplyMaterial(e);
         e.ShapesDirty = false;
         e.RootVersion = t.Version;
@@ -243,18 +359,17 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             int start = shapeBuffer.Count;
             var toBody = c.Transform.LocalToWorld * worldToRoot;
-            c.bodyOffset = toBody;
-            c.BuildShapes(shapeBuffer, toBody, dynamic: true);
+            c.Shapes(shapeBuffer, toBody, dynamic: true);
             for (int i = start; i < shapeBuffer.Count; i++) c.shapes.Add(shapeBuffer[i]);
             NoteShapes(c);
         }
 
         MassProperties(shapeBuffer, rb, out var com, out var inertia, out bool hasVolume);
         foreach (var s in shapeBuffer)
-            if (s is ColliderShape cs) cs.Translation -= (JVector)com;
+            if (s is ColliderShape cs) cs.Translation = cs.Placed - (JVector)com;
 
         var v = e.Body.Velocity; var w = e.Body.AngularVelocity;
-        if (shapeBuffer.Count > 0) e.Body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+        foreach (var sh in shapeBuffer) e.Body.AddShape(sh, MassInertiaUpdateMode.Preserve);
         if (hasVolume) e.Body.SetMassInertia(in inertia, rb.Mass);
         else e.Body.SetMassInertia(rb.Mass);
         e.Com = com;
@@ -262,6 +377,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         e.Body.Position = rootPos + Vector3.Transform(com, rootRot);
         if (!rb.IsKinematic) { e.Body.Velocity = v; e.Body.AngularVelocity = w; }
         ApplyMaterial(e);
+        // A parked body comes back asleep; a new one starts awake, and so must it.
+        if (e.Revived) { e.Revived = false; e.Body.SetActivationState(true); }
         e.ShapesDirty = e.MassDirty = false;
         e.SprungDirty = true;
         e.RootVersion = root.Version;
@@ -322,9 +439,10 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        foreach (var rb in bodies) rb.entry = null;
-        foreach (var c in colliders) { c.entry = null; c.shapes.Clear(); }
-        foreach (var w in wheels) w.entry = null;
+        foreach (var rb in bodies) { rb.entry = null; rb.worldSlot = -1; }
+        foreach (var c in colliders) { c.entry = null; c.shapes.Clear(); c.worldSlot = -1; }
+        foreach (var w in wheels) { w.entry = null; w.registered = false; }
+        pendingBodies.Clear(); pendingColliders.Clear(); pendingWheels.Clear(); pendingBuilds.Clear(); movedRoots.Clear(); versioned.Clear();
         foreach (var e in dynamicEntries) if (e.Owner is not null) e.Owner.entry = null;
         bodies.Clear(); colliders.Clear(); wheels.Clear(); joints.Clear();
         dynamicEntries.Clear(); staticEntries.Clear();

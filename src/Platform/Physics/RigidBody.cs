@@ -20,6 +20,11 @@ public sealed class RigidBody : Component
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal BodyEntry? entry;
+    // Slot in the world's body list (-1 when not registered), and the library body kept while disabled.
+    [NonSerialized] internal int worldSlot = -1;
+    [NonSerialized] internal bool topologyQueued;
+    [NonSerialized] internal BodyEntry? spareEntry;
+    [NonSerialized] PhysicsWorld? spareWorld;
     // Velocity changes gathered between steps, applied just before the next world step (world frame).
     [NonSerialized] internal Vector3 pendingLinear, pendingAngular, pendingAngularImpulse;
     // Values written while the body was not simulated yet.
@@ -174,7 +179,7 @@ public sealed class RigidBody : Component
         _ => v,
     };
 
-    void MassChanged() { if (entry is not null) { entry.MassDirty = true; world?.MarkTopologyDirty(); } }
+    void MassChanged() { if (entry is not null) { entry.MassDirty = true; world?.MarkDirty(entry); } }
 
     internal void TakeStoredVelocities(out Vector3 v, out Vector3 w) { v = storedVelocity; w = storedAngularVelocity; }
 
@@ -193,6 +198,13 @@ public sealed class RigidBody : Component
     {
         if (entry is not null) { storedVelocity = entry.Body.Velocity; storedAngularVelocity = entry.Body.AngularVelocity; }
         world?.Unregister(this);
+        spareWorld = world;
         world = null;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        spareWorld?.Release(this);
+        spareWorld = null;
     }
 }

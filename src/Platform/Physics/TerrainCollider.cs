@@ -16,6 +16,7 @@ public sealed class TerrainCollider : Collider
 
     internal Terrain? Resolved => terrain != null ? terrain : GetComponent<Terrain>();
 
+    internal override bool ContentChanged => DataChanged;
     internal bool DataChanged { get { var t = Resolved; return t != null && t.Data is not null && t.Data.Version != builtVersion; } }
 
     internal override void BuildShapes(List<RigidBodyShape> into, in Matrix4x4 toBody, bool dynamic)

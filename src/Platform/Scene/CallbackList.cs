@@ -12,7 +12,9 @@ internal sealed class CallbackList
     public enum Kind { Frame, Physics, AfterFrame }
 
     readonly Kind kind;
-    Component?[] items = new Component?[64];
+    // Two buffers: a fold merges into the spare one and swaps, so re-enabling a component (pools do
+    // it all the time) allocates nothing once both have grown to the list's size.
+    Component?[] items = new Component?[64], spare = new Component?[64];
     int count, holes;
     readonly List<Component> pending = new();
     static readonly Comparison<Component> ByKey = Compare;
@@ -72,7 +74,13 @@ internal sealed class CallbackList
         if (pending.Count == 0 && holes == 0) return;
         pending.Sort(ByKey);
         int total = count - holes + pending.Count;
-        var merged = total <= items.Length && pending.Count == 0 ? items : new Component?[Math.Max(64, total * 2)];
+        Component?[] merged;
+        if (pending.Count == 0) merged = items; // only holes: compact in place
+        else
+        {
+            if (spare.Length < total) spare = new Component?[Math.Max(64, total * 2)];
+            merged = spare;
+        }
         int w = 0, p = 0;
         for (int r = 0; r < count; r++)
         {
@@ -82,7 +90,13 @@ internal sealed class CallbackList
             Place(merged, ref w, c);
         }
         while (p < pending.Count) Place(merged, ref w, pending[p++]);
-        for (int i = w; i < count; i++) merged[i] = null;
+        if (merged == items) { for (int i = w; i < count; i++) merged[i] = null; }
+        else
+        {
+            // The old buffer becomes the spare; clear it so it holds no removed component alive.
+            Array.Clear(items, 0, count);
+            spare = items;
+        }
         items = merged; count = w; holes = 0; pending.Clear();
     }
 

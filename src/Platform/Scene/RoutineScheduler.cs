@@ -48,8 +48,32 @@ public sealed class RoutineScheduler
         foreach (var r in added) if (r.Owner == owner) r.IsDone = true;
     }
 
+    readonly List<(Component Owner, Action<Component> Call)> afterPhysics = new(), afterPhysicsRunning = new();
+
+    /// <summary>
+    /// Runs <paramref name="call"/> once, where a routine waiting a physics step would resume: after the next
+    /// step's physics callbacks. Unlike a routine it allocates nothing (a static lambda), for work asked for
+    /// on every enable. Skipped when the owner is destroyed or inactive by then.
+    /// </summary>
+    public void AfterNextPhysicsStep(Component owner, Action<Component> call) => afterPhysics.Add((owner, call));
+
     internal void ResumeFrame() => Resume(physics: false);
-    internal void ResumePhysics() => Resume(physics: true);
+    internal void ResumePhysics()
+    {
+        if (afterPhysics.Count > 0)
+        {
+            // Calls asked for from inside these run after the next step.
+            afterPhysicsRunning.AddRange(afterPhysics);
+            afterPhysics.Clear();
+            foreach (var (owner, call) in afterPhysicsRunning)
+            {
+                if (owner.IsDestroyed || owner.owner is null || !owner.owner.ActiveInHierarchy) continue;
+                try { call(owner); } catch (Exception e) { Log.Error($"{owner}: {e}"); }
+            }
+            afterPhysicsRunning.Clear();
+        }
+        Resume(physics: true);
+    }
 
     void Resume(bool physics)
     {

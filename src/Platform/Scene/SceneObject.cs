@@ -62,10 +62,14 @@ public sealed class SceneObject : EngineObject
 
     internal void OnParentChanged()
     {
+        bool wasActive = activeInHierarchy;
         var root = Transform.Root.Object;
         if (Transform.Parent is null) { if (Scene is not null && !Scene.ContainsRoot(this)) Scene.AddRoot(this); }
         else { Scene?.RemoveRoot(this); if (root.Scene != Scene) SetSceneRecursive(root.Scene); }
         RefreshActive();
+        // Moved while live: whatever hangs below may now belong to another body. A bare new object has nothing to re-file.
+        if (wasActive && activeInHierarchy && (components.Count > 0 || Transform.ChildCount > 0))
+            Engine.CurrentOrNull?.Reparented?.Invoke(Transform);
     }
 
     void SetSceneRecursive(Scene? s)

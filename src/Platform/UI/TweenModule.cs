@@ -8,7 +8,7 @@ public sealed class TweenModule : EngineModule
     readonly List<Tween> running = new();
     readonly List<Tween> added = new();
 
-    public static TweenModule For(Engine engine) => engine.GetModule<TweenModule>() ?? engine.AddModule(new TweenModule());
+    public static TweenModule For(Engine engine) => engine.Module<TweenModule>();
 
     public int Count => running.Count + added.Count;
 

@@ -31,8 +31,8 @@ public sealed partial class UiModule : EngineModule
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>The engine's UI module, attached on first use when the host did not attach one.</summary>
-    public static UiModule For(Engine engine) => engine.GetModule<UiModule>() ?? engine.AddModule(new UiModule());
+    /// <summary>The engine's UI module (the host attaches it).</summary>
+    public static UiModule For(Engine engine) => engine.Module<UiModule>();
 
     /// <summary>True when UI blocks the world under that pointer this frame (for camera drags and world taps).</summary>
     public static bool IsPointerOverUi(int pointerId)

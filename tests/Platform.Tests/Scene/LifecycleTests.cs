@@ -109,4 +109,39 @@ public class LifecycleTests
             Object.AddComponent<Probe>().Id = "spawned";
         }
     }
+
+    class Ticker : Component
+    {
+        public int Steps;
+        protected internal override void OnFrame() => Steps++;
+        protected internal override void OnPhysicsStep() => Steps++;
+        protected internal override void OnAfterFrame() => Steps++;
+    }
+
+    [Fact]
+    public void ReEnablingAmongManyTickingComponentsAllocatesNothingOnceWarm()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var tickers = new List<Ticker>();
+        for (int i = 0; i < 200; i++) tickers.Add(new SceneObject("t" + i).AddComponent<Ticker>());
+        var pooled = new SceneObject("pooled");
+        var own = pooled.AddComponent<Ticker>();
+        void Cycle()
+        {
+            tickers[17].Enabled = false;
+            pooled.SetActive(false);
+            host.Step();
+            tickers[17].Enabled = true;
+            pooled.SetActive(true);
+            host.Step();
+        }
+        for (int i = 0; i < 5; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Still ticking after all that, in every phase.
+        int s = own.Steps;
+        host.Step();
+        Assert.Equal(s + 3, own.Steps);
+    }
 }

@@ -48,7 +48,7 @@ public static class CarFittings
         }
         foreach (var part in parts) part.SetParent(shell, keepWorld: true);
         var glass = shell.Find("Glass")?.Object.GetComponent<MeshRenderer>();
-        if (glass?.SharedMaterial is { } m)
+        if (glass != null && glass.SharedMaterial is { } m)
         {
             m.Color = new Color(0.05f, 0.07f, 0.1f, 0.45f);
             m.Blend = BlendMode.Transparent;

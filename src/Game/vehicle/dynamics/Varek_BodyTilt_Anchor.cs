@@ -79,7 +79,8 @@ public class Varek_BodyTilt_Anchor : Varek_GenericComponent
         var joint = wrapper.AddComponent<ConfigurableJoint>();
         Varek_Joint.LockMotions(joint);
         Project(joint);
-        var body = wrapper.GetComponent<RigidBody>() ?? wrapper.AddComponent<RigidBody>();
+        var body = wrapper.GetComponent<RigidBody>();
+        if (body == null) body = wrapper.AddComponent<RigidBody>();
         body.Interpolate = true;
         joint.ConnectedBody = car == null ? null : car.Rigid;
 

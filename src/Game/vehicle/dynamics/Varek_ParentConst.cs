@@ -13,7 +13,8 @@ public class Varek_ParentConst : Varek_GenericComponent
     {
         get
         {
-            if (parentConstraint == null) parentConstraint = GetComponent<ParentConstraint>() ?? Object.AddComponent<ParentConstraint>();
+            if (parentConstraint == null) parentConstraint = GetComponent<ParentConstraint>();
+            if (parentConstraint == null) parentConstraint = Object.AddComponent<ParentConstraint>();
             return parentConstraint;
         }
     }

@@ -32,7 +32,8 @@ public sealed class WheelCollider : Component
     int stepsBelow = 9, stepsAbove = 6;
 
     [NonSerialized] internal BodyEntry? entry;
-    [NonSerialized] PhysicsWorld? world;
+    [NonSerialized] internal bool registered, topologyQueued;
+    [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] float omega, spin, extension = -1f, sprungMass;
     [NonSerialized] bool grounded;
     [NonSerialized] WheelHit hit;

@@ -26,7 +26,7 @@ public sealed class EffectsModule : EngineModule
     /// <summary>A different number for each system started in this engine, in start order (repeatable runs).</summary>
     internal int NextSeed() => ++seeds;
 
-    internal static EffectsModule For(Engine engine) => engine.GetModule<EffectsModule>() ?? engine.AddModule(new EffectsModule());
+    internal static EffectsModule For(Engine engine) => engine.Module<EffectsModule>();
 
     internal void Wake(ParticleSystem s)
     {
