@@ -29,7 +29,9 @@ public static class StatusFields
     {
         var menu = SceneObject.FindObjectOfType<GameFlow.MenuController>();
         if (menu != null && menu.previewCar != null) return menu.previewCar.key;
-        return Player()?.GetComponent<Garage.CarRoot>()?.key;
+        var car = Player();
+        var root = car == null ? null : car.GetComponent<Garage.CarRoot>();
+        return root == null ? null : root.key;
     }
 
     /// <summary>The scene's player vehicle, found without creating a registry where the scene has none.</summary>

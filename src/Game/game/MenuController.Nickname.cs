@@ -53,19 +53,24 @@ public sealed partial class MenuController
     // Other players see the name over the car and in lists, so it is kept plain and short.
     bool TypedNickname(out string name)
     {
-        name = Nickname.Clean(nicknameInput?.Value);
+        name = nicknameInput == null ? "" : Nickname.Clean(nicknameInput.Value);
         return name.Length > Nickname.MinLengthExclusive;
     }
 
     public void FreeMoney() => services.ShowAdsReward(AwardAdMoney);
 
-    public void AwardAdMoney() => PlayerData.Instance?.AddMoney(AdMoney, "Watch_Ad_Menu");
+    public void AwardAdMoney()
+    {
+        var player = PlayerData.Instance;
+        if (player != null) player.AddMoney(AdMoney, "Watch_Ad_Menu");
+    }
 
     public void OpenURL(string url)
     {
         services.OpenUrl(url);
         if (Saves.HasKey(GameFlowKeys.Telegram)) return;
-        PlayerData.Instance?.AddMoney(SocialMoney, "Open_Telegram");
+        var player = PlayerData.Instance;
+        if (player != null) player.AddMoney(SocialMoney, "Open_Telegram");
         Saves.SetBool(GameFlowKeys.Telegram, true);
         Show(tgMoney, false);
     }

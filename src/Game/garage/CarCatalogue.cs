@@ -30,7 +30,8 @@ public static class CarCatalogue
     /// <summary>The car key on the template's car root, or null when the template has none.</summary>
     public static string? KeyOf(string template)
     {
-        var root = Assets.Load<SceneObject>(template)?.GetComponent<CarRoot>();
+        var asset = Assets.Load<SceneObject>(template);
+        var root = asset == null ? null : asset.GetComponent<CarRoot>();
         return root != null && root.key.Length > 0 ? root.key : null;
     }
 
