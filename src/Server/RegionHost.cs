@@ -218,6 +218,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     void Refuse(Session s, Op request, short code, string message)
     {
         if (!s.Refusals.TryTake(Now)) return;
+        // The client reads at most this many bytes; a longer reason would lose the answer itself.
+        if (System.Text.Encoding.UTF8.GetByteCount(message) > Protocol.MaxStringValue) message = message[..(Protocol.MaxStringValue / 4)];
         w.Clear();
         w.Op(Op.OpFailed);
         w.Op(request);
