@@ -27,6 +27,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     readonly HashSet<string> allowedTemplates;
     readonly GuessGuard guesses;
     readonly LogThrottle networkErrors = new(5, 10);
+    /// <summary>Three lines per session at most, and a few a second over all: many hostile sessions cannot fill the log either.</summary>
+    readonly LogThrottle badMessages = new(10, 1);
     double lastStats;
     double lastTick;
 
@@ -148,7 +150,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
 
     void Reject(Session s, int length)
     {
-        if (++s.Violations <= 3) Log.Warning($"region {Code}: dropped a bad message ({length} bytes) from actor {s.Actor} '{s.NickName}'");
+        if (++s.Violations <= 3) badMessages.Write(LogLevel.Warning, $"region {Code}: dropped a bad message ({length} bytes) from actor {s.Actor} '{s.NickName}'");
     }
 
     bool HandleReliable(Session s, ReadOnlySpan<byte> data)
