@@ -27,11 +27,7 @@ public static class AttackBench
         int port = FreePort();
         string config = Path.Combine(Path.GetTempPath(), $"attack-bench-{port}.json");
         File.WriteAllText(config, guard ? "{}" : "{ \"FreeGuessesPerAddress\": 1000000000, \"FreeGuessesPerRoom\": 1000000000 }");
-        var server = Process.Start(new ProcessStartInfo("dotnet",
-            $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --config \"{config}\" --port {port} --max-players {guessers + 20}")
-            { RedirectStandardError = true, UseShellExecute = false })!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
+        var server = StartServer($"--config \"{config}\" --port {port} --max-players {guessers + 20}");
         var all = new List<(NetClient Client, BenchWorld World)>();
         try
         {

@@ -24,11 +24,7 @@ public static class NetBench
         string tick = tickRate > 0 ? $" --tick-rate {tickRate}" : "";
         int warmup = Arg(args, "--warmup", 3);
         int port = FreePort();
-        var server = Process.Start(new ProcessStartInfo("dotnet",
-            $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}")
-            { RedirectStandardError = true, UseShellExecute = false })!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
+        var server = StartServer($"--port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}");
         var clients = new List<(NetClient Client, BenchWorld World)>();
         try
         {
@@ -126,6 +122,16 @@ public static class NetBench
             foreach (var (c, _) in clients) c.Dispose();
             if (!server.HasExited) server.Kill();
         }
+    }
+
+    /// <summary>The room server as a child process, its log discarded; the caller kills it.</summary>
+    internal static Process StartServer(string arguments)
+    {
+        var server = Process.Start(new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Server.dll")}\" {arguments}")
+            { RedirectStandardError = true, UseShellExecute = false })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        return server;
     }
 
     internal static void PumpUntil(List<(NetClient Client, BenchWorld World)> clients, Func<bool> done, double timeout, string what)

@@ -27,6 +27,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     readonly HashSet<string> allowedTemplates;
     readonly GuessGuard guesses;
     readonly LogThrottle networkErrors = new(5, 10);
+    /// <summary>Three lines per session at most, and a few a second over all: many hostile sessions cannot fill the log either.</summary>
+    readonly LogThrottle badMessages = new(10, 1);
     double lastStats;
     double lastTick;
 
@@ -148,7 +150,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
 
     void Reject(Session s, int length)
     {
-        if (++s.Violations <= 3) Log.Warning($"region {Code}: dropped a bad message ({length} bytes) from actor {s.Actor} '{s.NickName}'");
+        if (++s.Violations <= 3) badMessages.Write(LogLevel.Warning, $"region {Code}: dropped a bad message ({length} bytes) from actor {s.Actor} '{s.NickName}'");
     }
 
     bool HandleReliable(Session s, ReadOnlySpan<byte> data)
@@ -218,6 +220,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     void Refuse(Session s, Op request, short code, string message)
     {
         if (!s.Refusals.TryTake(Now)) return;
+        // The client reads at most this many bytes; a longer reason would lose the answer itself.
+        if (System.Text.Encoding.UTF8.GetByteCount(message) > Protocol.MaxStringValue) message = message[..(Protocol.MaxStringValue / 4)];
         w.Clear();
         w.Op(Op.OpFailed);
         w.Op(request);

@@ -32,6 +32,8 @@ static int KillLoop(string folder)
         // A longer value spreads writes over more pages than a single int would.
         Saves.SetString("Payload", new string((char)('a' + i % 26), 100 + i % 3000));
         Prefs.SetInt("Counter", i);
+        // Acknowledged means saved: had the file been busy, the store would say so until its retry landed.
+        while (db.HasUnsavedChanges) Thread.Sleep(5);
         output.WriteLine(i);
         output.Flush();
     }

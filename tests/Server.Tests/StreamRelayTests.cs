@@ -63,12 +63,7 @@ public class StreamRelayTests
     public void A_client_flooding_streams_gets_its_rate_and_one_record_a_view_a_tick_relayed()
     {
         using var net = new Loopback(s => { s.StreamsPerSecond = 1; s.StreamBurst = 5; }, manualTicks: true);
-        var (a, _, _) = net.Connect("Ann");
-        a.CreateRoom("R");
-        net.Until(() => a.InRoom, "Ann creates R");
-        var (b, bw, _) = net.Connect("Ben");
-        b.JoinRoom("R");
-        net.Until(() => b.InRoom && a.Room!.PlayerCount == 2, "Ben joins");
+        var (a, bw) = AnnAndBen(net);
         var car = (FakeWorld.Thing)a.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!;
         net.Until(() => bw.Things.Count == 1, "Ben has the car");
 
@@ -86,18 +81,25 @@ public class StreamRelayTests
     public void Records_over_one_datagram_are_split_by_the_sender_and_all_arrive()
     {
         using var net = new Loopback();
-        var (a, _, _) = net.Connect("Ann");
-        a.CreateRoom("R");
-        net.Until(() => a.InRoom, "Ann creates R");
-        var (b, bw, _) = net.Connect("Ben");
-        b.JoinRoom("R");
-        net.Until(() => b.InRoom && a.Room!.PlayerCount == 2, "Ben joins");
+        var (a, bw) = AnnAndBen(net);
         // Three records of 360 bytes: together more than the transport takes in one unreliable datagram.
         var cars = Enumerable.Range(0, 3).Select(_ => (FakeWorld.Thing)a.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!).ToList();
         foreach (var car in cars) car.Views[0].Padding = 70;
         net.Until(() => bw.Things.Count == 3, "Ben has the cars");
         a.SendStreams();
         net.Until(() => bw.Things.All(t => t.Views[0].Received.Count == 1), "every record arrives");
+    }
+
+    /// <summary>Ann in room R and Ben joined; Ann's client and Ben's world.</summary>
+    static (NetClient Ann, FakeWorld BenWorld) AnnAndBen(Loopback net)
+    {
+        var (a, _, _) = net.Connect("Ann");
+        a.CreateRoom("R");
+        net.Until(() => a.InRoom, "Ann creates R");
+        var (b, bw, _) = net.Connect("Ben");
+        b.JoinRoom("R");
+        net.Until(() => b.InRoom && a.Room!.PlayerCount == 2, "Ben joins");
+        return (a, bw);
     }
 
     static byte[] Stream(ushort seq, int viewId, int counter, int padding)

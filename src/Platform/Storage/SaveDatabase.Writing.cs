@@ -61,6 +61,17 @@ public sealed partial class SaveDatabase
     /// </summary>
     void RetryWrites()
     {
+        try { RetryWritesUnderItsLock(); }
+        catch (Exception e)
+        {
+            // Nothing may escape a worker thread: it would end the game. The changes stay kept.
+            Log.Error($"Saving progress failed unexpectedly: {e}");
+            lock (Gate) if (!closed) retryTimer.Change(RetryInterval, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    void RetryWritesUnderItsLock()
+    {
         lock (writeGate)
         {
             List<(long Number, SaveChange Change)> batch;

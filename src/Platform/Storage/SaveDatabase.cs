@@ -67,7 +67,7 @@ public sealed partial class SaveDatabase : IDisposable
         }
         try
         {
-            var connection = TryOpenFile(path, out string reason);
+            var (connection, reason) = OpenWithin(path, OpenWait);
             if (connection == null)
             {
                 if (!MoveAside(path, reason)) return Unwritable(path, $"the damaged save file could not be moved aside", retryInterval, readDisk: false);
@@ -105,6 +105,48 @@ public sealed partial class SaveDatabase : IDisposable
     internal void ThrowIfClosed()
     {
         if (closed) throw new InvalidOperationException("The save database is closed.");
+    }
+
+    /// <summary>How long opening may wait on the file before the game goes on with a copy of it.</summary>
+    static readonly TimeSpan OpenWait = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>
+    /// <see cref="TryOpenFile"/> on a thread of its own, waited for at most <paramref name="wait"/>: a file another
+    /// process holds makes SQLite wait a whole second before it says so. Past the wait this throws as a held file
+    /// does (the retry opens it later), and the late connection, if any, is closed when it comes.
+    /// </summary>
+    static (SqliteConnection? Connection, string Reason) OpenWithin(string path, TimeSpan wait)
+    {
+        SqliteConnection? connection = null;
+        string reason = "";
+        Exception? failure = null;
+        bool abandoned = false;
+        var gate = new object();
+        var opener = new Thread(() =>
+        {
+            SqliteConnection? c = null;
+            string r = "";
+            Exception? f = null;
+            try { c = TryOpenFile(path, out r); }
+            catch (Exception e) { f = e; }
+            lock (gate)
+            {
+                if (abandoned) { c?.Dispose(); return; }
+                (connection, reason, failure) = (c, r, f);
+            }
+        }) { IsBackground = true, Name = "save file open" };
+        opener.Start();
+        bool done = opener.Join(wait);
+        lock (gate)
+        {
+            if (!done)
+            {
+                abandoned = true;
+                throw new IOException($"the file is busy (held by another program?) for more than {wait.TotalMilliseconds:F0} ms");
+            }
+        }
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+        return (connection, reason);
     }
 
     static SaveDatabase InMemory(string why, TimeSpan retry)

@@ -5,7 +5,8 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The game's save store on the database opened by <see cref="SaveData.Open"/>; see <see cref="KeyValueStore"/>.
-/// Every Set is committed before it returns. Calls throw while no database is open.
+/// Every Set is committed before it returns while the file can be written, and kept and retried while it cannot
+/// (<see cref="SaveDatabase.HasUnsavedChanges"/>). Calls throw while no database is open.
 /// </summary>
 public static class Saves
 {

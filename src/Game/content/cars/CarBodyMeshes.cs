@@ -14,7 +14,7 @@ public enum BodySlot { Paint, Glass, Trim, Chrome, Underbody, Interior, HeadLamp
 /// </summary>
 public static class CarBodyMeshes
 {
-    const int SideRows = 10, TopColumns = 18, BottomColumns = 6;
+    const int SideRows = 12, TopColumns = 20, BottomColumns = 6;
     const int GlassSideRows = 5, GlassTopColumns = 14, GlassBottomColumns = 3;
 
     /// <summary>Where a loop point lies on the section.</summary>
@@ -40,7 +40,7 @@ public static class CarBodyMeshes
             var centre = (p[r, i] + p[r + 1, i] + p[r, (i + 1) % parts.Length] + p[r + 1, (i + 1) % parts.Length]) * 0.25f;
             var part = parts[i] == parts[(i + 1) % parts.Length] ? parts[i] : Part.LeftSide;
             return (int)LowerSlot(pr, centre, parts[i] == Part.Bottom && parts[(i + 1) % parts.Length] == Part.Bottom ? Part.Bottom : part,
-                stations[r].Bed ?? pr.At(centre.Z).Bed);
+                stations[r].Bed ?? pr.At(centre.Z).Bed, SideRow(i, parts.Length));
         });
         int last = stations.Count - 1;
         skin.Cap(Row(id, last), Vector3.UnitZ, q => (int)LowerSlot(pr, q, Part.LeftSide, false), q => q with { Z = pr.FrontZ + pr.Bow(q.X, pr.FrontZ) });
@@ -48,7 +48,18 @@ public static class CarBodyMeshes
         return skin;
     }
 
-    static BodySlot LowerSlot(CarBodyProfile pr, Vector3 q, Part part, bool bed)
+    // The side's trim follows the grid's rows (counted up from the underside), so its edges run smooth
+    // along the sill and round the arches instead of stepping across the rows.
+    // Row of a side edge counted up from the underside (0 is the lowest), or -1 off the sides.
+    static int SideRow(int i, int n)
+    {
+        if (i < SideRows) return i;
+        int right = SideRows + TopColumns + 1;
+        if (i >= right - 1 && i < right + SideRows - 1) return right + SideRows - 2 - i;
+        return -1;
+    }
+
+    static BodySlot LowerSlot(CarBodyProfile pr, Vector3 q, Part part, bool bed, int row = -1)
     {
         var b = pr.Shape;
         var s = pr.Spec;
@@ -65,16 +76,9 @@ public static class CarBodyMeshes
         }
         float frontBumper = s.FrontAxleZ + b.ArchRadius + 0.08f, rearBumper = s.RearAxleZ - b.ArchRadius - 0.08f;
         bool overhang = q.Z > frontBumper || q.Z < rearBumper;
-        float bumperTop = q.Z > 0f ? b.HeadLampTop - b.HeadLampHeight - 0.03f : b.TailLampTop - b.TailLampHeight - 0.05f;
-        if (overhang && q.Y < c.Bottom + 0.07f) return BodySlot.Trim;
-        if (b.PlasticCladding)
-        {
-            if (overhang && q.Y < bumperTop) return BodySlot.Trim;
-            if (q.Y < b.SillHeight + 0.16f) return BodySlot.Trim;
-            float arch = pr.ArchHeight(q.Z);
-            if (arch > 0f && q.Y < arch + 0.07f) return BodySlot.Trim;
-        }
-        else if (!overhang && q.Y < b.SillHeight + 0.05f) return BodySlot.Trim;
+        if (row < 0) row = (int)((q.Y - c.Bottom) / MathF.Max(c.Shoulder - c.Bottom, 0.05f) * SideRows);
+        if (row == 0) return BodySlot.Trim;
+        if (b.PlasticCladding && (row <= 2 || (overhang && row <= SideRows / 2))) return BodySlot.Trim;
         return BodySlot.Paint;
     }
 
@@ -120,9 +124,8 @@ public static class CarBodyMeshes
             var c = pr.At(b.GreenhouseRearZ);
             float xr = (pr.ShoulderX(c) - b.GlassInset) * b.RoofWidth;
             float foot = pr.TopY(c, 0f);
-            bool cab = b.BedDepth > 0f;
-            float margin = cab ? 0.16f : 0.07f;
-            bool glass = q.Y > foot + (cab ? 0.18f : 0.1f) && q.Y < rearHeight - margin && MathF.Abs(q.X) < xr * (cab ? 0.6f : 0.88f);
+            // A cab's back wall is painted; its window sits in the steep glass above.
+            bool glass = b.BedDepth <= 0f && q.Y > foot + 0.1f && q.Y < rearHeight - 0.07f && MathF.Abs(q.X) < xr * 0.88f;
             return (int)(glass ? BodySlot.Glass : BodySlot.Paint);
         });
         return skin;

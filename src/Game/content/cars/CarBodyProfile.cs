@@ -92,6 +92,7 @@ public sealed class CarBodyProfile
     }
 
     public float ShoulderX(in BodySection c) => SideX(c, c.Shoulder);
+    public float ShoulderOf(float z) => At(z).Shoulder;
 
     /// <summary>Height of the top surface at |x| ≤ the shoulder's half-width: a squared ellipse, with the bonnet's bulge.</summary>
     public float TopY(in BodySection c, float x)

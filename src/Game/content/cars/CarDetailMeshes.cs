@@ -25,12 +25,9 @@ public static class CarDetailMeshes
         if (b.ChromeGrille)
             EndPatch(d, pr, true, 0f, b.GrilleHalfWidth + 0.03f, 2f * (b.GrilleHalfWidth + 0.03f), b.GrilleTop + 0.03f, b.GrilleHeight + 0.06f, 0.004f, BodySlot.Chrome);
         EndPatch(d, pr, true, 0f, b.GrilleHalfWidth, 2f * b.GrilleHalfWidth, b.GrilleTop, b.GrilleHeight, 0.008f, BodySlot.Grille);
-        float intakeTop = b.FrontBumperBottom + 0.2f;
+        float intakeTop = b.FrontBumperBottom + 0.17f;
         if (intakeTop < b.GrilleTop - b.GrilleHeight - 0.04f)
-            EndPatch(d, pr, true, 0f, pr.Spec.BodyWidth * 0.3f, pr.Spec.BodyWidth * 0.6f, intakeTop, 0.1f, 0.006f, BodySlot.Grille);
-        // A dark panel where the number plate sits, front and rear.
-        EndPatch(d, pr, true, 0f, 0.26f, 0.52f, b.FrontBumperBottom + 0.2f, 0.11f, 0.01f, BodySlot.Trim);
-        EndPatch(d, pr, false, 0f, 0.26f, 0.52f, b.TailLampTop - b.TailLampHeight - 0.06f, 0.11f, 0.007f, BodySlot.Trim);
+            EndPatch(d, pr, true, 0f, pr.Spec.BodyWidth * 0.28f, pr.Spec.BodyWidth * 0.56f, intakeTop, 0.08f, 0.006f, BodySlot.Grille);
 
         DoorSeams(d, pr);
         Mirrors(d, pr);
@@ -50,17 +47,21 @@ public static class CarDetailMeshes
         float sign = front ? 1f : -1f;
         d.Patch((u, v) =>
         {
-            float x = x0 + (x1 - x0) * u, y = top - height + height * v;
+            var q = Squircle(u, v);
+            float x = x0 + (x1 - x0) * q.X, y = top - height + height * q.Y;
             var z = pr.EndSurfaceZ(x, y, front);
             return z is float zz ? new Vector3(x, y, zz + sign * lift) : null;
-        }, 14, 6, new Vector3(0f, 0f, sign), (int)slot, (u, v) => Rounded(u, v, 0.22f));
+        }, 16, 8, new Vector3(0f, 0f, sign), (int)slot);
     }
 
-    // Inside a rectangle with rounded corners (radius as a share of the shorter side's half).
-    static bool Rounded(float u, float v, float r)
+    /// <summary>Maps the unit square onto a squared ellipse inside it, so a patch's outline is smooth, not stepped.</summary>
+    static Vector2 Squircle(float u, float v)
     {
-        float du = MathF.Max(0f, MathF.Abs(u - 0.5f) - (0.5f - r)) / r, dv = MathF.Max(0f, MathF.Abs(v - 0.5f) - (0.5f - r)) / r;
-        return du * du + dv * dv <= 1f;
+        float a = 2f * u - 1f, b = 2f * v - 1f;
+        float box = MathF.Max(MathF.Abs(a), MathF.Abs(b));
+        float norm = MathF.Pow(MathF.Pow(MathF.Abs(a), 4f) + MathF.Pow(MathF.Abs(b), 4f), 0.25f);
+        float k = norm > 1e-6f ? box / norm : 0f;
+        return new Vector2((a * k + 1f) * 0.5f, (b * k + 1f) * 0.5f);
     }
 
     /// <summary>A strip on the side skin from y0 to y1 at station z, raised by lift.</summary>
@@ -106,19 +107,22 @@ public static class CarDetailMeshes
         }
     }
 
+    // Mirrors on stalks from the foot of the side glass, just behind the windscreen's corner.
     static void Mirrors(CarSurface d, CarBodyProfile pr)
     {
         var b = pr.Shape;
-        float z = b.GreenhouseFrontZ - 0.2f;
+        float z = b.GreenhouseFrontZ - 0.24f;
         var c = pr.At(z);
-        float y = c.Top + 0.08f;
-        float x = pr.ShoulderX(c) + 0.09f;
+        float xg = pr.ShoulderX(c) - b.GlassInset;
+        float foot = pr.TopY(c, xg);
+        float x = MathF.Max(xg + 0.17f, pr.ShoulderX(c) + 0.07f), y = foot + 0.1f;
         foreach (float side in new[] { -1f, 1f })
         {
             var centre = new Vector3(side * x, y, z);
-            d.Ellipsoid(centre, new Vector3(0.1f, 0.065f, 0.09f), (int)BodySlot.Paint, 8, 14);
-            d.Ellipsoid(centre + new Vector3(0f, 0f, -0.07f), new Vector3(0.085f, 0.052f, 0.025f), (int)BodySlot.Chrome, 6, 12);
-            d.Ellipsoid(new Vector3(side * (x - 0.08f), y - 0.03f, z + 0.02f), new Vector3(0.06f, 0.02f, 0.04f), (int)BodySlot.Trim, 6, 10);
+            d.Ellipsoid(centre, new Vector3(0.1f, 0.062f, 0.085f), (int)BodySlot.Paint, 8, 14);
+            d.Ellipsoid(centre + new Vector3(0f, 0f, -0.068f), new Vector3(0.085f, 0.05f, 0.024f), (int)BodySlot.Chrome, 6, 12);
+            float sx = (xg + x) * 0.5f;
+            d.Ellipsoid(new Vector3(side * sx, foot + 0.05f, z + 0.01f), new Vector3((x - xg) * 0.55f, 0.022f, 0.05f), (int)BodySlot.Trim, 6, 10);
         }
     }
 
@@ -141,13 +145,22 @@ public static class CarDetailMeshes
         }
     }
 
+    // A scoop ahead of each rear wheel: deep at the arch, tapering forwards along the door's lower half.
     static void SideIntakes(CarSurface d, CarBodyProfile pr)
     {
         var s = pr.Spec;
-        float z1 = s.RearAxleZ + pr.Shape.ArchRadius + 0.08f, z0 = z1 + 0.55f;
-        float yTop = pr.BeltY(z1) - pr.Shape.ShoulderDrop - 0.03f, yBottom = pr.Shape.SillHeight + 0.14f;
+        float z1 = s.RearAxleZ + pr.Shape.ArchRadius + 0.06f, z0 = z1 + 0.6f;
+        float bottom = pr.Shape.SillHeight + 0.16f, top = pr.ShoulderOf(z1) - 0.08f;
         foreach (float side in new[] { -1f, 1f })
-            SideStrip(d, pr, side, z1, z0, yBottom, yTop, 0.003f, BodySlot.Grille, 8, 8);
+            d.Patch((u, v) =>
+            {
+                float z = z0 + (z1 - z0) * u;
+                float h = (top - bottom) * (0.15f + 0.4f * u * u);
+                float y = bottom + 0.02f * (1f - u) + h * v;
+                var c = pr.At(z);
+                if (y < c.Bottom + 0.01f || y > c.Shoulder) return null;
+                return new Vector3(side * (pr.SideX(c, y) + 0.003f), y, z);
+            }, 10, 6, new Vector3(side, 0f, 0f), (int)BodySlot.Grille);
     }
 
     static void Spoiler(CarSurface d, CarBodyProfile pr)
@@ -159,8 +172,20 @@ public static class CarDetailMeshes
         float deck = pr.TopY(c, span * 0.8f);
         if (b.Spoiler == SpoilerKind.Lip)
         {
-            var lip = new[] { new Vector2(0.16f, 0f), new Vector2(0f, 0f), new Vector2(-0.02f, 0.06f) };
-            d.Prism(new Vector3(-span, deck - 0.01f, z), new Vector3(2f * span, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, lip, (int)BodySlot.Paint);
+            // A wedge on the boot lid's trailing edge that follows the lid's crown across.
+            const int n = 16;
+            var p = new Vector3[n + 1, 3];
+            for (int i = 0; i <= n; i++)
+            {
+                float x = -span + 2f * span * i / n;
+                float yFront = pr.TopY(pr.At(z + 0.15f), x) - 0.01f, yBack = pr.TopY(pr.At(z), x) - 0.01f;
+                p[i, 0] = new Vector3(x, yFront, z + 0.15f);
+                p[i, 1] = new Vector3(x, yBack + 0.055f, z - 0.02f);
+                p[i, 2] = new Vector3(x, yBack, z - 0.01f);
+            }
+            var id = d.Grid(p, wrap: true, (_, _) => (int)BodySlot.Paint);
+            d.Facing(id[0, 0], id[0, 1], id[0, 2], -Vector3.UnitX, (int)BodySlot.Paint);
+            d.Facing(id[n, 0], id[n, 1], id[n, 2], Vector3.UnitX, (int)BodySlot.Paint);
             return;
         }
         float height = 0.24f;

@@ -78,6 +78,11 @@ public sealed record CarSpec
     public float FrontBrakeTorque { get; init; } = 2400f;
     public float RearBrakeShare { get; init; } = 0.6f;
     public float MaxSteerAngle { get; init; } = 36f;
+    /// <summary>Anti-roll bar force of each axle; a stiffer front keeps a rear-driven car from spinning on the throttle.</summary>
+    public float FrontAntiRoll { get; init; } = 6000f;
+    public float RearAntiRoll { get; init; } = 6000f;
+    /// <summary>Electronic top-speed limit in km/h; 0 leaves the car to its gearing and drag.</summary>
+    public float TopSpeedLimit { get; init; }
 
     /// <summary>Drag coefficient times frontal area, m² (Cd 0.29 on 2.2 m²).</summary>
     public float DragArea { get; init; } = 0.64f;

@@ -66,7 +66,9 @@ public static class CarTemplate
         Child<Varek_Nos>(addons.Object, "Varek_Nos");
         var tank = Child<Varek_FuelTank>(addons.Object, "Varek_FuelTank");
         tank.fuelTankCapacity = tank.maxFuelTankCapacity = s.FuelTankLitres;
-        Child<Varek_Limiter>(addons.Object, "Varek_Limiter").SetUp(gearbox);
+        var limiter = Child<Varek_Limiter>(addons.Object, "Varek_Limiter");
+        limiter.SetUp(gearbox);
+        if (s.TopSpeedLimit > 0f) Array.Fill(limiter.limitSpeedAtGear, s.TopSpeedLimit);
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         root.AddComponent<Varek_CarController>();
         var carRoot = root.AddComponent<Game.Garage.CarRoot>();
@@ -144,7 +146,7 @@ public static class CarTemplate
         axle.rightWheelModel = rightModel;
         axle.leftWheelCollider = Wheel(axle, "WheelCollider_L", s, new Vector3(-s.TrackWidth * 0.5f, 0f, z), leftModel);
         axle.rightWheelCollider = Wheel(axle, "WheelCollider_R", s, new Vector3(s.TrackWidth * 0.5f, 0f, z), rightModel);
-        axle.antirollForce = 6000f;
+        axle.antirollForce = z > 0f ? s.FrontAntiRoll : s.RearAntiRoll;
         return axle;
     }
 

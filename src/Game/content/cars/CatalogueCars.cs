@@ -13,16 +13,16 @@ namespace Game.Content.Cars;
 /// </summary>
 public static class CatalogueCars
 {
-    /// <summary>A 1.2 litre front-wheel-drive city hatchback of about a tonne: 63 kW, five speeds, 185/60 R15.</summary>
+    /// <summary>A 1.4 litre front-wheel-drive city hatchback of about a tonne: 74 kW, five speeds, 185/60 R15.</summary>
     public static readonly CarSpec CityHatchback = new()
     {
-        Key = "PelkaCity", DisplayName = "Pelka City 1.2", Class = CarClass.CityHatchback, Layout = DriveLayout.FrontWheelDrive,
+        Key = "PelkaCity", DisplayName = "Pelka City 1.4", Class = CarClass.CityHatchback, Layout = DriveLayout.FrontWheelDrive,
         CameraDistance = 6.0f, CameraHeight = 1.5f,
         Mass = 1050f, BodyLength = 3.95f, BodyWidth = 1.70f, Wheelbase = 2.47f, TrackWidth = 1.46f, FrontOverhang = 0.78f,
         FrontWeightShare = 0.62f, CenterOfMassHeight = 0.55f,
         TyreRadius = 0.3015f, TyreWidth = 0.185f, RimRadius = 0.1905f, WheelMass = 16f,
         SuspensionTravel = 0.18f, SpringRate = 26000f, DamperRate = 2000f,
-        IdleRpm = 800f, MaxRpm = 6500f, PeakTorque = 115f, PeakTorqueRpm = 4000f,
+        IdleRpm = 800f, MaxRpm = 6500f, PeakTorque = 132f, PeakTorqueRpm = 4200f,
         TorqueCurve = Curve((800f, 0.6f), (2000f, 0.8f), (3000f, 0.93f), (4000f, 1f), (5000f, 0.97f), (6000f, 0.86f), (6500f, 0.78f)),
         ShiftUpRpm = 5800f, ShiftDownRpm = 2500f,
         GearRatios = new[] { 3.45f, 1.95f, 1.28f, 0.97f, 0.76f }, FinalDrive = 4.07f,
@@ -55,7 +55,8 @@ public static class CatalogueCars
         IdleRpm = 750f, MaxRpm = 7000f, PeakTorque = 260f, PeakTorqueRpm = 4800f,
         TorqueCurve = Curve((750f, 0.6f), (2000f, 0.78f), (3500f, 0.92f), (4800f, 1f), (6000f, 0.95f), (6600f, 0.88f), (7000f, 0.8f)),
         ShiftUpRpm = 6700f, ShiftDownRpm = 3200f,
-        GearRatios = new[] { 3.55f, 2.24f, 1.60f, 1.24f, 1.05f, 0.90f }, FinalDrive = 3.90f,
+        GearRatios = new[] { 3.60f, 2.30f, 1.65f, 1.27f, 1.05f, 0.90f }, FinalDrive = 3.90f,
+        FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
         FrontBrakeTorque = 2800f, RearBrakeShare = 0.6f, MaxSteerAngle = 35f, DragArea = 0.62f, FuelTankLitres = 60f,
         Body = new CarBodyShape
         {
@@ -82,7 +83,8 @@ public static class CatalogueCars
         IdleRpm = 700f, MaxRpm = 6400f, PeakTorque = 540f, PeakTorqueRpm = 4400f,
         TorqueCurve = Curve((700f, 0.65f), (1500f, 0.8f), (2500f, 0.9f), (3500f, 0.97f), (4400f, 1f), (5400f, 0.95f), (6400f, 0.82f)),
         ShiftUpRpm = 6000f, ShiftDownRpm = 2600f,
-        GearRatios = new[] { 2.66f, 1.78f, 1.30f, 1.00f, 0.84f, 0.74f }, FinalDrive = 4.30f,
+        GearRatios = new[] { 2.40f, 1.75f, 1.35f, 1.10f, 0.95f, 0.84f }, FinalDrive = 3.70f, TopSpeedLimit = 270f,
+        FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
         FrontBrakeTorque = 3400f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.82f, FuelTankLitres = 70f,
         Body = new CarBodyShape
         {
@@ -110,7 +112,7 @@ public static class CatalogueCars
         IdleRpm = 750f, MaxRpm = 4800f, PeakTorque = 620f, PeakTorqueRpm = 2000f,
         TorqueCurve = Curve((750f, 0.5f), (1250f, 0.78f), (1750f, 0.97f), (2000f, 1f), (3000f, 0.97f), (4000f, 0.8f), (4800f, 0.62f)),
         ShiftUpRpm = 4200f, ShiftDownRpm = 1800f,
-        GearRatios = new[] { 4.17f, 2.34f, 1.52f, 1.14f, 0.87f, 0.69f }, FinalDrive = 4.45f,
+        GearRatios = new[] { 3.50f, 2.20f, 1.52f, 1.14f, 0.87f, 0.69f }, FinalDrive = 4.45f,
         FrontBrakeTorque = 3800f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.96f, FuelTankLitres = 80f,
         Body = new CarBodyShape
         {
@@ -138,7 +140,8 @@ public static class CatalogueCars
         IdleRpm = 700f, MaxRpm = 6000f, PeakTorque = 540f, PeakTorqueRpm = 3000f,
         TorqueCurve = Curve((700f, 0.55f), (1500f, 0.8f), (2500f, 0.97f), (3000f, 1f), (4000f, 0.96f), (5000f, 0.85f), (6000f, 0.7f)),
         ShiftUpRpm = 5500f, ShiftDownRpm = 2200f,
-        GearRatios = new[] { 4.17f, 2.34f, 1.52f, 1.14f, 0.87f, 0.69f }, FinalDrive = 4.56f,
+        GearRatios = new[] { 2.90f, 1.95f, 1.42f, 1.12f, 0.97f, 0.85f }, FinalDrive = 3.73f, TopSpeedLimit = 180f,
+        FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
         FrontBrakeTorque = 4000f, RearBrakeShare = 0.55f, MaxSteerAngle = 33f, DragArea = 1.30f, FuelTankLitres = 98f,
         Body = new CarBodyShape
         {
@@ -150,24 +153,24 @@ public static class CatalogueCars
             PillarBZ = 0.02f, SideGlassRearZ = -0.62f, PlasticCladding = true,
             BedRearZ = -2.64f, BedFrontZ = -0.80f, BedDepth = 0.5f,
             HeadLampOuter = 0.92f, HeadLampWidth = 0.30f, HeadLampHeight = 0.17f, HeadLampTop = 1.00f,
-            TailLampOuter = 0.98f, TailLampWidth = 0.12f, TailLampHeight = 0.34f, TailLampTop = 1.12f,
+            TailLampOuter = 0.93f, TailLampWidth = 0.12f, TailLampHeight = 0.32f, TailLampTop = 1.08f,
             GrilleHalfWidth = 0.58f, GrilleHeight = 0.30f, GrilleTop = 1.00f, ChromeGrille = true, Spokes = 6,
         },
     };
 
-    /// <summary>A 3.0 litre twin-turbo six rear-wheel-drive sports car of 1.45 t: 500 N·m, six speeds, 265/35 R20.</summary>
+    /// <summary>A 3.0 litre twin-turbo six all-wheel-drive sports car of 1.5 t: 500 N·m, six speeds, 265/35 R20.</summary>
     public static readonly CarSpec SportsCar = new()
     {
-        Key = "SarvoGts", DisplayName = "Sarvo GT-S", Class = CarClass.SportsCar, Layout = DriveLayout.RearWheelDrive,
+        Key = "SarvoGts", DisplayName = "Sarvo GT-S", Class = CarClass.SportsCar, Layout = DriveLayout.AllWheelDrive,
         DifferentialType = Diff.Limited, CameraDistance = 6.3f, CameraHeight = 1.4f,
-        Mass = 1450f, BodyLength = 4.50f, BodyWidth = 1.86f, Wheelbase = 2.55f, TrackWidth = 1.60f, FrontOverhang = 0.95f,
-        FrontWeightShare = 0.50f, CenterOfMassHeight = 0.44f,
+        Mass = 1500f, BodyLength = 4.50f, BodyWidth = 1.86f, Wheelbase = 2.55f, TrackWidth = 1.60f, FrontOverhang = 0.95f,
+        FrontWeightShare = 0.48f, CenterOfMassHeight = 0.44f,
         TyreRadius = 0.3468f, TyreWidth = 0.265f, RimRadius = 0.254f, WheelMass = 22f,
         SuspensionTravel = 0.14f, SpringRate = 52000f, DamperRate = 3200f,
         IdleRpm = 800f, MaxRpm = 7200f, PeakTorque = 500f, PeakTorqueRpm = 3500f,
         TorqueCurve = Curve((800f, 0.5f), (1500f, 0.75f), (2000f, 0.95f), (3500f, 1f), (5000f, 1f), (6500f, 0.88f), (7200f, 0.78f)),
         ShiftUpRpm = 6900f, ShiftDownRpm = 3500f,
-        GearRatios = new[] { 3.91f, 2.29f, 1.58f, 1.18f, 0.94f, 0.79f }, FinalDrive = 3.97f,
+        GearRatios = new[] { 3.20f, 2.10f, 1.55f, 1.22f, 1.02f, 0.90f }, FinalDrive = 3.50f,
         FrontBrakeTorque = 4200f, RearBrakeShare = 0.65f, MaxSteerAngle = 34f, DragArea = 0.62f, FuelTankLitres = 64f,
         Body = new CarBodyShape
         {
@@ -195,7 +198,7 @@ public static class CatalogueCars
         IdleRpm = 1000f, MaxRpm = 8500f, PeakTorque = 560f, PeakTorqueRpm = 6500f,
         TorqueCurve = Curve((1000f, 0.55f), (2500f, 0.75f), (4000f, 0.87f), (5500f, 0.96f), (6500f, 1f), (7800f, 0.95f), (8500f, 0.86f)),
         ShiftUpRpm = 8200f, ShiftDownRpm = 4500f,
-        GearRatios = new[] { 3.13f, 2.59f, 1.96f, 1.55f, 1.24f, 1.00f, 0.81f }, FinalDrive = 4.17f,
+        GearRatios = new[] { 2.67f, 2.20f, 1.80f, 1.48f, 1.22f, 1.00f, 0.81f }, FinalDrive = 4.17f,
         FrontBrakeTorque = 5000f, RearBrakeShare = 0.7f, MaxSteerAngle = 32f, DragArea = 0.64f, FuelTankLitres = 83f,
         Body = new CarBodyShape
         {

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Game.Content.Cars;
+using Game.Content.Ground;
+using Game.Vehicle;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Game.Tests.Content;
+
+/// <summary>Each catalogue car driven flat out from rest on a long asphalt strip, as a player floors it.</summary>
+public class CatalogueDrivingTests
+{
+    public static TheoryData<string> Keys()
+    {
+        var d = new TheoryData<string>();
+        foreach (var c in CatalogueCars.All) d.Add(c.Key);
+        return d;
+    }
+
+    /// <summary>
+    /// 0-100 km/h no quicker than physics allows (the driven tyres' grip, and the engine's peak power
+    /// turning into kinetic energy), and no slower than the slowest real car of the class.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void PullsAwayToAHundredLikeItsClass(string key)
+    {
+        GameSetup.Install();
+        var car = CatalogueCars.Find(key)!;
+        var s = car.Spec;
+        using var rig = new Vehicle.Dynamics.CarRig(s, () =>
+        {
+            GroundMaterialsAsset.Register();
+            var ground = new SceneObject("Strip").AddComponent<BoxCollider>();
+            ground.Center = new Vector3(0f, -1f, 600f);
+            ground.Size = new Vector3(40f, 2f, 1400f);
+            ground.Material = GroundSurfaces.Asphalt;
+        });
+        var pedals = new Varek_Inputs();
+        rig.Host.Step(3);
+        rig.Car.Inputs!.OverrideInputs(pedals);
+        rig.Host.Step(50);
+        pedals.throttleInput = 1f;
+        int steps = 0;
+        while (rig.Car.speed < 100f && steps < 2000) { rig.Host.Step(); steps++; }
+        float t = steps * 0.02f;
+
+        const float v = 100f / 3.6f, g = 9.81f, peakGrip = 1.05f;
+        float driven = s.Layout switch
+        {
+            DriveLayout.AllWheelDrive => 1f,
+            DriveLayout.FrontWheelDrive => s.FrontWeightShare,
+            _ => 1f - s.FrontWeightShare + 0.15f, // weight moves rearwards under power
+        };
+        float gripLimit = v / (peakGrip * g * driven);
+        float peakPower = 0f;
+        foreach (var k in s.TorqueCurve) peakPower = MathF.Max(peakPower, k.Value * s.PeakTorque * k.Time * MathF.PI / 30f);
+        float powerLimit = 0.5f * s.Mass * v * v / peakPower;
+        float slowest = s.Class switch
+        {
+            CarClass.CityHatchback => 18f,
+            CarClass.FamilySedan => 14f,
+            CarClass.Coupe or CarClass.Pickup => 11f,
+            CarClass.Suv or CarClass.MuscleCar => 10f,
+            _ => 7f,
+        };
+        Assert.InRange(t, MathF.Max(gripLimit, powerLimit), slowest);
+    }
+
+    [Fact]
+    public void ALimitedCarHoldsItsLimitFlatOut()
+    {
+        GameSetup.Install();
+        var s = CatalogueCars.Pickup;
+        Assert.True(s.TopSpeedLimit > 0f);
+        using var rig = new Vehicle.Dynamics.CarRig(s, () =>
+        {
+            var ground = new SceneObject("Strip").AddComponent<BoxCollider>();
+            ground.Center = new Vector3(0f, -1f, 1500f);
+            ground.Size = new Vector3(40f, 2f, 3200f);
+        });
+        var pedals = new Varek_Inputs();
+        rig.Host.Step(3);
+        rig.Car.Inputs!.OverrideInputs(pedals);
+        pedals.throttleInput = 1f;
+        float top = 0f;
+        for (int i = 0; i < 3500; i++)
+        {
+            rig.Host.Step();
+            top = MathF.Max(top, rig.Car.speed);
+        }
+        Assert.InRange(top, s.TopSpeedLimit - 3f, s.TopSpeedLimit + 3f);
+    }
+}
