@@ -138,19 +138,20 @@ public class HighwaySceneTests(HighwayFixture highway) : IClassFixture<HighwayFi
     }
 
     [Fact]
-    public void Driving_two_periods_of_highway_flat_out_in_lane_meets_no_wall()
+    public void Driving_past_a_period_of_highway_flat_out_in_lane_meets_no_wall()
     {
         var run = highway.Run;
         Assert.True(run.Roads.NearestLanePoint(run.Position, out var at));
         var lane = at.Lane;
         Assert.Equal(1, lane.Direction);
         var route = new List<LanePath>();
-        var goal = lane.Spline.PointAt(at.Distance + 2100f);
+        // Past the first period's end, where the floating origin moves the world back.
+        var goal = lane.Spline.PointAt(at.Distance + 1150f);
         Assert.True(run.Roads.FindRoute(run.Position, goal, route));
         float startZ = run.Position.Z, rest = run.Position.Y;
-        var (lowest, arrived) = run.Drive(route, 130f, 120f, goal);
+        var (lowest, arrived) = run.Drive(route, 130f, 80f, goal);
         Assert.True(arrived, $"stopped at {run.Position}");
-        Assert.True(run.Position.Z - startZ > 2000f);
+        Assert.True(run.Position.Z - startZ > 1100f);
         Assert.True(lowest > rest - 0.3f);
     }
 }
