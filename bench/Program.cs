@@ -8,6 +8,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
     ["net-attack"] = ("a room's stream while 100 connections guess a password, then while a player floods; server CPU and memory", Bench.Net.AttackBench.Run),
+    ["traffic"] = ("road traffic for 10 game minutes: city 20/40/60 cars round a parked player, highway 40 (optional: minutes)", Bench.Traffic.TrafficBench.Run),
     ["ads"] = ("a full-screen ad over the services: time and allocation per frame, with and without the ad", Bench.Services.AdFrameBench.Run),
     ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars", Bench.Drive.DriveBench.Run),
 };

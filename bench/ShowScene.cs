@@ -11,6 +11,7 @@ public static class ShowScene
         UiSample.UiSampleScene.Register();
         EffectsScene.EffectsScene.Register();
         Drive.CarLineupScene.Register();
+        Traffic.TrafficLineupScene.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }

@@ -13,6 +13,7 @@ public static class GameContent
         registered = true;
         Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
         Cars.CatalogueCars.Register();
+        Traffic.TrafficCarTemplate.Register();
         Garage.CarCatalogue.Register();
         // The proving ground stands in for the city world until the world scene is built.
         Scenes_.ProvingGround.Register();

@@ -25,6 +25,10 @@ public sealed class Linker : Component
     public SceneObject? camGame;
     /// <summary>Network view of the local player's car, set by the world's spawner.</summary>
     public NetworkView? localPlayer;
+    /// <summary>The world's spawner of the player's car.</summary>
+    public Online.FreeRoomController? freeRoomController;
+    /// <summary>The world's parking switch and level spawn pose.</summary>
+    public Modes.ParkingSystem? parkingSystem;
 
     protected override void OnStart()
     {

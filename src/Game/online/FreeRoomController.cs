@@ -1,0 +1,118 @@
+using System.Collections;
+using Game.GameFlow;
+using Game.Garage;
+using Game.Modes;
+using Game.Services;
+using Game.Vehicle;
+using Platform.Core;
+using Platform.Mathx;
+using Platform.Net;
+using Platform.Scene;
+using Platform.Storage;
+using Platform.Traffic;
+using Platform.UI;
+
+namespace Game.Online;
+
+/// <summary>
+/// Puts the player's selected car into a world one second after the scene starts, through the multiplayer
+/// service (a local object offline, a networked one online), makes it the player's vehicle and, offline,
+/// starts the road traffic round it. Also the HUD's teleport to a random spawn point behind an interstitial.
+/// </summary>
+public sealed class FreeRoomController : Component
+{
+    public const string SelectedCarKey = "SelectedCar";
+    public const float TeleportLock = 3f;
+
+    public Transform[] spawnLocation = Array.Empty<Transform>();
+    public Linker? linker;
+    public TrafficStarter? trafficComponent;
+    /// <summary>The spawned local car.</summary>
+    public CarRoot? player;
+    public int selectedCarIndex;
+    /// <summary>The HUD's teleport button (locked for a while after each teleport).</summary>
+    public Button? teleportBtn;
+
+    protected override void OnStart()
+    {
+        Time.TimeScale = 1f;
+        if (linker == null) linker = SceneObject.FindObjectOfType<Linker>();
+        if (Saves.HasKey(SelectedCarKey)) selectedCarIndex = Saves.GetInt(SelectedCarKey);
+        var net = NetModule.Find();
+        // A world opened without the menu (straight from the command line) is played offline.
+        if (net != null && !net.Client.OfflineMode && !net.Client.IsConnected) net.Client.OfflineMode = true;
+        if (net == null || !net.Client.OfflineMode)
+            if (trafficComponent != null) trafficComponent.Object.SetActive(false);
+        StartRoutine(SpawnPlayerCarRoutine());
+    }
+
+    IEnumerator SpawnPlayerCarRoutine()
+    {
+        yield return new WaitSeconds(1f);
+        var parking = linker != null ? linker.parkingSystem : null;
+        System.Numerics.Vector3 position;
+        System.Numerics.Quaternion rotation;
+        if (parking != null && parking.parkingModeActive)
+        {
+            position = parking.GetSpawnPosition();
+            rotation = parking.GetSpawnRotation();
+        }
+        else
+        {
+            if (spawnLocation.Length == 0) { Log.Error("world: no spawn points; the player's car is not placed"); yield break; }
+            var at = spawnLocation[GameRandom.Range(0, spawnLocation.Length)];
+            position = at.Position;
+            rotation = at.Rotation;
+        }
+
+        var catalogue = linker != null ? linker.carData : null;
+        var info = catalogue?.At(selectedCarIndex) ?? catalogue?.At(0);
+        if (info == null) { Log.Error($"world: car {selectedCarIndex} is not in the catalogue"); yield break; }
+        var net = NetModule.Find();
+        var car = net?.Instantiate(info.car, position, rotation);
+        if (car == null) { Log.Error($"world: car '{info.car}' could not be created"); yield break; }
+
+        player = car.GetComponent<CarRoot>();
+        var controller = player != null && player.carController != null ? player.carController : car.GetComponent<Varek_CarController>();
+        if (controller != null) Varek_Api.RegisterPlayerVehicle(controller, true, true);
+        if (linker != null) linker.localPlayer = car.GetComponent<NetworkView>();
+        if (net!.Client.OfflineMode && trafficComponent != null)
+        {
+            trafficComponent.SetPlayer(car.Transform);
+            trafficComponent.Initialise();
+        }
+    }
+
+    /// <summary>The HUD's teleport button: after an interstitial (or at once when none shows); nothing in parking mode.</summary>
+    public void TeleportCar()
+    {
+        var parking = linker != null ? linker.parkingSystem : null;
+        if (parking != null && parking.parkingModeActive) return;
+        var ads = Ads.Live;
+        if (ads != null) ads.ShowAdsInterstitial(TeleportToRandomSpawn);
+        else TeleportToRandomSpawn();
+    }
+
+    public void TeleportToRandomSpawn()
+    {
+        if (player == null || spawnLocation.Length == 0) return;
+        var at = spawnLocation[GameRandom.Range(0, spawnLocation.Length)];
+        var controller = player.carController != null ? player.carController : player.GetComponent<Varek_CarController>();
+        var body = controller != null ? controller.Rigid : null;
+        if (body != null)
+        {
+            // Only the linear velocity: a spinning car keeps its spin.
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.Position = at.Position;
+            body.Rotation = at.Rotation;
+        }
+        player.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        if (teleportBtn != null) teleportBtn.Interactable = false;
+        CallLater(nameof(EnableTeleportButton), TeleportLock);
+    }
+
+    public void EnableTeleportButton()
+    {
+        if (teleportBtn != null) teleportBtn.Interactable = true;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Game.Content.Traffic;
+using Game.Vehicle;
+using Platform.Storage;
+
+namespace Game.Tests.Online;
+
+public class FreeRoomControllerTests
+{
+    [Fact]
+    public void After_one_second_the_selected_car_stands_on_a_spawn_point_as_the_players_vehicle_with_traffic_round_it()
+    {
+        using var w = new ArrivalWorld();
+        w.Seconds(0.9f);
+        Assert.Null(w.Spawner.player);
+        Assert.False(w.Traffic.IsInitialised);
+        w.Seconds(0.3f);
+        var car = w.Spawner.player;
+        Assert.NotNull(car);
+        var registry = Varek_SceneManager.Instance;
+        Assert.Same(car!.carController, registry.activePlayerVehicle);
+        Assert.True(car.carController!.canControl);
+        Assert.True(car.carController.engineRunning);
+        Assert.Contains(ArrivalWorld.Spawns, p => Vector3.Distance(p with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f);
+        Assert.Same(car.View, w.Spawner.linker!.localPlayer);
+        Assert.True(w.Traffic.IsInitialised);
+        Assert.Same(car.Transform, w.Traffic.Player);
+        w.Seconds(5f);
+        Assert.Equal(ArrivalWorld.SceneCount, w.Traffic.ActiveCount);
+        // Traffic cars are not framework vehicles: the registry knows only the player's car.
+        Assert.DoesNotContain(registry.allVehicles, v => v != car.carController);
+    }
+
+    public static TheoryData<int?, int> Counts => new() { { null, ArrivalWorld.SceneCount }, { 0, 0 }, { 3, 3 } };
+
+    [Theory]
+    [MemberData(nameof(Counts))]
+    public void The_stored_car_count_sets_the_traffic(int? stored, int expected)
+    {
+        using var w = new ArrivalWorld(() => { if (stored is int n) Saves.SetInt(TrafficSetup.CountKey, n); });
+        w.Seconds(8f);
+        Assert.Equal(expected, w.Traffic.ActiveCount);
+        Assert.Equal(expected, w.Traffic.Vehicles.Count(v => v.InTraffic));
+    }
+
+    [Theory]
+    [InlineData(false, TrafficSetup.TrafficLayer)]
+    [InlineData(true, TrafficSetup.GhostLayer)]
+    public void Activated_cars_put_their_first_collider_on_the_traffic_or_ghost_layer(bool ghost, int layer)
+    {
+        using var w = new ArrivalWorld(() => Saves.SetBool(TrafficSetup.GhostKey, ghost));
+        w.Seconds(3f);
+        var active = w.Traffic.Vehicles.Where(v => v.InTraffic).ToArray();
+        Assert.NotEmpty(active);
+        foreach (var v in active) Assert.Equal(layer, v.Object.GetComponentInChildren<Platform.Physics.Collider>()!.Object.Layer);
+    }
+
+    [Fact]
+    public void In_parking_mode_the_car_starts_at_the_levels_spawn_pose_and_the_teleport_does_nothing()
+    {
+        using var w = new ArrivalWorld(() => { Saves.SetBool("ParkingMode", true); Saves.SetInt("SelectedParkingLevel", 1); }, parkingLevels: 2);
+        w.Seconds(1.2f);
+        var car = w.Spawner.player!;
+        var start = w.Spawner.linker!.parkingSystem!.levelContainer[1].spawnPos!;
+        Assert.True(Vector3.Distance(start.Position, car.Transform.Position) < 0.3f);
+        w.Spawner.TeleportCar();
+        w.Seconds(0.1f);
+        Assert.True(Vector3.Distance(start.Position, car.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void Entered_for_free_roam_the_parking_switch_turns_itself_off_and_the_car_takes_a_spawn_point()
+    {
+        using var w = new ArrivalWorld(() => Saves.SetBool("ParkingMode", false), parkingLevels: 2);
+        w.Seconds(1.2f);
+        var parking = w.Spawner.linker!.parkingSystem!;
+        Assert.False(parking.parkingModeActive);
+        Assert.False(parking.Object.ActiveSelf);
+        Assert.Contains(ArrivalWorld.Spawns, p => Vector3.Distance(p with { Y = 0f }, w.Spawner.player!.Transform.Position with { Y = 0f }) < 0.5f);
+    }
+}
