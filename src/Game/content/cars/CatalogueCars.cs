@@ -93,7 +93,7 @@ public static class CatalogueCars
             SillHeight = 0.17f, FrontBumperBottom = 0.22f, RearBumperBottom = 0.28f, ArchRadius = 0.42f, ArchFlare = 0.04f,
             ShoulderDrop = 0.07f, TopFlatness = 3.5f, TuckUnder = 0.05f, Tumblehome = 0.05f, BonnetBulge = 0.05f,
             NoseLength = 0.18f, NoseRound = 0.12f, NoseRoll = 0.05f, NoseBow = 0.03f, TailLength = 0.16f, TailRound = 0.10f, TailRoll = 0.03f,
-            PillarBZ = -0.90f, SideGlassRearZ = -1.20f, Spoiler = SpoilerKind.Lip,
+            PillarBZ = -0.90f, SideGlassRearZ = -1.20f, Spoiler = SpoilerKind.Lip, Stripes = true,
             HeadLampOuter = 0.86f, HeadLampWidth = 0.24f, HeadLampHeight = 0.13f, HeadLampTop = 0.74f,
             TailLampOuter = 0.90f, TailLampWidth = 0.50f, TailLampHeight = 0.11f, TailLampTop = 0.80f,
             GrilleHalfWidth = 0.58f, GrilleHeight = 0.15f, GrilleTop = 0.74f, Spokes = 5, RimColor = new Color(0.12f, 0.12f, 0.13f),
