@@ -13,16 +13,16 @@ namespace Game.Content.Cars;
 /// </summary>
 public static class CatalogueCars
 {
-    /// <summary>A 1.4 litre front-wheel-drive city hatchback of about a tonne: 74 kW, five speeds, 185/60 R15.</summary>
+    /// <summary>A 1.6 litre front-wheel-drive city hatchback of about 1.1 t: 155 N·m, 85 kW, five speeds, 185/60 R15.</summary>
     public static readonly CarSpec CityHatchback = new()
     {
-        Key = "PelkaCity", DisplayName = "Pelka City 1.4", Class = CarClass.CityHatchback, Layout = DriveLayout.FrontWheelDrive,
+        Key = "PelkaCity", DisplayName = "Pelka City 1.6", Class = CarClass.CityHatchback, Layout = DriveLayout.FrontWheelDrive,
         CameraDistance = 6.0f, CameraHeight = 1.5f,
-        Mass = 1050f, BodyLength = 3.95f, BodyWidth = 1.70f, Wheelbase = 2.47f, TrackWidth = 1.46f, FrontOverhang = 0.78f,
+        Mass = 1080f, BodyLength = 3.95f, BodyWidth = 1.70f, Wheelbase = 2.47f, TrackWidth = 1.46f, FrontOverhang = 0.78f,
         FrontWeightShare = 0.62f, CenterOfMassHeight = 0.55f,
         TyreRadius = 0.3015f, TyreWidth = 0.185f, RimRadius = 0.1905f, WheelMass = 16f,
         SuspensionTravel = 0.18f, SpringRate = 26000f, DamperRate = 2000f,
-        IdleRpm = 800f, MaxRpm = 6500f, PeakTorque = 132f, PeakTorqueRpm = 4200f,
+        IdleRpm = 800f, MaxRpm = 6500f, PeakTorque = 155f, PeakTorqueRpm = 4200f,
         TorqueCurve = Curve((800f, 0.6f), (2000f, 0.8f), (3000f, 0.93f), (4000f, 1f), (5000f, 0.97f), (6000f, 0.86f), (6500f, 0.78f)),
         ShiftUpRpm = 5800f, ShiftDownRpm = 2500f,
         GearRatios = new[] { 3.45f, 1.95f, 1.28f, 0.97f, 0.76f }, FinalDrive = 4.07f,
