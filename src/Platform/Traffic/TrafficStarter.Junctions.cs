@@ -33,6 +33,9 @@ public sealed partial class TrafficStarter
             gap = stop; reason = HoldRed; v.waitingAt = c;
             return;
         }
+        // A driver kept waiting long enough goes when the way is physically free (what it meets ahead still stops it).
+        bool impatient = v.stillTime > 15f;
+        if (impatient) { v.waitingAt = null; return; }
         if (c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f)))
         {
             gap = stop; reason = HoldYield; v.waitingAt = c;
