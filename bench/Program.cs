@@ -7,6 +7,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects; --screenshot FILE --frames N)", Bench.ShowScene.Run),
     ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
+    ["render"] = ("city scene in a window at quality 0, 2, 5 against the proving ground: draw calls, triangles, ms, bytes per frame (--shots DIR)", Bench.Render.RenderBench.Run),
     ["net-attack"] = ("a room's stream while 100 connections guess a password, then while a player floods; server CPU and memory", Bench.Net.AttackBench.Run),
     ["traffic"] = ("road traffic for 10 game minutes: city 20/40/60 cars round a parked player, highway 40 (optional: minutes)", Bench.Traffic.TrafficBench.Run),
     ["ads"] = ("a full-screen ad over the services: time and allocation per frame, with and without the ad", Bench.Services.AdFrameBench.Run),

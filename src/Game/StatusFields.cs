@@ -13,8 +13,8 @@ public static class StatusFields
 {
     public static void Register()
     {
-        ScriptStatus.Set("money", () => null);
-        ScriptStatus.Set("car", () => null);
+        ScriptStatus.Set("money", () => GameFlow.PlayerData.Instance is { } p ? p.money.ToString(CultureInfo.InvariantCulture) : null);
+        ScriptStatus.Set("car", CarKey);
         ScriptStatus.Set("speed", () => Player() is { } car ? Number(car.speed, 1) + " km/h" : null);
         ScriptStatus.Set("gear", () => Player() is { } car ? CameraHud.HudText.Gear(car.direction, car.NGearNow, car.currentGear) : null);
         ScriptStatus.Set("rpm", () => Player() is { } car ? Number(car.engineRPM, 0) : null);
@@ -22,6 +22,16 @@ public static class StatusFields
             ? $"{Number(car.Transform.Position.X, 1)} {Number(car.Transform.Position.Y, 1)} {Number(car.Transform.Position.Z, 1)}"
             : null);
         ScriptStatus.Set("traffic", () => Platform.Traffic.TrafficStarter.Current is { IsInitialised: true } t ? t.ActiveCount.ToString(CultureInfo.InvariantCulture) : null);
+    }
+
+    /// <summary>The key of the car on the garage's turntable, else of the player's vehicle.</summary>
+    static string? CarKey()
+    {
+        var menu = SceneObject.FindObjectOfType<GameFlow.MenuController>();
+        if (menu != null && menu.previewCar != null) return menu.previewCar.key;
+        var car = Player();
+        var root = car == null ? null : car.GetComponent<Garage.CarRoot>();
+        return root == null ? null : root.key;
     }
 
     /// <summary>The scene's player vehicle, found without creating a registry where the scene has none.</summary>

@@ -53,6 +53,7 @@ internal static class LitShader
         uniform int uVertexLightCount;
         uniform vec4 uVertexLightPos[16];
         uniform vec4 uVertexLightColor[16];
+        uniform vec4 uVertexLightDir[16];
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUv;
@@ -74,9 +75,15 @@ internal static class LitShader
                     float range = uVertexLightPos[i].w;
                     if (dist > range) continue;
                     float att = 1.0 - dist / range;
+                    vec3 ld = d / max(dist, 0.0001);
                     // half-wrapped so a lamp over a coarse road still lights the vertices around it
-                    float ndl = clamp(dot(n, d / max(dist, 0.0001)) * 0.6 + 0.4, 0.0, 1.0);
-                    acc += uVertexLightColor[i].rgb * uVertexLightColor[i].a * att * att * ndl;
+                    float ndl = clamp(dot(n, ld) * 0.6 + 0.4, 0.0, 1.0);
+                    float cone = 1.0;
+                    if (uVertexLightDir[i].w > -1.5) {
+                        float c = dot(-ld, normalize(uVertexLightDir[i].xyz));
+                        cone = smoothstep(uVertexLightDir[i].w, uVertexLightDir[i].w + 0.08, c);
+                    }
+                    acc += uVertexLightColor[i].rgb * uVertexLightColor[i].a * att * att * ndl * cone;
                 }
             }
             fragVertexLight = acc;

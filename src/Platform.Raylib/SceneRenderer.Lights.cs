@@ -6,19 +6,24 @@ namespace Platform.Backend.Raylib;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    readonly List<Light> candidates = new();
+    readonly LightBudget budget = new();
     readonly Vector4[] lightPos = new Vector4[LitShader.MaxPixelLights];
     readonly Vector4[] lightColor = new Vector4[LitShader.MaxPixelLights];
     readonly Vector4[] lightDir = new Vector4[LitShader.MaxPixelLights];
     readonly Vector4[] vertexLightPos = new Vector4[LitShader.MaxVertexLights];
     readonly Vector4[] vertexLightColor = new Vector4[LitShader.MaxVertexLights];
+    readonly Vector4[] vertexLightDir = new Vector4[LitShader.MaxVertexLights];
     int pixelLightCount, vertexLightCount;
+    // The lights that reach the object being drawn: only those are sent, so far lamps cost a shader nothing.
+    readonly Vector4[] subPos = new Vector4[LitShader.MaxPixelLights];
+    readonly Vector4[] subColor = new Vector4[LitShader.MaxPixelLights];
+    readonly Vector4[] subDir = new Vector4[LitShader.MaxPixelLights];
+    readonly Vector4[] subVertexPos = new Vector4[LitShader.MaxVertexLights];
+    readonly Vector4[] subVertexColor = new Vector4[LitShader.MaxVertexLights];
+    readonly Vector4[] subVertexDir = new Vector4[LitShader.MaxVertexLights];
+    int sentPixelMask = -1, sentVertexMask = -1;
     Vector3 sunDir, sunColor;
     bool hasSun;
-
-    // Bound once so sorting lights by distance each frame allocates nothing.
-    Vector3 sortFrom;
-    Comparison<Light>? byDistance;
 
     static readonly Vector3 DefaultSunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
@@ -36,56 +41,30 @@ internal sealed unsafe partial class SceneRenderer
         sunColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
     }
 
-    /// <summary>
-    /// Splits the point and spot lights near the camera into the level's per-pixel and per-vertex budgets:
-    /// lights marked per pixel first, then the nearest; those marked per vertex only ever light per vertex.
-    /// </summary>
+    static Vector4 ConeOf(Light l) =>
+        l.Kind == LightKind.Spot ? new Vector4(l.Transform.Forward, MathF.Cos(l.SpotAngle * MathF.PI / 360f)) : new Vector4(0, 0, 1, -2f);
+
     void PickLights(Vector3 camPos, float far)
     {
-        candidates.Clear();
-        var lights = Light.All;
-        for (int li = 0; li < lights.Count; li++)
-        {
-            var l = lights[li];
-            if (l.Kind == LightKind.Directional || l.Intensity <= 0f) continue;
-            float reach = far + l.Range;
-            if (Vector3.DistanceSquared(l.Transform.Position, camPos) > reach * reach) continue;
-            candidates.Add(l);
-        }
         var q = QualitySettings.Current;
-        int maxPixel = Math.Min(q.PixelLights, LitShader.MaxPixelLights), maxVertex = Math.Min(q.VertexLights, LitShader.MaxVertexLights);
-        if (candidates.Count > 1)
+        budget.Pick(camPos, far, Math.Min(q.PixelLights, LitShader.MaxPixelLights), Math.Min(q.VertexLights, LitShader.MaxVertexLights));
+        var px = budget.PerPixel;
+        pixelLightCount = px.Count;
+        for (int i = 0; i < px.Count; i++)
         {
-            sortFrom = camPos;
-            byDistance ??= (a, b) =>
-            {
-                int pa = a.RenderMode == LightRenderMode.PerPixel ? 0 : 1, pb = b.RenderMode == LightRenderMode.PerPixel ? 0 : 1;
-                if (pa != pb) return pa.CompareTo(pb);
-                return Vector3.DistanceSquared(a.Transform.Position, sortFrom).CompareTo(Vector3.DistanceSquared(b.Transform.Position, sortFrom));
-            };
-            candidates.Sort(byDistance);
+            var l = px[i];
+            lightPos[i] = new Vector4(l.Transform.Position, l.Range);
+            lightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
+            lightDir[i] = ConeOf(l);
         }
-        pixelLightCount = 0; vertexLightCount = 0;
-        for (int i = 0; i < candidates.Count; i++)
+        var vx = budget.PerVertex;
+        vertexLightCount = vx.Count;
+        for (int i = 0; i < vx.Count; i++)
         {
-            var l = candidates[i];
-            var pos = new Vector4(l.Transform.Position, l.Range);
-            var col = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
-            if (l.RenderMode != LightRenderMode.PerVertex && pixelLightCount < maxPixel)
-            {
-                lightPos[pixelLightCount] = pos;
-                lightColor[pixelLightCount] = col;
-                lightDir[pixelLightCount] = l.Kind == LightKind.Spot
-                    ? new Vector4(l.Transform.Forward, MathF.Cos(l.SpotAngle * MathF.PI / 360f)) : new Vector4(0, 0, 1, -2f);
-                pixelLightCount++;
-            }
-            else if (vertexLightCount < maxVertex && l.Kind == LightKind.Point)
-            {
-                vertexLightPos[vertexLightCount] = pos;
-                vertexLightColor[vertexLightCount] = col;
-                vertexLightCount++;
-            }
-            if (pixelLightCount >= maxPixel && vertexLightCount >= maxVertex) break;
+            var l = vx[i];
+            vertexLightPos[i] = new Vector4(l.Transform.Position, l.Range);
+            vertexLightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
+            vertexLightDir[i] = ConeOf(l);
         }
     }
 
@@ -107,18 +86,45 @@ internal sealed unsafe partial class SceneRenderer
         SetVec2(locFogRange, new(fogStart, fogEnd));
         SetInt(locToneHere, hdrThisFrame ? 0 : 1);
         SetShadowUniforms();
-        SetInt(locLightCount, pixelLightCount);
-        if (pixelLightCount > 0)
+        sentPixelMask = -1; sentVertexMask = -1;
+    }
+
+    static bool Reaches(Vector4 light, in Mathx.Bounds b) =>
+        Vector3.DistanceSquared(b.ClosestPoint(new Vector3(light.X, light.Y, light.Z)), new Vector3(light.X, light.Y, light.Z)) <= light.W * light.W;
+
+    /// <summary>Sends the frame's lights that reach these bounds; nothing when the same set was sent for the last draw.</summary>
+    void SetLightsFor(in Mathx.Bounds b)
+    {
+        int pm = 0, vm = 0;
+        for (int i = 0; i < pixelLightCount; i++) if (Reaches(lightPos[i], b)) pm |= 1 << i;
+        for (int i = 0; i < vertexLightCount; i++) if (Reaches(vertexLightPos[i], b)) vm |= 1 << i;
+        if (pm != sentPixelMask)
         {
-            RL.Raylib.SetShaderValueV(shader, locLightPos, lightPos, RL.ShaderUniformDataType.Vec4, pixelLightCount);
-            RL.Raylib.SetShaderValueV(shader, locLightColor, lightColor, RL.ShaderUniformDataType.Vec4, pixelLightCount);
-            RL.Raylib.SetShaderValueV(shader, locLightDir, lightDir, RL.ShaderUniformDataType.Vec4, pixelLightCount);
+            sentPixelMask = pm;
+            int n = 0;
+            for (int i = 0; i < pixelLightCount; i++)
+                if ((pm & (1 << i)) != 0) { subPos[n] = lightPos[i]; subColor[n] = lightColor[i]; subDir[n] = lightDir[i]; n++; }
+            SetInt(locLightCount, n);
+            if (n > 0)
+            {
+                RL.Raylib.SetShaderValueV(shader, locLightPos, subPos, RL.ShaderUniformDataType.Vec4, n);
+                RL.Raylib.SetShaderValueV(shader, locLightColor, subColor, RL.ShaderUniformDataType.Vec4, n);
+                RL.Raylib.SetShaderValueV(shader, locLightDir, subDir, RL.ShaderUniformDataType.Vec4, n);
+            }
         }
-        SetInt(locVLightCount, vertexLightCount);
-        if (vertexLightCount > 0)
+        if (vm != sentVertexMask)
         {
-            RL.Raylib.SetShaderValueV(shader, locVLightPos, vertexLightPos, RL.ShaderUniformDataType.Vec4, vertexLightCount);
-            RL.Raylib.SetShaderValueV(shader, locVLightColor, vertexLightColor, RL.ShaderUniformDataType.Vec4, vertexLightCount);
+            sentVertexMask = vm;
+            int n = 0;
+            for (int i = 0; i < vertexLightCount; i++)
+                if ((vm & (1 << i)) != 0) { subVertexPos[n] = vertexLightPos[i]; subVertexColor[n] = vertexLightColor[i]; subVertexDir[n] = vertexLightDir[i]; n++; }
+            SetInt(locVLightCount, n);
+            if (n > 0)
+            {
+                RL.Raylib.SetShaderValueV(shader, locVLightPos, subVertexPos, RL.ShaderUniformDataType.Vec4, n);
+                RL.Raylib.SetShaderValueV(shader, locVLightColor, subVertexColor, RL.ShaderUniformDataType.Vec4, n);
+                RL.Raylib.SetShaderValueV(shader, locVLightDir, subVertexDir, RL.ShaderUniformDataType.Vec4, n);
+            }
         }
     }
 }

@@ -36,7 +36,7 @@ internal sealed unsafe partial class SceneRenderer
         shadowEye = camView.Eye;
         shadowDistance = MathF.Min(q.ShadowDistance, camView.FarDistance);
         shadowMap.Fit(shadowEye, main!.Transform.Rotation, main.FieldOfView, main.Aspect, shadowDistance, sunDir);
-        float reach = shadowMap.Radius + 250f;
+        float reach = shadowMap.Radius + ShadowMap.Back;
         var c = shadowMap.Centre;
         var view = new RenderView
         {

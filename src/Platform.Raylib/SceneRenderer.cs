@@ -21,7 +21,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     RL.Material material;
     int locMvp, locModel, locColor, locEmission, locSmooth, locMetal, locUnlit, locCam, locSunDir, locSunColor, locAmbient,
         locSkyTop, locSkyHorizon, locHaze, locFog, locFogColor, locFogRange, locLightCount, locLightPos, locLightColor, locLightDir,
-        locVLightCount, locVLightPos, locVLightColor, locUseTex, locUvOff, locUvScale, locDouble,
+        locVLightCount, locVLightPos, locVLightColor, locVLightDir, locUseTex, locUvOff, locUvScale, locDouble,
         locShadowTaps, locShadowMatrix, locShadowParams, locShadowCentre, locToneHere;
     readonly Dictionary<Texture, (RL.Texture2D Tex, int Version, TextureFiltering Filter)> textures = new();
 
@@ -33,9 +33,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int ShadowDrawCalls { get; private set; }
     public int Triangles { get; private set; }
-    /// <summary>Pixels of the offscreen picture the 3D view was drawn at last frame.</summary>
-    public int SceneWidth => sceneW;
-    public int SceneHeight => sceneH;
+    /// <summary>Pixels of the offscreen picture the 3D view was drawn into last frame.</summary>
+    public int SceneWidth => scene.Width;
+    public int SceneHeight => scene.Height;
     /// <summary>Whether the edge smoothing and bloom passes ran last frame.</summary>
     public bool SmoothedEdges { get; private set; }
     public bool Bloomed { get; private set; }
@@ -52,7 +52,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         locSkyTop = L("uSkyTop"); locSkyHorizon = L("uSkyHorizon"); locHaze = L("uHaze");
         locFog = L("uFog"); locFogColor = L("uFogColor"); locFogRange = L("uFogRange"); locLightCount = L("uLightCount");
         locLightPos = L("uLightPos"); locLightColor = L("uLightColor"); locLightDir = L("uLightDir");
-        locVLightCount = L("uVertexLightCount"); locVLightPos = L("uVertexLightPos"); locVLightColor = L("uVertexLightColor");
+        locVLightCount = L("uVertexLightCount"); locVLightPos = L("uVertexLightPos"); locVLightColor = L("uVertexLightColor"); locVLightDir = L("uVertexLightDir");
         locUseTex = L("uUseTexture"); locUvOff = L("uUvOffset"); locUvScale = L("uUvScale"); locDouble = L("uDoubleSided");
         locShadowTaps = L("uShadowTaps"); locShadowMatrix = L("uShadowMatrix"); locShadowParams = L("uShadowParams");
         locShadowCentre = L("uShadowCentre"); locToneHere = L("uToneMapHere");
@@ -70,6 +70,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         screenW = screenWidth; screenH = screenHeight;
         DrawCalls = 0; ShadowDrawCalls = 0; Triangles = 0;
         RenderScene.Prepare();
+        // upload what was just filed (a scene's blocks) now, not mid-drive when it first comes into view
+        var fresh = RenderScene.NewMeshes;
+        for (int i = 0; i < fresh.Count; i++) if (fresh[i].Vertices.Length > 0) GpuOf(fresh[i]);
         float scale = QualitySettings.RenderScale;
         sceneW = Math.Max(1, (int)MathF.Round(screenW * scale));
         sceneH = Math.Max(1, (int)MathF.Round(screenH * scale));
@@ -156,6 +159,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetFloat(locMetal, mat.Metallic);
         SetInt(locUnlit, mat.Unlit ? 1 : 0);
         SetInt(locDouble, mat.DoubleSided ? 1 : 0);
+        if (!mat.Unlit) SetLightsFor(item.Bounds);
         bool mirrored = model.GetDeterminant() < 0;
         if (mat.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
         else if (mirrored) RL.Rlgl.SetCullFace(1);

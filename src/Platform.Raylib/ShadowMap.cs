@@ -18,6 +18,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Vector3 Centre;
     public float Radius;
     public float DepthRange;
+    /// <summary>Metres beyond the fitted sphere towards the sun that casters are still taken from (tall buildings).</summary>
+    public const float Back = 150f;
 
     public void Ensure(int resolution)
     {
@@ -54,7 +56,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         r = MathF.Max(MathF.Ceiling(r), 1f);
         var rot = Rotation.LookRotation(sunDir, MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         // casters up to this far behind the fitted sphere along the sun still throw shadows into it
-        float back = 250f;
+        float back = Back;
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot), out var lightRot);
         // snap the centre to whole texels in the sun's frame
         var local = Vector3.Transform(centre, lightRot);

@@ -18,6 +18,7 @@ public sealed class Linker : Component
     /// <summary>Suffix that names the current map in per-map save keys.</summary>
     public string keyMap = "";
     public CarData? carData;
+    public MenuController? menuController;
     public MenuCamera? menuCamera;
     /// <summary>The vehicle camera of a world scene.</summary>
     public Varek_Camera? cameraController;

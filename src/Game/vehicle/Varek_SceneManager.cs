@@ -5,6 +5,7 @@ using Game.Online;
 using Game.Vehicle.Dynamics;
 using Platform.Core;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Scene;
 using Platform.Tasks;
 
@@ -20,6 +21,8 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
     public Varek_CarController? activePlayerVehicle;
     public Varek_Camera? activePlayerCamera;
     public Varek_UIManager? activePlayerCanvas;
+    /// <summary>The scene's main camera, refreshed every frame; kept while the scene has none.</summary>
+    public Camera? activeMainCamera;
     public Varek_CarController? previousPlayerVehicle;
     public bool registerLastVehicleAsPlayer = true;
     public bool disableUIWhenNoPlayerVehicle;
@@ -73,6 +76,18 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
     {
         StartRoutine(GetAllTerrains());
         StartRoutine(CheckMultithreadingRoutine());
+        CallLater(nameof(EnableCameraPostProcessing), 0.5f);
+    }
+
+    /// <summary>
+    /// Switches post-processing on for the main camera, which the renderer keeps per camera on the camera
+    /// itself (lens flares and screen effects draw only with it on).
+    /// </summary>
+    public void EnableCameraPostProcessing()
+    {
+        var cam = activeMainCamera;
+        if (cam == null) return;
+        if (!cam.PostProcessing) cam.PostProcessing = true;
     }
 
     protected override void OnFrame()
@@ -83,6 +98,8 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
             Varek_Events.RaiseVehicleChangedTo(activePlayerVehicle);
             previousPlayerVehicle = activePlayerVehicle;
         }
+        var main = Camera.Main;
+        if (main != null) activeMainCamera = main;
     }
 
     void HandleVehicleSpawned(Varek_CarController vehicle)

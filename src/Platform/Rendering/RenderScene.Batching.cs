@@ -78,6 +78,7 @@ public static partial class RenderScene
                 continue;
             }
             Merge(b);
+            NewMeshes.Add(b.Mesh);
         }
         dirty.Clear();
     }

@@ -11,8 +11,8 @@ namespace Platform.Rendering;
 /// </summary>
 public static partial class RenderScene
 {
-    /// <summary>Side of a grid cell, metres. A street block or two: culling stays fine, batches stay few.</summary>
-    public const float CellSize = 100f;
+    /// <summary>Side of a grid cell, metres: a few street blocks, so a block costs a handful of draws and culling stays fine.</summary>
+    public const float CellSize = 200f;
 
     internal sealed class Entry
     {
@@ -34,7 +34,8 @@ public static partial class RenderScene
         public int X, Z;
         public Bounds Bounds;
         public bool HasBounds;
-        public readonly List<Entry> Items = new();
+        // Roomy from the start: cars crossing into a cell must not grow its list mid-drive.
+        public readonly List<Entry> Items = new(32);
         public readonly List<Batch> Batches = new();
 
         public void Grow(in Bounds b)
@@ -48,6 +49,8 @@ public static partial class RenderScene
     static readonly List<Entry> moving = new();
     static readonly List<Entry> large = new();
     static int viewStamp;
+    // Meshes that became drawable in the last Prepare, so the backend can upload them before they come into view.
+    internal static readonly List<Mesh> NewMeshes = new();
 
     /// <summary>Renderers filed in the grid, merged or not (pending ones excluded).</summary>
     public static int FiledCount { get; private set; }
@@ -99,6 +102,7 @@ public static partial class RenderScene
     /// <summary>Files renderers enabled since the last frame, re-files moved ones, rebuilds changed batches.</summary>
     public static void Prepare()
     {
+        NewMeshes.Clear();
         // Renderers are filed here rather than when enabled: builders set the mesh, material and Static after AddComponent.
         for (int i = 0; i < pending.Count; i++) File(pending[i]);
         pending.Clear();
@@ -116,6 +120,7 @@ public static partial class RenderScene
         e.MeshVersion = e.Mesh?.Version ?? 0;
         e.Bounds = r.WorldBounds;
         e.TransformVersion = r.Transform.Version;
+        if (e.Mesh is not null) NewMeshes.Add(e.Mesh);
         Place(e);
         if (!r.Static) { e.Moving = true; e.MovingSlot = moving.Count; moving.Add(e); }
     }

@@ -16,6 +16,9 @@ public static class Assets
         lock (Gate) Makers[name] = make;
     }
 
+    /// <summary>Forgets a builder; engines that already loaded the asset keep their copy.</summary>
+    public static bool Unregister(string name) { lock (Gate) return Makers.Remove(name); }
+
     public static bool IsRegistered(string name) { lock (Gate) return Makers.ContainsKey(name); }
 
     public static IReadOnlyCollection<string> Names { get { lock (Gate) return Makers.Keys.ToArray(); } }

@@ -23,10 +23,15 @@ public static class WorkerTasks
         });
     }
 
-    public static void Run<T>(Func<CancellationToken, T> work, CancellationToken token, Action<T> onMainThread, Action<Exception>? onError = null)
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker thread and hands its result to <paramref name="onMainThread"/>
+    /// in a later frame, unless <paramref name="token"/> was cancelled by then (checked on both threads).
+    /// The returned task ends once the worker is done and the hand-over is queued.
+    /// </summary>
+    public static Task Run<T>(Func<CancellationToken, T> work, CancellationToken token, Action<T> onMainThread, Action<Exception>? onError = null)
     {
         var engine = Engine.Current;
-        Task.Run(() =>
+        return Task.Run(() =>
         {
             try
             {

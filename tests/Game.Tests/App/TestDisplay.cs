@@ -30,6 +30,23 @@ internal static class TestDisplay
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
     }
 
+    /// <summary>The same for a window opened inside the test process itself (the native environment, which the window library reads).</summary>
+    public static void PrepareThisProcess()
+    {
+        if (SetDisplay is not null) return;
+        SetNative("DISPLAY", Virtual());
+        SetNative("LIBGL_ALWAYS_SOFTWARE", "1");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetNativeVariable(string name, string value, int overwrite);
+
+    static void SetNative(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        SetNativeVariable(name, value, 1);
+    }
+
     static string Virtual()
     {
         lock (Gate)

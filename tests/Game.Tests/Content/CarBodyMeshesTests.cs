@@ -5,20 +5,13 @@ namespace Game.Tests.Content;
 
 public class CarBodyMeshesTests
 {
-    public static TheoryData<string> Keys()
-    {
-        var d = new TheoryData<string>();
-        foreach (var c in CatalogueCars.All) d.Add(c.Key);
-        return d;
-    }
-
     /// <summary>
     /// The lower body and the glass house are closed skins: every edge is shared by exactly two triangles
     /// that run it in opposite directions (no holes, no flipped face), and the enclosed volume is positive,
     /// so the faces look outwards. The vertex normals agree with the faces around them.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Keys))]
+    [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
     public void BodyAndGlassHouseAreClosedAndFaceOutwards(string key)
     {
         var profile = new CarBodyProfile(CatalogueCars.Find(key)!.Spec);

@@ -30,6 +30,7 @@ public class CatalogueCarsTests
         Assert.Equal(CatalogueCars.FamilySedan.Key, car.Object.Name);
     }
 
+    /// <summary>Every catalogue car's key, for the tables of the car tests.</summary>
     public static TheoryData<string> Keys()
     {
         var d = new TheoryData<string>();

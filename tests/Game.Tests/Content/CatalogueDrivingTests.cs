@@ -10,35 +10,18 @@ namespace Game.Tests.Content;
 /// <summary>Each catalogue car driven flat out from rest on a long asphalt strip, as a player floors it.</summary>
 public class CatalogueDrivingTests
 {
-    public static TheoryData<string> Keys()
-    {
-        var d = new TheoryData<string>();
-        foreach (var c in CatalogueCars.All) d.Add(c.Key);
-        return d;
-    }
-
     /// <summary>
     /// 0-100 km/h no quicker than physics allows (the driven tyres' grip, and the engine's peak power
     /// turning into kinetic energy), and no slower than the slowest real car of the class.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Keys))]
+    [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
     public void PullsAwayToAHundredLikeItsClass(string key)
     {
         GameSetup.Install();
         var car = CatalogueCars.Find(key)!;
         var s = car.Spec;
-        using var rig = new Vehicle.Dynamics.CarRig(s, () =>
-        {
-            GroundMaterialsAsset.Register();
-            var ground = new SceneObject("Strip").AddComponent<BoxCollider>();
-            ground.Center = new Vector3(0f, -1f, 600f);
-            ground.Size = new Vector3(40f, 2f, 1400f);
-            ground.Material = GroundSurfaces.Asphalt;
-        });
-        var pedals = new Varek_Inputs();
-        rig.Host.Step(3);
-        rig.Car.Inputs!.OverrideInputs(pedals);
+        using var rig = OnStrip(s, 1400f, out var pedals);
         rig.Host.Step(50);
         pedals.throttleInput = 1f;
         int steps = 0;
@@ -73,15 +56,7 @@ public class CatalogueDrivingTests
         GameSetup.Install();
         var s = CatalogueCars.Pickup;
         Assert.True(s.TopSpeedLimit > 0f);
-        using var rig = new Vehicle.Dynamics.CarRig(s, () =>
-        {
-            var ground = new SceneObject("Strip").AddComponent<BoxCollider>();
-            ground.Center = new Vector3(0f, -1f, 1500f);
-            ground.Size = new Vector3(40f, 2f, 3200f);
-        });
-        var pedals = new Varek_Inputs();
-        rig.Host.Step(3);
-        rig.Car.Inputs!.OverrideInputs(pedals);
+        using var rig = OnStrip(s, 3200f, out var pedals);
         pedals.throttleInput = 1f;
         float top = 0f;
         for (int i = 0; i < 3500; i++)
@@ -90,5 +65,22 @@ public class CatalogueDrivingTests
             top = MathF.Max(top, rig.Car.speed);
         }
         Assert.InRange(top, s.TopSpeedLimit - 3f, s.TopSpeedLimit + 3f);
+    }
+
+    /// <summary>The car at the start of an asphalt strip this long, its pedals scripted.</summary>
+    static Vehicle.Dynamics.CarRig OnStrip(CarSpec s, float length, out Varek_Inputs pedals)
+    {
+        var rig = new Vehicle.Dynamics.CarRig(s, () =>
+        {
+            var ground = new SceneObject("Strip").AddComponent<BoxCollider>();
+            ground.Center = new Vector3(0f, -1f, length * 0.5f - 100f);
+            ground.Size = new Vector3(40f, 2f, length);
+            ground.Material = GroundSurfaces.Asphalt;
+        });
+        pedals = new Varek_Inputs();
+        // After the behaviour preset is applied, which resets the inputs.
+        rig.Host.Step(3);
+        rig.Car.Inputs!.OverrideInputs(pedals);
+        return rig;
     }
 }

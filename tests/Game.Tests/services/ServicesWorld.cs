@@ -36,6 +36,8 @@ public sealed class ServicesWorld : IDisposable
             e.AddModule(new LocalStore(store));
             e.AddModule(new AnalyticsService());
             e.AddModule(new AttributionService());
+            // The garage shows its car through the multiplayer service, as in the game's own set-up.
+            e.AddModule(new Platform.Net.NetModule());
         };
         Host = new HeadlessHost(1f / 50f, dataFolder);
         Host.Input.ScreenWidth = 1280;

@@ -23,6 +23,7 @@ public class SinglTests
     {
         using var w = new ServicesWorld();
         Game.Content.GameContent.Register();
+        Game.Content.Vehicle.VehicleContent.Register();
         var ads = w.Ads;
         var iap = w.Iap;
         ads.appOpenAllowed = true;

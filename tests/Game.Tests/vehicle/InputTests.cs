@@ -144,6 +144,23 @@ public class InputTests
         Assert.Equal(expected, car.Input.steerInput, 2);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(-0.5f, -1f)]
+    public void A_curve_authored_in_degrees_still_gives_at_most_full_lock(float steer, float expected)
+    {
+        using var w = new VehicleWorld();
+        var car = w.BuildCar();
+        w.Host.Step();
+        car.Input.steeringCurve = new Platform.Mathx.FloatCurve(new Platform.Mathx.Keyframe(0, 40f), new Platform.Mathx.Keyframe(100, 40f));
+        car.Input.counterSteering = false;
+        foreach (var wheel in car.Wheels) wheel.wheelSlipAmountSideways = 0f;
+        car.Body.Velocity = new System.Numerics.Vector3(0, 0, 30f / 3.6f);
+        car.Input.OverrideInputs(new Varek_Inputs(0, 0, steer, 0, 0, 0, 0, 0));
+        w.Host.Step(2);
+        Assert.Equal(expected, car.Input.steerInput, 3);
+    }
+
     [Fact]
     public void Limiter_forces_the_slide_direction_when_slip_passes_one()
     {

@@ -69,6 +69,24 @@ public class RegistryTests
     }
 
     [Fact]
+    public void An_emptied_axle_list_is_rebuilt_from_the_axles_under_the_manager()
+    {
+        using var rig = new Game.Tests.Vehicle.Dynamics.CarRig();
+        var manager = rig.Car.AxleManager!;
+        var list = manager.Axles;
+        var both = list.ToArray();
+        Assert.Equal([rig.Front, rig.Rear], both);
+        rig.Front.Object.SetActive(false); // inactive axles are found too
+        list.Clear();
+        Assert.Equal(both, manager.Axles);
+        Assert.Same(list, manager.Axles);
+        // A list handed in replaces it.
+        var mine = new List<Varek_Axle> { rig.Rear };
+        manager.Axles = mine;
+        Assert.Same(mine, manager.Axles);
+    }
+
+    [Fact]
     public void Destroyed_component_reads_as_absent_and_a_new_one_is_found()
     {
         using var w = new VehicleWorld();

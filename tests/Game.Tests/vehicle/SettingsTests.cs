@@ -48,4 +48,26 @@ public class SettingsTests
                 Assert.InRange(p.steeringCurve.Evaluate(kmh), 0f, 1f);
         Assert.NotEmpty(Varek_ChangableWheels.Instance!.wheels);
     }
+
+    [Fact]
+    public void A_game_shipping_no_settings_reports_it_once_and_keeps_running()
+    {
+        // The fixture registers the content once, when first used: let it, then take the settings away.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(VehicleWorld).TypeHandle);
+        Assert.True(Platform.Scene.Assets.Unregister(Varek_Settings.AssetName));
+        try
+        {
+            using var w = new VehicleWorld();
+            var lines = w.CaptureLog(out var stop);
+            using (stop)
+            {
+                var car = w.BuildCar();
+                w.Host.Step(30);
+                Assert.Null(Varek_Settings.Instance);
+            }
+            var errors = lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+            Assert.True(errors.Count == 1 && errors[0].Contains("'Varek_Settings'"), string.Join("\n", errors));
+        }
+        finally { Game.Content.Vehicle.VehicleContent.Register(); }
+    }
 }

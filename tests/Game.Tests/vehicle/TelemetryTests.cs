@@ -58,4 +58,33 @@ public class TelemetryTests
         rig.Host.StepSeconds(1f);
         foreach (var row in panel.wheelInfos) Assert.Equal("Hit: Grass strip", row.GroundHit_Wheel);
     }
+
+    [Fact]
+    public void F4_opens_the_panel_on_the_players_car_and_closes_it_again()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            using var run = new ProvingGroundRun();
+            var view = SceneObject.FindObjectOfType<Varek_TelemetryPanel>()!;
+            Assert.NotNull(view); // placed by the scene registry, as the settings ask
+            Assert.False(view.Shown);
+            Assert.False(view.telemetry!.IsActiveAndEnabled); // closed, it formats nothing
+
+            run.Host.Input.Tap(Platform.Input.Key.F4);
+            run.Host.Step(2);
+            Assert.True(view.Shown);
+            var shown = view.lines.Select(t => t!.Value).ToList();
+            Assert.Contains(shown, l => l.StartsWith("Engine RPM: "));
+            Assert.Contains(shown, l => l == "ABS: Not Engaged");
+            Assert.Contains(shown, l => l.StartsWith("Gear: "));
+            Assert.Equal("Name: " + run.Car.AllWheelColliders[0].WheelCollider!.Name, view.wheelLines[0]!.Value);
+
+            run.Host.Input.Tap(Platform.Input.Key.F4);
+            run.Host.Step(2);
+            Assert.False(view.Shown);
+        }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
 }

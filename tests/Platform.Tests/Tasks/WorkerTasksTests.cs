@@ -32,18 +32,36 @@ public class WorkerTasksTests
         Assert.NotEqual(main, workerThread);
     }
 
-    [Fact]
-    public void CancelledWorkNeverCallsBack()
+    [Theory]
+    [InlineData(true)]  // cancelled while the work runs: the worker must not hand the result over
+    [InlineData(false)] // cancelled after the hand-over was queued: the main thread must drop it
+    public void CancelledWorkNeverCallsBack(bool whileRunning)
     {
         using var host = new HeadlessHost();
         using var cts = new CancellationTokenSource();
-        var started = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
         bool called = false;
-        WorkerTasks.Run(t => { started.Set(); Thread.Sleep(50); return 1; }, cts.Token, _ => called = true);
-        started.Wait(5000);
-        cts.Cancel();
-        host.Step(30);
+        // The work ignores the token, as most work does: only the hand-over can honour it.
+        var task = WorkerTasks.Run(_ => { started.Set(); release.Wait(5000); return 1; }, cts.Token, _ => called = true);
+        Assert.True(started.Wait(5000));
+        if (whileRunning) cts.Cancel();
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, 5000)); // the worker is done and anything it queued is queued
+        if (!whileRunning) cts.Cancel();
+        host.Step(3);
         Assert.False(called);
+    }
+
+    [Fact]
+    public void WorkThatIsNotCancelledCallsBackOnce()
+    {
+        using var host = new HeadlessHost();
+        int calls = 0;
+        var task = WorkerTasks.Run(_ => 1, CancellationToken.None, _ => calls++);
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, 5000));
+        host.Step(3);
+        Assert.Equal(1, calls);
     }
 
     [Fact]

@@ -43,13 +43,22 @@ public static class CarBodyMeshes
                 stations[r].Bed ?? pr.At(centre.Z).Bed, SideRow(i, parts.Length));
         });
         int last = stations.Count - 1;
-        skin.Cap(Row(id, last), Vector3.UnitZ, q => (int)LowerSlot(pr, q, Part.LeftSide, false), q => q with { Z = pr.FrontZ + pr.Bow(q.X, pr.FrontZ) });
-        skin.Cap(Row(id, 0), -Vector3.UnitZ, q => (int)LowerSlot(pr, q, Part.LeftSide, false), q => q with { Z = pr.RearZ + pr.Bow(q.X, pr.RearZ) });
+        skin.Cap(Row(id, last), Vector3.UnitZ, q => (int)EndSlot(pr, q, pr.FrontZ), q => q with { Z = pr.FrontZ + pr.Bow(q.X, pr.FrontZ) });
+        skin.Cap(Row(id, 0), -Vector3.UnitZ, q => (int)EndSlot(pr, q, pr.RearZ), q => q with { Z = pr.RearZ + pr.Bow(q.X, pr.RearZ) });
         return skin;
     }
 
     // The side's trim follows the grid's rows (counted up from the underside), so its edges run smooth
     // along the sill and round the arches instead of stepping across the rows.
+    // The bumper faces: painted, with the black lip along the underside's edge (and a black lower half when clad).
+    static BodySlot EndSlot(CarBodyProfile pr, Vector3 q, float z)
+    {
+        var c = pr.At(z);
+        if (q.Y < c.Bottom + 0.025f) return BodySlot.Trim;
+        if (pr.Shape.PlasticCladding && q.Y < c.Bottom + (c.Shoulder - c.Bottom) * 0.5f) return BodySlot.Trim;
+        return BodySlot.Paint;
+    }
+
     // Row of a side edge counted up from the underside (0 is the lowest), or -1 off the sides.
     static int SideRow(int i, int n)
     {

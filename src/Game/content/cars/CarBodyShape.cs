@@ -97,6 +97,8 @@ public sealed record CarBodyShape
     /// <summary>Spokes of the rims and the rims' colour.</summary>
     public int Spokes { get; init; } = 5;
     public Color RimColor { get; init; } = new(0.75f, 0.76f, 0.78f);
+    /// <summary>Twin black stripes down the bonnet and the boot lid.</summary>
+    public bool Stripes { get; init; }
     /// <summary>Air intakes cut in the sides ahead of the rear wheels (a mid-engined car).</summary>
     public bool SideIntakes { get; init; }
 

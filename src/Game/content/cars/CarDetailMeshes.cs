@@ -35,6 +35,7 @@ public static class CarDetailMeshes
         if (b.SideIntakes) SideIntakes(d, pr);
         if (b.Spoiler != SpoilerKind.None) Spoiler(d, pr);
         if (b.RoofRails) RoofRails(d, pr);
+        if (b.Stripes) Stripes(d, pr);
         Seats(d, pr);
         return d;
     }
@@ -205,6 +206,22 @@ public static class CarDetailMeshes
         var stand = new[] { new Vector2(0.06f, 0f), new Vector2(-0.06f, 0f), new Vector2(-0.1f, height + 0.01f), new Vector2(0.0f, height + 0.01f) };
         foreach (float side in new[] { -1f, 1f })
             d.Prism(new Vector3(side * span * 0.7f - 0.01f, deck - 0.02f, z - 0.05f), new Vector3(0.02f, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, stand, (int)BodySlot.Trim);
+    }
+
+    // Laid on the top surface from the nose to the glass and from the glass to the tail.
+    static void Stripes(CarSurface d, CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        var runs = new[] { (b.GreenhouseFrontZ + 0.02f, pr.FrontZ - b.NoseLength * 0.6f), (pr.RearZ + b.TailLength * 0.6f, b.GreenhouseRearZ - 0.02f) };
+        foreach (var (z0, z1) in runs)
+            foreach (float x0 in new[] { -0.26f, 0.1f })
+                d.Patch((u, v) =>
+                {
+                    float z = z0 + (z1 - z0) * u, x = x0 + 0.16f * v;
+                    var c = pr.At(z);
+                    if (MathF.Abs(x) > pr.ShoulderX(c) - 0.05f) return null;
+                    return new Vector3(x, pr.TopY(c, x) + 0.004f, z + pr.Bow(x, z));
+                }, 24, 2, Vector3.UnitY, (int)BodySlot.Trim);
     }
 
     static void RoofRails(CarSurface d, CarBodyProfile pr)

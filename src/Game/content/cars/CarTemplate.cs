@@ -71,6 +71,7 @@ public static class CarTemplate
         if (s.TopSpeedLimit > 0f) Array.Fill(limiter.limitSpeedAtGear, s.TopSpeedLimit);
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         root.AddComponent<Varek_CarController>();
+        root.AddComponent<Platform.Net.NetworkView>();
         var carRoot = root.AddComponent<Game.Garage.CarRoot>();
         carRoot.key = s.Key;
         carRoot.differentials = differentials;

@@ -13,16 +13,16 @@ namespace Game.Content.Cars;
 /// </summary>
 public static class CatalogueCars
 {
-    /// <summary>A 1.4 litre front-wheel-drive city hatchback of about a tonne: 74 kW, five speeds, 185/60 R15.</summary>
+    /// <summary>A 1.6 litre front-wheel-drive city hatchback of about 1.1 t: 155 N·m, 85 kW, five speeds, 185/60 R15.</summary>
     public static readonly CarSpec CityHatchback = new()
     {
-        Key = "PelkaCity", DisplayName = "Pelka City 1.4", Class = CarClass.CityHatchback, Layout = DriveLayout.FrontWheelDrive,
+        Key = "PelkaCity", DisplayName = "Pelka City 1.6", Class = CarClass.CityHatchback, Layout = DriveLayout.FrontWheelDrive,
         CameraDistance = 6.0f, CameraHeight = 1.5f,
-        Mass = 1050f, BodyLength = 3.95f, BodyWidth = 1.70f, Wheelbase = 2.47f, TrackWidth = 1.46f, FrontOverhang = 0.78f,
+        Mass = 1080f, BodyLength = 3.95f, BodyWidth = 1.70f, Wheelbase = 2.47f, TrackWidth = 1.46f, FrontOverhang = 0.78f,
         FrontWeightShare = 0.62f, CenterOfMassHeight = 0.55f,
         TyreRadius = 0.3015f, TyreWidth = 0.185f, RimRadius = 0.1905f, WheelMass = 16f,
         SuspensionTravel = 0.18f, SpringRate = 26000f, DamperRate = 2000f,
-        IdleRpm = 800f, MaxRpm = 6500f, PeakTorque = 132f, PeakTorqueRpm = 4200f,
+        IdleRpm = 800f, MaxRpm = 6500f, PeakTorque = 155f, PeakTorqueRpm = 4200f,
         TorqueCurve = Curve((800f, 0.6f), (2000f, 0.8f), (3000f, 0.93f), (4000f, 1f), (5000f, 0.97f), (6000f, 0.86f), (6500f, 0.78f)),
         ShiftUpRpm = 5800f, ShiftDownRpm = 2500f,
         GearRatios = new[] { 3.45f, 1.95f, 1.28f, 0.97f, 0.76f }, FinalDrive = 4.07f,
@@ -93,7 +93,7 @@ public static class CatalogueCars
             SillHeight = 0.17f, FrontBumperBottom = 0.22f, RearBumperBottom = 0.28f, ArchRadius = 0.42f, ArchFlare = 0.04f,
             ShoulderDrop = 0.07f, TopFlatness = 3.5f, TuckUnder = 0.05f, Tumblehome = 0.05f, BonnetBulge = 0.05f,
             NoseLength = 0.18f, NoseRound = 0.12f, NoseRoll = 0.05f, NoseBow = 0.03f, TailLength = 0.16f, TailRound = 0.10f, TailRoll = 0.03f,
-            PillarBZ = -0.90f, SideGlassRearZ = -1.20f, Spoiler = SpoilerKind.Lip,
+            PillarBZ = -0.90f, SideGlassRearZ = -1.20f, Spoiler = SpoilerKind.Lip, Stripes = true,
             HeadLampOuter = 0.86f, HeadLampWidth = 0.24f, HeadLampHeight = 0.13f, HeadLampTop = 0.74f,
             TailLampOuter = 0.90f, TailLampWidth = 0.50f, TailLampHeight = 0.11f, TailLampTop = 0.80f,
             GrilleHalfWidth = 0.58f, GrilleHeight = 0.15f, GrilleTop = 0.74f, Spokes = 5, RimColor = new Color(0.12f, 0.12f, 0.13f),

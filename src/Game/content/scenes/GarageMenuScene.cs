@@ -1,35 +1,89 @@
 using System.Numerics;
+using Game.CameraHud;
+using Game.Content.Menu;
+using Game.GameFlow;
+using Game.Garage;
 using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Scene;
+using Platform.UI;
 
 namespace Game.Content.Scenes_;
 
-/// <summary>The garage menu's stage: a lit floor and a car on a turntable.</summary>
+/// <summary>
+/// Scene 0, the garage: the showroom hall with the turntable, its stage lights, the showroom camera and the
+/// menu with every panel it uses. The player's data starts with the starting money and the starter car owned.
+/// </summary>
 public static class GarageMenuScene
 {
+    /// <summary>The wallet of a new player.</summary>
+    public const int StartingMoney = 25000;
+
     public static void Build(Scene scene)
     {
-        StageLighting.Add(new Color(1f, 0.97f, 0.92f), 1.1f, new Vector3(50, -35, 0));
+        GameTexts.Install();
+        new SceneObject("Ambience").AddComponent<ShowroomAmbience>();
+        Services.GameServices.Place();
+        var spawn = ShowroomHall.Build();
+        BuildLights();
+        var camera = BuildCamera(spawn);
 
-        var floor = Draw.MeshObject("Floor", MeshBuilder.PlaneMesh(60, 60, 6, 6), Draw.Lit(new Color(0.32f, 0.33f, 0.36f), 0.15f));
-        floor.Transform.Position = Vector3.Zero;
+        var data = CarCatalogue.Load();
+        var game = new SceneObject("GameFlow");
+        var player = game.AddComponent<PlayerData>();
+        player.money = StartingMoney;
+        player.currentCarIndex = 0;
+        var starter = data.cars.Length > 0 ? CarCatalogue.KeyOf(data.cars[0].car) : null;
+        if (starter != null) player.buyCar.Add(starter);
 
-        var tableMat = Draw.Lit(new Color(0.55f, 0.56f, 0.6f), 0.6f, 0.8f, "Turntable");
-        var table = Draw.MeshObject("Turntable", MeshBuilder.CylinderMesh(3.2f, 0.12f, 1), tableMat);
-        table.Transform.Position = new Vector3(0, 0.06f, 0);
-        table.AddComponent<Turntable>().DegreesPerSecond = 14f;
+        var linker = game.AddComponent<Linker>();
+        linker.menu = true;
+        linker.carData = data;
+        var menu = game.AddComponent<MenuController>();
+        menu.linker = linker;
+        menu.data = data;
+        menu.spawnPoint = spawn;
+        linker.menuController = menu;
+        _ = camera;
 
-        var car = PlaceholderCar.Build(new Color(0.75f, 0.08f, 0.1f));
-        car.Transform.SetParent(table.Transform, false);
-        car.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        var canvas = UiBuild.Canvas("MenuCanvas");
+        var root = canvas.GetComponent<RectTransform>()!;
+        GarageMainPanel.Build(root, menu, player);
+        GarageModePanels.Build(root, menu);
+        GarageOverlays.Build(root, menu);
+    }
 
+    static void BuildLights()
+    {
+        StageLighting.Add(new Color(1f, 0.97f, 0.93f), 0.55f, new Vector3(62, -30, 0));
+        // Four soft spots from the ceiling on the car, and two coloured rim lights behind it.
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI * 0.25f + i * MathF.PI * 0.5f;
+            var at = new Vector3(MathF.Cos(a) * 4.4f, 6.8f, MathF.Sin(a) * 4.4f);
+            StageLighting.Spot("CeilingSpot" + i, at, new Vector3(0, 0.5f, 0), new Color(1f, 0.98f, 0.95f), 1.5f, 14f, 62f);
+        }
+        StageLighting.Point("RimWarm", new Vector3(-5.5f, 1.6f, 4.5f), UiStyle.Rgb(0xFF8A1F), 1.4f, 9f);
+        StageLighting.Point("RimCool", new Vector3(5.5f, 1.6f, -4.5f), UiStyle.Rgb(0x3D8BFF), 1.4f, 9f);
+    }
+
+    static Varek_ShowroomCamera BuildCamera(Transform spawn)
+    {
+        var target = new SceneObject("CameraTarget");
+        target.Transform.Position = spawn.Position + new Vector3(0, 0.75f, 0);
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 40f;
-        cam.Transform.Position = new Vector3(5.8f, 2.1f, -6.4f);
-        cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
-
-        Services.GameServices.Place();
+        cam.Transform.Position = new Vector3(6.5f, 2.2f, -7f);
+        cam.Transform.LookAt(target.Transform.Position);
+        var showroom = cam.AddComponent<Varek_ShowroomCamera>();
+        showroom.target = target.Transform;
+        showroom.distance = 10.5f;
+        showroom.orbitX = 215f;
+        showroom.orbitY = 9f;
+        showroom.minY = 3f;
+        showroom.maxY = 28f;
+        showroom.orbitSpeed = 4f;
+        return showroom;
     }
 }

@@ -1,6 +1,7 @@
 using Game.Vehicle;
 using Game.Vehicle.Dynamics;
 using Platform.Mathx;
+using Platform.Scene;
 
 namespace Game.Content.Vehicle;
 
@@ -22,7 +23,9 @@ public static class VarekSettingsAsset
             autoSyncTransforms = true,
             overrideBehavior = true,
             behaviorSelectedIndex = 1,
-            useTelemetry = false,
+            // The panel comes with every driving scene, closed until F4.
+            useTelemetry = true,
+            VarekTelemetry = Assets.Load<SceneObject>(TelemetryPanelTemplate.AssetName),
             useInputDebugger = false,
             useNewInputSystem = false,
             mobileController = MobileController.TouchScreen,

@@ -106,4 +106,31 @@ public class AddOnTests
         limiter.Limit(200f, gearbox, null);
         Assert.False(limiter.limitingNow);
     }
+
+    /// <summary>Reads the engine's torque factor at the start of every physics step, before any car component runs.</summary>
+    [Platform.Scene.ExecutionOrder(-1000)]
+    sealed class TorqueFactorProbe : Platform.Scene.Component
+    {
+        public Varek_Engine? Engine;
+        public readonly List<float> Seen = new();
+        protected override void OnPhysicsStep() { if (Engine != null) Seen.Add(Engine.torqueMultiplier); }
+    }
+
+    [Fact]
+    public void NitroBoostsEveryPhysicsStepAtALowFrameRate()
+    {
+        using var run = new ProvingGroundRun();
+        Assert.True(run.ReachSpeed(30f));
+        // At 0.06 s a frame three physics steps run per frame; each must get the boost, not only the first.
+        run.Host.FrameSeconds = 0.06f;
+        run.Pedals.throttleInput = 1f;
+        run.Pedals.nosInput = 1f;
+        run.Host.Step(5);
+        Assert.True(run.Car.OtherAddonsManager!.Nos!.nosInUse);
+        var probe = run.Car.Object.AddComponent<TorqueFactorProbe>();
+        probe.Engine = run.Car.Engine;
+        run.Host.Step(10);
+        Assert.Equal(30, probe.Seen.Count);
+        Assert.All(probe.Seen, f => Assert.Equal(1.5f, f));
+    }
 }

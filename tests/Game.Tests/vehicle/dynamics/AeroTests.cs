@@ -35,8 +35,15 @@ public class AeroTests
     {
         using var rig = new CarRig();
         var body = rig.Car.Rigid!;
-        var expected = rig.Root.Transform.InverseTransformPoint(rig.Aero.COM.Position);
-        Assert.True(Vector3.Distance(expected, body.CenterOfMass) < 1e-3f);
+        // The aero component on a turned, shifted child: its frame is not the body's.
+        var holder = new SceneObject("aero holder", rig.Root.Transform);
+        holder.Transform.LocalPosition = new Vector3(0.4f, 0.2f, -1.1f);
+        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var aero = holder.AddComponent<Varek_AeroDynamics>();
+        aero.COM.LocalPosition = new Vector3(0f, -0.3f, 0.5f);
+        aero.ApplyCOM(body);
+        // A quarter turn about y takes local +z to the body's +x: 0.4 + 0.5 across, 0.2 - 0.3 up, -1.1 along.
+        Assert.True(Vector3.Distance(new Vector3(0.9f, -0.1f, -1.1f), body.CenterOfMass) < 1e-3f, body.CenterOfMass.ToString());
     }
 
     [Theory]

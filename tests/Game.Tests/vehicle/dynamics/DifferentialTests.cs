@@ -49,4 +49,20 @@ public class DifferentialTests
         Assert.Equal(10f, d.outputLeft);
         Assert.Equal(30f, d.producedTorqueAsNM);
     }
+
+    [Fact]
+    public void AStreamedTorqueBeyondWhatTheCarCouldMakeIsBounded()
+    {
+        using var rig = new CarRig();
+        var d = rig.Differential;
+        d.overrideDifferential = true;
+        // The most this drivetrain can put on one side: peak engine torque through the lowest gear and the final drive,
+        // with room for a boost that doubles it.
+        float lowest = rig.Gearbox.gearRatios.Max(MathF.Abs);
+        float most = rig.Engine.maximumTorqueAsNM * MathF.Max(1f, rig.Engine.turboChargerCoEfficient) * 2f * lowest * d.finalDriveRatio;
+        d.OverrideDifferential(1e9f, -1e9f);
+        Assert.InRange(d.outputLeft, 0.5f * most, most * 1.001f);
+        Assert.Equal(-d.outputLeft, d.outputRight);
+        Assert.Equal(0f, d.producedTorqueAsNM, 3);
+    }
 }

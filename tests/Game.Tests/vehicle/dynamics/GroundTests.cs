@@ -82,6 +82,32 @@ public class GroundTests
     }
 
     [Fact]
+    public void OfTwoTerrainsOfOneMaterialTheWheelReadsTheOneItStandsOn()
+    {
+        using var rig = new CarRig();
+        // Grass and gravel halves at the origin, all gravel 100 m back; both listed, the first one first.
+        var (cache, _) = Terrain(new Vector3(0f, -5f, 0f));
+        var o = new SceneObject("gravel terrain");
+        o.Transform.Position = new Vector3(-100f, -5f, 0f);
+        var data = new TerrainData(5, new Vector3(40f, 5f, 40f), 4, 4, 4);
+        var weights = new float[4, 4, 4];
+        for (int z = 0; z < 4; z++)
+            for (int x = 0; x < 4; x++) { weights[z, x, 0] = 1f; weights[z, x, 2] = 1f; }
+        data.SetAlphamaps(0, 0, weights);
+        var terrain = o.AddComponent<Terrain>();
+        terrain.Data = data;
+        var gravel = o.AddComponent<TerrainCollider>();
+        gravel.Terrain = terrain;
+        gravel.Material = GroundSurfaces.Terrain;
+        cache.List.Add(Varek_TerrainInfo.From(terrain)!);
+        var w = rig.Front.leftWheelCollider!;
+        w.UseTerrainCache(cache);
+        // Read against the first terrain this spot would clamp to its grass edge.
+        w.Transform.Position = new Vector3(-95f, 0f, 10f);
+        Assert.Equal(GroundMaterialsAsset.Gravel, w.GroundIndexFor(gravel));
+    }
+
+    [Fact]
     public void WithoutAReadyCacheOrOnAnUnlistedMaterialTheWheelUsesPresetZero()
     {
         using var rig = new CarRig();

@@ -111,4 +111,22 @@ public class TorqueFlowTests
         w.ApplyMotorTorque();
         Assert.Equal(applied, w.WheelCollider!.MotorTorque);
     }
+
+    [Fact]
+    public void AnAxleItsDifferentialStopsFeedingAppliesNoTorque()
+    {
+        using var rig = new CarRig();
+        var a = rig.Front;
+        a.isPower = true;
+        a.powerMultiplier = 2f;
+        float Applied(Varek_WheelCollider w) { w.ApplyMotorTorque(); return w.WheelCollider!.MotorTorque; }
+        a.ReceiveOutput(100f, 150f);
+        a.Output();
+        Assert.Equal(200f, Applied(a.leftWheelCollider!), 3);
+        Assert.Equal(300f, Applied(a.rightWheelCollider!), 3);
+        // Nothing received since (the drive mode switched the differential off): nothing applied, not 400 and 600.
+        a.Output();
+        Assert.Equal(0f, Applied(a.leftWheelCollider!), 3);
+        Assert.Equal(0f, Applied(a.rightWheelCollider!), 3);
+    }
 }

@@ -28,6 +28,23 @@ public class WheelTests
     }
 
     [Fact]
+    public void TheTractionHelperFactorComesFromTheAxleAndAWheelWithoutOneKeepsItsGrip()
+    {
+        using var rig = new CarRig();
+        var w = rig.Rear.leftWheelCollider!;
+        rig.Rear.tractionHelpedSidewaysStiffness = 1f;
+        w.UpdateFriction(0.02f);
+        float side = w.WheelCollider!.SidewaysFriction.Stiffness;
+        rig.Rear.tractionHelpedSidewaysStiffness = 0.5f;
+        w.UpdateFriction(0.02f);
+        Assert.Equal(side * 0.5f, w.WheelCollider.SidewaysFriction.Stiffness, 4);
+        // Taken out of its axle (or before the axle's first step): no factor, and nothing throws.
+        w.connectedAxle = null;
+        w.UpdateFriction(0.02f);
+        Assert.Equal(side, w.WheelCollider.SidewaysFriction.Stiffness, 4);
+    }
+
+    [Fact]
     public void ADeflatedTyreHasHalfTheGripAndTheHandbrakeSoftensTheSides()
     {
         using var rig = new CarRig();
