@@ -46,7 +46,23 @@ public sealed partial class IAPManager
         if (Saves.HasKey(JournalKey)) Saves.Delete(JournalKey);
         try { processPurchaseAction?.Invoke(product); }
         catch (Exception e) { Log.Error($"[IAP] purchase listener: {e}"); }
+        // While the save file is not taking writes the grant lives only in memory: the store keeps the purchase
+        // until the grant is on disk, so a kill before that hands it over again instead of losing it.
+        if (SaveData.IsOpen && SaveData.Database.HasUnsavedChanges)
+        {
+            awaitingSave.Add(product);
+            return PurchaseAnswer.Pending;
+        }
         return PurchaseAnswer.Complete;
+    }
+
+    readonly List<StoreProduct> awaitingSave = new();
+
+    protected override void OnFrame()
+    {
+        if (awaitingSave.Count == 0 || storeController is null || !SaveData.IsOpen || SaveData.Database.HasUnsavedChanges) return;
+        foreach (var p in awaitingSave) storeController.ConfirmPendingPurchase(p);
+        awaitingSave.Clear();
     }
 
     void Grant(string id, string? key)

@@ -99,7 +99,9 @@ public class AttributionTests
         using var w = new ServicesWorld(place: false);
         w.Analytics.Available = available;
         var e = new SceneObject("Analytics").AddComponent<HalcyraEvent>();
-        w.Host.StepUntil(() => e.analyticsReady, 200);
+        // The check answers from a worker thread: give it wall-clock time, not just frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!e.analyticsReady && clock.Elapsed.TotalSeconds < (available ? 10 : 0.5)) { Thread.Sleep(5); w.Step(); }
         w.Step(5);
         Assert.Equal(available, e.analyticsReady);
         Assert.Equal(logged, w.Analytics.Logged.Count(n => n == "StartGame"));

@@ -129,6 +129,37 @@ public class PurchaseTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [Fact]
+    public void WhileTheSaveFileTakesNoWritesTheStoreKeepsThePurchaseUntilTheGrantIsOnDisk()
+    {
+        string folder = Folder();
+        try
+        {
+            using var w = new ServicesWorld(dataFolder: folder);
+            using (var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, SaveDatabase.FileName)};Pooling=False"))
+            {
+                holder.Open();
+                using (var hold = holder.CreateCommand()) { hold.CommandText = "BEGIN EXCLUSIVE"; hold.ExecuteNonQuery(); }
+                w.Iap.BuyProduct(IAPManager.BucksPack1Id);
+                Assert.True(SaveData.Database.HasUnsavedChanges);
+                Assert.Equal(90000, Saves.GetInt("Money"));
+                w.Step(3);
+                Assert.Single(w.Store.Ledger!.Pending); // a kill now redelivers it
+                using var release = holder.CreateCommand();
+                release.CommandText = "ROLLBACK";
+                release.ExecuteNonQuery();
+            }
+            // The save retry runs on the wall clock, every 2 s.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (SaveData.Database.HasUnsavedChanges && clock.Elapsed.TotalSeconds < 20) { Thread.Sleep(20); w.Step(); }
+            Assert.False(SaveData.Database.HasUnsavedChanges, "the save retry never landed");
+            w.Step();
+            Assert.Empty(w.Store.Ledger!.Pending);
+            Assert.Equal(90000, Saves.GetInt("Money"));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
     [Theory]
     [InlineData("Buy", 6000000)]
     [InlineData("Cancel", 0)]
