@@ -52,6 +52,43 @@ public class AttackTests
     }
 
     [Fact]
+    public void A_hundred_connections_guessing_at_the_allowed_rate_leave_another_rooms_stream_flowing()
+    {
+        var (net, a, aw, _, b, bw, _) = TwoIn(_ => { });
+        using var _n = net;
+        var (owner, _, _) = net.Connect("Owner");
+        owner.CreateRoom("Vault", new RoomOptions { Password = "secret" });
+        net.Until(() => owner.InRoom, "the locked room exists");
+        var guessers = net.ConnectMany(Enumerable.Range(0, 100).Select(i => $"g{i}").ToArray());
+        var car = (FakeWorld.Thing)a.Instantiate("Car", Vector3.Zero, Quaternion.Identity)!;
+        net.Until(() => bw.Things.Count == 1, "Ben has Ann's car");
+        var copy = bw.Things[0].Views[0];
+
+        // Three seconds: each guesser asks 5 times a second (the room-request rate), Ann streams 10 times a second.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double nextGuess = 0, nextSend = 0;
+        int sends = 0, before = copy.Received.Count;
+        while (clock.Elapsed.TotalSeconds < 3)
+        {
+            double t = clock.Elapsed.TotalSeconds;
+            if (t >= nextGuess)
+            {
+                foreach (var (g, _, _) in guessers)
+                    if (g.State == NetClientState.ConnectedToMaster) g.JoinRoom("Vault", $"guess{t:F1}");
+                nextGuess += 0.2;
+            }
+            if (t >= nextSend) { a.SendStreams(); sends++; nextSend += 0.1; }
+            net.Pump();
+            Thread.Sleep(1);
+        }
+        net.Settle(0.3);
+        // A generous floor: the relay keeps one record a tick, and ticks and sends drift against each other.
+        Assert.InRange(copy.Received.Count - before, sends / 2, sends);
+        Assert.All(guessers, g => Assert.Contains(g.Events.Events, e => e.StartsWith("join failed")));
+        Assert.DoesNotContain(guessers, g => g.Client.InRoom);
+    }
+
+    [Fact]
     public void The_guess_wait_doubles_per_address_and_per_room_up_to_its_cap_and_quiet_forgets_it()
     {
         var settings = new ServerSettings

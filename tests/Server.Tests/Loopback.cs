@@ -37,7 +37,17 @@ public sealed class Loopback : IDisposable
     };
 
     /// <summary>A client with a stand-in world and a recorder, connected to the master server.</summary>
-    public (NetClient Client, FakeWorld World, Recorder Events) Connect(string nick)
+    public (NetClient Client, FakeWorld World, Recorder Events) Connect(string nick) => ConnectMany(nick)[0];
+
+    /// <summary>Clients named after <paramref name="nicks"/>, connecting side by side.</summary>
+    public List<(NetClient Client, FakeWorld World, Recorder Events)> ConnectMany(params string[] nicks)
+    {
+        var all = nicks.Select(Start).ToList();
+        Until(() => all.All(c => c.Client.IsConnectedAndReady), $"{string.Join(", ", nicks.Take(3))} connect");
+        return all;
+    }
+
+    (NetClient Client, FakeWorld World, Recorder Events) Start(string nick)
     {
         var world = new FakeWorld();
         var client = new NetClient(ClientSettings(), world) { NickName = nick, AutoSceneSync = true };
@@ -47,7 +57,6 @@ public sealed class Loopback : IDisposable
         client.AddCallbackTarget(events);
         clients.Add(client);
         Assert.True(client.ConnectUsingSettings());
-        Until(() => client.IsConnectedAndReady, $"{nick} connects");
         return (client, world, events);
     }
 
