@@ -53,16 +53,16 @@ public static class GarageMainPanel
         var add = MenuUi.IconButton(wallet, "AddMoney", MenuSprites.Plus, new Vector2(138, 0), 62, UiStyle.Positive, 0.5f);
         add.OnClick.AddListener(menu.StatusIAPPanel);
 
-        var nick = MenuUi.Card(top, "Player", new Vector2(-250, 0), new Vector2(380, 84), MenuUi.Glass);
+        var nick = MenuUi.Card(top, "Player", new Vector2(-280, 0), new Vector2(440, 84), MenuUi.Glass);
         nick.CornerRadius = 42;
-        var avatar = UiBuild.Image(nick, "Avatar", new Vector2(-148, 0), new Vector2(62, 62), null, UiStyle.AccentCool);
+        var avatar = UiBuild.Image(nick, "Avatar", new Vector2(-178, 0), new Vector2(62, 62), null, UiStyle.AccentCool);
         avatar.Shape = ImageShape.Circle;
         avatar.RaycastTarget = false;
         UiBuild.Image(avatar, "Icon", Vector2.Zero, new Vector2(36, 36), MenuSprites.User).RaycastTarget = false;
-        menu.nicknameText = UiBuild.Label(nick, "Nickname", "", new Vector2(10, 0), new Vector2(230, 70), 32f, TextAlign.Left, bold: true);
+        menu.nicknameText = UiBuild.Label(nick, "Nickname", "", new Vector2(0, 0), new Vector2(280, 70), 30f, TextAlign.Left, bold: true);
         menu.nicknameText.RichText = false;
         menu.nicknameText.Wrap = false;
-        var edit = MenuUi.IconButton(nick, "EditNickname", MenuSprites.Pencil, new Vector2(148, 0), 62, UiStyle.PanelRaised, 0.45f);
+        var edit = MenuUi.IconButton(nick, "EditNickname", MenuSprites.Pencil, new Vector2(178, 0), 62, UiStyle.PanelRaised, 0.45f);
         edit.OnClick.AddListener(menu.OpenNickname);
     }
 
@@ -74,9 +74,9 @@ public static class GarageMainPanel
         menu.carNameText.Wrap = false;
         var line = UiBuild.Image(card, "Rule", new Vector2(0, 70), new Vector2(480, 2), null, UiStyle.TextMuted.WithAlpha(0.25f));
         line.RaycastTarget = false;
-        (menu.speedCarSlider, menu.speedCarText) = Stat(card, "Speed", "MenuTopSpeed", 20, 350f);
-        (menu.weightCarSlider, menu.weightCarText) = Stat(card, "Weight", "MenuWeight", -80, 3000f);
-        (menu.brakeCarSlider, menu.brakeCarText) = Stat(card, "Brake", "MenuBrakes", -180, 5000f);
+        (menu.speedCarSlider, menu.speedCarText) = Stat(card, "Speed", "MenuTopSpeed", 30, 350f);
+        (menu.weightCarSlider, menu.weightCarText) = Stat(card, "Weight", "MenuWeight", -60, 3000f);
+        (menu.brakeCarSlider, menu.brakeCarText) = Stat(card, "Brake", "MenuBrakes", -150, 5000f);
     }
 
     static (Slider, Text) Stat(Image card, string name, string key, float y, float max)

@@ -14,10 +14,10 @@ public static class GarageModePanels
     public const int CityScene = 1, HighwayScene = 2;
     public const int ParkingLevels = 20;
 
-    public static void Build(RectTransform canvas, MenuController menu)
+    public static void Build(RectTransform canvas, MenuController menu, PlayerData player)
     {
         BuildSelectMode(canvas, menu);
-        BuildPlayMode(canvas, menu);
+        BuildPlayMode(canvas, menu, player);
         BuildWay(canvas, menu);
         BuildParking(canvas, menu);
     }
@@ -44,7 +44,7 @@ public static class GarageModePanels
         Back(card, "Back", size, menu.CloseSelectMode);
     }
 
-    static void BuildPlayMode(RectTransform canvas, MenuController menu)
+    static void BuildPlayMode(RectTransform canvas, MenuController menu, PlayerData player)
     {
         var size = new Vector2(1500, 700);
         var (root, card) = MenuUi.Modal(canvas, "PlayMode", size, "PlayModeTitle");
@@ -54,15 +54,14 @@ public static class GarageModePanels
         wallet.CornerRadius = 32;
         UiBuild.Image(wallet, "Coin", new Vector2(-114, 0), new Vector2(44, 44), MenuSprites.Coin).RaycastTarget = false;
         menu.moneyTextTraffic = UiBuild.Label(wallet, "Money", "0", new Vector2(20, 0), new Vector2(220, 56), 32f, TextAlign.Left, bold: true);
-        var player = PlayerData.Instance;
 
         var maps = UiBuild.Rect(card, "Maps", new Vector2(0, 10), new Vector2(1400, 380));
         menu.scrollViewTrafficMap = maps.Object;
-        var city = MenuUi.ChoiceCard(maps, "City", "MapCity", "MapCityInfo", new Vector2(-460, 0), new Vector2(420, 330), UiStyle.Accent);
+        var city = MenuUi.ChoiceCard(maps, "City", "MapCity", "MapCityInfo", new Vector2(-460, 0), new Vector2(420, 330), UiStyle.Accent, MenuSprites.Skyline);
         city.OnClick.AddListener(() => { menu.OpenTrafficMap(CityScene); menu.LoadScene(CityScene); });
-        var highway = MenuUi.ChoiceCard(maps, "Highway", "MapHighway", "MapHighwayInfo", new Vector2(0, 0), new Vector2(420, 330), UiStyle.AccentCool);
+        var highway = MenuUi.ChoiceCard(maps, "Highway", "MapHighway", "MapHighwayInfo", new Vector2(0, 0), new Vector2(420, 330), UiStyle.AccentCool, MenuSprites.Road);
         highway.OnClick.AddListener(() => { menu.OpenTrafficMap(HighwayScene); menu.OpenWayPanel(); });
-        var parking = MenuUi.ChoiceCard(maps, "Parking", "MapParking", "MapParkingInfo", new Vector2(460, 0), new Vector2(420, 330), UiStyle.Positive);
+        var parking = MenuUi.ChoiceCard(maps, "Parking", "MapParking", "MapParkingInfo", new Vector2(460, 0), new Vector2(420, 330), UiStyle.Positive, MenuSprites.ParkingSign);
         parking.OnClick.AddListener(menu.OpenParking);
 
         BuildTrafficOptions(card, menu);
@@ -71,7 +70,7 @@ public static class GarageModePanels
         traffic.OnClick.AddListener(menu.StatusConfigPanel);
         var back = MenuUi.Button(card, "Back", "MenuBack", new Vector2(0, -size.Y * 0.5f + 66), new Vector2(260, 76), UiStyle.PanelRaised, 30f);
         back.OnClick.AddListener(menu.ClosePlayModeOffline);
-        if (player != null) player.moneyTextSecond = menu.moneyTextTraffic;
+        player.moneyTextSecond = menu.moneyTextTraffic;
     }
 
     static void BuildTrafficOptions(Image card, MenuController menu)

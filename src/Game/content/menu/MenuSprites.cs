@@ -20,7 +20,8 @@ public static class MenuSprites
 
     static uint Stroke(float d, float width, float soft = 0.03f) => d < width ? White(Math.Clamp((width - d) / soft, 0f, 1f)) : None;
 
-    static Vector2 P(float x, float y) => new Vector2(x - 0.5f, 0.5f - y) * 2f;
+    // The UI draws a sprite's first row at the bottom, so y runs up.
+    static Vector2 P(float x, float y) => new Vector2(x - 0.5f, y - 0.5f) * 2f;
 
     static readonly Lazy<UiSprite> coin = new(() => UiSprite.Generate("menu-coin", 96, 96, (x, y) =>
     {
@@ -62,11 +63,11 @@ public static class MenuSprites
     static readonly Lazy<UiSprite> user = new(() => UiSprite.Generate("menu-user", 64, 64, (x, y) =>
     {
         var p = P(x, y);
-        float head = Vector2.Distance(p, new Vector2(0f, 0.35f));
-        if (head < 0.33f) return White(Math.Clamp((0.33f - head) / 0.04f, 0f, 1f));
-        var b = p - new Vector2(0f, -0.75f);
-        float body = MathF.Sqrt(b.X * b.X * 0.55f + b.Y * b.Y * 1.1f);
-        return p.Y < -0.05f && body < 0.7f ? White(1f) : None;
+        float head = Vector2.Distance(p, new Vector2(0f, 0.4f));
+        if (head < 0.3f) return White(Math.Clamp((0.3f - head) / 0.04f, 0f, 1f));
+        // Shoulders: the top of a wide disc below the head.
+        float body = Vector2.Distance(p, new Vector2(0f, -1.15f));
+        return p.Y > -0.8f && body < 0.95f ? White(Math.Clamp((0.95f - body) / 0.04f, 0f, 1f)) : None;
     }));
 
     static readonly Lazy<UiSprite> plus = new(() => UiSprite.Generate("menu-plus", 64, 64, (x, y) =>
@@ -99,6 +100,47 @@ public static class MenuSprites
         return p.X > -0.45f && MathF.Abs(p.Y) < (0.6f - p.X) * 0.62f ? White(1f) : None;
     }));
 
+    static readonly Lazy<UiSprite> skyline = new(() => UiSprite.Generate("menu-skyline", 128, 128, (x, y) =>
+    {
+        // Towers of several heights on a ground line, with lit windows cut out.
+        float yy = y;
+        float[] tops = { 0.45f, 0.7f, 0.55f, 0.88f, 0.62f, 0.4f, 0.75f };
+        int i = Math.Clamp((int)(x * tops.Length), 0, tops.Length - 1);
+        float cx = (x * tops.Length) - i;
+        if (yy < 0.06f) return White(1f);
+        if (cx < 0.1f || cx > 0.9f || yy > tops[i]) return None;
+        bool window = ((int)(cx * 4f) % 2 == 1) && ((int)(yy * 16f) % 2 == 1) && yy < tops[i] - 0.05f;
+        return window ? White(0.35f) : White(1f);
+    }));
+
+    static readonly Lazy<UiSprite> road = new(() => UiSprite.Generate("menu-road", 128, 128, (x, y) =>
+    {
+        // A road running to the horizon: its width shrinks with height, a dashed centre line.
+        float yy = y;
+        if (yy > 0.9f) return None;
+        float half = 0.46f * (1f - yy / 0.95f);
+        float dx = MathF.Abs(x - 0.5f);
+        if (dx > half) return None;
+        if (dx > half - 0.035f) return White(1f);
+        bool dash = dx < 0.018f * (1f - yy) + 0.004f && ((int)(MathF.Sqrt(yy) * 9f) % 2 == 0);
+        return dash ? White(1f) : White(0.25f);
+    }));
+
+    static readonly Lazy<UiSprite> parkingSign = new(() => UiSprite.Generate("menu-parking", 128, 128, (x, y) =>
+    {
+        // A rounded square sign with a "P" cut out: stem and bowl.
+        var p = P(x, y);
+        float ex = MathF.Max(MathF.Abs(p.X) - 0.62f, 0f), ey = MathF.Max(MathF.Abs(p.Y) - 0.62f, 0f);
+        if (MathF.Sqrt(ex * ex + ey * ey) > 0.3f) return None;
+        bool stem = p.X > -0.42f && p.X < -0.18f && MathF.Abs(p.Y) < 0.62f;
+        float bowl = MathF.Abs(Vector2.Distance(p, new Vector2(0.02f, 0.25f)) - 0.3f);
+        bool bowlStroke = bowl < 0.12f && p.X > -0.2f;
+        return stem || bowlStroke ? None : White(1f);
+    }));
+
+    public static UiSprite Skyline => skyline.Value;
+    public static UiSprite Road => road.Value;
+    public static UiSprite ParkingSign => parkingSign.Value;
     public static UiSprite Coin => coin.Value;
     public static UiSprite Chevron => chevron.Value;
     public static UiSprite Gear => gear.Value;

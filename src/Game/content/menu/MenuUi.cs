@@ -85,7 +85,7 @@ public static class MenuUi
     }
 
     /// <summary>A selectable card: a big title, a line under it and an accent strip; the whole card is the button.</summary>
-    public static Button ChoiceCard(Component parent, string name, string titleKey, string infoKey, Vector2 position, Vector2 size, Color accent)
+    public static Button ChoiceCard(Component parent, string name, string titleKey, string infoKey, Vector2 position, Vector2 size, Color accent, UiSprite? picture = null)
     {
         var img = UiBuild.Image(parent, name, position, size, null, GlassLight);
         img.CornerRadius = UiStyle.PanelRadius;
@@ -97,8 +97,15 @@ public static class MenuUi
         var strip = UiBuild.Image(img, "Strip", new Vector2(0, -size.Y * 0.5f + 8), new Vector2(size.X - 40, 8), null, accent);
         strip.CornerRadius = 4;
         strip.RaycastTarget = false;
-        Label(img, "Label", titleKey, new Vector2(0, 26), new Vector2(size.X - 40, 64), 40f, TextAlign.Center, bold: true);
-        Label(img, "Info", infoKey, new Vector2(0, -34), new Vector2(size.X - 40, 60), 26f, TextAlign.Center, UiStyle.TextMuted);
+        float y = 0f;
+        if (picture != null)
+        {
+            var pic = UiBuild.Image(img, "Picture", new Vector2(0, size.Y * 0.5f - 100), new Vector2(150, 150), picture, accent);
+            pic.RaycastTarget = false;
+            y = -60f;
+        }
+        Label(img, "Label", titleKey, new Vector2(0, 26 + y), new Vector2(size.X - 40, 64), 40f, TextAlign.Center, bold: true);
+        Label(img, "Info", infoKey, new Vector2(0, -34 + y), new Vector2(size.X - 40, 60), 26f, TextAlign.Center, UiStyle.TextMuted);
         return b;
     }
 }

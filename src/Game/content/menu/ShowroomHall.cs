@@ -59,12 +59,14 @@ public static class ShowroomHall
         for (int side = 0; side < 4; side++)
         {
             var turn = Matrix4x4.CreateRotationY(side * MathF.PI * 0.5f);
-            for (float x = -13.5f; x <= 13.6f; x += 3f)
+            for (float x = -12f; x <= 12.1f; x += 6f)
             {
                 panels.Placement = turn;
-                panels.Box(new Vector3(x, 3.6f, HallHalf - 0.25f), new Vector3(2.7f, 5.6f, 0.1f));
+                panels.Box(new Vector3(x, 3.6f, HallHalf - 0.25f), new Vector3(5.6f, 5.6f, 0.1f));
                 strips.Placement = turn;
-                strips.Box(new Vector3(x + 1.5f, 3.6f, HallHalf - 0.26f), new Vector3(0.07f, 5.6f, 0.06f));
+                if (x < 12f) strips.Box(new Vector3(x + 3f, 3.6f, HallHalf - 0.26f), new Vector3(0.08f, 5.6f, 0.06f));
+                // A warm line along the top of each panel.
+                strips.Box(new Vector3(x, 6.5f, HallHalf - 0.26f), new Vector3(5.2f, 0.05f, 0.06f));
             }
             strips.Box(new Vector3(0, 0.12f, HallHalf - 0.26f), new Vector3(w - 0.6f, 0.05f, 0.06f));
         }

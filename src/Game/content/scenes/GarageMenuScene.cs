@@ -49,7 +49,7 @@ public static class GarageMenuScene
         var canvas = UiBuild.Canvas("MenuCanvas");
         var root = canvas.GetComponent<RectTransform>()!;
         GarageMainPanel.Build(root, menu, player);
-        GarageModePanels.Build(root, menu);
+        GarageModePanels.Build(root, menu, player);
         GarageOverlays.Build(root, menu);
     }
 
