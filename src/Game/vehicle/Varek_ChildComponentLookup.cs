@@ -15,4 +15,15 @@ public static class Varek_ChildComponentLookup
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether <paramref name="kind"/> was found missing under <paramref name="obj"/> earlier this frame with the
+    /// same children; a new frame or a child added or removed forgets every miss.
+    /// </summary>
+    internal static bool KnownAbsent(SceneObject obj, ref long stamp, ref uint kinds, int kind)
+    {
+        long now = ((long)Platform.Core.Time.FrameCount << 20) | (uint)obj.Transform.ChildCount;
+        if (stamp != now) { stamp = now; kinds = 0; }
+        return (kinds & (1u << kind)) != 0;
+    }
 }
