@@ -19,6 +19,7 @@ public static class DriveBench
         ProvingGround.Register();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         if (args.Length > 0 && args[0] == "trace") { Trace(args.Length > 1 && args[1] == "nitro"); return; }
+        if (args.Length > 0 && args[0] == "cost") { if (args.Length > 1 && args[1] == "soak") CarCost.Soak(); else CarCost.Print(); return; }
 
         var (zeroToHundred, topSpeed, plateau) = Acceleration();
         Console.WriteLine(zeroToHundred is float t ? $"0-100 km/h: {t:F2} s" : "0-100 km/h: not reached s");

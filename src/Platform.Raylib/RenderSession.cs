@@ -16,7 +16,6 @@ public sealed class RenderSession : IDisposable
 {
     readonly SceneRenderer renderer = new();
     readonly UI.RaylibUiRenderer uiRenderer;
-    readonly List<Camera> cams = new();
     readonly Stopwatch clock = new();
 
     public Engine Engine { get; }
@@ -55,13 +54,7 @@ public sealed class RenderSession : IDisposable
         clock.Restart();
         Engine.Tick(dt);
         RL.Raylib.BeginDrawing();
-        int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
-        cams.Clear();
-        cams.AddRange(Camera.All);
-        cams.Sort(ByDepth);
-        renderer.BeginFrame(w, h);
-        foreach (var cam in cams) renderer.DrawCamera(cam);
-        renderer.EndFrame();
+        renderer.DrawFrame(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         var ui = Engine.GetModule<Platform.UI.UiModule>();
         if (ui is not null) uiRenderer.Draw(ui);
         RL.Rlgl.DrawRenderBatchActive();
@@ -95,8 +88,6 @@ public sealed class RenderSession : IDisposable
 
     /// <summary>One frame's cost, milliseconds.</summary>
     public readonly record struct FrameTiming(double WallMs, double ThreadCpuMs, double PresentMs);
-
-    static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     public void Dispose()
     {

@@ -7,25 +7,69 @@ namespace Platform.Backend.Raylib;
 internal sealed unsafe partial class SceneRenderer
 {
     readonly LightBudget budget = new();
-    readonly Vector4[] lightPos = new Vector4[LitShader.MaxPixelLights];
-    readonly Vector4[] lightColor = new Vector4[LitShader.MaxPixelLights];
-    readonly Vector4[] lightDir = new Vector4[LitShader.MaxPixelLights];
-    readonly Vector4[] vertexLightPos = new Vector4[LitShader.MaxVertexLights];
-    readonly Vector4[] vertexLightColor = new Vector4[LitShader.MaxVertexLights];
-    readonly Vector4[] vertexLightDir = new Vector4[LitShader.MaxVertexLights];
-    int pixelLightCount, vertexLightCount;
-    // The lights that reach the object being drawn: only those are sent, so far lamps cost a shader nothing.
-    readonly Vector4[] subPos = new Vector4[LitShader.MaxPixelLights];
-    readonly Vector4[] subColor = new Vector4[LitShader.MaxPixelLights];
-    readonly Vector4[] subDir = new Vector4[LitShader.MaxPixelLights];
-    readonly Vector4[] subVertexPos = new Vector4[LitShader.MaxVertexLights];
-    readonly Vector4[] subVertexColor = new Vector4[LitShader.MaxVertexLights];
-    readonly Vector4[] subVertexDir = new Vector4[LitShader.MaxVertexLights];
-    int sentPixelMask = -1, sentVertexMask = -1;
+    LightSet pixelLights = null!, vertexLights = null!;
     Vector3 sunDir, sunColor;
     bool hasSun;
 
     static readonly Vector3 DefaultSunDir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    /// <summary>
+    /// One budget's lights for the frame (position and range, colour and intensity, cone) and the part of them
+    /// last sent to the shader: only the lights that reach the object drawn are sent, so far lamps cost it nothing.
+    /// </summary>
+    sealed class LightSet
+    {
+        readonly Vector4[] pos, color, dir, subPos, subColor, subDir;
+        readonly int locCount, locPos, locColor, locDir;
+        int count, sentMask = -1;
+
+        public LightSet(int capacity, int locCount, int locPos, int locColor, int locDir)
+        {
+            pos = new Vector4[capacity]; color = new Vector4[capacity]; dir = new Vector4[capacity];
+            subPos = new Vector4[capacity]; subColor = new Vector4[capacity]; subDir = new Vector4[capacity];
+            this.locCount = locCount; this.locPos = locPos; this.locColor = locColor; this.locDir = locDir;
+        }
+
+        public void Fill(IReadOnlyList<Light> lights)
+        {
+            count = Math.Min(lights.Count, pos.Length);
+            for (int i = 0; i < count; i++)
+            {
+                var l = lights[i];
+                pos[i] = new Vector4(l.Transform.Position, l.Range);
+                color[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
+                dir[i] = l.Kind == LightKind.Spot ? new Vector4(l.Transform.Forward, MathF.Cos(l.SpotAngle * MathF.PI / 360f)) : new Vector4(0, 0, 1, -2f);
+            }
+            sentMask = -1;
+        }
+
+        /// <summary>Sends the lights that reach these bounds; nothing when the same set went with the last draw.</summary>
+        public void SendFor(RL.Shader shader, in Mathx.Bounds b)
+        {
+            int mask = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var p = new Vector3(pos[i].X, pos[i].Y, pos[i].Z);
+                if (Vector3.DistanceSquared(b.ClosestPoint(p), p) <= pos[i].W * pos[i].W) mask |= 1 << i;
+            }
+            if (mask == sentMask) return;
+            sentMask = mask;
+            int n = 0;
+            for (int i = 0; i < count; i++)
+                if ((mask & (1 << i)) != 0) { subPos[n] = pos[i]; subColor[n] = color[i]; subDir[n] = dir[i]; n++; }
+            RL.Raylib.SetShaderValue(shader, locCount, n, RL.ShaderUniformDataType.Int);
+            if (n == 0) return;
+            RL.Raylib.SetShaderValueV(shader, locPos, subPos, RL.ShaderUniformDataType.Vec4, n);
+            RL.Raylib.SetShaderValueV(shader, locColor, subColor, RL.ShaderUniformDataType.Vec4, n);
+            RL.Raylib.SetShaderValueV(shader, locDir, subDir, RL.ShaderUniformDataType.Vec4, n);
+        }
+    }
+
+    void LoadLightSets()
+    {
+        pixelLights = new LightSet(LitShader.MaxPixelLights, locLightCount, locLightPos, locLightColor, locLightDir);
+        vertexLights = new LightSet(LitShader.MaxVertexLights, locVLightCount, locVLightPos, locVLightColor, locVLightDir);
+    }
 
     void PickSunAndLights()
     {
@@ -41,36 +85,12 @@ internal sealed unsafe partial class SceneRenderer
         sunColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
     }
 
-    static Vector4 ConeOf(Light l) =>
-        l.Kind == LightKind.Spot ? new Vector4(l.Transform.Forward, MathF.Cos(l.SpotAngle * MathF.PI / 360f)) : new Vector4(0, 0, 1, -2f);
-
-    void PickLights(Vector3 camPos, float far)
+    void SetFrameUniforms(Vector3 camPos, float far)
     {
         var q = QualitySettings.Current;
         budget.Pick(camPos, far, Math.Min(q.PixelLights, LitShader.MaxPixelLights), Math.Min(q.VertexLights, LitShader.MaxVertexLights));
-        var px = budget.PerPixel;
-        pixelLightCount = px.Count;
-        for (int i = 0; i < px.Count; i++)
-        {
-            var l = px[i];
-            lightPos[i] = new Vector4(l.Transform.Position, l.Range);
-            lightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
-            lightDir[i] = ConeOf(l);
-        }
-        var vx = budget.PerVertex;
-        vertexLightCount = vx.Count;
-        for (int i = 0; i < vx.Count; i++)
-        {
-            var l = vx[i];
-            vertexLightPos[i] = new Vector4(l.Transform.Position, l.Range);
-            vertexLightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
-            vertexLightDir[i] = ConeOf(l);
-        }
-    }
-
-    void SetFrameUniforms(Vector3 camPos, float far)
-    {
-        PickLights(camPos, far);
+        pixelLights.Fill(budget.PerPixel);
+        vertexLights.Fill(budget.PerVertex);
         SetVec3(locCam, camPos);
         SetVec3(locSunDir, sunDir);
         SetVec3(locSunColor, sunColor);
@@ -86,45 +106,12 @@ internal sealed unsafe partial class SceneRenderer
         SetVec2(locFogRange, new(fogStart, fogEnd));
         SetInt(locToneHere, hdrThisFrame ? 0 : 1);
         SetShadowUniforms();
-        sentPixelMask = -1; sentVertexMask = -1;
+        lastMaterial = null;
     }
 
-    static bool Reaches(Vector4 light, in Mathx.Bounds b) =>
-        Vector3.DistanceSquared(b.ClosestPoint(new Vector3(light.X, light.Y, light.Z)), new Vector3(light.X, light.Y, light.Z)) <= light.W * light.W;
-
-    /// <summary>Sends the frame's lights that reach these bounds; nothing when the same set was sent for the last draw.</summary>
     void SetLightsFor(in Mathx.Bounds b)
     {
-        int pm = 0, vm = 0;
-        for (int i = 0; i < pixelLightCount; i++) if (Reaches(lightPos[i], b)) pm |= 1 << i;
-        for (int i = 0; i < vertexLightCount; i++) if (Reaches(vertexLightPos[i], b)) vm |= 1 << i;
-        if (pm != sentPixelMask)
-        {
-            sentPixelMask = pm;
-            int n = 0;
-            for (int i = 0; i < pixelLightCount; i++)
-                if ((pm & (1 << i)) != 0) { subPos[n] = lightPos[i]; subColor[n] = lightColor[i]; subDir[n] = lightDir[i]; n++; }
-            SetInt(locLightCount, n);
-            if (n > 0)
-            {
-                RL.Raylib.SetShaderValueV(shader, locLightPos, subPos, RL.ShaderUniformDataType.Vec4, n);
-                RL.Raylib.SetShaderValueV(shader, locLightColor, subColor, RL.ShaderUniformDataType.Vec4, n);
-                RL.Raylib.SetShaderValueV(shader, locLightDir, subDir, RL.ShaderUniformDataType.Vec4, n);
-            }
-        }
-        if (vm != sentVertexMask)
-        {
-            sentVertexMask = vm;
-            int n = 0;
-            for (int i = 0; i < vertexLightCount; i++)
-                if ((vm & (1 << i)) != 0) { subVertexPos[n] = vertexLightPos[i]; subVertexColor[n] = vertexLightColor[i]; subVertexDir[n] = vertexLightDir[i]; n++; }
-            SetInt(locVLightCount, n);
-            if (n > 0)
-            {
-                RL.Raylib.SetShaderValueV(shader, locVLightPos, subVertexPos, RL.ShaderUniformDataType.Vec4, n);
-                RL.Raylib.SetShaderValueV(shader, locVLightColor, subVertexColor, RL.ShaderUniformDataType.Vec4, n);
-                RL.Raylib.SetShaderValueV(shader, locVLightDir, subVertexDir, RL.ShaderUniformDataType.Vec4, n);
-            }
-        }
+        pixelLights.SendFor(shader, b);
+        vertexLights.SendFor(shader, b);
     }
 }

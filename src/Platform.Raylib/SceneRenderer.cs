@@ -28,6 +28,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly RenderTarget scene = new();
     int screenW, screenH, sceneW, sceneH;
     bool hdrThisFrame, firstCamera;
+    Material? lastMaterial;
+    int lastMaterialVersion;
 
     /// <summary>Draw calls of the last frame, all passes (shadow map included).</summary>
     public int DrawCalls { get; private set; }
@@ -59,9 +61,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // raylib binds material map 1 to the sampler at this location on every draw: the shadow map rides there
         shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = L("uShadowMap");
         material.Shader = shader;
+        LoadLightSets();
         LoadShadowPass();
         LoadSky();
         LoadPost();
+    }
+
+    readonly List<Camera> cams = new();
+    static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>The whole 3D picture of a frame: every camera, shallowest first, then the passes up to the window.</summary>
+    public void DrawFrame(int screenWidth, int screenHeight)
+    {
+        cams.Clear();
+        cams.AddRange(Camera.All);
+        cams.Sort(ByDepth);
+        BeginFrame(screenWidth, screenHeight);
+        foreach (var cam in cams) DrawCamera(cam);
+        EndFrame();
     }
 
     /// <summary>Starts a frame: files the scene's changes, draws the sun's shadow map and opens the offscreen target.</summary>
@@ -153,23 +170,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var model = item.Renderer is { } r ? Physics.DrawPose.WorldMatrix(r.Transform) : Matrix4x4.Identity;
         RL.Raylib.SetShaderValueMatrix(shader, locMvp, model * viewProj);
         RL.Raylib.SetShaderValueMatrix(shader, locModel, model);
-        SetVec4(locColor, mat.Color.ToVector4());
-        SetVec3(locEmission, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B));
-        SetFloat(locSmooth, mat.Smoothness);
-        SetFloat(locMetal, mat.Metallic);
-        SetInt(locUnlit, mat.Unlit ? 1 : 0);
-        SetInt(locDouble, mat.DoubleSided ? 1 : 0);
+        // draws come sorted by material: its uniforms are sent once for the run
+        if (mat != lastMaterial || mat.Version != lastMaterialVersion)
+        {
+            lastMaterial = mat; lastMaterialVersion = mat.Version;
+            SetVec4(locColor, mat.Color.ToVector4());
+            SetVec3(locEmission, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B));
+            SetFloat(locSmooth, mat.Smoothness);
+            SetFloat(locMetal, mat.Metallic);
+            SetInt(locUnlit, mat.Unlit ? 1 : 0);
+            SetInt(locDouble, mat.DoubleSided ? 1 : 0);
+            if (mat.Texture is not null)
+            {
+                SetInt(locUseTex, 1);
+                RL.Raylib.SetMaterialTexture(ref material, RL.MaterialMapIndex.Albedo, TextureOf(mat.Texture));
+                SetVec2(locUvOff, mat.TextureOffset); SetVec2(locUvScale, mat.TextureScale);
+            }
+            else SetInt(locUseTex, 0);
+        }
         if (!mat.Unlit) SetLightsFor(item.Bounds);
         bool mirrored = model.GetDeterminant() < 0;
         if (mat.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
         else if (mirrored) RL.Rlgl.SetCullFace(1);
-        if (mat.Texture is not null)
-        {
-            SetInt(locUseTex, 1);
-            RL.Raylib.SetMaterialTexture(ref material, RL.MaterialMapIndex.Albedo, TextureOf(mat.Texture));
-            SetVec2(locUvOff, mat.TextureOffset); SetVec2(locUvScale, mat.TextureScale);
-        }
-        else SetInt(locUseTex, 0);
         var chunks = g.Chunks;
         for (int c = 0; c < chunks.Count; c++)
         {

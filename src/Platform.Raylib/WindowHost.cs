@@ -49,7 +49,6 @@ public sealed class WindowHost
         engine.Scenes.LoadNow(options.Scene);
         int frames = 0;
         bool hadFocus = true;
-        var cams = new List<Camera>();
         long allocStart = 0;
         var physicsDebug = new PhysicsDebugOverlay();
         try
@@ -73,12 +72,7 @@ public sealed class WindowHost
 
                 RL.Raylib.BeginDrawing();
                 int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
-                cams.Clear();
-                cams.AddRange(Camera.All);
-                cams.Sort(ByDepth);
-                renderer.BeginFrame(w, h);
-                foreach (var cam in cams) renderer.DrawCamera(cam);
-                renderer.EndFrame();
+                renderer.DrawFrame(w, h);
                 var ui = engine.GetModule<Platform.UI.UiModule>();
                 if (ui is not null) uiRenderer.Draw(ui);
                 physicsDebug.Draw(h);
@@ -132,8 +126,6 @@ public sealed class WindowHost
         RL.Raylib.UnloadImage(img);
         return ok ? null : "the file could not be written";
     }
-
-    static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     internal static RL.Color ToRl(Mathx.Color c)
     {

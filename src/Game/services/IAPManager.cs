@@ -53,6 +53,7 @@ public sealed partial class IAPManager : Component, IStoreListener
             return;
         }
         instance = this;
+        processedTransactions.Clear(); // a new run: the saved ids are read back when the store is up
         if (Transform.Parent is null && !Object.KeptAcrossLoads) Objects.KeepAcrossLoads(Object);
         Log.Info(string.Format("[IAP] Инициализация менеджера (ID {0})", GetHashCode()));
     }

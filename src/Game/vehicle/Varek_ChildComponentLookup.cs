@@ -15,4 +15,30 @@ public static class Varek_ChildComponentLookup
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether <paramref name="kind"/> was found missing under <paramref name="obj"/> earlier this frame with the
+    /// same children; a new frame or a child added or removed forgets every miss.
+    /// </summary>
+    internal static bool KnownAbsent(SceneObject obj, ref long stamp, ref uint kinds, int kind)
+    {
+        long now = ((long)Platform.Core.Time.FrameCount << 20) | (uint)obj.Transform.ChildCount;
+        if (stamp != now) { stamp = now; kinds = 0; }
+        return (kinds & (1u << kind)) != 0;
+    }
+
+    /// <summary>
+    /// The slot's component: the field when it holds a live one, else the first on a direct child, searched
+    /// at most once a frame while missing (see <see cref="KnownAbsent"/>).
+    /// </summary>
+    internal static T? Slot<T>(SceneObject obj, ref T? field, ref long stamp, ref uint kinds, int kind) where T : Component
+    {
+        if (field == null)
+        {
+            if (KnownAbsent(obj, ref stamp, ref kinds, kind)) return null;
+            field = GetComponentInDirectChildren<T>(obj);
+            if (field == null) { kinds |= 1u << kind; return null; }
+        }
+        return field == null ? null : field;
+    }
 }

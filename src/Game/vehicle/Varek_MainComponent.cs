@@ -51,20 +51,20 @@ public abstract partial class Varek_MainComponent : Component
         get { if (rigid == null) rigid = GetComponent<RigidBody>(); return Live(rigid); }
     }
 
-    public Varek_Input? Inputs { get => Child(ref inputs); set => inputs = value; }
-    public Varek_Engine? Engine { get => Child(ref engine); set => engine = value; }
-    public Varek_Clutch? Clutch { get => Child(ref clutch); set => clutch = value; }
-    public Varek_Gearbox? Gearbox { get => Child(ref gearbox); set => gearbox = value; }
-    public Varek_Differential? Differential { get => Child(ref differential); set => differential = value; }
-    public Varek_Axles? AxleManager { get => Child(ref axleManager); set => axleManager = value; }
-    public Varek_AeroDynamics? AeroDynamics { get => Child(ref aeroDynamics); set => aeroDynamics = value; }
-    public Varek_Audio? Audio { get => Child(ref audio); set => audio = value; }
-    public Varek_Lights? Lights { get => Child(ref lights); set => lights = value; }
-    public Varek_Stability? Stability { get => Child(ref stability); set => stability = value; }
-    public Varek_Damage? Damage { get => Child(ref damage); set => damage = value; }
-    public Varek_Particles? Particles { get => Child(ref particles); set => particles = value; }
-    public Varek_Lod? LOD { get => Child(ref lod); set => lod = value; }
-    public Varek_OtherAddons? OtherAddonsManager { get => Child(ref otherAddonsManager); set => otherAddonsManager = value; }
+    public Varek_Input? Inputs { get => Child(ref inputs, 0); set => inputs = value; }
+    public Varek_Engine? Engine { get => Child(ref engine, 1); set => engine = value; }
+    public Varek_Clutch? Clutch { get => Child(ref clutch, 2); set => clutch = value; }
+    public Varek_Gearbox? Gearbox { get => Child(ref gearbox, 3); set => gearbox = value; }
+    public Varek_Differential? Differential { get => Child(ref differential, 4); set => differential = value; }
+    public Varek_Axles? AxleManager { get => Child(ref axleManager, 5); set => axleManager = value; }
+    public Varek_AeroDynamics? AeroDynamics { get => Child(ref aeroDynamics, 6); set => aeroDynamics = value; }
+    public Varek_Audio? Audio { get => Child(ref audio, 7); set => audio = value; }
+    public Varek_Lights? Lights { get => Child(ref lights, 8); set => lights = value; }
+    public Varek_Stability? Stability { get => Child(ref stability, 9); set => stability = value; }
+    public Varek_Damage? Damage { get => Child(ref damage, 10); set => damage = value; }
+    public Varek_Particles? Particles { get => Child(ref particles, 11); set => particles = value; }
+    public Varek_Lod? LOD { get => Child(ref lod, 12); set => lod = value; }
+    public Varek_OtherAddons? OtherAddonsManager { get => Child(ref otherAddonsManager, 13); set => otherAddonsManager = value; }
 
     public IVarek_Customizer? Customizer
     {
@@ -118,11 +118,14 @@ public abstract partial class Varek_MainComponent : Component
 
     static T? Live<T>(T? c) where T : EngineObject => c == null ? null : c;
 
-    T? Child<T>(ref T? field) where T : Component
-    {
-        if (field == null) field = Varek_ChildComponentLookup.GetComponentInDirectChildren<T>(Object);
-        return Live(field);
-    }
+    // Kinds found missing this frame: the getters are read many times a frame, and a car without lights,
+    // damage or particles would search its children for them on every read. A component that registers
+    // fills its slot directly; a child added or removed forgets the misses at once.
+    [NonSerialized] long absentStamp = -1;
+    [NonSerialized] uint absentKinds;
+
+    T? Child<T>(ref T? field, int kind) where T : Component =>
+        Varek_ChildComponentLookup.Slot(Object, ref field, ref absentStamp, ref absentKinds, kind);
 
     static bool AllAlive(Varek_WheelCollider[] wheels)
     {

@@ -23,17 +23,17 @@ public class Varek_OtherAddons : Varek_Component
     Varek_FuelTank? fuelTank;
     Varek_BodyTilt? bodyTilt;
 
-    public Varek_Nos? Nos => Get(ref nos);
-    public Varek_Visual_Dashboard? Dashboard => Get(ref dashboard);
-    public Varek_Exterior_Cameras? ExteriorCameras => Get(ref exteriorCameras);
-    public Varek_Exhausts? Exhausts => Get(ref exhausts);
-    public Varek_AI? AI => Get(ref ai);
-    public Varek_Recorder? Recorder => Get(ref recorder);
-    public Varek_TrailerAttacher? TrailAttacher => Get(ref trailAttacher);
-    public Varek_Limiter? Limiter => Get(ref limiter);
-    public Varek_WheelBlur? WheelBlur => Get(ref wheelBlur);
-    public Varek_FuelTank? FuelTank => Get(ref fuelTank);
-    public Varek_BodyTilt? BodyTilt => Get(ref bodyTilt);
+    public Varek_Nos? Nos => Get(ref nos, 0);
+    public Varek_Visual_Dashboard? Dashboard => Get(ref dashboard, 1);
+    public Varek_Exterior_Cameras? ExteriorCameras => Get(ref exteriorCameras, 2);
+    public Varek_Exhausts? Exhausts => Get(ref exhausts, 3);
+    public Varek_AI? AI => Get(ref ai, 4);
+    public Varek_Recorder? Recorder => Get(ref recorder, 5);
+    public Varek_TrailerAttacher? TrailAttacher => Get(ref trailAttacher, 6);
+    public Varek_Limiter? Limiter => Get(ref limiter, 7);
+    public Varek_WheelBlur? WheelBlur => Get(ref wheelBlur, 8);
+    public Varek_FuelTank? FuelTank => Get(ref fuelTank, 9);
+    public Varek_BodyTilt? BodyTilt => Get(ref bodyTilt, 10);
 
     public void SetNos(Varek_Nos? v) => nos = v;
     public void SetDashboard(Varek_Visual_Dashboard? v) => dashboard = v;
@@ -47,9 +47,10 @@ public class Varek_OtherAddons : Varek_Component
     public void SetFuelTank(Varek_FuelTank? v) => fuelTank = v;
     public void SetBodyTilt(Varek_BodyTilt? v) => bodyTilt = v;
 
-    T? Get<T>(ref T? field) where T : Varek_Component
-    {
-        if (field == null) field = Varek_ChildComponentLookup.GetComponentInDirectChildren<T>(Object);
-        return field == null ? null : field;
-    }
+    // As the vehicle root's slots: a kind found missing is not searched again within the frame.
+    [NonSerialized] long absentStamp = -1;
+    [NonSerialized] uint absentKinds;
+
+    T? Get<T>(ref T? field, int kind) where T : Varek_Component =>
+        Varek_ChildComponentLookup.Slot(Object, ref field, ref absentStamp, ref absentKinds, kind);
 }

@@ -18,6 +18,9 @@ public abstract class Varek_Singleton<T> : Varek_GenericComponent where T : Vare
     {
         get
         {
+            // Read every frame by many components: the live instance needs no lock (main thread only).
+            var found = instance;
+            if (found is not null && !found.IsDestroyed && instanceEngine == Engine.CurrentOrNull) return found;
             lock (Gate)
             {
                 var engine = Engine.Current;

@@ -9,9 +9,10 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class LightBudget
 {
-    readonly List<Light> candidates = new();
-    readonly List<Light> pixel = new();
-    readonly List<Light> vertex = new();
+    // Room for a city's lamps from the start: a steady frame must not grow them.
+    readonly List<Light> candidates = new(512);
+    readonly List<Light> pixel = new(16);
+    readonly List<Light> vertex = new(32);
     Vector3 sortFrom;
     readonly Comparison<Light> byPriority;
 

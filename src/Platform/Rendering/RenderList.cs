@@ -6,8 +6,9 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderList
 {
-    DrawItem[] opaque = new DrawItem[256];
-    DrawItem[] transparent = new DrawItem[64];
+    // Sized for a city street up front, so the first drive through it does not grow them.
+    DrawItem[] opaque = new DrawItem[1024];
+    DrawItem[] transparent = new DrawItem[256];
 
     public int OpaqueCount { get; private set; }
     public int TransparentCount { get; private set; }

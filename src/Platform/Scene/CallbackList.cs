@@ -50,22 +50,48 @@ internal sealed class CallbackList
     public void Invoke()
     {
         Fold();
+        // One loop per kind: the choice is made once per walk, not once per component.
+        switch (kind)
+        {
+            case Kind.Frame: InvokeFrame(); break;
+            case Kind.Physics: InvokePhysics(); break;
+            default: InvokeAfterFrame(); break;
+        }
+    }
+
+    void InvokeFrame()
+    {
         int n = count;
         var arr = items;
         for (int i = 0; i < n; i++)
         {
             var c = arr[i];
             if (c is null) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Frame: c.OnFrame(); break;
-                    case Kind.Physics: c.OnPhysicsStep(); break;
-                    default: c.OnAfterFrame(); break;
-                }
-            }
-            catch (Exception e) { Log.Error($"{c}: {e}"); }
+            try { c.OnFrame(); } catch (Exception e) { Log.Error($"{c}: {e}"); }
+        }
+    }
+
+    void InvokePhysics()
+    {
+        int n = count;
+        var arr = items;
+        for (int i = 0; i < n; i++)
+        {
+            var c = arr[i];
+            if (c is null) continue;
+            try { c.OnPhysicsStep(); } catch (Exception e) { Log.Error($"{c}: {e}"); }
+        }
+    }
+
+    void InvokeAfterFrame()
+    {
+        int n = count;
+        var arr = items;
+        for (int i = 0; i < n; i++)
+        {
+            var c = arr[i];
+            if (c is null) continue;
+            try { c.OnAfterFrame(); } catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
     }
 

@@ -25,7 +25,21 @@ public sealed class Transform
     public string Name => Object.Name;
 
     /// <summary>Grows whenever this transform or one above it moves; caches compare it.</summary>
-    public int Version { get; private set; }
+    /// <remarks>
+    /// The sum of the own counters up the parent chain, read on demand: a move then costs nothing per
+    /// descendant whose world pose nobody has read since (a car's body write touched every part of it).
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            int v = ownVersion;
+            for (var p = parent; p is not null; p = p.parent) v += p.ownVersion;
+            return v;
+        }
+    }
+
+    int ownVersion;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -144,9 +158,13 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (keepWorld) { wp = Position; wr = Rotation; ws = LossyScale; }
+        int before = Version;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        // Under a chain with smaller counters the sum could fall back to a value seen before: lift it.
+        int after = Version;
+        if (after <= before) ownVersion += before - after;
         if (keepWorld)
         {
             localPosition = parent is null ? wp : parent.InverseTransformPoint(wp);
@@ -202,10 +220,17 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        Version++;
-        if (worldDirty) { foreach (var c in children) c.MarkDirty(); return; }
+        ownVersion++;
+        MarkWorldDirty();
+    }
+
+    // A dirty transform's descendants are dirty too (a clean one was read through its clean parents),
+    // so the walk stops at the first dirty one.
+    void MarkWorldDirty()
+    {
+        if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in children) c.MarkWorldDirty();
     }
 
     void EnsureWorld()

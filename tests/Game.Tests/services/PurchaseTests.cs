@@ -90,7 +90,6 @@ public class PurchaseTests
                     Saves.SetStringList("IAPProcessed", new[] { "tx-1" });
                 }
             }
-            IAPManager.processedTransactions.Clear();
             using (var w = new ServicesWorld(dataFolder: folder))
             {
                 Assert.Equal(91000, Saves.GetInt("Money"));
@@ -98,7 +97,6 @@ public class PurchaseTests
                 Assert.False(Saves.HasKey("IAPGrantJournal"));
             }
             // And nothing more on the run after that.
-            IAPManager.processedTransactions.Clear();
             using (var w = new ServicesWorld(dataFolder: folder))
                 Assert.Equal(91000, Saves.GetInt("Money"));
         }
@@ -119,7 +117,6 @@ public class PurchaseTests
                 Assert.Single(w.Store.Ledger!.Pending);
                 Assert.Equal(0, Saves.GetInt("Money"));
             }
-            IAPManager.processedTransactions.Clear();
             using (var w = new ServicesWorld(dataFolder: folder))
             {
                 Assert.Equal(450000, Saves.GetInt("Money"));

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bench.Physics;
+using Game.Content.Scenes_;
+
+namespace Bench.Drive;
+
+/// <summary>
+/// The game's sedan against the physics bench's car (a body on four wheels and a cruise controller), side
+/// by side on the proving ground: each kind 50 at a time, driving, timed after a warm-up, less the ground
+/// with the player's car alone. Verb: drive cost.
+/// </summary>
+public static class CarCost
+{
+    const int Count = 50, Warm = 300, Measured = 600, Rounds = 3;
+
+    /// <summary>Sedans only, for a long while: for a profiler to watch.</summary>
+    public static void Soak() => Measure(Kind.Sedans, warm: 300, measured: 6000);
+
+    public static void Print()
+    {
+        // Compile every path once before anything is timed.
+        Measure(Kind.Sedans, warm: 100, measured: 100);
+        Measure(Kind.BenchCars, warm: 100, measured: 100);
+        // Rounds interleaved, the quickest of each kept: wall-clock noise only ever adds.
+        double alone = double.MaxValue, sedans = double.MaxValue, bench = double.MaxValue;
+        for (int r = 0; r < Rounds; r++)
+        {
+            alone = Math.Min(alone, Measure(Kind.None));
+            sedans = Math.Min(sedans, Measure(Kind.Sedans));
+            bench = Math.Min(bench, Measure(Kind.BenchCars));
+        }
+        double perSedan = (sedans - alone) / Count, perBench = (bench - alone) / Count;
+        Console.WriteLine($"proving ground with the player's car alone: {alone:F1} us per step");
+        Console.WriteLine($"sedan per physics step: {perSedan:F1} us");
+        Console.WriteLine($"physics bench car per physics step: {perBench:F1} us");
+        Console.WriteLine($"sedan over physics bench car: {perSedan / perBench:F2}");
+    }
+
+    enum Kind { None, Sedans, BenchCars }
+
+    /// <summary>Microseconds per frame of one physics step.</summary>
+    static double Measure(Kind kind, int warm = Warm, int measured = Measured)
+    {
+        using var s = new DriveSession();
+        s.Input.throttleInput = 0.4f;
+        s.Input.steerInput = 0.2f;
+        for (int i = 0; i < (kind == Kind.None ? 0 : Count); i++)
+        {
+            int row = i / 10, col = i % 10;
+            var at = ProvingGround.SpawnPoint + new Vector3(-90f + col * 20f, 0f, 60f + row * 25f);
+            if (kind == Kind.Sedans)
+            {
+                s.Spawn(at, Quaternion.Identity);
+                s.Inputs[^1].throttleInput = 0.4f;
+                s.Inputs[^1].steerInput = 0.2f;
+            }
+            else
+            {
+                var car = new BenchCar(at with { Y = 0f });
+                var d = car.Body.Object.AddComponent<CruiseDriver>();
+                d.Car = car;
+                d.TargetSpeed = 8f;
+                d.Steer = 8f;
+            }
+        }
+        s.Host.Step(warm);
+        long t0 = Stopwatch.GetTimestamp();
+        s.Host.Step(measured);
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / measured;
+    }
+}
