@@ -36,7 +36,7 @@ public sealed partial class CarTuning
             w.SetTuning(this);
             if (wheelData.HasSize(0)) w.SetScale(wheelData.wheelData[0].wheelScale);
         }
-        if (IsOwned && wheelData.HasRim(wheelLevel)) foreach (var w in wheels) w?.SpawnWheel(wheelLevel, wheelData);
+        if (IsOwned && wheelData.HasRim(wheelLevel)) foreach (var w in wheels) if (w != null) w.SpawnWheel(wheelLevel, wheelData);
     }
 
     /// <summary>The owned car's wheel geometry: the car's own values first, then what the store holds.</summary>
@@ -61,11 +61,18 @@ public sealed partial class CarTuning
     void CaptureWheelDefaults()
     {
         var fa = Axle(true); var ra = Axle(false);
-        var fl = fa?.leftWheelCollider; var rl = ra?.leftWheelCollider;
-        if (fl?.WheelCollider is { } fc) suspensionHeightFront = fc.SuspensionDistance;
-        if (rl?.WheelCollider is { } rc) suspensionHeightRear = rc.SuspensionDistance;
-        if (fl != null) { camberAngleFront = fl.camber; wheelExitFront = fl.WheelCollider?.Center.X ?? 0f; }
-        if (rl != null) { camberAngleRear = rl.camber; wheelExitRear = rl.WheelCollider?.Center.X ?? 0f; }
+        var fl = fa == null ? null : fa.leftWheelCollider;
+        var rl = ra == null ? null : ra.leftWheelCollider;
+        if (fl != null)
+        {
+            camberAngleFront = fl.camber;
+            if (fl.WheelCollider is { } fc) { suspensionHeightFront = fc.SuspensionDistance; wheelExitFront = -fc.Center.X; }
+        }
+        if (rl != null)
+        {
+            camberAngleRear = rl.camber;
+            if (rl.WheelCollider is { } rc) { suspensionHeightRear = rc.SuspensionDistance; wheelExitRear = -rc.Center.X; }
+        }
         if (wheels.Length >= 4)
         {
             wheelWidthFront = wheels[0].Transform.LocalScale.X; wheelScaleFront = wheels[0].Transform.LocalScale.Y;

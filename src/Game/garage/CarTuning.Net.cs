@@ -15,7 +15,8 @@ public sealed partial class CarTuning
         SendWheels(player);
         SendColor(player);
         SendParts(player);
-        GetComponent<NumberPlate>()?.EnterPlayer(player);
+        var plate = GetComponent<NumberPlate>();
+        if (plate != null) plate.EnterPlayer(player);
     }
 
     void Send(string method, NetPlayer? to, object?[] args)

@@ -10,6 +10,8 @@ public sealed partial class CarTuning
     static Color A(Color c, float a) => new(c.R, c.G, c.B, a);
 
     static Material? Mat(MeshRenderer? r) => r == null ? null : r.Material;
+    static MeshRenderer? Metal(WheelSetter? w) => w == null ? null : w.meshRenderer;
+    static MeshRenderer? Well(WheelSetter? w) => w == null ? null : w.meshRendererSecond;
 
     public void UpdateBodyColor(Color c)
     {
@@ -24,24 +26,24 @@ public sealed partial class CarTuning
 
     public void UpdateDiskColor(Color c)
     {
-        foreach (var w in wheels) if (Mat(w?.meshRenderer) is { } m) m.Color = A(c, 1f);
+        foreach (var w in wheels) if (Mat(Metal(w)) is { } m) m.Color = A(c, 1f);
     }
 
     public void UpdateDiskColorSecond(Color c)
     {
-        foreach (var w in wheels) if (Mat(w?.meshRendererSecond) is { } m) m.Color = A(c, 1f);
+        foreach (var w in wheels) if (Mat(Well(w)) is { } m) m.Color = A(c, 1f);
     }
 
     public void UpdateDiskSmoothMet(float metallic, float smoothness)
     {
         foreach (var w in wheels)
-            if (Mat(w?.meshRenderer) is { } m) { m.Metallic = Unit(metallic, m.Metallic); m.Smoothness = Unit(smoothness, m.Smoothness); }
+            if (Mat(Metal(w)) is { } m) { m.Metallic = Unit(metallic, m.Metallic); m.Smoothness = Unit(smoothness, m.Smoothness); }
     }
 
     public void UpdateDiskSmoothMetSecond(float metallic, float smoothness)
     {
         foreach (var w in wheels)
-            if (Mat(w?.meshRendererSecond) is { } m) { m.Metallic = Unit(metallic, m.Metallic); m.Smoothness = Unit(smoothness, m.Smoothness); }
+            if (Mat(Well(w)) is { } m) { m.Metallic = Unit(metallic, m.Metallic); m.Smoothness = Unit(smoothness, m.Smoothness); }
     }
 
     /// <summary>The glass keeps its colour and takes the tint as its opacity.</summary>

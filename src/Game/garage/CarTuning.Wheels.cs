@@ -25,7 +25,7 @@ public sealed partial class CarTuning
         value = Bound(value, 0.02f, MaxSuspension, front ? suspensionHeightFront : suspensionHeightRear);
         if (Axle(front) is { } a)
             foreach (var w in new[] { a.leftWheelCollider, a.rightWheelCollider })
-                if (w?.WheelCollider is { } c) c.SuspensionDistance = value;
+                if (w != null && w.WheelCollider is { } c) c.SuspensionDistance = value;
         if (front) suspensionHeightFront = value; else suspensionHeightRear = value;
         if (!withoutSave) Saves.SetFloat(K + Axle("suspension", front), value);
     }
@@ -48,8 +48,8 @@ public sealed partial class CarTuning
         value = Bound(value, -MaxExit, MaxExit, front ? wheelExitFront : wheelExitRear);
         if (Axle(front) is { } a)
         {
-            if (a.leftWheelCollider?.WheelCollider is { } l) l.Center = new Vector3(-value, 0f, 0f);
-            if (a.rightWheelCollider?.WheelCollider is { } r) r.Center = new Vector3(value, 0f, 0f);
+            if (a.leftWheelCollider != null && a.leftWheelCollider.WheelCollider is { } l) l.Center = new Vector3(-value, 0f, 0f);
+            if (a.rightWheelCollider != null && a.rightWheelCollider.WheelCollider is { } r) r.Center = new Vector3(value, 0f, 0f);
         }
         if (front) wheelExitFront = value; else wheelExitRear = value;
         if (!withoutSave) Saves.SetFloat(K + Axle("wheelExit", front), value);
@@ -81,7 +81,7 @@ public sealed partial class CarTuning
         if (!wheelData.HasSize(index)) return;
         var size = wheelData.wheelData[index];
         var (l, r) = Holders(front);
-        foreach (var h in new[] { l, r }) h?.UpdateWheelDiameter(size.wheelMesh, size.wheelScale, size.xPos);
+        foreach (var h in new[] { l, r }) if (h != null) h.UpdateWheelDiameter(size.wheelMesh, size.wheelScale, size.xPos);
         if (front) wheelRadiusFront = index; else wheelRadiusRear = index;
         if (!withoutSave) Saves.SetInt(K + Axle("wheelRadius", front), index);
     }
@@ -117,7 +117,7 @@ public sealed partial class CarTuning
     /// <summary>Fits rim <paramref name="index"/> on all four holders and paints it.</summary>
     public void SpawnRims(int index)
     {
-        foreach (var w in wheels) w?.SpawnWheel(index, wheelData);
+        foreach (var w in wheels) if (w != null) w.SpawnWheel(index, wheelData);
         UpdateDiskColor(diskColor);
         UpdateDiskColorSecond(diskColorSecond);
         UpdateDiskSmoothMet(metallicDisk, smoothnessDisk);

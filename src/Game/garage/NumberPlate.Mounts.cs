@@ -38,22 +38,22 @@ public sealed partial class NumberPlate
     public void ChangePositionNumberFront()
     {
         if (frontPointsNumber.Length == 0) return;
-        frontFrameNumber?.SetActive(true);
+        Show(frontFrameNumber, true);
         int i = FreeFrom(frontPointsNumber, (frontPositionIndex + 1) % frontPointsNumber.Length, ActiveBumperIndex(TuningPartType.frontBumper));
         if (i < 0) return;
         frontPositionIndex = i;
         ApplyFrontPosition();
         if (frontPointsNumber[i].interior)
         {
-            if (frameStatus) frontRuNumber?.SetActive(true);
-            frontFrameNumber?.SetActive(false);
+            if (frameStatus) Show(frontRuNumber, true);
+            Show(frontFrameNumber, false);
         }
     }
 
     public void ChangePositionNumberRear()
     {
         if (rearPointsNumber.Length == 0) return;
-        rearFrameNumber?.SetActive(true);
+        Show(rearFrameNumber, true);
         int i = FreeFrom(rearPointsNumber, (rearPositionIndex + 1) % rearPointsNumber.Length, ActiveBumperIndex(TuningPartType.rearBumper));
         if (i < 0) return;
         rearPositionIndex = i;

@@ -31,28 +31,25 @@ public sealed partial class NumberPlate : NetComponent
     /// <summary>A mount: where the plate sits, which bumper variants cover it, and whether it is inside the cabin.</summary>
     public sealed record NumberPositionContainer(Transform numberTransform, List<int> blockLevels, bool interior = false);
 
+    static void Show(SceneObject? o, bool on) { if (o != null) o.SetActive(on); }
+
     string K => carRoot != null ? carRoot.key : "";
     bool IsOwned => carRoot == null || carRoot.IsOwned;
 
     public string PlateText => mainFrontNumber != null ? mainFrontNumber.Text : "";
     public string RegionText => regionFront != null ? regionFront.Text : "";
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        TuningEvents.PartChanged += HandlePartChanged;
-        TuningEvents.ShowNumberChanged += CheckNumber;
-    }
-
-    protected override void OnDisabled()
+    // Subscribed for the car's lifetime, not per enable: a pooled car is switched on and off without allocating.
+    protected override void OnDestroyed()
     {
         TuningEvents.PartChanged -= HandlePartChanged;
         TuningEvents.ShowNumberChanged -= CheckNumber;
-        base.OnDisabled();
     }
 
     protected override void OnStart()
     {
+        TuningEvents.PartChanged += HandlePartChanged;
+        TuningEvents.ShowNumberChanged += CheckNumber;
         if (carRoot == null) carRoot = GetComponent<CarRoot>();
         if (IsOwned) LoadOwned();
         CheckNumber();
@@ -109,8 +106,8 @@ public sealed partial class NumberPlate : NetComponent
 
     public void StatusNumberPlate(bool value)
     {
-        frontRuNumber?.SetActive(value);
-        rearRuNumber?.SetActive(value);
+        Show(frontRuNumber, value);
+        Show(rearRuNumber, value);
         frameStatus = value;
         Saves.SetBool("FrameStatus" + K, value);
     }
@@ -120,8 +117,8 @@ public sealed partial class NumberPlate : NetComponent
     {
         showPlates = Saves.GetBool("ShowNumber", true);
         bool on = showPlates && numberStatus && (IsOwned || remotePlateFlag);
-        frontNumberTransform?.Object.SetActive(on);
-        rearNumberTransform?.Object.SetActive(on);
+        if (frontNumberTransform != null) frontNumberTransform.Object.SetActive(on);
+        if (rearNumberTransform != null) rearNumberTransform.Object.SetActive(on);
     }
 
     public void ApplyFrontPosition()
@@ -172,8 +169,8 @@ public sealed partial class NumberPlate : NetComponent
     public void ApplyRemotePlate(int front, int rear, string text, string region, bool frame, bool plate)
     {
         remotePlateFlag = plate;
-        frontRuNumber?.SetActive(frame);
-        rearRuNumber?.SetActive(frame);
+        Show(frontRuNumber, frame);
+        Show(rearRuNumber, frame);
         if (PlateFormat.IsPlate(text) && PlateFormat.IsRegion(region)) SetTexts(text, region);
         if (front >= 0 && front < frontPointsNumber.Length) { frontPositionIndex = front; Place(frontNumberTransform, frontPointsNumber, front); }
         if (rear >= 0 && rear < rearPointsNumber.Length) { rearPositionIndex = rear; Place(rearNumberTransform, rearPointsNumber, rear); }

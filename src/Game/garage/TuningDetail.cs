@@ -25,22 +25,27 @@ public sealed class TuningDetail : Component
     {
         bool fitted = Saves.HasKey(key) && Saves.HasKey(key + "Used");
         stockGranted = Saves.GetBool(key + "firstRunz", stockGranted);
-        if (!stockGranted && stock)
-        {
-            fitted = true;
-            Saves.SetBool(key, true);
-            Saves.SetBool(key + "Used", true);
-            Saves.SetBool(key + "firstRunz", true);
-            stockGranted = true;
-        }
+        // The stock part counts as bought and fitted until the player first changes this kind; the grant is
+        // written then, so a fresh start writes nothing.
+        if (!stockGranted && stock) fitted = true;
         used = fitted;
         Object.SetActive(fitted);
     }
 
-    public bool BuyStatus() => Saves.GetBool(key, false);
+    public bool BuyStatus() => Saves.GetBool(key, false) || stock && !stockGranted;
+
+    void Grant()
+    {
+        if (!stock || stockGranted) return;
+        Saves.SetBool(key, true);
+        Saves.SetBool(key + "Used", true);
+        Saves.SetBool(key + "firstRunz", true);
+        stockGranted = true;
+    }
 
     public void UseTuning()
     {
+        Grant();
         Saves.SetBool(key + "Used", true);
         Object.SetActive(true);
         used = true;
@@ -48,6 +53,7 @@ public sealed class TuningDetail : Component
 
     public void UnUseTuning()
     {
+        Grant();
         Saves.Delete(key + "Used");
         Object.SetActive(false);
         used = false;
@@ -55,6 +61,7 @@ public sealed class TuningDetail : Component
 
     public void BuyTuning()
     {
+        Grant();
         Saves.SetBool(key, true);
         Saves.SetBool(key + "Used", true);
         Object.SetActive(true);

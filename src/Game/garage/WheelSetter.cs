@@ -37,8 +37,8 @@ public sealed class WheelSetter : Component
     {
         if (!catalogue.HasRim(index) || spawnPos == null) return;
         var rim = catalogue.wheelDisk[index];
-        if (meshRenderer?.Filter is { } metal) metal.SharedMesh = rim.disk;
-        if (meshRendererSecond?.Filter is { } well) well.SharedMesh = rim.well;
+        if (meshRenderer != null && meshRenderer.Filter is { } metal) metal.SharedMesh = rim.disk;
+        if (meshRendererSecond != null && meshRendererSecond.Filter is { } well) well.SharedMesh = rim.well;
         if (brakeDisk != null) brakeDisk.LocalPosition = new Vector3(rim.offset, 0f, 0f);
         spawnPos.LocalScale = new Vector3(1f, rimScale, rimScale);
         currentRim = index;
@@ -56,7 +56,8 @@ public sealed class WheelSetter : Component
 
     protected override void OnFrame()
     {
-        var controller = carTuning?.carRoot?.carController;
+        if (carTuning == null || carTuning.carRoot == null) return;
+        var controller = carTuning.carRoot.carController;
         if (controller == null) return;
         float dt = Platform.Core.Time.DeltaTime;
         if (controller.brakeInput_V > 0.2f)
@@ -64,6 +65,6 @@ public sealed class WheelSetter : Component
             if (controller.speed > 10f) brakeGlow = MathF.Min(maxEmissionIntensity, brakeGlow + heatUpSpeed * dt);
         }
         else brakeGlow = MathF.Max(0f, brakeGlow - coolDownSpeed * dt);
-        if (brakeDiscRenderer?.Material is { } m) m.Emission = new Color(brakeGlow * 0.25f, 0.02f * brakeGlow, 0f);
+        if (brakeDiscRenderer != null && brakeDiscRenderer.Material is { } m) m.Emission = new Color(brakeGlow * 0.25f, 0.02f * brakeGlow, 0f);
     }
 }

@@ -19,7 +19,9 @@ public static class BodyKit
     public static void Build(Transform model, CarBodyProfile pr)
     {
         var s = pr.Spec;
-        var paint = model.Find("Body")?.Object.GetComponent<MeshRenderer>()?.SharedMaterial ?? Draw.Lit(CarModel.DefaultPaint, 0.85f, 0.35f, "Paint");
+        var body = model.Find("Body");
+        var bodyRenderer = body == null ? null : body.Object.GetComponent<MeshRenderer>();
+        var paint = bodyRenderer != null && bodyRenderer.SharedMaterial is { } shared ? shared : Draw.Lit(CarModel.DefaultPaint, 0.85f, 0.35f, "Paint");
         var black = Draw.Lit(new Color(0.04f, 0.04f, 0.045f), 0.55f, 0.1f, "KitTrim");
         var materials = new[] { paint, black };
         var kit = new SceneObject("BodyKit", model).Transform;

@@ -28,12 +28,13 @@ public static class CarTuningKit
         var h = wheel.Object.AddComponent<WheelSetter>();
         h.meshFilterWheel = wheel.Object.GetComponent<MeshFilter>();
         h.meshRendererWheel = wheel.Object.GetComponent<MeshRenderer>();
-        var rim = wheel.Find("Rim");
+        // The car's own wheel: the rim with its well and brake disc under it.
+        var rim = wheel.Find("Rim")!;
         h.spawnPos = rim;
-        h.meshRenderer = rim?.Object.GetComponent<MeshRenderer>();
-        h.meshRendererSecond = rim?.Find("RimWell")?.Object.GetComponent<MeshRenderer>();
-        h.brakeDisk = rim?.Find("BrakeDisc");
-        h.brakeDiscRenderer = h.brakeDisk?.Object.GetComponent<MeshRenderer>();
+        h.meshRenderer = rim.Object.GetComponent<MeshRenderer>();
+        h.meshRendererSecond = rim.Find("RimWell")!.Object.GetComponent<MeshRenderer>();
+        h.brakeDisk = rim.Find("BrakeDisc");
+        h.brakeDiscRenderer = h.brakeDisk!.Object.GetComponent<MeshRenderer>();
         return h;
     }
 }
