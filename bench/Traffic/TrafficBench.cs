@@ -21,6 +21,7 @@ namespace Bench.Traffic;
 public static class TrafficBench
 {
     const double TickMs = 20.0;
+    const int StandInScene = 95;
 
     public static void Run(string[] args)
     {
@@ -42,7 +43,9 @@ public static class TrafficBench
         string source = "scene " + scene;
         if (network == null)
         {
-            foreach (var root in Scenes.Active.RootObjects.ToArray()) Objects.DestroyNow(root);
+            Scenes.Register(StandInScene, "TrafficStandIn", _ => { });
+            host.LoadScene(StandInScene);
+            host.Step(2);
             network = highway ? StandIns.Highway() : StandIns.City();
             source = highway ? "stand-in dual carriageway" : "stand-in street grid";
             var ground = new SceneObject("Ground").AddComponent<BoxCollider>();

@@ -152,11 +152,11 @@ internal static class LitShader
             if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0 || depth > 1.0) return 1.0;
             float texel = uShadowParams.x;
             float lit;
-            if (uShadowTaps == 1) lit = lit2x2(uv, depth, texel);
-            else if (uShadowTaps == 2) {
-                // four blended quads: a penumbra about two texels wide
-                lit = 0.25 * (lit2x2(uv + vec2(-0.75, -0.75) * texel, depth, texel) + lit2x2(uv + vec2(0.75, -0.75) * texel, depth, texel)
-                            + lit2x2(uv + vec2(-0.75, 0.75) * texel, depth, texel) + lit2x2(uv + vec2(0.75, 0.75) * texel, depth, texel));
+            if (uShadowTaps <= 2) {
+                // four blended quads: a penumbra one (hard) or two (soft) texels wide
+                float o = uShadowTaps == 1 ? 0.5 : 1.0;
+                lit = 0.25 * (lit2x2(uv + vec2(-o, -o) * texel, depth, texel) + lit2x2(uv + vec2(o, -o) * texel, depth, texel)
+                            + lit2x2(uv + vec2(-o, o) * texel, depth, texel) + lit2x2(uv + vec2(o, o) * texel, depth, texel));
             } else {
                 lit = 0.0;
                 for (int y = -1; y <= 1; y++)

@@ -15,8 +15,9 @@ public static class GameContent
         Cars.CatalogueCars.Register();
         Traffic.TrafficCarTemplate.Register();
         Garage.CarCatalogue.Register();
-        // The proving ground stands in for the city world until the world scene is built.
+        // The proving ground stays as a test scene of its own (index 3); the city world is scene 1.
         Scenes_.ProvingGround.Register();
-        Scenes.Register(2, "Highway", Scenes_.PlaceholderWorldScene.Build);
+        World.CityWorld.Register();
+        World.HighwayWorld.Register();
     }
 }

@@ -26,4 +26,19 @@ public static class Varek_ChildComponentLookup
         if (stamp != now) { stamp = now; kinds = 0; }
         return (kinds & (1u << kind)) != 0;
     }
+
+    /// <summary>
+    /// The slot's component: the field when it holds a live one, else the first on a direct child, searched
+    /// at most once a frame while missing (see <see cref="KnownAbsent"/>).
+    /// </summary>
+    internal static T? Slot<T>(SceneObject obj, ref T? field, ref long stamp, ref uint kinds, int kind) where T : Component
+    {
+        if (field == null)
+        {
+            if (KnownAbsent(obj, ref stamp, ref kinds, kind)) return null;
+            field = GetComponentInDirectChildren<T>(obj);
+            if (field == null) { kinds |= 1u << kind; return null; }
+        }
+        return field == null ? null : field;
+    }
 }

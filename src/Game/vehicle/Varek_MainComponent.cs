@@ -124,16 +124,8 @@ public abstract partial class Varek_MainComponent : Component
     [NonSerialized] long absentStamp = -1;
     [NonSerialized] uint absentKinds;
 
-    T? Child<T>(ref T? field, int kind) where T : Component
-    {
-        if (field == null)
-        {
-            if (Varek_ChildComponentLookup.KnownAbsent(Object, ref absentStamp, ref absentKinds, kind)) return null;
-            field = Varek_ChildComponentLookup.GetComponentInDirectChildren<T>(Object);
-            if (field == null) { absentKinds |= 1u << kind; return null; }
-        }
-        return Live(field);
-    }
+    T? Child<T>(ref T? field, int kind) where T : Component =>
+        Varek_ChildComponentLookup.Slot(Object, ref field, ref absentStamp, ref absentKinds, kind);
 
     static bool AllAlive(Varek_WheelCollider[] wheels)
     {

@@ -51,14 +51,6 @@ public class Varek_OtherAddons : Varek_Component
     [NonSerialized] long absentStamp = -1;
     [NonSerialized] uint absentKinds;
 
-    T? Get<T>(ref T? field, int kind) where T : Varek_Component
-    {
-        if (field == null)
-        {
-            if (Varek_ChildComponentLookup.KnownAbsent(Object, ref absentStamp, ref absentKinds, kind)) return null;
-            field = Varek_ChildComponentLookup.GetComponentInDirectChildren<T>(Object);
-            if (field == null) { absentKinds |= 1u << kind; return null; }
-        }
-        return field == null ? null : field;
-    }
+    T? Get<T>(ref T? field, int kind) where T : Varek_Component =>
+        Varek_ChildComponentLookup.Slot(Object, ref field, ref absentStamp, ref absentKinds, kind);
 }

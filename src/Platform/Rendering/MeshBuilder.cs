@@ -54,6 +54,14 @@ public sealed class MeshBuilder
         AddWound(ia, ib, ic); AddWound(ia, ic, id);
     }
 
+    /// <summary>A flat quad with its texture coordinates running from uvMin at a to uvMax at c (tiled textures).</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uvMin, Vector2 uvMax)
+    {
+        int ia = Vert(a, normal, uvMin), ib = Vert(b, normal, new(uvMax.X, uvMin.Y));
+        int ic = Vert(c, normal, uvMax), id = Vert(d, normal, new(uvMin.X, uvMax.Y));
+        AddWound(ia, ib, ic); AddWound(ia, ic, id);
+    }
+
     public void Box(Vector3 center, Vector3 size)
     {
         var h = size * 0.5f;

@@ -31,6 +31,11 @@ public sealed class Lane : LanePath
     public Lane? Left { get; internal set; }
     /// <summary>The neighbour lane in the same direction on the right, or null.</summary>
     public Lane? Right { get; internal set; }
+    /// <summary>
+    /// Metres from the lane's start to where traffic waits at a red light or to give way (the painted stop
+    /// line); the lane's length where nothing stops it.
+    /// </summary>
+    public float StopDistance { get; internal set; }
     /// <summary>The lane's waypoints are [FirstWaypoint, FirstWaypoint + WaypointCount) of the network.</summary>
     public int FirstWaypoint { get; internal set; }
     public int WaypointCount { get; internal set; }

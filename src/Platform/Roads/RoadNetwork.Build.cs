@@ -21,6 +21,7 @@ public sealed partial class RoadNetwork
             FindConflicts(j);
             j.outline = JunctionOutline.Build(j, CornerRadius);
         }
+        foreach (var lane in lanes) SetStopLine(lane);
         MakeWaypoints();
         BuildGrid();
         AllocateRouting();
@@ -201,20 +202,15 @@ public sealed partial class RoadNetwork
     void Connect(Junction j)
     {
         var arms = j.arms;
+        var ways = new List<(int In, int Out, TurnKind Turn, float Angle)>();
         for (int ia = 0; ia < arms.Count; ia++)
         {
-            var inArm = arms[ia];
-            var incoming = LanesOf(inArm, entering: true);
-            if (incoming.Count == 0) continue;
-            var inDir = -inArm.Direction;
+            var inDir = -arms[ia].Direction;
             for (int ib = 0; ib < arms.Count; ib++)
             {
                 bool deadEnd = arms.Count == 1;
                 if (ib == ia && !deadEnd) continue;
-                var outArm = arms[ib];
-                var outgoing = LanesOf(outArm, entering: false);
-                if (outgoing.Count == 0) continue;
-                var outDir = outArm.Direction;
+                var outDir = arms[ib].Direction;
                 float side = Vector3.Dot(outDir, Spline.LeftOf(inDir)), ahead = Vector3.Dot(outDir, inDir);
                 float angle = MathF.Atan2(side, ahead) * 180f / MathF.PI;
                 var turn = ib == ia ? TurnKind.UTurn
@@ -222,30 +218,66 @@ public sealed partial class RoadNetwork
                     : MathF.Abs(angle) > 165f ? TurnKind.UTurn
                     : angle > 0f ? TurnKind.Left : TurnKind.Right;
                 if (turn == TurnKind.UTurn && !deadEnd) continue;
-                int nIn = incoming.Count, nOut = outgoing.Count;
-                for (int k = 0; k < nIn; k++)
-                {
-                    int target;
-                    switch (turn)
-                    {
-                        case TurnKind.Straight: target = Math.Min(k, nOut - 1); break;
-                        case TurnKind.Left: if (k != 0) continue; target = 0; break;
-                        case TurnKind.Right: if (k != nIn - 1) continue; target = nOut - 1; break;
-                        default: if (k != 0) continue; target = 0; break;
-                    }
-                    var from = incoming[k];
-                    var to = outgoing[target];
-                    var c = new LaneConnection(j, from, to, turn, ConnectionCurve(from.Spline, to.Spline)) { Id = connections.Count };
-                    c.SignalGroup = inArm.SignalGroup;
-                    c.MustYield = j.Control == JunctionControl.GiveWay ? !inArm.Priority || turn == TurnKind.Left
-                        : j.Control == JunctionControl.TrafficLights && turn == TurnKind.Left;
-                    connections.Add(c);
-                    j.connections.Add(c);
-                    from.next.Add(c);
-                    to.previous.Add(c);
-                }
+                ways.Add((ia, ib, turn, MathF.Abs(angle)));
             }
         }
+        // The usual lane choice: left turns from the leftmost lane into the leftmost, right turns from the
+        // rightmost into the rightmost, straight on lane by lane.
+        foreach (var w in ways)
+        {
+            var incoming = LanesOf(arms[w.In], entering: true);
+            var outgoing = LanesOf(arms[w.Out], entering: false);
+            int nIn = incoming.Count, nOut = outgoing.Count;
+            if (nIn == 0 || nOut == 0) continue;
+            for (int k = 0; k < nIn; k++)
+            {
+                int target;
+                switch (w.Turn)
+                {
+                    case TurnKind.Straight: target = Math.Min(k, nOut - 1); break;
+                    case TurnKind.Right: if (k != nIn - 1) continue; target = nOut - 1; break;
+                    default: if (k != 0) continue; target = 0; break;
+                }
+                AddConnection(j, arms[w.In], incoming[k], outgoing[target], w.Turn);
+            }
+        }
+        // Where that leaves a lane with no way on (or no way in), it takes the straightest way there is.
+        foreach (var arm in arms)
+        {
+            foreach (var lane in LanesOf(arm, entering: true))
+            {
+                if (lane.next.Count > 0) continue;
+                int ia = arms.IndexOf(arm);
+                (int In, int Out, TurnKind Turn, float Angle)? best = null;
+                foreach (var w in ways) if (w.In == ia && LanesOf(arms[w.Out], false).Count > 0 && (best == null || w.Angle < best.Value.Angle)) best = w;
+                if (best is not { } b) continue;
+                var outgoing = LanesOf(arms[b.Out], entering: false);
+                AddConnection(j, arm, lane, outgoing[Math.Min(lane.Index, outgoing.Count - 1)], b.Turn);
+            }
+            foreach (var lane in LanesOf(arm, entering: false))
+            {
+                if (lane.previous.Count > 0) continue;
+                int ib = arms.IndexOf(arm);
+                (int In, int Out, TurnKind Turn, float Angle)? best = null;
+                foreach (var w in ways) if (w.Out == ib && LanesOf(arms[w.In], true).Count > 0 && (best == null || w.Angle < best.Value.Angle)) best = w;
+                if (best is not { } b) continue;
+                var incoming = LanesOf(arms[b.In], entering: true);
+                AddConnection(j, arms[b.In], incoming[Math.Min(lane.Index, incoming.Count - 1)], lane, b.Turn);
+            }
+        }
+    }
+
+    void AddConnection(Junction j, JunctionArm inArm, Lane from, Lane to, TurnKind turn)
+    {
+        foreach (var existing in from.next) if (existing.To == to) return;
+        var c = new LaneConnection(j, from, to, turn, ConnectionCurve(from.Spline, to.Spline)) { Id = connections.Count };
+        c.SignalGroup = inArm.SignalGroup;
+        c.MustYield = j.Control == JunctionControl.GiveWay ? !inArm.Priority || turn == TurnKind.Left
+            : j.Control == JunctionControl.TrafficLights && turn == TurnKind.Left;
+        connections.Add(c);
+        j.connections.Add(c);
+        from.next.Add(c);
+        to.previous.Add(c);
     }
 
     // The lanes of an arm that drive into the junction (entering) or away from it, leftmost first.
@@ -317,6 +349,19 @@ public sealed partial class RoadNetwork
     }
 
     static float Side(Vector3 a, Vector3 b, Vector3 p) => (b.X - a.X) * (p.Z - a.Z) - (b.Z - a.Z) * (p.X - a.X);
+
+    /// <summary>How far before a lane's end traffic waits at lights (room for the crossing) and at a give-way line.</summary>
+    public const float LightsStopSetback = 6f, GiveWayStopSetback = 1.5f;
+
+    static void SetStopLine(Lane lane)
+    {
+        var j = lane.EndJunction;
+        float setback = 0f;
+        if (j != null && j.Control == JunctionControl.TrafficLights) setback = LightsStopSetback;
+        else if (j != null)
+            foreach (var c in lane.next) if (c.MustYield && c.Turn != TurnKind.Left) setback = GiveWayStopSetback;
+        lane.StopDistance = MathF.Max(0f, lane.Length - MathF.Min(setback, lane.Length * 0.5f));
+    }
 
     void MakeWaypoints()
     {

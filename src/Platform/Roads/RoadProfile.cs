@@ -22,6 +22,11 @@ public sealed record RoadProfile
     /// <summary>Paint the lane lines, edge lines and stop lines.</summary>
     public bool Markings { get; init; } = true;
 
+    /// <summary>Dashed lines: paint and gap lengths, and where along the road the first dash starts.</summary>
+    public float DashLength { get; init; } = 3f;
+    public float GapLength { get; init; } = 5f;
+    public float DashStart { get; init; } = 1f;
+
     public int LaneCount => LanesForward + LanesBackward;
     /// <summary>Kerb to kerb.</summary>
     public float Width => LaneCount * LaneWidth + MedianWidth + 2f * Shoulder;

@@ -18,10 +18,11 @@ public sealed class Spline
         this.points = points;
         Closed = closed;
         int n = points.Length - 1;
-        float length = 0f;
+        // Summed in double: long roads (kilometres of 1 m samples) must repeat to the millimetre.
+        double length = 0;
         for (int i = 0; i < n; i++) length += Vector3.Distance(points[i], points[i + 1]);
-        Length = length;
-        step = n > 0 ? length / n : 0f;
+        Length = (float)length;
+        step = n > 0 ? (float)(length / n) : 0f;
         tangents = new Vector3[points.Length];
         for (int i = 0; i <= n; i++)
         {
@@ -66,19 +67,19 @@ public sealed class Spline
         if (polyline.Count < 2) throw new ArgumentException("A spline needs at least two points.", nameof(polyline));
         var pts = new List<Vector3>(polyline);
         if (closed && Vector3.DistanceSquared(pts[0], pts[^1]) > 1e-8f) pts.Add(pts[0]);
-        var cum = new float[pts.Count];
+        var cum = new double[pts.Count];
         for (int i = 1; i < pts.Count; i++) cum[i] = cum[i - 1] + Vector3.Distance(pts[i - 1], pts[i]);
-        float total = cum[^1];
-        if (total <= 1e-5f) throw new ArgumentException("A spline needs some length.", nameof(polyline));
-        int n = Math.Max(1, (int)MathF.Ceiling(total / MathF.Max(0.05f, spacing)));
+        double total = cum[^1];
+        if (total <= 1e-5) throw new ArgumentException("A spline needs some length.", nameof(polyline));
+        int n = Math.Max(1, (int)Math.Ceiling(total / Math.Max(0.05, spacing)));
         var samples = new Vector3[n + 1];
         int seg = 0;
         for (int k = 0; k <= n; k++)
         {
-            float s = k == n ? total : total * k / n;
+            double s = k == n ? total : total * k / n;
             while (seg < pts.Count - 2 && cum[seg + 1] < s) seg++;
-            float len = cum[seg + 1] - cum[seg];
-            float f = len > 1e-9f ? (s - cum[seg]) / len : 0f;
+            double len = cum[seg + 1] - cum[seg];
+            float f = len > 1e-9 ? (float)((s - cum[seg]) / len) : 0f;
             samples[k] = Vector3.Lerp(pts[seg], pts[seg + 1], Math.Clamp(f, 0f, 1f));
         }
         samples[n] = closed ? samples[0] : pts[^1];
@@ -198,6 +199,18 @@ public sealed class Spline
 
     /// <summary>The distance along the curve of the point nearest to <paramref name="p"/>, and that point.</summary>
     public float Nearest(Vector3 p, out Vector3 point) => NearestInRange(p, 0, points.Length - 1, out point, out _);
+
+    /// <summary>
+    /// Like <see cref="Nearest"/>, searching only <paramref name="window"/> metres either side of <paramref name="around"/>:
+    /// for following a curve from step to step at the cost of a few samples.
+    /// </summary>
+    public float NearestAround(Vector3 p, float around, float window, out Vector3 point)
+    {
+        int n = points.Length - 1;
+        int first = step > 0f ? Math.Clamp((int)((around - window) / step), 0, n - 1) : 0;
+        int last = step > 0f ? Math.Clamp((int)MathF.Ceiling((around + window) / step), first + 1, n) : n;
+        return NearestInRange(p, first, last, out point, out _);
+    }
 
     /// <summary>Nearest point over the segments [first, last) of the samples; returns its distance along the curve.</summary>
     internal float NearestInRange(Vector3 p, int first, int last, out Vector3 point, out float distSq)

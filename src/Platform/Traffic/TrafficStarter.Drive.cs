@@ -13,6 +13,7 @@ public sealed partial class TrafficStarter
     const int HoldNone = 0, HoldLeader = 1, HoldRed = 2, HoldYield = 3, HoldObstacle = 4, HoldEnd = 5;
 
     [NonSerialized] int[] laneHead = Array.Empty<int>(), connHead = Array.Empty<int>();
+    [NonSerialized] float[] connRadius = Array.Empty<float>();
     [NonSerialized] readonly Vector3[] aheadPos = new Vector3[Samples], aheadTan = new Vector3[Samples];
     [NonSerialized] int aheadCount;
     [NonSerialized] int stepCount;
@@ -93,11 +94,12 @@ public sealed partial class TrafficStarter
 
         // Anything else in the way: the player, wrecks, cars crossing or merging.
         v.blocker = -1;
+        v.blockerGap = float.MaxValue;
         float geoGap = GeometricGap(v, now, out float geoSpeed, out int geoIndex);
         if (geoGap < float.MaxValue)
         {
             float a = Idm(v, speed, v0, geoGap, geoSpeed);
-            if (a < accel) { accel = a; reason = HoldObstacle; lead = geoIndex; v.blocker = geoIndex; }
+            if (a < accel) { accel = a; reason = HoldObstacle; lead = geoIndex; v.blocker = geoIndex; v.blockerGap = geoGap; }
         }
 
         // Whatever the front sensor sees, refreshed every fourth step.
@@ -188,7 +190,7 @@ public sealed partial class TrafficStarter
             var last = v.routeCount > 0 ? v.route[v.routeCount - 1] : v.Path;
             LanePath? next = last switch
             {
-                Lane l => PickTurn(l, v.Kind),
+                Lane l => PickTurn(l, v),
                 LaneConnection c => c.To,
                 _ => null,
             };
@@ -198,28 +200,47 @@ public sealed partial class TrafficStarter
     }
 
     // A random way on from the lane's end, straight on twice as likely, U-turns only when nothing else goes.
-    LaneConnection? PickTurn(Lane l, VehicleKinds kind)
+    LaneConnection? PickTurn(Lane l, TrafficVehicle v)
     {
         var next = l.Next;
         float total = 0f;
-        for (int i = 0; i < next.Count; i++) total += TurnWeight(next[i], kind);
+        for (int i = 0; i < next.Count; i++) total += TurnWeight(next[i], v);
         if (total <= 0f) return null;
         float pick = Platform.Mathx.GameRandom.Value * total;
         for (int i = 0; i < next.Count; i++)
         {
-            float w = TurnWeight(next[i], kind);
+            float w = TurnWeight(next[i], v);
             if (w <= 0f) continue;
             if (pick < w) return next[i];
             pick -= w;
         }
-        for (int i = next.Count - 1; i >= 0; i--) if (TurnWeight(next[i], kind) > 0f) return next[i];
+        for (int i = next.Count - 1; i >= 0; i--) if (TurnWeight(next[i], v) > 0f) return next[i];
         return null;
     }
 
-    float TurnWeight(LaneConnection c, VehicleKinds kind)
+    float TurnWeight(LaneConnection c, TrafficVehicle v)
     {
-        if (!c.IsAllowed(kind) || !c.To.IsAllowed(kind) || laneBlocked[c.To.Id]) return 0f;
+        if (!c.IsAllowed(v.Kind) || !c.To.IsAllowed(v.Kind) || laneBlocked[c.To.Id]) return 0f;
+        // A long vehicle sweeps across the other lanes on a tight corner: it takes one only when nothing else goes.
+        if (c.Turn != TurnKind.Straight && connRadius[c.Id] < 1.6f * v.Wheelbase) return 0.001f;
         return c.Turn switch { TurnKind.Straight => 2f, TurnKind.UTurn => 0.02f, _ => 1f };
+    }
+
+    // The tightest radius along each junction way, from its sampled direction change over 2 m steps.
+    void MeasureConnections()
+    {
+        connRadius = new float[network!.Connections.Count];
+        foreach (var c in network.Connections)
+        {
+            float tightest = float.MaxValue;
+            var sp = c.Spline;
+            for (float at = 0f; at + 2f <= sp.Length; at += 1f)
+            {
+                float turn = MathF.Acos(Math.Clamp(Vector3.Dot(sp.TangentAt(at), sp.TangentAt(at + 2f)), -1f, 1f));
+                if (turn > 1e-4f) tightest = MathF.Min(tightest, 2f / turn);
+            }
+            connRadius[c.Id] = tightest;
+        }
     }
 
     // Points of the way ahead every 2.5 m from the car's own place, with their directions.
@@ -241,6 +262,12 @@ public sealed partial class TrafficStarter
             if (local > path.Length) break;
             aheadPos[k] = path.Spline.PointAt(local);
             aheadTan[k] = path.Spline.TangentAt(local);
+            // Still drifting over from a lane change: the way ahead starts where the car is and fades onto the lane.
+            if (v.lateralOffset != 0f)
+            {
+                float left = MathF.Max(0f, MathF.Abs(v.lateralOffset) - 1.1f * (k * SampleStep) / MathF.Max(v.Speed, 2f));
+                if (left > 0f) aheadPos[k] += new Vector3(-aheadTan[k].Z, 0f, aheadTan[k].X) * (MathF.Sign(v.lateralOffset) * left);
+            }
             aheadCount = k + 1;
         }
     }
@@ -293,13 +320,11 @@ public sealed partial class TrafficStarter
     void Steer(TrafficVehicle v, float dt, float speed)
     {
         if (aheadCount < 2) return;
-        float look = Math.Clamp(3f + 0.45f * speed, 5f, 14f);
+        float look = Math.Clamp(2.5f + 0.45f * speed, 4f, 14f);
         float f = look / SampleStep;
         int i = Math.Min((int)f, aheadCount - 2);
         float u = Math.Clamp(f - i, 0f, 1f);
         var target = Vector3.Lerp(aheadPos[i], aheadPos[i + 1], u);
-        var tan = aheadTan[i];
-        if (v.lateralOffset != 0f) target += new Vector3(-tan.Z, 0f, tan.X) * v.lateralOffset;
         var t = v.Transform;
         var rear = v.GroundPosition - t.Forward * (v.Wheelbase * 0.5f);
         var local = t.InverseTransformDirection(target - rear);
@@ -400,7 +425,8 @@ public sealed partial class TrafficStarter
     {
         foreach (var v in vehicles)
         {
-            if (!v.InTraffic || v.IsWreck || v.blocker < 0 || v.stillTime < 2f) continue;
+            // Only while there is room between them: pushing on from a touch would crash.
+            if (!v.InTraffic || v.IsWreck || v.blocker < 0 || v.stillTime < 2f || v.blockerGap < 2.5f) continue;
             var b = vehicles[v.blocker];
             if (b.blocker != v.Index || v.Index > b.Index) continue;
             v.ignoreBlocker = b.Index;

@@ -23,7 +23,9 @@ public sealed partial class TrafficStarter
         if (c == null) { v.waitingAt = null; return; }
         float front = toLine - v.Length * 0.5f;
         if (front < -0.2f) return; // its nose is over the line: go on
-        float stop = MathF.Max(0f, front - 1f);
+        // The stop line sits back from the junction's edge, clear of cars turning out beside it.
+        // (The driver's own standstill gap is kept to the line too, so it is added back.)
+        float stop = MathF.Max(0f, front - 3f + v.minGap);
 
         var signal = c.SignalAt(now);
         if (signal == SignalState.Red || (signal == SignalState.Amber && stop > speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f))
@@ -31,9 +33,19 @@ public sealed partial class TrafficStarter
             gap = stop; reason = HoldRed; v.waitingAt = c;
             return;
         }
+        // A driver kept waiting long enough goes when the way is physically free (what it meets ahead still stops it).
+        bool impatient = v.stillTime > 15f;
+        if (impatient) { v.waitingAt = null; return; }
         if (c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f)))
         {
             gap = stop; reason = HoldYield; v.waitingAt = c;
+            return;
+        }
+        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && !SweepClear(c, v))))
+        {
+            // Well back from the corner while a bus or lorry swings round it.
+            gap = sweeping ? MathF.Max(0f, front - 9f + v.minGap) : stop;
+            reason = HoldYield; v.waitingAt = c;
             return;
         }
         if (front < 20f && !ExitClear(c, v, out lead))
@@ -64,6 +76,61 @@ public sealed partial class TrafficStarter
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 if (rem > 70f) continue;
                 if (rem < 6f || rem / MathF.Max(b.Speed, 0.5f) < CriticalGap + myArrival) return false;
+            }
+        }
+        return true;
+    }
+
+    // A long vehicle on a tight corner swings its body over the neighbouring lanes.
+    bool SweepsWide(TrafficVehicle v, LaneConnection c) => v.Length > 7f && c.Turn != TurnKind.Straight && connRadius[c.Id] < 1.6f * v.Wheelbase;
+
+    // Before such a turn: the junction holds nobody else, and no one waits at the line of the road it turns into.
+    bool SweepClear(LaneConnection c, TrafficVehicle v)
+    {
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+            for (int j = Head(ways[i]); j >= 0; j = vehicles[j].nextOnPath)
+                if (vehicles[j] != v) return false;
+        var lanes = c.To.Road.Lanes;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var l = lanes[i];
+            if (l.EndJunction != c.Junction) continue;
+            for (int j = laneHead[l.Id]; j >= 0; j = vehicles[j].nextOnPath)
+            {
+                var b = vehicles[j];
+                if (l.Length - b.Distance - b.Length * 0.5f < 12f) return false;
+            }
+        }
+        return true;
+    }
+
+    // Nobody already on a way that crosses or merges with c, and no car with a lower index about to enter one at the same moment.
+    bool BoxClear(LaneConnection c, TrafficVehicle v, out bool sweeping)
+    {
+        // A long vehicle turning tightly takes the whole junction.
+        sweeping = false;
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+            for (int j = Head(ways[i]); j >= 0; j = vehicles[j].nextOnPath)
+                if (vehicles[j] != v && SweepsWide(vehicles[j], ways[i])) { sweeping = true; return false; }
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+        {
+            var k = conflicts[i];
+            for (int j = Head(k); j >= 0; j = vehicles[j].nextOnPath)
+            {
+                var b = vehicles[j];
+                if (b == v) continue;
+                // A car that has nearly left the way no longer crosses it.
+                if (b.Distance < k.Length - b.Length * 0.5f) return false;
+            }
+            for (int j = laneHead[k.From.Id]; j >= 0; j = vehicles[j].nextOnPath)
+            {
+                var b = vehicles[j];
+                if (b == v || b.Index > v.Index || b.routeCount == 0 || b.route[0] != k) continue;
+                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+                if (rem < 4f && b.waitingAt == null) return false;
             }
         }
         return true;
@@ -189,7 +256,8 @@ public sealed partial class TrafficStarter
             return;
         }
         v.Indicator = MathF.Abs(v.lateralOffset) > 0.4f ? (v.lateralOffset > 0f ? 1 : -1) : turn;
-        if (v.laneChangeCooldown > 0f || v.Path is not Lane lane || speed < 4f) return;
+        // Buses and lorries keep their lane.
+        if (v.laneChangeCooldown > 0f || v.Path is not Lane lane || speed < 4f || v.Length > 7f) return;
         if (lane.Length - v.Distance < 60f || v.waitingAt != null) return;
         int side = 0;
         if (lane.Left != null && leadGap < 35f && leadSpeed < v0 * 0.8f && leadSpeed < speed + 1f) side = -1;

@@ -31,6 +31,7 @@ public sealed partial class TrafficStarter
         laneHead = new int[network.Lanes.Count];
         connHead = new int[network.Connections.Count];
         candidates = new List<int>(network.Waypoints.Count);
+        MeasureConnections();
         int count = Math.Clamp(VehicleCount, 0, MaxVehicles);
         if (Templates.Count == 0 && count > 0) Log.Warning("traffic: no car templates; the pool stays empty");
         for (int i = 0; i < count && Templates.Count > 0; i++)
@@ -141,8 +142,8 @@ public sealed partial class TrafficStarter
             ref readonly var wp = ref network.GetWaypoint(wi);
             var lane = wp.Lane;
             if (!lane.IsAllowed(v.Kind)) continue;
-            // Room to arrive: not too close to the lane's end, nobody near on the lane.
-            if (lane.Length - wp.Distance < v.Length) continue;
+            // Room to arrive: far enough from the lane's end to stop for its junction, nobody near on the lane.
+            if (lane.Length - wp.Distance < MathF.Min(45f, lane.Length * 0.5f)) continue;
             if (!LaneClear(lane, wp.Distance, 10f + v.Length)) continue;
             if (player != null && Vector3.DistanceSquared(player.Position, wp.Position) < 30f * 30f) continue;
             if (InView(wp.Position, v.Length)) continue;
@@ -190,7 +191,9 @@ public sealed partial class TrafficStarter
         var body = v.Body!;
         v.Transform.SetPositionAndRotation(pos + new Vector3(0f, 0.02f, 0f), rot);
         body.IsKinematic = false;
-        float speed = MathF.Min(lane.SpeedLimit, v.TopSpeed) * 0.8f;
+        // Arriving no faster than it can stop by the lane's end.
+        float room = MathF.Max(0f, lane.Length - at - v.Length);
+        float speed = MathF.Min(MathF.Min(lane.SpeedLimit, v.TopSpeed) * 0.8f, MathF.Sqrt(2f * v.ComfortBraking * room));
         body.Velocity = tangent * speed;
         body.AngularVelocity = Vector3.Zero;
         var firstCollider = v.Object.GetComponentInChildren<Collider>();

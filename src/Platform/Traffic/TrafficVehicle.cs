@@ -75,6 +75,7 @@ public sealed class TrafficVehicle : Component
     [NonSerialized] internal int nextOnPath = -1;
     [NonSerialized] internal bool lampsLit, leftLit, rightLit;
     [NonSerialized] internal TrafficStarter? starter;
+    [NonSerialized] internal float blockerGap;
 
     /// <summary>The position of its reference point (the object's when it has none).</summary>
     public Vector3 GroundPosition => ReferencePoint != null ? ReferencePoint.Position : Transform.Position;

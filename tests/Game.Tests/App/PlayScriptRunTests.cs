@@ -10,11 +10,11 @@ public class PlayScriptRunTests
 
     [Fact]
     public void TheReadmeDriveGetsUpToSpeedHeadless() =>
-        AssertDrove(AppRun.Start(window: false, "--headless", "--scene", "1", "--script", Drive));
+        AssertDrove(AppRun.Start(window: false, "--headless", "--scene", "3", "--script", Drive));
 
     [WindowFact]
     public void TheReadmeDriveGetsUpToSpeedInTheWindow() =>
-        AssertDrove(AppRun.Start(window: true, "--scene", "1", "--script", Drive));
+        AssertDrove(AppRun.Start(window: true, "--scene", "3", "--script", Drive));
 
     /// <summary>Ten seconds of full throttle from rest: any road car passes 50 km/h and covers well over 50 m.</summary>
     static void AssertDrove(AppRun run)
@@ -24,7 +24,7 @@ public class PlayScriptRunTests
         Assert.Equal(2, lines.Count);
         var before = Fields(lines[0]);
         var after = Fields(lines[1]);
-        Assert.StartsWith("1 ", after["scene"]);
+        Assert.StartsWith("3 ", after["scene"]);
         Assert.True(Leading(after["speed"]) > 50f, lines[1]);
         Assert.True(Leading(before["speed"]) < 1f, lines[0]);
         Assert.True(Z(after["position"]) - Z(before["position"]) > 50f, $"{lines[0]}\n{lines[1]}");
@@ -54,8 +54,8 @@ public class PlayScriptRunTests
         try
         {
             return window
-                ? AppRun.Start(window: true, "--scene", "1", "--script", file)
-                : AppRun.Start(window: false, "--headless", "--scene", "1", "--script", file);
+                ? AppRun.Start(window: true, "--scene", "3", "--script", file)
+                : AppRun.Start(window: false, "--headless", "--scene", "3", "--script", file);
         }
         finally { File.Delete(file); }
     }

@@ -80,6 +80,14 @@ public sealed class Garage : IDisposable
         Click("NicknameEditor/Card/SaveNickname");
     }
 
+    /// <summary>A player with a nickname presses Play, then Single player.</summary>
+    public void OpenSinglePlayer()
+    {
+        SaveNickname();
+        Click("Main/Showroom/Play");
+        Click("SelectMode/Card/SinglePlayer");
+    }
+
     /// <summary>Clears the nickname field with backspace, as a player would, and types the name.</summary>
     public void TypeNickname(string name)
     {

@@ -119,6 +119,18 @@ public class GarageMenuTests
     }
 
     [Fact]
+    public void DraggingTheShowroomTurnsTheCameraRoundTheCar()
+    {
+        using var g = new Garage();
+        g.SaveNickname();
+        var camera = Platform.Scene.SceneObject.FindObjectOfType<Game.CameraHud.Varek_ShowroomCamera>()!;
+        camera.orbitingNow = false;
+        float before = camera.orbitX;
+        Platform.UI.UiTestDriver.Drag(g.Host, Garage.Canvas + "/ShowroomDrag", new System.Numerics.Vector2(300, 0));
+        Assert.True(camera.orbitX - before > 10f, $"orbit moved {camera.orbitX - before}");
+    }
+
+    [Fact]
     public void ASaveFileThatIsNotADatabaseOpensToANewGame()
     {
         string folder = Path.Combine(Path.GetTempPath(), "garage-broken-" + Guid.NewGuid().ToString("N"));

@@ -53,9 +53,7 @@ public class GarageModeTests
     public void TheHighwayAsksForTheDirectionAndLoadsTheHighway(string button, int wayMode)
     {
         using var g = new Garage();
-        g.SaveNickname();
-        g.Click(Bar + "Play");
-        g.Click("SelectMode/Card/SinglePlayer");
+        g.OpenSinglePlayer();
         g.Click("PlayMode/Card/Maps/Highway");
         Assert.True(g.Shown("HighwayDirection"));
         g.Click("HighwayDirection/Card/" + button);
@@ -67,9 +65,7 @@ public class GarageModeTests
     public void AParkingLevelIsSavedAndLoadsTheCityInParkingMode()
     {
         using var g = new Garage();
-        g.SaveNickname();
-        g.Click(Bar + "Play");
-        g.Click("SelectMode/Card/SinglePlayer");
+        g.OpenSinglePlayer();
         g.Click("PlayMode/Card/Maps/Parking");
         Assert.True(Saves.GetBool(GameFlowKeys.ParkingMode));
         g.Click("ParkingLevels/Card/Back");
@@ -84,9 +80,7 @@ public class GarageModeTests
     public void TrafficOptionsAreSavedAndResetLeavesThemAbsent()
     {
         using var g = new Garage();
-        g.SaveNickname();
-        g.Click(Bar + "Play");
-        g.Click("SelectMode/Card/SinglePlayer");
+        g.OpenSinglePlayer();
         g.Click("PlayMode/Card/TrafficOptions");
         Assert.True(g.Shown("PlayMode/Card/TrafficConfig"));
         Assert.False(g.Shown("PlayMode/Card/Maps"));

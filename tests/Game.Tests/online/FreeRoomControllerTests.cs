@@ -23,6 +23,12 @@ public class FreeRoomControllerTests
         Assert.True(car.carController.engineRunning);
         Assert.Contains(ArrivalWorld.Spawns, p => Vector3.Distance(p with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f);
         Assert.Same(car.View, w.Spawner.linker!.localPlayer);
+        // The vehicle camera has taken over from the scene camera and follows the car.
+        w.Seconds(0.1f);
+        var camera = w.Spawner.linker.cameraController!;
+        Assert.True(camera.Object.ActiveInHierarchy);
+        Assert.False(w.Spawner.linker.camGame!.ActiveSelf);
+        Assert.Same(car.carController, camera.cameraTarget?.playerVehicle);
         Assert.True(w.Traffic.IsInitialised);
         Assert.Same(car.Transform, w.Traffic.Player);
         w.Seconds(5f);

@@ -26,7 +26,8 @@ public class JunctionTests
         });
         Assert.False(crossedOnRed, "a car passed the stop line on red");
         foreach (var c in cars) Assert.True(c.Speed < 0.3f && c.Path == approach, $"{c} is not waiting in the queue");
-        Assert.True(line - (cars[0].GroundPosition.Z + cars[0].Length * 0.5f) < 4f, "the queue did not close up to the line");
+        // The stop line is set back 3 m from the junction's edge.
+        Assert.InRange(line - (cars[0].GroundPosition.Z + cars[0].Length * 0.5f), 2f, 5f);
 
         w.Seconds(15f);
         foreach (var c in cars) Assert.True(c.Path != approach, $"{c} is still on the approach after the green");

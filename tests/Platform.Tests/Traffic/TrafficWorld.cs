@@ -21,7 +21,7 @@ sealed class TrafficWorld : IDisposable
     public readonly RigidBody Player;
     public readonly Camera Camera;
 
-    public TrafficWorld(RoadNetwork network, int pool, Vector3 playerAt, bool ring = false, Action<TrafficStarter>? beforeStart = null)
+    public TrafficWorld(RoadNetwork network, int pool, Vector3 playerAt, bool ring = false, Action<TrafficStarter>? beforeStart = null, IEnumerable<TrafficChassisSpec>? kinds = null)
     {
         Platform.Mathx.GameRandom.Seed(7);
         Network = network;
@@ -40,13 +40,15 @@ sealed class TrafficWorld : IDisposable
         Camera.Far = 2000f;
         cam.Transform.Position = playerAt + new Vector3(0f, 2.5f, -7f);
 
-        var template = new SceneObject("TestCar");
-        template.SetActive(false);
-        TrafficChassis.Build(template, new TrafficChassisSpec());
-
         var o = new SceneObject("Traffic");
         Traffic = o.AddComponent<TrafficStarter>();
-        Traffic.Templates.Add(template);
+        foreach (var spec in kinds ?? new[] { new TrafficChassisSpec() })
+        {
+            var template = new SceneObject("TestCar");
+            template.SetActive(false);
+            TrafficChassis.Build(template, spec);
+            Traffic.Templates.Add(template);
+        }
         Traffic.VehicleCount = pool;
         if (!ring) Traffic.SpawnMinDistance = Traffic.SpawnMaxDistance = 1e6f;
         Physics.Steps(1);

@@ -83,6 +83,8 @@ public sealed record CarBodyShape
     public float HeadLampWidth { get; init; } = 0.36f;
     public float HeadLampHeight { get; init; } = 0.10f;
     public float HeadLampTop { get; init; } = 0.66f;
+    /// <summary>Squareness of the lamps' outline: 2 an ellipse, 4 a rounded rectangle, higher squarer.</summary>
+    public float LampSquareness { get; init; } = 4f;
     public float TailLampOuter { get; init; } = 0.84f;
     public float TailLampWidth { get; init; } = 0.34f;
     public float TailLampHeight { get; init; } = 0.12f;
@@ -91,7 +93,7 @@ public sealed record CarBodyShape
     public float GrilleHalfWidth { get; init; } = 0.36f;
     public float GrilleHeight { get; init; } = 0.11f;
     public float GrilleTop { get; init; } = 0.54f;
-    public bool ChromeGrille { get; init; }
+    public bool ChromeGrille { get; init; } = true;
     /// <summary>Exhaust tips at the rear, one or two each side.</summary>
     public int ExhaustsPerSide { get; init; } = 1;
     /// <summary>Spokes of the rims and the rims' colour.</summary>

@@ -17,9 +17,10 @@ public static class CarDetailMeshes
         foreach (float side in new[] { -1f, 1f })
         {
             // Head lamps in a black bezel, the lens a little proud of it.
-            EndPatch(d, pr, true, side, b.HeadLampOuter + 0.015f, b.HeadLampWidth + 0.03f, b.HeadLampTop + 0.015f, b.HeadLampHeight + 0.03f, 0.004f, BodySlot.Trim);
-            EndPatch(d, pr, true, side, b.HeadLampOuter, b.HeadLampWidth, b.HeadLampTop, b.HeadLampHeight, 0.008f, BodySlot.HeadLamp);
-            EndPatch(d, pr, false, side, b.TailLampOuter, b.TailLampWidth, b.TailLampTop, b.TailLampHeight, 0.006f, BodySlot.TailLamp);
+            float n = b.LampSquareness;
+            EndPatch(d, pr, true, side, b.HeadLampOuter + 0.015f, b.HeadLampWidth + 0.03f, b.HeadLampTop + 0.015f, b.HeadLampHeight + 0.03f, 0.004f, BodySlot.Trim, n);
+            EndPatch(d, pr, true, side, b.HeadLampOuter, b.HeadLampWidth, b.HeadLampTop, b.HeadLampHeight, 0.008f, BodySlot.HeadLamp, n);
+            EndPatch(d, pr, false, side, b.TailLampOuter, b.TailLampWidth, b.TailLampTop, b.TailLampHeight, 0.006f, BodySlot.TailLamp, n);
         }
         // The grille with its surround, and a lower intake in the bumper.
         if (b.ChromeGrille)
@@ -41,14 +42,14 @@ public static class CarDetailMeshes
     }
 
     /// <summary>A rounded rectangle on the front (or rear) skin: outer edge at |x| = outer, top edge at y = top.</summary>
-    static void EndPatch(CarSurface d, CarBodyProfile pr, bool front, float side, float outer, float width, float top, float height, float lift, BodySlot slot)
+    static void EndPatch(CarSurface d, CarBodyProfile pr, bool front, float side, float outer, float width, float top, float height, float lift, BodySlot slot, float squareness = 4f)
     {
         float x0 = side == 0f ? -outer : side * (outer - width), x1 = side == 0f ? outer : side * outer;
         if (x0 > x1) (x0, x1) = (x1, x0);
         float sign = front ? 1f : -1f;
         d.Patch((u, v) =>
         {
-            var q = Squircle(u, v);
+            var q = Squircle(u, v, squareness);
             float x = x0 + (x1 - x0) * q.X, y = top - height + height * q.Y;
             var z = pr.EndSurfaceZ(x, y, front);
             return z is float zz ? new Vector3(x, y, zz + sign * lift) : null;
@@ -56,11 +57,11 @@ public static class CarDetailMeshes
     }
 
     /// <summary>Maps the unit square onto a squared ellipse inside it, so a patch's outline is smooth, not stepped.</summary>
-    static Vector2 Squircle(float u, float v)
+    static Vector2 Squircle(float u, float v, float n)
     {
         float a = 2f * u - 1f, b = 2f * v - 1f;
         float box = MathF.Max(MathF.Abs(a), MathF.Abs(b));
-        float norm = MathF.Pow(MathF.Pow(MathF.Abs(a), 4f) + MathF.Pow(MathF.Abs(b), 4f), 0.25f);
+        float norm = MathF.Pow(MathF.Pow(MathF.Abs(a), n) + MathF.Pow(MathF.Abs(b), n), 1f / n);
         float k = norm > 1e-6f ? box / norm : 0f;
         return new Vector2((a * k + 1f) * 0.5f, (b * k + 1f) * 0.5f);
     }

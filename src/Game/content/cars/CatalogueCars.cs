@@ -36,7 +36,7 @@ public static class CatalogueCars
             NoseBow = 0.08f, TailBow = 0.04f, PillarBZ = -0.35f, SideGlassRearZ = -1.45f,
             HeadLampOuter = 0.72f, HeadLampWidth = 0.30f, HeadLampHeight = 0.12f, HeadLampTop = 0.66f,
             TailLampOuter = 0.80f, TailLampWidth = 0.16f, TailLampHeight = 0.20f, TailLampTop = 0.90f,
-            GrilleHalfWidth = 0.30f, GrilleHeight = 0.09f, GrilleTop = 0.55f, Spokes = 4,
+            GrilleHalfWidth = 0.30f, GrilleHeight = 0.09f, GrilleTop = 0.55f, LampSquareness = 2.6f, ChromeGrille = false, Spokes = 4,
         },
     };
 
@@ -67,7 +67,7 @@ public static class CatalogueCars
             PillarBZ = -0.85f, SideGlassRearZ = -1.10f, Spoiler = SpoilerKind.Lip,
             HeadLampOuter = 0.80f, HeadLampWidth = 0.36f, HeadLampHeight = 0.09f, HeadLampTop = 0.60f,
             TailLampOuter = 0.86f, TailLampWidth = 0.36f, TailLampHeight = 0.10f, TailLampTop = 0.76f,
-            GrilleHalfWidth = 0.32f, GrilleHeight = 0.10f, GrilleTop = 0.50f, Spokes = 6, ExhaustsPerSide = 1,
+            GrilleHalfWidth = 0.32f, GrilleHeight = 0.10f, GrilleTop = 0.50f, LampSquareness = 3f, ChromeGrille = false, Spokes = 6, ExhaustsPerSide = 1,
         },
     };
 
@@ -96,7 +96,7 @@ public static class CatalogueCars
             PillarBZ = -0.90f, SideGlassRearZ = -1.20f, Spoiler = SpoilerKind.Lip, Stripes = true,
             HeadLampOuter = 0.86f, HeadLampWidth = 0.24f, HeadLampHeight = 0.13f, HeadLampTop = 0.74f,
             TailLampOuter = 0.90f, TailLampWidth = 0.50f, TailLampHeight = 0.11f, TailLampTop = 0.80f,
-            GrilleHalfWidth = 0.58f, GrilleHeight = 0.15f, GrilleTop = 0.74f, Spokes = 5, RimColor = new Color(0.12f, 0.12f, 0.13f),
+            GrilleHalfWidth = 0.58f, GrilleHeight = 0.15f, GrilleTop = 0.74f, LampSquareness = 2f, ChromeGrille = false, Spokes = 5, RimColor = new Color(0.12f, 0.12f, 0.13f),
         },
     };
 
@@ -124,7 +124,7 @@ public static class CatalogueCars
             PillarBZ = -0.25f, SideGlassRearZ = -2.0f, PlasticCladding = true, RoofRails = true,
             HeadLampOuter = 0.84f, HeadLampWidth = 0.34f, HeadLampHeight = 0.12f, HeadLampTop = 0.86f,
             TailLampOuter = 0.90f, TailLampWidth = 0.22f, TailLampHeight = 0.20f, TailLampTop = 1.00f,
-            GrilleHalfWidth = 0.42f, GrilleHeight = 0.22f, GrilleTop = 0.84f, ChromeGrille = true, Spokes = 6,
+            GrilleHalfWidth = 0.42f, GrilleHeight = 0.22f, GrilleTop = 0.84f, LampSquareness = 8f, Spokes = 6,
         },
     };
 
@@ -154,7 +154,7 @@ public static class CatalogueCars
             BedRearZ = -2.64f, BedFrontZ = -0.80f, BedDepth = 0.5f,
             HeadLampOuter = 0.92f, HeadLampWidth = 0.30f, HeadLampHeight = 0.17f, HeadLampTop = 1.00f,
             TailLampOuter = 0.93f, TailLampWidth = 0.12f, TailLampHeight = 0.32f, TailLampTop = 1.08f,
-            GrilleHalfWidth = 0.58f, GrilleHeight = 0.30f, GrilleTop = 1.00f, ChromeGrille = true, Spokes = 6,
+            GrilleHalfWidth = 0.58f, GrilleHeight = 0.30f, GrilleTop = 1.00f, LampSquareness = 10f, Spokes = 6,
         },
     };
 
@@ -182,7 +182,7 @@ public static class CatalogueCars
             PillarBZ = -0.60f, SideGlassRearZ = -0.90f, Spoiler = SpoilerKind.Lip, ExhaustsPerSide = 2,
             HeadLampOuter = 0.80f, HeadLampWidth = 0.34f, HeadLampHeight = 0.08f, HeadLampTop = 0.54f,
             TailLampOuter = 0.86f, TailLampWidth = 0.40f, TailLampHeight = 0.07f, TailLampTop = 0.76f,
-            GrilleHalfWidth = 0.40f, GrilleHeight = 0.12f, GrilleTop = 0.40f, Spokes = 7, RimColor = new Color(0.22f, 0.22f, 0.24f),
+            GrilleHalfWidth = 0.40f, GrilleHeight = 0.12f, GrilleTop = 0.40f, LampSquareness = 3f, ChromeGrille = false, Spokes = 7, RimColor = new Color(0.22f, 0.22f, 0.24f),
         },
     };
 
@@ -210,7 +210,7 @@ public static class CatalogueCars
             PillarBZ = -0.50f, SideGlassRearZ = -0.75f, Spoiler = SpoilerKind.Wing, SideIntakes = true,
             HeadLampOuter = 0.86f, HeadLampWidth = 0.36f, HeadLampHeight = 0.07f, HeadLampTop = 0.46f,
             TailLampOuter = 0.90f, TailLampWidth = 0.40f, TailLampHeight = 0.06f, TailLampTop = 0.80f,
-            GrilleHalfWidth = 0.50f, GrilleHeight = 0.12f, GrilleTop = 0.30f, Spokes = 10, RimColor = new Color(0.15f, 0.15f, 0.16f),
+            GrilleHalfWidth = 0.50f, GrilleHeight = 0.12f, GrilleTop = 0.30f, LampSquareness = 6f, ChromeGrille = false, Spokes = 10, RimColor = new Color(0.15f, 0.15f, 0.16f),
         },
     };
 

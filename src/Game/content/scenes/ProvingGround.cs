@@ -16,7 +16,8 @@ namespace Game.Content.Scenes_;
 /// </summary>
 public static class ProvingGround
 {
-    public const int BuildIndex = 1;
+    /// <summary>A test scene of its own; the city world is scene 1.</summary>
+    public const int BuildIndex = 3;
     public const float FieldWidth = 600f, FieldLength = 3200f;
     public static readonly Vector3 SpawnPoint = new(0f, 0.05f, -1450f);
     public static readonly Vector3 CircleCentre = new(-180f, 0f, -1300f);
@@ -34,7 +35,7 @@ public static class ProvingGround
     {
         GroundMaterialsAsset.Register();
         BoxTrailerTemplate.Register();
-        Scenes.Register(BuildIndex, "CityWorld", Build); // stands in for the city world for now
+        Scenes.Register(BuildIndex, "ProvingGround", Build);
     }
 
     public static void Build(Scene scene)

@@ -22,6 +22,20 @@ public static class WorldSpawnSetup
 
     public static FreeRoomController Add(IReadOnlyList<SpawnPose> spawns, int trafficCount, bool highway, float farClip = 1600f)
     {
+        var points = new SceneObject("SpawnPoints").Transform;
+        var list = new Transform[spawns.Count];
+        for (int i = 0; i < spawns.Count; i++)
+        {
+            var p = new SceneObject("Spawn " + i, points).Transform;
+            p.SetPositionAndRotation(spawns[i].Position + new Vector3(0f, 0.05f, 0f), Rotation.Euler(0f, spawns[i].YawDegrees, 0f));
+            list[i] = p;
+        }
+        return Add(list, trafficCount, highway, farClip);
+    }
+
+    /// <summary>The same with the scene's own spawn point objects.</summary>
+    public static FreeRoomController Add(IReadOnlyList<Transform> spawnPoints, int trafficCount, bool highway, float farClip = 1600f)
+    {
         new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
         var hub = new SceneObject("Linker").AddComponent<Linker>();
         hub.carData = CarCatalogue.Load();
@@ -31,22 +45,25 @@ public static class WorldSpawnSetup
         camera.TPSHeight = 2.4f;
         camera.TPSPitch = 14f;
         hub.cameraController = camera;
+        // The scene camera looks over the first spawn point until the car's root hands the view to the vehicle camera.
+        var sceneCamera = new SceneObject("SceneCamera") { Tag = "MainCamera" };
+        var lens = sceneCamera.AddComponent<Platform.Rendering.Camera>();
+        lens.Far = farClip;
+        if (spawnPoints.Count > 0)
+        {
+            var first = spawnPoints[0];
+            sceneCamera.Transform.Position = first.Position - first.Forward * 9f + new Vector3(0f, 3.5f, 0f);
+            sceneCamera.Transform.LookAt(first.Position + first.Forward * 10f);
+        }
+        hub.camGame = sceneCamera;
+        camera.Object.SetActive(false);
         Hud.DrivingHud.Build();
 
         hub.parkingSystem = new SceneObject("ParkingSystem").AddComponent<ParkingSystem>();
 
-        var points = new SceneObject("SpawnPoints").Transform;
-        var list = new Transform[spawns.Count];
-        for (int i = 0; i < spawns.Count; i++)
-        {
-            var p = new SceneObject("Spawn " + i, points).Transform;
-            p.SetPositionAndRotation(spawns[i].Position + new Vector3(0f, 0.05f, 0f), Rotation.Euler(0f, spawns[i].YawDegrees, 0f));
-            list[i] = p;
-        }
-
         var spawner = new SceneObject("FreeRoomController").AddComponent<FreeRoomController>();
         spawner.linker = hub;
-        spawner.spawnLocation = list;
+        spawner.spawnLocation = spawnPoints.ToArray();
         spawner.trafficComponent = TrafficSetup.Add(trafficCount, highway);
         hub.freeRoomController = spawner;
         return spawner;

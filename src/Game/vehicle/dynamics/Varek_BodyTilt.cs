@@ -46,7 +46,12 @@ public class Varek_BodyTilt : Varek_Component
             }
             var car = CarController;
             var aero = car == null ? null : car.AeroDynamics;
-            if (aero != null) anchor.Transform.Position = aero.COM.Position;
+            if (aero != null)
+            {
+                // Read every frame: a write that changes nothing would still mark the whole body model moved.
+                var at = aero.COM.Position;
+                if (Vector3.DistanceSquared(anchor.Transform.Position, at) > 1e-12f) anchor.Transform.Position = at;
+            }
             return anchor;
         }
     }

@@ -45,6 +45,15 @@ public class GroundTests
     // A 4 × 4 splat grid over a 40 m terrain: the left half grass (layer 1), the right half gravel (layer 2).
     static (TerrainCache Cache, Collider Collider) Terrain(Vector3 origin)
     {
+        var (terrain, collider) = TerrainOf(origin, x => x < 2 ? 1 : 2);
+        var cache = new SceneObject("cache").AddComponent<TerrainCache>();
+        cache.List.Add(Varek_TerrainInfo.From(terrain)!);
+        return (cache, collider);
+    }
+
+    // Asphalt (layer 0) under everything, and over it the layer the column picks.
+    static (Terrain Terrain, Collider Collider) TerrainOf(Vector3 origin, Func<int, int> layerOfColumn)
+    {
         var o = new SceneObject("terrain");
         o.Transform.Position = origin;
         var data = new TerrainData(5, new Vector3(40f, 5f, 40f), 4, 4, 4);
@@ -52,8 +61,8 @@ public class GroundTests
         for (int z = 0; z < 4; z++)
             for (int x = 0; x < 4; x++)
             {
-                weights[z, x, 0] = 1f; // asphalt everywhere underneath
-                weights[z, x, x < 2 ? 1 : 2] = 1f;
+                weights[z, x, 0] = 1f;
+                weights[z, x, layerOfColumn(x)] = 1f;
             }
         data.SetAlphamaps(0, 0, weights);
         var terrain = o.AddComponent<Terrain>();
@@ -61,9 +70,7 @@ public class GroundTests
         var collider = o.AddComponent<TerrainCollider>();
         collider.Terrain = terrain;
         collider.Material = GroundSurfaces.Terrain;
-        var cache = new SceneObject("cache").AddComponent<TerrainCache>();
-        cache.List.Add(Varek_TerrainInfo.From(terrain)!);
-        return (cache, collider);
+        return (terrain, collider);
     }
 
     [Theory]
@@ -87,18 +94,7 @@ public class GroundTests
         using var rig = new CarRig();
         // Grass and gravel halves at the origin, all gravel 100 m back; both listed, the first one first.
         var (cache, _) = Terrain(new Vector3(0f, -5f, 0f));
-        var o = new SceneObject("gravel terrain");
-        o.Transform.Position = new Vector3(-100f, -5f, 0f);
-        var data = new TerrainData(5, new Vector3(40f, 5f, 40f), 4, 4, 4);
-        var weights = new float[4, 4, 4];
-        for (int z = 0; z < 4; z++)
-            for (int x = 0; x < 4; x++) { weights[z, x, 0] = 1f; weights[z, x, 2] = 1f; }
-        data.SetAlphamaps(0, 0, weights);
-        var terrain = o.AddComponent<Terrain>();
-        terrain.Data = data;
-        var gravel = o.AddComponent<TerrainCollider>();
-        gravel.Terrain = terrain;
-        gravel.Material = GroundSurfaces.Terrain;
+        var (terrain, gravel) = TerrainOf(new Vector3(-100f, -5f, 0f), _ => 2);
         cache.List.Add(Varek_TerrainInfo.From(terrain)!);
         var w = rig.Front.leftWheelCollider!;
         w.UseTerrainCache(cache);

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Game.Content.Ground;
+using Game.Content.Scenes_;
+using Platform.Mathx;
+using Platform.Rendering;
+using Platform.Roads;
+using Platform.Scene;
+
+namespace Game.Content.World;
+
+/// <summary>
+/// Scene 1, the city world: the road network and its surfaces, the districts' buildings, parks and street
+/// furniture, the land round the town, the named places the game modes fill, and the player's car on a
+/// spawn point. Built from fixed seeds: the same town every load.
+/// </summary>
+public static class CityWorld
+{
+    public const int BuildIndex = 1;
+    public const string SceneName = "CityWorld";
+
+    public static void Register()
+    {
+        GroundMaterialsAsset.Register();
+        Scenes.Register(BuildIndex, SceneName, Build);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var anchors = BuildWorld();
+        var spawn = anchors.SpawnPoints[0];
+        WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y);
+    }
+
+    /// <summary>Everything but the player: roads, land, blocks and the named places.</summary>
+    public static CityAnchors BuildWorld()
+    {
+        WorldLayers.Define();
+        StageLighting.Add(new Color(1f, 0.96f, 0.88f), 1.15f, new Vector3(48f, 35f, 0f));
+        RenderSettings.Ambient = new Color(0.38f, 0.4f, 0.46f);
+        RenderSettings.FogStart = 250f; RenderSettings.FogEnd = 1400f;
+        RenderSettings.FogColor = new Color(0.74f, 0.81f, 0.88f);
+
+        var pal = new WorldPalette();
+        var net = CityRoads.Build();
+        RoadScenery.Build(net, pal);
+        var world = new SceneObject("City").Transform;
+        CityTerrain.Build(world, pal);
+        var blocks = CityBlocks.Build(world, pal, net);
+        return CityAnchors.Build(net, blocks);
+    }
+}
