@@ -11,7 +11,8 @@ namespace Game.Content.Hud;
 /// <summary>
 /// The driving HUD's map pieces: the minimap in the top-left corner (heading up, the car's arrow in the middle,
 /// markers for the places given), the compass band along the top, and the full-screen map panel that a press
-/// on the minimap opens and its close button shuts (through <see cref="MinimapHelper"/>).
+/// on the minimap opens and its close button shuts (through <see cref="MinimapHelper"/>). They follow the player's car
+/// (given, or the one the vehicle registry makes the player's).
 /// </summary>
 public static class HudMap
 {
@@ -19,7 +20,7 @@ public static class HudMap
     static readonly Vector2 MinimapAt = new(-755f, 320f);
     const float MinimapSize = 300f;
 
-    public static MinimapHelper Build(RectTransform root, MapImage map, Transform player, IReadOnlyList<MapMarker> markers, Transform? compassTarget)
+    public static MinimapHelper Build(RectTransform root, MapImage map, Transform? player, IReadOnlyList<MapMarker> markers, Transform? compassTarget)
     {
         // Minimap: a frame, the masked map, and an invisible button over it that opens the full map.
         var frame = UiBuild.Panel(root, "MinimapFrame", MinimapAt, new Vector2(MinimapSize + 12f, MinimapSize + 12f), new Color(0.06f, 0.08f, 0.1f, 0.85f));
@@ -49,6 +50,9 @@ public static class HudMap
         big.Markers.AddRange(markers);
         var close = UiBuild.Button(panel, "CloseMap", "CLOSE", new Vector2(780f, 470f), new Vector2(200f, 70f));
         UiBuild.Label(panel, "MapTitle", "MAP", new Vector2(-780f, 470f), new Vector2(300f, 70f), 40f, TextAlign.Left, UiStyle.TextMain, bold: true);
+
+        var follower = root.Object.AddComponent<HudMapFollower>();
+        follower.minimap = mini; follower.fullMap = big; follower.compass = compass;
 
         var helper = root.Object.AddComponent<MinimapHelper>();
         helper.mapInfo = panel.Object;

@@ -28,8 +28,7 @@ public static class CityWorld
     public static void Build(Scene scene)
     {
         var anchors = BuildWorld();
-        var spawn = anchors.SpawnPoints[0];
-        var car = WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y);
+        Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)
@@ -37,7 +36,8 @@ public static class CityWorld
                 Color = s.Object.Name.StartsWith("Gas") ? new Color(1f, 0.55f, 0.1f) : new Color(0.3f, 0.6f, 1f) });
         var start = anchors.RaceStartZone;
         markers.Add(new MapMarker { Target = start, Size = 20f, ClampToEdge = true, Color = new Color(0.3f, 0.95f, 0.4f) });
-        if (car != null) WorldPlayer.AddMap(WorldMaps.City(net), car.Transform, markers, start);
+        // The maps follow the player's car once the spawner has brought it.
+        WorldPlayer.AddMap(WorldMaps.City(net), null, markers, start);
     }
 
     /// <summary>Everything but the player: roads, land, blocks and the named places.</summary>

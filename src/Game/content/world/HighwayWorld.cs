@@ -32,8 +32,10 @@ public static class HighwayWorld
     {
         var spawn = BuildWorld();
         var car = WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y, 2000f);
+        var traffic = Traffic.TrafficSetup.Add(Traffic.TrafficSetup.HighwayCount, highway: true);
+        if (car != null) { traffic.SetPlayer(car.Transform); traffic.Initialise(); }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
-        if (car != null) WorldPlayer.AddMap(WorldMaps.Highway(net), car.Transform, Array.Empty<MapMarker>(), null);
+        WorldPlayer.AddMap(WorldMaps.Highway(net), car == null ? null : car.Transform, Array.Empty<MapMarker>(), null);
     }
 
     /// <summary>Everything but the player; returns the spawn location.</summary>
