@@ -173,6 +173,7 @@ public sealed partial class MenuController
         settingsPanel.Alpha = open ? 1f : 0f;
         settingsPanel.Interactable = open;
         settingsPanel.BlocksRaycasts = open;
+        if (open) SettingsController.Instance?.UpdateStats();
         SetTitle(open ? "SettingsFrame" : "LOBBYFrame");
     }
 
