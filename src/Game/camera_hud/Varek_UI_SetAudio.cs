@@ -10,13 +10,13 @@ public class Varek_UI_SetAudio : Varek_UIComponent
 
     protected override void OnEnabled()
     {
-        dropdown ??= GetComponent<Dropdown>();
-        dropdown?.SetValueWithoutNotify(AudioSettings.Paused ? 1 : 0);
+        if (dropdown == null) dropdown = GetComponent<Dropdown>();
+        if (dropdown != null) dropdown.SetValueWithoutNotify(AudioSettings.Paused ? 1 : 0);
     }
 
     public void SetAudio()
     {
-        if (dropdown is null) return;
+        if (dropdown == null) return;
         AudioSettings.Paused = dropdown.Value == 1;
     }
 }

@@ -10,13 +10,13 @@ public class Varek_UI_SetQuality : Varek_UIComponent
 
     protected override void OnEnabled()
     {
-        dropdown ??= GetComponent<Dropdown>();
-        dropdown?.SetValueWithoutNotify(QualitySettings.Level);
+        if (dropdown == null) dropdown = GetComponent<Dropdown>();
+        if (dropdown != null) dropdown.SetValueWithoutNotify(QualitySettings.Level);
     }
 
     public void SetQualityLevel()
     {
-        if (dropdown is null) return;
+        if (dropdown == null) return;
         QualitySettings.SetQualityLevel(dropdown.Value, applyExpensiveChanges: true);
     }
 }

@@ -12,12 +12,14 @@ public sealed partial class SettingsController
     static readonly MobileController[] schemes =
         { MobileController.Gyro, MobileController.TouchScreen, MobileController.Joystick, MobileController.SteeringWheel };
 
-    public void ChangeLanguage(SimpleToggleSettings? toggle)
+    public void ChangeLanguage(SimpleToggleSettings toggle) => SetLanguage(toggle.index);
+
+    void SetLanguage(int index)
     {
         Uncheck(languageToggle);
-        languageIndex = Math.Clamp(toggle?.index ?? languageIndex, 0, languageNames.Length - 1);
-        Language.Set(languageNames[languageIndex]);
-        Saves.SetInt(SettingsKeys.Language, languageIndex);
+        languageIndex = Math.Clamp(index, 0, languageNames.Length - 1);
+        if (Language.Current != languageNames[languageIndex]) Language.Set(languageNames[languageIndex]);
+        SaveInt(SettingsKeys.Language, languageIndex);
     }
 
     /// <summary>Master volume from the sound slider.</summary>
@@ -26,7 +28,7 @@ public sealed partial class SettingsController
         if (soundSlider != null) soundVolume = soundSlider.Value;
         ShowSound();
         AudioSettings.Volume = soundVolume;
-        Saves.SetFloat(SettingsKeys.SoundF, soundVolume);
+        if (!applying) Saves.SetFloat(SettingsKeys.SoundF, soundVolume);
     }
 
     void ShowSound()
@@ -39,7 +41,7 @@ public sealed partial class SettingsController
         if (sensSlider == null) return;
         sensitivity = (int)sensSlider.Value;
         if (sensText != null) sensText.Value = sensSlider.Value.ToString(CultureInfo.InvariantCulture);
-        Saves.SetInt(SettingsKeys.Sens, sensitivity);
+        SaveInt(SettingsKeys.Sens, sensitivity);
     }
 
     /// <summary>View distance in metres from its slider; the cameras hear it through the distance event.</summary>
@@ -47,20 +49,22 @@ public sealed partial class SettingsController
     {
         if (distSlider != null) viewDistance = (int)distSlider.Value;
         if (distText != null) distText.Value = viewDistance + " m";
-        Saves.SetInt(SettingsKeys.ViewDist, viewDistance);
+        SaveInt(SettingsKeys.ViewDist, viewDistance);
         ViewDistanceEvents.RaiseChangeDist(viewDistance);
     }
 
     /// <summary>Touch scheme: 0 tilt, 1 touch screen, 2 joystick, 3 steering wheel.</summary>
-    public void ChangeInput(SimpleToggleSettings? toggle)
+    public void ChangeInput(SimpleToggleSettings toggle) => SetInput(toggle.index);
+
+    void SetInput(int index)
     {
         Uncheck(inputToggle);
-        inputIndex = Math.Clamp(toggle?.index ?? inputIndex, 0, schemes.Length - 1);
+        inputIndex = Math.Clamp(index, 0, schemes.Length - 1);
         Varek_Api.SetMobileController(schemes[inputIndex]);
-        Saves.SetInt(SettingsKeys.Input, inputIndex);
+        SaveInt(SettingsKeys.Input, inputIndex);
     }
 
-    public void ChangeBehaviour(ToggleSwitch? sw) => ApplyBehaviour(sw?.index ?? behaviourIndex);
+    public void ChangeBehaviour(ToggleSwitch sw) => ApplyBehaviour(sw.index);
 
     void ApplyBehaviour(int index)
     {
@@ -68,6 +72,6 @@ public sealed partial class SettingsController
         if (presets != null && presets.Length > 0) index = Math.Clamp(index, 0, presets.Length - 1);
         behaviourIndex = index;
         Varek_Api.SetBehavior(index);
-        Saves.SetInt(SettingsKeys.BehaviourCar, behaviourIndex);
+        SaveInt(SettingsKeys.BehaviourCar, behaviourIndex);
     }
 }

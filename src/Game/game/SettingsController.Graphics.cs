@@ -1,57 +1,62 @@
 using Platform.Rendering;
-using Platform.Storage;
 
 namespace Game.GameFlow;
 
 public sealed partial class SettingsController
 {
     /// <summary>Quality 0..3; with bloom off, 2 and 3 run as their bloom-off levels 4 and 5. The toggle index is saved.</summary>
-    public void ChangeGraphicQuality(SimpleToggleSettings? toggle)
+    public void ChangeGraphicQuality(SimpleToggleSettings toggle) => SetGraphicQuality(toggle.index);
+
+    void SetGraphicQuality(int chosen)
     {
         Uncheck(graphicsToggle);
-        int chosen = toggle?.index ?? Math.Min(graphicIndex, 3);
+        chosen = Math.Clamp(chosen, 0, 5);
         if (chosen is 4 or 5) chosen -= 2;
         graphicIndex = chosen;
         if (bloomIndex != 1 && graphicIndex is 2 or 3) graphicIndex += 2;
         QualitySettings.SetQualityLevel(graphicIndex, applyExpensiveChanges: true);
-        var scale = At(resolutionToggle, resolutionIndex);
-        ChangeRenderScale(scale);
-        scale?.OnCheckMark();
-        var aa = At(antialiasingToggle, antialiasingIndex);
-        ChangeAntialiasing(aa);
-        aa?.OnCheckMark();
-        Saves.SetInt(SettingsKeys.Graphic, chosen);
+        SetRenderScale(resolutionIndex);
+        Check(resolutionToggle, resolutionIndex);
+        SetAntialiasing(antialiasingIndex);
+        Check(antialiasingToggle, antialiasingIndex);
+        SaveInt(SettingsKeys.Graphic, chosen);
     }
 
-    public void ChangeRenderScale(SimpleToggleSettings? toggle)
+    public void ChangeRenderScale(SimpleToggleSettings toggle) => SetRenderScale(toggle.index);
+
+    void SetRenderScale(int index)
     {
         Uncheck(resolutionToggle);
-        resolutionIndex = Math.Clamp(toggle?.index ?? resolutionIndex, 0, RenderScales.Length - 1);
+        resolutionIndex = Math.Clamp(index, 0, RenderScales.Length - 1);
         QualitySettings.RenderScale = RenderScales[resolutionIndex];
-        Saves.SetInt(SettingsKeys.Resolution, resolutionIndex);
+        SaveInt(SettingsKeys.Resolution, resolutionIndex);
     }
 
-    public void ChangeAntialiasing(SimpleToggleSettings? toggle)
+    public void ChangeAntialiasing(SimpleToggleSettings toggle) => SetAntialiasing(toggle.index);
+
+    void SetAntialiasing(int index)
     {
         Uncheck(antialiasingToggle);
-        antialiasingIndex = Math.Clamp(toggle?.index ?? antialiasingIndex, 0, SampleCounts.Length - 1);
+        antialiasingIndex = Math.Clamp(index, 0, SampleCounts.Length - 1);
         QualitySettings.AntiAliasing = SampleCounts[antialiasingIndex];
-        Saves.SetInt(SettingsKeys.Antialiasing, antialiasingIndex);
+        SaveInt(SettingsKeys.Antialiasing, antialiasingIndex);
     }
 
-    public void ChangeFPS(SimpleToggleSettings? toggle)
+    public void ChangeFPS(SimpleToggleSettings toggle) => SetFps(toggle.index);
+
+    void SetFps(int index)
     {
         Uncheck(fpsToggle);
-        fpsIndex = Math.Clamp(toggle?.index ?? fpsIndex, 0, FrameRates.Length - 1);
+        fpsIndex = Math.Clamp(index, 0, FrameRates.Length - 1);
         QualitySettings.TargetFrameRate = FrameRates[fpsIndex];
-        Saves.SetInt(SettingsKeys.FpsStatus, fpsIndex);
+        SaveInt(SettingsKeys.FpsStatus, fpsIndex);
     }
 
     /// <summary>Toggle 1 turns bloom on (a high-range target and the post-processing volume), 0 off; the level follows.</summary>
-    public void ChangeBloom(SimpleToggleSettings? toggle)
+    public void ChangeBloom(SimpleToggleSettings toggle)
     {
-        bloomIndex = toggle?.index ?? bloomIndex;
-        Saves.SetInt(SettingsKeys.Bloom, bloomIndex);
+        bloomIndex = toggle.index;
+        SaveInt(SettingsKeys.Bloom, bloomIndex);
         Uncheck(bloomToggle);
         ApplyBloomTarget();
         ApplyQualityLevel();

@@ -1,6 +1,7 @@
 using Game.Garage;
 using Game.Vehicle;
 using Platform.Storage;
+using Game.Vehicle.Dynamics;
 using static Game.Vehicle.Dynamics.Varek_Gearbox;
 
 namespace Game.GameFlow;
@@ -17,12 +18,14 @@ public sealed partial class SettingsController
     }
 
     /// <summary>0 automatic, 1 automatic with D/N/R/P, 2 manual; ignored (and not saved) with no player car.</summary>
-    public void ChangeGearBox(SimpleToggleSettings? toggle)
+    public void ChangeGearBox(SimpleToggleSettings toggle) => SetGearBox(toggle.index);
+
+    void SetGearBox(int index)
     {
         var car = PlayerVehicle;
         if (car == null) return;
         Uncheck(gearboxToggle);
-        gearboxIndex = toggle?.index ?? gearboxIndex;
+        gearboxIndex = index;
         var gearbox = car.Gearbox;
         if (gearbox != null)
         {
@@ -37,12 +40,14 @@ public sealed partial class SettingsController
     }
 
     /// <summary>Driven axles: 0 the first differential, 1 the second, 2 both; ignored (and not saved) with no player car.</summary>
-    public void DriveDiff(SimpleToggleSettings? toggle)
+    public void DriveDiff(SimpleToggleSettings toggle) => SetDriveDiff(toggle.index);
+
+    void SetDriveDiff(int index)
     {
         var car = PlayerVehicle;
         if (car == null) return;
         Uncheck(driveDiffToggle);
-        driveDiffIndex = toggle?.index ?? driveDiffIndex;
+        driveDiffIndex = index;
         var root = car.GetComponent<CarRoot>();
         if (root != null)
         {
@@ -57,14 +62,13 @@ public sealed partial class SettingsController
         Saves.SetInt(SettingsKeys.DriveDiff, driveDiffIndex);
     }
 
-    public void ChangeABS(ToggleOnePart? toggle) => ChangeAid(toggle, SettingsKeys.AbsStatus, 0);
-    public void ChangeESP(ToggleOnePart? toggle) => ChangeAid(toggle, SettingsKeys.EspStatus, 1);
-    public void ChangeTCS(ToggleOnePart? toggle) => ChangeAid(toggle, SettingsKeys.TcsStatus, 2);
+    public void ChangeABS(ToggleOnePart toggle) => SetAid(SettingsKeys.AbsStatus, 0, toggle.clicked);
+    public void ChangeESP(ToggleOnePart toggle) => SetAid(SettingsKeys.EspStatus, 1, toggle.clicked);
+    public void ChangeTCS(ToggleOnePart toggle) => SetAid(SettingsKeys.TcsStatus, 2, toggle.clicked);
 
     /// <summary>Applies the aid to the player car when there is one; the choice is saved either way and reaches the next car.</summary>
-    void ChangeAid(ToggleOnePart? toggle, string key, int aid)
+    void SetAid(string key, int aid, bool on)
     {
-        bool on = toggle?.clicked ?? true;
         ApplyAidValue(aid, on);
         Saves.SetBool(key, on);
     }
@@ -80,40 +84,46 @@ public sealed partial class SettingsController
     {
         gearboxIndex = 0;
         driveDiffIndex = 2;
-        ApplySavedAid(SettingsKeys.AbsStatus, 0, ChangeABS);
-        ApplySavedAid(SettingsKeys.EspStatus, 1, ChangeESP);
-        ApplySavedAid(SettingsKeys.TcsStatus, 2, ChangeTCS);
+        ApplySavedAid(SettingsKeys.AbsStatus, 0);
+        ApplySavedAid(SettingsKeys.EspStatus, 1);
+        ApplySavedAid(SettingsKeys.TcsStatus, 2);
         if (Saves.HasKey(SettingsKeys.DriveDiff)) driveDiffIndex = Saves.GetInt(SettingsKeys.DriveDiff);
         if (Saves.HasKey(SettingsKeys.GearInput)) gearboxIndex = Saves.GetInt(SettingsKeys.GearInput);
-        var gear = At(gearboxToggle, gearboxIndex);
-        ChangeGearBox(gear);
-        gear?.OnCheckMark();
-        var diff = At(driveDiffToggle, driveDiffIndex);
-        DriveDiff(diff);
-        diff?.OnCheckMark();
+        SetGearBox(gearboxIndex);
+        Check(gearboxToggle, gearboxIndex);
+        SetDriveDiff(driveDiffIndex);
+        Check(driveDiffToggle, driveDiffIndex);
     }
 
-    void ApplySavedAid(string key, int aid, Action<ToggleOnePart?> change)
+    void ApplySavedAid(string key, int aid)
     {
         var toggle = At(stabilityToggle, aid);
         if (!Saves.HasKey(key))
         {
             // The car keeps its own setting; the toggle shows it.
-            var stability = PlayerVehicle?.Stability;
+            var stability = PlayerStability;
             bool own = stability == null || (aid == 0 ? stability.ABS : aid == 1 ? stability.ESP : stability.TCS);
-            toggle?.Set(own);
+            if (toggle != null) toggle.Set(own);
             return;
         }
         // The toggle takes the saved state either way, so a saved "off" is applied as off.
         bool saved = Saves.GetBool(key);
-        toggle?.Set(saved);
-        if (toggle != null) change(toggle);
-        else ApplyAidValue(aid, saved);
+        if (toggle != null) toggle.Set(saved);
+        SetAid(key, aid, saved);
+    }
+
+    static Varek_Stability? PlayerStability
+    {
+        get
+        {
+            var car = PlayerVehicle;
+            return car == null ? null : car.Stability;
+        }
     }
 
     static void ApplyAidValue(int aid, bool on)
     {
-        var stability = PlayerVehicle?.Stability;
+        var stability = PlayerStability;
         if (stability == null) return;
         if (aid == 0) stability.ABS = on;
         else if (aid == 1) stability.ESP = on;

@@ -81,7 +81,10 @@ public sealed partial class SettingsController : Component
 
     Action<Varek_CarController>? onSpawned;
 
-    protected override void OnCreated() => instance ??= this;
+    protected override void OnCreated()
+    {
+        if (instance == null) instance = this;
+    }
 
     protected override void OnEnabled()
     {
@@ -100,7 +103,10 @@ public sealed partial class SettingsController : Component
     protected override void OnStart()
     {
         LoadSaved();
-        ApplyAll();
+        // What was just loaded is not written back: a start with a full disk or a read-only save has nothing to report.
+        applying = true;
+        try { ApplyAll(); }
+        finally { applying = false; }
     }
 
     void LoadSaved()
@@ -152,13 +158,13 @@ public sealed partial class SettingsController : Component
         if (sensSlider != null) sensSlider.SetValueWithoutNotify(sensitivity);
         if (sensText != null) sensText.Value = sensitivity.ToString();
 
-        ChangeInput(At(inputToggle, inputIndex));
+        SetInput(inputIndex);
         if (behaviourToggle != null) behaviourToggle.SetIndex(behaviourIndex);
         ApplyBehaviour(behaviourIndex);
         int graphicToggle = graphicIndex;
-        ChangeGraphicQuality(At(graphicsToggle, graphicIndex));
-        ChangeLanguage(At(languageToggle, languageIndex));
-        ChangeFPS(At(fpsToggle, fpsIndex));
+        SetGraphicQuality(graphicIndex);
+        SetLanguage(languageIndex);
+        SetFps(fpsIndex);
         ChangeViewDist();
 
         Check(inputToggle, inputIndex);
@@ -237,5 +243,16 @@ public sealed partial class SettingsController : Component
         foreach (var t in row) if (t != null) t.OffCheckmark();
     }
 
-    static void Check(List<SimpleToggleSettings> row, int i) => At(row, i)?.OnCheckMark();
+    static void Check(List<SimpleToggleSettings> row, int i)
+    {
+        var t = At(row, i);
+        if (t != null) t.OnCheckMark();
+    }
+
+    bool applying;
+
+    void SaveInt(string key, int value)
+    {
+        if (!applying) Saves.SetInt(key, value);
+    }
 }
