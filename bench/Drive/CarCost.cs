@@ -7,12 +7,12 @@ namespace Bench.Drive;
 
 /// <summary>
 /// The game's sedan against the physics bench's car (a body on four wheels and a cruise controller), side
-/// by side on the proving ground: each kind 50 at a time, driving, timed after a warm-up, less the ground
+/// by side on the proving ground: each kind 50 at a time (a busy traffic world), driving, timed after a warm-up, less the ground
 /// with the player's car alone. Verb: drive cost.
 /// </summary>
 public static class CarCost
 {
-    const int Count = 50, Warm = 300, Measured = 600, Rounds = 3;
+    const int Count = 50, Warm = 300, Measured = 600, Rounds = 5;
 
     /// <summary>Sedans only, for a long while: for a profiler to watch.</summary>
     public static void Soak() => Measure(Kind.Sedans, warm: 300, measured: 6000);
