@@ -38,6 +38,7 @@ public partial class Varek_QubraSync : Varek_Component, INetStreamed
     public bool HasState { get; private set; }
 
     [NonSerialized] NetworkView? view;
+    [NonSerialized] bool overriding, captureDue;
     [NonSerialized] readonly Varek_Inputs streamedInputs = new();
 
     public Varek_CarController? GetCarController() => CarController;
@@ -46,7 +47,8 @@ public partial class Varek_QubraSync : Varek_Component, INetStreamed
     {
         base.OnEnabled();
         view = GetComponentInParent<NetworkView>(includeInactive: true);
-        CaptureCurrentState();
+        // Taken at the first step: on enable the car's other parts may not have filed themselves yet.
+        captureDue = true;
     }
 
     /// <summary>Takes the car's present state as the synced one, so a copy does not pull toward the origin before its first record.</summary>
@@ -63,17 +65,20 @@ public partial class Varek_QubraSync : Varek_Component, INetStreamed
         Apply(Capture(car));
     }
 
-    // A view not (yet) on the network leaves the flag as the spawner set it.
-    void RefreshOwnership() { if (view != null && view.ViewId != 0) isMine = view.IsMine; }
+    // Only a car another player created is a copy; a view not on the network, or a car built into the
+    // scene (owned by the room), leaves the flag as the spawner set it.
+    void RefreshOwnership() { if (view != null && view.ViewId != 0 && view.OwnerActor != 0) isMine = view.IsMine; }
 
     protected override void OnPhysicsStep()
     {
+        if (captureDue) { captureDue = false; CaptureCurrentState(); }
         RefreshOwnership();
         var car = CarController;
         if (car == null) return;
         // With ownership that can change hands the flags are someone else's to manage.
         if (view != null && view.Ownership != NetOwnership.Fixed) return;
-        if (isMine) ClearOverrides(car);
-        else StepRemoteCopy(car, Time.FixedDeltaTime, Time.Now);
+        if (!isMine) { StepRemoteCopy(car, Time.FixedDeltaTime, Time.Now); overriding = true; }
+        // Only flags this component set are cleared: replay and AI drive the same hooks on a local car.
+        else if (overriding) { ClearOverrides(car); overriding = false; }
     }
 }
