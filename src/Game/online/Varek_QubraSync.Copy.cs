@@ -14,7 +14,8 @@ public partial class Varek_QubraSync
         streamedInputs.handbrakeInput = handbrakeInput;
         streamedInputs.nosInput = nosInput;
         streamedInputs.clutchInput = clutchInput;
-        car.Inputs?.OverrideInputs(streamedInputs);
+        var input = car.Inputs;
+        if (input != null) input.OverrideInputs(streamedInputs);
 
         var engine = car.Engine;
         if (engine != null)
@@ -76,7 +77,8 @@ public partial class Varek_QubraSync
 
     static void ClearOverrides(Varek_CarController car)
     {
-        car.Inputs?.DisableOverrideInputs();
+        var input = car.Inputs;
+        if (input != null) input.DisableOverrideInputs();
         if (car.Engine is { } e) e.overrideEngineRPM = false;
         if (car.Clutch is { } c) c.overrideClutch = false;
         if (car.Gearbox is { } g) g.overrideGear = false;

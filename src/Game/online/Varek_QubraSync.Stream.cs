@@ -43,7 +43,7 @@ public partial class Varek_QubraSync
             shifting = car.shiftingNow, engineStarting = car.engineStarting, engineRunning = car.engineRunning,
             direction = car.direction,
             neutral = car.NGearNow,
-            differentialLeft = diff?.outputLeft ?? 0f, differentialRight = diff?.outputRight ?? 0f,
+            differentialLeft = diff != null ? diff.outputLeft : 0f, differentialRight = diff != null ? diff.outputRight : 0f,
             lowBeam = car.lowBeamLights, highBeam = car.highBeamLights,
             indicatorLeft = car.indicatorsLeftLights, indicatorRight = car.indicatorsRightLights, indicatorAll = car.indicatorsAllLights,
             position = body != null ? body.Position : car.Transform.Position,
