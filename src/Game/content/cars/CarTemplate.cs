@@ -77,6 +77,7 @@ public static class CarTemplate
         carRoot.differentials = differentials;
         carRoot.distCam = s.CameraDistance;
         carRoot.heightCam = s.CameraHeight;
+        Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
         root.SetActive(true);
         return root;
     }

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Game.Content.Cars;
+using Game.Garage;
+using Platform.Mathx;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game.Content.Tuning;
+
+/// <summary>
+/// A car's body-kit parts, shaped on its own body: rear wings, front lips and splitters, side skirts and rear
+/// diffusers. Each kind has one stock part (the car as it left the factory, with nothing added) and the rest
+/// are bought in the tuning screen. Painted parts share the car's paint, so they take its colour.
+/// </summary>
+public static class BodyKit
+{
+    const int PaintSlot = 0, BlackSlot = 1;
+
+    public static void Build(Transform model, CarBodyProfile pr)
+    {
+        var s = pr.Spec;
+        var body = model.Find("Body");
+        var bodyRenderer = body == null ? null : body.Object.GetComponent<MeshRenderer>();
+        var paint = bodyRenderer != null && bodyRenderer.SharedMaterial is { } shared ? shared : Draw.Lit(CarModel.DefaultPaint, 0.85f, 0.35f, "Paint");
+        var black = Draw.Lit(new Color(0.04f, 0.04f, 0.045f), 0.55f, 0.1f, "KitTrim");
+        var materials = new[] { paint, black };
+        var kit = new SceneObject("BodyKit", model).Transform;
+        void Part(TuningPartType kind, int n, string title, int price, CarSurface? skin)
+        {
+            var o = new SceneObject($"Kit_{kind}_{n}", kit);
+            var d = o.AddComponent<TuningDetail>();
+            d.key = $"{s.Key}_{kind}_{n}";
+            d.tuningPartType = kind;
+            d.title = title;
+            d.price = price;
+            d.stock = n == 0;
+            if (skin != null)
+            {
+                var normals = skin.Normals();
+                for (int slot = 0; slot < materials.Length; slot++)
+                    if (skin.ToMesh(slot, $"{o.Name}_{slot}", normals) is { } mesh) Draw.MeshObject(slot == PaintSlot ? "Paint" : "Trim", mesh, materials[slot], o.Transform);
+            }
+            o.SetActive(d.stock);
+        }
+        Part(TuningPartType.spoiler, 0, "Stock", 0, null);
+        Part(TuningPartType.spoiler, 1, "Ducktail", 3500, Ducktail(pr));
+        Part(TuningPartType.spoiler, 2, "Street Wing", 6000, Wing(pr, 0.16f, 0.22f, PaintSlot, false));
+        Part(TuningPartType.spoiler, 3, "Track Wing", 11000, Wing(pr, 0.30f, 0.30f, BlackSlot, true));
+        Part(TuningPartType.guba, 0, "Stock", 0, null);
+        Part(TuningPartType.guba, 1, "Lip", 2500, Splitter(pr, 0.05f, false));
+        Part(TuningPartType.guba, 2, "Wide Splitter", 5000, Splitter(pr, 0.11f, true));
+        Part(TuningPartType.porogi, 0, "Stock", 0, null);
+        Part(TuningPartType.porogi, 1, "Sport Skirts", 4000, Skirts(pr, PaintSlot, 0.06f));
+        Part(TuningPartType.porogi, 2, "Aero Skirts", 5500, Skirts(pr, BlackSlot, 0.09f));
+        Part(TuningPartType.rearBumper, 0, "Stock", 0, null);
+        Part(TuningPartType.rearBumper, 1, "Diffuser", 4500, Diffuser(pr));
+    }
+
+    static float DeckY(CarBodyProfile pr, float z) => pr.TopY(pr.At(z), 0f);
+
+    // Airfoil in the (z, y) plane, leading edge forward, convex so its ends close cleanly.
+    static Vector2[] Airfoil(float chord, float thick, float z0, float y0) => new[]
+    {
+        new Vector2(z0, y0), new Vector2(z0 - chord * 0.15f, y0 + thick * 0.9f), new Vector2(z0 - chord * 0.45f, y0 + thick),
+        new Vector2(z0 - chord, y0 + thick * 0.35f), new Vector2(z0 - chord, y0 + thick * 0.1f), new Vector2(z0 - chord * 0.5f, y0 - thick * 0.25f),
+    };
+
+    static readonly Vector3 X = Vector3.UnitX, Y = Vector3.UnitY, Z = Vector3.UnitZ;
+
+    static CarSurface Ducktail(CarBodyProfile pr)
+    {
+        var s = pr.Spec;
+        var skin = new CarSurface();
+        float z = s.RearZ + 0.12f, y = DeckY(pr, z), half = pr.ShoulderX(pr.At(z)) * 0.92f;
+        var loop = new[] { new Vector2(z + 0.14f, y - 0.005f), new Vector2(z - 0.06f, y + 0.065f), new Vector2(z - 0.1f, y + 0.05f), new Vector2(z - 0.08f, y - 0.01f) };
+        skin.Prism(new Vector3(-half, 0f, 0f), X * half * 2f, Z, Y, loop, PaintSlot);
+        return skin;
+    }
+
+    static CarSurface Wing(CarBodyProfile pr, float height, float chord, int bladeSlot, bool endplates)
+    {
+        var s = pr.Spec;
+        var skin = new CarSurface();
+        float z = s.RearZ + 0.2f, y = DeckY(pr, z), half = MathF.Min(pr.ShoulderX(pr.At(z)), s.BodyWidth * 0.5f - 0.04f);
+        float top = y + height;
+        skin.Prism(new Vector3(-half, 0f, 0f), X * half * 2f, Z, Y, Airfoil(chord, 0.035f, z + chord * 0.5f, top), bladeSlot);
+        // Two uprights from the deck to the blade's underside.
+        foreach (float x in new[] { -half * 0.62f, half * 0.62f })
+        {
+            var stand = new[] { new Vector2(z + 0.05f, y - 0.01f), new Vector2(z + 0.02f, top + 0.01f), new Vector2(z - 0.06f, top + 0.01f), new Vector2(z - 0.04f, y - 0.01f) };
+            skin.Prism(new Vector3(x - 0.012f, 0f, 0f), X * 0.024f, Z, Y, stand, BlackSlot);
+        }
+        if (endplates)
+            foreach (float x in new[] { -half - 0.008f, half - 0.008f })
+            {
+                var plate = new[] { new Vector2(z + chord * 0.55f, top - 0.03f), new Vector2(z + chord * 0.55f, top + 0.07f), new Vector2(z - chord * 0.6f, top + 0.09f), new Vector2(z - chord * 0.6f, top - 0.06f) };
+                skin.Prism(new Vector3(x, 0f, 0f), X * 0.016f, Z, Y, plate, BlackSlot);
+            }
+        return skin;
+    }
+
+    static CarSurface Splitter(CarBodyProfile pr, float reach, bool canards)
+    {
+        var s = pr.Spec;
+        var skin = new CarSurface();
+        float z = s.FrontZ - 0.06f, y = s.Body.FrontBumperBottom - 0.015f, half = pr.At(z - 0.1f).HalfWidth * 0.9f;
+        var blade = new[] { new Vector2(z + reach, y), new Vector2(z + reach * 0.8f, y + 0.022f), new Vector2(z - 0.14f, y + 0.03f), new Vector2(z - 0.14f, y - 0.005f) };
+        skin.Prism(new Vector3(-half, 0f, 0f), X * half * 2f, Z, Y, blade, BlackSlot);
+        if (canards)
+            foreach (float sign in new[] { -1f, 1f })
+            {
+                float x = sign * (half - 0.02f), cz = s.FrontZ - 0.2f, cy = y + 0.14f;
+                var fin = new[] { new Vector2(cz + 0.12f, cy), new Vector2(cz - 0.1f, cy + 0.06f), new Vector2(cz - 0.12f, cy + 0.045f) };
+                skin.Prism(new Vector3(x - sign * 0.01f, 0f, 0f), X * sign * 0.06f, Z, Y, fin, BlackSlot);
+            }
+        return skin;
+    }
+
+    static CarSurface Skirts(CarBodyProfile pr, int slot, float depth)
+    {
+        var s = pr.Spec;
+        var skin = new CarSurface();
+        float z0 = s.FrontAxleZ - s.ArchRadius - 0.02f, z1 = s.RearAxleZ + s.ArchRadius + 0.02f;
+        float y = s.Body.SillHeight - 0.02f;
+        foreach (float sign in new[] { -1f, 1f })
+        {
+            float x = sign * (pr.At(0f).HalfWidth - 0.015f);
+            var loop = new[] { new Vector2(0f, 0f), new Vector2(depth * 0.35f, -0.01f), new Vector2(depth * 0.5f, depth * 0.9f), new Vector2(0f, depth * 1.4f) };
+            skin.Prism(new Vector3(x, y, z1), Z * (z0 - z1), X * sign, Y, loop, slot);
+        }
+        return skin;
+    }
+
+    static CarSurface Diffuser(CarBodyProfile pr)
+    {
+        var s = pr.Spec;
+        var skin = new CarSurface();
+        float z = s.RearZ + 0.08f, y = s.Body.RearBumperBottom - 0.01f, half = pr.At(z + 0.1f).HalfWidth * 0.78f;
+        var plate = new[] { new Vector2(z + 0.3f, y + 0.01f), new Vector2(z - 0.05f, y + 0.09f), new Vector2(z - 0.06f, y + 0.07f), new Vector2(z + 0.3f, y - 0.01f) };
+        skin.Prism(new Vector3(-half, 0f, 0f), X * half * 2f, Z, Y, plate, BlackSlot);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = -half * 0.8f + half * 1.6f * i / 4f;
+            var fin = new[] { new Vector2(z + 0.25f, y), new Vector2(z - 0.05f, y + 0.08f), new Vector2(z - 0.05f, y - 0.06f), new Vector2(z + 0.1f, y - 0.05f) };
+            skin.Prism(new Vector3(x - 0.006f, 0f, 0f), X * 0.012f, Z, Y, fin, BlackSlot);
+        }
+        return skin;
+    }
+}
