@@ -28,7 +28,8 @@ public static class CityWorld
     public static void Build(Scene scene)
     {
         var anchors = BuildWorld();
-        Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
+        var spawn = anchors.SpawnPoints[0];
+        WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)
@@ -36,7 +37,7 @@ public static class CityWorld
                 Color = s.Object.Name.StartsWith("Gas") ? new Color(1f, 0.55f, 0.1f) : new Color(0.3f, 0.6f, 1f) });
         var start = anchors.RaceStartZone;
         markers.Add(new MapMarker { Target = start, Size = 20f, ClampToEdge = true, Color = new Color(0.3f, 0.95f, 0.4f) });
-        // The maps follow the player's car once the spawner has brought it.
+        // The maps follow the player's car (through the vehicle registry, so a car brought later is followed too).
         WorldPlayer.AddMap(WorldMaps.City(net), null, markers, start);
     }
 
