@@ -107,8 +107,6 @@ public sealed partial class SettingsController : Component
         applying = true;
         try { ApplyAll(); }
         finally { applying = false; }
-        // A car built with the scene woke before this screen could hear it.
-        if (PlayerVehicle != null) CallLater(nameof(ApplyVehicleSettings), 0.1f);
     }
 
     void LoadSaved()

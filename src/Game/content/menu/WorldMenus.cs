@@ -22,7 +22,11 @@ public static class WorldMenus
         var root = canvas.Rect;
         var ui = canvas.Object.AddComponent<UiController>();
         var hud = SceneObject.Find(Hud.DrivingHud.CanvasName);
-        if (hud != null) ui.carInput = hud.GetComponent<CanvasGroup>() ?? hud.AddComponent<CanvasGroup>();
+        if (hud != null)
+        {
+            var group = hud.GetComponent<CanvasGroup>();
+            ui.carInput = group != null ? group : hud.AddComponent<CanvasGroup>();
+        }
 
         var bar = MenuUi.Pin(UiBuild.Rect(root, "TopLeft", Vector2.Zero, new Vector2(420, 100)), 0, 1, new Vector2(36, -30));
         var pause = PauseButton(bar, new Vector2(-160, 0));
