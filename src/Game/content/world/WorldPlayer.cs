@@ -50,6 +50,7 @@ public static class WorldPlayer
         camera.TPSPitch = 14f;
         if (controller != null) camera.SetTarget(controller);
         Hud.DrivingHud.Build();
+        Menu.WorldMenus.Build();
         return controller;
     }
 }
