@@ -58,6 +58,7 @@ public static class WorldSpawnSetup
         hub.camGame = sceneCamera;
         camera.Object.SetActive(false);
         Hud.DrivingHud.Build();
+        Menu.WorldMenus.Build();
 
         hub.parkingSystem = new SceneObject("ParkingSystem").AddComponent<ParkingSystem>();
 

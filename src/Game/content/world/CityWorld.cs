@@ -28,8 +28,7 @@ public static class CityWorld
     public static void Build(Scene scene)
     {
         var anchors = BuildWorld();
-        var spawn = anchors.SpawnPoints[0];
-        WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y);
+        Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)
