@@ -30,7 +30,7 @@ public static class GarageOverlays
         // A side column so the car stays in view; the tuning screen fills it.
         var panel = MenuUi.Pin(MenuUi.Card(canvas, "TuningPanel", Vector2.Zero, new Vector2(520, 700)), 0, 0.5f, new Vector2(56, -10));
         menu.tuningPanel = panel.Object;
-        MenuUi.Label(panel, "Info", "TuningSoon", new Vector2(0, 250), new Vector2(440, 90), 28f, TextAlign.Left, UiStyle.TextMuted);
+        Tuning.TuningScreen.Build(panel, menu);
         var back = MenuUi.Button(panel, "Back", "MenuBack", new Vector2(0, -284), new Vector2(440, 80), UiStyle.PanelRaised, 30f);
         back.OnClick.AddListener(menu.CloseTuning);
         panel.Object.SetActive(false);

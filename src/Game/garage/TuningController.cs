@@ -1,0 +1,125 @@
+using Game.GameFlow;
+using Platform.Localization;
+using Platform.Mathx;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Game.Garage;
+
+/// <summary>
+/// The garage's tuning screen for the car on the turntable: a row of categories (rims, tyre sizes, the three
+/// paints, each body-kit kind the car has, the number plate) and one list stepped through with previous and
+/// next. A choice shows on the car at once; an owned one is fitted and saved, one not owned is bought with the
+/// wallet (too little money changes nothing). Paint is previewed and saved only when bought. Open while its
+/// panel is shown. Main thread.
+/// </summary>
+public sealed partial class TuningController : Component
+{
+    /// <summary>A category button's meaning: a list mode, or a body-kit kind.</summary>
+    public sealed record Category(string mode, TuningPartType kind, string titleKey);
+
+    public MenuController? menu;
+    public CarRoot? currentCar;
+    public CarTuning? tuning;
+    public NumberPlate? plate;
+    public Text? titleText, nameText, priceText, levelText;
+    public Button? buyButton;
+    public Text? buyLabel;
+    public List<Button> categoryButtons = new();
+    public List<Category> categories = new();
+    public bool garageOpen;
+    public Category? current;
+    public int selectedIndex, listCount;
+    public TuningDetail? shownPart;
+    public List<TuningDetail> partsOfKind = new();
+    public int priceRandomNumber = 2000;
+    public static readonly Color[] Palette =
+    {
+        new(0.55f, 0.05f, 0.06f), new(0.92f, 0.92f, 0.9f), new(0.05f, 0.05f, 0.06f), new(0.6f, 0.62f, 0.65f),
+        new(0.05f, 0.2f, 0.55f), new(0.25f, 0.5f, 0.78f), new(0.05f, 0.4f, 0.15f), new(0.95f, 0.75f, 0.1f),
+        new(0.95f, 0.4f, 0.05f), new(0.4f, 0.1f, 0.5f), new(0.85f, 0.2f, 0.5f), new(0.35f, 0.25f, 0.15f),
+    };
+    public const int PlateActions = 5;
+
+    protected override void OnEnabled()
+    {
+        if (menu != null && menu.previewCar != null) OpenTuning(menu.previewCar);
+    }
+
+    protected override void OnDisabled() => FinishCloseTuning();
+
+    public void OpenTuning(CarRoot car)
+    {
+        currentCar = car;
+        tuning = car.GetComponent<CarTuning>();
+        plate = car.GetComponent<NumberPlate>();
+        garageOpen = tuning != null;
+        if (tuning == null) return;
+        // Kit categories show only for kinds the car has.
+        for (int i = 0; i < categories.Count && i < categoryButtons.Count; i++)
+        {
+            var c = categories[i];
+            bool has = c.mode != "part" || tuning.tuningDetails.Exists(p => p.tuningPartType == c.kind);
+            categoryButtons[i].Object.SetActive(has);
+        }
+        ChangeCategory(0);
+    }
+
+    public void FinishCloseTuning()
+    {
+        garageOpen = false;
+        current = null;
+    }
+
+    public void ChangeCategory(int index)
+    {
+        if (tuning == null || index < 0 || index >= categories.Count) return;
+        current = categories[index];
+        for (int i = 0; i < categoryButtons.Count; i++)
+            if (categoryButtons[i].TargetGraphic is Image img) img.Color = i == index ? UiStyle.Accent : UiStyle.PanelRaised;
+        if (titleText != null) titleText.Value = Language.Get(current.titleKey);
+        partsOfKind.Clear();
+        switch (current.mode)
+        {
+            case "disk": listCount = tuning.wheelData.wheelDisk.Length; selectedIndex = tuning.wheelLevel; break;
+            case "radius": listCount = tuning.wheelData.wheelData.Length; selectedIndex = tuning.wheelRadiusFront; break;
+            case "colorBody": case "colorDisk": case "colorWindow": listCount = Palette.Length; selectedIndex = NearestPaint(); break;
+            case "NumberPlate": listCount = PlateActions; selectedIndex = 0; break;
+            default:
+                foreach (var p in tuning.tuningDetails) if (p.tuningPartType == current.kind) partsOfKind.Add(p);
+                listCount = partsOfKind.Count;
+                selectedIndex = Math.Max(0, partsOfKind.FindIndex(p => p.used));
+                break;
+        }
+        if (listCount == 0) return;
+        selectedIndex = Math.Clamp(selectedIndex, 0, listCount - 1);
+        ApplySelection();
+    }
+
+    int NearestPaint()
+    {
+        if (tuning == null || current == null) return 0;
+        var c = current.mode == "colorBody" ? tuning.bodyColor : current.mode == "colorDisk" ? tuning.diskColor : tuning.windowColor;
+        int best = 0; float bestD = float.MaxValue;
+        for (int i = 0; i < Palette.Length; i++)
+        {
+            float dr = Palette[i].R - c.R, dg = Palette[i].G - c.G, db = Palette[i].B - c.B, d = dr * dr + dg * dg + db * db;
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
+    }
+
+    public void NextDetail()
+    {
+        if (listCount == 0) return;
+        selectedIndex = selectedIndex + 1 >= listCount ? 0 : selectedIndex + 1;
+        ApplySelection();
+    }
+
+    public void BeforeDetail()
+    {
+        if (listCount == 0) return;
+        selectedIndex = selectedIndex == 0 ? listCount - 1 : selectedIndex - 1;
+        ApplySelection();
+    }
+}
