@@ -265,9 +265,9 @@ public partial class Varek_Audio : Varek_Component
     protected override void OnDisabled()
     {
         base.OnDisabled();
-        childSourcesActive = Array.Empty<bool>();
-        if (childSources.Length == 0) return;
-        childSourcesActive = new bool[childSources.Length];
+        if (childSources.Length == 0) { childSourcesActive = Array.Empty<bool>(); return; }
+        // Kept between disables: a pooled car is switched off and on often.
+        if (childSourcesActive.Length != childSources.Length) childSourcesActive = new bool[childSources.Length];
         for (int i = 0; i < childSources.Length; i++)
         {
             var s = childSources[i];
