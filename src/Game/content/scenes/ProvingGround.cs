@@ -42,6 +42,8 @@ public static class ProvingGround
     {
         StageLighting.Add(new Color(1f, 0.97f, 0.92f), 1.1f, new Vector3(50f, 35f, 0f));
         var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
+        // Tyre marks of every car; the wheels find it as they start.
+        _ = Game.Vehicle.Effects.Varek_SkidmarksManager.Instance;
         BuildGround();
         var car = CatalogueCars.Find(CatalogueCars.FamilySedan.Key)!.Build();
         car.Transform.Position = SpawnPoint;

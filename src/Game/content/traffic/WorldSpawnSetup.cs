@@ -37,6 +37,8 @@ public static class WorldSpawnSetup
     public static FreeRoomController Add(IReadOnlyList<Transform> spawnPoints, int trafficCount, bool highway, float farClip = 1600f)
     {
         new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
+        // Tyre marks of every car; the wheels find it as they start.
+        _ = Game.Vehicle.Effects.Varek_SkidmarksManager.Instance;
         var hub = new SceneObject("Linker").AddComponent<Linker>();
         hub.carData = CarCatalogue.Load();
         var camera = VehicleCameraRig.Create(farClip);

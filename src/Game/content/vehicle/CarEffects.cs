@@ -5,7 +5,7 @@ using Platform.Scene;
 
 namespace Game.Content.Vehicle;
 
-/// <summary>The effects a catalogue car carries: lamps, wheel and collision particles.</summary>
+/// <summary>The effects a catalogue car carries: lamps, wheel and collision particles, exhausts and its own sound layers.</summary>
 public static class CarEffects
 {
     public static void Fit(SceneObject root, CarSpec s, Transform model, Varek_OtherAddons addons)
@@ -15,5 +15,8 @@ public static class CarEffects
         particles.contactSparklePrefab = WheelEffectTemplates.Contact;
         particles.scratchSparklePrefab = WheelEffectTemplates.Scratch;
         particles.wheelSparklePrefab = WheelEffectTemplates.Sparkles;
+        CarExhausts.Fit(model, s, addons);
+        var audio = root.GetComponentInChildren<Varek_Audio>(includeInactive: true);
+        if (audio != null) CarSounds.Fit(audio, s);
     }
 }

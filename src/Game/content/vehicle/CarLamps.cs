@@ -37,19 +37,19 @@ public static class CarLamps
             Beam(high, 90f, 28f, 1.5f);
             float strip = MathF.Min(0.035f, hh * 0.35f);
             Glow(Lamp(holder, pr, "IndicatorFront" + tag, indicator, true, side, ho, hw * 0.6f, ht - hh - 0.012f, strip,
-                new Color(0.9f, 0.55f, 0.15f), Amber * 0.45f), Amber, 2.5f);
+                new Color(0.9f, 0.55f, 0.15f), Amber * 0.45f), Amber, 1f);
 
             float tw = b.TailLampWidth, to = b.TailLampOuter, tt = b.TailLampTop, th = b.TailLampHeight;
             var red = new Color(0.45f, 0.01f, 0.01f);
             // Tail on the upper half, brake on the lower half of the outer part; reverse inboard.
             Glow(Lamp(holder, pr, "Tail" + tag, VehicleLightType.Taillight, false, side, to, tw * 0.7f, tt, th * 0.5f,
-                red, new Color(0.22f, 0f, 0f)), new Color(1f, 0.05f, 0.02f), 1.5f);
+                red, new Color(0.22f, 0f, 0f)), new Color(1f, 0.05f, 0.02f), 0.8f);
             Glow(Lamp(holder, pr, "Brake" + tag, VehicleLightType.Brakelight, false, side, to, tw * 0.7f, tt - th * 0.5f, th * 0.5f,
-                red, new Color(0.75f, 0.01f, 0f)), new Color(1f, 0.03f, 0.02f), 3f);
+                red, new Color(0.75f, 0.01f, 0f)), new Color(1f, 0.03f, 0.02f), 1.2f);
             Glow(Lamp(holder, pr, "Reverse" + tag, VehicleLightType.Reverselight, false, side, to - tw * 0.72f, tw * 0.28f, tt, th,
-                new Color(0.85f, 0.85f, 0.85f), new Color(0.45f, 0.45f, 0.42f)), new Color(1f, 1f, 0.95f), 3f);
+                new Color(0.42f, 0.43f, 0.45f), new Color(0.45f, 0.45f, 0.42f)), new Color(1f, 1f, 0.95f), 1.5f);
             Glow(Lamp(holder, pr, "IndicatorRear" + tag, indicator, false, side, to, tw * 0.7f, tt - th - 0.012f, strip,
-                new Color(0.9f, 0.55f, 0.15f), Amber * 0.45f), Amber, 2.5f);
+                new Color(0.9f, 0.55f, 0.15f), Amber * 0.45f), Amber, 1f);
         }
         return lights;
     }

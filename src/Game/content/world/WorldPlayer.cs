@@ -34,6 +34,8 @@ public static class WorldPlayer
     public static Varek_CarController? Place(Vector3 position, float yawDegrees, float farClip = 1600f)
     {
         var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
+        // Tyre marks of every car; the wheels find it as they start.
+        _ = Game.Vehicle.Effects.Varek_SkidmarksManager.Instance;
         var car = SelectedCar().Build();
         car.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.05f, 0f), Rotation.Euler(0f, yawDegrees, 0f));
         var controller = car.GetComponent<Varek_CarController>();

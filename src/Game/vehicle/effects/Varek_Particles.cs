@@ -21,13 +21,6 @@ public partial class Varek_Particles : Varek_Component
     public int sparklePoolSize = 5;
     [NonSerialized] Varek_WheelCollider[] wheels = Array.Empty<Varek_WheelCollider>();
 
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        // The scene's mark manager must exist before the wheels look for it as they start.
-        _ = Varek_SkidmarksManager.Instance;
-    }
-
     protected override void OnStart()
     {
         var root = CarController;
