@@ -16,20 +16,24 @@ public static class Varek_ChildComponentLookup
         return null;
     }
 
+    /// <summary>Components filed into a vehicle's slots so far: a filing may end a miss.</summary>
+    internal static int Filed;
+
     /// <summary>
-    /// Whether <paramref name="kind"/> was found missing under <paramref name="obj"/> earlier this frame with the
-    /// same children; a new frame or a child added or removed forgets every miss.
+    /// Whether <paramref name="kind"/> was found missing under <paramref name="obj"/> before, with the same
+    /// children and no component filed since; misses are also forgotten every 32 frames, for a part added
+    /// that never registers.
     /// </summary>
     internal static bool KnownAbsent(SceneObject obj, ref long stamp, ref uint kinds, int kind)
     {
-        long now = ((long)Platform.Core.Time.FrameCount << 20) | (uint)obj.Transform.ChildCount;
+        long now = ((long)(Platform.Core.Time.FrameCount >> 5) << 40) ^ ((long)Filed << 12) ^ (uint)obj.Transform.ChildCount;
         if (stamp != now) { stamp = now; kinds = 0; }
         return (kinds & (1u << kind)) != 0;
     }
 
     /// <summary>
     /// The slot's component: the field when it holds a live one, else the first on a direct child, searched
-    /// at most once a frame while missing (see <see cref="KnownAbsent"/>).
+    /// again only when it may have come (see <see cref="KnownAbsent"/>).
     /// </summary>
     internal static T? Slot<T>(SceneObject obj, ref T? field, ref long stamp, ref uint kinds, int kind) where T : Component
     {

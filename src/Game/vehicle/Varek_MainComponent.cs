@@ -118,9 +118,8 @@ public abstract partial class Varek_MainComponent : Component
 
     static T? Live<T>(T? c) where T : EngineObject => c == null ? null : c;
 
-    // Kinds found missing this frame: the getters are read many times a frame, and a car without lights,
-    // damage or particles would search its children for them on every read. A component that registers
-    // fills its slot directly; a child added or removed forgets the misses at once.
+    // Kinds found missing: the getters are read many times a frame, and a car without lights, damage or
+    // particles would search its children for them on every read (see Varek_ChildComponentLookup.KnownAbsent).
     [NonSerialized] long absentStamp = -1;
     [NonSerialized] uint absentKinds;
 

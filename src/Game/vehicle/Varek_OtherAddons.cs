@@ -47,7 +47,7 @@ public class Varek_OtherAddons : Varek_Component
     public void SetFuelTank(Varek_FuelTank? v) => fuelTank = v;
     public void SetBodyTilt(Varek_BodyTilt? v) => bodyTilt = v;
 
-    // As the vehicle root's slots: a kind found missing is not searched again within the frame.
+    // As the vehicle root's slots: a kind found missing is not searched again until something changes.
     [NonSerialized] long absentStamp = -1;
     [NonSerialized] uint absentKinds;
 

@@ -11,6 +11,7 @@ internal static class Varek_Registration
     /// <summary>Files the component by the first matching kind (derived kinds included).</summary>
     public static void File(Varek_CarController root, Varek_Component component)
     {
+        Varek_ChildComponentLookup.Filed++;
         switch (component)
         {
             case Varek_Engine x: root.Engine = x; break;

@@ -41,7 +41,8 @@ public sealed partial class TrafficStarter
             gap = stop; reason = HoldYield; v.waitingAt = c;
             return;
         }
-        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && !SweepClear(c, v))))
+        // A bus or lorry swinging round is seen from further off than the junction's ordinary wait.
+        if (front < 25f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && !SweepClear(c, v))) && (front < 12f || sweeping))
         {
             // Well back from the corner while a bus or lorry swings round it.
             gap = sweeping ? MathF.Max(0f, front - 9f + v.minGap) : stop;

@@ -69,6 +69,7 @@ public static class CarTemplate
         var limiter = Child<Varek_Limiter>(addons.Object, "Varek_Limiter");
         limiter.SetUp(gearbox);
         if (s.TopSpeedLimit > 0f) Array.Fill(limiter.limitSpeedAtGear, s.TopSpeedLimit);
+        Game.Content.Vehicle.CarEffects.Fit(root, s, root.Transform.Find("Model")!, addons);
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         root.AddComponent<Varek_CarController>();
         root.AddComponent<Platform.Net.NetworkView>();

@@ -42,6 +42,8 @@ public static class GroundMaterialsAsset
     {
         groundMaterial = material, forwardStiffness = forward, sidewaysStiffness = sideways, slip = slip, damp = damp, volume = volume,
         groundSound = Sounds.GameClips.Get("tyre/skid_" + skidSound),
+        groundParticles = Vehicle.WheelEffectTemplates.GroundParticles(skidSound),
+        skidmark = Vehicle.WheelEffectTemplates.MarkMaterial(skidSound),
     };
 
     static Varek_GroundMaterials.TerrainFrictions.SplatmapIndexes Index(int i) => new() { index = i };

@@ -11,5 +11,6 @@ public static class VehicleContent
         Assets.Register(Varek_Settings.AssetName, VarekSettingsAsset.Build);
         Assets.Register(Varek_ChangableWheels.AssetName, ChangableWheelsAsset.Build);
         Assets.Register(TelemetryPanelTemplate.AssetName, TelemetryPanelTemplate.Build);
+        WheelEffectTemplates.Register();
     }
 }

@@ -27,8 +27,7 @@ public static class CityWorld
     public static void Build(Scene scene)
     {
         var anchors = BuildWorld();
-        var spawn = anchors.SpawnPoints[0];
-        WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y);
+        Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
     }
 
     /// <summary>Everything but the player: roads, land, blocks and the named places.</summary>

@@ -1,12 +1,138 @@
+using System.Numerics;
+using Game.Vehicle.Dynamics;
 using Platform.Physics;
+using Platform.Rendering.Effects;
+using Platform.Scene;
 
 namespace Game.Vehicle.Effects;
 
-/// <summary>Contact sparks, scratches and wheel particles of a vehicle; nothing plays without particle systems.</summary>
-public class Varek_Particles : Varek_Component
+/// <summary>
+/// A vehicle's particles other than the exhausts: dust or smoke at each skidding wheel by its ground, sparks
+/// where the body hits something, scratch sparks while it scrapes along, and sparkles at a wheel turning on a
+/// flat tyre. Every system is made before the first frame; the frame step only switches emission.
+/// </summary>
+public partial class Varek_Particles : Varek_Component
 {
-    public void OnCollision(Collision collision) { }
+    public SceneObject? contactSparklePrefab, scratchSparklePrefab, wheelSparklePrefab;
+    /// <summary>Layers whose objects cause scratch sparks.</summary>
+    public int collisionFilter = -1;
+    [NonSerialized] public List<ParticleSystem> contactSparkles = new(), scratchSparkles = new(), wheelSparkles = new();
+    public WheelParticles[] wheelParticles = Array.Empty<WheelParticles>();
+    public int sparklePoolSize = 5;
+    [NonSerialized] Varek_WheelCollider[] wheels = Array.Empty<Varek_WheelCollider>();
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        // The scene's mark manager must exist before the wheels look for it as they start.
+        _ = Varek_SkidmarksManager.Instance;
+    }
+
+    protected override void OnStart()
+    {
+        var root = CarController;
+        wheels = root != null ? root.AllWheelColliders : Array.Empty<Varek_WheelCollider>();
+        if (contactSparklePrefab != null && contactSparkles.Count == 0) Pool(contactSparklePrefab, contactSparkles);
+        if (scratchSparklePrefab != null && scratchSparkles.Count == 0) Pool(scratchSparklePrefab, scratchSparkles);
+        if (wheelSparklePrefab != null && wheelSparkles.Count == 0)
+            foreach (var w in wheels)
+            {
+                var o = Objects.Instantiate(wheelSparklePrefab, w.Transform.Position, Quaternion.Identity, w.Transform);
+                var ps = o.GetComponentInChildren<ParticleSystem>();
+                if (ps == null) continue;
+                ps.EmissionEnabled = false;
+                wheelSparkles.Add(ps);
+            }
+        var presets = Varek_GroundMaterials.Instance?.frictions ?? Array.Empty<Varek_GroundMaterials.GroundMaterialFrictions>();
+        wheelParticles = new WheelParticles[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var entry = new WheelParticles { wheelCollider = wheels[i] };
+            foreach (var g in presets)
+            {
+                if (g.groundParticles == null) continue;
+                var o = Objects.Instantiate(g.groundParticles, Transform.Position, Transform.Rotation, wheels[i].Transform);
+                o.Transform.LocalPosition = Vector3.Zero;
+                o.Transform.LocalRotation = Quaternion.Identity;
+                var ps = o.GetComponentInChildren<ParticleSystem>();
+                if (ps == null) continue;
+                ps.EmissionEnabled = false;
+                entry.allWheelParticles.Add(ps);
+            }
+            wheelParticles[i] = entry;
+        }
+    }
+
+    void Pool(SceneObject template, List<ParticleSystem> pool)
+    {
+        for (int i = 0; i < sparklePoolSize; i++)
+        {
+            var o = Objects.Instantiate(template, Transform.Position, Quaternion.Identity, Transform);
+            var ps = o.GetComponentInChildren<ParticleSystem>();
+            if (ps == null) continue;
+            ps.EmissionEnabled = false;
+            pool.Add(ps);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (wheelSparkles.Count > 0)
+            for (int i = 0; i < wheels.Length && i < wheelSparkles.Count; i++)
+            {
+                var w = wheels[i];
+                var c = w.WheelCollider;
+                bool emit = c != null && c.Enabled && w.deflated && MathF.Abs(c.Rpm) >= 250f;
+                if (wheelSparkles[i].EmissionEnabled != emit) wheelSparkles[i].EmissionEnabled = emit;
+            }
+        foreach (var entry in wheelParticles)
+        {
+            var w = entry.wheelCollider;
+            var c = w != null ? w.WheelCollider : null;
+            if (c != null && c.Enabled && w!.isSkidding) entry.EnableOnly(w.groundIndex);
+            else entry.DisableAll();
+        }
+    }
+
+    public void OnCollision(Collision collision)
+    {
+        if (!Enabled || collision.ContactCount == 0 || collision.RelativeVelocity.Length() < 5f) return;
+        foreach (var ps in contactSparkles)
+        {
+            if (ps.IsPlaying) continue;
+            ps.Transform.Position = collision.GetContact(0).Point;
+            ps.RateOverTimeMultiplier = collision.Impulse.Length() / 500f;
+            ps.EmissionEnabled = true;
+            ps.Play();
+            return;
+        }
+    }
+
     /// <summary>Every physics step while the vehicle touches something.</summary>
-    public void OnCollisionStayed(Collision collision) { }
-    public void OnCollisionExited(Collision collision) { }
+    public void OnCollisionStayed(Collision collision)
+    {
+        if (!Enabled) return;
+        float speed = collision.RelativeVelocity.Length();
+        if (collision.ContactCount > 0 && speed >= 2f)
+        {
+            if ((collisionFilter & (1 << collision.Layer)) == 0) return;
+            for (int k = 0; k < collision.ContactCount && k < scratchSparkles.Count; k++)
+            {
+                var ps = scratchSparkles[k];
+                if (ps.IsPlaying) continue;
+                ps.Transform.Position = collision.GetContact(k).Point;
+                ps.EmissionEnabled = true;
+                ps.RateOverTimeMultiplier = speed;
+                ps.Play();
+            }
+            return;
+        }
+        foreach (var ps in scratchSparkles) ps.EmissionEnabled = false;
+    }
+
+    public void OnCollisionExited(Collision collision)
+    {
+        if (!Enabled) return;
+        foreach (var ps in scratchSparkles) { ps.EmissionEnabled = true; ps.Stop(); }
+    }
 }

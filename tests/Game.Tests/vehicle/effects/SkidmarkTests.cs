@@ -1,0 +1,117 @@
+using System.Numerics;
+using Game.Vehicle.Effects;
+using Platform.Scene;
+
+namespace Game.Tests.Vehicle.Effects;
+
+public class SkidmarkTests
+{
+    static readonly Vector3 Up = Vector3.UnitY;
+
+    static Varek_Skidmarks Marks(int max = 1024)
+    {
+        var o = new SceneObject("Marks");
+        var m = o.AddComponent<Varek_Skidmarks>();
+        m.maxMarks = max;
+        m.Allocate();
+        return m;
+    }
+
+    static Vector3 At(float z) => new(1f, 0f, z);
+
+    /// <summary>Quads with a visible area in the mark mesh.</summary>
+    static int VisibleQuads(Varek_Skidmarks m)
+    {
+        m.DrawRaw();
+        var v = m.MeshHolder!.Mesh.Vertices;
+        int n = 0;
+        for (int q = 0; q < v.Length / 4; q++)
+            if (Vector3.Cross(v[q * 4 + 1] - v[q * 4], v[q * 4 + 2] - v[q * 4]).LengthSquared() > 1e-8f) n++;
+        return n;
+    }
+
+    [Fact]
+    public void ATrailShowsFromItsSecondSegmentWithItsStrengthCappedAndBadMarksRefused()
+    {
+        using var w = new VehicleWorld();
+        var m = Marks();
+        Assert.Equal(-1, m.AddSkidMark(At(1f), Up, -0.1f, 0.2f, -1));
+        Assert.Equal(-1, m.AddSkidMark(Vector3.Zero, Up, 0.5f, 0.2f, -1));
+        Assert.Equal(-1, m.AddSkidMark(At(1f), Vector3.Zero, 0.5f, 0.2f, -1));
+        Assert.Equal(0, m.AddSkidMark(At(1f), Up, 1.7f, 0.2f, -1));
+        Assert.Equal(1f, m.skidmarks[0].intensity);
+        Assert.Equal(0.02f, m.skidmarks[0].position.Y, 4);
+        Assert.Equal(0, VisibleQuads(m));
+        Assert.Equal(1, m.AddSkidMark(At(2f), Up, 1f, 0.2f, 0));
+        Assert.Equal(0, VisibleQuads(m));
+        Assert.Equal(2, m.AddSkidMark(At(3f), Up, 1f, 0.2f, 1));
+        Assert.Equal(1, VisibleQuads(m));
+        // The mark is as wide as the tyre, across the direction of travel.
+        var s = m.skidmarks[2];
+        Assert.Equal(0.2f, Vector3.Distance(s.posLeft, s.posRight), 4);
+        Assert.Equal(0f, Vector3.Dot(s.posLeft - s.posRight, Vector3.UnitZ), 4);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 5)]   // 0.09 squared is under the 0.1 limit: too close, nothing added
+    [InlineData(0.4f, 6)]
+    public void AMarkTooCloseToItsPredecessorIsNotAdded(float gap, int expected)
+    {
+        using var w = new VehicleWorld();
+        var m = Marks();
+        int last = -1;
+        for (int i = 0; i < 6; i++) last = m.AddSkidMark(At(i), Up, 1f, 0.2f, last);
+        Assert.Equal(5, last);
+        Assert.Equal(expected, m.AddSkidMark(m.skidmarks[5].position - Up * 0.02f + Vector3.UnitZ * gap, Up, 1f, 0.2f, 5));
+    }
+
+    [Fact]
+    public void TheRingOverwritesTheOldestMarksAndALongJumpDrawsNoStreak()
+    {
+        using var w = new VehicleWorld();
+        var m = Marks(16);
+        int last = -1;
+        for (int i = 0; i < 22; i++) last = m.AddSkidMark(At(i), Up, 1f, 0.2f, last);
+        Assert.Equal(21, last);
+        // 16 slots hold marks 6..21; a quad needs a predecessor above 6, so marks 8..21 draw.
+        Assert.Equal(14, VisibleQuads(m));
+        // Mark 22 overwrites mark 6 and jumps 19 m: no streak, and mark 8 loses its quad.
+        last = m.AddSkidMark(At(40f), Up, 1f, 0.2f, last);
+        Assert.Equal(13, VisibleQuads(m));
+    }
+
+    [Fact]
+    public void CleaningEmptiesTheMeshAndAStaleTrailIndexStartsANewTrail()
+    {
+        using var w = new VehicleWorld();
+        var m = Marks();
+        int last = -1;
+        for (int i = 0; i < 4; i++) last = m.AddSkidMark(At(i), Up, 1f, 0.2f, last);
+        m.Clean();
+        Assert.Equal(0, VisibleQuads(m));
+        Assert.Equal(0, m.AddSkidMark(At(10f), Up, 1f, 0.2f, last));
+        Assert.Equal(-1, m.skidmarks[0].lastIndex);
+    }
+
+    [Fact]
+    public void WheelsOnDifferentGroundsBothLeaveMarksAndChangingGroundStartsANewTrail()
+    {
+        using var w = new VehicleWorld();
+        Game.Content.Ground.GroundMaterialsAsset.Register();
+        var manager = new SceneObject("Manager").AddComponent<Varek_SkidmarksManager>();
+        Assert.True(manager.skidmarksByGround.Length >= 2);
+        int a = -1, b = -1;
+        for (int i = 0; i < 5; i++)
+        {
+            a = manager.AddSkidMark(At(i), Up, 1f, 0.2f, a, 0);
+            b = manager.AddSkidMark(At(i) + Vector3.UnitX * 3f, Up, 1f, 0.2f, b, 1);
+            Assert.True(a >= 0 && b >= 0);
+        }
+        Assert.Equal(5, manager.skidmarksByGround[0].MarkCount);
+        Assert.Equal(3, VisibleQuads(manager.skidmarksByGround[0]));
+        Assert.Equal(3, VisibleQuads(manager.skidmarksByGround[1]));
+        // The first wheel rolls onto the second ground: its trail there starts afresh.
+        a = manager.AddSkidMark(At(5f), Up, 1f, 0.2f, a, 1);
+        Assert.Equal(-1, manager.skidmarksByGround[1].skidmarks[5].lastIndex);
+    }
+}
