@@ -24,7 +24,11 @@ public sealed class WorldRun : IDisposable
         GameSetup.Install();
         if (scene == CityWorld.BuildIndex) CityWorld.Register(); else HighwayWorld.Register();
         Host = new HeadlessHost(0.02f);
+        // The roads alone: no traffic in the way of the test drives.
+        Platform.Storage.Saves.SetInt("CountBots", 0);
         Host.LoadScene(scene);
+        // The city's spawner brings the car a second after the start.
+        Host.StepUntil(() => SceneObject.FindObjectOfType<Varek_CarController>() != null, 150);
         Car = SceneObject.FindObjectOfType<Varek_CarController>()!;
         Roads = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         Host.Step(3);

@@ -93,10 +93,11 @@ public class CitySceneTests(CityFixture city) : IClassFixture<CityFixture>
     public void The_car_rests_on_a_spawn_point_and_a_drive_round_a_roundabout_stays_on_the_ground()
     {
         var run = city.Run;
-        // The car rests on its wheels at the first spawn point.
+        // The car rests on its wheels at one of the spawn points (the spawner picks one at random).
         var spawns = SceneObject.Find(CityAnchors.SpawnName)!.Transform;
         Assert.True(spawns.ChildCount >= 4);
-        Assert.True(Vector3.Distance(run.Position with { Y = 0f }, spawns.GetChild(0).Position with { Y = 0f }) < 1f);
+        Assert.Contains(Enumerable.Range(0, spawns.ChildCount),
+            i => Vector3.Distance(run.Position with { Y = 0f }, spawns.GetChild(i).Position with { Y = 0f }) < 1f);
         Assert.InRange(run.Position.Y, -0.1f, 1.2f);
         var route = new List<LanePath>();
         var full = new List<LanePath>();
