@@ -64,17 +64,6 @@ public static class TrafficBench
         traffic.ViewCamera = camera;
         int inView = 0;
         traffic.VehicleActivated += v => { if (Seen(camera, v.GroundPosition, traffic.ViewDistance)) inView++; };
-        var dbgPath = Environment.GetEnvironmentVariable("TRAFFIC_DEBUG");
-        StreamWriter? dbg = dbgPath != null ? new StreamWriter($"{dbgPath}_{name}{count}.txt") : null;
-        if (dbg != null)
-            TrafficStarter.CrashBehaviour = (i, kind, c, o) =>
-            {
-                if (kind != ObstacleKind.Traffic) return;
-                var a = traffic.Vehicles[i]; var b = c.AttachedBody!.Object.GetComponent<TrafficVehicle>()!;
-                if (a.Index > b.Index) return;
-                dbg.WriteLine($"t={Platform.Core.Time.Now:0.0} A {a.Object.Name} {a.Path} d={a.Distance:0.0} v={a.Speed:0.0} ind={a.Indicator} pos={a.GroundPosition} | B {b.Object.Name} {b.Path} d={b.Distance:0.0} v={b.Speed:0.0} ind={b.Indicator} pos={b.GroundPosition}");
-                dbg.Flush();
-            };
         host.Step(1);
         traffic.SetPlayer(player.Transform);
         traffic.Initialise();
@@ -91,13 +80,7 @@ public static class TrafficBench
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (dbg != null && i % 1500 == 0)
-                foreach (var v in traffic.Vehicles)
-                    if (v.InTraffic && !v.IsWreck && MathF.Abs(v.Speed) < 0.3f)
-                        dbg.WriteLine($"  still t={Platform.Core.Time.Now:0} {v.Object.Name} {v.Path} d={v.Distance:0.0} pos={v.GroundPosition}");
         }
-        dbg?.Dispose();
-        TrafficStarter.CrashBehaviour = TrafficStarter.DefaultCrashBehaviour;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
         gcs = GC.CollectionCount(0) - gcs;
         var st = traffic.Stats;

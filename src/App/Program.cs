@@ -23,4 +23,5 @@ if (options.Headless)
     return host.Run(new ScriptRunner(script, host.Input));
 }
 
+Game.Online.CheckConnect.DefaultProbe = new Game.Online.HttpReachabilityProbe();
 return new WindowHost(options, script is null ? null : new ScriptRunner(script, new Platform.Input.ScriptedInput())).Run();

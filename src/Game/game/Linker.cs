@@ -30,6 +30,9 @@ public sealed class Linker : Component
     public Online.FreeRoomController? freeRoomController;
     /// <summary>The world's parking switch and level spawn pose.</summary>
     public Modes.ParkingSystem? parkingSystem;
+    /// <summary>The world's compass; hidden while a menu covers the world.</summary>
+    public SceneObject? compass;
+    public SettingsController? settingsController;
 
     protected override void OnStart()
     {

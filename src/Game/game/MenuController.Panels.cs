@@ -173,6 +173,8 @@ public sealed partial class MenuController
         settingsPanel.Alpha = open ? 1f : 0f;
         settingsPanel.Interactable = open;
         settingsPanel.BlocksRaycasts = open;
+        var screen = SettingsController.Instance;
+        if (open && screen != null) screen.UpdateStats();
         SetTitle(open ? "SettingsFrame" : "LOBBYFrame");
     }
 

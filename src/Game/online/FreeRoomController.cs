@@ -69,8 +69,6 @@ public sealed class FreeRoomController : Component
         var info = catalogue?.At(selectedCarIndex) ?? catalogue?.At(0);
         if (info == null) { Log.Error($"world: car {selectedCarIndex} is not in the catalogue"); yield break; }
         var net = NetModule.Find();
-        // The catalogue's cars are the ones a world may create (the menu allows them too; a world opened directly has not).
-        if (net != null && catalogue != null) CarCatalogue.AllowOnNetwork(net.Client, catalogue);
         var car = net?.Instantiate(info.car, position, rotation);
         if (car == null) { Log.Error($"world: car '{info.car}' could not be created"); yield break; }
 

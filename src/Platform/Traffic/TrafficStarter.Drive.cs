@@ -320,7 +320,6 @@ public sealed partial class TrafficStarter
     void Steer(TrafficVehicle v, float dt, float speed)
     {
         if (aheadCount < 2) return;
-        if (v.Length > 7f) { SteerFrontAxle(v, dt, speed); return; }
         float look = Math.Clamp(2.5f + 0.45f * speed, 4f, 14f);
         float f = look / SampleStep;
         int i = Math.Min((int)f, aheadCount - 2);
@@ -334,30 +333,6 @@ public sealed partial class TrafficStarter
         float want = MathF.Atan(2f * v.Wheelbase * MathF.Sin(alpha) / ld) * (180f / MathF.PI);
         want = Math.Clamp(want, -v.MaxSteerAngle, v.MaxSteerAngle);
         float rate = 120f * dt;
-        v.steer += Math.Clamp(want - v.steer, -rate, rate);
-        v.Wheels[0].SteerAngle = v.steer;
-        v.Wheels[1].SteerAngle = v.steer;
-    }
-
-    // Buses and lorries steer their front axle along the way (the rear cuts inside the corner, as a driver of
-    // one does), so the long body does not drift over the next lane after a tight turn.
-    void SteerFrontAxle(TrafficVehicle v, float dt, float speed)
-    {
-        var t = v.Transform;
-        var fwd = t.Forward;
-        var front = v.GroundPosition + fwd * (v.Wheelbase * 0.5f);
-        float f = Math.Clamp(v.Wheelbase * 0.5f / SampleStep, 0f, aheadCount - 1.001f);
-        int i = (int)f;
-        float u = f - i;
-        var p = Vector3.Lerp(aheadPos[i], aheadPos[i + 1], u);
-        var tan = Vector3.Normalize(Vector3.Lerp(aheadTan[i], aheadTan[i + 1], u));
-        var right = t.Right;
-        float heading = MathF.Atan2(Vector3.Dot(tan, right), Vector3.Dot(tan, fwd));
-        var off = front - p;
-        float cross = Vector3.Dot(off, new Vector3(tan.Z, 0f, -tan.X));
-        float want = (heading - MathF.Atan(1.5f * cross / (speed + 1f))) * (180f / MathF.PI);
-        want = Math.Clamp(want, -v.MaxSteerAngle, v.MaxSteerAngle);
-        float rate = 90f * dt;
         v.steer += Math.Clamp(want - v.steer, -rate, rate);
         v.Wheels[0].SteerAngle = v.steer;
         v.Wheels[1].SteerAngle = v.steer;

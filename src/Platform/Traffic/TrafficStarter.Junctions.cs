@@ -41,8 +41,7 @@ public sealed partial class TrafficStarter
             gap = stop; reason = HoldYield; v.waitingAt = c;
             return;
         }
-        // A bus or lorry swinging round is seen from further off than the junction's ordinary wait.
-        if (front < 25f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && !SweepClear(c, v))) && (front < 12f || sweeping))
+        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && !SweepClear(c, v))))
         {
             // Well back from the corner while a bus or lorry swings round it.
             gap = sweeping ? MathF.Max(0f, front - 9f + v.minGap) : stop;

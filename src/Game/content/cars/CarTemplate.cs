@@ -73,6 +73,7 @@ public static class CarTemplate
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
         root.AddComponent<Varek_CarController>();
         root.AddComponent<Platform.Net.NetworkView>();
+        root.AddComponent<Game.Online.Varek_QubraSync>();
         var carRoot = root.AddComponent<Game.Garage.CarRoot>();
         carRoot.key = s.Key;
         carRoot.differentials = differentials;

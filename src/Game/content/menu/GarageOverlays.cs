@@ -38,16 +38,8 @@ public static class GarageOverlays
 
     static void BuildSettings(RectTransform canvas, MenuController menu)
     {
-        var size = new Vector2(1200, 760);
-        var back = UiBuild.Image(canvas, "Settings", Vector2.Zero, Vector2.Zero, null, UiStyle.Backdrop);
-        back.Rect.Stretch();
-        var group = back.Object.AddComponent<CanvasGroup>();
-        group.Alpha = 0f; group.Interactable = false; group.BlocksRaycasts = false;
-        menu.settingsPanel = group;
-        var card = MenuUi.Card(back, "Card", new Vector2(0, -20), size, UiStyle.Panel);
-        MenuUi.Label(card, "Title", "SettingsFrame", new Vector2(0, size.Y * 0.5f - 62), new Vector2(size.X - 80, 70), UiStyle.TitleSize, TextAlign.Center, bold: true);
-        MenuUi.Label(card, "Info", "SettingsSoon", new Vector2(0, 180), new Vector2(size.X - 120, 50), 30f, TextAlign.Center, UiStyle.TextMuted);
-        Close(card, size, menu.StatusSettings);
+        var screen = SettingsScreen.Build(canvas, menu.StatusSettings);
+        menu.settingsPanel = screen.settingsCanvasGroup;
     }
 
     static void BuildStore(RectTransform canvas, MenuController menu)

@@ -24,6 +24,7 @@ public static class GarageMenuScene
         GameTexts.Install();
         new SceneObject("Ambience").AddComponent<ShowroomAmbience>();
         Services.GameServices.Place();
+        Online.NoConnectionPanel.Place();
         var spawn = ShowroomHall.Build();
         BuildLights();
         var camera = BuildCamera(spawn);

@@ -27,7 +27,8 @@ public static class CityWorld
     public static void Build(Scene scene)
     {
         var anchors = BuildWorld();
-        Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
+        var spawn = anchors.SpawnPoints[0];
+        WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y);
     }
 
     /// <summary>Everything but the player: roads, land, blocks and the named places.</summary>

@@ -30,9 +30,7 @@ public static class HighwayWorld
     public static void Build(Scene scene)
     {
         var spawn = BuildWorld();
-        var car = WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y, 2000f);
-        var traffic = Traffic.TrafficSetup.Add(Traffic.TrafficSetup.HighwayCount, highway: true);
-        if (car != null) { traffic.SetPlayer(car.Transform); traffic.Initialise(); }
+        WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y, 2000f);
     }
 
     /// <summary>Everything but the player; returns the spawn location.</summary>
