@@ -62,4 +62,39 @@ public class CarBodyMeshesTests
                 Assert.True(profile.At(z).Bottom > 2f * s.TyreRadius + 0.02f, $"{car.Key} arch at {z}");
         }
     }
+
+    /// <summary>
+    /// Across the middle of each bumper face the black lip is one clean band: every face that reaches the
+    /// underside's edge is trim, and on a painted bumper the faces just above it are paint, so the lip's top
+    /// runs straight instead of as a saw-tooth of alternating triangles.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
+    public void BumperFacesHaveAStraightBlackLip(string key)
+    {
+        var profile = new CarBodyProfile(CatalogueCars.Find(key)!.Spec);
+        var skin = CarBodyMeshes.LowerBody(profile);
+        bool clad = profile.Shape.PlasticCladding;
+        foreach (float end in new[] { profile.FrontZ, profile.RearZ })
+        {
+            var c = profile.At(end);
+            float half = profile.SideX(c, c.Bottom) * 0.5f;
+            // The last section stands within a few millimetres of the end; the face's lowest quarter is checked.
+            bool OnFace(Vector3 p) => MathF.Abs(p.Z - (end + profile.Bow(p.X, end))) < 0.0085f && MathF.Abs(p.X) < half
+                && p.Y < c.Bottom + (c.Shoulder - c.Bottom) * 0.25f;
+            float bottom = float.MaxValue;
+            for (int i = 0; i < skin.PointCount; i++)
+                if (OnFace(skin[i])) bottom = MathF.Min(bottom, skin[i].Y);
+            int lip = 0;
+            foreach (var (a, b, t, slot) in skin.Triangles)
+            {
+                if (!OnFace(skin[a]) || !OnFace(skin[b]) || !OnFace(skin[t])) continue;
+                bool edge = new[] { a, b, t }.Any(i => skin[i].Y < bottom + 1e-4f);
+                if (edge) lip++;
+                var want = edge || clad ? BodySlot.Trim : BodySlot.Paint;
+                Assert.True((int)want == slot, $"{key} face at z {end}: triangle by y {skin[a].Y:F3}/{skin[b].Y:F3}/{skin[t].Y:F3} is {(BodySlot)slot}");
+            }
+            Assert.True(lip > 0, $"{key} has no lip at z {end}");
+        }
+    }
 }

@@ -48,17 +48,19 @@ public static class CarBodyMeshes
         return skin;
     }
 
-    // The side's trim follows the grid's rows (counted up from the underside), so its edges run smooth
-    // along the sill and round the arches instead of stepping across the rows.
     // The bumper faces: painted, with the black lip along the underside's edge (and a black lower half when clad).
+    // q is a quad's rim-side edge: the lip is the outermost band along the underside and the side's lowest row,
+    // which the side's own black row runs into.
     static BodySlot EndSlot(CarBodyProfile pr, Vector3 q, float z)
     {
         var c = pr.At(z);
-        if (q.Y < c.Bottom + 0.025f) return BodySlot.Trim;
+        if (q.Y < c.Bottom + (c.Shoulder - c.Bottom) / SideRows * 0.6f) return BodySlot.Trim;
         if (pr.Shape.PlasticCladding && q.Y < c.Bottom + (c.Shoulder - c.Bottom) * 0.5f) return BodySlot.Trim;
         return BodySlot.Paint;
     }
 
+    // The side's trim follows the grid's rows (counted up from the underside), so its edges run smooth
+    // along the sill and round the arches instead of stepping across the rows.
     // Row of a side edge counted up from the underside (0 is the lowest), or -1 off the sides.
     static int SideRow(int i, int n)
     {

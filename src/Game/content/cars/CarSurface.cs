@@ -65,7 +65,9 @@ public sealed class CarSurface
 
     /// <summary>
     /// Closes a ring of points with rings shrinking to its centre, facing along <paramref name="outward"/>;
-    /// <paramref name="place"/> moves each new point (onto a bowed face), the slot comes per triangle centre.
+    /// <paramref name="place"/> moves each new point (onto a bowed face). The slot comes per quad between two
+    /// rings, read at the quad's edge on the outer ring: both halves of a quad share it, so a boundary follows
+    /// the rings instead of zigzagging across a band.
     /// </summary>
     public void Cap(int[] ring, Vector3 outward, Func<Vector3, int> slotAt, Func<Vector3, Vector3>? place = null)
     {
@@ -74,7 +76,6 @@ public sealed class CarSurface
         centre /= ring.Length;
         float[] scale = { 0.85f, 0.65f, 0.4f, 0.15f };
         int[] outer = ring;
-        void Tri(int a, int b, int c) => Facing(a, b, c, outward, slotAt((points[a] + points[b] + points[c]) / 3f));
         foreach (float k in scale)
         {
             var inner = new int[ring.Length];
@@ -86,13 +87,18 @@ public sealed class CarSurface
             for (int j = 0; j < ring.Length; j++)
             {
                 int j1 = (j + 1) % ring.Length;
-                Tri(outer[j], outer[j1], inner[j1]);
-                Tri(outer[j], inner[j1], inner[j]);
+                int slot = slotAt((points[outer[j]] + points[outer[j1]]) * 0.5f);
+                Facing(outer[j], outer[j1], inner[j1], outward, slot);
+                Facing(outer[j], inner[j1], inner[j], outward, slot);
             }
             outer = inner;
         }
         int mid = Add(place is null ? centre : place(centre));
-        for (int j = 0; j < ring.Length; j++) Tri(outer[j], outer[(j + 1) % ring.Length], mid);
+        for (int j = 0; j < ring.Length; j++)
+        {
+            int j1 = (j + 1) % ring.Length;
+            Facing(outer[j], outer[j1], mid, outward, slotAt((points[outer[j]] + points[outer[j1]]) * 0.5f));
+        }
     }
 
     /// <summary>Area-weighted vertex normals over every triangle of the skin.</summary>
