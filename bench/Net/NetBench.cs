@@ -13,6 +13,7 @@ namespace Bench.Net;
 /// without UDP/IP headers), and the round trip of a remote call to one player and back.
 /// Options: --rooms 50 --clients 8 --seconds 10 --rate 10 --pings 20 --floats 20 (floats per state, 5 bytes each)
 /// --tick-rate N (the server's; its default when left out) --warmup 3 (seconds of streaming before the window).
+/// --car: each object streams the game's packed car state instead of floats (try --rooms 1 --clients 20 --car).
 /// </summary>
 public static class NetBench
 {
@@ -23,6 +24,7 @@ public static class NetBench
         int floats = Arg(args, "--floats", 20), tickRate = Arg(args, "--tick-rate", 0);
         string tick = tickRate > 0 ? $" --tick-rate {tickRate}" : "";
         int warmup = Arg(args, "--warmup", 3);
+        bool car = args.Contains("--car");
         int port = FreePort();
         var server = StartServer($"--port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}");
         var clients = new List<(NetClient Client, BenchWorld World)>();
@@ -33,7 +35,7 @@ public static class NetBench
             for (int r = 0; r < rooms; r++)
                 for (int c = 0; c < perRoom; c++)
                 {
-                    var world = new BenchWorld(floats);
+                    var world = new BenchWorld(floats) { Car = car };
                     var client = new NetClient(settings, world) { NickName = $"p{r}_{c}", SerializationRate = rate, SendRate = rate, CollectStatistics = true };
                     client.AllowTemplate("State");
                     clients.Add((client, world));
@@ -108,13 +110,24 @@ public static class NetBench
                 rtts.Add(t.Elapsed.TotalMilliseconds);
             }
             rtts.Sort();
-            Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each of {floats * 5} bytes, {wall:F1} s after {warmup} s of warm-up");
+            Console.WriteLine($"net: {rooms} rooms x {perRoom} clients, {rate} states/s each of {(car ? 25 : floats * 5)} bytes, {wall:F1} s after {warmup} s of warm-up");
             Console.WriteLine($"  server CPU per second of traffic: {cpu / wall * 1000:F1} ms ({cpu / wall * 100:F1} % of a core)");
             if (sched >= 0)
                 Console.WriteLine($"  same, by the scheduler's exact run time: {sched / wall * 1000:F1} ms ({sched / wall * 100:F1} % of a core)");
             Console.WriteLine($"  states sent: {states}, transport bytes per state: {(double)bytes / Math.Max(1, states):F1} (UDP/IP headers not counted)");
             Console.WriteLine($"  states received: {reads} of {states * (perRoom - 1)} relayed ({100.0 * reads / Math.Max(1, states * (perRoom - 1)):F1} %, give or take what is in flight)");
             Console.WriteLine($"  down per client: {downKbit:F1} kbit/s, {downKbitIp:F1} kbit/s with UDP/IP headers; {(double)gotPackets / wall / n:F1} datagrams/s");
+            if (car)
+            {
+                var rec = new NetStreamWriter();
+                new BenchView(new BenchWorld(0) { Car = true }).WriteState(rec);
+                // The record with the view id (a varint of up to 3 bytes for player views) and its length in front.
+                int section = rec.Length + 3 + 1;
+                Console.WriteLine($"car state bytes on the wire: {section}");
+                Console.WriteLine($"transport bytes per car state: {(double)bytes / Math.Max(1, states):F1}");
+                Console.WriteLine($"down per client kbit/s with UDP/IP headers: {downKbitIp:F1}");
+                Console.WriteLine($"server core percent: {cpu / wall * 100:F2}");
+            }
             Console.WriteLine($"  remote call round trip: median {rtts[rtts.Count / 2]:F2} ms, worst {rtts[^1]:F2} ms (clients pumped every ~1 ms; the reply is sent at once, so each hop waits a whole server tick)");
         }
         finally
@@ -189,6 +202,7 @@ public static class NetBench
     {
         public readonly List<BenchView> Views = new();
         public readonly int Floats = floats;
+        public bool Car;
         public int Writes, Reads;
         public int Echoes;
         public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views)
@@ -213,11 +227,33 @@ public static class NetBench
         public void WriteState(NetStreamWriter w)
         {
             world.Writes++;
+            if (world.Car)
+            {
+                // A car cruising round the map: every field moves, as in play.
+                float t = world.Writes * 0.1f;
+                var state = new Game.Online.CarNetState
+                {
+                    position = new Vector3(300f * MathF.Cos(t * 0.05f), 12f, 300f * MathF.Sin(t * 0.05f)),
+                    rotation = Quaternion.CreateFromYawPitchRoll(t * 0.05f, 0.02f, 0.01f),
+                    velocity = new Vector3(-15f * MathF.Sin(t * 0.05f), 0.1f, 15f * MathF.Cos(t * 0.05f)),
+                    throttle = 0.7f, steer = 0.1f, engineRPM = 4300f, gear = 3, direction = 1, engineRunning = true,
+                    lowBeam = true, differentialLeft = 600f, differentialRight = 580f,
+                };
+                var packed = Game.Online.CarStateCodec.Encode(state);
+                for (int i = 0; i < Game.Online.CarStateCodec.Words; i++) w.Write(unchecked((int)packed[i]));
+                return;
+            }
             for (int i = 0; i < world.Floats; i++) w.Write(i * 0.5f);
         }
         public void ReadState(NetStreamReader r, double sentTime)
         {
-            for (int i = 0; i < world.Floats; i++) r.ReadFloat();
+            if (world.Car)
+            {
+                var packed = new Game.Online.CarStateCodec.Packed();
+                for (int i = 0; i < Game.Online.CarStateCodec.Words; i++) packed[i] = unchecked((uint)r.ReadInt());
+                Game.Online.CarStateCodec.Decode(packed);
+            }
+            else for (int i = 0; i < world.Floats; i++) r.ReadFloat();
             world.Reads++;
         }
         public void ReceiveCall(string method, object?[] args, NetCallInfo info)

@@ -15,7 +15,7 @@ public static class GameSetup
         HostSetup.Run = engine =>
         {
             Services.GameServices.AttachModules(engine);
-            if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule());
+            if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule(Online.OnlineSettings.Load()));
             GameFlow.SaveWarning.Attach(engine);
         };
     }
