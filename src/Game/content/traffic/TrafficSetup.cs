@@ -39,10 +39,11 @@ public static class TrafficSetup
         }
         else
         {
+            // Ahead on a long straight, cars arrive beyond the view distance and drive into sight.
             traffic.SpawnMinDistance = 70f;
-            traffic.SpawnMaxDistance = 240f;
-            traffic.DespawnDistance = 300f;
-            traffic.ViewDistance = 280f;
+            traffic.SpawnMaxDistance = 380f;
+            traffic.DespawnDistance = 440f;
+            traffic.ViewDistance = 300f;
             // Buildings and land hide a place from the camera.
             traffic.OcclusionMask = 1 << Layers.Default;
         }
