@@ -11,16 +11,16 @@ public static partial class SettingsScreen
     {
         var r = Page(content, "GamePage");
         var page = r.Object;
-        s.inputToggle = Row(r, "Input", "SettingsInput", 240, new[] { "SettingsInputTilt", "SettingsInputTouch", "SettingsInputJoystick", "SettingsInputWheel" }, s.ChangeInput);
-        s.behaviourToggle = BehaviourSwitch(r, s, 150);
-        (s.soundSlider, s.soundText) = SliderRow(r, "Sound", "SettingsSound", 60, 0f, 1f, s.soundVolume, false, s.ChangeSound);
-        (s.sensSlider, s.sensText) = SliderRow(r, "Sensitivity", "SettingsSensitivity", -30, 10f, 200f, s.sensitivity, true, s.ChangeSens);
-        var flags = UiBuild.Rect(r, "Flags", new Vector2(0, -140), new Vector2(Size.X - 80, 80));
+        s.inputToggle = Row(r, "Input", "SettingsInput", 200, new[] { "SettingsInputTilt", "SettingsInputTouch", "SettingsInputJoystick", "SettingsInputWheel" }, s.ChangeInput);
+        s.behaviourToggle = BehaviourSwitch(r, s, 115);
+        (s.soundSlider, s.soundText) = SliderRow(r, "Sound", "SettingsSound", 30, 0f, 1f, s.soundVolume, false, s.ChangeSound);
+        (s.sensSlider, s.sensText) = SliderRow(r, "Sensitivity", "SettingsSensitivity", -55, 10f, 200f, s.sensitivity, true, s.ChangeSens);
+        var flags = UiBuild.Rect(r, "Flags", new Vector2(0, -145), new Vector2(Size.X - 80, 80));
         s.checkmarkDamage = Check(flags, "Damage", "SettingsDamage", new Vector2(-510, 0), s.ChangeDamage);
         s.checkmarkGhost = Check(flags, "Ghost", "SettingsGhost", new Vector2(-170, 0), s.ChangeGhost);
         s.checkmarkCharacter = Check(flags, "Character", "SettingsCharacter", new Vector2(170, 0), s.CharacterVisible);
         s.checkmarkNumber = Check(flags, "Number", "SettingsNumber", new Vector2(510, 0), s.ChangeNumber);
-        var restore = MenuUi.Button(r, "Restore", "SettingsRestore", new Vector2(0, -250), new Vector2(420, 70), UiStyle.AccentCool, 26f);
+        var restore = MenuUi.Button(r, "Restore", "SettingsRestore", new Vector2(0, -232), new Vector2(420, 64), UiStyle.AccentCool, 26f);
         restore.OnClick.AddListener(s.Restore);
         return page;
     }
@@ -48,9 +48,9 @@ public static partial class SettingsScreen
     {
         var r = Page(content, "CarPage");
         var page = r.Object;
-        s.gearboxToggle = Row(r, "Gearbox", "SettingsGearbox", 220, new[] { "SettingsGearAuto", "SettingsGearDnrp", "SettingsGearManual" }, s.ChangeGearBox, 280);
-        s.driveDiffToggle = Row(r, "Drive", "SettingsDrive", 120, new[] { "SettingsDriveFront", "SettingsDriveRear", "SettingsDriveAll" }, s.DriveDiff, 280);
-        var aids = UiBuild.Rect(r, "Aids", new Vector2(0, 20), new Vector2(Size.X - 80, 80));
+        s.gearboxToggle = Row(r, "Gearbox", "SettingsGearbox", 190, new[] { "SettingsGearAuto", "SettingsGearDnrp", "SettingsGearManual" }, s.ChangeGearBox, 280);
+        s.driveDiffToggle = Row(r, "Drive", "SettingsDrive", 100, new[] { "SettingsDriveFront", "SettingsDriveRear", "SettingsDriveAll" }, s.DriveDiff, 280);
+        var aids = UiBuild.Rect(r, "Aids", new Vector2(0, 10), new Vector2(Size.X - 80, 80));
         RowTitle(aids, "SettingsAids", 0);
         string[] keys = { "SettingsAbs", "SettingsEsp", "SettingsTcs" };
         for (int i = 0; i < keys.Length; i++)
@@ -68,7 +68,7 @@ public static partial class SettingsScreen
             });
             s.stabilityToggle.Add(t);
         }
-        MenuUi.Label(r, "Hint", "SettingsCarHint", new Vector2(0, -110), new Vector2(Size.X - 200, 50), 26f, TextAlign.Center, UiStyle.TextMuted);
+        MenuUi.Label(r, "Hint", "SettingsCarHint", new Vector2(0, -100), new Vector2(Size.X - 200, 50), 26f, TextAlign.Center, UiStyle.TextMuted);
         return page;
     }
 
@@ -76,12 +76,12 @@ public static partial class SettingsScreen
     {
         var r = Page(content, "GraphicsPage");
         var page = r.Object;
-        s.graphicsToggle = Row(r, "Quality", "SettingsQuality", 250, new[] { "SettingsQualityLowest", "SettingsQualityLow", "SettingsQualityMedium", "SettingsQualityHigh" }, s.ChangeGraphicQuality);
-        s.resolutionToggle = Row(r, "Resolution", "SettingsResolution", 160, new[] { "40%", "60%", "80%", "100%" }, s.ChangeRenderScale);
-        s.antialiasingToggle = Row(r, "Antialiasing", "SettingsAntialiasing", 70, new[] { "SettingsOff", "2x", "4x", "8x" }, s.ChangeAntialiasing);
-        s.fpsToggle = Row(r, "Fps", "SettingsFps", -20, new[] { "30", "60", "120" }, s.ChangeFPS);
-        s.bloomToggle = Row(r, "Bloom", "SettingsBloom", -110, new[] { "SettingsOff", "SettingsOn" }, s.ChangeBloom);
-        (s.distSlider, s.distText) = SliderRow(r, "ViewDistance", "SettingsViewDistance", -210, 100f, 1500f, s.viewDistance, true, s.ChangeViewDist);
+        s.graphicsToggle = Row(r, "Quality", "SettingsQuality", 205, new[] { "SettingsQualityLowest", "SettingsQualityLow", "SettingsQualityMedium", "SettingsQualityHigh" }, s.ChangeGraphicQuality);
+        s.resolutionToggle = Row(r, "Resolution", "SettingsResolution", 120, new[] { "40%", "60%", "80%", "100%" }, s.ChangeRenderScale);
+        s.antialiasingToggle = Row(r, "Antialiasing", "SettingsAntialiasing", 35, new[] { "SettingsOff", "2x", "4x", "8x" }, s.ChangeAntialiasing);
+        s.fpsToggle = Row(r, "Fps", "SettingsFps", -50, new[] { "30", "60", "120" }, s.ChangeFPS);
+        s.bloomToggle = Row(r, "Bloom", "SettingsBloom", -135, new[] { "SettingsOff", "SettingsOn" }, s.ChangeBloom);
+        (s.distSlider, s.distText) = SliderRow(r, "ViewDistance", "SettingsViewDistance", -225, 100f, 1500f, s.viewDistance, true, s.ChangeViewDist);
         return page;
     }
 

@@ -65,6 +65,7 @@ public static class ProvingGround
         camera.TPSPitch = 14f;
         if (controller != null) camera.SetTarget(controller);
         Hud.DrivingHud.Build();
+        Menu.WorldMenus.Build();
     }
 
     /// <summary>Ground colliders and their visuals; patches sit 1 cm proud so the wheels meet them first.</summary>

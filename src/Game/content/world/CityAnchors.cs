@@ -20,6 +20,7 @@ public sealed class CityAnchors
     public readonly List<Transform> ParkingSpots = new();
     public readonly List<Transform> Money = new();
     public readonly List<Transform> Stations = new();
+    public Transform RaceStartZone { get; private set; } = null!;
 
     public static CityAnchors Build(RoadNetwork net, CityBlocks blocks)
     {
@@ -31,7 +32,7 @@ public sealed class CityAnchors
         a.Circuit(circuits, net, new[] { new Vector3(0f, 0f, -800f), new Vector3(800f, 0f, 0f), new Vector3(0f, 0f, 800f), new Vector3(-800f, 0f, 0f) });
         // The start zone: on the pavement beside the first circuit's start.
         var first = a.Circuits[0][0];
-        Place(root, StartZoneName, first.Position + first.Right * 9f + new Vector3(0f, 0.15f, 0f), first.Forward);
+        a.RaceStartZone = Place(root, StartZoneName, first.Position + first.Right * 9f + new Vector3(0f, 0.15f, 0f), first.Forward);
         a.Parking(new SceneObject(ParkingName, root).Transform, blocks);
         a.MoneyPickups(new SceneObject(MoneyName, root).Transform, net);
         var stations = new SceneObject(StationsName, root).Transform;

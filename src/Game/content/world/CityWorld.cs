@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content.Ground;
 using Game.Content.Scenes_;
+using Platform.Maps;
 using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Roads;
@@ -29,6 +30,15 @@ public static class CityWorld
         var anchors = BuildWorld();
         var spawn = anchors.SpawnPoints[0];
         WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y);
+        var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
+        var markers = new List<MapMarker>();
+        foreach (var s in anchors.Stations)
+            markers.Add(new MapMarker { Position = s.Position, Size = 16f, ClampToEdge = false,
+                Color = s.Object.Name.StartsWith("Gas") ? new Color(1f, 0.55f, 0.1f) : new Color(0.3f, 0.6f, 1f) });
+        var start = anchors.RaceStartZone;
+        markers.Add(new MapMarker { Target = start, Size = 20f, ClampToEdge = true, Color = new Color(0.3f, 0.95f, 0.4f) });
+        // The maps follow the player's car (through the vehicle registry, so a car brought later is followed too).
+        WorldPlayer.AddMap(WorldMaps.City(net), null, markers, start);
     }
 
     /// <summary>Everything but the player: roads, land, blocks and the named places.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content.Ground;
 using Game.Content.Scenes_;
 using Game.Modes;
+using Platform.Maps;
 using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Roads;
@@ -30,7 +31,9 @@ public static class HighwayWorld
     public static void Build(Scene scene)
     {
         var spawn = BuildWorld();
-        WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y, 2000f);
+        var car = WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y, 2000f);
+        var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
+        WorldPlayer.AddMap(WorldMaps.Highway(net), car == null ? null : car.Transform, Array.Empty<MapMarker>(), null);
     }
 
     /// <summary>Everything but the player; returns the spawn location.</summary>

@@ -22,6 +22,15 @@ public static class WorldPlayer
         return all[(uint)i < (uint)all.Count ? i : 0];
     }
 
+    /// <summary>The minimap, compass and full-screen map on the driving HUD, following the car.</summary>
+    public static void AddMap(Platform.Maps.MapImage map, Transform? car, IReadOnlyList<Platform.Maps.MapMarker> markers, Transform? compassTarget)
+    {
+        var hud = SceneObject.Find(Hud.DrivingHud.CanvasName);
+        var root = hud == null ? null : hud.GetComponent<Platform.UI.RectTransform>();
+        if (root == null) return;
+        Hud.HudMap.Build(root, map, car, markers, compassTarget);
+    }
+
     public static Varek_CarController? Place(Vector3 position, float yawDegrees, float farClip = 1600f)
     {
         var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
@@ -41,6 +50,7 @@ public static class WorldPlayer
         camera.TPSPitch = 14f;
         if (controller != null) camera.SetTarget(controller);
         Hud.DrivingHud.Build();
+        Menu.WorldMenus.Build();
         return controller;
     }
 }

@@ -90,6 +90,26 @@ public class CitySceneTests(CityFixture city) : IClassFixture<CityFixture>
     }
 
     [Fact]
+    public void A_press_on_the_minimap_opens_the_full_map_and_close_shuts_it()
+    {
+        var run = city.Run;
+        var helper = SceneObject.FindObjectOfType<Game.Modes.MinimapHelper>()!;
+        var panel = helper.mapInfo!;
+        Assert.Equal(Game.Content.Hud.HudMap.MapPanelName, panel.Name);
+        Assert.False(panel.ActiveSelf);
+        Platform.UI.UiTestDriver.Click(run.Host, $"{Game.Content.Hud.DrivingHud.CanvasName}/MinimapFrame/{Game.Content.Hud.HudMap.MapButtonName}");
+        Assert.True(panel.ActiveSelf);
+        Assert.True(helper.fullScreen);
+        Platform.UI.UiTestDriver.Click(run.Host, $"{Game.Content.Hud.DrivingHud.CanvasName}/{Game.Content.Hud.HudMap.MapPanelName}/CloseMap");
+        Assert.False(panel.ActiveSelf);
+        Assert.False(helper.fullScreen);
+        // The minimap and the compass follow the player's car.
+        var mini = SceneObject.Find(Game.Content.Hud.HudMap.MinimapName)!.GetComponent<Platform.Maps.MinimapView>()!;
+        Assert.Same(run.Car.Transform, mini.Follow);
+        Assert.Same(run.Car.Transform, SceneObject.FindObjectOfType<Platform.Maps.CompassStrip>()!.Follow);
+    }
+
+    [Fact]
     public void The_car_rests_on_a_spawn_point_and_a_drive_round_a_roundabout_stays_on_the_ground()
     {
         var run = city.Run;
