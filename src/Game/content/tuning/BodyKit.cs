@@ -82,6 +82,14 @@ public static class BodyKit
         var s = pr.Spec;
         var skin = new CarSurface();
         float z = s.RearZ + 0.2f, y = DeckY(pr, z), half = MathF.Min(pr.ShoulderX(pr.At(z)), s.BodyWidth * 0.5f - 0.04f);
+        // A hatch or an estate has no boot lid: the wing stands on the roof's rear edge instead.
+        if (pr.Shape.GreenhouseRearZ < s.RearZ + 0.45f)
+        {
+            z = pr.Shape.RoofRearZ + 0.05f;
+            y = pr.RoofY(z) - 0.01f;
+            height *= 0.35f;
+            half = MathF.Min(half, s.BodyWidth * 0.5f * pr.Shape.RoofWidth);
+        }
         float top = y + height;
         skin.Prism(new Vector3(-half, 0f, 0f), X * half * 2f, Z, Y, Airfoil(chord, 0.035f, z + chord * 0.5f, top), bladeSlot);
         // Two uprights from the deck to the blade's underside.
