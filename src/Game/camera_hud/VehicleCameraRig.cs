@@ -21,4 +21,17 @@ public static class VehicleCameraRig
         root.SetActive(true);
         return rig;
     }
+
+    /// <summary>
+    /// The driving worlds' chase view: higher and farther than the car's own focus, so the car sits above the gauges.
+    /// </summary>
+    public static Varek_Camera CreateChase(float farClip)
+    {
+        var camera = Create(farClip);
+        camera.TPSAutoFocus = false;
+        camera.TPSDistance = 7.5f;
+        camera.TPSHeight = 2.4f;
+        camera.TPSPitch = 14f;
+        return camera;
+    }
 }

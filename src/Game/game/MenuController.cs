@@ -152,14 +152,7 @@ public sealed partial class MenuController : NetComponent, INetCallbacks
             }
         }
         if (fpsText == null) return;
-        fpsFrames++;
-        fpsTimeAccum += Time.UnscaledDeltaTime;
-        if (fpsTimeAccum >= updateInterval)
-        {
-            fpsText.Value = fpsReadout.Truncated(fpsFrames / fpsTimeAccum);
-            fpsTimeAccum = 0f;
-            fpsFrames = 0;
-        }
+        FpsReadout.Step(fpsText, fpsReadout, ref fpsFrames, ref fpsTimeAccum, updateInterval);
     }
 
     void SetTitle(string key)

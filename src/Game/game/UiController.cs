@@ -62,14 +62,7 @@ public sealed partial class UiController : NetComponent, INetCallbacks
     protected override void OnFrame()
     {
         if (fpsText == null) return;
-        fpsFrames++;
-        fpsTimeAccum += Time.UnscaledDeltaTime;
-        if (fpsTimeAccum >= updateInterval)
-        {
-            fpsText.Value = fpsReadout.Truncated(fpsFrames / fpsTimeAccum);
-            fpsTimeAccum = 0f;
-            fpsFrames = 0;
-        }
+        FpsReadout.Step(fpsText, fpsReadout, ref fpsFrames, ref fpsTimeAccum, updateInterval);
     }
 
     public bool Paused => pauseMenu != null && pauseMenu.ActiveSelf;

@@ -59,12 +59,7 @@ public static class ProvingGround
         var trailer = BoxTrailerTemplate.Build();
         trailer.Transform.SetPositionAndRotation(TrailerSpot + new Vector3(0f, 0.02f, 0f), Rotation.Euler(0f, TrailerYaw, 0f));
 
-        var camera = CameraHud.VehicleCameraRig.Create(3000f);
-        // Higher and farther than the car's own focus, so the car sits above the gauges.
-        camera.TPSAutoFocus = false;
-        camera.TPSDistance = 7.5f;
-        camera.TPSHeight = 2.4f;
-        camera.TPSPitch = 14f;
+        var camera = CameraHud.VehicleCameraRig.CreateChase(3000f);
         if (controller != null) camera.SetTarget(controller);
         Hud.DrivingHud.Build();
         Menu.WorldMenus.Build();

@@ -41,11 +41,7 @@ public static class WorldSpawnSetup
         _ = Game.Vehicle.Effects.Varek_SkidmarksManager.Instance;
         var hub = new SceneObject("Linker").AddComponent<Linker>();
         hub.carData = CarCatalogue.Load();
-        var camera = VehicleCameraRig.Create(farClip);
-        camera.TPSAutoFocus = false;
-        camera.TPSDistance = 7.5f;
-        camera.TPSHeight = 2.4f;
-        camera.TPSPitch = 14f;
+        var camera = VehicleCameraRig.CreateChase(farClip);
         hub.cameraController = camera;
         // The scene camera looks over the first spawn point until the car's root hands the view to the vehicle camera.
         var sceneCamera = new SceneObject("SceneCamera") { Tag = "MainCamera" };

@@ -45,11 +45,7 @@ public static class WorldPlayer
             registry.RegisterPlayer(controller, canControl: true);
             if (!registry.allVehicles.Contains(controller)) registry.allVehicles.Add(controller);
         }
-        var camera = VehicleCameraRig.Create(farClip);
-        camera.TPSAutoFocus = false;
-        camera.TPSDistance = 7.5f;
-        camera.TPSHeight = 2.4f;
-        camera.TPSPitch = 14f;
+        var camera = VehicleCameraRig.CreateChase(farClip);
         if (controller != null) camera.SetTarget(controller);
         Hud.DrivingHud.Build();
         Menu.WorldMenus.Build();
