@@ -22,8 +22,8 @@ public static class PoliceSiren
             var c = model.GetChild(i);
             if (c.Name != BarName) continue;
             var r = c.Object.GetComponent<MeshRenderer>();
-            var m = r?.SharedMaterial;
-            if (r == null || m == null) continue;
+            if (r == null || r.SharedMaterial == null) continue;
+            var m = r.SharedMaterial;
             if (m.Color.R > m.Color.B) red = r; else blue = r;
         }
         if (red == null || blue == null) return null;
@@ -43,7 +43,8 @@ public static class PoliceSiren
     static Light Lamp(Transform parent, MeshRenderer bar, Color color)
     {
         var o = new SceneObject("SirenLight", parent);
-        var b = bar.Filter?.SharedMesh?.Bounds ?? default;
+        var filter = bar.Filter;
+        var b = filter != null && filter.SharedMesh != null ? filter.SharedMesh.Bounds : default;
         o.Transform.LocalPosition = b.Center + new System.Numerics.Vector3(0f, b.Extents.Y + 0.05f, 0f);
         var l = o.AddComponent<Light>();
         l.Kind = LightKind.Point;
