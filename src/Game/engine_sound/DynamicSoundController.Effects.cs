@@ -157,7 +157,7 @@ public static partial class DynamicSoundController
                     if (!valvePosition.ActiveSelf) valvePosition.SetActive(true);
                     at = valvePosition;
                 }
-                var s = at.AddComponent<AudioSource>();
+                var s = TakeSource(at);
                 s.SpatialBlend = audioFloats[SpatialBlendAt];
                 s.RollOff = audioRolloffMode;
                 s.DopplerLevel = audioFloats[DopplerAt];

@@ -73,7 +73,7 @@ public static partial class DynamicSoundController
         bool isPlay, bool isLoop)
     {
         if (audioClip is null) return audioSource;
-        var s = audioObjects.AddComponent<AudioSource>();
+        var s = TakeSource(audioObjects);
         s.SpatialBlend = audioFloats[SpatialBlendAt];
         s.RollOff = audioRolloffMode;
         s.DopplerLevel = audioFloats[DopplerAt];
@@ -90,11 +90,34 @@ public static partial class DynamicSoundController
         return s;
     }
 
-    /// <summary>Destroys a live source; always returns null, the reference the caller keeps.</summary>
+    /// <summary>
+    /// Takes a source away: it stops and is switched off, and stays on its object as a spare that the next
+    /// source made there reuses, so a car switched off and on (a pooled car, a camera change) allocates
+    /// nothing. Always returns null, the reference the caller keeps.
+    /// </summary>
     internal static AudioSource? Kill(AudioSource? source)
     {
-        if (source != null) Objects.Destroy(source);
+        if (source != null)
+        {
+            source.Stop();
+            source.Clip = null;
+            source.Enabled = false;
+        }
         return null;
+    }
+
+    /// <summary>A spare source switched off on <paramref name="at"/>, switched on again, or a new one.</summary>
+    internal static AudioSource TakeSource(SceneObject at)
+    {
+        var components = at.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is AudioSource spare && !spare.Enabled && !spare.IsDestroyPending && spare != null)
+            {
+                spare.OutputGroup = null;
+                spare.Enabled = true;
+                return spare;
+            }
+        return at.AddComponent<AudioSource>();
     }
 
     /// <summary>Volume 0, then destroyed.</summary>

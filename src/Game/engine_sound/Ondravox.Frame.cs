@@ -8,6 +8,7 @@ public sealed partial class Ondravox
 {
     protected override void OnFrame()
     {
+        DelayedRestartStep();
         var holder = audioSources;
         if (holder == null) return;
         AudioValueControll(audioFloats, minDistance, maxDistance, dopplerLevel, spatialBlend);
@@ -106,9 +107,17 @@ public sealed partial class Ondravox
     protected override void OnAfterFrame()
     {
         if (audioListener == null) audioListener = FindListener();
-        if (audioListener != null && audioSources != null) isAudible = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
-        else if (audioListener == null)
-            Warnings.Write(LogLevel.Warning, "Optimise Audio Sources: Audio Listener is missing or got deleted on runtime! Can't use 'Optimise Audio Sources' feature, because your scene's Audio Listener could not be found. Try adding manually the active Audio Listener to the engine sound prefab.");
+        if (audioListener != null)
+        {
+            listenerWarned = mixerWarned = false;
+            if (audioSources != null) isAudible = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
+        }
+        // Said once each time the listener goes missing, not on every frame it stays missing.
+        else if (!listenerWarned)
+        {
+            listenerWarned = true;
+            Log.Warning("Optimise Audio Sources: Audio Listener is missing or got deleted on runtime! Can't use 'Optimise Audio Sources' feature, because your scene's Audio Listener could not be found. Try adding manually the active Audio Listener to the engine sound prefab.");
+        }
 
         if (windNoiseEnabled == WindNoiseEnum.On && windClipID != _windClipID && windNoise != null)
         {
@@ -134,7 +143,11 @@ public sealed partial class Ondravox
             {
                 if (audioListener != null)
                     DynamicSoundMixing(engineCurrentRPM, true, eqMedBoost, highFreqMin, audioListener, audioMixer, Object);
-                else Warnings.Write(LogLevel.Warning, "Dynamic Audio Mixer: Audio Listener is missing or got deleted on runtime!");
+                else if (!mixerWarned)
+                {
+                    mixerWarned = true;
+                    Log.Warning("Dynamic Audio Mixer: Audio Listener is missing or got deleted on runtime!");
+                }
             }
         }
         else if (audioMixer is not null) ResetDynamicSoundMixing(audioMixer);

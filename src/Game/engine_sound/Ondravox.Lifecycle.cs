@@ -16,11 +16,31 @@ public sealed partial class Ondravox
     [NonSerialized] internal Routine? valveRoutine;
     [NonSerialized] bool started;
 
+    // The delayed restart counts down in the frame rather than as a routine, so an enable allocates nothing.
+    [NonSerialized] float restartIn = -1f;
+    [NonSerialized] bool restartNextFrame;
+    [NonSerialized] bool listenerWarned, mixerWarned;
+
     protected override void OnEnabled()
     {
-        StartRoutine(DelayedRestartRoutine());
+        if (_wait == null) restartNextFrame = true;
+        else restartIn = _wait.Seconds;
         ApplyReverbZone();
         _masterVolume = 0f;
+    }
+
+    /// <summary>The restart after an enable: the start steps again once the sources are gone.</summary>
+    void DelayedRestartStep()
+    {
+        if (restartNextFrame) restartNextFrame = false;
+        else if (restartIn >= 0f)
+        {
+            restartIn -= Time.DeltaTime;
+            if (restartIn >= 0f) return;
+        }
+        else return;
+        restartIn = -1f;
+        if (engineIdle == null && started) StartUp();
     }
 
     protected override void OnStart() => StartUp();
@@ -94,8 +114,9 @@ public sealed partial class Ondravox
             {
                 if (zone == null) zone = audioSources.AddComponent<AudioReverbZone>();
                 zone.Preset = reverbZoneSetting;
+                zone.Enabled = true;
             }
-            else if (zone != null) Objects.Destroy(zone);
+            else if (zone != null) zone.Enabled = false;
         }
         reverbZoneControll = reverbZoneSetting;
     }
@@ -117,10 +138,11 @@ public sealed partial class Ondravox
         if (useRPMLimit) maxRPM = Kill(maxRPM);
         if (enableReverseGear) reversing = Kill(reversing);
         if (enableReverseBeep) reversingBeep = Kill(reversingBeep);
+        // Switched off rather than destroyed, like the sources; the next apply switches it on again.
         if (audioSources != null)
         {
             var zone = audioSources.GetComponent<AudioReverbZone>();
-            if (zone != null) Objects.Destroy(zone);
+            if (zone != null) zone.Enabled = false;
         }
     }
 

@@ -83,6 +83,19 @@ public class DynamicSoundControllerTests : IDisposable
         Assert.Empty(holder.GetComponents<AudioSource>());
     }
 
+    [Fact]
+    public void A_source_taken_away_is_reused_by_the_next_one_made_on_its_object()
+    {
+        Values(0.5f, 1f, 1f);
+        var first = Band(null, true);
+        Assert.Null(Band(first, true, mode: OptimiseAudioSources.Destroy, audible: false));
+        Assert.False(first!.Enabled || first.IsPlaying);
+        var again = Band(null, true, mode: OptimiseAudioSources.Destroy, audible: true);
+        Assert.Same(first, again);
+        Assert.True(again!.Enabled && again.IsPlaying && again.Volume == 0f);
+        Assert.Single(holder.GetComponents<AudioSource>());
+    }
+
     public enum Expect { Playing, RunsOut, Paused, Gone }
 
     // Level = master × 0.5 at cv 0.5 and load 1; the threshold is 0.25, so master 0.5 is exactly on it.
@@ -109,7 +122,7 @@ public class DynamicSoundControllerTests : IDisposable
             case Expect.Playing: Assert.True(s != null && s.IsPlaying && s.Loop); break;
             case Expect.RunsOut: Assert.True(s != null && s.IsPlaying && !s.Loop); break;
             case Expect.Paused: Assert.True(s != null && s.IsPaused && s.Volume == 0f); break;
-            case Expect.Gone: Assert.True(s == null); Assert.Empty(holder.GetComponents<AudioSource>()); break;
+            case Expect.Gone: Assert.True(s == null); Assert.DoesNotContain(holder.GetComponents<AudioSource>(), a => a.Enabled); break;
         }
     }
 

@@ -91,12 +91,12 @@ public class OndravoxTests : IDisposable
         var second = root.CreateGroup("B");
         m.audioMixer = first;
         host.Step(3);
-        var before = m.lowOn;
-        Assert.Same(first, before!.OutputGroup);
+        Assert.Same(first, m.lowOn!.OutputGroup);
         m.audioMixer = second;
         host.Step(2);
-        Assert.True(before == null);
-        Assert.Same(second, m.lowOn!.OutputGroup);
+        var live = m.audioSources!.GetComponents<AudioSource>().Where(s => s.Enabled).ToArray();
+        Assert.Equal(9, live.Length);
+        Assert.All(live, s => Assert.Same(second, s.OutputGroup));
     }
 
     [Fact]
