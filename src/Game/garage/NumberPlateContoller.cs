@@ -59,8 +59,8 @@ public sealed partial class NumberPlateContoller : Component
     public void ShowFor(NumberPlate? plate)
     {
         if (plate == null) return;
-        frameToggle?.SetIsOnWithoutNotify(plate.frameStatus);
-        statusNumberToggle?.SetIsOnWithoutNotify(plate.numberStatus);
+        if (frameToggle != null) frameToggle.SetIsOnWithoutNotify(plate.frameStatus);
+        if (statusNumberToggle != null) statusNumberToggle.SetIsOnWithoutNotify(plate.numberStatus);
     }
 
     /// <summary>A random plate for a price. Too little money opens the store instead.</summary>
@@ -71,7 +71,7 @@ public sealed partial class NumberPlateContoller : Component
         if (plate == null || wallet == null || Revealing) return;
         if (wallet.money < priceRandomNumber)
         {
-            menu?.StatusIAPPanel();
+            if (menu != null) menu.StatusIAPPanel();
             return;
         }
         var (text, region) = RandomPlate.Draw(regions);
@@ -129,7 +129,7 @@ public sealed partial class NumberPlateContoller : Component
     }
 
     /// <summary>Saves the plate's texts as they stand.</summary>
-    public void BuyNumber() => Plate?.SaveInfoNumber();
+    public void BuyNumber() { if (Plate is { } p && p != null) p.SaveInfoNumber(); }
 
     public void StatusConfigPanel()
     {
@@ -137,7 +137,7 @@ public sealed partial class NumberPlateContoller : Component
     }
 
     /// <summary>Frames on or off, saved.</summary>
-    public void StatusFrame(bool on) => Plate?.StatusNumberPlate(on);
+    public void StatusFrame(bool on) { if (Plate is { } p && p != null) p.StatusNumberPlate(on); }
 
     /// <summary>The plates themselves on or off, saved (not the frames, whatever the plate's own operation of that name does).</summary>
     public void StatusNumberPlate(bool on)
@@ -151,7 +151,7 @@ public sealed partial class NumberPlateContoller : Component
     bool EditingFront => frontNumberToggle == null || frontNumberToggle.IsOn;
 
     /// <summary>The camera turns to the plate being edited.</summary>
-    public void ChangeFrontStatus() => tuning?.CameraData(EditingFront ? TuningPartType.frontBumper : TuningPartType.rearBumper);
+    public void ChangeFrontStatus() { if (tuning != null) tuning.CameraData(EditingFront ? TuningPartType.frontBumper : TuningPartType.rearBumper); }
 
     public void ChangePositionNumber()
     {
@@ -159,8 +159,8 @@ public sealed partial class NumberPlateContoller : Component
         else ChangePositionNumberRear();
     }
 
-    public void ChangePositionNumberFront() => Plate?.ChangePositionNumberFront();
-    public void ChangePositionNumberRear() => Plate?.ChangePositionNumberRear();
+    public void ChangePositionNumberFront() { if (Plate is { } p && p != null) p.ChangePositionNumberFront(); }
+    public void ChangePositionNumberRear() { if (Plate is { } p && p != null) p.ChangePositionNumberRear(); }
 
     /// <summary>Slides the keyboard between its two resting places.</summary>
     public void KeyboardStatus()

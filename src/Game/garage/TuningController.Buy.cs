@@ -89,12 +89,12 @@ public sealed partial class TuningController
         switch (current.mode)
         {
             case "disk": tuning.BuyTuning(TuningPartType.disk, selectedIndex); tuning.SpawnRims(selectedIndex); break;
-            case "colorBody": tuning.SaveBodyColor(Palette[selectedIndex]); tuning.SaveMetSmoothBody(metallicSlider?.Value ?? tuning.metallicBody, smoothnessSlider?.Value ?? tuning.smoothnessBody); break;
+            case "colorBody": tuning.SaveBodyColor(Palette[selectedIndex]); tuning.SaveMetSmoothBody((metallicSlider != null ? metallicSlider.Value : tuning.metallicBody), (smoothnessSlider != null ? smoothnessSlider.Value : tuning.smoothnessBody)); break;
             case "colorDisk":
                 tuning.SaveDiskColor(Palette[selectedIndex], tuning.diskColorSecond);
-                tuning.SaveMetSmoothDisk(metallicSlider?.Value ?? tuning.metallicDisk, smoothnessSlider?.Value ?? tuning.smoothnessDisk, tuning.secondMetallicDisk, tuning.secondSmoothnessDisk);
+                tuning.SaveMetSmoothDisk((metallicSlider != null ? metallicSlider.Value : tuning.metallicDisk), (smoothnessSlider != null ? smoothnessSlider.Value : tuning.smoothnessDisk), tuning.secondMetallicDisk, tuning.secondSmoothnessDisk);
                 break;
-            case "colorWindow": tuning.SaveWindowColor(Palette[selectedIndex]); tuning.SaveTintWindow(tintSlider?.Value ?? tuning.tintWindow); break;
+            case "colorWindow": tuning.SaveWindowColor(Palette[selectedIndex]); tuning.SaveTintWindow((tintSlider != null ? tintSlider.Value : tuning.tintWindow)); break;
             default:
                 var part = partsOfKind[selectedIndex];
                 foreach (var p in partsOfKind) if (p.used && p != part) p.UnUseTuning();

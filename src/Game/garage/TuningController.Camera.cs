@@ -37,7 +37,7 @@ public sealed partial class TuningController
 
     public void CameraData(TuningPartType kind)
     {
-        if (Preset(tuning?.cameraTunings, kind) is not { } p || currentCar == null) return;
+        if (Preset(tuning != null ? tuning.cameraTunings : null, kind) is not { } p || currentCar == null) return;
         var forward = Vector3.Transform(Vector3.UnitZ, currentCar.Transform.Rotation);
         float heading = MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg;
         // At an orbit angle of 0 the camera stands behind the target, so the nose is half a turn away.
@@ -49,7 +49,7 @@ public sealed partial class TuningController
         var cam = showroomCamera;
         if (cam == null) return;
         var lens = cam.GetComponent<Camera>();
-        defaultFov ??= lens?.FieldOfView;
+        if (lens != null) defaultFov ??= lens.FieldOfView;
         defaultPitch ??= cam.orbitY;
         if (cam.target != null) defaultAim ??= cam.target.Position.Y;
         // The shorter way round: the orbit angle has been turning freely.

@@ -27,8 +27,8 @@ public sealed partial class TuningController
         var (f, r) = WheelValues();
         for (int i = 0; i < WheelModes.Length; i++)
         {
-            frontSliders[i]?.SetValueWithoutNotify(f[i]);
-            rearSliders[i]?.SetValueWithoutNotify(r[i]);
+            if (frontSliders[i] is { } fs && fs != null) fs.SetValueWithoutNotify(f[i]);
+            if (rearSliders[i] is { } rs && rs != null) rs.SetValueWithoutNotify(r[i]);
         }
         RefreshWheelTexts();
     }
@@ -77,17 +77,17 @@ public sealed partial class TuningController
     void ShowFinish(string mode)
     {
         bool paint = mode is "colorBody" or "colorDisk", glass = mode == "colorWindow";
-        finishPanel?.SetActive(paint);
-        tintPanel?.SetActive(glass);
-        levelText?.Object.SetActive(!paint && !glass);
+        Show(finishPanel, paint);
+        Show(tintPanel, glass);
+        if (levelText != null) levelText.Object.SetActive(!paint && !glass);
         if (tuning == null) return;
         if (paint)
         {
             bool body = mode == "colorBody";
-            metallicSlider?.SetValueWithoutNotify(body ? tuning.metallicBody : tuning.metallicDisk);
-            smoothnessSlider?.SetValueWithoutNotify(body ? tuning.smoothnessBody : tuning.smoothnessDisk);
+            if (metallicSlider != null) metallicSlider.SetValueWithoutNotify(body ? tuning.metallicBody : tuning.metallicDisk);
+            if (smoothnessSlider != null) smoothnessSlider.SetValueWithoutNotify(body ? tuning.smoothnessBody : tuning.smoothnessDisk);
         }
-        if (glass) tintSlider?.SetValueWithoutNotify(tuning.tintWindow);
+        if (glass && tintSlider != null) tintSlider.SetValueWithoutNotify(tuning.tintWindow);
     }
 
     public void UpdateSmoothMet()
@@ -99,6 +99,6 @@ public sealed partial class TuningController
 
     public void UpdateTint()
     {
-        if (tuning != null && current?.mode == "colorWindow" && tintSlider != null) tuning.UpdateWindowTint(tintSlider.Value);
+        if (tuning != null && current != null && current.mode == "colorWindow" && tintSlider != null) tuning.UpdateWindowTint(tintSlider.Value);
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class TuningController : Component
         LayOutCategories();
         if (showroomCamera == null) showroomCamera = SceneObject.FindObjectOfType<Varek_ShowroomCamera>();
         if (showroomCamera != null) showroomCamera.orbitingNow = false;
-        plateEditor?.ShowFor(plate);
+        if (plateEditor != null) plateEditor.ShowFor(plate);
         ChangeCategory(0);
     }
 
@@ -86,6 +86,8 @@ public sealed partial class TuningController : Component
             n++;
         }
     }
+
+    static void Show(SceneObject? o, bool on) { if (o != null) o.SetActive(on); }
 
     public void FinishCloseTuning()
     {
@@ -103,9 +105,9 @@ public sealed partial class TuningController : Component
             if (categoryButtons[i].TargetGraphic is Image img) img.Color = i == index ? UiStyle.Accent : UiStyle.PanelRaised;
         if (titleText != null) titleText.Value = Language.Get(current.titleKey);
         bool plateMode = current.mode == "NumberPlate", wheelsMode = current.mode == "suspension";
-        numberPanel?.SetActive(plateMode);
-        suspensionPanel?.SetActive(wheelsMode);
-        listDetailTuning?.SetActive(!plateMode && !wheelsMode);
+        Show(numberPanel, plateMode);
+        Show(suspensionPanel, wheelsMode);
+        Show(listDetailTuning, !plateMode && !wheelsMode);
         ShowFinish(current.mode);
         partsOfKind.Clear();
         switch (current.mode)
@@ -114,7 +116,7 @@ public sealed partial class TuningController : Component
             case "radius": listCount = tuning.wheelData.wheelData.Length; selectedIndex = tuning.wheelRadiusFront; break;
             case "colorBody": case "colorDisk": case "colorWindow": listCount = Palette.Length; selectedIndex = NearestPaint(); break;
             case "NumberPlate":
-                plateEditor?.ShowFor(plate);
+                if (plateEditor != null) plateEditor.ShowFor(plate);
                 CameraData(TuningPartType.frontBumper);
                 listCount = 0;
                 return;
