@@ -34,7 +34,7 @@ public sealed class OnlineGarage : IDisposable
         Garage.SaveNickname("Tester");
     }
 
-    public QubraLobbyManager Lobby => QubraLobbyManager.Instance!;
+    public QubraLobbyManager Lobby => (QubraLobbyManager)Garage.Menu.lobbyManager!;
     public NetClient Client => NetModule.Find()!.Client;
 
     /// <summary>Another player: a bare client in the lobby, with a stand-in world and a chat view.</summary>
