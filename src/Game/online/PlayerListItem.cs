@@ -6,10 +6,12 @@ using Platform.UI;
 namespace Game.Online;
 
 /// <summary>A row of the world's player list: the player's nickname, marked when it is the local player. Gone when that player leaves, or when we do.</summary>
-public sealed class PlayerListItem : NetComponent, INetCallbacks
+public sealed class PlayerListItem : NetComponent, INetCallbacks, GameFlow.IPlayerListRow
 {
     public Text? nickNameText;
     public NetPlayer? player;
+
+    public void SetUp(NetPlayer p, GameFlow.Linker linker) => SetUp(p);
 
     public void SetUp(NetPlayer p)
     {

@@ -101,6 +101,13 @@ public class LobbyTests
         Assert.Equal("OtherOne: boo", chat.LastLine);
         Assert.Equal(TextAlign.Left, chat.messageList[^1].chatText!.Alignment);
         Assert.Null(FindCarOfPlayer());
+
+        // The player list names both, the local player marked; a player who leaves is taken off it.
+        var list = SceneObject.FindObjectOfType<global::Game.GameFlow.GameController>()!;
+        string[] Names() => list.playerList.Where(r => r != null && !r.IsDestroyed).Select(r => r.GetComponent<PlayerListItem>()!.nickNameText!.Value).ToArray();
+        Assert.Equal(["Tester" + Language.Get("PlayerYou"), "OtherOne"], Names());
+        other.Client.LeaveRoom();
+        g.Until(() => Names().Length == 1, "the leaver's row goes");
     }
 
     [Fact]

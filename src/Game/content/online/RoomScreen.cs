@@ -10,15 +10,13 @@ namespace Game.Content.Online;
 
 /// <summary>
 /// A world's room windows over the HUD: the chat (its own network view, the same id on every client) with the
-/// new-message mark on the chat button, and the room's player list, opened by the HUD's online buttons.
+/// new-message mark on the chat button, and the row of the world's player list.
 /// </summary>
 public static class RoomScreen
 {
     public static ChatSystem Build(RectTransform root, UiController ui)
     {
-        var chat = BuildChat(root, ui);
-        BuildPlayers(root, ui);
-        return chat;
+        return BuildChat(root, ui);
     }
 
     static ChatSystem BuildChat(RectTransform root, UiController ui)
@@ -77,31 +75,27 @@ public static class RoomScreen
         return t;
     }
 
-    static void BuildPlayers(RectTransform root, UiController ui)
+    /// <summary>
+    /// The row the world's player list copies into its content, which is given a column layout if it has none.
+    /// The row waits inactive beside the content, since the list empties its content when it rebuilds.
+    /// </summary>
+    public static SceneObject PlayerRow(Transform content)
     {
-        // The holder stays active, so the rows keep up with players entering and leaving while the list is hidden.
-        var holder = UiBuild.Rect(root, "Players", Vector2.Zero, Vector2.Zero);
-        holder.Stretch();
-        var list = holder.Object.AddComponent<RoomPlayerList>();
-        var size = new Vector2(460, 520);
-        var panel = MenuUi.Pin(MenuUi.Card(holder, "PlayerList", Vector2.Zero, size, UiStyle.Panel.WithAlpha(0.92f)), 0, 1, new Vector2(36, -150));
-        panel.Shadow = UiStyle.PanelShadow;
-        list.panel = panel.Object.AddComponent<CanvasGroup>();
-        MenuUi.Label(panel, "Title", "PlayersTitle", new Vector2(0, size.Y * 0.5f - 44), new Vector2(400, 50), 32f, TextAlign.Center, bold: true);
-        var rows = UiBuild.Rect(panel, "Rows", new Vector2(0, -30), new Vector2(size.X - 40, size.Y - 110));
-        var layout = rows.Object.AddComponent<LinearLayout>();
-        layout.Horizontal = false;
-        layout.Spacing = 6;
-        layout.StretchAcross = true;
-        list.content = rows;
-        var row = UiBuild.Label(rows, "Player", "", Vector2.Zero, new Vector2(size.X - 40, 44), 26f, TextAlign.Left);
-        row.RichText = false;
+        if (content.Object.GetComponent<LinearLayout>() == null)
+        {
+            var layout = content.Object.AddComponent<LinearLayout>();
+            layout.Horizontal = false;
+            layout.Spacing = 8;
+            layout.StretchAcross = true;
+        }
+        var row = UiBuild.Panel(content.Parent!.Object.GetComponent<RectTransform>()!, "PlayerRow", Vector2.Zero, new Vector2(540, 60), MenuUi.GlassLight);
         row.RaycastTarget = false;
-        var item = row.Object.AddComponent<PlayerListItem>();
-        item.nickNameText = row;
+        UiBuild.Image(row, "Icon", new Vector2(-236, 0), new Vector2(36, 36), MenuSprites.User, UiStyle.TextMuted).RaycastTarget = false;
+        var name = UiBuild.Label(row, "Name", "", new Vector2(30, 0), new Vector2(440, 50), 28f, TextAlign.Left);
+        name.RichText = false;
+        name.RaycastTarget = false;
+        row.Object.AddComponent<PlayerListItem>().nickNameText = name;
         row.Object.SetActive(false);
-        list.rowTemplate = item;
-        list.Show(false);
-        if (ui.playerListBtn != null) ui.playerListBtn.GetComponent<Button>()?.OnClick.AddListener(list.Toggle);
+        return row.Object;
     }
 }
