@@ -59,7 +59,8 @@ public static class RoomScreen
             dot.RaycastTarget = false;
             dot.Object.SetActive(false);
             chat.notification = dot.Object;
-            ui.chatBtn.GetComponent<Button>()?.OnClick.AddListener(chat.StatusChatPanel);
+            var button = ui.chatBtn.GetComponent<Button>();
+            if (button != null) button.OnClick.AddListener(chat.StatusChatPanel);
         }
         return chat;
     }
