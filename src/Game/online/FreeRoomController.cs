@@ -78,6 +78,12 @@ public sealed class FreeRoomController : Component
         var controller = player != null && player.carController != null ? player.carController : car.GetComponent<Varek_CarController>();
         if (controller != null) Varek_Api.RegisterPlayerVehicle(controller, true, true);
         if (linker != null) linker.localPlayer = car.GetComponent<NetworkView>();
+        var compass = linker != null && linker.compass != null ? linker.compass.GetComponent<Platform.Maps.CompassStrip>() : null;
+        if (compass != null)
+        {
+            compass.Follow = car.Transform;
+            compass.View = linker!.cameraController != null ? linker.cameraController.actualCamera : null;
+        }
         if (net!.Client.OfflineMode && trafficComponent != null)
         {
             trafficComponent.SetPlayer(car.Transform);
