@@ -82,7 +82,9 @@ public sealed class FreeRoomController : Component
         if (compass != null)
         {
             compass.Follow = car.Transform;
-            compass.View = linker!.cameraController != null ? linker.cameraController.actualCamera : null;
+            // The vehicle camera may not have woken yet (it is switched on when the car takes the view): its lens then.
+            var rig = linker!.cameraController;
+            compass.View = rig == null ? null : rig.actualCamera != null ? rig.actualCamera : rig.GetComponentInChildren<Platform.Rendering.Camera>(includeInactive: true);
         }
         if (net!.Client.OfflineMode && trafficComponent != null)
         {
