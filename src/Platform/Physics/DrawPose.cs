@@ -13,16 +13,34 @@ public static class DrawPose
     public static Matrix4x4 WorldMatrix(Transform t)
     {
         var m = t.LocalToWorld;
-        for (var p = t; p is not null; p = p.Parent)
+        for (var rb = BodyAtOrAbove(t); rb is not null; rb = rb.Transform.Parent is { } up ? BodyAtOrAbove(up) : null)
         {
-            var rb = p.Object.GetComponent<RigidBody>();
-            if (rb is null || !rb.Interpolate || rb.entry is null) continue;
+            if (!rb.Interpolate || rb.entry is null) continue;
             var physics = Matrix4x4.CreateFromQuaternion(rb.Rotation) * Matrix4x4.CreateTranslation(rb.Position);
             var drawn = Matrix4x4.CreateFromQuaternion(rb.InterpolatedRotation) * Matrix4x4.CreateTranslation(rb.InterpolatedPosition);
             Matrix4x4.Invert(physics, out var inv);
             return m * inv * drawn;
         }
         return m;
+    }
+
+    /// <summary>
+    /// The nearest body on the transform or above it. Searched once and kept on the transform until a parent
+    /// link or a component list changes somewhere, so a frame of drawing looks nothing up.
+    /// </summary>
+    internal static RigidBody? BodyAtOrAbove(Transform t)
+    {
+        if (t.cachedAboveStamp == Transform.HierarchyStamp) return t.cachedAbove as RigidBody;
+        RigidBody? found = null;
+        for (var p = t; p is not null && found is null; p = p.Parent)
+        {
+            // A transform above already searched since the last change answers for the rest of the chain.
+            if (p != t && p.cachedAboveStamp == Transform.HierarchyStamp) { found = p.cachedAbove as RigidBody; break; }
+            found = p.Object.GetComponent<RigidBody>();
+        }
+        t.cachedAbove = found;
+        t.cachedAboveStamp = Transform.HierarchyStamp;
+        return found;
     }
 
     /// <summary>Position and rotation (scale left out) of the drawn matrix, world.</summary>

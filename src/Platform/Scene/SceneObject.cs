@@ -147,10 +147,11 @@ public sealed class SceneObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
+        Transform.HierarchyStamp++;
         if (ActiveInHierarchy) Engine.Current.Lifecycle.ActivateOne(c);
     }
 
-    internal void Detach(Component c) => components.Remove(c);
+    internal void Detach(Component c) { components.Remove(c); Transform.HierarchyStamp++; }
 
     /// <summary>First component of type <typeparamref name="T"/> (class or interface) on this object.</summary>
     public T? GetComponent<T>() where T : class

@@ -21,6 +21,16 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) { Object = owner; }
 
+    /// <summary>
+    /// Grows whenever any parent link or any component list changes anywhere; per-transform caches of what
+    /// lies above (the drawn-pose body) compare it instead of searching every frame.
+    /// </summary>
+    internal static int HierarchyStamp;
+
+    // The nearest component of the drawn-pose search at or above this transform, valid while the stamp holds.
+    internal Component? cachedAbove;
+    internal int cachedAboveStamp = -1;
+
     public SceneObject Object { get; }
     public string Name => Object.Name;
 
@@ -162,6 +172,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        HierarchyStamp++;
         // Under a chain with smaller counters the sum could fall back to a value seen before: lift it.
         int after = Version;
         if (after <= before) ownVersion += before - after;
@@ -179,6 +190,7 @@ public sealed class Transform
     /// <summary>Links under a parent without callbacks or pose changes (used while copying trees).</summary>
     internal void AttachUnder(Transform p)
     {
+        HierarchyStamp++;
         parent = p;
         p.children.Add(this);
         MarkDirty();

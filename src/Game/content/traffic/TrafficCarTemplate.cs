@@ -169,6 +169,7 @@ public static class TrafficCarTemplate
             b.Box(new Vector3(x, s.RoofHeight + 0.07f, z), new Vector3(0.55f, 0.12f, 0.26f));
             Draw.MeshObject("LightBar", b.ToMesh("LightBar"), m, model);
         }
+        Game.Content.Vehicle.PoliceSiren.Fit(model);
     }
 
     static void Lamps(TrafficVehicle v, Transform model, TrafficBodyStyle s, TrafficShape shape)

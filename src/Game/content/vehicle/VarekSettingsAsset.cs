@@ -31,6 +31,7 @@ public static class VarekSettingsAsset
             mobileController = MobileController.TouchScreen,
             mobileControllerEnabled = false,
             setLayers = true,
+            wheelBlur = Assets.Load<SceneObject>(WheelBlurTemplate.AssetName),
             behaviorTypes = new[] { Simulator(), SemiArcade(), Arcade(), Drift() },
         };
     }

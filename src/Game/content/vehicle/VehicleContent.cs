@@ -12,5 +12,6 @@ public static class VehicleContent
         Assets.Register(Varek_ChangableWheels.AssetName, ChangableWheelsAsset.Build);
         Assets.Register(TelemetryPanelTemplate.AssetName, TelemetryPanelTemplate.Build);
         WheelEffectTemplates.Register();
+        WheelBlurTemplate.Register();
     }
 }

@@ -1,7 +1,104 @@
+using System.Numerics;
+using Game.Vehicle.Damage;
+using Game.Vehicle.Dynamics;
+
 namespace Game.Vehicle.Effects;
 
+/// <summary>
+/// Level of detail of a vehicle: the distance to the scene's main camera gives a level from 0 (near) to 3
+/// (far), and a change of level switches whole components: far cars stop their lamps, particles, blur,
+/// aids and damage, then their sounds, and their wheels stop aligning models and laying marks. One
+/// distance per frame; switches only on a change (every frame while a force flag holds).
+/// </summary>
 [Platform.Scene.ExecutionOrder(10)]
 public class Varek_Lod : Varek_Component
 {
-    public override void Reload() { }
+    [NonSerialized] Varek_WheelCollider[] wheelColliders = Array.Empty<Varek_WheelCollider>();
+    [NonSerialized] Varek_Lights? lights;
+    [NonSerialized] Varek_Audio? audio;
+    [NonSerialized] Varek_AeroDynamics? aeroDynamics;
+    [NonSerialized] Varek_Stability? stability;
+    [NonSerialized] Varek_Damage? damage;
+    [NonSerialized] Varek_Particles? particles;
+    [NonSerialized] Varek_WheelBlur? wheelBlur;
+
+    public bool forceToFirstLevel;
+    public bool forceToLatestLevel;
+    public int currentLODLevel;
+    [NonSerialized] int previousLODLevel;
+    public float lodFactor = 0.8f;
+
+    public int PreviousLODLevel => previousLODLevel;
+
+    protected override void OnCreated()
+    {
+        currentLODLevel = previousLODLevel = 0;
+        var root = CarController;
+        if (root == null) return;
+        wheelColliders = (Varek_WheelCollider[])root.AllWheelColliders.Clone();
+        lights = root.Lights;
+        audio = root.Audio;
+        aeroDynamics = root.AeroDynamics;
+        stability = root.Stability;
+        damage = root.Damage;
+        particles = root.Particles;
+        var addons = root.OtherAddonsManager;
+        if (addons != null) wheelBlur = addons.WheelBlur;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        ApplyLODLevel();
+    }
+
+    public override void Reload()
+    {
+        currentLODLevel = 0;
+        previousLODLevel = 0;
+        ApplyLODLevel();
+    }
+
+    protected override void OnFrame()
+    {
+        if (forceToFirstLevel) { currentLODLevel = 0; ApplyLODLevel(); }
+        else if (forceToLatestLevel) { currentLODLevel = 2; ApplyLODLevel(); }
+        else currentLODLevel = ComputeLODLevel();
+        if (currentLODLevel != previousLODLevel) ApplyLODLevel();
+        previousLODLevel = currentLODLevel;
+    }
+
+    public int ComputeLODLevel()
+    {
+        var cam = Varek_SceneManager.Instance.activeMainCamera;
+        if (cam == null) return 0;
+        float d = Vector3.Distance(Transform.Position, cam.Transform.Position);
+        float f = Math.Clamp((lodFactor - 0.1f) / 0.9f, 0f, 1f) + 0.5f;
+        return d < 50f * f ? 0 : d < 60f * f ? 1 : d < 75f * f ? 2 : 3;
+    }
+
+    public void ApplyLODLevel()
+    {
+        int level = currentLODLevel;
+        if (level < 0 || level > 3) return;
+        bool near = level == 0;
+        foreach (var w in wheelColliders)
+        {
+            if (w == null) continue;
+            w.alignWheels = near;
+            w.drawSkid = near;
+        }
+        Switch(lights, near);
+        Switch(audio, level <= 1);
+        Switch(aeroDynamics, near);
+        Switch(stability, near);
+        Switch(damage, near);
+        Switch(particles, near);
+        Switch(wheelBlur, near);
+    }
+
+    static void Switch(Varek_Component? c, bool on)
+    {
+        if (c != null && c.Enabled != on) c.Enabled = on;
+    }
 }

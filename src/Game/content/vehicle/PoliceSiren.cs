@@ -1,0 +1,64 @@
+using Game.Vehicle.Effects;
+using Platform.Mathx;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game.Content.Vehicle;
+
+/// <summary>
+/// The siren of the police traffic car: a light at each half of its roof bar, red and blue, flashed by
+/// <see cref="Varek_PoliceLights"/>, with the bar's lenses glowing in step. Patrol cars drive with it on.
+/// </summary>
+public static class PoliceSiren
+{
+    public const string BarName = "LightBar";
+
+    /// <summary>Fits the siren to the light-bar halves drawn under <paramref name="model"/> (red and blue told apart by colour).</summary>
+    public static Varek_PoliceLights? Fit(Transform model)
+    {
+        MeshRenderer? red = null, blue = null;
+        for (int i = 0; i < model.ChildCount; i++)
+        {
+            var c = model.GetChild(i);
+            if (c.Name != BarName) continue;
+            var r = c.Object.GetComponent<MeshRenderer>();
+            if (r == null || r.SharedMaterial == null) continue;
+            var m = r.SharedMaterial;
+            if (m.Color.R > m.Color.B) red = r; else blue = r;
+        }
+        if (red == null || blue == null) return null;
+
+        var siren = new SceneObject("Siren", model).AddComponent<Varek_PoliceLights>();
+        siren.redLights = new Light?[] { Lamp(siren.Transform, red, new Color(1f, 0.08f, 0.04f)) };
+        siren.blueLights = new Light?[] { Lamp(siren.Transform, blue, new Color(0.15f, 0.3f, 1f)) };
+        siren.redLens = Lens(red);
+        siren.blueLens = Lens(blue);
+        siren.redGlow = new Color(1.6f, 0.08f, 0.04f);
+        siren.blueGlow = new Color(0.2f, 0.45f, 1.8f);
+        siren.sirenMode = Varek_PoliceLights.SirenMode.On;
+        return siren;
+    }
+
+    // A point light a little above the bar half, so it washes the roof, the road and what stands round the car.
+    static Light Lamp(Transform parent, MeshRenderer bar, Color color)
+    {
+        var o = new SceneObject("SirenLight", parent);
+        var filter = bar.Filter;
+        var b = filter != null && filter.SharedMesh != null ? filter.SharedMesh.Bounds : default;
+        o.Transform.LocalPosition = b.Center + new System.Numerics.Vector3(0f, b.Extents.Y + 0.05f, 0f);
+        var l = o.AddComponent<Light>();
+        l.Kind = LightKind.Point;
+        l.Color = color;
+        l.Range = 9f;
+        l.Intensity = 0f;
+        return l;
+    }
+
+    // The bar's own material, made this bar's alone and dark until the strobe lights it.
+    static Material Lens(MeshRenderer bar)
+    {
+        var m = bar.Material!;
+        m.Emission = Color.Black;
+        return m;
+    }
+}
