@@ -23,7 +23,8 @@ public static class CarTemplate
     /// <summary>Builds the car in the active scene (or the template store while a template is built).</summary>
     public static SceneObject Build(CarSpec s, Color paint)
     {
-        var root = new SceneObject(s.Key);
+        // Every player's car is tagged so pickups and mode triggers know it from traffic.
+        var root = new SceneObject(s.Key) { Tag = GameFlow.CollectMoney.PlayerTag };
         // Built switched off so no component wakes before the tree is whole.
         root.SetActive(false);
         var body = root.AddComponent<RigidBody>();
