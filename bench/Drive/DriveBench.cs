@@ -19,6 +19,7 @@ public static class DriveBench
         ProvingGround.Register();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         if (args.Length > 0 && args[0] == "trace") { Trace(args.Length > 1 && args[1] == "nitro"); return; }
+        if (args.Length > 0 && args[0] == "upgrades") { UpgradeDrive.Print(); return; }
         // "drive cars [key ...]": only the catalogue's lines, of the named cars or of all.
         if (args.Length > 0 && args[0] == "braketrace") { BrakeTrace(); return; }
         if (args.Length > 0 && args[0] == "cars") { CatalogueDrive.Print(args.Skip(1).ToArray()); return; }
@@ -35,6 +36,7 @@ public static class DriveBench
         foreach (int n in new[] { 1, 10, 100 })
             Console.WriteLine($"simulation speed with {n} car{(n == 1 ? "" : "s")}: {SimSpeed(n):F1} game s per wall s");
         CatalogueDrive.Print();
+        UpgradeDrive.Print();
     }
 
     internal static (float? ZeroToHundred, float Top, bool Plateau) Acceleration(Func<DriveSession>? open = null)

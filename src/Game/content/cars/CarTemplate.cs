@@ -82,6 +82,7 @@ public static class CarTemplate
         carRoot.distCam = s.CameraDistance;
         carRoot.heightCam = s.CameraHeight;
         Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
+        Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
         root.SetActive(true);
         return root;
     }
