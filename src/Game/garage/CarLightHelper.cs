@@ -48,16 +48,22 @@ public sealed class CarLightHelper : Component
         if (Active(0))
         {
             Show(0);
-            if (Owned) Saves.SetInt(K + Key, 0);
+            if (Owned) Remember(0);
             return true;
         }
         if (Active(1))
         {
             Show(1);
-            if (Owned && bumpers[1].BuyStatus()) Saves.SetInt(K + Key, 1);
+            if (Owned && bumpers[1].BuyStatus()) Remember(1);
             return true;
         }
         return false;
+    }
+
+    // An absent key reads as set 0, as a car built shows it: a fresh start writes nothing.
+    void Remember(int set)
+    {
+        if (Saves.GetInt(K + Key, 0) != set) Saves.SetInt(K + Key, set);
     }
 
     bool Active(int i) => i < bumpers.Length && bumpers[i] != null && bumpers[i].Object.ActiveSelf;

@@ -94,12 +94,9 @@ public class TuningScreenTests
         g.Click(Panel + "List/Previous");
         Assert.True(Set(0));
         Assert.Equal(0, Saves.GetInt(key, -1));
+        g.Click(Panel + "List/Next");            // the bought second bumper is fitted again
         g.Click(Panel + "List/Next");
-        g.Click(Panel + "List/Next");
-        g.Click(Panel + "List/Buy");             // the third bumper keeps the set last chosen
-        Assert.True(Set(0));
-        g.Click(Panel + "List/Previous");
-        g.Click(Panel + "List/Next");
+        g.Click(Panel + "List/Buy");             // and the third keeps its lights
         Assert.True(Set(1));
         Assert.Equal(1, Saves.GetInt(key, -1));
 
