@@ -21,6 +21,7 @@ public static class DriveBench
         if (args.Length > 0 && args[0] == "trace") { Trace(args.Contains("nitro"), args.Length > 1 ? Game.Content.Cars.CatalogueCars.Find(args[^1]) : null); return; }
         // "drive trace [nitro] [key]", "drive braketrace [key]": step by step, the proving ground's car or a catalogue car.
         if (args.Length > 0 && args[0] == "braketrace") { var c0 = args.Length > 1 ? Game.Content.Cars.CatalogueCars.Find(args[1]) : null; BrakeTrace(c0 is null ? null : () => CatalogueDrive.Open(c0)); return; }
+        if (args.Length > 0 && args[0] == "upgrades") { UpgradeDrive.Print(); return; }
         // "drive cars [key ...]": only the catalogue's lines, of the named cars or of all.
         if (args.Length > 0 && args[0] == "cars") { CatalogueDrive.Print(args.Skip(1).ToArray()); return; }
         if (args.Length > 0 && args[0] == "cost") { if (args.Length > 1 && args[1] == "soak") CarCost.Soak(); else CarCost.Print(); return; }
@@ -36,6 +37,7 @@ public static class DriveBench
         foreach (int n in new[] { 1, 10, 100 })
             Console.WriteLine($"simulation speed with {n} car{(n == 1 ? "" : "s")}: {SimSpeed(n):F1} game s per wall s");
         CatalogueDrive.Print();
+        UpgradeDrive.Print();
     }
 
     internal static (float? ZeroToHundred, float Top, bool Plateau) Acceleration(Func<DriveSession>? open = null)
