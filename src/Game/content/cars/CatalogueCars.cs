@@ -85,7 +85,7 @@ public static class CatalogueCars
         TorqueCurve = Curve((700f, 0.65f), (1500f, 0.8f), (2500f, 0.9f), (3500f, 0.97f), (4400f, 1f), (5400f, 0.95f), (6400f, 0.82f)),
         ShiftUpRpm = 6000f, ShiftDownRpm = 2600f,
         ClutchBiteRpm = 1400f,
-        GearRatios = new[] { 2.97f, 2.07f, 1.43f, 1.00f, 0.84f, 0.57f }, FinalDrive = 3.42f, TopSpeedLimit = 270f,
+        GearRatios = new[] { 2.97f, 2.07f, 1.43f, 1.13f, 0.97f, 0.86f }, FinalDrive = 3.42f, TopSpeedLimit = 270f,
         FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
         FrontBrakeTorque = 3400f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.82f, FuelTankLitres = 70f,
         Body = new CarBodyShape
