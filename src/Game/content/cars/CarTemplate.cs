@@ -71,6 +71,7 @@ public static class CarTemplate
         if (s.TopSpeedLimit > 0f) Array.Fill(limiter.limitSpeedAtGear, s.TopSpeedLimit);
         Game.Content.Vehicle.CarEffects.Fit(root, s, root.Transform.Find("Model")!, addons);
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
+        Game.Content.Vehicle.CarDashboard.Fit(root, s, addons);
         root.AddComponent<Varek_CarController>();
         root.AddComponent<Platform.Net.NetworkView>();
         root.AddComponent<Game.Online.Varek_QubraSync>();
