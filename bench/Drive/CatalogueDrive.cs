@@ -12,10 +12,11 @@ namespace Bench.Drive;
 /// </summary>
 public static class CatalogueDrive
 {
-    public static void Print()
+    public static void Print(string[]? keys = null)
     {
         foreach (var car in CatalogueCars.All)
         {
+            if (keys is { Length: > 0 } && !keys.Contains(car.Key)) continue;
             Func<DriveSession> open = () => Open(car);
             var (zeroToHundred, top, plateau) = DriveBench.Acceleration(open);
             string k = car.Key;

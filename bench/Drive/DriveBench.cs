@@ -19,6 +19,10 @@ public static class DriveBench
         ProvingGround.Register();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         if (args.Length > 0 && args[0] == "trace") { Trace(args.Length > 1 && args[1] == "nitro"); return; }
+        if (args.Length > 0 && args[0] == "upgrades") { UpgradeDrive.Print(); return; }
+        // "drive cars [key ...]": only the catalogue's lines, of the named cars or of all.
+        if (args.Length > 0 && args[0] == "braketrace") { BrakeTrace(); return; }
+        if (args.Length > 0 && args[0] == "cars") { CatalogueDrive.Print(args.Skip(1).ToArray()); return; }
         if (args.Length > 0 && args[0] == "cost") { if (args.Length > 1 && args[1] == "soak") CarCost.Soak(); else CarCost.Print(); return; }
 
         var (zeroToHundred, topSpeed, plateau) = Acceleration();
@@ -32,6 +36,7 @@ public static class DriveBench
         foreach (int n in new[] { 1, 10, 100 })
             Console.WriteLine($"simulation speed with {n} car{(n == 1 ? "" : "s")}: {SimSpeed(n):F1} game s per wall s");
         CatalogueDrive.Print();
+        UpgradeDrive.Print();
     }
 
     internal static (float? ZeroToHundred, float Top, bool Plateau) Acceleration(Func<DriveSession>? open = null)
@@ -57,6 +62,27 @@ public static class DriveBench
             if (s.Time - lastGain > 8f) { plateau = true; break; }
         }
         return (zeroToHundred, top, plateau);
+    }
+
+    internal static void BrakeTrace(Func<DriveSession>? open = null)
+    {
+        using var s = open?.Invoke() ?? new DriveSession();
+        var car = s.Car;
+        s.Run(1.5f);
+        s.Input.throttleInput = 1f;
+        s.RunUntil(() => car.speed >= 100f, 60f);
+        s.Input.throttleInput = 0f;
+        s.Input.brakeInput = 1f;
+        float last = car.Rigid!.Velocity.Length();
+        for (int i = 0; i < 300 && car.Rigid.Velocity.Length() > 0.05f; i++)
+        {
+            s.Run(DriveSession.Step);
+            float v = car.Rigid.Velocity.Length();
+            var f = car.FrontAxle!.leftWheelCollider!; var r = car.RearAxle!.leftWheelCollider!;
+            f.WheelCollider!.TryGetGroundHit(out var hf); r.WheelCollider!.TryGetGroundHit(out var hr);
+            Console.WriteLine($"{i,3} v {v,6:F2} dec {(last - v) / DriveSession.Step,6:F2} fs {hf.ForwardSlip,6:F2} fsm {f.wheelSlipAmountForward,6:F2} fb {f.WheelCollider.BrakeTorque,6:F0} fl {hf.Force,6:F0} rs {hr.ForwardSlip,6:F2} rb {r.WheelCollider.BrakeTorque,6:F0} rl {hr.Force,6:F0} abs {car.Stability!.ABSEngaged}");
+            last = v;
+        }
     }
 
     /// <summary>Full throttle from rest, one line every half second: the drivetrain's state.</summary>

@@ -33,6 +33,10 @@ public sealed class Linker : Component
     /// <summary>The world's compass; hidden while a menu covers the world.</summary>
     public SceneObject? compass;
     public SettingsController? settingsController;
+    public GameController? gameController;
+    public UiController? uiController;
+    /// <summary>The world's camera drone, when it has one.</summary>
+    public Component? droneController;
 
     protected override void OnStart()
     {

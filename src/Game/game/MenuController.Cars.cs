@@ -124,7 +124,7 @@ public sealed partial class MenuController
         player.AddCar(previewCar.key);
         player.RemoveMoney(info.price);
         player.SaveCarIndex();
-        RandomPlate.GiveBeforeBuy(previewCar.key);
+        NumberPlateContoller.GiveRandomNumberBeforeBuy(previewCar);
     }
 
     public void ShowTestDrive() => services.ShowAdsReward(StartTestDrive);

@@ -6,7 +6,7 @@ namespace Game.Garage;
 
 /// <summary>
 /// Draws a number plate in the plate pattern (letter, three digits, two letters; a region code) and saves it
-/// under the car's plate keys, as a bought car gets its first plate.
+/// under the car's plate keys.
 /// </summary>
 public static class RandomPlate
 {
@@ -18,22 +18,22 @@ public static class RandomPlate
     /// <summary>The region codes a plate draws from.</summary>
     public static readonly int[] Regions = BuildRegions();
 
-    public static (string text, string region) Draw()
+    public static (string text, string region) Draw() => Draw(Regions);
+
+    public static (string text, string region) Draw(int[] regions)
     {
         var sb = new StringBuilder(6);
         sb.Append(Letters[GameRandom.Range(0, Letters.Length)]);
         for (int i = 0; i < 3; i++) sb.Append(Digits[GameRandom.Range(0, Digits.Length)]);
         for (int i = 0; i < 2; i++) sb.Append(Letters[GameRandom.Range(0, Letters.Length)]);
-        return (sb.ToString(), Regions[GameRandom.Range(0, Regions.Length)].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return (sb.ToString(), regions[GameRandom.Range(0, regions.Length)].ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Draws a plate and saves it for the car at once, free.</summary>
-    public static (string text, string region) GiveBeforeBuy(string carKey)
+    /// <summary>Saves a plate under the car's plate keys.</summary>
+    public static void Save(string carKey, string text, string region)
     {
-        var plate = Draw();
-        Saves.SetString(PlateKey + carKey, plate.text);
-        Saves.SetString(RegionKey + carKey, plate.region);
-        return plate;
+        Saves.SetString(PlateKey + carKey, text);
+        Saves.SetString(RegionKey + carKey, region);
     }
 
     static int[] BuildRegions()

@@ -20,7 +20,6 @@ public sealed partial class TuningController
             case "colorBody": return (tuning.pricePaintBody, false);
             case "colorDisk": return (tuning.pricePaintWheels, false);
             case "colorWindow": return (tuning.priceWindow, false);
-            case "NumberPlate": return (selectedIndex == 0 ? priceRandomNumber : 0, false);
             default:
                 return selectedIndex < partsOfKind.Count ? (partsOfKind[selectedIndex].price, partsOfKind[selectedIndex].BuyStatus()) : (0, true);
         }
@@ -47,7 +46,6 @@ public sealed partial class TuningController
             case "colorBody": tuning.UpdateBodyColor(Palette[selectedIndex]); name = Language.Get("TuningColor") + " " + (selectedIndex + 1); break;
             case "colorDisk": tuning.UpdateDiskColor(Palette[selectedIndex]); name = Language.Get("TuningColor") + " " + (selectedIndex + 1); break;
             case "colorWindow": tuning.UpdateWindowColor(Palette[selectedIndex]); name = Language.Get("TuningColor") + " " + (selectedIndex + 1); break;
-            case "NumberPlate": name = Language.Get("TuningPlate" + selectedIndex); break;
             default:
                 var part = partsOfKind[selectedIndex];
                 foreach (var p in partsOfKind) if (p.Object.ActiveSelf) shownPart = p;
@@ -63,7 +61,6 @@ public sealed partial class TuningController
         var (price, owned) = Selected();
         if (priceText != null) priceText.Value = owned ? Language.Get("TuningOwned") : Price(price);
         if (buyButton != null) buyButton.Object.SetActive(!owned);
-        if (buyLabel != null) buyLabel.Value = Language.Get(current.mode == "NumberPlate" && selectedIndex > 0 ? "TuningApply" : "TuningBuy");
     }
 
     void Fit(TuningDetail part)
@@ -92,10 +89,12 @@ public sealed partial class TuningController
         switch (current.mode)
         {
             case "disk": tuning.BuyTuning(TuningPartType.disk, selectedIndex); tuning.SpawnRims(selectedIndex); break;
-            case "colorBody": tuning.SaveBodyColor(Palette[selectedIndex]); tuning.SaveMetSmoothBody(tuning.metallicBody, tuning.smoothnessBody); break;
-            case "colorDisk": tuning.SaveDiskColor(Palette[selectedIndex], tuning.diskColorSecond); break;
-            case "colorWindow": tuning.SaveWindowColor(Palette[selectedIndex]); tuning.SaveTintWindow(tuning.tintWindow); break;
-            case "NumberPlate": if (!PlateAction()) return; break;
+            case "colorBody": tuning.SaveBodyColor(Palette[selectedIndex]); tuning.SaveMetSmoothBody((metallicSlider != null ? metallicSlider.Value : tuning.metallicBody), (smoothnessSlider != null ? smoothnessSlider.Value : tuning.smoothnessBody)); break;
+            case "colorDisk":
+                tuning.SaveDiskColor(Palette[selectedIndex], tuning.diskColorSecond);
+                tuning.SaveMetSmoothDisk((metallicSlider != null ? metallicSlider.Value : tuning.metallicDisk), (smoothnessSlider != null ? smoothnessSlider.Value : tuning.smoothnessDisk), tuning.secondMetallicDisk, tuning.secondSmoothnessDisk);
+                break;
+            case "colorWindow": tuning.SaveWindowColor(Palette[selectedIndex]); tuning.SaveTintWindow((tintSlider != null ? tintSlider.Value : tuning.tintWindow)); break;
             default:
                 var part = partsOfKind[selectedIndex];
                 foreach (var p in partsOfKind) if (p.used && p != part) p.UnUseTuning();
@@ -106,25 +105,5 @@ public sealed partial class TuningController
         }
         if (price > 0) wallet.RemoveMoney(price);
         ApplySelection();
-    }
-
-    /// <summary>The plate's entries: a new random plate (drawn and saved with its payment at once), move the front or the rear plate, frames, plates.</summary>
-    bool PlateAction()
-    {
-        if (plate == null) return false;
-        switch (selectedIndex)
-        {
-            case 0:
-                var (text, region) = RandomPlate.Draw();
-                plate.SetTexts(text, region);
-                plate.SaveInfoNumber();
-                break;
-            case 1: plate.ChangePositionNumberFront(); break;
-            case 2: plate.ChangePositionNumberRear(); break;
-            case 3: plate.StatusNumberPlate(!plate.frameStatus); break;
-            case 4: plate.numberStatus = !plate.numberStatus; plate.SaveInfoStatusNumber(); break;
-            default: return false;
-        }
-        return true;
     }
 }

@@ -1,5 +1,6 @@
 using Game.GameFlow;
 using Platform.Localization;
+using Game.CameraHud;
 using Platform.Mathx;
 using Platform.Scene;
 using Platform.UI;
@@ -32,14 +33,19 @@ public sealed partial class TuningController : Component
     public int selectedIndex, listCount;
     public TuningDetail? shownPart;
     public List<TuningDetail> partsOfKind = new();
-    public int priceRandomNumber = 2000;
+    public NumberPlateContoller? plateEditor;
+    /// <summary>The plate editor, the list of the entry on show (name, place, previous and next, price, buy), and the wheel geometry sliders.</summary>
+    public SceneObject? numberPanel, listDetailTuning, suspensionPanel;
+    public Varek_ShowroomCamera? showroomCamera;
+    /// <summary>Where the first category button sits and the step to the next column and row.</summary>
+    public System.Numerics.Vector2 gridStart, gridStep;
+    public int gridColumns = 4;
     public static readonly Color[] Palette =
     {
         new(0.55f, 0.05f, 0.06f), new(0.92f, 0.92f, 0.9f), new(0.05f, 0.05f, 0.06f), new(0.6f, 0.62f, 0.65f),
         new(0.05f, 0.2f, 0.55f), new(0.25f, 0.5f, 0.78f), new(0.05f, 0.4f, 0.15f), new(0.95f, 0.75f, 0.1f),
         new(0.95f, 0.4f, 0.05f), new(0.4f, 0.1f, 0.5f), new(0.85f, 0.2f, 0.5f), new(0.35f, 0.25f, 0.15f),
     };
-    public const int PlateActions = 5;
 
     protected override void OnEnabled()
     {
@@ -62,13 +68,33 @@ public sealed partial class TuningController : Component
             bool has = c.mode != "part" || tuning.tuningDetails.Exists(p => p.tuningPartType == c.kind);
             categoryButtons[i].Object.SetActive(has);
         }
+        LayOutCategories();
+        if (showroomCamera == null) showroomCamera = SceneObject.FindObjectOfType<Varek_ShowroomCamera>();
+        if (showroomCamera != null) showroomCamera.orbitingNow = false;
+        if (plateEditor != null) plateEditor.ShowFor(plate);
         ChangeCategory(0);
     }
+
+    /// <summary>The buttons on show fill the grid in order, leaving no gaps where a kind is missing.</summary>
+    public void LayOutCategories()
+    {
+        int n = 0;
+        foreach (var b in categoryButtons)
+        {
+            if (!b.Object.ActiveSelf) continue;
+            if (b.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = gridStart + new System.Numerics.Vector2(gridStep.X * (n % gridColumns), gridStep.Y * (n / gridColumns));
+            n++;
+        }
+    }
+
+    static void Show(SceneObject? o, bool on) { if (o != null) o.SetActive(on); }
 
     public void FinishCloseTuning()
     {
         garageOpen = false;
         current = null;
+        CameraDefault();
+        if (showroomCamera != null) showroomCamera.orbitingNow = true;
     }
 
     public void ChangeCategory(int index)
@@ -78,19 +104,34 @@ public sealed partial class TuningController : Component
         for (int i = 0; i < categoryButtons.Count; i++)
             if (categoryButtons[i].TargetGraphic is Image img) img.Color = i == index ? UiStyle.Accent : UiStyle.PanelRaised;
         if (titleText != null) titleText.Value = Language.Get(current.titleKey);
+        bool plateMode = current.mode == "NumberPlate", wheelsMode = current.mode == "suspension";
+        Show(numberPanel, plateMode);
+        Show(suspensionPanel, wheelsMode);
+        Show(listDetailTuning, !plateMode && !wheelsMode);
+        ShowFinish(current.mode);
         partsOfKind.Clear();
         switch (current.mode)
         {
             case "disk": listCount = tuning.wheelData.wheelDisk.Length; selectedIndex = tuning.wheelLevel; break;
             case "radius": listCount = tuning.wheelData.wheelData.Length; selectedIndex = tuning.wheelRadiusFront; break;
             case "colorBody": case "colorDisk": case "colorWindow": listCount = Palette.Length; selectedIndex = NearestPaint(); break;
-            case "NumberPlate": listCount = PlateActions; selectedIndex = 0; break;
+            case "NumberPlate":
+                if (plateEditor != null) plateEditor.ShowFor(plate);
+                CameraData(TuningPartType.frontBumper);
+                listCount = 0;
+                return;
+            case "suspension":
+                RefreshWheelSliders();
+                CameraData(TuningPartType.disk);
+                listCount = 0;
+                return;
             default:
                 foreach (var p in tuning.tuningDetails) if (p.tuningPartType == current.kind) partsOfKind.Add(p);
                 listCount = partsOfKind.Count;
                 selectedIndex = Math.Max(0, partsOfKind.FindIndex(p => p.used));
                 break;
         }
+        CameraData(current.kind);
         if (listCount == 0) return;
         selectedIndex = Math.Clamp(selectedIndex, 0, listCount - 1);
         ApplySelection();

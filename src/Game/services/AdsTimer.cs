@@ -10,7 +10,7 @@ namespace Game.Services;
 /// <summary>
 /// A timed interstitial in free roam: every <see cref="repeatDelay"/> real seconds, when an interstitial is
 /// ready, the game freezes behind a 3-2-1 countdown and then the ad plays. Off for the scene in parking mode
-/// or online. Any full-screen ad stops the wait (and a running countdown); the end of any ad starts a fresh wait.
+/// or online, and never while ad removal is owned. Any full-screen ad stops the wait (and a running countdown); the end of any ad starts a fresh wait.
 /// </summary>
 public sealed class AdsTimer : Component
 {
@@ -78,7 +78,8 @@ public sealed class AdsTimer : Component
     public void StartCountdownOrWait()
     {
         var ads = Singl<Ads>.Live;
-        if (ads is null || !ads.CheckReadyInterstitial()) { RestartInterstitialWait(); return; }
+        // With ad removal bought no ad would follow, so the game is not frozen for a countdown either.
+        if (ads is null || ads.IsAdFree() || !ads.CheckReadyInterstitial()) { RestartInterstitialWait(); return; }
         countdown = countdownSeconds;
         countdownRunning = true;
         RefreshTimerText();

@@ -50,6 +50,49 @@ public class CatalogueDrivingTests
         Assert.InRange(t, MathF.Max(gripLimit, powerLimit), slowest);
     }
 
+    /// <summary>
+    /// Full braking from 100 km/h stops no shorter than the tyres allow: nothing but the tyres' grip
+    /// (their friction curve's best value times the load, downforce included), the air and the rolling
+    /// resistance may slow the car. And an ABS stop wastes no more than a third of that grip.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
+    public void StopsFromAHundredNoShorterThanItsTyresAllow(string key)
+    {
+        GameSetup.Install();
+        var s = CatalogueCars.Find(key)!.Spec;
+        using var rig = OnStrip(s, 1400f, out var pedals);
+        pedals.throttleInput = 1f;
+        Assert.True(rig.Host.StepUntil(() => rig.Car.speed >= 100f, 2000));
+        pedals.throttleInput = 0f;
+        pedals.brakeInput = 1f;
+        var body = rig.Car.Rigid!;
+        float v0 = body.Velocity.Length();
+        var from = body.Position;
+        Assert.True(rig.Host.StepUntil(() => body.Velocity.Length() < 0.05f, 1000));
+        float distance = Vector3.Distance(from, body.Position);
+
+        float mu = 0f;
+        foreach (var w in rig.Car.AllWheelColliders)
+        {
+            var c = w.WheelCollider!;
+            mu = MathF.Max(mu, MathF.Max(c.ForwardFriction.Peak, c.SidewaysFriction.Peak));
+        }
+        Assert.InRange(mu, 0.5f, 2f);
+        // Shortest stop: the most retarding force at each speed, integrated from v0 down to rest.
+        var aero = rig.Car.AeroDynamics!;
+        float m = body.Mass, shortest = 0f;
+        const int n = 400;
+        for (int i = 0; i < n; i++)
+        {
+            float v = v0 * (i + 0.5f) / n, kmh = v * 3.6f;
+            float load = m * 9.81f + MathF.Abs(aero.Downforce(kmh).Y);
+            float force = mu * load + MathF.Abs(aero.AirResistance(kmh).Z) + MathF.Abs(aero.RollingResistance(kmh, 0f, true, v).Z);
+            shortest += m * v / force * (v0 / n);
+        }
+        Assert.InRange(distance, shortest, shortest * 1.5f);
+    }
+
     [Fact]
     public void ALimitedCarHoldsItsLimitFlatOut()
     {

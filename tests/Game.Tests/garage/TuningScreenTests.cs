@@ -26,31 +26,31 @@ public class TuningScreenTests
         var tuning = screen.tuning!;
         string k = tuning.K;
         g.Click(Panel + "Category0");
-        g.Click(Panel + "Next");
+        g.Click(Panel + "List/Next");
         int price = tuning.wheelData.wheelDisk[1].price;
         g.Player.money = price - 1;
-        g.Click(Panel + "Buy");
+        g.Click(Panel + "List/Buy");
         Assert.Equal(price - 1, g.Player.money);
         Assert.Equal(new[] { 0 }, tuning.buyDisks);
         Assert.False(Saves.HasKey(k + "AllDisk"));
 
-        g.Click(Panel + "Category5");
-        g.Click(Panel + "Next");
+        g.Click(Panel + "Category10");
+        g.Click(Panel + "List/Next");
         var wing = screen.partsOfKind[1];
-        g.Click(Panel + "Buy");
+        g.Click(Panel + "List/Buy");
         Assert.False(wing.BuyStatus());
         Assert.Equal(price - 1, g.Player.money);
 
         g.Player.money = 50000;
-        g.Click(Panel + "Buy");
+        g.Click(Panel + "List/Buy");
         Assert.True(wing.used && wing.Object.ActiveSelf);
         Assert.Equal(50000 - wing.price, g.Player.money);
         Assert.Single(screen.partsOfKind, p => p.used);
         Assert.Contains(wing.key, tuning.keysTuningOnline);
 
         g.Click(Panel + "Category0");
-        g.Click(Panel + "Next");
-        g.Click(Panel + "Buy");
+        g.Click(Panel + "List/Next");
+        g.Click(Panel + "List/Buy");
         Assert.Equal(1, tuning.wheelLevel);
 
         g.Restart();
@@ -66,8 +66,8 @@ public class TuningScreenTests
     {
         using var g = new GameFlow.Garage(shortCatalogue: false);
         var screen = Open(g);
-        g.Click(Panel + "Category2");
-        g.Click(Panel + "Next");
+        g.Click(Panel + "Category3");
+        g.Click(Panel + "List/Next");
         g.Click(Panel + "Back");
         Assert.False(Saves.HasKey(screen.tuning!.K + "colorBody"));
     }

@@ -110,4 +110,16 @@ public class AdsTimerTests
         Assert.False(t.countdownRunning);
         Assert.Null(w.Provider.Showing);
     }
+
+    [Fact]
+    public void WithAdRemovalOwnedTheGameIsNeverFrozenForACountdown()
+    {
+        using var w = new ServicesWorld();
+        Saves.SetBool("Donate", true);
+        var t = Place(w);
+        w.StepSeconds(400f);
+        Assert.False(t.countdownRunning);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Null(w.Provider.Showing);
+    }
 }

@@ -23,7 +23,8 @@ public static class CarTemplate
     /// <summary>Builds the car in the active scene (or the template store while a template is built).</summary>
     public static SceneObject Build(CarSpec s, Color paint)
     {
-        var root = new SceneObject(s.Key);
+        // Every player's car is tagged so pickups and mode triggers know it from traffic.
+        var root = new SceneObject(s.Key) { Tag = GameFlow.CollectMoney.PlayerTag };
         // Built switched off so no component wakes before the tree is whole.
         root.SetActive(false);
         var body = root.AddComponent<RigidBody>();
@@ -61,6 +62,7 @@ public static class CarTemplate
         var aero = Child<Varek_AeroDynamics>(root, "Varek_AeroDynamics");
         SetUpAero(aero, s);
         Child<Varek_Audio>(root, "Varek_Audio");
+        Game.Content.Sounds.CarEngineSound.Fit(root, s);
 
         var addons = Child<Varek_OtherAddons>(root, "Varek_OtherAddons");
         Child<Varek_Nos>(addons.Object, "Varek_Nos");
@@ -81,6 +83,7 @@ public static class CarTemplate
         carRoot.distCam = s.CameraDistance;
         carRoot.heightCam = s.CameraHeight;
         Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
+        Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
         root.SetActive(true);
         return root;
     }

@@ -16,6 +16,7 @@ public static class CarTuningKit
         var tuning = root.AddComponent<CarTuning>();
         tuning.carRoot = carRoot;
         tuning.wheelData = RimStyles.Build(s);
+        tuning.cameraTunings = CameraPresets.For(s);
         tuning.wheels = new[] { Holder(model.FrontLeft), Holder(model.FrontRight), Holder(model.RearLeft), Holder(model.RearRight) };
         var body = root.Transform.Find("Model")!;
         BodyKit.Build(body, new CarBodyProfile(s));

@@ -3,35 +3,33 @@ using Game.Content.Menu;
 using Game.GameFlow;
 using Game.Garage;
 using Platform.Localization;
+using Platform.Mathx;
+using Platform.Scene;
 using Platform.UI;
 
 namespace Game.Content.Tuning;
 
 /// <summary>
-/// Fills the garage's tuning column: the category grid, the entry on show with its name, place in the list and
-/// price, previous and next, and the buy button. The screen opens for the turntable car whenever the column is shown.
+/// Fills the garage's tuning column: the category grid (kit kinds only where the car has them), then one of
+/// three panels: the entry on show with its name, place in the list, finish sliders for paint, price and buy;
+/// the wheel geometry sliders; or the plate editor with its keyboard. The screen opens for the turntable car
+/// whenever the column is shown.
 /// </summary>
-public static class TuningScreen
+public static partial class TuningScreen
 {
-    static readonly (string key, string ru, string en)[] Texts =
-    {
-        ("TuningRims", "Диски", "Rims"), ("TuningTyres", "Шины", "Tyres"), ("TuningBody", "Кузов", "Paint"),
-        ("TuningRimPaint", "Цвет дисков", "Rim paint"), ("TuningGlass", "Стёкла", "Glass"), ("TuningSpoiler", "Спойлер", "Spoiler"),
-        ("TuningLip", "Губа", "Front lip"), ("TuningSkirts", "Пороги", "Skirts"), ("TuningRear", "Диффузор", "Diffuser"),
-        ("TuningNumber", "Номер", "Plate"), ("TuningBuy", "Купить", "Buy"), ("TuningApply", "Применить", "Apply"),
-        ("TuningOwned", "Установлено", "Fitted"), ("TuningFree", "Бесплатно", "Free"), ("TuningColor", "Цвет", "Colour"),
-        ("TuningPlate0", "Случайный номер", "Random plate"), ("TuningPlate1", "Переставить передний", "Move front plate"),
-        ("TuningPlate2", "Переставить задний", "Move rear plate"), ("TuningPlate3", "Рамки вкл/выкл", "Frames on/off"),
-        ("TuningPlate4", "Номера вкл/выкл", "Plates on/off"),
-    };
-
     static readonly TuningController.Category[] Categories =
     {
         new("disk", TuningPartType.disk, "TuningRims"), new("radius", TuningPartType.disk, "TuningTyres"),
-        new("colorBody", TuningPartType.disk, "TuningBody"), new("colorDisk", TuningPartType.disk, "TuningRimPaint"),
-        new("colorWindow", TuningPartType.disk, "TuningGlass"), new("part", TuningPartType.spoiler, "TuningSpoiler"),
+        new("suspension", TuningPartType.disk, "TuningWheels"), new("colorBody", TuningPartType.disk, "TuningBody"),
+        new("colorDisk", TuningPartType.disk, "TuningRimPaint"), new("colorWindow", TuningPartType.rearGlass, "TuningGlass"),
+        new("part", TuningPartType.frontBumper, "TuningFrontBumper"), new("part", TuningPartType.rearBumper, "TuningRear"),
         new("part", TuningPartType.guba, "TuningLip"), new("part", TuningPartType.porogi, "TuningSkirts"),
-        new("part", TuningPartType.rearBumper, "TuningRear"), new("NumberPlate", TuningPartType.frontBumper, "TuningNumber"),
+        new("part", TuningPartType.spoiler, "TuningSpoiler"), new("part", TuningPartType.hood, "TuningHood"),
+        new("part", TuningPartType.roof, "TuningRoof"), new("part", TuningPartType.zerkalo, "TuningMirrors"),
+        new("part", TuningPartType.exhaust, "TuningExhaust"), new("part", TuningPartType.frontLight, "TuningHeadlights"),
+        new("part", TuningPartType.rearLight, "TuningTailLights"), new("part", TuningPartType.secondLight, "TuningFogLights"),
+        new("part", TuningPartType.rearGlass, "TuningRearGlass"), new("part", TuningPartType.door, "TuningDoors"),
+        new("part", TuningPartType.frontDetail, "TuningGrille"), new("NumberPlate", TuningPartType.frontBumper, "TuningNumber"),
     };
 
     public static TuningController Build(Image panel, MenuController menu)
@@ -43,23 +41,87 @@ public static class TuningScreen
         for (int i = 0; i < Categories.Length; i++)
         {
             int index = i;
-            float x = -150f + 150f * (i % 3), y = 270f - 62f * (i / 3);
-            var b = MenuUi.Button(panel, "Category" + i, Categories[i].titleKey, new Vector2(x, y), new Vector2(140, 54), UiStyle.PanelRaised, 22f);
+            var b = MenuUi.Button(panel, "Category" + i, Categories[i].titleKey, Vector2.Zero, new Vector2(112, 42), UiStyle.PanelRaised, 17f);
             b.OnClick.AddListener(() => screen.ChangeCategory(index));
             screen.categoryButtons.Add(b);
         }
-        screen.titleText = UiBuild.Label(panel, "Title", "", new Vector2(0, -8), new Vector2(440, 44), 28f, TextAlign.Center, UiStyle.TextMuted);
-        screen.nameText = UiBuild.Label(panel, "Name", "", new Vector2(0, -58), new Vector2(300, 52), 32f, TextAlign.Center, UiStyle.TextMain, bold: true);
-        screen.levelText = UiBuild.Label(panel, "Level", "", new Vector2(0, -102), new Vector2(300, 36), 24f, TextAlign.Center, UiStyle.TextMuted);
-        var prev = MenuUi.IconButton(panel, "Previous", MenuSprites.Chevron, new Vector2(-190, -76), 64f, iconTurn: 180f);
+        screen.gridStart = new Vector2(-183f, 300f);
+        screen.gridStep = new Vector2(122f, -48f);
+        screen.LayOutCategories();
+        BuildList(panel, screen);
+        BuildWheels(panel, screen);
+        BuildPlate(panel, screen, menu);
+        return screen;
+    }
+
+    static void BuildList(Image panel, TuningController screen)
+    {
+        var r = UiBuild.Rect(panel, "List", Vector2.Zero, new Vector2(520, 700));
+        screen.listDetailTuning = r.Object;
+        screen.nameText = UiBuild.Label(r, "Name", "", new Vector2(0, -24), new Vector2(300, 48), 30f, TextAlign.Center, UiStyle.TextMain, bold: true);
+        screen.levelText = UiBuild.Label(r, "Level", "", new Vector2(0, -62), new Vector2(300, 32), 22f, TextAlign.Center, UiStyle.TextMuted);
+        var prev = MenuUi.IconButton(r, "Previous", MenuSprites.Chevron, new Vector2(-200, -40), 60f, iconTurn: 180f);
         prev.OnClick.AddListener(screen.BeforeDetail);
-        var next = MenuUi.IconButton(panel, "Next", MenuSprites.Chevron, new Vector2(190, -76), 64f);
+        var next = MenuUi.IconButton(r, "Next", MenuSprites.Chevron, new Vector2(200, -40), 60f);
         next.OnClick.AddListener(screen.NextDetail);
-        screen.priceText = MenuUi.Price(panel, "Price", new Vector2(0, -148), new Vector2(400, 44), 30f);
-        var buy = MenuUi.Button(panel, "Buy", "TuningBuy", new Vector2(0, -206), new Vector2(300, 70), UiStyle.Accent, 30f);
+        // Paint finish, in place of the place in the list.
+        var finish = UiBuild.Rect(r, "Finish", new Vector2(0, -66), new Vector2(460, 40));
+        screen.finishPanel = finish.Object;
+        screen.metallicSlider = FinishSlider(finish, "Metallic", "TuningMetallic", -112f);
+        screen.smoothnessSlider = FinishSlider(finish, "Smoothness", "TuningGloss", 112f);
+        screen.metallicSlider.OnValueChanged.AddListener(_ => screen.UpdateSmoothMet());
+        screen.smoothnessSlider.OnValueChanged.AddListener(_ => screen.UpdateSmoothMet());
+        var tint = UiBuild.Rect(r, "Tint", new Vector2(0, -66), new Vector2(460, 40));
+        screen.tintPanel = tint.Object;
+        screen.tintSlider = FinishSlider(tint, "TintSlider", "TuningTint", 0f);
+        screen.tintSlider.OnValueChanged.AddListener(_ => screen.UpdateTint());
+        finish.Object.SetActive(false);
+        tint.Object.SetActive(false);
+        screen.priceText = MenuUi.Price(r, "Price", new Vector2(0, -112), new Vector2(400, 40), 28f);
+        var buy = MenuUi.Button(r, "Buy", "TuningBuy", new Vector2(0, -170), new Vector2(300, 64), UiStyle.Accent, 30f);
         buy.OnClick.AddListener(screen.Buy);
         screen.buyButton = buy;
         screen.buyLabel = buy.Transform.Find("Label")!.Object.GetComponent<Text>();
-        return screen;
+    }
+
+    static Slider FinishSlider(RectTransform parent, string name, string key, float x)
+    {
+        float width = x == 0f ? 260f : 110f, left = x == 0f ? -40f : x + 30f;
+        MenuUi.Label(parent, name + "Label", key, new Vector2(left - width * 0.5f - 42f, 0), new Vector2(76, 36), 17f, TextAlign.Right, UiStyle.TextMuted);
+        var s = UiBuild.Slider(parent, name, new Vector2(left, 0), width, 0f, 1f, 0f);
+        s.HandleRect!.SizeDelta = new Vector2(30, 30);
+        return s;
+    }
+
+    /// <summary>Front on the left, rear on the right: suspension travel, camber, offset, width and scale, with a reset under each.</summary>
+    static void BuildWheels(Image panel, TuningController screen)
+    {
+        var root = UiBuild.Rect(panel, "Wheels", Vector2.Zero, new Vector2(520, 700));
+        screen.suspensionPanel = root.Object;
+        (float min, float max)[] ranges = { (0.05f, 0.35f), (-8f, 8f), (-0.05f, 0.08f), (0.8f, 1.3f), (0.9f, 1.15f) };
+        string[] keys = { "TuningHeight", "TuningCamber", "TuningOffset", "TuningWidth", "TuningScale" };
+        MenuUi.Label(root, "FrontTitle", "TuningFrontAxle", new Vector2(-118, 6), new Vector2(220, 30), 20f, TextAlign.Center, UiStyle.TextMuted);
+        MenuUi.Label(root, "RearTitle", "TuningRearAxle", new Vector2(118, 6), new Vector2(220, 30), 20f, TextAlign.Center, UiStyle.TextMuted);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            float y = -26f - 38f * i;
+            string mode = TuningController.WheelModes[i];
+            foreach (bool front in new[] { true, false })
+            {
+                float x = front ? -118f : 118f;
+                string side = front ? "Front" : "Rear";
+                MenuUi.Label(root, keys[i] + side + "Name", keys[i], new Vector2(x - 76, y), new Vector2(76, 30), 16f, TextAlign.Left, UiStyle.TextMuted);
+                var s = UiBuild.Slider(root, "Slider" + side + i, new Vector2(x + 12, y), 100f, ranges[i].min, ranges[i].max, ranges[i].min);
+                s.HandleRect!.SizeDelta = new Vector2(26, 26);
+                var value = UiBuild.Label(root, "Value" + side + i, "", new Vector2(x + 88, y), new Vector2(44, 30), 16f, TextAlign.Right, UiStyle.TextMain);
+                if (front) { screen.frontSliders[i] = s; screen.frontTexts[i] = value; s.OnValueChanged.AddListener(_ => screen.UpdateFrontWheel(mode)); }
+                else { screen.rearSliders[i] = s; screen.rearTexts[i] = value; s.OnValueChanged.AddListener(_ => screen.UpdateRearWheel(mode)); }
+            }
+        }
+        var resetFront = MenuUi.Button(root, "ResetFront", "TuningReset", new Vector2(-118, -218), new Vector2(200, 40), UiStyle.PanelRaised, 20f);
+        resetFront.OnClick.AddListener(() => screen.ResetWheelData(true));
+        var resetRear = MenuUi.Button(root, "ResetRear", "TuningReset", new Vector2(118, -218), new Vector2(200, 40), UiStyle.PanelRaised, 20f);
+        resetRear.OnClick.AddListener(() => screen.ResetWheelData(false));
+        root.Object.SetActive(false);
     }
 }

@@ -11,6 +11,7 @@ public static class ChangableWheelsAsset
     {
         var entries = new Varek_ChangableWheels.ChangableWheels[Names.Length];
         for (int i = 0; i < Names.Length; i++) entries[i] = new Varek_ChangableWheels.ChangableWheels { name = Names[i] };
+        Game.Content.Customizer.CustomizerWheels.Attach(entries);
         return new Varek_ChangableWheels { wheels = entries };
     }
 }

@@ -29,6 +29,7 @@ public static class CityWorld
     {
         var anchors = BuildWorld();
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
+        Hud.WorldFlow.City(anchors.Money);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)

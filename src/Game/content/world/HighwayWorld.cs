@@ -32,6 +32,7 @@ public static class HighwayWorld
     {
         var spawn = BuildWorld();
         var car = WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y, 2000f);
+        Hud.WorldFlow.Highway();
         var traffic = Traffic.TrafficSetup.Add(Traffic.TrafficSetup.HighwayCount, highway: true);
         if (car != null) { traffic.SetPlayer(car.Transform); traffic.Initialise(); }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;

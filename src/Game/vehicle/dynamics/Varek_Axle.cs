@@ -118,6 +118,31 @@ public class Varek_Axle : Varek_Component
         return car == null ? null : car.Rigid;
     }
 
+    /// <summary>Deceleration the brake assist adds per braked axle under hard braking, m/s².</summary>
+    public const float BrakeAssistDeceleration = 3.8f;
+
+    /// <summary>
+    /// Hard braking going forward raises the brake pressure: the axle's brakes get the extra torque that
+    /// would slow the whole body by <see cref="BrakeAssistDeceleration"/>. It acts through the tyres, so
+    /// grip, ABS and the ground still set how hard the car can stop (a push on the body itself would slow
+    /// it past the tyres' grip, and on ice or in the air too). N·m for the axle.
+    /// </summary>
+    float BrakeAssistTorque()
+    {
+        var car = CarController;
+        var body = Body();
+        if (car == null || body == null || car.speed <= 5f || brakeInput < 0.8f) return 0f;
+        return BrakeAssistDeceleration * body.Mass;
+    }
+
+    // Half the axle's assist force, as torque at this wheel's radius.
+    static float WheelShare(Varek_WheelCollider w, float assistForce)
+    {
+        if (assistForce <= 0f) return 0f;
+        var c = w.WheelCollider;
+        return c == null ? 0f : 0.5f * assistForce * c.Radius;
+    }
+
     bool InPark()
     {
         var car = CarController;
@@ -154,15 +179,9 @@ public class Varek_Axle : Varek_Component
         if (isBrake)
         {
             if (park) producedBrakeTorqueNM = maxBrakeTorque;
-            if (l != null) l.AddBrakeTorque(producedBrakeTorqueNM * 0.5f);
-            if (r != null) r.AddBrakeTorque(producedBrakeTorqueNM * 0.5f);
-            var car = CarController;
-            var body = Body();
-            if (car != null && body != null && car.speed > 5f && brakeInput >= 0.8f)
-            {
-                var v = body.Velocity;
-                if (v.Length() >= 0.00001f) body.AddForce(-Vector3.Normalize(v) * 3.8f, ForceKind.Acceleration);
-            }
+            float assist = BrakeAssistTorque();
+            if (l != null) l.AddBrakeTorque(producedBrakeTorqueNM * 0.5f + WheelShare(l, assist));
+            if (r != null) r.AddBrakeTorque(producedBrakeTorqueNM * 0.5f + WheelShare(r, assist));
         }
 
         if (isHandbrake && handbrakeInput >= 0.2f)

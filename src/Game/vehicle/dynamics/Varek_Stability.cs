@@ -64,7 +64,7 @@ public class Varek_Stability : Varek_Component
         var body = car.Rigid;
         if (ESP) ApplyESP();
         if (TCS) ApplyTCS(car.direction);
-        if (ABS) ApplyABS();
+        if (ABS) ApplyABS(car.absoluteSpeed);
         if (body == null) return;
         bool grounded = car.IsGrounded;
         if (steeringHelper && grounded && !body.IsKinematic) ApplySteerHelper(body, car.steerAngle, car.absoluteSpeed);
@@ -133,10 +133,14 @@ public class Varek_Stability : Varek_Component
         }
     }
 
-    internal void ApplyABS()
+    /// <summary>Below this speed, km/h, ABS leaves the brakes alone: a wheel locking at walking pace is how the car comes to rest.</summary>
+    public const float ABSMinimumSpeed = 5f;
+
+    internal void ApplyABS(float absoluteSpeed)
     {
         ABSEngaged = false;
         if (AxleManager == null || brakedAxles is null || brakedAxles.Count == 0) return;
+        if (absoluteSpeed < ABSMinimumSpeed) return;
         foreach (var axle in brakedAxles)
         {
             if (axle == null) continue;
@@ -148,7 +152,10 @@ public class Varek_Stability : Varek_Component
     void AbsWheel(Varek_WheelCollider? w, float brake)
     {
         if (w == null) return;
-        if (MathF.Abs(w.wheelSlipAmountForward) * brake >= engageABSThreshold)
+        // The tyre's slip of this step, not the smoothed one: a release timed by a value 0.1 s late lets
+        // the wheel run far past the grip's peak and then stay released, which made ABS stops longer the
+        // stronger the brakes were.
+        if (MathF.Abs(w.wheelHit.ForwardSlip) * brake >= engageABSThreshold)
         {
             w.CutBrakeABS(ABSIntensity);
             ABSEngaged = true;

@@ -54,9 +54,10 @@ public class DrivingTests
         Assert.True(run.ReachSpeed(60f));
         run.Pedals.brakeInput = 1f;
         Assert.True(run.Until(() => run.Car.speed < 1f, 6f));
-        // Off the pedals (held, the brake would start the automatic reverse): the car stays put.
+        // Off the pedals (held, the brake would start the automatic reverse): the car stays put once the
+        // last walking-pace roll has died away (rolling resistance fades out below 1 km/h).
         run.Pedals.brakeInput = 0f;
-        run.Seconds(1f);
+        run.Seconds(2f);
         var at = run.Position;
         run.Seconds(5f);
         Assert.True(Vector3.Distance(at, run.Position) < 0.05f, $"crept {Vector3.Distance(at, run.Position)} m");
@@ -115,24 +116,34 @@ public class DrivingTests
         Assert.True(gravel > asphalt * 1.15f, $"gravel {gravel} m, asphalt {asphalt} m");
     }
 
-    static float TurnUnderFullBraking(bool abs)
+    // Full brake from 90 km/h, with full lock or straight on: the heading change (rad) after 1.5 s, or the distance to rest (m).
+    static float UnderFullBraking(bool abs, bool steer)
     {
         using var run = new ProvingGroundRun();
         run.Car.Stability!.ABS = abs;
         Assert.True(run.ReachSpeed(90f));
         float h0 = run.Heading;
+        var from = run.Position;
         run.Pedals.brakeInput = 1f;
+        if (!steer)
+        {
+            Assert.True(run.Until(() => run.Body.Velocity.Length() < 0.1f, 10f));
+            return Vector3.Distance(from, run.Position);
+        }
         run.Pedals.steerInput = 1f;
         run.Seconds(1.5f);
         return MathF.Abs(run.Heading - h0);
     }
 
     [Fact]
-    public void AbsKeepsTheCarSteeringUnderFullBraking()
+    public void AbsStopsShorterThanLockedWheelsAndStillSteers()
     {
-        float with = TurnUnderFullBraking(abs: true), without = TurnUnderFullBraking(abs: false);
-        // The tyre model still gives a locked wheel some side grip, so the difference is modest.
-        Assert.True(with > without * 1.05f, $"turned {with} rad with ABS, {without} rad without");
+        float with = UnderFullBraking(abs: true, steer: false), without = UnderFullBraking(abs: false, steer: false);
+        // Rolling near the grip's peak stops far shorter than sliding on the curve's low tail...
+        Assert.True(with < without * 0.8f, $"stopped in {with} m with ABS, {without} m without");
+        // ...and the car still follows the wheel: a good part of a turn in 1.5 s.
+        float turned = UnderFullBraking(abs: true, steer: true);
+        Assert.True(turned > 0.3f, $"turned {turned} rad with ABS");
     }
 
     static float PeakWheelspin(bool tcs)

@@ -11,6 +11,9 @@ public class StabilityTests
         {
             w.wheelSlipAmountForward = forward;
             w.wheelSlipAmountSideways = sideways;
+            // ABS reads the slip of the step itself.
+            w.wheelHit.ForwardSlip = forward;
+            w.wheelHit.SidewaysSlip = sideways;
         }
     }
 
@@ -54,11 +57,12 @@ public class StabilityTests
     }
 
     [Theory]
-    [InlineData(1f, -0.35f, true)]
-    [InlineData(1f, -0.34f, false)]
-    [InlineData(0f, -1f, false)] // no brake, no ABS however much the wheel slips
-    [InlineData(0.5f, -0.7f, true)]
-    public void AbsReleasesLockingWheelsOnSlipTimesBrake(float brake, float slip, bool engaged)
+    [InlineData(1f, -0.35f, 50f, true)]
+    [InlineData(1f, -0.34f, 50f, false)]
+    [InlineData(0f, -1f, 50f, false)] // no brake, no ABS however much the wheel slips
+    [InlineData(0.5f, -0.7f, 50f, true)]
+    [InlineData(1f, -1f, 4.9f, false)] // stopping: the wheels may lock
+    public void AbsReleasesLockingWheelsOnSlipTimesBrake(float brake, float slip, float kmh, bool engaged)
     {
         using var rig = new CarRig();
         var st = rig.Stability;
@@ -67,7 +71,7 @@ public class StabilityTests
         rig.Rear.brakeInput = brake;
         Slips(rig.Front, slip, 0f);
         Slips(rig.Rear, slip, 0f);
-        st.ApplyABS();
+        st.ApplyABS(kmh);
         Assert.Equal(engaged, st.ABSEngaged);
         var w = rig.Front.leftWheelCollider!;
         w.AddBrakeTorque(1000f);

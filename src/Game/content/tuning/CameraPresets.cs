@@ -1,0 +1,36 @@
+using Game.CameraHud;
+using Game.Content.Cars;
+
+namespace Game.Content.Tuning;
+
+/// <summary>
+/// A car's garage camera presets: the angle round the car from its nose, the height angle, the field of view
+/// (wider for a longer car, so each part fills the view alike) and the height looked at, scaled by the car.
+/// </summary>
+public static class CameraPresets
+{
+    public static CameraDataTuning For(CarSpec s)
+    {
+        float size = Math.Clamp(s.BodyLength / 4.4f, 0.8f, 1.4f), roof = s.Body.RoofHeight;
+        CameraDataTuning.CameraTuningData P(float angle, float pitch, float fov, float aim) => new(fov * size, angle, pitch, aim);
+        return new CameraDataTuning
+        {
+            camFrontBumper = P(28f, 7f, 30f, 0.45f),
+            camRearBumper = P(152f, 8f, 30f, 0.5f),
+            camDisk = P(70f, 4f, 30f, s.TyreRadius + 0.2f),
+            camHood = P(18f, 24f, 32f, roof * 0.6f),
+            camSpoiler = P(160f, 20f, 30f, roof * 0.8f),
+            camRearLight = P(165f, 8f, 27f, roof * 0.55f),
+            camFrontLight = P(22f, 8f, 27f, roof * 0.5f),
+            camPorogi = P(90f, 4f, 36f, 0.3f),
+            camGuba = P(15f, 4f, 28f, 0.3f),
+            camRoof = P(130f, 30f, 34f, roof),
+            camZerkalo = P(48f, 12f, 26f, roof * 0.72f),
+            camExhaust = P(155f, 4f, 26f, 0.3f),
+            camFrontDetail = P(8f, 6f, 27f, 0.45f),
+            camDoor = P(90f, 8f, 36f, roof * 0.5f),
+            secondLight = P(12f, 5f, 28f, 0.4f),
+            rearGlass = P(172f, 18f, 28f, roof * 0.85f),
+        };
+    }
+}
