@@ -57,7 +57,8 @@ public static class CarDashboard
         // The dashboard turns the wheel now; the figure's hands ride on it as before.
         figure.steeringWheel = null;
         dash.steeringWheel = wheel;
-        dash.steeringAngleMultiplier = 3f;
+        // Full lock turns the wheel as far as the figure's arms follow it.
+        dash.steeringAngleMultiplier = s.MaxSteerAngle > 1f ? figure.steeringWheelLock / s.MaxSteerAngle : 3f;
         dash.rPMDial.dial = Needle(cluster, "Needle_Rpm", -DialGap);
         dash.rPMDial.multiplier = Sweep / (tachMax * 1000f);
         dash.rPMDial.Init();
