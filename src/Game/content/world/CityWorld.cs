@@ -28,6 +28,7 @@ public static class CityWorld
     public static void Build(Scene scene)
     {
         var anchors = BuildWorld();
+        Customizer.CustomizationBay.Build(anchors);
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
