@@ -19,6 +19,8 @@ public sealed class Varek_CustomizationTrigger : Varek_GenericComponent
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // A car touches with several colliders in one step: only the first takes it in.
+        if (enteredVehicle != null) return;
         var root = Varek_CustomizationStation.CustomizableEntering(other);
         if (root is null) return;
         var showroom = SceneObject.FindObjectOfType<IVarek_CustomizationShowroom>();
