@@ -26,9 +26,12 @@ public static class TrafficBench
     public static void Run(string[] args)
     {
         float minutes = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 10f;
+        // Optional second word: one run only ("city20", "city40", "city60", "highway40").
+        string only = args.Length > 1 ? args[1] : "";
         GameSetup.Install();
-        foreach (int n in new[] { 20, 40, 60 }) Once("city", 1, n, minutes, highway: false);
-        Once("highway", 2, 40, minutes, highway: true);
+        foreach (int n in new[] { 20, 40, 60 })
+            if (only == "" || only == "city" + n) Once("city", 1, n, minutes, highway: false);
+        if (only == "" || only == "highway40") Once("highway", 2, 40, minutes, highway: true);
     }
 
     static void Once(string name, int scene, int count, float minutes, bool highway)

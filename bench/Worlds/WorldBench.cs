@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Game;
 using Game.Content;
 using Game.Content.World;
+using Platform.Backend.Raylib;
 using Platform.Hosts;
 using Platform.Physics;
 using Platform.Rendering;
@@ -13,7 +14,9 @@ namespace Bench.Worlds;
 /// Builds each world (the city, the highway, and the proving ground as the baseline) in the headless host and
 /// prints its build time, objects, renderers and solid colliders, then the cost of a frame of one physics step
 /// with the player's car driving (median and worst of 600 frames) and bytes allocated per frame.
-/// Verb: world [parked] (parked: the car stands still while frames are timed).
+/// Then, in a window, the same worlds drawn from the chase camera at street level: draw calls and main-thread CPU
+/// time per frame (median and worst of 600), against the proving ground.
+/// Verb: world [parked] [headless | drawn] [--frames N] (parked: the car stands still while headless frames are timed).
 /// </summary>
 public static class WorldBench
 {
@@ -22,12 +25,71 @@ public static class WorldBench
         args = arguments;
         GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
-        Measure("proving ground", Game.Content.Scenes_.ProvingGround.BuildIndex);
-        Measure("city", CityWorld.BuildIndex);
-        Measure("highway", HighwayWorld.BuildIndex);
+        if (!args.Contains("drawn"))
+        {
+            Measure("proving ground", Game.Content.Scenes_.ProvingGround.BuildIndex);
+            Measure("city", CityWorld.BuildIndex);
+            Measure("highway", HighwayWorld.BuildIndex);
+        }
+        if (!args.Contains("headless")) Drawn();
+    }
+
+    // The same worlds drawn in a window (run it under a display, e.g. Xvfb) from the chase camera behind the
+    // player's car at street level: draw calls and the main thread's CPU time per frame, bytes per frame.
+    static void Drawn()
+    {
+        int frames = 600;
+        int at = Array.IndexOf(args, "--frames");
+        if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int f) && f > 0) frames = f;
+        var data = Path.Combine(Path.GetTempPath(), "world-bench-" + Guid.NewGuid().ToString("N"));
+        using var session = new RenderSession(1280, 720, data);
+        try
+        {
+            var ground = DrawnRun(session, "proving ground", Game.Content.Scenes_.ProvingGround.BuildIndex, frames);
+            var city = DrawnRun(session, "city", CityWorld.BuildIndex, frames);
+            var highway = DrawnRun(session, "highway", HighwayWorld.BuildIndex, frames);
+            Console.WriteLine($"city drawn cpu median / proving ground drawn cpu median: {city / ground:F2} (aim: at most 3)");
+            Console.WriteLine($"highway drawn cpu median / proving ground drawn cpu median: {highway / ground:F2}");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static double DrawnRun(RenderSession s, string name, int scene, int frames)
+    {
+        const float dt = 1f / 60f;
+        s.Engine.Scenes.LoadNow(scene);
+        // The world spawner brings the car after a second; then the car pulls away, every path has run once and
+        // the broad phase has settled (as above).
+        for (int i = 0; i < 90; i++) s.Frame(i == 0 ? 0f : dt);
+        QualitySettings.SetQualityLevel(2);
+        QualitySettings.Hdr = QualitySettings.Current.Bloom;
+        var car = Game.Vehicle.Varek_SceneManager.Instance.activePlayerVehicle;
+        car?.Inputs?.OverrideInputs(new Game.Vehicle.Varek_Inputs { throttleInput = 0.35f, steerInput = 0.02f });
+        for (int i = 0; i < SettleSteps * 6 / 5; i++) s.Frame(dt);
+        var cpu = new double[frames];
+        var calls = new int[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            cpu[i] = s.Frame(dt).ThreadCpuMs;
+            calls[i] = s.DrawCalls;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(cpu); Array.Sort(calls);
+        Console.WriteLine($"{name} drawn frames: {frames} at quality level {QualitySettings.Level}, {s.SceneWidth}x{s.SceneHeight}, car {(car == null ? "missing" : "driving")}");
+        Console.WriteLine($"{name} draw calls per street-level frame median: {calls[frames / 2]}");
+        Console.WriteLine($"{name} draw calls per street-level frame worst: {calls[^1]}");
+        Console.WriteLine($"{name} main-thread cpu ms per street-level frame median: {cpu[frames / 2]:F2}");
+        Console.WriteLine($"{name} main-thread cpu ms per street-level frame worst: {cpu[^1]:F2}");
+        Console.WriteLine($"{name} bytes allocated per drawn frame: {bytes / (double)frames:F1}");
+        return cpu[frames / 2];
     }
 
     static string[] args = Array.Empty<string>();
+    const int SettleSteps = 500;
 
     static void Measure(string name, int scene)
     {
@@ -48,7 +110,9 @@ public static class WorldBench
         var pedals = new Game.Vehicle.Varek_Inputs { throttleInput = args.Contains("parked") ? 0f : 0.6f, steerInput = 0.05f };
         host.Step(3);
         car?.Inputs?.OverrideInputs(pedals);
-        host.Step(150);
+        // The physics library's broad phase settles over the first few hundred steps after a load (its pair set is
+        // trimmed from the load's size in halvings, each a new array); the frames are timed after that.
+        host.Step(SettleSteps);
         var times = new double[600];
         using var probe = new AllocationProbe { On = true };
         long before = GC.GetAllocatedBytesForCurrentThread();

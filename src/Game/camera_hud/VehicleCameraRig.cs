@@ -15,6 +15,7 @@ public static class VehicleCameraRig
         var cameraObject = new SceneObject("Main Camera", pivot.Transform) { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.Far = farClip;
+        cameraObject.AddComponent<Platform.Audio.AudioListener>();
         var rig = root.AddComponent<Varek_Camera>();
         rig.pivot = pivot;
         root.AddComponent<VehicleCameraMouseDrag>();

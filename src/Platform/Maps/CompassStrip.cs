@@ -13,6 +13,8 @@ namespace Platform.Maps;
 public sealed class CompassStrip : Graphic
 {
     public Transform? Follow;
+    /// <summary>When set, the band reads this camera's facing (what the screen looks at) instead of the followed object's.</summary>
+    public Platform.Rendering.Camera? View;
     /// <summary>What the marker points at: an object, or else <see cref="TargetPosition"/> when <see cref="HasTargetPosition"/>.</summary>
     public Transform? Target;
     public Vector3 TargetPosition;
@@ -31,8 +33,9 @@ public sealed class CompassStrip : Graphic
     {
         get
         {
-            if (Follow == null) return 0f;
-            var f = Follow.Forward;
+            var facing = View != null ? View.Transform : Follow;
+            if (facing == null) return 0f;
+            var f = facing.Forward;
             float h = MathF.Atan2(f.X, f.Z) * (180f / MathF.PI);
             return h < 0f ? h + 360f : h;
         }

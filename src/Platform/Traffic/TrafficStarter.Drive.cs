@@ -62,6 +62,7 @@ public sealed partial class TrafficStarter
         var fwd = v.Transform.Forward;
         v.Speed = Vector3.Dot(body.Velocity, fwd);
         float speed = MathF.Max(0f, v.Speed);
+        v.unjamCooldown -= dt;
         Advance(v, dt);
         if (v.IsWreck) return;
         FillRoute(v);
@@ -77,7 +78,8 @@ public sealed partial class TrafficStarter
             if (turn < 1e-3f) continue;
             float vc = MathF.Sqrt(LateralGrip * SampleStep / turn);
             float room = MathF.Max(0f, k * SampleStep - v.Length * 0.5f);
-            v0 = MathF.Min(v0, MathF.Sqrt(vc * vc + 2f * v.ComfortBraking * room));
+            // Planned at part of the comfortable braking, so the car is down to the bend's speed before it turns in.
+            v0 = MathF.Min(v0, MathF.Sqrt(vc * vc + 1.2f * v.ComfortBraking * room));
         }
         v0 = MathF.Max(v0, 1.5f);
 
@@ -114,12 +116,17 @@ public sealed partial class TrafficStarter
         if (v.routeCount == 0)
             Take(ref accel, ref reason, ref lead, Idm(v, speed, v0, v.Path.Length - v.Distance - v.Length * 0.5f - 1f, 0f), HoldEnd, -1);
 
+        v.holdReason = reason;
+        v.leader = lead;
+        if (v.reverseLeft > 0f || StartUnjam(v, speed, now))
+        {
+            Reverse(v, dt);
+            return;
+        }
         LaneChange(v, dt, speed, v0, leadGap, leadSpeed);
         Steer(v, dt, speed);
         Pedals(v, accel, speed);
 
-        v.holdReason = reason;
-        v.leader = lead;
         v.heldByRed = reason == HoldRed || (reason == HoldLeader && lead >= 0 && vehicles[lead].heldByRed);
         if (speed < 0.5f && !v.heldByRed)
         {
@@ -418,6 +425,65 @@ public sealed partial class TrafficStarter
         v.lateralOffset = Math.Clamp(Vector3.Dot(off, path.Spline.LeftAt(s)), -4f, 4f);
         v.offPathTime = 0f;
         UpdateTargetWaypoint(v);
+    }
+
+    // Nose to nose with a car that does not move off (met on a corner): back away a little so one of the two can go.
+    // In a mutual block the lower index tries first; the other only when that one had no room.
+    bool StartUnjam(TrafficVehicle v, float speed, double now)
+    {
+        if (speed > 0.3f || v.unjamCooldown > 0f || v.holdReason != HoldObstacle || v.leader < 0 || v.blockerGap > 2.5f) return false;
+        var b = vehicles[v.leader];
+        if (b.Speed > 0.3f) return false;
+        bool mutual = b.leader == v.Index && b.holdReason == HoldObstacle;
+        if (v.stillTime < (mutual && v.Index > b.Index ? 9f : 6f)) return false;
+        // With a queue close behind it backs only as far as there is room (a metre or two often frees a corner).
+        float room = RoomBehind(v);
+        if (room < 2f) return false;
+        v.reverseLeft = MathF.Min(3f, room - 1.2f);
+        v.unjamCooldown = 15f;
+        // The other may pass the way it was kept from; its outline check still keeps it off this car.
+        b.ignoreBlocker = v.Index;
+        b.ignoreUntil = (float)now + 8f;
+        return true;
+    }
+
+    // Slowly backwards with the wheel straight, until the distance is done or something is close behind.
+    void Reverse(TrafficVehicle v, float dt)
+    {
+        float back = -v.Speed;
+        v.reverseLeft -= MathF.Max(0f, back) * dt;
+        if (RoomBehind(v) < 1.2f) v.reverseLeft = 0f;
+        float drive = v.reverseLeft > 0f && back < 1.2f ? -v.DriveTorque * 0.5f : 0f;
+        float brake = v.reverseLeft > 0f ? 0f : v.BrakeTorque * 0.7f;
+        int d0 = v.RearWheelDrive ? 2 : 0;
+        for (int i = 0; i < v.Wheels.Length; i++)
+        {
+            v.Wheels[i].MotorTorque = i == d0 || i == d0 + 1 ? drive : 0f;
+            v.Wheels[i].BrakeTorque = brake;
+        }
+        v.steer = MathF.Abs(v.steer) < 2f ? 0f : v.steer - MathF.Sign(v.steer) * 2f;
+        v.Wheels[0].SteerAngle = v.Wheels[1].SteerAngle = v.steer;
+        v.Braking = brake > 0f;
+        v.Indicator = 0;
+        v.stillTime = 0f;
+        if (v.reverseLeft < 0f) v.reverseLeft = 0f;
+    }
+
+    // Free room behind the rear bumper along the body's heading, metres (the player and every other car).
+    float RoomBehind(TrafficVehicle v)
+    {
+        var pa = v.GroundPosition;
+        var back = -v.Transform.Forward;
+        float room = float.MaxValue;
+        foreach (var b in vehicles)
+        {
+            if (b == v || !b.InTraffic) continue;
+            var d = b.GroundPosition - pa;
+            if (d.X * d.X + d.Z * d.Z > 400f) continue;
+            room = MathF.Min(room, Footprint(v, back, d, b.Transform.Forward, b.Width, b.Length));
+        }
+        if (player != null) room = MathF.Min(room, Footprint(v, back, player.Position - pa, player.Forward, PlayerSize.X, PlayerSize.Y));
+        return room;
     }
 
     // Two cars each waiting for the other (met crosswise in a junction): the one with the lower index goes first.

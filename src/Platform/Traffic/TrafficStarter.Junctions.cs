@@ -7,7 +7,7 @@ namespace Platform.Traffic;
 // else in its way, and lane changes.
 public sealed partial class TrafficStarter
 {
-    const float JunctionRange = 80f, CriticalGap = 4.5f;
+    const float JunctionRange = 80f, CriticalGap = 4.5f, ImpatientGap = 2.5f;
 
     void JunctionStop(TrafficVehicle v, double now, float speed, out float gap, out int reason, out int lead)
     {
@@ -25,7 +25,8 @@ public sealed partial class TrafficStarter
         if (front < -0.2f) return; // its nose is over the line: go on
         // The stop line sits back from the junction's edge, clear of cars turning out beside it.
         // (The driver's own standstill gap is kept to the line too, so it is added back.)
-        float stop = MathF.Max(0f, front - 3f + v.minGap);
+        // Buses and lorries stand further back: their nose swings out as they pull away, and cars turn out past it.
+        float stop = MathF.Max(0f, front - (v.Length > 7f ? 5.5f : 3f) + v.minGap);
 
         var signal = c.SignalAt(now);
         if (signal == SignalState.Red || (signal == SignalState.Amber && stop > speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f))
@@ -34,14 +35,16 @@ public sealed partial class TrafficStarter
             return;
         }
         // A driver kept waiting long enough goes when the way is physically free (what it meets ahead still stops it).
-        bool impatient = v.stillTime > 15f;
-        if (impatient) { v.waitingAt = null; return; }
-        if (c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f)))
+        // A driver kept waiting long at its line takes a shorter gap, and no longer waits for a long vehicle to have
+        // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
+        // a creep forward does not make it patient again.
+        if (v.stillTime > 15f) v.committed = true;
+        if (c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f), v.committed ? ImpatientGap : CriticalGap))
         {
             gap = stop; reason = HoldYield; v.waitingAt = c;
             return;
         }
-        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && !SweepClear(c, v))))
+        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (!v.committed && SweepsWide(v, c) && !SweepClear(c, v))))
         {
             // Well back from the corner while a bus or lorry swings round it.
             gap = sweeping ? MathF.Max(0f, front - 9f + v.minGap) : stop;
@@ -58,7 +61,7 @@ public sealed partial class TrafficStarter
     }
 
     // No car on a way that has priority over c, and none due there before this car (arriving in myArrival s) has crossed.
-    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float myArrival)
+    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
     {
         var conflicts = c.Conflicts;
         for (int i = 0; i < conflicts.Count; i++)
@@ -73,16 +76,18 @@ public sealed partial class TrafficStarter
                 var b = vehicles[j];
                 if (b == v) continue;
                 if (b.routeCount > 0 && b.route[0] != k) continue;
+                // One standing at its own line, held by something, is not coming now (it looks again once it moves).
+                if (b.stillTime > 3f && b.holdReason != HoldNone) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 if (rem > 70f) continue;
-                if (rem < 6f || rem / MathF.Max(b.Speed, 0.5f) < CriticalGap + myArrival) return false;
+                if (rem < 6f || rem / MathF.Max(b.Speed, 0.5f) < gapNeeded + myArrival) return false;
             }
         }
         return true;
     }
 
     // A long vehicle on a tight corner swings its body over the neighbouring lanes.
-    bool SweepsWide(TrafficVehicle v, LaneConnection c) => v.Length > 7f && c.Turn != TurnKind.Straight && connRadius[c.Id] < 1.6f * v.Wheelbase;
+    bool SweepsWide(TrafficVehicle v, LaneConnection c) => v.Length > 7f && c.Turn != TurnKind.Straight && connRadius[c.Id] < 1.5f * v.Length;
 
     // Before such a turn: the junction holds nobody else, and no one waits at the line of the road it turns into.
     bool SweepClear(LaneConnection c, TrafficVehicle v)
@@ -177,6 +182,18 @@ public sealed partial class TrafficStarter
             float g = Corridor(v, pb, bt.Forward, b.Width, b.Length, range, out float along);
             if (g < best) { best = g; leadSpeed = MathF.Max(0f, Vector3.Dot(b.Body!.Velocity, along == 0 ? fwd : aheadTan[(int)along])); leadIndex = b.Index; }
         }
+        // Right in front of the bumper along the body's own heading: a car swung off its way (out of a tight
+        // turn) sees what it would touch even where its way ahead passes clear.
+        float nose = 2f + MathF.Max(0f, v.Speed) * 0.6f;
+        foreach (var b in vehicles)
+        {
+            if (b == v || !b.InTraffic) continue;
+            if (!b.IsWreck && (b.Path == v.Path || OnRoute(v, b.Path))) continue;
+            var d = b.GroundPosition - pa;
+            if (d.X * d.X + d.Z * d.Z > (nose + 14f) * (nose + 14f)) continue;
+            float g = Footprint(v, fwd, d, b.Transform.Forward, b.Width, b.Length);
+            if (g < nose && g < best) { best = g; leadSpeed = 0f; leadIndex = b.Index; }
+        }
         if (player != null)
         {
             var pp = player.Position;
@@ -194,6 +211,24 @@ public sealed partial class TrafficStarter
             }
         }
         return best;
+    }
+
+    // Gap from the nose along its heading to an outline at offset d, when the two overlap side to side; else MaxValue.
+    static float Footprint(TrafficVehicle v, Vector3 fwd, Vector3 d, Vector3 heading, float width, float length)
+    {
+        fwd.Y = 0f; heading.Y = 0f;
+        if (fwd.LengthSquared() < 1e-6f || heading.LengthSquared() < 1e-6f) return float.MaxValue;
+        fwd = Vector3.Normalize(fwd); heading = Vector3.Normalize(heading);
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        var side = new Vector3(heading.Z, 0f, -heading.X);
+        d.Y = 0f;
+        float lon = Vector3.Dot(d, fwd);
+        if (lon <= 0f) return float.MaxValue;
+        float across = MathF.Abs(Vector3.Dot(side, right)) * width * 0.5f + MathF.Abs(Vector3.Dot(heading, right)) * length * 0.5f;
+        if (MathF.Abs(Vector3.Dot(d, right)) >= v.Width * 0.5f + across + 0.25f) return float.MaxValue;
+        float along = MathF.Abs(Vector3.Dot(heading, fwd)) * length * 0.5f + MathF.Abs(Vector3.Dot(side, fwd)) * width * 0.5f;
+        float g = lon - along - v.Length * 0.5f;
+        return g < -v.Length * 0.5f ? float.MaxValue : MathF.Max(0f, g);
     }
 
     static bool OnRoute(TrafficVehicle v, LanePath? p)

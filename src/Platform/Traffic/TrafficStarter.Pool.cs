@@ -110,6 +110,9 @@ public sealed partial class TrafficStarter
         return dist < 1f || Vector3.Dot(d / dist, Vector3.Normalize(f)) > 0.45f;
     }
 
+    /// <summary>A car standing this long for anything but a red light goes back to the pool once out of view, seconds.</summary>
+    const float StuckRecycle = 20f;
+
     void ManagePopulation(float dt)
     {
         sinceInitialise += dt;
@@ -125,7 +128,7 @@ public sealed partial class TrafficStarter
             float dist = d.Length();
             bool recycle = dist > DespawnDistance
                 || (v.IsWreck && v.wreckTime > 3f && dist > 40f)
-                || (!v.IsWreck && v.stillTime > 40f && dist > 30f)
+                || (!v.IsWreck && v.stillTime > StuckRecycle && !v.heldByRed && dist > 30f)
                 || pos.Y < -500f;
             if (recycle && (pos.Y < -500f || !InView(pos, v.Length))) Return(v);
         }
@@ -208,7 +211,7 @@ public sealed partial class TrafficStarter
         v.desiredFactor = GameRandom.Range(0.88f, 1.08f);
         v.headway = GameRandom.Range(1.1f, 1.8f);
         v.minGap = GameRandom.Range(2f, 3.2f);
-        v.stillTime = v.wreckTime = v.laneChangeTimer = v.offPathTime = 0f;
+        v.stillTime = v.wreckTime = v.laneChangeTimer = v.offPathTime = v.reverseLeft = v.unjamCooldown = 0f;
         v.laneChangeCooldown = GameRandom.Range(2f, 6f);
         v.laneChangeSide = 0;
         v.lateralOffset = 0f;

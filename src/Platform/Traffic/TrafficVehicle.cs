@@ -76,6 +76,8 @@ public sealed class TrafficVehicle : Component
     [NonSerialized] internal bool lampsLit, leftLit, rightLit;
     [NonSerialized] internal TrafficStarter? starter;
     [NonSerialized] internal float blockerGap;
+    /// <summary>Metres still to back away from a jam, and the time before it may do so again.</summary>
+    [NonSerialized] internal float reverseLeft, unjamCooldown;
 
     /// <summary>The position of its reference point (the object's when it has none).</summary>
     public Vector3 GroundPosition => ReferencePoint != null ? ReferencePoint.Position : Transform.Position;

@@ -74,6 +74,9 @@ public sealed class ArrivalWorld : IDisposable
         new SceneObject("Roads").AddComponent<RoadGraph>().Network = net;
         var spawner = WorldSpawnSetup.Add(Spawns.Select(p => new WorldSpawnSetup.SpawnPose(p, 0f)).ToArray(), SceneCount, highway: false);
         spawner.linker!.carData = new CarData(new[] { new CarData.CarInfo(CarName, 0) });
+        var map = new Platform.Maps.MapImage("ArrivalMap", new Vector2(-100f, -100f), 500f, 64);
+        map.Finish();
+        Game.Content.World.WorldPlayer.AddMap(map, null, Array.Empty<Platform.Maps.MapMarker>(), null);
         var parking = spawner.linker.parkingSystem!;
         for (int i = 0; i < parkingLevels; i++)
         {

@@ -29,6 +29,10 @@ public class FreeRoomControllerTests
         Assert.True(camera.Object.ActiveInHierarchy);
         Assert.False(w.Spawner.linker.camGame!.ActiveSelf);
         Assert.Same(car.carController, camera.cameraTarget?.playerVehicle);
+        // The HUD compass follows the car and reads the vehicle camera's view.
+        var compass = w.Spawner.linker.compass!.GetComponent<Platform.Maps.CompassStrip>()!;
+        Assert.Same(car.Transform, compass.Follow);
+        Assert.Same(camera.actualCamera, compass.View);
         Assert.True(w.Traffic.IsInitialised);
         Assert.Same(car.Transform, w.Traffic.Player);
         w.Seconds(5f);

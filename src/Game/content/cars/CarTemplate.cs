@@ -62,6 +62,7 @@ public static class CarTemplate
         var aero = Child<Varek_AeroDynamics>(root, "Varek_AeroDynamics");
         SetUpAero(aero, s);
         Child<Varek_Audio>(root, "Varek_Audio");
+        Game.Content.Sounds.CarEngineSound.Fit(root, s);
 
         var addons = Child<Varek_OtherAddons>(root, "Varek_OtherAddons");
         Child<Varek_Nos>(addons.Object, "Varek_Nos");

@@ -57,6 +57,8 @@ public static class HudMap
         var helper = root.Object.AddComponent<MinimapHelper>();
         helper.mapInfo = panel.Object;
         helper.linker = SceneObject.FindObjectOfType<Linker>();
+        // The world's spawner points the compass at the car it brings; menus hide it through the hub.
+        if (helper.linker != null) helper.linker.compass = compass.Object;
         open.OnClick.AddListener(helper.MapFullScreenStatus);
         close.OnClick.AddListener(helper.MapFullScreenStatus);
         panel.Object.SetActive(false);

@@ -60,6 +60,7 @@ public sealed partial class CityBlocks
         }
         Pier(new Vector3(-250f, 0f, edge));
         Pier(new Vector3(320f, 0f, edge));
+        PromenadeDetails(top, edge, x0, x1, new[] { -250f, 320f });
         // The sea: one wide sheet at sea level out to the horizon.
         var sea = new MeshBuilder();
         sea.Plane(new Vector3(0f, CityPlan.SeaLevel, edge - 1500f), 6000f, 3000f, 12, 6);

@@ -29,6 +29,7 @@ public sealed partial class CityBlocks
                 House(new Vector3(c.X, 0f, c.Y), fp.X, fp.Y);
                 // A garden tree behind most houses.
                 var back = side switch { 0 => new Vector2(0f, 1f), 1 => new Vector2(-1f, 0f), 2 => new Vector2(0f, -1f), _ => new Vector2(1f, 0f) };
+                FrontGarden(new Vector3(c.X, 0f, c.Y), fp, -back, frontage);
                 if (rng.NextDouble() < 0.7) furniture.Tree(new Vector3(c.X + back.X * Range(12f, 20f), 0f, c.Y + back.Y * Range(12f, 20f)), Range(0.7f, 1.1f), rng);
             }
         }

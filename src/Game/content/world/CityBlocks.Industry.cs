@@ -78,6 +78,7 @@ public sealed partial class CityBlocks
             if (k % 8 != 7) Container(new Vector3(min.X + 60f + k * 3f, 0.05f, max.Y - 30f), 0f, Pick(box), rng.NextDouble() < 0.3);
         for (int k = 0; min.Y + 60f + k * 3f < max.Y - 60f; k++)
             if (k % 8 != 7) Container(new Vector3(max.X - 30f, 0.05f, min.Y + 60f + k * 3f), 90f, Pick(box), rng.NextDouble() < 0.3);
+        PadDetails(min, max);
     }
 
     /// <summary>Within the pad and a margin clear of every road.</summary>

@@ -1,0 +1,109 @@
+using Game.CameraHud;
+using Game.Vehicle;
+using Game.Vehicle.Effects;
+using Platform.Scene;
+
+namespace Game.EngineSound;
+
+/// <summary>
+/// Connects one car to its engine-sound models: on the engine-sound object below the car's root it finds
+/// the models among its children (0 the exterior set, 1 the interior set), feeds the one that plays with
+/// the car's rpm, speed, pedal, shifting and reverse state every frame, switches to the interior set in the
+/// first-person camera and at start silences the car's own engine layers. Runs before the models, so they
+/// read this frame's state. Main thread only.
+/// </summary>
+[ExecutionOrder(-5)]
+public sealed class Varek_Kelvo2 : Component
+{
+    [NonSerialized] public Ondravox[] engineSounds = Array.Empty<Ondravox>();
+    [NonSerialized] public Varek_CarController? carController;
+    [NonSerialized] public Varek_Camera? vehicleCamera;
+    [NonSerialized] public SceneObject? vehicleObject, cameraObject;
+    public float gasThreshold = 0.01f;
+    [NonSerialized] public int activeSet = 2;
+    public string varekCameraName = "Varek_Camera";
+
+    protected override void OnStart()
+    {
+        engineSounds = GetComponentsInChildren<Ondravox>(includeInactive: false);
+        carController = AncestorComponentFinder.FindNearestAncestor<Varek_CarController>(Object);
+        vehicleObject = carController != null ? carController.Object : null;
+        cameraObject = SceneObject.Find(varekCameraName);
+        // Without the camera the car keeps its own engine layers and the models their own limits.
+        if (cameraObject == null) return;
+        vehicleCamera = cameraObject.GetComponent<Varek_Camera>();
+        if (carController == null) return;
+        var engine = carController.Engine;
+        float maxRpm = engine != null ? engine.maxEngineRPM : carController.maxEngineRPM;
+        foreach (var model in engineSounds)
+        {
+            model.maxRPMLimit = maxRpm;
+            model.carMaxSpeed = 250f;
+        }
+        var audio = carController.Audio;
+        if (audio != null)
+        {
+            audio.DisableEngineSounds();
+            audio.engineSounds = Array.Empty<Varek_Audio.EngineSound?>();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (activeSet == 2 || activeSet >= engineSounds.Length) return;
+        var car = carController;
+        if (car == null) return;
+        var s = engineSounds[activeSet];
+        if (s == null) return;
+        if (s.carMaxSpeed != car.maximumSpeed) s.carMaxSpeed = car.maximumSpeed;
+        if (s.IsActiveAndEnabled)
+        {
+            if (car.engineRunning) s.engineCurrentRPM = car.engineRPM;
+            s.carCurrentSpeed = MathF.Abs(car.speed);
+            bool shifting = car.shiftingNow;
+            s.isShifting = shifting;
+            float throttle = car.throttleInput_P;
+            if (throttle >= gasThreshold) s.gasPedalPressing = !shifting;
+            if (throttle > -gasThreshold && throttle < gasThreshold) s.gasPedalPressing = false;
+            if (car.direction == -1)
+            {
+                if (throttle <= -gasThreshold) s.gasPedalPressing = true;
+                if (shifting) s.gasPedalPressing = false;
+                if (s.enableReverseGear) s.isReversing = true;
+            }
+            else s.isReversing = false;
+        }
+        if (!car.engineRunning) s.engineCurrentRPM = 0f;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (activeSet == 2)
+        {
+            if (engineSounds.Length < 2) { activeSet = 0; return; }
+            Switch();
+            return;
+        }
+        if (engineSounds.Length < 2 || activeSet >= engineSounds.Length) return;
+        var s = engineSounds[activeSet];
+        if (s == null || !s.IsActiveAndEnabled) return;
+        Switch();
+    }
+
+    void Switch()
+    {
+        bool firstPerson = vehicleCamera != null && vehicleCamera.cameraMode == Varek_Camera.CameraMode.FPS;
+        if (firstPerson && activeSet != 1)
+        {
+            engineSounds[0].Object.SetActive(false);
+            engineSounds[1].Object.SetActive(true);
+            activeSet = 1;
+        }
+        else if (!firstPerson && activeSet != 0)
+        {
+            engineSounds[0].Object.SetActive(true);
+            engineSounds[1].Object.SetActive(false);
+            activeSet = 0;
+        }
+    }
+}
