@@ -14,7 +14,7 @@ namespace Bench.Customizer;
 /// Customised cars on a lit apron for a look: 160 + 10 × look + view. Looks: 0 a street racer (twin-plane wing,
 /// gold mesh wheels, flames, race number, blue neon), 1 a recovery truck style (recovery bar, stripes, deep dish,
 /// orange neon), 2 a police car (police bar, chequered band, pink neon at dusk). Views: 0 front three-quarters,
-/// 1 rear three-quarters, 2 left side, 3 right side, 4 low at night.
+/// 1 rear three-quarters, 2 left side, 3 right side, 4 low at night, 5 with the HUD's customisation panel open.
 /// </summary>
 public static class CustomizedCarScene
 {
@@ -23,14 +23,14 @@ public static class CustomizedCarScene
     public static void Register()
     {
         for (int look = 0; look < 3; look++)
-            for (int view = 0; view < 5; view++)
+            for (int view = 0; view < 6; view++)
             {
                 int l = look, v = view;
                 Scenes.Register(First + 10 * look + view, $"Customized{look}_{view}", _ => Build(l, v));
             }
     }
 
-    static readonly Vector3[] Eyes = { new(4.4f, 1.5f, 4.8f), new(-4.2f, 1.9f, -5.2f), new(-7.5f, 1.2f, 0.2f), new(7.5f, 1.2f, 0.2f), new(4.8f, 0.6f, 5.4f) };
+    static readonly Vector3[] Eyes = { new(4.4f, 1.5f, 4.8f), new(-4.2f, 1.9f, -5.2f), new(-7.5f, 1.2f, 0.2f), new(7.5f, 1.2f, 0.2f), new(4.8f, 0.6f, 5.4f), new(-3.2f, 2.2f, 7.5f) };
 
     static void Build(int look, int view)
     {
@@ -53,6 +53,15 @@ public static class CustomizedCarScene
         cam.Transform.Position = eye;
         cam.Transform.Rotation = Rotation.LookRotation(new Vector3(0f, 0.6f, 0f) - eye);
         car.AddComponent<Dresser>().look = look;
+        if (view == 5)
+        {
+            // The driving HUD with its customisation panel open on one page per look.
+            Game.Vehicle.Varek_Api.RegisterPlayerVehicle(car.GetComponent<Game.Vehicle.Varek_CarController>()!);
+            var hud = Game.Content.Hud.DrivingHud.Build();
+            hud.customization!.SetActive(true);
+            var switcher = hud.customization.GetComponent<Varek_UI_Customizer>()!;
+            switcher.OpenCustomizationPanel(look switch { 0 => switcher.upgrades, 1 => switcher.customization, _ => switcher.paints });
+        }
     }
 
     /// <summary>Dresses the car once its customiser has set up.</summary>

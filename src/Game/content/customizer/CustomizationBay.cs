@@ -39,8 +39,8 @@ public static class CustomizationBay
         var steel = Draw.Lit(new Color(0.22f, 0.23f, 0.25f), 0.5f, 0.8f, "BaySteel");
         var light = Draw.Lit(new Color(0.95f, 0.97f, 1f), 0.9f, 0f, "BayLight");
         light.Emission = new Color(1.6f, 1.65f, 1.7f);
-        var sign = Draw.Lit(new Color(1f, 0.45f, 0.05f), 0.6f, 0.1f, "BaySign");
-        sign.Emission = new Color(0.35f, 0.12f, 0f);
+        var sign = Draw.Lit(new Color(0.95f, 0.4f, 0.04f), 0.6f, 0.1f, "BaySign");
+        sign.Emission = new Color(0.3f, 0.1f, 0f);
 
         float hw = PadWidth * 0.5f, hl = PadLength * 0.5f;
         var pad = new MeshBuilder();
@@ -94,8 +94,10 @@ public static class CustomizationBay
             text.Transform.LocalRotation = Rotation.Euler(0f, end > 0 ? 180f : 0f, 0f);
             var t = text.AddComponent<TextMesh3D>();
             t.CharacterSize = 0.55f;
-            t.Color = Color.White;
+            t.Color = new Color(1f, 0.98f, 0.92f);
             t.Text = "CUSTOMISE";
+            // The letters glow like the board's lamps rather than take the shade.
+            if (text.GetComponent<MeshRenderer>() is { } r && r != null && r.SharedMaterial is { } m) m.Unlit = true;
         }
 
         // The pad is the station: a trigger the car's body passes through.

@@ -35,6 +35,7 @@ public static class CustomizationPanel
             var page = UiBuild.Rect(panel, titles[i] + "Page", new Vector2(0, -110), new Vector2(660, 660));
             pages[i] = page;
             var b = UiBuild.Button(panel, titles[i] + "Tab", titles[i], new Vector2(-240 + (i % 4) * 160, 350 - (i / 4) * 70), Cell, UiStyle.AccentCool);
+            if (b.Transform.Find("Label") is { } tabLabel && tabLabel != null && tabLabel.Object.GetComponent<Text>() is { } tabText && tabText != null) tabText.FontSize = 26;
             var target = page.Object;
             b.OnClick.AddListener(() => switcher.OpenCustomizationPanel(target));
             buttons[i] = b;
@@ -80,14 +81,14 @@ public static class CustomizationPanel
             w._pickedColor = c;
             b.OnClick.AddListener(w.OnClick);
         }
-        ColourSliders(rect, "Wheel smoke", Varek_ColorPickerBySliders.ColorType.WheelSmoke, 90);
-        ColourSliders(rect, "Headlights", Varek_ColorPickerBySliders.ColorType.Headlights, -150);
+        ColourSliders(rect, "Wheel smoke", Varek_ColorPickerBySliders.ColorType.WheelSmoke, 110);
+        ColourSliders(rect, "Headlights", Varek_ColorPickerBySliders.ColorType.Headlights, -105);
     }
 
     static void ColourSliders(RectTransform page, string title, Varek_ColorPickerBySliders.ColorType kind, float y)
     {
         Heading(page, title, y);
-        var box = UiBuild.Rect(page, title.Replace(" ", "") + "Colour", new Vector2(0, y - 110), new Vector2(640, 180));
+        var box = UiBuild.Rect(page, title.Replace(" ", "") + "Colour", new Vector2(0, y - 95), new Vector2(640, 150));
         var picker = box.Object.AddComponent<Varek_ColorPickerBySliders>();
         picker.colorType = kind;
         Slider Channel(string name, float dy, Color tint)
@@ -97,9 +98,9 @@ public static class CustomizationPanel
             if (s.FillRect != null && s.FillRect.Object.GetComponent<Image>() is { } fill && fill != null) fill.Color = tint;
             return s;
         }
-        picker.redSlider = Channel("R", 55, new Color(0.95f, 0.3f, 0.3f));
+        picker.redSlider = Channel("R", 48, new Color(0.95f, 0.3f, 0.3f));
         picker.greenSlider = Channel("G", 0, new Color(0.3f, 0.9f, 0.4f));
-        picker.blueSlider = Channel("B", -55, new Color(0.35f, 0.55f, 1f));
+        picker.blueSlider = Channel("B", -48, new Color(0.35f, 0.55f, 1f));
     }
 
     static void WheelPage(RectTransform page)
@@ -151,15 +152,20 @@ public static class CustomizationPanel
     static void UpgradePage(RectTransform page)
     {
         var rect = page;
-        var rows = new[] { ("Engine", Varek_UI_Upgrade.UpgradeClass.Engine), ("Handling", Varek_UI_Upgrade.UpgradeClass.Handling),
-            ("Brakes", Varek_UI_Upgrade.UpgradeClass.Brake), ("Top speed", Varek_UI_Upgrade.UpgradeClass.Speed) };
+        var rows = new[]
+        {
+            ("Engine", Varek_UI_Upgrade.UpgradeClass.Engine, "+4 % torque a level"), ("Handling", Varek_UI_Upgrade.UpgradeClass.Handling, "stronger traction help"),
+            ("Brakes", Varek_UI_Upgrade.UpgradeClass.Brake, "+4 % brake torque a level"), ("Top speed", Varek_UI_Upgrade.UpgradeClass.Speed, "longer final drive"),
+        };
         for (int i = 0; i < rows.Length; i++)
         {
-            var (label, cls) = rows[i];
+            var (label, cls, about) = rows[i];
             float y = 280 - i * 110;
-            UiBuild.Label(rect, label + "Label", label, new Vector2(-180, y), new Vector2(280, 50), UiStyle.BodySize, TextAlign.Left, bold: true);
-            UiBuild.Label(rect, label + "Of", "level      / 5", new Vector2(20, y), new Vector2(200, 50), 24, TextAlign.Left, UiStyle.TextMuted);
-            var level = UiBuild.Label(rect, label + "Level", "0", new Vector2(-2, y), new Vector2(80, 50), UiStyle.BodySize, TextAlign.Right, bold: true);
+            UiBuild.Label(rect, label + "Label", label, new Vector2(-180, y + 12), new Vector2(280, 44), UiStyle.BodySize, TextAlign.Left, bold: true);
+            UiBuild.Label(rect, label + "About", about, new Vector2(-180, y - 22), new Vector2(280, 30), 20, TextAlign.Left, UiStyle.TextMuted);
+            UiBuild.Label(rect, label + "Word", "Level", new Vector2(-10, y), new Vector2(100, 50), 24, TextAlign.Left, UiStyle.TextMuted);
+            var level = UiBuild.Label(rect, label + "Level", "0", new Vector2(60, y), new Vector2(40, 50), UiStyle.BodySize, TextAlign.Right, bold: true);
+            UiBuild.Label(rect, label + "Of", "/ 5", new Vector2(110, y), new Vector2(60, 50), 24, TextAlign.Left, UiStyle.TextMuted);
             var b = UiBuild.Button(rect, "Upgrade" + cls, "Upgrade", new Vector2(240, y), new Vector2(170, 60));
             var w = b.Object.AddComponent<Varek_UI_Upgrade>();
             w.upgradeClass = cls;

@@ -28,7 +28,6 @@ public static class CityWorld
     public static void Build(Scene scene)
     {
         var anchors = BuildWorld();
-        Customizer.CustomizationBay.Build(anchors);
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
@@ -57,6 +56,8 @@ public static class CityWorld
         var world = new SceneObject("City").Transform;
         CityTerrain.Build(world, pal);
         var blocks = CityBlocks.Build(world, pal, net);
-        return CityAnchors.Build(net, blocks);
+        var anchors = CityAnchors.Build(net, blocks);
+        Customizer.CustomizationBay.Build(anchors);
+        return anchors;
     }
 }

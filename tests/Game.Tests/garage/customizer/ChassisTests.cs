@@ -105,3 +105,20 @@ public class ChassisTests
         Assert.Equal(tail, lamps.Brakelights[0].GetLightColor());
     }
 }
+
+public class GarageChassisTests
+{
+    [Fact]
+    public void TheGaragesSuspensionAndCamberGoThroughTheCustomiserSoItsLoadoutMatchesTheCar()
+    {
+        using var rig = new CustomizerRig();
+        var tuning = rig.Root.GetComponent<Game.Garage.CarTuning>()!;
+        tuning.ChangeSuspension(0.13f, false, true);
+        tuning.ChangeCamber(-3.5f, true, true);
+        var block = rig.Customizer.GetLoadout().customizationData;
+        Assert.Equal(0.13f, block.suspensionDistanceRear, 4);
+        Assert.Equal(-3.5f, block.cambersFront, 4);
+        Assert.Equal(0.13f, rig.Car.RearAxle!.rightWheelCollider!.WheelCollider!.SuspensionDistance, 4);
+        Assert.Equal(-3.5f, rig.Car.FrontAxle!.rightWheelCollider!.camber, 4);
+    }
+}
