@@ -23,6 +23,7 @@ public static class StatusFields
             : null);
         ScriptStatus.Set("quality", () => Platform.Rendering.QualitySettings.Current.Name);
         ScriptStatus.Set("language", () => Platform.Localization.Language.Current);
+        Online.OnlineStatus.Register();
         ScriptStatus.Set("traffic", () => Platform.Traffic.TrafficStarter.Current is { IsInitialised: true } t ? t.ActiveCount.ToString(CultureInfo.InvariantCulture) : null);
     }
 

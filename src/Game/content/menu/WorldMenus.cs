@@ -44,6 +44,7 @@ public static class WorldMenus
         ui.chatBtn = MenuUi.IconButton(online, "Chat", MenuSprites.Mail, new Vector2(-10, 0), 84).Object;
         ui.teleportBtn = MenuUi.IconButton(online, "Teleport", MenuSprites.Road, new Vector2(90, 0), 84, null, 0.55f);
 
+        Online.RoomScreen.Build(root, ui);
         BuildPauseMenu(root, ui);
         BuildCameraPanel(root, ui);
         var settings = SettingsScreen.Build(root, ui.StatusSettings);
