@@ -18,17 +18,22 @@ public class RatePromptTests
         g.Host.FrameSeconds = 1f / 60f;
     }
 
+    /// <summary>Back in the garage from a world, in the same run of the game.</summary>
+    static void ReturnToGarage(Garage g)
+    {
+        g.Host.LoadScene(0);
+        g.Host.Step(5);
+    }
+
     [Fact]
     public void The_first_visit_never_asks_later_visits_ask_after_half_a_minute_until_the_player_rates()
     {
-        Rate.menuVisited = false;
         using var g = new Garage();
         g.SaveNickname();
         Idle(g, 40f);
         Assert.False(PromptUp(g));
 
-        // Back from a world: the garage starts again in the same run.
-        g.Restart();
+        ReturnToGarage(g);
         Idle(g, 29f);
         Assert.False(PromptUp(g));
         Idle(g, 1.5f);
@@ -37,7 +42,7 @@ public class RatePromptTests
         Assert.False(PromptUp(g));
         Assert.False(Saves.GetBool(Rate.RateKey));
 
-        g.Restart();
+        ReturnToGarage(g);
         Idle(g, 31f);
         g.Click("RatePrompt/Card/Rate");
         Assert.True(Saves.GetBool(Rate.RateKey));
@@ -47,7 +52,12 @@ public class RatePromptTests
         Assert.Equal(5, review.LastRating);
         Assert.False(review.IsShowing);
 
+        ReturnToGarage(g);
+        Idle(g, 60f);
+        Assert.False(PromptUp(g));
+        // Nor in a new run of the game.
         g.Restart();
+        ReturnToGarage(g);
         Idle(g, 60f);
         Assert.False(PromptUp(g));
     }
@@ -55,8 +65,8 @@ public class RatePromptTests
     [Fact]
     public void A_review_service_that_refuses_the_request_shows_no_sheet_and_the_yes_is_kept()
     {
-        Rate.menuVisited = true;
         using var g = new Garage();
+        ReturnToGarage(g);
         var review = ReviewService.Find()!;
         review.RequestError = ReviewErrorCode.ServiceUnavailable;
         Idle(g, 31f);
