@@ -20,10 +20,21 @@ public sealed partial class CarTuning
 
     static string Axle(string name, bool front) => name + (front ? "Front" : "Rear");
 
+    /// <summary>The car's chassis customiser, which keeps its own record of travel and camber in step.</summary>
+    Customizer.Varek_VehicleUpgrade_CustomizationManager? Chassis()
+    {
+        var car = carRoot != null ? carRoot.carController : null;
+        return car != null && car.Customizer is Customizer.Varek_Customizer c && c != null ? c.CustomizationManager : null;
+    }
+
     public void ChangeSuspension(float value, bool front, bool withoutSave)
     {
         value = Bound(value, 0.02f, MaxSuspension, front ? suspensionHeightFront : suspensionHeightRear);
-        if (Axle(front) is { } a)
+        if (Chassis() is { } chassis && chassis != null)
+        {
+            if (front) chassis.SetFrontSuspensionsDistances(value); else chassis.SetRearSuspensionsDistances(value);
+        }
+        else if (Axle(front) is { } a)
             foreach (var w in new[] { a.leftWheelCollider, a.rightWheelCollider })
                 if (w != null && w.WheelCollider is { } c) c.SuspensionDistance = value;
         if (front) suspensionHeightFront = value; else suspensionHeightRear = value;
@@ -33,7 +44,11 @@ public sealed partial class CarTuning
     public void ChangeCamber(float value, bool front, bool withoutSave)
     {
         value = Bound(value, -MaxCamber, MaxCamber, front ? camberAngleFront : camberAngleRear);
-        if (Axle(front) is { } a)
+        if (Chassis() is { } chassis && chassis != null)
+        {
+            if (front) chassis.SetFrontCambers(value); else chassis.SetRearCambers(value);
+        }
+        else if (Axle(front) is { } a)
         {
             if (a.leftWheelCollider != null) a.leftWheelCollider.camber = value;
             if (a.rightWheelCollider != null) a.rightWheelCollider.camber = value;
