@@ -12,6 +12,7 @@ public static class ShowScene
         EffectsScene.EffectsScene.Register();
         Drive.CarLineupScene.Register();
         Traffic.TrafficLineupScene.Register();
+        Game.Content.Sounds.EngineSoundDemoScenes.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }

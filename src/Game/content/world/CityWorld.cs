@@ -56,6 +56,7 @@ public static class CityWorld
         var world = new SceneObject("City").Transform;
         CityTerrain.Build(world, pal);
         var blocks = CityBlocks.Build(world, pal, net);
+        Sounds.ReverbZones.City(world, blocks);
         return CityAnchors.Build(net, blocks);
     }
 }
