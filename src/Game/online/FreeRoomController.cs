@@ -60,7 +60,7 @@ public sealed class FreeRoomController : Component
         else
         {
             if (spawnLocation.Length == 0) { Log.Error("world: no spawn points; the player's car is not placed"); yield break; }
-            var at = spawnLocation[GameRandom.Range(0, spawnLocation.Length)];
+            var at = FreeSpawn(GameRandom.Range(0, spawnLocation.Length));
             position = at.Position;
             rotation = at.Rotation;
         }
@@ -91,6 +91,31 @@ public sealed class FreeRoomController : Component
             trafficComponent.SetPlayer(car.Transform);
             trafficComponent.Initialise();
         }
+    }
+
+    /// <summary>Clear of other cars within this distance, a spawn point is free.</summary>
+    public const float SpawnClearance = 6f;
+
+    /// <summary>
+    /// The spawn point nearest <paramref name="start"/> with no car near it (the start point itself when it is
+    /// clear), so players of a room who arrive together start side by side, not inside each other; the start
+    /// point when every one is taken.
+    /// </summary>
+    Transform FreeSpawn(int start)
+    {
+        var cars = SceneObject.FindObjectsOfType<Varek_CarController>();
+        var from = spawnLocation[start].Position;
+        Transform? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var at in spawnLocation)
+        {
+            bool taken = false;
+            foreach (var car in cars)
+                if (System.Numerics.Vector3.Distance(car.Transform.Position, at.Position) < SpawnClearance) { taken = true; break; }
+            float d = System.Numerics.Vector3.Distance(from, at.Position);
+            if (!taken && d < bestDistance) { best = at; bestDistance = d; }
+        }
+        return best ?? spawnLocation[start];
     }
 
     /// <summary>The HUD's teleport button: after an interstitial (or at once when none shows); nothing in parking mode.</summary>

@@ -41,6 +41,20 @@ public class FreeRoomControllerTests
         Assert.DoesNotContain(registry.allVehicles, v => v != car.carController);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_car_already_on_a_spawn_point_sends_the_player_to_the_free_one(int taken)
+    {
+        using var w = new ArrivalWorld();
+        w.Seconds(0.5f);
+        // Another player's car arrived first and stands on one of the two points.
+        Platform.Scene.Objects.Instantiate(Platform.Scene.Assets.Load<Platform.Scene.SceneObject>(ArrivalWorld.CarName)!, ArrivalWorld.Spawns[taken], Quaternion.Identity);
+        w.Seconds(0.7f);
+        var car = w.Spawner.player!;
+        Assert.True(Vector3.Distance(ArrivalWorld.Spawns[1 - taken] with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f, car.Transform.Position.ToString());
+    }
+
     public static TheoryData<int?, int> Counts => new() { { null, ArrivalWorld.SceneCount }, { 0, 0 }, { 3, 3 } };
 
     [Theory]
