@@ -44,7 +44,7 @@ public class FreeRoomControllerTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void A_car_already_on_a_spawn_point_sends_the_player_to_the_free_one(int taken)
+    public void A_car_already_on_a_spawn_point_puts_the_player_just_behind_it_on_its_lane(int taken)
     {
         using var w = new ArrivalWorld();
         w.Seconds(0.5f);
@@ -52,7 +52,9 @@ public class FreeRoomControllerTests
         Platform.Scene.Objects.Instantiate(Platform.Scene.Assets.Load<Platform.Scene.SceneObject>(ArrivalWorld.CarName)!, ArrivalWorld.Spawns[taken], Quaternion.Identity);
         w.Seconds(0.7f);
         var car = w.Spawner.player!;
-        Assert.True(Vector3.Distance(ArrivalWorld.Spawns[1 - taken] with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f, car.Transform.Position.ToString());
+        // The spawn points face +z: nine metres behind the taken one, clear of it and near it.
+        var expected = ArrivalWorld.Spawns[taken] - new Vector3(0f, 0f, 9f);
+        Assert.True(Vector3.Distance(expected with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f, car.Transform.Position.ToString());
     }
 
     public static TheoryData<int?, int> Counts => new() { { null, ArrivalWorld.SceneCount }, { 0, 0 }, { 3, 3 } };
