@@ -73,6 +73,7 @@ public static class CarTemplate
         Game.Content.Vehicle.CarEffects.Fit(root, s, root.Transform.Find("Model")!, addons);
         Game.Content.Sounds.CarEngineSound.Fit(root, s);
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
+        Game.Content.Vehicle.CarDashboard.Fit(root, s, addons);
         root.AddComponent<Varek_CarController>();
         root.AddComponent<Platform.Net.NetworkView>();
         root.AddComponent<Game.Online.Varek_QubraSync>();
