@@ -2,9 +2,10 @@
 var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
 {
     ["core"] = ("frame dispatch time and allocation for 10,000 components", Bench.Core.FrameDispatchBench.Run),
-    ["audio"] = ("mixer CPU for 300 sources (20 audible) as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
+    ["audio"] = ("mixer CPU for 300 sources (20 audible), then for 20 cars' engine sounds, as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
+    ["engine-wav"] = ("a catalogue car's engine rendered offline to a WAV with levels per phase (args: car key, file)", Bench.Audio.EngineWavRender.Run),
     ["ui"] = ("UI sample canvas: draw-list build time and allocation per frame", Bench.UiSample.UiFrameBench.Run),
-    ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects; --screenshot FILE --frames N)", Bench.ShowScene.Run),
+    ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects, 160 engine-sound lab, 161 engine-sound picker; --screenshot FILE --frames N)", Bench.ShowScene.Run),
     ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
     ["render"] = ("city scene in a window at quality 0, 2, 5 against the proving ground: draw calls, triangles, ms, bytes per frame (--shots DIR)", Bench.Render.RenderBench.Run),

@@ -2,7 +2,7 @@ using Platform.Backend.Raylib;
 
 namespace Bench;
 
-/// <summary>Opens one of the bench scenes (UI sample, effects, the car line-up) in the window host, for a look or a screenshot.</summary>
+/// <summary>Opens one of the bench scenes (UI sample, effects, the car line-up, the cars' effects at dusk) in the window host, for a look or a screenshot.</summary>
 public static class ShowScene
 {
     public static void Run(string[] args)
@@ -10,8 +10,11 @@ public static class ShowScene
         Game.GameSetup.Install();
         UiSample.UiSampleScene.Register();
         EffectsScene.EffectsScene.Register();
+        EffectsScene.DuskStreetScene.Register();
         Drive.CarLineupScene.Register();
         Traffic.TrafficLineupScene.Register();
+        Customizer.CustomizedCarScene.Register();
+        Game.Content.Sounds.EngineSoundDemoScenes.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }

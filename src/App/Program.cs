@@ -18,7 +18,7 @@ if (options.Script is not null)
 if (options.Headless)
 {
     if (script is null) { Console.Error.WriteLine("--headless runs a play script: add --script FILE."); return 1; }
-    using var host = new HeadlessHost(dataFolder: options.DataFolder ?? SaveData.DefaultFolder);
+    using var host = new HeadlessHost(dataFolder: options.DataFolder ?? SaveData.DefaultFolder) { RealTime = options.RealTime };
     host.LoadScene(options.Scene);
     return host.Run(new ScriptRunner(script, host.Input));
 }

@@ -24,6 +24,8 @@ public sealed class WindowOptions
     public string? Script { get; set; }
     /// <summary>Run the script in the headless host: no window, no devices.</summary>
     public bool Headless { get; set; }
+    /// <summary>Headless frames held to the wall clock (--realtime), for scripts that meet other processes.</summary>
+    public bool RealTime { get; set; }
 
     /// <summary>Parses the arguments; unknown or malformed ones are reported and ignored.</summary>
     public static WindowOptions Parse(string[] args, Action<string>? warn = null)
@@ -46,6 +48,7 @@ public sealed class WindowOptions
                 case "--quality" when int.TryParse(next, out int q) && q >= 0 && q <= 5: o.Quality = q; i++; break;
                 case "--script" when next is not null: o.Script = next; i++; break;
                 case "--headless": o.Headless = true; break;
+                case "--realtime": o.RealTime = true; break;
                 default: warn?.Invoke($"Ignoring argument '{a}'."); break;
             }
         }

@@ -58,13 +58,29 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs the play script to its end in the same loop as the window host; returns its exit code.</summary>
     public int Run(ScriptRunner script)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double due = 0;
         while (script.BeforeFrame())
         {
             Engine.Tick(FrameSeconds);
             script.AfterFrame();
+            due += FrameSeconds;
+            // Never ahead of the wall clock; a slow frame is not made up for.
+            if (RealTime)
+            {
+                double ahead = due - clock.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                else due = clock.Elapsed.TotalSeconds;
+            }
         }
         return script.ExitCode;
     }
+
+    /// <summary>
+    /// Holds <see cref="Run"/>'s frames to the wall clock, so a game second lasts a second: for scripts that
+    /// meet other processes (a room server, other players), whose answers take real time.
+    /// </summary>
+    public bool RealTime { get; set; }
 
     public void Dispose()
     {

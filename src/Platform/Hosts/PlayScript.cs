@@ -11,6 +11,8 @@ namespace Platform.Hosts;
 /// wait S              game seconds
 /// frames N
 /// click LABEL         the topmost interactable widget whose visible text or object name is LABEL
+/// until TEXT S        waits until something on screen shows or is named TEXT, or the status line
+///                     contains it; fails after S game seconds (for runs that meet other processes)
 /// drag LABEL DX DY    pixels, x to the right, y upward
 /// type TEXT           into the focused field
 /// hold KEY S          key held for S game seconds while the game runs
@@ -79,6 +81,10 @@ public sealed class PlayScript
                     !Number(xText, out float dx) || !Number(yText, out float dy))
                     throw new FormatException("drag takes a label and two pixel distances, x to the right and y upward");
                 return new ScriptStep(n, ScriptOp.Drag, line, Text: Label(label, verb), Delta: new Vector2(dx, dy));
+            case "until":
+                if (!SplitLast(rest, out string what, out string limit))
+                    throw new FormatException("until takes a text and the seconds to wait for it at most");
+                return new ScriptStep(n, ScriptOp.Until, line, Text: Label(what, verb), Amount: Seconds(limit));
             case "type":
                 if (rest.Length == 0) throw new FormatException("type takes the text to type");
                 return new ScriptStep(n, ScriptOp.Type, line, Text: rest);
@@ -98,7 +104,7 @@ public sealed class PlayScript
                 if (rest.Length > 0) throw new FormatException($"{verb} takes nothing after it");
                 return new ScriptStep(n, verb == "status" ? ScriptOp.Status : ScriptOp.Quit, line);
             default:
-                throw new FormatException($"unknown step '{verb}' (wait, frames, click, drag, type, hold, press, screenshot, status, quit)");
+                throw new FormatException($"unknown step '{verb}' (wait, frames, click, until, drag, type, hold, press, screenshot, status, quit)");
         }
     }
 

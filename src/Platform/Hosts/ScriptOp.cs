@@ -6,6 +6,7 @@ public enum ScriptOp
     Wait,
     Frames,
     Click,
+    Until,
     Drag,
     Type,
     Hold,

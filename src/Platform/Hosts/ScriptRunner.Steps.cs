@@ -22,6 +22,7 @@ public sealed partial class ScriptRunner
             case ScriptOp.Wait: return GameSeconds(s.Amount);
             case ScriptOp.Frames: return Frames((int)s.Amount);
             case ScriptOp.Click: return Click(s.Text);
+            case ScriptOp.Until: return Until(s.Text, s.Amount);
             case ScriptOp.Drag: return Drag(s.Text, s.Delta);
             case ScriptOp.Type: return Type(s.Text);
             case ScriptOp.Hold: return Hold(s);
@@ -79,6 +80,16 @@ public sealed partial class ScriptRunner
         yield return null;
         Input.MouseUp();
         yield return null;
+    }
+
+    IEnumerator Until(string text, float seconds)
+    {
+        float end = Time.Now + seconds;
+        while (!Shows(text) && !StatusLine().Contains(text, StringComparison.Ordinal))
+        {
+            if (Time.Now >= end) throw Error($"'{text}' did not show within {seconds.ToString(CultureInfo.InvariantCulture)} s");
+            yield return null;
+        }
     }
 
     IEnumerator Drag(string label, Vector2 delta)

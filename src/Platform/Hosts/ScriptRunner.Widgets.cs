@@ -38,6 +38,25 @@ public sealed partial class ScriptRunner
         return at;
     }
 
+    /// <summary>True when an active object of a shown canvas is named or shows the text.</summary>
+    bool Shows(string text)
+    {
+        var ui = Engine.Current.GetModule<UiModule>();
+        if (ui is null) return false;
+        foreach (var canvas in ui.Canvases)
+            if (canvas.IsActiveAndEnabled && !canvas.IsNested && ShowsWithin(canvas.Object, text)) return true;
+        return false;
+    }
+
+    bool ShowsWithin(SceneObject o, string text)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        if (o.Name == text || ShowsText(o, text)) return true;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) if (ShowsWithin(children[i].Object, text)) return true;
+        return false;
+    }
+
     void Search(SceneObject o, string label, ref SceneObject? top, ref bool sawDisabled)
     {
         if (!o.ActiveInHierarchy) return;

@@ -21,6 +21,38 @@ internal sealed partial class PhysicsWorld
     readonly List<PairState> released = new();
     readonly Stack<PairState> spares = new();
 
+    // Impulse of each library contact summed over the sub-steps of this step but the last, by its slot in the
+    // contact list (the list only changes at collision detection, once per step). An impact is mostly taken in
+    // the first sub-step, so the last one alone, scaled, reports next to nothing for a hit.
+    Vector3[] earlierSubsteps = Array.Empty<Vector3>();
+    int substepsDone;
+
+    static Vector3 ImpulseOf(in ContactData cd)
+    {
+        var total = Vector3.Zero;
+        for (int ci = 0; ci < 4; ci++)
+        {
+            uint mask = ci == 0 ? ContactData.MaskContact0 : ci == 1 ? ContactData.MaskContact1 : ci == 2 ? ContactData.MaskContact2 : ContactData.MaskContact3;
+            if ((cd.UsageMask & mask) == 0) continue;
+            ref readonly var c = ref ci == 0 ? ref cd.Contact0 : ref ci == 1 ? ref cd.Contact1 : ref ci == 2 ? ref cd.Contact2 : ref cd.Contact3;
+            total += (Vector3)c.Normal * c.Impulse + (Vector3)c.Tangent1 * c.TangentImpulse1 + (Vector3)c.Tangent2 * c.TangentImpulse2;
+        }
+        return total;
+    }
+
+    /// <summary>After a sub-step: adds its contact impulses, except for the step's last sub-step (read with the contacts).</summary>
+    void GatherContactImpulses()
+    {
+        if (++substepsDone >= world.SubstepCount) return;
+        var contacts = world.RawData.Contacts;
+        if (earlierSubsteps.Length < contacts.Length) Array.Resize(ref earlierSubsteps, Math.Max(contacts.Length, earlierSubsteps.Length * 2));
+        for (int k = 0; k < contacts.Length; k++)
+        {
+            ref var cd = ref contacts[k];
+            if ((cd.UsageMask & ContactData.MaskContactAll) != 0) earlierSubsteps[k] += ImpulseOf(cd);
+        }
+    }
+
     static long PairKey(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
     /// <summary>Whether two colliders may touch: both simulated and enabled, not one body, and allowed by the layers.</summary>
@@ -62,11 +94,13 @@ internal sealed partial class PhysicsWorld
 
     void CollectContacts()
     {
-        int substeps = world.SubstepCount;
         var contacts = world.RawData.Contacts;
+        substepsDone = 0;
         for (int k = 0; k < contacts.Length; k++)
         {
             ref var cd = ref contacts[k];
+            var before = Vector3.Zero;
+            if (k < earlierSubsteps.Length) { before = earlierSubsteps[k]; earlierSubsteps[k] = Vector3.Zero; }
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1.entry is null || c2.entry is null) continue;
@@ -81,7 +115,7 @@ internal sealed partial class PhysicsWorld
             var v1 = p.A == c1 ? p.ViewA : p.ViewB;
             var v2 = p.A == c1 ? p.ViewB : p.ViewA;
             Vector3 pos1 = c1.entry.Body.Position, pos2 = c2.entry.Body.Position;
-            var total = Vector3.Zero;
+            var total = before;
             bool first = v1.ContactCount == 0;
             for (int ci = 0; ci < 4; ci++)
             {
@@ -104,8 +138,8 @@ internal sealed partial class PhysicsWorld
                     v2.RelativeVelocity = -rel;
                 }
             }
-            v2.Impulse += total * substeps;
-            v1.Impulse -= total * substeps;
+            v2.Impulse += total;
+            v1.Impulse -= total;
 
             var m1 = c1.MaterialOrDefault; var m2 = c2.MaterialOrDefault;
             float slide = RelativeSpeedAlongSurface(c1.entry, c2.entry, pos1 + (Vector3)cd.Contact0.RelativePosition1, cd.Contact0.Normal);

@@ -7,6 +7,7 @@ internal sealed partial class PhysicsWorld
     void OnSubStep(Jitter2.TimeStep step)
     {
         for (int i = 0; i < joints.Count; i++) joints[i].GatherImpulses();
+        GatherContactImpulses();
     }
 
     /// <summary>The library removes a body's constraints with it; the joints rebuild when both ends are back.</summary>

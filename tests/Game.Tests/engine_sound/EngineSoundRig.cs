@@ -18,7 +18,7 @@ sealed class EngineSoundRig : IDisposable
     public readonly SceneObject Listener;
     public readonly SceneObject Engine;
 
-    public EngineSoundRig(EngineVoice voice, Vector3? listenerAt = null)
+    public EngineSoundRig(EngineVoice voice, Vector3? listenerAt = null, bool accessories = false)
     {
         Listener = new SceneObject("Listener");
         Listener.Transform.Position = listenerAt ?? new Vector3(0f, 0f, -3f);
@@ -29,8 +29,20 @@ sealed class EngineSoundRig : IDisposable
         Model = o.AddComponent<Ondravox>();
         EngineSoundKit.Fit(Model, voice, interior: false);
         Model.gasPedalValueSetting = Ondravox.GasPedalValueSetting.NotSimulated;
+        if (accessories) EngineSoundKit.Accessories(Model, voice, interior: false, new Vector3(0f, 0f, -2f));
         Engine.AddComponent<EngineSoundMixer>();
         Engine.SetActive(true);
+    }
+
+    public T Accessory<T>() where T : class => Model.GetComponentInChildren<T>()!;
+
+    /// <summary>Sets the rpm as a fraction of the voice's range and the pedal, then steps one frame.</summary>
+    public void Drive(float fraction, bool pedal, int frames = 1)
+    {
+        Model.engineCurrentRPM = fraction * Model.maxRPMLimit;
+        Model.gasPedalPressing = pedal;
+        Model.engineLoad = pedal ? 1f : 0f;
+        Host.Step(frames);
     }
 
     public int Rate => AudioModule.Current.Mixer.SampleRate;

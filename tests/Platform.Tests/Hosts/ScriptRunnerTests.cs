@@ -89,6 +89,27 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void UntilWaitsForATextOnScreenOrInTheStatusLineAndFailsAfterItsTime()
+    {
+        var label = UiBuild.Label(canvas, "Note", "", Vector2.Zero, new Vector2(400, 80));
+        int frames = 0;
+        ScriptStatus.Set("round", () => (++frames).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The label's text comes a second in; the status field counts frames.
+        label.StartRoutine(ShowLater(label));
+        Assert.True(Run("until Ready 3\nuntil \"round: 200\" 10\nstatus") == 0, errors.ToString());
+        Assert.True(Time.Now >= 1f);
+
+        Assert.Equal(1, Run("until Never 0.5"));
+        Assert.Contains("t.txt line 1: until Never 0.5: 'Never' did not show within 0.5 s", errors.ToString());
+    }
+
+    static System.Collections.IEnumerator ShowLater(Text label)
+    {
+        yield return new WaitSeconds(1f);
+        label.Value = "Ready";
+    }
+
+    [Fact]
     public void TypeGoesIntoTheFieldAClickFocused()
     {
         var field = UiBuild.InputField(canvas, "Nickname", Vector2.Zero, new Vector2(500, 90), "Your name");

@@ -26,6 +26,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void AHitReportsTheImpulseThatStoppedItInItsFirstStep()
+    {
+        using var p = new PhysicsHost();
+        var still = PhysicsHost.Box(new Vector3(0, 5, 0), Vector3.One, 10f);
+        var moving = PhysicsHost.Box(new Vector3(3, 5, 0), Vector3.One, 10f);
+        still.UseGravity = moving.UseGravity = false;
+        moving.Velocity = new Vector3(-10, 0, 0);
+        var rec = still.Object.AddComponent<Recorder>();
+        p.Seconds(0.5f);
+        Assert.Equal(1, rec.Enter);
+        // Equal masses, inelastic: the struck box takes half the momentum, 10 kg × 5 m/s = 50 N·s, most of it in the
+        // first sub-step of the contact, which the report must not lose.
+        Assert.InRange(rec.EnterImpulse.Length(), 35f, 60f);
+    }
+
+    [Fact]
     public void ALandingBoxGetsOneEnterThenStaysAndOneExitWhenLifted()
     {
         using var p = new PhysicsHost();

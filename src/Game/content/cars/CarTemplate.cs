@@ -62,7 +62,6 @@ public static class CarTemplate
         var aero = Child<Varek_AeroDynamics>(root, "Varek_AeroDynamics");
         SetUpAero(aero, s);
         Child<Varek_Audio>(root, "Varek_Audio");
-        Game.Content.Sounds.CarEngineSound.Fit(root, s);
 
         var addons = Child<Varek_OtherAddons>(root, "Varek_OtherAddons");
         Child<Varek_Nos>(addons.Object, "Varek_Nos");
@@ -72,7 +71,9 @@ public static class CarTemplate
         limiter.SetUp(gearbox);
         if (s.TopSpeedLimit > 0f) Array.Fill(limiter.limitSpeedAtGear, s.TopSpeedLimit);
         Game.Content.Vehicle.CarEffects.Fit(root, s, root.Transform.Find("Model")!, addons);
+        Game.Content.Sounds.CarEngineSound.Fit(root, s);
         CarFittings.Fit(root, s, root.Transform.Find("Model")!, aero, addons, new[] { front, rear });
+        Game.Content.Vehicle.CarDashboard.Fit(root, s, addons);
         root.AddComponent<Varek_CarController>();
         root.AddComponent<Platform.Net.NetworkView>();
         root.AddComponent<Game.Online.Varek_QubraSync>();
@@ -96,6 +97,7 @@ public static class CarTemplate
         engine.autoCreateNMCurve = false;
         engine.NMCurve = new FloatCurve(s.TorqueCurve);
         engine.outputEvent.AddListener(clutch);
+        clutch.engageRPM = s.ClutchBiteRpm;
         clutch.outputEvent.AddListener(gearbox);
         gearbox.gearRatios = (float[])s.GearRatios.Clone();
         gearbox.shiftUpRPM = s.ShiftUpRpm;

@@ -67,6 +67,7 @@ public static class WorldFlow
         var group = card.Object.AddComponent<CanvasGroup>();
         gc.roomName = UiBuild.Label(card, "RoomName", "", new Vector2(0, size.Y * 0.5f - 50), new Vector2(size.X - 60, 60), 34f, TextAlign.Center, bold: true);
         gc.contentListPlayer = UiBuild.Rect(card, "Players", new Vector2(0, -30), new Vector2(size.X - 60, size.Y - 180)).Transform;
+        gc.playerListPrefab = Online.RoomScreen.PlayerRow(gc.contentListPlayer);
         var close = MenuUi.Button(card, "Close", "MenuClose", new Vector2(0, -size.Y * 0.5f + 56), new Vector2(240, 72), UiStyle.Accent, 28f);
         close.OnClick.AddListener(gc.OffPlayerList);
         gc.playerListPanel = group;

@@ -22,6 +22,7 @@ public static class ShowroomHall
         BuildShell(hall.Transform);
         var spawn = BuildTurntable(hall.Transform);
         BuildProps(hall.Transform);
+        Game.Content.Sounds.ReverbZones.Showroom(hall.Transform);
         return spawn;
     }
 

@@ -52,6 +52,8 @@ public static class GarageMenuScene
         GarageMainPanel.Build(root, menu, player);
         GarageModePanels.Build(root, menu, player);
         GarageOverlays.Build(root, menu);
+        Online.LobbyScreen.Build(root, menu);
+        RatePrompt.Build(root);
     }
 
     static void BuildLights()

@@ -100,7 +100,7 @@ public static partial class TuningScreen
     {
         ("TuningRims", "Диски", "Rims"), ("TuningTyres", "Шины", "Tyres"), ("TuningWheels", "Подвеска", "Stance"),
         ("TuningBody", "Кузов", "Paint"), ("TuningRimPaint", "Цвет дисков", "Rim paint"), ("TuningGlass", "Стёкла", "Glass"),
-        ("TuningFrontBumper", "Пер. бампер", "Front bumper"), ("TuningRear", "Зад. бампер", "Rear bumper"),
+        ("TuningFrontBumper", "Перед", "Front end"), ("TuningRear", "Зад", "Rear end"),
         ("TuningLip", "Губа", "Front lip"), ("TuningSkirts", "Пороги", "Skirts"), ("TuningSpoiler", "Спойлер", "Spoiler"),
         ("TuningHood", "Капот", "Bonnet"), ("TuningRoof", "Крыша", "Roof"), ("TuningMirrors", "Зеркала", "Mirrors"),
         ("TuningExhaust", "Выхлоп", "Exhaust"), ("TuningHeadlights", "Фары", "Headlights"), ("TuningTailLights", "Фонари", "Tail lights"),

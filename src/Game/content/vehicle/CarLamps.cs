@@ -43,9 +43,9 @@ public static class CarLamps
             var red = new Color(0.45f, 0.01f, 0.01f);
             // Tail on the upper half, brake on the lower half of the outer part; reverse inboard.
             Glow(Lamp(holder, pr, "Tail" + tag, VehicleLightType.Taillight, false, side, to, tw * 0.7f, tt, th * 0.5f,
-                red, new Color(0.22f, 0f, 0f)), new Color(1f, 0.05f, 0.02f), 0.8f);
+                red, new Color(0.22f, 0f, 0f)), new Color(1f, 0.05f, 0.02f), 0.5f);
             Glow(Lamp(holder, pr, "Brake" + tag, VehicleLightType.Brakelight, false, side, to, tw * 0.7f, tt - th * 0.5f, th * 0.5f,
-                red, new Color(0.75f, 0.01f, 0f)), new Color(1f, 0.03f, 0.02f), 1.2f);
+                red, new Color(0.75f, 0.01f, 0f)), new Color(1f, 0.03f, 0.02f), 0.7f);
             Glow(Lamp(holder, pr, "Reverse" + tag, VehicleLightType.Reverselight, false, side, to - tw * 0.72f, tw * 0.28f, tt, th,
                 new Color(0.42f, 0.43f, 0.45f), new Color(0.45f, 0.45f, 0.42f)), new Color(1f, 1f, 0.95f), 1.5f);
             Glow(Lamp(holder, pr, "IndicatorRear" + tag, indicator, false, side, to, tw * 0.7f, tt - th - 0.012f, strip,

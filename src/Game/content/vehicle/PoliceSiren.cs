@@ -29,12 +29,13 @@ public static class PoliceSiren
         if (red == null || blue == null) return null;
 
         var siren = new SceneObject("Siren", model).AddComponent<Varek_PoliceLights>();
-        siren.redLights = new Light?[] { Lamp(siren.Transform, red, new Color(1f, 0.08f, 0.04f)) };
-        siren.blueLights = new Light?[] { Lamp(siren.Transform, blue, new Color(0.15f, 0.3f, 1f)) };
+        // The strobe drives the intensity from 0 to 1: the strength of the flash is in the colour.
+        siren.redLights = new Light?[] { Lamp(siren.Transform, red, new Color(2.6f, 0.2f, 0.1f)) };
+        siren.blueLights = new Light?[] { Lamp(siren.Transform, blue, new Color(0.35f, 0.8f, 3.2f)) };
         siren.redLens = Lens(red);
         siren.blueLens = Lens(blue);
-        siren.redGlow = new Color(1.6f, 0.08f, 0.04f);
-        siren.blueGlow = new Color(0.2f, 0.45f, 1.8f);
+        siren.redGlow = new Color(3f, 0.15f, 0.08f);
+        siren.blueGlow = new Color(0.35f, 0.8f, 3.4f);
         siren.sirenMode = Varek_PoliceLights.SirenMode.On;
         return siren;
     }
@@ -49,7 +50,7 @@ public static class PoliceSiren
         var l = o.AddComponent<Light>();
         l.Kind = LightKind.Point;
         l.Color = color;
-        l.Range = 9f;
+        l.Range = 6.5f;
         l.Intensity = 0f;
         return l;
     }

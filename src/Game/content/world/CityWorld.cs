@@ -56,6 +56,9 @@ public static class CityWorld
         var world = new SceneObject("City").Transform;
         CityTerrain.Build(world, pal);
         var blocks = CityBlocks.Build(world, pal, net);
-        return CityAnchors.Build(net, blocks);
+        Sounds.ReverbZones.City(world, blocks);
+        var anchors = CityAnchors.Build(net, blocks);
+        Customizer.CustomizationBay.Build(anchors);
+        return anchors;
     }
 }

@@ -96,7 +96,9 @@ public class DriverAndCaliperTests
     {
         using var run = new ProvingGroundRun();
         var figure = run.Car.Transform.Object.GetComponentInChildren<Varek_DriverFigure>()!;
-        var wheel = figure.steeringWheel!;
+        // The in-car dashboard turns the wheel the figure holds.
+        var dashboard = run.Car.OtherAddonsManager!.Dashboard!;
+        var wheel = dashboard.steeringWheel!;
         var leftGrip = wheel.Find("Grip_L")!;
         var driver = figure.Transform;
         var leftHand = driver.Find("Torso/UpperArm_L/Forearm_L/Hand_L")!;
@@ -111,7 +113,7 @@ public class DriverAndCaliperTests
             Assert.True(Vector3.Distance(leftHand.Position, leftGrip.Position) < 0.01f, $"left hand {Vector3.Distance(leftHand.Position, leftGrip.Position)} m off the rim at steer {steer}");
             Assert.True(Vector3.Distance(rightHand.Position, figure.rightGrip!.Position) < 0.01f, $"right hand off the rim at steer {steer}");
             float turned = Rotation.Angle(rest, wheel.LocalRotation);
-            Assert.Equal(MathF.Abs(character.steerInput) * figure.steeringWheelLock, turned, 0);
+            Assert.Equal(MathF.Abs(run.Car.steerAngle) * dashboard.steeringAngleMultiplier, turned, 0);
             float headYaw = Mathx.DeltaAngle(0f, Rotation.ToEuler(figure.head!.LocalRotation).Y);
             Assert.Equal(character.steerInput * figure.headTurn, headYaw, 0);
         }

@@ -1,0 +1,50 @@
+namespace Game.Content.Online;
+
+/// <summary>The online lobby's, rooms' and chat's texts ("Russia" then "English").</summary>
+public static class OnlineTexts
+{
+    public static readonly (string key, string ru, string en)[] Rows =
+    {
+        ("LobbyTitle", "ОНЛАЙН", "ONLINE"),
+        ("LobbyConnecting", "Подключение к серверу…", "Connecting to the server…"),
+        ("LobbyConnectFailed", "Не удалось подключиться к серверу. Проверьте сеть и попробуйте снова.", "Could not reach the server. Check your network and try again."),
+        ("LobbyRetry", "ПОВТОРИТЬ", "TRY AGAIN"),
+        ("LobbyRegion", "Регион", "Region"),
+        ("LobbyRegionMissing", "Этот регион недоступен", "This region is not available"),
+        ("LobbyRooms", "Комнаты", "Rooms"),
+        ("LobbyNoRooms", "Комнат пока нет. Создайте свою!", "No rooms yet. Create one!"),
+        ("LobbyCreate", "СОЗДАТЬ", "CREATE ROOM"),
+        ("LobbyQuickJoin", "БЫСТРАЯ ИГРА", "QUICK JOIN"),
+        ("LobbyLeave", "ВЫЙТИ", "LEAVE"),
+        ("RegionEu", "Европа", "Europe"),
+        ("RegionUs", "США", "USA"),
+        ("RegionRu", "Россия", "Russia"),
+        ("RegionAsia", "Азия", "Asia"),
+        ("RegionIn", "Индия", "India"),
+        ("RegionJp", "Япония", "Japan"),
+        ("RoomCreateTitle", "НОВАЯ КОМНАТА", "NEW ROOM"),
+        ("RoomName", "Название", "Room name"),
+        ("RoomPassword", "Пароль (необязательно)", "Password (optional)"),
+        ("RoomShowPassword", "Показать", "Show"),
+        ("RoomMaxPlayers", "Игроков", "Players"),
+        ("RoomMap", "Карта", "Map"),
+        ("RoomCreate", "СОЗДАТЬ", "CREATE"),
+        ("RoomJoining", "Вход в комнату…", "Joining the room…"),
+        ("RoomExists", "Комната с таким названием уже есть", "A room with this name already exists"),
+        ("RoomFull", "Комната заполнена", "The room is full"),
+        ("RoomGone", "Комнаты больше нет", "The room is no longer there"),
+        ("RoomBadName", "Недопустимое название или пароль", "That name or password cannot be used"),
+        ("RoomTryLater", "Слишком много попыток. Подождите немного.", "Too many tries. Wait a little."),
+        ("RoomFailed", "Не удалось войти в комнату", "Could not enter the room"),
+        ("PasswordTitle", "КОМНАТА С ПАРОЛЕМ", "LOCKED ROOM"),
+        ("PasswordEnter", "Введите пароль комнаты", "Enter the room's password"),
+        ("PasswordJoin", "ВОЙТИ", "JOIN"),
+        ("PasswordWrong", "Неверный пароль", "Wrong password"),
+        ("ChatTitle", "ЧАТ", "CHAT"),
+        ("ChatHint", "Сообщение…", "Type a message…"),
+        ("ChatSend", "ОТПРАВИТЬ", "SEND"),
+        ("ChatYou", "Вы", "You"),
+        ("PlayersTitle", "ИГРОКИ", "PLAYERS"),
+        ("PlayerYou", " (Вы)", " (You)"),
+    };
+}
