@@ -2,7 +2,8 @@
 var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
 {
     ["core"] = ("frame dispatch time and allocation for 10,000 components", Bench.Core.FrameDispatchBench.Run),
-    ["audio"] = ("mixer CPU for 300 sources (20 audible) as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
+    ["audio"] = ("mixer CPU for 300 sources (20 audible), then for 20 cars' engine sounds, as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
+    ["engine-wav"] = ("a catalogue car's engine rendered offline to a WAV with levels per phase (args: car key, file)", Bench.Audio.EngineWavRender.Run),
     ["ui"] = ("UI sample canvas: draw-list build time and allocation per frame", Bench.UiSample.UiFrameBench.Run),
     ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects, 160 engine-sound lab, 161 engine-sound picker; --screenshot FILE --frames N)", Bench.ShowScene.Run),
     ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
@@ -13,7 +14,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["ads"] = ("a full-screen ad over the services: time and allocation per frame, with and without the ad", Bench.Services.AdFrameBench.Run),
 
     ["world"] = ("city and highway: build time, objects, renderers, colliders, headless frame time and allocation, then drawn street-level draw calls and cpu per frame, against the proving ground [parked] [headless|drawn] [--frames N]", Bench.Worlds.WorldBench.Run),
-    ["worldview"] = ("a world without its player from a free camera: city|highway X Y Z YAW PITCH [--screenshot FILE --frames N]", Bench.Worlds.WorldView.Run),
+    ["worldview"] = ("a world without its player from a free camera: city|highway X Y Z YAW PITCH [--screenshot FILE --frames N] [--traffic N]", Bench.Worlds.WorldView.Run),
     ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars; the same at upgrade levels 0 and 5", Bench.Drive.DriveBench.Run),
 };
 

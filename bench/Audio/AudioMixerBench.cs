@@ -25,6 +25,7 @@ public static class AudioMixerBench
         Console.WriteLine($"audio mixer: {Cars * PerCar} sources ({Cars * AudiblePerCar} audible): {full:P2} of real time");
         Console.WriteLine($"audio mixer: the {Cars * AudiblePerCar} audible sources alone: {audibleOnly:P2} of real time (ratio {full / audibleOnly:0.00})");
         Console.WriteLine($"audio mixer: {allocated} bytes allocated while mixing {Seconds} s");
+        EngineSoundBench.Run();
     }
 
     static double Measure(bool full, bool warmUp) => Measure(full, warmUp, out _);

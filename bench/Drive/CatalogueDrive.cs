@@ -38,6 +38,10 @@ public static class CatalogueDrive
         var root = car.Build();
         root.Transform.Position = ProvingGround.SpawnPoint;
         var controller = root.GetComponent<Varek_CarController>()!;
+        // The proving ground's camera stays with the first car's start: held at the nearest level of
+        // detail, the measured car keeps its aids and aerodynamics however far it drives from it.
+        var lod = root.GetComponentInChildren<Game.Vehicle.Effects.Varek_Lod>();
+        if (lod != null) lod.forceToFirstLevel = true;
         Varek_SceneManager.Instance.RegisterPlayer(controller, canControl: true);
         s.Host.Step();
         s.Adopt(controller);

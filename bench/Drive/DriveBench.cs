@@ -18,10 +18,11 @@ public static class DriveBench
         GameSetup.Install();
         ProvingGround.Register();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
-        if (args.Length > 0 && args[0] == "trace") { Trace(args.Length > 1 && args[1] == "nitro"); return; }
+        if (args.Length > 0 && args[0] == "trace") { Trace(args.Contains("nitro"), args.Length > 1 ? Game.Content.Cars.CatalogueCars.Find(args[^1]) : null); return; }
+        // "drive trace [nitro] [key]", "drive braketrace [key]": step by step, the proving ground's car or a catalogue car.
+        if (args.Length > 0 && args[0] == "braketrace") { var c0 = args.Length > 1 ? Game.Content.Cars.CatalogueCars.Find(args[1]) : null; BrakeTrace(c0 is null ? null : () => CatalogueDrive.Open(c0)); return; }
         if (args.Length > 0 && args[0] == "upgrades") { UpgradeDrive.Print(); return; }
         // "drive cars [key ...]": only the catalogue's lines, of the named cars or of all.
-        if (args.Length > 0 && args[0] == "braketrace") { BrakeTrace(); return; }
         if (args.Length > 0 && args[0] == "cars") { CatalogueDrive.Print(args.Skip(1).ToArray()); return; }
         if (args.Length > 0 && args[0] == "effects") { if (args.Length > 1 && args[1] == "soak") EffectsCost.Soak(); else EffectsCost.Print(); return; }
         if (args.Length > 0 && args[0] == "cost") { if (args.Length > 1 && args[1] == "soak") CarCost.Soak(); else CarCost.Print(); return; }
@@ -65,54 +66,59 @@ public static class DriveBench
         return (zeroToHundred, top, plateau);
     }
 
+    /// <summary>Full braking from 100 km/h, one line per physics step: deceleration, slips, brake torques, loads, ABS.</summary>
     internal static void BrakeTrace(Func<DriveSession>? open = null)
     {
         using var s = open?.Invoke() ?? new DriveSession();
-        var car = s.Car;
-        s.Run(1.5f);
-        s.Input.throttleInput = 1f;
-        s.RunUntil(() => car.speed >= 100f, 60f);
-        s.Input.throttleInput = 0f;
-        s.Input.brakeInput = 1f;
+        var car = FullBrakeAtAHundred(s);
         float last = car.Rigid!.Velocity.Length();
-        for (int i = 0; i < 300 && car.Rigid.Velocity.Length() > 0.05f; i++)
+        var from = car.Transform.Position;
+        for (int i = 0; i < 600 && car.Rigid.Velocity.Length() > 0.05f; i++)
         {
             s.Run(DriveSession.Step);
             float v = car.Rigid.Velocity.Length();
             var f = car.FrontAxle!.leftWheelCollider!; var r = car.RearAxle!.leftWheelCollider!;
             f.WheelCollider!.TryGetGroundHit(out var hf); r.WheelCollider!.TryGetGroundHit(out var hr);
-            Console.WriteLine($"{i,3} v {v,6:F2} dec {(last - v) / DriveSession.Step,6:F2} fs {hf.ForwardSlip,6:F2} fsm {f.wheelSlipAmountForward,6:F2} fb {f.WheelCollider.BrakeTorque,6:F0} fl {hf.Force,6:F0} rs {hr.ForwardSlip,6:F2} rb {r.WheelCollider.BrakeTorque,6:F0} rl {hr.Force,6:F0} abs {car.Stability!.ABSEngaged}");
+            Console.WriteLine($"{i,3} v {v,6:F2} dec {(last - v) / DriveSession.Step,6:F2} fs {hf.ForwardSlip,6:F2} fsm {f.wheelSlipAmountForward,6:F2} fb {f.WheelCollider.BrakeTorque,6:F0} fl {hf.Force,6:F0} rs {hr.ForwardSlip,6:F2} rb {r.WheelCollider.BrakeTorque,6:F0} rl {hr.Force,6:F0} abs {car.Stability!.ABSEngaged} d {DriveSession.Flat(car.Transform.Position - from).Length():F1} gear {car.currentGear} rev {car.reversingNow} thr {car.throttleInput_V:F2}");
             last = v;
         }
     }
 
     /// <summary>Full throttle from rest, one line every half second: the drivetrain's state.</summary>
-    static void Trace(bool nitro)
+    static void Trace(bool nitro, Game.Content.Cars.CatalogueCar? car0)
     {
-        using var s = new DriveSession();
+        using var s = car0 is null ? new DriveSession() : CatalogueDrive.Open(car0);
         var car = s.Car;
         s.Run(1.5f);
         s.Input.throttleInput = 1f;
+        float step = car0 is null ? 0.5f : 0.1f;
         for (int i = 0; i < 80; i++)
         {
             s.Input.nosInput = nitro && i >= 10 && i < 16 ? 1f : 0f;
-            s.Run(0.5f);
-            var w = car.FrontAxle!.leftWheelCollider!;
+            s.Run(step);
+            var w = car.Differential!.connectedAxle!.leftWheelCollider!;
             w.WheelCollider!.TryGetGroundHit(out var hit);
-            Console.WriteLine($"t {i * 0.5f + 0.5f,5:F1} v {car.speed,6:F1} rpm {car.engineRPM,5:F0} gear {car.currentGear} clutch {car.clutchInput_V:F2} " +
+            Console.WriteLine($"t {(i + 1) * step,5:F1} v {car.speed,6:F1} rpm {car.engineRPM,5:F0} gear {car.currentGear} clutch {car.clutchInput_V:F2} " +
                 $"Te {car.Engine!.producedTorqueAsNM,5:F0} fuel {car.Engine.fuelInput:F2} slip {hit.ForwardSlip,5:F2} wrpm {w.WheelCollider.Rpm,6:F0} load {hit.Force,5:F0} tcs {car.Stability!.TCSEngaged} shift {car.shiftingNow} nos {car.OtherAddonsManager!.Nos!.nosInUse}");
         }
     }
 
-    internal static float Braking(Func<DriveSession>? open = null)
+    /// <summary>Settles, floors it to 100 km/h, then lifts and presses the brake fully; returns the car.</summary>
+    static Game.Vehicle.Varek_CarController FullBrakeAtAHundred(DriveSession s)
     {
-        using var s = open?.Invoke() ?? new DriveSession();
         var car = s.Car;
         s.Run(1.5f);
         s.Input.throttleInput = 1f;
         s.RunUntil(() => car.speed >= 100f, 60f);
         s.Input.throttleInput = 0f;
         s.Input.brakeInput = 1f;
+        return car;
+    }
+
+    internal static float Braking(Func<DriveSession>? open = null)
+    {
+        using var s = open?.Invoke() ?? new DriveSession();
+        var car = FullBrakeAtAHundred(s);
         var from = car.Transform.Position;
         s.RunUntil(() => car.Rigid!.Velocity.Length() < 0.05f, 30f);
         return DriveSession.Flat(car.Transform.Position - from).Length();

@@ -21,6 +21,8 @@ public static class StatusFields
         ScriptStatus.Set("position", () => Player() is { } car
             ? $"{Number(car.Transform.Position.X, 1)} {Number(car.Transform.Position.Y, 1)} {Number(car.Transform.Position.Z, 1)}"
             : null);
+        ScriptStatus.Set("quality", () => Platform.Rendering.QualitySettings.Current.Name);
+        ScriptStatus.Set("language", () => Platform.Localization.Language.Current);
         Online.OnlineStatus.Register();
         ScriptStatus.Set("traffic", () => Platform.Traffic.TrafficStarter.Current is { IsInitialised: true } t ? t.ActiveCount.ToString(CultureInfo.InvariantCulture) : null);
     }

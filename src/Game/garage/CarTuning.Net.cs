@@ -105,5 +105,7 @@ public sealed partial class CarTuning
         keysTuningOnline = CleanKeys(keys);
         foreach (var part in tuningDetails)
             if (part != null) part.Object.SetActive(keysTuningOnline.Contains(part.key));
+        // The owner's bumper brings its light set; a copy saves nothing.
+        foreach (var h in carLightHelpers) if (h != null) h.OnPartChanged(TuningPartType.frontBumper);
     }
 }

@@ -18,12 +18,21 @@ public sealed partial class CarTuning
         return front ? (wheels[0], wheels[1]) : (wheels[2], wheels[3]);
     }
 
+    Customizer.Varek_VehicleUpgrade_CustomizationManager? Chassis()
+    {
+        var car = carRoot != null ? carRoot.carController : null;
+        var manager = car != null && car.Customizer is Customizer.Varek_Customizer c ? c.CustomizationManager : null;
+        return manager != null ? manager : null;
+    }
+
     static string Axle(string name, bool front) => name + (front ? "Front" : "Rear");
 
     public void ChangeSuspension(float value, bool front, bool withoutSave)
     {
         value = Bound(value, 0.02f, MaxSuspension, front ? suspensionHeightFront : suspensionHeightRear);
-        if (Axle(front) is { } a)
+        // Through the car's customiser when it has one, so its loadout holds what the car shows.
+        if (Chassis() is { } chassis) { if (front) chassis.SetFrontSuspensionsDistances(value); else chassis.SetRearSuspensionsDistances(value); }
+        else if (Axle(front) is { } a)
             foreach (var w in new[] { a.leftWheelCollider, a.rightWheelCollider })
                 if (w != null && w.WheelCollider is { } c) c.SuspensionDistance = value;
         if (front) suspensionHeightFront = value; else suspensionHeightRear = value;
@@ -33,7 +42,8 @@ public sealed partial class CarTuning
     public void ChangeCamber(float value, bool front, bool withoutSave)
     {
         value = Bound(value, -MaxCamber, MaxCamber, front ? camberAngleFront : camberAngleRear);
-        if (Axle(front) is { } a)
+        if (Chassis() is { } chassis) { if (front) chassis.SetFrontCambers(value); else chassis.SetRearCambers(value); }
+        else if (Axle(front) is { } a)
         {
             if (a.leftWheelCollider != null) a.leftWheelCollider.camber = value;
             if (a.rightWheelCollider != null) a.rightWheelCollider.camber = value;

@@ -36,6 +36,7 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
     public float suspensionHeightRearOld, camberAngleRearOld, wheelExitRearOld, wheelScaleRearOld = 1f, wheelWidthRearOld = 1f;
     public int wheelRadiusRearOld;
     public List<TuningDetail> tuningDetails = new();
+    public List<CarLightHelper> carLightHelpers = new();
     public List<string> keysTuningOnline = new();
     /// <summary>Set once the model's parts are bound and the stored values applied.</summary>
     public bool loaded;
@@ -83,6 +84,9 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
         foreach (var w in wheels)
             if (w != null) { w.Object.SetActive(true); w.SetTuning(this); }
         LoadTuning();
+        carLightHelpers.Clear();
+        carLightHelpers.AddRange(model.Object.GetComponentsInChildren<CarLightHelper>(includeInactive: true));
+        foreach (var h in carLightHelpers) h.Init(this);
         loaded = true;
         Loaded?.Invoke(this);
     }

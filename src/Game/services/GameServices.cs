@@ -22,13 +22,14 @@ public static class GameServices
         return s;
     }
 
-    /// <summary>Attaches the ad provider, store, analytics and attribution stand-ins (host set-up, once per engine).</summary>
+    /// <summary>Attaches the ad provider, store, analytics, attribution and review stand-ins (host set-up, once per engine).</summary>
     public static void AttachModules(Engine engine)
     {
         if (engine.GetModule<AdService>() is null) engine.AddModule(new AdService());
         if (engine.GetModule<LocalStore>() is null) engine.AddModule(new LocalStore(StoreSettings()));
         if (engine.GetModule<AnalyticsService>() is null) engine.AddModule(new AnalyticsService());
         if (engine.GetModule<AttributionService>() is null) engine.AddModule(new AttributionService());
+        if (engine.GetModule<ReviewService>() is null) engine.AddModule(new ReviewService());
     }
 
     /// <summary>

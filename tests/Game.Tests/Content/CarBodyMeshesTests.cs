@@ -97,4 +97,42 @@ public class CarBodyMeshesTests
             Assert.True(lip > 0, $"{key} has no lip at z {end}");
         }
     }
+
+    /// <summary>
+    /// A clad car's end faces are black below one level line and painted above it, and the line is the
+    /// sides' own cladding line where face and side meet: no triangle of either colour crosses it.
+    /// </summary>
+    [Theory]
+    [InlineData("HolvernTerra")]
+    [InlineData("TarrowPickup")]
+    public void CladEndFacesChangeColourOnOneLevelLine(string key)
+    {
+        var profile = new CarBodyProfile(CatalogueCars.Find(key)!.Spec);
+        Assert.True(profile.Shape.PlasticCladding);
+        var skin = CarBodyMeshes.LowerBody(profile);
+        foreach (float end in new[] { profile.FrontZ, profile.RearZ })
+        {
+            var c = profile.At(end);
+            bool OnFace(Vector3 p) => MathF.Abs(p.Z - (end + profile.Bow(p.X, end))) < 0.0085f && MathF.Abs(p.X) < profile.SideX(c, c.Bottom) * 0.8f;
+            // Where the sides' black meets the face: the highest face point of a black side triangle.
+            bool Near(Vector3 p) => MathF.Abs(p.Z - (end + profile.Bow(p.X, end))) < 0.0085f;
+            float line = float.MinValue;
+            foreach (var (a, b, t, slot) in skin.Triangles)
+            {
+                var v = new[] { a, b, t };
+                if (slot != (int)BodySlot.Trim || v.All(i => Near(skin[i]))) continue;
+                foreach (int i in v)
+                    if (Near(skin[i])) line = MathF.Max(line, skin[i].Y);
+            }
+            int black = 0, paint = 0;
+            foreach (var (a, b, t, slot) in skin.Triangles)
+            {
+                if (!OnFace(skin[a]) || !OnFace(skin[b]) || !OnFace(skin[t])) continue;
+                float lo = MathF.Min(skin[a].Y, MathF.Min(skin[b].Y, skin[t].Y)), hi = MathF.Max(skin[a].Y, MathF.Max(skin[b].Y, skin[t].Y));
+                if (slot == (int)BodySlot.Trim) { black++; Assert.True(hi <= line + 1e-3f, $"{key} at z {end}: black up to {hi:F3}, line {line:F3}"); }
+                else if (slot == (int)BodySlot.Paint) { paint++; Assert.True(lo >= line - 1e-3f, $"{key} at z {end}: paint down to {lo:F3}, line {line:F3}"); }
+            }
+            Assert.True(black > 0 && paint > 0, $"{key} at z {end}: {black} black, {paint} painted");
+        }
+    }
 }

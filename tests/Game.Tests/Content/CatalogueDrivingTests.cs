@@ -93,6 +93,37 @@ public class CatalogueDrivingTests
         Assert.InRange(distance, shortest, shortest * 1.5f);
     }
 
+    /// <summary>
+    /// Flat out from rest the automatic clutch bites once and slips smoothly while the engine is held
+    /// above the bite point; it never lets go again before the first gear change (no hunting).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
+    public void TheClutchBitesOnceAndHoldsTheEngineOnAPullAway(string key)
+    {
+        GameSetup.Install();
+        var s = CatalogueCars.Find(key)!.Spec;
+        using var rig = OnStrip(s, 1400f, out var pedals);
+        rig.Host.Step(50);
+        pedals.throttleInput = 1f;
+        var car = rig.Car;
+        var clutch = car.Clutch!;
+        float lowest = 1f, lowestRpm = float.MaxValue;
+        bool bitten = false;
+        for (int i = 0; i < 200 && !car.shiftingNow && car.currentGear == 0; i++)
+        {
+            rig.Host.Step();
+            float c = clutch.clutchInput;
+            if (c < 0.9f) bitten = true;
+            if (!bitten) continue;
+            Assert.True(c <= lowest + 0.01f, $"the clutch let go again at {car.speed:F1} km/h: {lowest:F2} -> {c:F2}");
+            lowest = MathF.Min(lowest, c);
+            lowestRpm = MathF.Min(lowestRpm, car.engineRPM);
+        }
+        Assert.True(bitten && lowest == 0f, $"clutch at {lowest}");
+        Assert.True(lowestRpm > clutch.engageRPM, $"engine fell to {lowestRpm} rpm, bite point {clutch.engageRPM}");
+    }
+
     [Fact]
     public void ALimitedCarHoldsItsLimitFlatOut()
     {

@@ -58,6 +58,8 @@ public sealed class Garage : IDisposable
 
     void Start()
     {
+        // A start of the game: the garage has not been visited yet in this run.
+        Rate.menuVisited = false;
         Host.LoadScene(0);
         Menu = SceneObject.FindObjectOfType<MenuController>()!;
         Assert.True(Host.StepUntil(() => Menu.previewCar != null && Menu.previewCar.Object.ActiveSelf, 120), "no car on the turntable");

@@ -112,4 +112,22 @@ public sealed class WorldMenuTests : IDisposable
     [InlineData(0f, -0.23f, true)]
     public void The_helmet_shows_once_the_first_person_camera_leaves_the_head(float side, float forward, bool shown) =>
         Assert.Equal(shown, UiController.OutsideHead(side, forward));
+
+    [Fact]
+    public void The_hud_options_pick_the_graphics_level_and_switch_the_sound_off_and_on()
+    {
+        const string hud = "DrivingHud/";
+        UiTestDriver.Click(host, hud + "Dashboard/Options");
+        Assert.True(UiTestDriver.Find(hud + "Settings").ActiveSelf);
+        UiTestDriver.Click(host, hud + "Settings/Quality");
+        UiTestDriver.Click(host, hud + "DropdownList/Items/Item 0");
+        Assert.Equal(0, Platform.Rendering.QualitySettings.Level);
+        UiTestDriver.Click(host, hud + "Settings/Sound");
+        UiTestDriver.Click(host, hud + "DropdownList/Items/Item 1");
+        Assert.True(AudioSettings.Paused);
+        UiTestDriver.Click(host, hud + "Settings/Sound");
+        UiTestDriver.Click(host, hud + "DropdownList/Items/Item 0");
+        Assert.False(AudioSettings.Paused);
+        Platform.Rendering.QualitySettings.Reset();
+    }
 }

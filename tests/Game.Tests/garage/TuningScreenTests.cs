@@ -71,4 +71,40 @@ public class TuningScreenTests
         g.Click(Panel + "Back");
         Assert.False(Saves.HasKey(screen.tuning!.K + "colorBody"));
     }
+
+    [Fact]
+    public void TheFrontBumperPicksTheLightSetAndABoughtChoiceIsRememberedForTheThirdBumper()
+    {
+        using var g = new GameFlow.Garage(shortCatalogue: false);
+        var screen = Open(g);
+        var tuning = screen.tuning!;
+        var lights = tuning.carLightHelpers[0];
+        string key = tuning.K + CarLightHelper.Key;
+        bool Set(int i) => lights.lights[i]!.ActiveSelf && !lights.lights[1 - i]!.ActiveSelf;
+        g.Player.money = 100000;
+
+        g.Click(Panel + "Category6");
+        g.Host.Step(2);
+        Assert.True(Set(0));
+        g.Click(Panel + "List/Next");
+        Assert.True(Set(1));                     // a preview shows the second bumper's lights
+        Assert.NotEqual(1, Saves.GetInt(key, -1)); // but chooses nothing
+        g.Click(Panel + "List/Buy");
+        Assert.Equal(1, Saves.GetInt(key, -1));
+        g.Click(Panel + "List/Previous");
+        Assert.True(Set(0));
+        Assert.Equal(0, Saves.GetInt(key, -1));
+        g.Click(Panel + "List/Next");            // the bought second bumper is fitted again
+        g.Click(Panel + "List/Next");
+        g.Click(Panel + "List/Buy");             // and the third keeps its lights
+        Assert.True(Set(1));
+        Assert.Equal(1, Saves.GetInt(key, -1));
+
+        g.Restart();
+        g.Host.Step(2);
+        var again = g.Menu.previewCar!.GetComponent<CarTuning>()!;
+        Assert.Contains(again.tuningDetails, p => p.tuningPartType == TuningPartType.frontBumper && !p.stock && p.used && p.key.EndsWith("_2"));
+        Assert.True(again.carLightHelpers[0].lights[1]!.ActiveSelf);
+        Assert.False(again.carLightHelpers[0].lights[0]!.ActiveSelf);
+    }
 }

@@ -43,19 +43,54 @@ public static class CarBodyMeshes
                 stations[r].Bed ?? pr.At(centre.Z).Bed, SideRow(i, parts.Length));
         });
         int last = stations.Count - 1;
-        skin.Cap(Row(id, last), Vector3.UnitZ, q => (int)EndSlot(pr, q, pr.FrontZ), q => q with { Z = pr.FrontZ + pr.Bow(q.X, pr.FrontZ) });
-        skin.Cap(Row(id, 0), -Vector3.UnitZ, q => (int)EndSlot(pr, q, pr.RearZ), q => q with { Z = pr.RearZ + pr.Bow(q.X, pr.RearZ) });
+        End(skin, pr, Row(id, last), Vector3.UnitZ, pr.FrontZ);
+        End(skin, pr, Row(id, 0), -Vector3.UnitZ, pr.RearZ);
         return skin;
     }
 
-    // The bumper faces: painted, with the black lip along the underside's edge (and a black lower half when clad).
+    // Closes one end of the lower body on its bowed face. A clad car's face is closed in two pieces, the black
+    // part below a straight line at the sides' cladding line and the paint above it, so the edge between them
+    // runs level across the face and meets the sides' own cladding edge at its corners.
+    static void End(CarSurface skin, CarBodyProfile pr, int[] ring, Vector3 outward, float z)
+    {
+        Vector3 OnFace(Vector3 q) => q with { Z = z + pr.Bow(q.X, z) };
+        if (!pr.Shape.PlasticCladding)
+        {
+            skin.Cap(ring, outward, q => (int)EndSlot(pr, q, z), OnFace);
+            return;
+        }
+        // The loop's left side runs up from index 0, its right side down to the bottom: the vertices at the top
+        // of the side's highest clad row (the overhangs' rows up to half the side are clad).
+        int left = SideRows / 2 + 1, right = SideRows + TopColumns + SideRows - left;
+        const int across = 10;
+        var a = skin[ring[left]];
+        var b = skin[ring[right]];
+        var line = new int[across - 1];
+        for (int k = 1; k < across; k++)
+        {
+            var q = Vector3.Lerp(a, b, (float)k / across);
+            line[k - 1] = skin.Add(OnFace(q with { Y = a.Y }));
+        }
+        // Below: right side down, the underside, left side up, then the line back across to the right.
+        var lower = new List<int>();
+        for (int i = right; i != left; i = (i + 1) % ring.Length) lower.Add(ring[i]);
+        lower.Add(ring[left]);
+        lower.AddRange(line);
+        // Above: left side up, over the top, right side down to the line, then the line back to the left.
+        var upper = new List<int>();
+        for (int i = left; i <= right; i++) upper.Add(ring[i]);
+        for (int k = line.Length - 1; k >= 0; k--) upper.Add(line[k]);
+        skin.Cap(lower.ToArray(), outward, _ => (int)BodySlot.Trim, OnFace);
+        skin.Cap(upper.ToArray(), outward, _ => (int)BodySlot.Paint, OnFace);
+    }
+
+    // The bumper faces of unclad cars: painted, with the black lip along the underside's edge.
     // q is a quad's rim-side edge: the lip is the outermost band along the underside and the side's lowest row,
     // which the side's own black row runs into.
     static BodySlot EndSlot(CarBodyProfile pr, Vector3 q, float z)
     {
         var c = pr.At(z);
         if (q.Y < c.Bottom + (c.Shoulder - c.Bottom) / SideRows * 0.6f) return BodySlot.Trim;
-        if (pr.Shape.PlasticCladding && q.Y < c.Bottom + (c.Shoulder - c.Bottom) * 0.5f) return BodySlot.Trim;
         return BodySlot.Paint;
     }
 

@@ -42,7 +42,7 @@ public static class CarDetailMeshes
     }
 
     /// <summary>A rounded rectangle on the front (or rear) skin: outer edge at |x| = outer, top edge at y = top.</summary>
-    static void EndPatch(CarSurface d, CarBodyProfile pr, bool front, float side, float outer, float width, float top, float height, float lift, BodySlot slot, float squareness = 4f)
+    public static void EndPatch(CarSurface d, CarBodyProfile pr, bool front, float side, float outer, float width, float top, float height, float lift, BodySlot slot, float squareness = 4f)
     {
         float x0 = side == 0f ? -outer : side * (outer - width), x1 = side == 0f ? outer : side * outer;
         if (x0 > x1) (x0, x1) = (x1, x0);
@@ -67,7 +67,7 @@ public static class CarDetailMeshes
     }
 
     /// <summary>A strip on the side skin from y0 to y1 at station z, raised by lift.</summary>
-    static void SideStrip(CarSurface d, CarBodyProfile pr, float side, float z0, float z1, float y0, float y1, float lift, BodySlot slot, int nu = 2, int nv = 8)
+    public static void SideStrip(CarSurface d, CarBodyProfile pr, float side, float z0, float z1, float y0, float y1, float lift, BodySlot slot, int nu = 2, int nv = 8)
     {
         d.Patch((u, v) =>
         {
@@ -112,12 +112,7 @@ public static class CarDetailMeshes
     // Mirrors on stalks from the foot of the side glass, just behind the windscreen's corner.
     static void Mirrors(CarSurface d, CarBodyProfile pr)
     {
-        var b = pr.Shape;
-        float z = b.GreenhouseFrontZ - 0.24f;
-        var c = pr.At(z);
-        float xg = pr.ShoulderX(c) - b.GlassInset;
-        float foot = pr.TopY(c, xg);
-        float x = MathF.Max(xg + 0.17f, pr.ShoulderX(c) + 0.07f), y = foot + 0.1f;
+        var (x, y, z, xg, foot) = MirrorMount(pr);
         foreach (float side in new[] { -1f, 1f })
         {
             var centre = new Vector3(side * x, y, z);
@@ -126,6 +121,17 @@ public static class CarDetailMeshes
             float sx = (xg + x) * 0.5f;
             d.Ellipsoid(new Vector3(side * sx, foot + 0.05f, z + 0.01f), new Vector3((x - xg) * 0.55f, 0.022f, 0.05f), (int)BodySlot.Trim, 6, 10);
         }
+    }
+
+    /// <summary>The right mirror's housing centre (x, y, z), and where its stalk meets the glass (x) and the body (y).</summary>
+    public static (float X, float Y, float Z, float GlassX, float Foot) MirrorMount(CarBodyProfile pr)
+    {
+        var b = pr.Shape;
+        float z = b.GreenhouseFrontZ - 0.24f;
+        var c = pr.At(z);
+        float xg = pr.ShoulderX(c) - b.GlassInset;
+        float foot = pr.TopY(c, xg);
+        return (MathF.Max(xg + 0.17f, pr.ShoulderX(c) + 0.07f), foot + 0.1f, z, xg, foot);
     }
 
     static void Exhausts(CarSurface d, CarBodyProfile pr)
@@ -260,7 +266,7 @@ public static class CarDetailMeshes
             d.Prism(new Vector3(-0.65f, hip + 0.02f, rear), new Vector3(1.3f, 0f, 0f), Vector3.UnitZ, Vector3.UnitY, back, (int)BodySlot.Interior);
     }
 
-    static Vector2[] Circle(float r, int n)
+    public static Vector2[] Circle(float r, int n)
     {
         var o = new Vector2[n];
         for (int i = 0; i < n; i++)

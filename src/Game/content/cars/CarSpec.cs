@@ -67,6 +67,8 @@ public sealed record CarSpec
         new(750f, 0.55f), new(1500f, 0.70f), new(2500f, 0.83f), new(3500f, 0.93f),
         new(4500f, 1.00f), new(5500f, 0.96f), new(6200f, 0.88f), new(6800f, 0.78f),
     };
+    /// <summary>Engine rpm where the automatic clutch starts to bite; a full-throttle pull-away holds twice it.</summary>
+    public float ClutchBiteRpm { get; init; } = 1000f;
     public float ShiftUpRpm { get; init; } = 6000f;
     public float ShiftDownRpm { get; init; } = 2800f;
 

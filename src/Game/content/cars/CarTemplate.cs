@@ -97,6 +97,7 @@ public static class CarTemplate
         engine.autoCreateNMCurve = false;
         engine.NMCurve = new FloatCurve(s.TorqueCurve);
         engine.outputEvent.AddListener(clutch);
+        clutch.engageRPM = s.ClutchBiteRpm;
         clutch.outputEvent.AddListener(gearbox);
         gearbox.gearRatios = (float[])s.GearRatios.Clone();
         gearbox.shiftUpRPM = s.ShiftUpRpm;

@@ -55,6 +55,7 @@ public static class CatalogueCars
         IdleRpm = 750f, MaxRpm = 7000f, PeakTorque = 260f, PeakTorqueRpm = 4800f,
         TorqueCurve = Curve((750f, 0.6f), (2000f, 0.78f), (3500f, 0.92f), (4800f, 1f), (6000f, 0.95f), (6600f, 0.88f), (7000f, 0.8f)),
         ShiftUpRpm = 6700f, ShiftDownRpm = 3200f,
+        ClutchBiteRpm = 1300f,
         GearRatios = new[] { 3.60f, 2.30f, 1.65f, 1.27f, 1.05f, 0.90f }, FinalDrive = 3.90f,
         FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
         FrontBrakeTorque = 2800f, RearBrakeShare = 0.6f, MaxSteerAngle = 35f, DragArea = 0.62f, FuelTankLitres = 60f,
@@ -83,7 +84,8 @@ public static class CatalogueCars
         IdleRpm = 700f, MaxRpm = 6400f, PeakTorque = 540f, PeakTorqueRpm = 4400f,
         TorqueCurve = Curve((700f, 0.65f), (1500f, 0.8f), (2500f, 0.9f), (3500f, 0.97f), (4400f, 1f), (5400f, 0.95f), (6400f, 0.82f)),
         ShiftUpRpm = 6000f, ShiftDownRpm = 2600f,
-        GearRatios = new[] { 2.40f, 1.75f, 1.35f, 1.10f, 0.95f, 0.84f }, FinalDrive = 3.70f, TopSpeedLimit = 270f,
+        ClutchBiteRpm = 1400f,
+        GearRatios = new[] { 2.97f, 2.07f, 1.43f, 1.13f, 0.97f, 0.86f }, FinalDrive = 3.42f, TopSpeedLimit = 270f,
         FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
         FrontBrakeTorque = 3400f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.82f, FuelTankLitres = 70f,
         Body = new CarBodyShape
@@ -140,7 +142,8 @@ public static class CatalogueCars
         IdleRpm = 700f, MaxRpm = 6000f, PeakTorque = 540f, PeakTorqueRpm = 3000f,
         TorqueCurve = Curve((700f, 0.55f), (1500f, 0.8f), (2500f, 0.97f), (3000f, 1f), (4000f, 0.96f), (5000f, 0.85f), (6000f, 0.7f)),
         ShiftUpRpm = 5500f, ShiftDownRpm = 2200f,
-        GearRatios = new[] { 2.90f, 1.95f, 1.42f, 1.12f, 0.97f, 0.85f }, FinalDrive = 3.73f, TopSpeedLimit = 180f,
+        ClutchBiteRpm = 1200f,
+        GearRatios = new[] { 3.60f, 2.15f, 1.50f, 1.14f, 0.97f, 0.85f }, FinalDrive = 3.73f, TopSpeedLimit = 180f,
         FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
         FrontBrakeTorque = 4000f, RearBrakeShare = 0.55f, MaxSteerAngle = 33f, DragArea = 1.30f, FuelTankLitres = 98f,
         Body = new CarBodyShape

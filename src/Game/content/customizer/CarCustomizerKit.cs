@@ -22,6 +22,8 @@ public static class CarCustomizerKit
     public static Varek_Customizer Fit(SceneObject root, CarSpec s)
     {
         var model = root.Transform.Find("Model")!;
+        // The body's parts lean under the shell when the car has one; what is fitted to the body goes there too.
+        var shell = model.Find("Shell") is { } sh && sh != null ? sh : model;
         var pr = new CarBodyProfile(s);
         var c = Child<Varek_Customizer>(root.Transform, ObjectName);
         c.saveFileName = "Loadout_" + s.Key;
@@ -30,7 +32,7 @@ public static class CarCustomizerKit
         c.initializeMethod = Varek_Customizer.InitializeMethod.AfterFirstPhysicsStep;
         var holder = c.Transform;
 
-        var body = model.Find("Body");
+        var body = shell.Find("Body");
         var bodyRenderer = body == null ? null : body.Object.GetComponent<MeshRenderer>();
         var bodyPaint = bodyRenderer == null ? null : bodyRenderer.SharedMaterial;
         var paints = Child<Varek_VehicleUpgrade_PaintManager>(holder, "Paints");
@@ -42,7 +44,7 @@ public static class CarCustomizerKit
         var upgrades = Child<Varek_VehicleUpgrade_UpgradeManager>(holder, "Upgrades");
         _ = upgrades.Engine; _ = upgrades.Brake; _ = upgrades.Handling; _ = upgrades.Speed;
 
-        var items = new SceneObject("CustomParts", model).Transform;
+        var items = new SceneObject("CustomParts", shell).Transform;
         var spoilers = Child<Varek_VehicleUpgrade_SpoilerManager>(holder, "Spoilers");
         spoilers.spoilers = SpoilerShapes.Build(items, pr, bodyPaint);
         var sirens = Child<Varek_VehicleUpgrade_SirenManager>(holder, "Sirens");
@@ -52,7 +54,7 @@ public static class CarCustomizerKit
         var decals = Child<Varek_VehicleUpgrade_DecalManager>(holder, "Decals");
         decals.decals = DecalDesigns.Materials;
         decals.decal_Null = DecalDesigns.Blank;
-        var (front, back, left, right) = DecalPlaces(decals.Transform, pr);
+        var (front, back, left, right) = DecalPlaces(new SceneObject("DecalPlaces", shell).Transform, pr);
         decals.decalFront = front; decals.decalBack = back; decals.decalLeft = left; decals.decalRight = right;
 
         var neons = Child<Varek_VehicleUpgrade_NeonManager>(holder, "Neons");
@@ -62,7 +64,10 @@ public static class CarCustomizerKit
         return c;
     }
 
-    /// <summary>The bonnet from above, the tail from behind and each door from its side; each place 2:1 like the designs.</summary>
+    /// <summary>
+    /// The bonnet from above (the picture's foot at the nose, so flames lick back), the tail from behind and each
+    /// door from its side; each place 2:1 like the designs.
+    /// </summary>
     static (Varek_VehicleUpgrade_Decal, Varek_VehicleUpgrade_Decal, Varek_VehicleUpgrade_Decal, Varek_VehicleUpgrade_Decal) DecalPlaces(Transform parent, CarBodyProfile pr)
     {
         var s = pr.Spec;
@@ -71,7 +76,7 @@ public static class CarCustomizerKit
         float screen = b.GreenhouseFrontZ, nose = s.FrontZ - b.NoseLength * 0.5f;
         float hoodZ = (screen + nose) * 0.5f, hoodLen = MathF.Max(0.3f, (nose - screen) * 0.9f);
         float hoodW = MathF.Min(pr.At(hoodZ).HalfWidth * 1.5f, hoodLen * 2f);
-        var front = Place(parent, "Decal_Front", new Vector3(0f, pr.BeltY(hoodZ) + 0.2f, hoodZ), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI * 0.5f, 0f),
+        var front = Place(parent, "Decal_Front", new Vector3(0f, pr.BeltY(hoodZ) + 0.2f, hoodZ), Quaternion.CreateFromYawPitchRoll(MathF.PI, MathF.PI * 0.5f, 0f),
             new Vector3(hoodW, hoodW * 0.5f, 1.0f));
         // Tail: the panel under the rear lamps, seen from behind.
         float tailY = (b.RearBumperBottom + pr.BeltY(s.RearZ + 0.1f)) * 0.5f, tailW = pr.At(s.RearZ + 0.2f).HalfWidth * 1.1f;

@@ -42,10 +42,10 @@ public static class DecalDesigns
         // Tongues rising from the bottom edge, tallest in the middle; red outside, orange, then a yellow core.
         static float Tongue(float u, float scale)
         {
-            float k = u * 4.5f;
-            float wave = MathF.Pow(0.5f + 0.5f * MathF.Cos(k * MathF.PI * 2f + MathF.Sin(k * 1.7f) * 0.8f), 2.2f);
-            float envelope = 0.45f + 0.5f * MathF.Sin(MathF.PI * Math.Clamp(u / 2f, 0f, 1f));
-            return (0.12f + 0.8f * wave * envelope) * scale;
+            float k = u * 2.3f;
+            float wave = MathF.Pow(0.5f + 0.5f * MathF.Cos(k * MathF.PI * 2f + MathF.Sin(k * 2.1f) * 0.9f), 1.4f);
+            float envelope = 0.6f + 0.4f * MathF.Sin(MathF.PI * Math.Clamp(u / 2f, 0f, 1f));
+            return (0.24f + 0.72f * wave * envelope) * scale;
         }
         return new DecalPainter()
             .Fill(new Color(0.8f, 0.08f, 0.03f), p => p.Y < Tongue(p.X, 1f))

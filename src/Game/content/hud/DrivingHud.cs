@@ -34,6 +34,7 @@ public static class DrivingHud
         BuildInformer(root);
         BuildRecorderMarks(root, hud);
         hud.settings = HudSettingsPanel.Build(root, hud);
+        hud.customization = Customizer.CustomizationPanel.Build(root);
         return hud;
     }
 

@@ -28,7 +28,8 @@ public static class WorldMenus
             ui.carInput = group != null ? group : hud.AddComponent<CanvasGroup>();
         }
 
-        var bar = MenuUi.Pin(UiBuild.Rect(root, "TopLeft", Vector2.Zero, new Vector2(420, 100)), 0, 1, new Vector2(36, -30));
+        // Right of the driving HUD's minimap, below the compass.
+        var bar = MenuUi.Pin(UiBuild.Rect(root, "TopLeft", Vector2.Zero, new Vector2(420, 100)), 0, 1, new Vector2(390, -40));
         var pause = PauseButton(bar, new Vector2(-160, 0));
         pause.OnClick.AddListener(ui.StatusPauseMenu);
         var hide = MenuUi.IconButton(bar, "HideUi", MenuSprites.Chevron, new Vector2(-60, 0), 84, null, 0.45f, 90f);
@@ -38,7 +39,7 @@ public static class WorldMenus
         ui.secondHideBtn = back.Object;
         back.Object.SetActive(false);
 
-        var online = MenuUi.Pin(UiBuild.Rect(root, "Online", Vector2.Zero, new Vector2(320, 100)), 0, 1, new Vector2(300, -30));
+        var online = MenuUi.Pin(UiBuild.Rect(root, "Online", Vector2.Zero, new Vector2(320, 100)), 0, 1, new Vector2(390, -140));
         ui.playerListBtn = MenuUi.IconButton(online, "PlayerList", MenuSprites.User, new Vector2(-110, 0), 84).Object;
         ui.chatBtn = MenuUi.IconButton(online, "Chat", MenuSprites.Mail, new Vector2(-10, 0), 84).Object;
         ui.teleportBtn = MenuUi.IconButton(online, "Teleport", MenuSprites.Road, new Vector2(90, 0), 84, null, 0.55f);

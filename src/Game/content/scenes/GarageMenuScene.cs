@@ -53,6 +53,7 @@ public static class GarageMenuScene
         GarageModePanels.Build(root, menu, player);
         GarageOverlays.Build(root, menu);
         Online.LobbyScreen.Build(root, menu);
+        RatePrompt.Build(root);
     }
 
     static void BuildLights()

@@ -19,7 +19,7 @@ public static class EngineSoundKit
         model.optimiseAudioSources = DynamicSoundController.OptimiseAudioSources.PauseFastly;
         model.maxRPMLimit = v.MaxRpm;
         model.isInterior = interior;
-        model.masterVolume = interior ? 0.7f : 0.8f;
+        model.masterVolume = interior ? 0.7f : 0.75f;
         model.minDistance = interior ? 1f : 6f;
         model.maxDistance = 250f;
 
@@ -94,7 +94,7 @@ public static class EngineSoundKit
             crackle.crackleClip = Clips("exhaust/crackle_0", "exhaust/crackle_1", "exhaust/crackle_2");
             // Lifting off below half the range gives none: the crackle volume times its master stays under 0.09.
             crackle.crackleVolCurve = FloatCurve.Linear(0.35f, 0f, 1f, 1f);
-            crackle.masterVolume = 0.6f * level;
+            crackle.masterVolume = 0.45f * level;
             crackle.minDistance = interior ? 1f : 4f;
             crackle.isDelayRandom = true;
             crackle.minDelayValue = 0.05f;

@@ -15,6 +15,8 @@ internal static class EngineVoiceSynth
     {
         var x = EngineSynth.Loop(new EngineSynth.Take(voice.Profile, rpm, true, Interior: false, GateCycles: 4, GateOnCycles: 3), ref rng);
         if (voice.Diesel) AddKnock(x, voice.Profile.Cylinders, rpm, 1f, ref rng);
+        // It plays over the ducked bands at the very top of the range: kept below them so the sum has headroom.
+        for (int i = 0; i < x.Length; i++) x[i] *= 0.65f;
         return x;
     }
 

@@ -41,7 +41,8 @@ public static partial class TuningScreen
         for (int i = 0; i < Categories.Length; i++)
         {
             int index = i;
-            var b = MenuUi.Button(panel, "Category" + i, Categories[i].titleKey, Vector2.Zero, new Vector2(112, 42), UiStyle.PanelRaised, 17f);
+            var b = MenuUi.Button(panel, "Category" + i, Categories[i].titleKey, Vector2.Zero, new Vector2(112, 42), UiStyle.PanelRaised, 16f);
+            b.Transform.Find("Label")!.Object.GetComponent<Text>()!.Wrap = false;
             b.OnClick.AddListener(() => screen.ChangeCategory(index));
             screen.categoryButtons.Add(b);
         }

@@ -57,6 +57,8 @@ public static class CityWorld
         CityTerrain.Build(world, pal);
         var blocks = CityBlocks.Build(world, pal, net);
         Sounds.ReverbZones.City(world, blocks);
-        return CityAnchors.Build(net, blocks);
+        var anchors = CityAnchors.Build(net, blocks);
+        Customizer.CustomizationBay.Build(anchors);
+        return anchors;
     }
 }

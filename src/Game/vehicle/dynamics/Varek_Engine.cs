@@ -104,7 +104,9 @@ public class Varek_Engine : Varek_Component
         var car = CarController;
         if (car == null) return;
         float wheelRpm = car.tractionWheelRPM2EngineRPM;
-        if (!overrideEngineRPM) UpdateEngineRPM(Time.DeltaTime, car.clutchInput_V, car.gearInput_V, wheelRpm);
+        var clutch = car.Clutch;
+        float hold = clutch == null ? 0f : clutch.LaunchRPM(car.throttleInput_V);
+        if (!overrideEngineRPM) UpdateEngineRPM(Time.DeltaTime, car.clutchInput_V, car.gearInput_V, wheelRpm, hold);
         UpdateTurbo();
         ComputeTorque();
         FeedbackKW(wheelRpm);
@@ -124,10 +126,15 @@ public class Varek_Engine : Varek_Component
     /// <param name="clutch">0 engaged .. 1 pressed.</param>
     /// <param name="gearInput">0 in neutral or park, 1 in a gear.</param>
     /// <param name="wheelRpm">Wheel speed seen at the engine through gear, final drive and clutch, never negative.</param>
-    internal void UpdateEngineRPM(float dt, float clutch, float gearInput, float wheelRpm)
+    /// <param name="launchRpm">
+    /// While the wheels turn slower than this, the clutch slips and holds the engine here instead of
+    /// dragging it down to the wheels' speed (a pull-away); 0 when the clutch does not slip.
+    /// </param>
+    internal void UpdateEngineRPM(float dt, float clutch, float gearInput, float wheelRpm, float launchRpm = 0f)
     {
+        float coupled = MathF.Max(wheelRpm, launchRpm);
         targetEngineRPM += dt * fuelInput * maxEngineRPM * Mathx.Clamp01(clutch + 1f - gearInput);
-        targetEngineRPM += dt * (1f - clutch) * gearInput * (wheelRpm - targetEngineRPM) * 5f;
+        targetEngineRPM += dt * (1f - clutch) * gearInput * (coupled - targetEngineRPM) * 5f;
         targetEngineRPM -= engineFriction * maxEngineRPM * dt;
         targetEngineRPM = Mathx.Clamp(targetEngineRPM, 0f, MathF.Max(0f, maxEngineRPM));
         engineRPM = Mathx.SmoothDamp(engineRPM, targetEngineRPM, ref engineRPMVelocity, engineInertia, float.PositiveInfinity, dt);

@@ -33,6 +33,8 @@ public sealed class CustomizerRig : IDisposable
         });
         Host = new HeadlessHost(frameSeconds, folder);
         Host.LoadScene(SceneIndex);
+        // As a world does once it has placed the player's car.
+        Varek_Api.RegisterPlayerVehicle(Root.GetComponent<Varek_CarController>()!);
         Host.Step(frames);
     }
 

@@ -23,6 +23,36 @@ public class EngineTests
     }
 
     [Theory]
+    // Engaged, the engine settles its friction's pull (0.2 of 7000 rpm over the coupling's 5 per second) below what it is coupled to.
+    [InlineData(0f, 0f, 0f, 400f)]        // an engaged clutch drags the engine down to the still wheels
+    [InlineData(2000f, 0f, 1650f, 2000f)] // a slipping clutch holds it at the pull-away speed
+    [InlineData(2000f, 3000f, 2650f, 3000f)] // wheels past that speed: the clutch is locked and the engine follows them
+    public void AnEngagedClutchHoldsTheEngineAtThePullAwaySpeed(float launchRpm, float wheelRpm, float low, float high)
+    {
+        using var host = new HeadlessHost(0.02f);
+        var e = Bare();
+        e.engineRPM = e.targetEngineRPM = 2500f;
+        for (int i = 0; i < 300; i++)
+        {
+            e.ReadInputs(1f);
+            e.UpdateEngineRPM(0.02f, clutch: 0f, gearInput: 1f, wheelRpm: wheelRpm, launchRpm: launchRpm);
+        }
+        Assert.InRange(e.engineRPM, low, high);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 1100f)]
+    [InlineData(1f, 2000f)]
+    [InlineData(0.05f, 0f)] // no throttle, no pull-away
+    public void TheAutomaticClutchHoldsMoreRevsWithMoreThrottle(float throttle, float rpm)
+    {
+        var c = new Varek_Clutch { clutchInputRaw = 0f };
+        Assert.Equal(rpm, c.LaunchRPM(throttle), 1);
+        c.clutchInputRaw = 1f; // pressed (shifting, handbrake, below the bite point)
+        Assert.Equal(0f, c.LaunchRPM(throttle));
+    }
+
+    [Theory]
     [InlineData(0.975f, true)]
     [InlineData(0.974f, false)]
     public void RevLimiterCutsFuelFromNinetySevenAndAHalfPercent(float fraction, bool cut)
