@@ -77,6 +77,7 @@ public static class TrafficBench
         int steps = (int)(minutes * 60f / 0.02f);
         var times = new double[steps];
         int gcs = GC.CollectionCount(0);
+        using var probe = new Bench.Worlds.AllocationProbe { On = true };
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++)
         {
@@ -85,6 +86,7 @@ public static class TrafficBench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+        probe.On = false;
         gcs = GC.CollectionCount(0) - gcs;
         var st = traffic.Stats;
         int active = traffic.ActiveCount;
@@ -122,6 +124,7 @@ public static class TrafficBench
         Console.WriteLine($"{p} spawns in view: {inView}");
         Console.WriteLine($"{p} bytes per step: {bytes:F1}");
         Console.WriteLine($"{p} garbage collections: {gcs}");
+        foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{p} allocating: {type} ({n} samples of ~100 KB)");
     }
 
     // The player's car (a body of its size) parked at the kerb beside a junction, the chase camera behind it.

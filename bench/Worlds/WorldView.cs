@@ -7,8 +7,9 @@ using Platform.Scene;
 namespace Bench.Worlds;
 
 /// <summary>
-/// Opens a world without its player, seen from a free camera: `world view city X Y Z YAW PITCH` then the
-/// window options (--screenshot FILE --frames N). For looking at the content from anywhere.
+/// Opens a world without its player, seen from a free camera: `worldview city X Y Z YAW PITCH` then the
+/// window options (--screenshot FILE --frames N), and --traffic N for traffic about the camera. For looking at
+/// the content from anywhere.
 /// </summary>
 public static class WorldView
 {
@@ -17,16 +18,41 @@ public static class WorldView
         Game.GameSetup.Install();
         Game.Content.GameContent.Register();
         var f = args.Skip(1).Take(5).Select(a => float.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+        var rest = args.Skip(6).ToList();
+        // --traffic N: that many traffic cars about the camera, already driving when the picture is taken.
+        int traffic = 0;
+        int at = rest.IndexOf("--traffic");
+        if (at >= 0 && at + 1 < rest.Count) { traffic = int.Parse(rest[at + 1], CultureInfo.InvariantCulture); rest.RemoveRange(at, 2); }
         Scenes.Register(95, "WorldView", _ =>
         {
-            if (args[0] == "highway") Game.Content.World.HighwayWorld.BuildWorld();
+            bool highway = args[0] == "highway";
+            if (highway) Game.Content.World.HighwayWorld.BuildWorld();
             else Game.Content.World.CityWorld.BuildWorld();
             var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
             var c = cam.AddComponent<Camera>();
             c.Far = 3000f;
             cam.Transform.SetPositionAndRotation(new Vector3(f[0], f[1], f[2]), Platform.Mathx.Rotation.Euler(f[4], f[3], 0f));
+            if (traffic > 0)
+            {
+                var t = Game.Content.Traffic.TrafficSetup.Add(traffic, highway);
+                t.VehicleCount = traffic;
+                cam.AddComponent<StartTraffic>().Traffic = t;
+            }
         });
-        var rest = args.Skip(6).Concat(new[] { "--scene", "95" }).ToArray();
-        new WindowHost(WindowOptions.Parse(rest, Console.Error.WriteLine)).Run();
+        rest.AddRange(new[] { "--scene", "95" });
+        new WindowHost(WindowOptions.Parse(rest.ToArray(), Console.Error.WriteLine)).Run();
+    }
+
+    // Starts the traffic round the camera once the pool exists.
+    sealed class StartTraffic : Component
+    {
+        public Platform.Traffic.TrafficStarter? Traffic;
+
+        protected override void OnFrame()
+        {
+            if (Traffic == null || Traffic.IsInitialised) return;
+            Traffic.SetPlayer(Transform);
+            Traffic.Initialise();
+        }
     }
 }

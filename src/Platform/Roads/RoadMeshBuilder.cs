@@ -160,18 +160,28 @@ public static class RoadMeshBuilder
     /// <summary>A flat ribbon beside a curve between two lateral offsets (left positive), at a height.</summary>
     public static void Ribbon(MeshChunks chunks, Spline c, float s0, float s1, float left0, float left1, float y, Color tint)
     {
-        if (s1 - s0 < 0.01f) return;
-        float step = c.IsStraight ? 25f : 2.5f;
-        int n = Math.Max(1, (int)MathF.Ceiling((s1 - s0) / step));
         var up = new Vector3(0f, y, 0f);
+        foreach (var p in Along(c, s0, s1, 2.5f))
+        {
+            var mb = chunks.At((p.A + p.B) * 0.5f);
+            mb.Tint = tint;
+            mb.Quad(p.A + p.LeftA * left0 + up, p.B + p.LeftB * left0 + up, p.B + p.LeftB * left1 + up, p.A + p.LeftA * left1 + up, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>One piece of a curve: its two ends and the left directions there, and where they lie along it.</summary>
+    readonly record struct CurvePiece(Vector3 A, Vector3 B, Vector3 LeftA, Vector3 LeftB, float From, float To);
+
+    // s0..s1 in pieces short enough to follow the curve (longer ones on a straight).
+    static IEnumerable<CurvePiece> Along(Spline c, float s0, float s1, float curvedStep, float straightStep = 25f)
+    {
+        if (s1 - s0 < 0.01f) yield break;
+        float step = c.IsStraight ? straightStep : curvedStep;
+        int n = Math.Max(1, (int)MathF.Ceiling((s1 - s0) / step));
         for (int i = 0; i < n; i++)
         {
             float a = s0 + (s1 - s0) * i / n, b = s0 + (s1 - s0) * (i + 1) / n;
-            var pa = c.PointAt(a); var pb = c.PointAt(b);
-            var la = c.LeftAt(a); var lb = c.LeftAt(b);
-            var mb = chunks.At((pa + pb) * 0.5f);
-            mb.Tint = tint;
-            mb.Quad(pa + la * left0 + up, pb + lb * left0 + up, pb + lb * left1 + up, pa + la * left1 + up, Vector3.UnitY);
+            yield return new CurvePiece(c.PointAt(a), c.PointAt(b), c.LeftAt(a), c.LeftAt(b), a, b);
         }
     }
 
@@ -181,25 +191,20 @@ public static class RoadMeshBuilder
     /// </summary>
     public static void Sweep(MeshChunks chunks, Spline c, float s0, float s1, IReadOnlyList<Vector2> profile, Color tint, float step = 0f)
     {
-        if (s1 - s0 < 0.01f) return;
-        if (step <= 0f) step = c.IsStraight ? 25f : 4f;
-        int n = Math.Max(1, (int)MathF.Ceiling((s1 - s0) / step));
-        for (int i = 0; i < n; i++)
+        // A step given holds on straights too.
+        foreach (var p in step > 0f ? Along(c, s0, s1, step, step) : Along(c, s0, s1, 4f))
         {
-            float a = s0 + (s1 - s0) * i / n, b = s0 + (s1 - s0) * (i + 1) / n;
-            var pa = c.PointAt(a); var pb = c.PointAt(b);
-            var la = c.LeftAt(a); var lb = c.LeftAt(b);
-            var mb = chunks.At((pa + pb) * 0.5f);
+            var mb = chunks.At((p.A + p.B) * 0.5f);
             mb.Tint = tint;
             for (int k = 0; k + 1 < profile.Count; k++)
             {
                 var p0 = profile[k]; var p1 = profile[k + 1];
-                var a0 = pa + la * p0.X + new Vector3(0f, p0.Y, 0f); var a1 = pa + la * p1.X + new Vector3(0f, p1.Y, 0f);
-                var b0 = pb + lb * p0.X + new Vector3(0f, p0.Y, 0f); var b1 = pb + lb * p1.X + new Vector3(0f, p1.Y, 0f);
+                var a0 = p.A + p.LeftA * p0.X + new Vector3(0f, p0.Y, 0f); var a1 = p.A + p.LeftA * p1.X + new Vector3(0f, p1.Y, 0f);
+                var b0 = p.B + p.LeftB * p0.X + new Vector3(0f, p0.Y, 0f); var b1 = p.B + p.LeftB * p1.X + new Vector3(0f, p1.Y, 0f);
                 // Outward: the profile edge turned a quarter towards its right-hand side, as seen along the curve.
                 var edge = new Vector2(p1.X - p0.X, p1.Y - p0.Y);
                 var n2 = new Vector2(edge.Y, -edge.X);
-                var normal = la * n2.X + new Vector3(0f, n2.Y, 0f);
+                var normal = p.LeftA * n2.X + new Vector3(0f, n2.Y, 0f);
                 if (normal.LengthSquared() < 1e-8f) continue;
                 mb.Quad(a0, b0, b1, a1, Vector3.Normalize(normal));
             }
@@ -209,15 +214,11 @@ public static class RoadMeshBuilder
     /// <summary>An upright face along a curve at a lateral offset, facing left (+1) or right (−1) of the curve.</summary>
     public static void Wall(MeshChunks chunks, Spline c, float s0, float s1, float left, float y0, float y1, int facing)
     {
-        if (s1 - s0 < 0.01f) return;
-        float step = c.IsStraight ? 25f : 2.5f;
-        int n = Math.Max(1, (int)MathF.Ceiling((s1 - s0) / step));
-        for (int i = 0; i < n; i++)
+        foreach (var p in Along(c, s0, s1, 2.5f))
         {
-            float a = s0 + (s1 - s0) * i / n, b = s0 + (s1 - s0) * (i + 1) / n;
-            var pa = c.PointAt(a) + c.LeftAt(a) * left; var pb = c.PointAt(b) + c.LeftAt(b) * left;
+            var pa = p.A + p.LeftA * left; var pb = p.B + p.LeftB * left;
             pa.Y = pb.Y = 0f;
-            var normal = c.LeftAt((a + b) * 0.5f) * facing;
+            var normal = c.LeftAt((p.From + p.To) * 0.5f) * facing;
             var mb = chunks.At((pa + pb) * 0.5f);
             mb.Tint = Color.White;
             mb.Quad(pa + new Vector3(0f, y0, 0f), pb + new Vector3(0f, y0, 0f), pb + new Vector3(0f, y1, 0f), pa + new Vector3(0f, y1, 0f), normal);

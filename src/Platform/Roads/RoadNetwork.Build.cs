@@ -243,28 +243,26 @@ public sealed partial class RoadNetwork
         }
         // Where that leaves a lane with no way on (or no way in), it takes the straightest way there is.
         foreach (var arm in arms)
-        {
-            foreach (var lane in LanesOf(arm, entering: true))
+            for (int pass = 0; pass < 2; pass++)
             {
-                if (lane.next.Count > 0) continue;
-                int ia = arms.IndexOf(arm);
-                (int In, int Out, TurnKind Turn, float Angle)? best = null;
-                foreach (var w in ways) if (w.In == ia && LanesOf(arms[w.Out], false).Count > 0 && (best == null || w.Angle < best.Value.Angle)) best = w;
-                if (best is not { } b) continue;
-                var outgoing = LanesOf(arms[b.Out], entering: false);
-                AddConnection(j, arm, lane, outgoing[Math.Min(lane.Index, outgoing.Count - 1)], b.Turn);
+                bool entering = pass == 0;
+                int at = arms.IndexOf(arm);
+                foreach (var lane in LanesOf(arm, entering))
+                {
+                    if ((entering ? lane.next.Count : lane.previous.Count) > 0) continue;
+                    (int In, int Out, TurnKind Turn, float Angle)? best = null;
+                    foreach (var w in ways)
+                    {
+                        int mine = entering ? w.In : w.Out, other = entering ? w.Out : w.In;
+                        if (mine == at && LanesOf(arms[other], !entering).Count > 0 && (best == null || w.Angle < best.Value.Angle)) best = w;
+                    }
+                    if (best is not { } b) continue;
+                    var others = LanesOf(arms[entering ? b.Out : b.In], !entering);
+                    var pick = others[Math.Min(lane.Index, others.Count - 1)];
+                    if (entering) AddConnection(j, arm, lane, pick, b.Turn);
+                    else AddConnection(j, arms[b.In], pick, lane, b.Turn);
+                }
             }
-            foreach (var lane in LanesOf(arm, entering: false))
-            {
-                if (lane.previous.Count > 0) continue;
-                int ib = arms.IndexOf(arm);
-                (int In, int Out, TurnKind Turn, float Angle)? best = null;
-                foreach (var w in ways) if (w.Out == ib && LanesOf(arms[w.In], true).Count > 0 && (best == null || w.Angle < best.Value.Angle)) best = w;
-                if (best is not { } b) continue;
-                var incoming = LanesOf(arms[b.In], entering: true);
-                AddConnection(j, arms[b.In], incoming[Math.Min(lane.Index, incoming.Count - 1)], lane, b.Turn);
-            }
-        }
     }
 
     void AddConnection(Junction j, JunctionArm inArm, Lane from, Lane to, TurnKind turn)

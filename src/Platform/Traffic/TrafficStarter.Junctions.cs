@@ -70,7 +70,12 @@ public sealed partial class TrafficStarter
             if (k.MustYield) continue;
             if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
             for (int j = Head(k); j >= 0; j = vehicles[j].nextOnPath)
-                if (vehicles[j] != v) return false;
+            {
+                var b = vehicles[j];
+                // A kept-waiting driver noses in past one crawling or held on that way (a saturated junction); the
+                // outline check still stops it for anything actually in its way.
+                if (b != v && !(v.committed && (b.Speed < 2f || b.stillTime > 3f))) return false;
+            }
             for (int j = laneHead[k.From.Id]; j >= 0; j = vehicles[j].nextOnPath)
             {
                 var b = vehicles[j];
@@ -78,6 +83,7 @@ public sealed partial class TrafficStarter
                 if (b.routeCount > 0 && b.route[0] != k) continue;
                 // One standing at its own line, held by something, is not coming now (it looks again once it moves).
                 if (b.stillTime > 3f && b.holdReason != HoldNone) continue;
+                if (v.committed && b.Speed < 2f) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 if (rem > 70f) continue;
                 if (rem < 6f || rem / MathF.Max(b.Speed, 0.5f) < gapNeeded + myArrival) return false;

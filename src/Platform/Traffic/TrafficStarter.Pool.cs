@@ -18,6 +18,7 @@ public sealed partial class TrafficStarter
     [NonSerialized] bool[] laneBlocked = Array.Empty<bool>();
     [NonSerialized] List<int> candidates = new();
     [NonSerialized] float candidatesAge = float.MaxValue, sinceInitialise;
+    [NonSerialized] bool filling;
     [NonSerialized] readonly List<TrafficVehicle> free = new();
 
     void EnsurePool()
@@ -81,13 +82,15 @@ public sealed partial class TrafficStarter
     }
 
     // Waypoints in the spawn ring round the player, refreshed twice a second.
-    void RefreshCandidates()
+    void RefreshCandidates() => RefreshCandidates(SpawnMinDistance, SpawnMaxDistance);
+
+    void RefreshCandidates(float near, float far)
     {
         candidatesAge = 0f;
         candidates.Clear();
         if (network == null || player == null) return;
         var p = player.Position;
-        float lo = SpawnMinDistance * SpawnMinDistance, hi = SpawnMaxDistance * SpawnMaxDistance;
+        float lo = near * near, hi = far * far;
         var wps = network.Waypoints;
         for (int i = 0; i < wps.Count; i++)
         {
@@ -149,7 +152,7 @@ public sealed partial class TrafficStarter
             if (lane.Length - wp.Distance < MathF.Min(45f, lane.Length * 0.5f)) continue;
             if (!LaneClear(lane, wp.Distance, 10f + v.Length)) continue;
             if (player != null && Vector3.DistanceSquared(player.Position, wp.Position) < 30f * 30f) continue;
-            if (InView(wp.Position, v.Length)) continue;
+            if (!filling && InView(wp.Position, v.Length)) continue;
             Activate(v, lane, wp.Distance);
             return true;
         }
@@ -199,8 +202,7 @@ public sealed partial class TrafficStarter
         float speed = MathF.Min(MathF.Min(lane.SpeedLimit, v.TopSpeed) * 0.8f, MathF.Sqrt(2f * v.ComfortBraking * room));
         body.Velocity = tangent * speed;
         body.AngularVelocity = Vector3.Zero;
-        var firstCollider = v.Object.GetComponentInChildren<Collider>();
-        if (firstCollider != null) firstCollider.Object.Layer = Ghost ? GhostLayer : TrafficLayer;
+        if (v.firstCollider != null) v.firstCollider.Object.Layer = Ghost ? GhostLayer : TrafficLayer;
         v.SetVisible(true);
         v.InTraffic = true;
         v.IsWreck = false;

@@ -10,7 +10,7 @@ namespace Platform.Traffic;
 /// <summary>
 /// The road traffic of a world scene: a pool of traffic cars driven along the scene's road network around
 /// the player. Nothing runs until <see cref="SetPlayer"/> and <see cref="Initialise"/>; switching its object
-/// off stops it. Cars appear out of the camera's view between <see cref="SpawnMinDistance"/> and
+/// off stops it. It starts with cars already about the player; after that cars appear out of the camera's view between <see cref="SpawnMinDistance"/> and
 /// <see cref="SpawnMaxDistance"/> from the player and go back to the pool beyond <see cref="DespawnDistance"/>
 /// when unseen. Drivers keep their lane at its limit (each a little faster or slower), keep a time gap to
 /// whatever is ahead, stop at red, give way where their junction way says, turn at random along their
@@ -28,6 +28,8 @@ public sealed partial class TrafficStarter : Component
     /// <summary>Cars kept around the player, 0..<see cref="MaxVehicles"/>; the pool is made this size at start.</summary>
     public int VehicleCount = 20;
     public float SpawnMinDistance = 90f, SpawnMaxDistance = 260f, DespawnDistance = 330f;
+    /// <summary>At <see cref="Initialise"/> half the cars are placed between these distances, in view or not.</summary>
+    public float StartMinDistance = 40f, StartNearDistance = 150f;
     /// <summary>Beyond this a car counts as out of view, metres.</summary>
     public float ViewDistance = 350f;
     /// <summary>Layers that hide a place from the camera (buildings); 0 tests the view cone only.</summary>
@@ -90,8 +92,15 @@ public sealed partial class TrafficStarter : Component
         if (network == null) { Log.Warning("traffic: no road network in the scene; nothing runs"); return; }
         IsInitialised = true;
         sinceInitialise = 0f;
-        RefreshCandidates();
+        // The world starts with its traffic already about: half the cars near the player, in view too (this is
+        // the moment the world appears), the rest through the ring; from then on cars appear only out of view.
+        filling = true;
+        RefreshCandidates(StartMinDistance, StartNearDistance);
+        for (int i = 0; i < MaxVehicles * 8 && ActiveCount < Target / 2; i++) TrySpawn();
+        RefreshCandidates(StartMinDistance, SpawnMaxDistance);
         for (int i = 0; i < MaxVehicles * 8 && ActiveCount < Target; i++) TrySpawn();
+        filling = false;
+        RefreshCandidates();
     }
 
     int Target => Math.Min(Math.Clamp(VehicleCount, 0, MaxVehicles), vehicles.Count);

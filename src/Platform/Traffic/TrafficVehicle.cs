@@ -70,6 +70,8 @@ public sealed class TrafficVehicle : Component
     [NonSerialized] internal bool heldByRed, stuckCounted, committed;
     [NonSerialized] internal LaneConnection? waitingAt;
     [NonSerialized] internal Renderer[] renderers = Array.Empty<Renderer>();
+    /// <summary>The body's collision box (the first collider), found once: it changes layer as the car goes on the road.</summary>
+    [NonSerialized] internal Collider? firstCollider;
     [NonSerialized] internal Material[] brakeMats = Array.Empty<Material>(), leftMats = Array.Empty<Material>(), rightMats = Array.Empty<Material>();
     [NonSerialized] internal Vector3 parkingSpot;
     [NonSerialized] internal int nextOnPath = -1;
@@ -96,6 +98,7 @@ public sealed class TrafficVehicle : Component
     internal void CollectParts()
     {
         renderers = Object.GetComponentsInChildren<Renderer>(includeInactive: true);
+        firstCollider = Object.GetComponentInChildren<Collider>(includeInactive: true);
         brakeMats = OwnMaterials(BrakeLamps);
         leftMats = OwnMaterials(LeftIndicators);
         rightMats = OwnMaterials(RightIndicators);

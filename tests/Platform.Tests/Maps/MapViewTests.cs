@@ -81,8 +81,13 @@ public class MapViewTests
         view.Markers.Add(new MapMarker { Position = new Vector3(400f, 0f, 400f), Size = 12f, ClampToEdge = true, Color = Color.Red });
         compass.HasTargetPosition = true;
         var ui = host.Engine.GetModule<UiModule>()!;
-        host.Step(5);
-        ui.BuildDrawList();
+        // Warmed up on the same moves first: what is made once (lists reaching their size) is not per frame.
+        for (int i = 0; i < 20; i++)
+        {
+            car.Position += new Vector3(1f, 0f, 2f);
+            host.Step();
+            ui.BuildDrawList();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {

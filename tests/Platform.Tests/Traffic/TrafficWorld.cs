@@ -50,7 +50,7 @@ sealed class TrafficWorld : IDisposable
             Traffic.Templates.Add(template);
         }
         Traffic.VehicleCount = pool;
-        if (!ring) Traffic.SpawnMinDistance = Traffic.SpawnMaxDistance = 1e6f;
+        if (!ring) Traffic.SpawnMinDistance = Traffic.SpawnMaxDistance = Traffic.StartMinDistance = Traffic.StartNearDistance = 1e6f;
         Physics.Steps(1);
         beforeStart?.Invoke(Traffic);
         Traffic.SetPlayer(p.Transform);
