@@ -11,14 +11,14 @@ using Platform.Scene;
 namespace Bench.Customizer;
 
 /// <summary>
-/// Customised cars on a lit apron for a look: 160 + 10 × look + view. Looks: 0 a street racer (twin-plane wing,
+/// Customised cars on a lit apron for a look: 200 + 10 × look + view. Looks: 0 a street racer (twin-plane wing,
 /// gold mesh wheels, flames, race number, blue neon), 1 a recovery truck style (recovery bar, stripes, deep dish,
 /// orange neon), 2 a police car (police bar, chequered band, pink neon at dusk). Views: 0 front three-quarters,
 /// 1 rear three-quarters, 2 left side, 3 right side, 4 low at night, 5 with the HUD's customisation panel open.
 /// </summary>
 public static class CustomizedCarScene
 {
-    public const int First = 160;
+    public const int First = 200;
 
     public static void Register()
     {
@@ -34,19 +34,7 @@ public static class CustomizedCarScene
 
     static void Build(int look, int view)
     {
-        bool night = view == 4;
-        RenderSettings.Ambient = night ? new Color(0.08f, 0.09f, 0.13f) : new Color(0.42f, 0.44f, 0.48f);
-        StageLighting.Add(night ? new Color(0.3f, 0.35f, 0.5f) : new Color(1f, 0.97f, 0.92f), night ? 0.15f : 1.15f, new Vector3(45f, 35f, 0f));
-        var ground = new SceneObject("Apron");
-        var box = ground.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, -1f, 0f);
-        box.Size = new Vector3(200f, 2f, 200f);
-        Draw.MeshObject("ApronSurface", MeshBuilder.PlaneMesh(200f, 200f, 8, 8), Draw.Lit(new Color(0.32f, 0.32f, 0.33f), 0.2f), ground.Transform);
-
-        var cam = new SceneObject("Camera") { Tag = "MainCamera" };
-        var c = cam.AddComponent<Camera>();
-        c.FieldOfView = 40f;
-        c.Far = 400f;
+        var cam = Drive.CarLineupScene.Apron(night: view == 4).Object;
         var car = CatalogueCars.All[look == 2 ? 1 : look == 1 ? 4 : 2].Build();
         car.Transform.Position = new Vector3(0f, 0.02f, 0f);
         var eye = Eyes[view];
@@ -64,6 +52,16 @@ public static class CustomizedCarScene
         }
     }
 
+    readonly record struct Look(Color Paint, int Spoiler, int Siren, int Wheel, int[] Decals, int Neon);
+
+    // Decals by place: bonnet, tail, left door, right door.
+    static readonly Look[] Looks =
+    {
+        new(new Color(0.05f, 0.25f, 0.8f), 3, -1, 2, new[] { 0, 4, 2, 2 }, 0),
+        new(new Color(0.95f, 0.95f, 0.92f), 1, 1, 3, new[] { 1, 1, 8, 8 }, 6),
+        new(new Color(0.08f, 0.08f, 0.1f), 0, 0, 4, new[] { 6, 5, 3, 3 }, 4),
+    };
+
     /// <summary>Dresses the car once its customiser has set up.</summary>
     sealed class Dresser : Component
     {
@@ -74,42 +72,13 @@ public static class CustomizedCarScene
         {
             if (++frames != 5) return;
             var cu = (Varek_Customizer)GetComponent<Game.Vehicle.Varek_CarController>()!.Customizer!;
-            var d = DecalDesigns.Materials;
-            switch (look)
-            {
-                case 0:
-                    cu.PaintManager!.Paint(new Color(0.05f, 0.25f, 0.8f));
-                    cu.SpoilerManager!.Upgrade(3);
-                    cu.WheelManager!.UpdateWheel(2);
-                    cu.DecalManager!.Upgrade(0, d[0]);
-                    cu.DecalManager.Upgrade(2, d[2]);
-                    cu.DecalManager.Upgrade(3, d[2]);
-                    cu.DecalManager.Upgrade(1, d[4]);
-                    cu.NeonManager!.Upgrade(NeonColours.Materials[0]);
-                    break;
-                case 1:
-                    cu.PaintManager!.Paint(new Color(0.95f, 0.95f, 0.92f));
-                    cu.SirenManager!.Upgrade(1);
-                    cu.SpoilerManager!.Upgrade(1);
-                    cu.WheelManager!.UpdateWheel(3);
-                    cu.DecalManager!.Upgrade(0, d[1]);
-                    cu.DecalManager.Upgrade(1, d[1]);
-                    cu.DecalManager.Upgrade(2, d[8]);
-                    cu.DecalManager.Upgrade(3, d[8]);
-                    cu.NeonManager!.Upgrade(NeonColours.Materials[6]);
-                    break;
-                default:
-                    cu.PaintManager!.Paint(new Color(0.08f, 0.08f, 0.1f));
-                    cu.SirenManager!.Upgrade(0);
-                    cu.SpoilerManager!.Upgrade(0);
-                    cu.WheelManager!.UpdateWheel(4);
-                    cu.DecalManager!.Upgrade(2, d[3]);
-                    cu.DecalManager.Upgrade(3, d[3]);
-                    cu.DecalManager.Upgrade(0, d[6]);
-                    cu.DecalManager.Upgrade(1, d[5]);
-                    cu.NeonManager!.Upgrade(NeonColours.Materials[4]);
-                    break;
-            }
+            var l = Looks[look];
+            cu.PaintManager!.Paint(l.Paint);
+            cu.SpoilerManager!.Upgrade(l.Spoiler);
+            cu.SirenManager!.Upgrade(l.Siren);
+            cu.WheelManager!.UpdateWheel(l.Wheel);
+            for (int place = 0; place < 4; place++) cu.DecalManager!.Upgrade(place, DecalDesigns.Materials[l.Decals[place]]);
+            cu.NeonManager!.Upgrade(NeonColours.Materials[l.Neon]);
         }
     }
 }

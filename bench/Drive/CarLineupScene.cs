@@ -28,10 +28,11 @@ public static class CarLineupScene
         }
     }
 
-    static void Build(int only, Vector3 eye)
+    /// <summary>The lit apron and a camera on it; at night a dim blue moonlight instead of the sun.</summary>
+    internal static Camera Apron(bool night = false)
     {
-        RenderSettings.Ambient = new Color(0.42f, 0.44f, 0.48f);
-        StageLighting.Add(new Color(1f, 0.97f, 0.92f), 1.15f, new Vector3(45f, 35f, 0f));
+        RenderSettings.Ambient = night ? new Color(0.08f, 0.09f, 0.13f) : new Color(0.42f, 0.44f, 0.48f);
+        StageLighting.Add(night ? new Color(0.3f, 0.35f, 0.5f) : new Color(1f, 0.97f, 0.92f), night ? 0.15f : 1.15f, new Vector3(45f, 35f, 0f));
         var ground = new SceneObject("Apron");
         var box = ground.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -1f, 0f);
@@ -42,6 +43,13 @@ public static class CarLineupScene
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 40f;
         c.Far = 400f;
+        return c;
+    }
+
+    static void Build(int only, Vector3 eye)
+    {
+        var c = Apron();
+        var cam = c.Object;
         if (only >= 0)
         {
             var car = CatalogueCars.All[only].Build();

@@ -24,6 +24,7 @@ public static class DriveBench
         if (args.Length > 0 && args[0] == "upgrades") { UpgradeDrive.Print(); return; }
         // "drive cars [key ...]": only the catalogue's lines, of the named cars or of all.
         if (args.Length > 0 && args[0] == "cars") { CatalogueDrive.Print(args.Skip(1).ToArray()); return; }
+        if (args.Length > 0 && args[0] == "effects") { if (args.Length > 1 && args[1] == "soak") EffectsCost.Soak(); else EffectsCost.Print(); return; }
         if (args.Length > 0 && args[0] == "cost") { if (args.Length > 1 && args[1] == "soak") CarCost.Soak(); else CarCost.Print(); return; }
 
         var (zeroToHundred, topSpeed, plateau) = Acceleration();
@@ -69,12 +70,7 @@ public static class DriveBench
     internal static void BrakeTrace(Func<DriveSession>? open = null)
     {
         using var s = open?.Invoke() ?? new DriveSession();
-        var car = s.Car;
-        s.Run(1.5f);
-        s.Input.throttleInput = 1f;
-        s.RunUntil(() => car.speed >= 100f, 60f);
-        s.Input.throttleInput = 0f;
-        s.Input.brakeInput = 1f;
+        var car = FullBrakeAtAHundred(s);
         float last = car.Rigid!.Velocity.Length();
         var from = car.Transform.Position;
         for (int i = 0; i < 600 && car.Rigid.Velocity.Length() > 0.05f; i++)
@@ -107,15 +103,22 @@ public static class DriveBench
         }
     }
 
-    internal static float Braking(Func<DriveSession>? open = null)
+    /// <summary>Settles, floors it to 100 km/h, then lifts and presses the brake fully; returns the car.</summary>
+    static Game.Vehicle.Varek_CarController FullBrakeAtAHundred(DriveSession s)
     {
-        using var s = open?.Invoke() ?? new DriveSession();
         var car = s.Car;
         s.Run(1.5f);
         s.Input.throttleInput = 1f;
         s.RunUntil(() => car.speed >= 100f, 60f);
         s.Input.throttleInput = 0f;
         s.Input.brakeInput = 1f;
+        return car;
+    }
+
+    internal static float Braking(Func<DriveSession>? open = null)
+    {
+        using var s = open?.Invoke() ?? new DriveSession();
+        var car = FullBrakeAtAHundred(s);
         var from = car.Transform.Position;
         s.RunUntil(() => car.Rigid!.Velocity.Length() < 0.05f, 30f);
         return DriveSession.Flat(car.Transform.Position - from).Length();

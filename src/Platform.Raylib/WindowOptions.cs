@@ -2,7 +2,8 @@ namespace Platform.Backend.Raylib;
 
 /// <summary>
 /// Window host settings, from the command line: --scene N, --screenshot FILE, --frames N, --size WxH, --data FOLDER,
-/// --quality N (0..5), --script FILE (a play script) and --headless (the script without a window).
+/// --quality N (0..5), --script FILE (a play script), --headless (the script without a window) and --realtime (headless frames
+/// held to the wall clock).
 /// </summary>
 public sealed class WindowOptions
 {

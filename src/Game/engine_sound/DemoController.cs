@@ -141,7 +141,7 @@ public sealed class DemoController : Component
     {
         foreach (var m in allChildren) m.windNoiseEnabled = on ? WindNoiseEnum.On : WindNoiseEnum.Off;
         Buttons(0, on);
-        Label(0, on ? $"Wind Noise: {windClipNumber}/5" : "Wind Noise");
+        Label(0, on ? $"Wind Noise: {windClipNumber}/{Math.Max(1, windClips.Length / 2)}" : "Wind Noise");
     }
 
     public void IsReversing(bool on)
@@ -166,41 +166,30 @@ public sealed class DemoController : Component
     /// <summary>Steps the wind clip (non-zero next, 0 previous); exterior sets take [n − 1], interior sets the second half.</summary>
     public void ChangeWindClip(int direction)
     {
-        windClipNumber = Step(windClipNumber, direction, 1, Math.Max(1, windClips.Length / 2));
-        for (int i = 0; i < allChildren.Length; i++)
-        {
-            var m = allChildren[i];
-            m.windClipID = windClipNumber;
-            m.windNoiseClip = Clip(windClips, i % 2 == 0 ? windClipNumber - 1 : windClipNumber - 1 + windClips.Length / 2);
-        }
-        Selector(0, windClipNumber, Math.Max(1, windClips.Length / 2));
-        Label(0, $"Wind Noise: {windClipNumber}/{Math.Max(1, windClips.Length / 2)}");
+        int count = Math.Max(1, windClips.Length / 2);
+        windClipNumber = StepClips(windClipNumber, direction, count, windClips, count, 0, "Wind Noise",
+            static (m, n, clip) => { m.windClipID = n; m.windNoiseClip = clip; });
     }
 
-    public void ChangeReversingClip(int direction)
-    {
-        reverseClipNumber = Step(reverseClipNumber, direction, 1, 6);
-        for (int i = 0; i < allChildren.Length; i++)
-        {
-            var m = allChildren[i];
-            m.reverseClipID = reverseClipNumber;
-            m.reversingClip = Clip(reverseClips, i % 2 == 0 ? reverseClipNumber - 1 : reverseClipNumber + 5);
-        }
-        Selector(2, reverseClipNumber, 6);
-        Label(1, $"Reverse Gear sfx: {reverseClipNumber}/6");
-    }
+    public void ChangeReversingClip(int direction) =>
+        reverseClipNumber = StepClips(reverseClipNumber, direction, 6, reverseClips, 6, 1, "Reverse Gear sfx",
+            static (m, n, clip) => { m.reverseClipID = n; m.reversingClip = clip; });
 
-    public void ChangeReversingBeepClip(int direction)
+    public void ChangeReversingBeepClip(int direction) =>
+        beepClipNumber = StepClips(beepClipNumber, direction, 4, reverseBeepClips, 4, 2, "Reverse Beep sfx",
+            static (m, n, clip) => { m.reverseBeepClipID = n; m.reversingBeepClip = clip; });
+
+    // One clip selector: the number steps within 1..max, every model gets it and its clip (exterior sets
+    // [n − 1], interior sets [n − 1 + interiorOffset]); the selector's buttons and text follow.
+    int StepClips(int number, int direction, int max, AudioClip[] clips, int interiorOffset, int effect, string name,
+        Action<Ondravox, int, AudioClip?> apply)
     {
-        beepClipNumber = Step(beepClipNumber, direction, 1, 4);
+        number = Step(number, direction, 1, max);
         for (int i = 0; i < allChildren.Length; i++)
-        {
-            var m = allChildren[i];
-            m.reverseBeepClipID = beepClipNumber;
-            m.reversingBeepClip = Clip(reverseBeepClips, i % 2 == 0 ? beepClipNumber - 1 : beepClipNumber + 3);
-        }
-        Selector(4, beepClipNumber, 4);
-        Label(2, $"Reverse Beep sfx: {beepClipNumber}/4");
+            apply(allChildren[i], number, Clip(clips, i % 2 == 0 ? number - 1 : number - 1 + interiorOffset));
+        Selector(effect * 2, number, max);
+        Label(effect, $"{name}: {number}/{max}");
+        return number;
     }
 
     static int Step(int n, int direction, int min, int max) => Math.Clamp(direction != 0 ? n + 1 : n - 1, min, max);

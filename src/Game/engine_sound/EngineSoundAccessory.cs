@@ -63,6 +63,17 @@ public abstract class EngineSoundAccessory : Component
     protected static AudioClip? Pick(AudioClip[]? clips) =>
         clips is null || clips.Length == 0 ? null : clips[Platform.Mathx.GameRandom.Range(0, clips.Length)];
 
+    [NonSerialized] float restartIn = -1f;
+
+    /// <summary>On enable: the start steps run again after <paramref name="wait"/> (the next frame before start made it).</summary>
+    protected void BeginRestart(WaitSeconds? wait) => restartIn = wait == null ? 0f : wait.Seconds;
+
+    /// <summary>In the frame: the restart is due, and <paramref name="oneShot"/> is gone, so the model is found again.</summary>
+    protected void RestartStep(AudioSource? oneShot)
+    {
+        if (Elapsed(ref restartIn) && oneShot == null) FindModel();
+    }
+
     /// <summary>Counts a timer down by the frame time; true on the frame it runs out.</summary>
     protected static bool Elapsed(ref float timer)
     {

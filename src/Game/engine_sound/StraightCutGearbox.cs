@@ -21,7 +21,6 @@ public sealed class StraightCutGearbox : EngineSoundAccessory
     [NonSerialized] public AudioSource? onLoopSource, offLoopSource, oneShotSource;
     [NonSerialized] public int onShotDone, offShotDone;
     [NonSerialized] public WaitSeconds? wait;
-    [NonSerialized] float restartIn = -1f;
 
     protected override void OnStart()
     {
@@ -29,7 +28,7 @@ public sealed class StraightCutGearbox : EngineSoundAccessory
         wait ??= new WaitSeconds(0.05f);
     }
 
-    protected override void OnEnabled() => restartIn = wait == null ? 0f : wait.Seconds;
+    protected override void OnEnabled() => BeginRestart(wait);
 
     protected override void OnDisabled() => DestroySources();
 
@@ -42,7 +41,7 @@ public sealed class StraightCutGearbox : EngineSoundAccessory
 
     protected override void OnFrame()
     {
-        if (Elapsed(ref restartIn) && oneShotSource == null) FindModel();
+        RestartStep(oneShotSource);
         var m = engineSound;
         if (m == null) return;
         curveInput = m.carCurrentSpeed / m.carMaxSpeed;

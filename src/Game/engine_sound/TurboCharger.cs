@@ -20,7 +20,6 @@ public sealed class TurboCharger : EngineSoundAccessory
     [NonSerialized] public AudioSource? turboLoopSource, oneShotSource, maxRpmLoopSource;
     [NonSerialized] public int pedalState;
     [NonSerialized] public WaitSeconds? wait;
-    [NonSerialized] float restartIn = -1f;
 
     protected override void OnStart()
     {
@@ -28,7 +27,7 @@ public sealed class TurboCharger : EngineSoundAccessory
         wait = new WaitSeconds(0.15f);
     }
 
-    protected override void OnEnabled() => restartIn = wait == null ? 0f : wait.Seconds;
+    protected override void OnEnabled() => BeginRestart(wait);
 
     protected override void OnDisabled() => DestroySources();
 
@@ -41,7 +40,7 @@ public sealed class TurboCharger : EngineSoundAccessory
 
     protected override void OnFrame()
     {
-        if (Elapsed(ref restartIn) && oneShotSource == null) FindModel();
+        RestartStep(oneShotSource);
         var m = engineSound;
         if (m == null) return;
         curveInput = m.engineCurrentRPM / m.maxRPMLimit;

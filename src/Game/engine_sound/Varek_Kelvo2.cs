@@ -29,6 +29,13 @@ public sealed class Varek_Kelvo2 : Component
         carController = AncestorComponentFinder.FindNearestAncestor<Varek_CarController>(Object);
         vehicleObject = carController != null ? carController.Object : null;
         cameraObject = SceneObject.Find(varekCameraName);
+        // The lookup by name sees only active objects, and a world keeps its vehicle camera switched off
+        // until the car takes the view: the scene's camera rig, switched off or not, serves then.
+        if (cameraObject == null)
+        {
+            var rig = SceneObject.FindObjectOfType<Varek_Camera>(includeInactive: true);
+            if (rig != null) cameraObject = rig.Object;
+        }
         // Without the camera the car keeps its own engine layers and the models their own limits.
         if (cameraObject == null) return;
         vehicleCamera = cameraObject.GetComponent<Varek_Camera>();

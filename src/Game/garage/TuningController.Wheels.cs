@@ -40,8 +40,9 @@ public sealed partial class TuningController
         {
             // The offset is a few centimetres, so it takes two decimals; the rest take one.
             string format = i == 2 ? "F2" : "F1";
-            if (frontTexts[i] != null) frontTexts[i]!.Value = NumberFormat.Format(f[i], format);
-            if (rearTexts[i] != null) rearTexts[i]!.Value = NumberFormat.Format(r[i], format);
+            // Adding zero turns a negative zero into zero, so a centred slider does not read "-0.00".
+            if (frontTexts[i] != null) frontTexts[i]!.Value = NumberFormat.Format(Math.Round(f[i], 2) + 0.0, format);
+            if (rearTexts[i] != null) rearTexts[i]!.Value = NumberFormat.Format(Math.Round(r[i], 2) + 0.0, format);
         }
     }
 

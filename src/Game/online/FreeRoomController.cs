@@ -60,9 +60,7 @@ public sealed class FreeRoomController : Component
         else
         {
             if (spawnLocation.Length == 0) { Log.Error("world: no spawn points; the player's car is not placed"); yield break; }
-            var at = spawnLocation[GameRandom.Range(0, spawnLocation.Length)];
-            position = at.Position;
-            rotation = at.Rotation;
+            (position, rotation) = FreeSpawn(GameRandom.Range(0, spawnLocation.Length));
         }
 
         var catalogue = linker != null ? linker.carData : null;
@@ -91,6 +89,36 @@ public sealed class FreeRoomController : Component
             trafficComponent.SetPlayer(car.Transform);
             trafficComponent.Initialise();
         }
+    }
+
+    /// <summary>Clear of other cars within this distance, a spawn point is free.</summary>
+    public const float SpawnClearance = 6f;
+
+    /// <summary>Places behind a spawn point, along its lane, that a player may start on when the point itself is taken.</summary>
+    public const int PlacesBehind = 4;
+
+    /// <summary>
+    /// A start with no car near it: on a spawn point or a few car lengths behind one, the one nearest the cars
+    /// already in the world (another player's, in a room), else nearest <paramref name="start"/>. Players of a
+    /// room meet each other, never inside each other; when everything is taken, the start point.
+    /// </summary>
+    (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) FreeSpawn(int start)
+    {
+        var cars = SceneObject.FindObjectsOfType<Varek_CarController>();
+        var from = cars.Length > 0 ? cars[0].Transform.Position : spawnLocation[start].Position;
+        var best = (spawnLocation[start].Position, spawnLocation[start].Rotation);
+        float bestDistance = float.MaxValue;
+        foreach (var at in spawnLocation)
+            for (int k = 0; k <= PlacesBehind; k++)
+            {
+                var p = at.Position - at.Forward * (k * SpawnClearance * 1.5f);
+                bool taken = false;
+                foreach (var car in cars)
+                    if (System.Numerics.Vector3.Distance(car.Transform.Position, p) < SpawnClearance) { taken = true; break; }
+                float d = System.Numerics.Vector3.Distance(from, p);
+                if (!taken && d < bestDistance) { best = (p, at.Rotation); bestDistance = d; }
+            }
+        return best;
     }
 
     /// <summary>The HUD's teleport button: after an interstitial (or at once when none shows); nothing in parking mode.</summary>

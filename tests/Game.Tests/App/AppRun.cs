@@ -17,9 +17,12 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
         Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../..", relative));
 
     /// <summary>Runs the program; <paramref name="window"/> gives it a display (<see cref="TestDisplay"/>).</summary>
-    public static AppRun Start(bool window, params string[] args)
+    public static AppRun Start(bool window, params string[] args) => StartIn(null, window, args);
+
+    /// <summary>Runs the program on a save folder made beforehand (deleted afterwards), or on a fresh one.</summary>
+    public static AppRun StartIn(string? dataFolder, bool window, params string[] args)
     {
-        var data = Path.Combine(Path.GetTempPath(), $"app-data-{Guid.NewGuid():N}");
+        var data = dataFolder ?? Path.Combine(Path.GetTempPath(), $"app-data-{Guid.NewGuid():N}");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,

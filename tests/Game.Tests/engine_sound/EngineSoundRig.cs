@@ -86,19 +86,9 @@ static class Signal
         return c;
     }
 
-    public static float Rms(ReadOnlySpan<float> x)
-    {
-        double s = 0;
-        foreach (var v in x) s += v * (double)v;
-        return x.Length == 0 ? 0f : (float)Math.Sqrt(s / x.Length);
-    }
+    public static float Rms(ReadOnlySpan<float> x) => Synth.Rms(x);
 
-    public static float Peak(ReadOnlySpan<float> x)
-    {
-        float p = 0;
-        foreach (var v in x) p = MathF.Max(p, MathF.Abs(v));
-        return p;
-    }
+    public static float Peak(ReadOnlySpan<float> x) => Synth.Peak(x);
 
     /// <summary>Power at one frequency (Goertzel), Hann-windowed.</summary>
     public static double Power(ReadOnlySpan<float> x, double hz, int rate)

@@ -41,6 +41,22 @@ public class FreeRoomControllerTests
         Assert.DoesNotContain(registry.allVehicles, v => v != car.carController);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_car_already_on_a_spawn_point_puts_the_player_just_behind_it_on_its_lane(int taken)
+    {
+        using var w = new ArrivalWorld();
+        w.Seconds(0.5f);
+        // Another player's car arrived first and stands on one of the two points.
+        Platform.Scene.Objects.Instantiate(Platform.Scene.Assets.Load<Platform.Scene.SceneObject>(ArrivalWorld.CarName)!, ArrivalWorld.Spawns[taken], Quaternion.Identity);
+        w.Seconds(0.7f);
+        var car = w.Spawner.player!;
+        // The spawn points face +z: nine metres behind the taken one, clear of it and near it.
+        var expected = ArrivalWorld.Spawns[taken] - new Vector3(0f, 0f, 9f);
+        Assert.True(Vector3.Distance(expected with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f, car.Transform.Position.ToString());
+    }
+
     public static TheoryData<int?, int> Counts => new() { { null, ArrivalWorld.SceneCount }, { 0, 0 }, { 3, 3 } };
 
     [Theory]

@@ -83,10 +83,10 @@ public class LobbyTests
         Assert.Null(FindCarOfPlayer());
         const string World = "WorldMenus/";
         UiTestDriver.Click(g.Garage.Host, World + "Online/Chat");
-        UiTestDriver.Click(g.Garage.Host, World + "Chat/ChatWindow/ChatInput");
+        UiTestDriver.Click(g.Garage.Host, World + "ChatRoom/ChatWindow/ChatInput");
         g.Garage.Host.Input.Type("hi <b>all</b>");
         g.Garage.Host.Step();
-        UiTestDriver.Click(g.Garage.Host, World + "Chat/ChatWindow/ChatSend");
+        UiTestDriver.Click(g.Garage.Host, World + "ChatRoom/ChatWindow/ChatSend");
         Assert.Equal(Language.Get("ChatYou") + ": hi ball/b", chat.LastLine);
         var mine = chat.messageList[^1].chatText!;
         Assert.Equal(TextAlign.Right, mine.Alignment);

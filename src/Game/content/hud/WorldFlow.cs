@@ -55,6 +55,7 @@ public static class WorldFlow
 
         BuildPlayerList(root, gc);
         var ui = SceneObject.FindObjectOfType<UiController>();
+        if (linker != null && ui != null) linker.uiController = ui;
         if (ui != null && ui.playerListBtn != null && ui.playerListBtn.GetComponent<Button>() is { } listBtn)
             listBtn.OnClick.AddListener(() => gc.StatusPlayerList(true));
         return gc;

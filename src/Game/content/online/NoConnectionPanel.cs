@@ -13,9 +13,13 @@ public static class NoConnectionPanel
     {
         var canvas = UiBuild.Canvas(CanvasName, sortOrder: 600);
         var check = canvas.Object.AddComponent<CheckConnect>();
-        var banner = UiBuild.Panel(canvas, "NoConnection", new Vector2(0, 300), new Vector2(620, 84), UiStyle.Panel.WithAlpha(0.95f));
-        UiBuild.Label(banner, "Title", "No internet connection", new Vector2(0, 14), new Vector2(580, 40), 30, TextAlign.Center, UiStyle.White, bold: true);
-        UiBuild.Label(banner, "Hint", "Online play needs a connection. Check your network.", new Vector2(0, -20), new Vector2(580, 30), 20, TextAlign.Center, UiStyle.TextMuted);
+        // In the bottom-left corner, where neither the menus nor the driving view keep anything.
+        var banner = UiBuild.Panel(canvas, "NoConnection", Vector2.Zero, new Vector2(560, 60), UiStyle.Panel.WithAlpha(0.95f));
+        var r = banner.Rect;
+        r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
+        r.AnchoredPosition = new Vector2(24, 16);
+        UiBuild.Label(banner, "Title", "No internet connection", new Vector2(0, 12), new Vector2(530, 30), 24, TextAlign.Center, UiStyle.White, bold: true);
+        UiBuild.Label(banner, "Hint", "Online play needs a connection. Check your network.", new Vector2(0, -14), new Vector2(530, 24), 17, TextAlign.Center, UiStyle.TextMuted);
         check.panel = banner.Object;
         banner.Object.SetActive(false);
         return check;

@@ -21,7 +21,7 @@ public static class RoomScreen
 
     static ChatSystem BuildChat(RectTransform root, UiController ui)
     {
-        var holder = UiBuild.Rect(root, "Chat", Vector2.Zero, Vector2.Zero);
+        var holder = UiBuild.Rect(root, "ChatRoom", Vector2.Zero, Vector2.Zero);
         holder.Stretch();
         var view = holder.Object.AddComponent<NetworkView>();
         view.SceneViewId = ChatSystem.ViewId;

@@ -181,7 +181,7 @@ public static class EngineSoundDemoScenes
         }
         demo.soundEffectsTexts = texts.ToArray();
         demo.nextPreviousButtons = arrows.ToArray();
-        demo.windClips = Enumerable.Range(0, 6).Select(i => GameClips.Get($"wind/{i % 6}")!).ToArray();
+        demo.windClips = Enumerable.Range(0, 12).Select(i => GameClips.Get($"wind/{i % 6}")!).ToArray();
         demo.reverseClips = Enumerable.Range(0, 12).Select(i => GameClips.Get(i < 6 ? $"reverse/whine_ext_{i % 3}" : $"reverse/whine_int_{i % 3}")!).ToArray();
         demo.reverseBeepClips = Enumerable.Range(0, 8).Select(_ => GameClips.Get("reverse/beep")!).ToArray();
     }

@@ -145,7 +145,8 @@ public static partial class BodyKit
         var s = pr.Spec;
         var d = new CarSurface();
         float w = s.BodyWidth, bottom = s.Body.RearBumperBottom;
-        End(d, pr, false, 0f, w * 0.4f, w * 0.8f, bottom + 0.13f, 0.13f, 0.01f, BlackSlot, 6f);
+        // Its lower edge stays clear of where the tail rounds under, so the valance ends cleanly.
+        End(d, pr, false, 0f, w * 0.4f, w * 0.8f, bottom + 0.12f, 0.09f, 0.01f, BlackSlot, 6f);
         foreach (float side in new[] { -1f, 1f })
         {
             End(d, pr, false, side, w * 0.44f, 0.13f, bottom + 0.175f, 0.026f, 0.014f, TailLamp, 8f);

@@ -50,7 +50,7 @@ public static partial class BodyKit
         foreach (var (a, b, c, slot) in from.Triangles) into.Triangle(a + offset, b + offset, c + offset, slot);
     }
 
-    /// <summary>Light set 0, round reflectors in each head lamp, with the first bumper; set 1, an LED strip and a projector, with the second.</summary>
+    /// <summary>Light set 0 is the lamps as built; set 1, with the second bumper, adds an LED strip and a projector to each.</summary>
     static void LightSets(Transform kit, CarBodyProfile pr, Material[] materials, TuningDetail[] bumpers)
     {
         var b = pr.Shape;
@@ -58,14 +58,7 @@ public static partial class BodyKit
         var led = new CarSurface();
         foreach (float side in new[] { -1f, 1f })
         {
-            float inner = b.HeadLampOuter - b.HeadLampWidth, mid = b.HeadLampTop - b.HeadLampHeight * 0.5f;
-            float r = MathF.Min(b.HeadLampHeight * 0.8f, b.HeadLampWidth * 0.4f);
-            foreach (float at in new[] { 0.3f, 0.72f })
-            {
-                float outer = inner + b.HeadLampWidth * at + r * 0.5f;
-                End(halogen, pr, true, side, outer, r, mid + r * 0.5f, r, 0.011f, Chrome, 2f);
-                End(halogen, pr, true, side, outer - r * 0.25f, r * 0.5f, mid + r * 0.25f, r * 0.5f, 0.013f, HeadLamp, 2f);
-            }
+            float inner = b.HeadLampOuter - b.HeadLampWidth;
             End(led, pr, true, side, b.HeadLampOuter - 0.02f, b.HeadLampWidth * 0.86f, b.HeadLampTop - b.HeadLampHeight + 0.026f, 0.016f, 0.012f, Led, 8f);
             float pr0 = MathF.Min(b.HeadLampHeight * 0.6f, 0.06f);
             End(led, pr, true, side, inner + b.HeadLampWidth * 0.45f + pr0 * 0.5f, pr0, b.HeadLampTop - 0.012f, pr0, 0.011f, Chrome, 2f);

@@ -93,7 +93,7 @@ public static class NumberPlates
         }
         // Seen from -z, +x is the viewer's right: the region field is there.
         var main = Text("Main", "A001AA", 0.082f, new Vector3(-RegionWidth * 0.5f + 0.005f, -0.004f, -0.0052f));
-        var region = Text("Region", "77", 0.046f, new Vector3(RegionX, 0.014f, -0.0052f));
+        var region = Text("Region", "77", 0.042f, new Vector3(RegionX, 0.014f, -0.0052f));
         Text("Country", "RUS", 0.02f, new Vector3(RegionX - 0.014f, -0.034f, -0.0052f));
         return (plate, main, region, frame, back);
     }

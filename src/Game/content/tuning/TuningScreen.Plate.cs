@@ -56,7 +56,11 @@ public static partial class TuningScreen
         editor.frontNumberToggle = Switch(root, "PlateFront", "PlateFront", new Vector2(58, -226));
         editor.frontNumberToggle.SetIsOnWithoutNotify(true);
         editor.frontNumberToggle.OnValueChanged.AddListener(_ => editor.ChangeFrontStatus());
-        var move = MenuUi.Button(root, "PlateMove", "PlateMove", new Vector2(174, -226), new Vector2(110, 32), UiStyle.PanelRaised, 17f);
+        var moveBack = UiBuild.Image(root, "PlateMove", new Vector2(174, -226), new Vector2(110, 32), null, UiStyle.PanelRaised);
+        moveBack.CornerRadius = 10;
+        MenuUi.Label(moveBack, "Label", "PlateMove", Vector2.Zero, new Vector2(106, 36), 17f).RaycastTarget = false;
+        var move = moveBack.Object.AddComponent<Button>();
+        move.TargetGraphic = moveBack;
         move.OnClick.AddListener(editor.ChangePositionNumber);
         root.Object.SetActive(false);
     }

@@ -1,19 +1,13 @@
-using Game.Vehicle;
 using Game.Vehicle.Dynamics;
-using Platform.Core;
 
 namespace Game.Garage.Customizer;
 
 /// <summary>The brake upgrade: more brake torque on every axle in five levels, from the front axle's own torque.</summary>
-public sealed class Varek_VehicleUpgrade_Brake : Varek_Component
+public sealed class Varek_VehicleUpgrade_Brake : Varek_VehicleUpgrade_Part
 {
-    int brakeLevel;
     public float defBrake = -1f;
-    public float efficiency = 1.2f;
 
-    public int BrakeLevel { get => brakeLevel; set { if (value < 6) brakeLevel = value; } }
-
-    public void Initialize() => UpdateStats();
+    public int BrakeLevel { get => Level; set => Level = value; }
 
     List<Varek_Axle>? Axles()
     {
@@ -21,34 +15,30 @@ public sealed class Varek_VehicleUpgrade_Brake : Varek_Component
         return container == null || container.Axles is not { Count: > 0 } axles ? null : axles;
     }
 
-    float FrontTorque(List<Varek_Axle> axles)
+    protected override float Default { get => defBrake; set => defBrake = value; }
+    protected override bool HasPart => Axles() is not null;
+
+    protected override float Read()
     {
         var front = CarController!.FrontAxle;
-        return front != null ? front.maxBrakeTorque : axles[0].maxBrakeTorque;
+        return front != null ? front.maxBrakeTorque : Axles()![0].maxBrakeTorque;
     }
 
-    public void UpdateStats()
+    protected override void Write(float value)
     {
-        var axles = Axles();
-        if (axles is null)
-        {
-            Log.Error("Axles couldn't found in your vehicle. Varek_VehicleUpgrade_Brake needs it to upgrade the brake level.");
-            Enabled = false;
-            return;
-        }
-        if (defBrake <= 0f) defBrake = FrontTorque(axles);
-        float torque = UpgradeMath.Raised(defBrake, efficiency, brakeLevel);
-        foreach (var a in axles) if (a != null) a.maxBrakeTorque = torque;
+        foreach (var a in Axles()!) if (a != null) a.maxBrakeTorque = value;
     }
 
-    public void Restore()
+    /// <summary>The front and rear axles take the default back.</summary>
+    public override void Restore()
     {
-        brakeLevel = 0;
-        var axles = Axles();
-        if (axles is null) return;
-        if (defBrake <= 0f) defBrake = FrontTorque(axles);
+        Level = 0;
+        if (!HasPart) return;
+        if (defBrake <= 0f) defBrake = Read();
         var root = CarController!;
         if (root.FrontAxle is { } f) f.maxBrakeTorque = defBrake;
         if (root.RearAxle is { } r) r.maxBrakeTorque = defBrake;
     }
+
+    protected override string MissingLine => "Axles couldn't found in your vehicle. Varek_VehicleUpgrade_Brake needs it to upgrade the brake level.";
 }

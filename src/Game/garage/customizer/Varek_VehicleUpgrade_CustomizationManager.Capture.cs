@@ -55,27 +55,19 @@ public sealed partial class Varek_VehicleUpgrade_CustomizationManager
         SetRearSuspensionsSpringDamper(d.suspensionDamperRear);
     }
 
+    static (float Camber, float Target, float Distance, float Spring, float Damper) Read(Game.Vehicle.Dynamics.Varek_Axle axle, Platform.Physics.WheelCollider left) =>
+        (axle.leftWheelCollider!.camber, 1f - left.Suspension.TargetPosition, left.SuspensionDistance, left.Suspension.Spring, left.Suspension.Damper);
+
     /// <summary>Reads the vehicle into the block and marks it initialised.</summary>
     void Capture(Varek_CustomizationData d, bool everyHeadlight)
     {
         var root = CarController;
         if (root == null) return;
+        // From each axle's left wheel.
         if (root.FrontAxle is { } f && Physics(f.leftWheelCollider) is { } fl)
-        {
-            d.cambersFront = f.leftWheelCollider!.camber;
-            d.suspensionTargetFront = 1f - fl.Suspension.TargetPosition;
-            d.suspensionDistanceFront = fl.SuspensionDistance;
-            d.suspensionSpringForceFront = fl.Suspension.Spring;
-            d.suspensionDamperFront = fl.Suspension.Damper;
-        }
+            (d.cambersFront, d.suspensionTargetFront, d.suspensionDistanceFront, d.suspensionSpringForceFront, d.suspensionDamperFront) = Read(f, fl);
         if (root.RearAxle is { } r && Physics(r.leftWheelCollider) is { } rl)
-        {
-            d.cambersRear = r.leftWheelCollider!.camber;
-            d.suspensionTargetRear = 1f - rl.Suspension.TargetPosition;
-            d.suspensionDistanceRear = rl.SuspensionDistance;
-            d.suspensionSpringForceRear = rl.Suspension.Spring;
-            d.suspensionDamperRear = rl.Suspension.Damper;
-        }
+            (d.cambersRear, d.suspensionTargetRear, d.suspensionDistanceRear, d.suspensionSpringForceRear, d.suspensionDamperRear) = Read(r, rl);
         if (root.Lights is { } lamps)
         {
             var heads = lamps.Headlights;

@@ -1,52 +1,31 @@
-using Game.Vehicle;
 using Game.Vehicle.Dynamics;
-using Platform.Core;
 
 namespace Game.Garage.Customizer;
 
 /// <summary>
 /// The speed upgrade: a longer-legged final drive in five levels (each level takes 1.6 % off the ratio at the
-/// default efficiency), so the car runs faster at the same engine speed. Every differential of the car gets
-/// the same ratio, so the two ends of a four-wheel-drive car never fight each other.
+/// default efficiency), so the car runs faster at the same engine speed. Every differential geared like the
+/// car's main one gets the same ratio, so the two ends of a four-wheel-drive car never fight each other.
 /// </summary>
-public sealed class Varek_VehicleUpgrade_Speed : Varek_Component
+public sealed class Varek_VehicleUpgrade_Speed : Varek_VehicleUpgrade_Part
 {
-    int speedLevel;
     public float defRatio = -1f;
-    public float efficiency = 1.2f;
 
-    public int SpeedLevel { get => speedLevel; set { if (value < 6) speedLevel = value; } }
+    public int SpeedLevel { get => Level; set => Level = value; }
 
-    public void Initialize() => UpdateStats();
+    protected override float Default { get => defRatio; set => defRatio = value; }
+    protected override bool HasPart => CarController is { } root && root.Differential != null;
+    protected override float Read() => CarController!.Differential!.finalDriveRatio;
+    protected override float AtLevel(float def, int lvl) => UpgradeMath.Shortened(def, efficiency, lvl);
 
-    public void UpdateStats()
+    protected override void Write(float ratio)
     {
-        var diff = CarController is { } root ? root.Differential : null;
-        if (diff == null)
-        {
-            Log.Error("Differential couldn't found in the vehicle. Varek_VehicleUpgrade_Speed needs it to upgrade the speed level");
-            Enabled = false;
-            return;
-        }
-        if (defRatio <= 0f) defRatio = diff.finalDriveRatio;
-        Write(diff, UpgradeMath.Shortened(defRatio, efficiency, speedLevel));
-    }
-
-    public void Restore()
-    {
-        speedLevel = 0;
-        var diff = CarController is { } root ? root.Differential : null;
-        if (diff == null) return;
-        if (defRatio <= 0f) defRatio = diff.finalDriveRatio;
-        Write(diff, defRatio);
-    }
-
-    void Write(Varek_Differential main, float ratio)
-    {
-        // The others geared like the main one follow it.
+        var main = CarController!.Differential!;
         float before = main.finalDriveRatio;
-        foreach (var d in CarController!.GetComponentsInChildren<Varek_Differential>(includeInactive: true))
+        foreach (var d in CarController.GetComponentsInChildren<Varek_Differential>(includeInactive: true))
             if (d != null && d != main && MathF.Abs(d.finalDriveRatio - before) < 1e-4f) d.finalDriveRatio = ratio;
         main.finalDriveRatio = ratio;
     }
+
+    protected override string MissingLine => "Differential couldn't found in the vehicle. Varek_VehicleUpgrade_Speed needs it to upgrade the speed level";
 }

@@ -21,7 +21,7 @@ public sealed class Varek_VehicleUpgrade_UpgradeManager : Varek_UpgradeComponent
     public int SpeedLevel => Speed.SpeedLevel;
 
     // Found below the manager, or made as a named child when missing.
-    T Part<T>(ref T? cache, string name) where T : Game.Vehicle.Varek_Component, new()
+    T Part<T>(ref T? cache, string name) where T : Varek_VehicleUpgrade_Part, new()
     {
         if (cache == null) cache = GetComponentInChildren<T>(includeInactive: true);
         if (cache == null)

@@ -133,4 +133,55 @@ public class AddOnTests
         Assert.Equal(30, probe.Seen.Count);
         Assert.All(probe.Seen, f => Assert.Equal(1.5f, f));
     }
+
+    /// <summary>Counts physics steps and keeps the speed at a chosen one, so runs at different frame rates compare equal game time.</summary>
+    [Platform.Scene.ExecutionOrder(-1000)]
+    sealed class StepClock : Platform.Scene.Component
+    {
+        public Game.Vehicle.Varek_CarController? Car;
+        public int Steps, At;
+        public float Speed = -1f;
+        protected override void OnPhysicsStep()
+        {
+            if (++Steps == At) Speed = Car!.Rigid!.Velocity.Length() * 3.6f;
+        }
+    }
+
+    // Flat out in third from 60 km/h (no shift, well under the rev limit): the speed (km/h) 3 s of physics later.
+    static float ThirdGearPull(float frameSeconds, bool nitro)
+    {
+        using var run = new ProvingGroundRun();
+        Assert.True(run.ReachSpeed(60f));
+        var gearbox = run.Car.Gearbox!;
+        gearbox.transmissionType = Varek_Gearbox.TransmissionType.Manual;
+        gearbox.ShiftToGear(2);
+        run.Seconds(1f);
+        run.Pedals.throttleInput = 1f;
+        run.Seconds(0.5f);
+        run.Host.FrameSeconds = frameSeconds;
+        var clock = run.Car.Object.AddComponent<StepClock>();
+        clock.Car = run.Car;
+        clock.At = 150;
+        float from = run.Body.Velocity.Length() * 3.6f;
+        run.Pedals.nosInput = nitro ? 1f : 0f;
+        Assert.True(run.Host.StepUntil(() => clock.Speed >= 0f, 600));
+        Assert.Equal(2, run.Car.currentGear);
+        return clock.Speed - from;
+    }
+
+    /// <summary>
+    /// A charge of nitro gains the same speed whatever the frame rate: the boost is torque on every physics
+    /// step, so three steps a frame gain what one step a frame gains.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 17f)]
+    public void NitroGainsTheSameAtAnyFrameRate(float frameSeconds)
+    {
+        float with = ThirdGearPull(frameSeconds, nitro: true), without = ThirdGearPull(frameSeconds, nitro: false);
+        float reference = ThirdGearPull(1f / 50f, nitro: true) - ThirdGearPull(1f / 50f, nitro: false);
+        // Half as much torque again against the same drag and rolling resistance: at least half as much speed again.
+        Assert.True(with >= without * 1.5f, $"{with} km/h gained with nitro, {without} without");
+        Assert.InRange(with - without, reference * 0.95f, reference * 1.05f);
+    }
 }

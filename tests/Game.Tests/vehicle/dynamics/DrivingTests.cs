@@ -111,7 +111,8 @@ public class DrivingTests
         float asphalt = LockedStop(ProvingGround.GrassCentre + new Vector3(-100f, 0f, 0f));
         float grass = LockedStop(ProvingGround.GrassCentre);
         float gravel = LockedStop(ProvingGround.GravelCentre);
-        // The brake assist's fixed deceleration is the same on every ground, so the ratios stay below the grip ratios.
+        // Locked wheels slide on each ground's grip; rolling resistance and drag are the same on all, so the
+        // ratios stay a little below the grip ratios.
         Assert.True(grass > asphalt * 1.15f, $"grass {grass} m, asphalt {asphalt} m");
         Assert.True(gravel > asphalt * 1.15f, $"gravel {gravel} m, asphalt {asphalt} m");
     }

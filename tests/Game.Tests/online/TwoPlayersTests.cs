@@ -1,0 +1,129 @@
+using System.Globalization;
+using Game.Online;
+using Game.Tests.App;
+using Server;
+
+namespace Game.Tests.Online;
+
+/// <summary>
+/// Two copies of the game, each a process running a play script headless in real time, meet on a room server
+/// on loopback as two players would: one makes a locked room, the other is refused with a wrong password and
+/// gets in with the right one, both load the room's map, each sees the other's car move, and they chat.
+/// </summary>
+public class TwoPlayersTests
+{
+    /// <summary>Empties the focused field, as a player does with backspace.</summary>
+    static readonly string Clear = string.Join("\n", Enumerable.Repeat("press Backspace", 20));
+
+    static readonly string Alice = $$"""
+        until NicknameInput 20
+        click NicknameInput
+        {{Clear}}
+        type Alice
+        click SaveNickname
+        click Play
+        click Online
+        until CreateRoom 20
+        click CreateRoom
+        click RoomNameField
+        {{Clear}}
+        type Alpha
+        click RoomPasswordField
+        type secret
+        click CreateConfirm
+        until "room: Alpha 2" 60
+        until "others: Bobby" 30
+        hold W 4
+        click Chat
+        click ChatInput
+        type hello from Alice
+        click ChatSend
+        until "chat: Bobby: hi Alice" 30
+        status
+        quit
+        """;
+
+    static readonly string Bobby = $$"""
+        until NicknameInput 20
+        click NicknameInput
+        {{Clear}}
+        type Bobby
+        click SaveNickname
+        click Play
+        click Online
+        until Alpha 60
+        click Alpha
+        click PasswordField
+        type wrong
+        click PasswordJoin
+        until "Wrong password" 20
+        click PasswordField
+        {{Clear}}
+        type secret
+        click PasswordJoin
+        until "scene: 1" 30
+        until "others: Alice" 30
+        status
+        wait 5
+        status
+        until "chat: Alice: hello from Alice" 30
+        click Chat
+        click ChatInput
+        type hi Alice
+        click ChatSend
+        wait 1
+        status
+        quit
+        """;
+
+    [Fact]
+    public async Task Two_game_processes_meet_in_a_locked_room_see_each_others_cars_move_and_chat()
+    {
+        using var server = new RoomServer(new ServerSettings { Regions = [new RegionSetting { Code = "eu", Port = 0 }] });
+        server.Start();
+        var a = Task.Run(() => Play(server.Port, Alice));
+        var b = Task.Run(() => Play(server.Port, Bobby));
+        var alice = await a;
+        var bobby = await b;
+        Assert.True(alice.ExitCode == 0, "Alice: " + alice.Errors + alice.Output[^Math.Min(alice.Output.Length, 2000)..]);
+        Assert.True(bobby.ExitCode == 0, "Bobby: " + bobby.Errors + bobby.Output[^Math.Min(bobby.Output.Length, 2000)..]);
+
+        var seen = Statuses(bobby.Output);
+        Assert.Equal(3, seen.Count);
+        Assert.All(seen, s => Assert.StartsWith("1 ", s["scene"]));
+        Assert.Equal("Alpha 2", seen[0]["room"]);
+        // Alice drove off while Bobby watched: her car moved on his screen.
+        var (x0, z0) = Position(seen[0]["others"], "Alice");
+        var (x1, z1) = Position(seen[1]["others"], "Alice");
+        Assert.True(MathF.Sqrt((x1 - x0) * (x1 - x0) + (z1 - z0) * (z1 - z0)) > 5f, $"{seen[0]["others"]} then {seen[1]["others"]}");
+        Assert.Equal("You: hi Alice", seen[2]["chat"]);
+
+        var hers = Statuses(alice.Output).Single();
+        Assert.Equal("Alpha 2", hers["room"]);
+        Assert.StartsWith("Bobby ", hers["others"]);
+        Assert.Equal("Bobby: hi Alice", hers["chat"]);
+    }
+
+    static AppRun Play(int port, string script)
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"two-players-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, OnlineSettings.FileName), $$"""{ "Regions": [ { "Code": "eu", "Address": "127.0.0.1:{{port}}" } ] }""");
+        var file = Path.Combine(data, "script.txt");
+        File.WriteAllText(file, script);
+        return AppRun.StartIn(data, window: false, "--headless", "--realtime", "--scene", "0", "--script", file);
+    }
+
+    static List<Dictionary<string, string>> Statuses(string output) =>
+        output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).Select(Fields).ToList();
+
+    static Dictionary<string, string> Fields(string line) =>
+        line.Split(", ").Select(p => p.Split(": ", 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+
+    static (float X, float Z) Position(string others, string nick)
+    {
+        var parts = others.Split(' ');
+        Assert.Equal(nick, parts[0]);
+        return (float.Parse(parts[1], CultureInfo.InvariantCulture), float.Parse(parts[2], CultureInfo.InvariantCulture));
+    }
+}
