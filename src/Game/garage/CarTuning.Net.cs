@@ -95,6 +95,15 @@ public sealed partial class CarTuning
         metallicDisk = Unit(metDisk, metallicDisk); smoothnessDisk = Unit(smoothDisk, smoothnessDisk);
         secondMetallicDisk = Unit(metDiskSecond, secondMetallicDisk); secondSmoothnessDisk = Unit(smoothDiskSecond, secondSmoothnessDisk);
         tintWindow = Unit(tint, tintWindow);
+        remotePaint = true;
+        ShowPaint();
+    }
+
+    // A copy may hear from its owner before its model is bound; what came is shown again once it is.
+    bool remotePaint, remoteParts;
+
+    void ShowPaint()
+    {
         UpdateBodyColor(bodyColor);
         UpdateDiskColor(diskColor);
         UpdateDiskColorSecond(diskColorSecond);
@@ -116,6 +125,12 @@ public sealed partial class CarTuning
     public void ApplyRemoteParts(string[] keys)
     {
         keysTuningOnline = CleanKeys(keys);
+        remoteParts = true;
+        ShowParts();
+    }
+
+    void ShowParts()
+    {
         foreach (var part in tuningDetails)
             if (part != null) part.Object.SetActive(keysTuningOnline.Contains(part.key));
         // The owner's bumper brings its light set; a copy saves nothing.

@@ -44,6 +44,7 @@ internal static class ClipRecipes
             }
         for (int i = 0; i < 4; i++) Add($"engine/valve_{i}", false, rng => MechanicalSynth.ValveTick(ref rng));
         EngineVoices.Add((name, loop, make) => Add(name, loop, make));
+        CarEffectClips.Add((name, loop, make) => Add(name, loop, make));
 
         Add("turbo/spool", true, rng => ForcedInductionSynth.Spool(ref rng, 3100f, false));
         Add("turbo/limiter", true, rng => ForcedInductionSynth.Spool(ref rng, 3400f, true));

@@ -30,15 +30,15 @@ public static class CarSounds
             Layer(top * 0.75f, top, 0.75f, "high_on", "high_off"),
             Layer(0f, s.IdleRpm, 0.75f, "idle", "idle"),
         };
-        audio.engineStart!.audioClips = GameClips.Get("shift/clunk_0");
+        audio.engineStart!.audioClips = GameClips.Get("engine/start_" + engine);
         audio.turboSound!.audioClips = GameClips.Get("turbo/spool");
         audio.blowSound!.audioClips = Clips("turbo/blowoff_short_0", "turbo/blowoff_short_1", "turbo/blowoff_long_0");
         audio.gearboxSound!.audioClips = Clips("shift/clunk_0", "shift/clunk_1", "shift/clunk_2", "shift/clunk_3");
         audio.crashSound!.audioClips = Clips("crash/light_0", "crash/medium_0", "crash/heavy_0", "crash/medium_1", "crash/heavy_1");
         audio.reverseSound!.audioClips = GameClips.Get("reverse/whine_ext_0");
         audio.windSound!.audioClips = GameClips.Get("wind/2");
-        audio.brakeSound!.audioClips = GameClips.Get("tyre/skid_asphalt");
-        audio.brakeSound.maxVolume = 0.08f;
+        audio.brakeSound!.audioClips = GameClips.Get("brake/squeal");
+        audio.brakeSound.maxVolume = 0.12f;
         audio.nosSound!.audioClips = GameClips.Get("turbo/limiter");
         audio.exhaustFlameSound!.audioClips = Clips("exhaust/crackle_0", "exhaust/crackle_1", "exhaust/crackle_2");
         audio.wheelDeflateSound!.audioClips = GameClips.Get("turbo/blowoff_long_1");

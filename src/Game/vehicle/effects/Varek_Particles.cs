@@ -87,6 +87,15 @@ public partial class Varek_Particles : Varek_Component
         }
     }
 
+    // Switched off (far from the camera, or pooled) the wheels stop smoking: a frozen emission would keep a far
+    // car trailing smoke it no longer decides about.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        foreach (var entry in wheelParticles) entry?.DisableAll();
+        foreach (var ps in wheelSparkles) if (ps != null && ps.EmissionEnabled) ps.EmissionEnabled = false;
+    }
+
     public void OnCollision(Collision collision)
     {
         if (!Enabled || collision.ContactCount == 0 || collision.RelativeVelocity.Length() < 5f) return;
