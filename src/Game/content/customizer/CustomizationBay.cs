@@ -32,6 +32,13 @@ public static class CustomizationBay
         return bay;
     }
 
+    /// <summary>The bay's mark on the maps, in violet (orange is the fuel stations'); null when the scene has no bay.</summary>
+    public static Platform.Maps.MapMarker? MapMarker()
+    {
+        var bay = SceneObject.Find("CustomizationBay");
+        return bay == null ? null : new Platform.Maps.MapMarker { Position = bay.Transform.Position, Size = 18f, ClampToEdge = false, Color = new Color(0.8f, 0.3f, 1f) };
+    }
+
     public static void Build(Transform bay)
     {
         var floor = Draw.Lit(new Color(0.09f, 0.09f, 0.1f), 0.7f, 0.1f, "BayFloor");
@@ -96,9 +103,10 @@ public static class CustomizationBay
             t.CharacterSize = 0.55f;
             t.Color = new Color(1f, 0.98f, 0.92f);
             t.Text = "CUSTOMISE";
-            // The letters glow like the board's lamps rather than take the shade.
-            if (text.GetComponent<MeshRenderer>() is { } r && r != null && r.SharedMaterial is { } m) m.Unlit = true;
+            text.AddComponent<GlowingLetters>();
         }
+
+        Props(bay, hw, hl);
 
         // The pad is the station: a trigger the car's body passes through.
         var station = new SceneObject(StationName, bay);
@@ -107,6 +115,38 @@ public static class CustomizationBay
         box.IsTrigger = true;
         box.Size = new Vector3(PadWidth - 1.2f, 2.2f, PadLength - 2f);
         station.AddComponent<Varek_CustomizationStation>();
+    }
+
+    // A roll-away tool chest and two stacks of tyres beside the back posts, just off the pad.
+    static void Props(Transform bay, float hw, float hl)
+    {
+        var red = Draw.Lit(new Color(0.7f, 0.06f, 0.05f), 0.7f, 0.3f, "ToolChest");
+        var trim = Draw.Lit(new Color(0.12f, 0.12f, 0.13f), 0.4f, 0.6f, "ToolChestTrim");
+        var rubber = Draw.Lit(new Color(0.05f, 0.05f, 0.055f), 0.15f, 0f, "TyreStack");
+        var chest = new MeshBuilder();
+        var at = new Vector3(-hw - 0.9f, 0f, -hl + 1.6f);
+        chest.Box(at + new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 0.9f, 1.2f));
+        chest.Box(at + new Vector3(0f, 1.07f, 0f), new Vector3(0.55f, 0.14f, 1.1f));
+        Piece(bay, "ToolChest", chest.ToMesh("ToolChest"), red);
+        var lines = new MeshBuilder();
+        for (int i = 0; i < 5; i++) lines.Box(at + new Vector3(0.305f, 0.22f + i * 0.17f, 0f), new Vector3(0.012f, 0.02f, 1.0f));
+        foreach (float z in new[] { -0.45f, 0.45f }) lines.Cylinder(at + new Vector3(0f, 0.06f, z), 0.06f, 0.5f, axis: 0, segments: 12);
+        Piece(bay, "ToolChestTrim", lines.ToMesh("ToolChestTrim"), trim);
+        Scenery.Block(bay, "ToolChestBlock", bay.TransformPoint(at + new Vector3(0f, 0.55f, 0f)), new Vector3(0.6f, 1.1f, 1.2f), Yaw(bay));
+        var tyres = new MeshBuilder();
+        foreach (var (x, z, count) in new[] { (hw + 0.9f, -hl + 1.0f, 4), (hw + 0.9f, -hl + 1.8f, 3) })
+            for (int i = 0; i < count; i++) tyres.Cylinder(new Vector3(x, 0.11f + i * 0.225f, z), 0.33f, 0.21f, axis: 1, segments: 20);
+        Piece(bay, "TyreStacks", tyres.ToMesh("TyreStacks"), rubber);
+    }
+
+    /// <summary>Makes the sign's letters glow like its lamps rather than take the shade (their material is made as the text wakes).</summary>
+    sealed class GlowingLetters : Component
+    {
+        protected override void OnStart()
+        {
+            var r = GetComponent<MeshRenderer>();
+            if (r != null && r.SharedMaterial is { } m) { m.Unlit = true; m.Color = new Color(1f, 1f, 0.95f); }
+        }
     }
 
     static float Yaw(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * 180f / MathF.PI;

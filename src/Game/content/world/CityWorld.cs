@@ -37,6 +37,7 @@ public static class CityWorld
                 Color = s.Object.Name.StartsWith("Gas") ? new Color(1f, 0.55f, 0.1f) : new Color(0.3f, 0.6f, 1f) });
         var start = anchors.RaceStartZone;
         markers.Add(new MapMarker { Target = start, Size = 20f, ClampToEdge = true, Color = new Color(0.3f, 0.95f, 0.4f) });
+        if (Customizer.CustomizationBay.MapMarker() is { } bay) markers.Add(bay);
         // The maps follow the player's car (through the vehicle registry, so a car brought later is followed too).
         WorldPlayer.AddMap(WorldMaps.City(net), null, markers, start);
     }
