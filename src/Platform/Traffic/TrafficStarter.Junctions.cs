@@ -29,7 +29,10 @@ public sealed partial class TrafficStarter
         float stop = MathF.Max(0f, front - (v.Length > 7f ? 5.5f : 3f) + v.minGap);
 
         var signal = c.SignalAt(now);
-        if (signal == SignalState.Red || (signal == SignalState.Amber && stop > speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f))
+        // Past its stop line (it went on amber, or waited at the junction's edge to turn across): it clears the
+        // junction once the way is free, as the ways that cross it have red or are empty by then.
+        bool pastLine = front < 1f;
+        if (!pastLine && (signal == SignalState.Red || (signal == SignalState.Amber && stop > speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f)))
         {
             gap = stop; reason = HoldRed; v.waitingAt = c;
             return;
@@ -74,7 +77,7 @@ public sealed partial class TrafficStarter
                 var b = vehicles[j];
                 // A kept-waiting driver noses in past one crawling or held on that way (a saturated junction); the
                 // outline check still stops it for anything actually in its way.
-                if (b != v && !(v.committed && (b.Speed < 2f || b.stillTime > 3f))) return false;
+                if (b != v && !(b.leader == v.Index && b.Speed < 0.5f) && !(v.committed && (b.Speed < 2f || b.stillTime > 3f))) return false;
             }
             for (int j = laneHead[k.From.Id]; j >= 0; j = vehicles[j].nextOnPath)
             {
@@ -86,6 +89,8 @@ public sealed partial class TrafficStarter
                 if (v.committed && b.Speed < 2f) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 if (rem > 70f) continue;
+                // On amber a car that can still stop will (the way across is clear at the end of green).
+                if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > b.Speed * b.Speed / (2f * b.ComfortBraking * 1.3f) + 1f) continue;
                 if (rem < 6f || rem / MathF.Max(b.Speed, 0.5f) < gapNeeded + myArrival) return false;
             }
         }
@@ -133,6 +138,8 @@ public sealed partial class TrafficStarter
             {
                 var b = vehicles[j];
                 if (b == v) continue;
+                // One standing there waiting for this very car: this car has to go first.
+                if (b.leader == v.Index && b.Speed < 0.5f) continue;
                 // A car that has nearly left the way no longer crosses it.
                 if (b.Distance < k.Length - b.Length * 0.5f) return false;
             }

@@ -158,6 +158,24 @@ public sealed partial class CityBlocks
             if (k % 12 < 9) Barrier(new Vector2(min.X + 20f + k * 3.2f, min.Y + 2.5f), 90f);
         for (int k = 0; min.Y + 20f + k * 3.2f < max.Y - 40f; k++)
             if (k % 12 < 9) Barrier(new Vector2(min.X + 2.5f, min.Y + 20f + k * 3.2f), 0f);
+        // A dashed boundary 8 m in from the edges, and start boxes by the west entrance.
+        var lines = new MeshBuilder();
+        float inset = 8f;
+        for (float s = min.X + inset; s < max.X - inset; s += 5f)
+            foreach (float z in new[] { min.Y + inset, max.Y - 46f })
+                if (OnPad(new Vector2(s + 1.5f, z), 2f)) lines.Box(new Vector3(s + 1.5f, 0.06f, z), new Vector3(3f, 0.004f, 0.3f));
+        for (float s = min.Y + inset; s < max.Y - 46f; s += 5f)
+            foreach (float x in new[] { min.X + inset, max.X - 44f })
+                if (OnPad(new Vector2(x, s + 1.5f), 2f)) lines.Box(new Vector3(x, 0.06f, s + 1.5f), new Vector3(0.3f, 0.004f, 3f));
+        for (int k = 0; k < 4; k++)
+        {
+            var box = new Vector2(min.X + 30f, c.Y - 15f + k * 10f);
+            if (!OnPad(box, 4f)) continue;
+            lines.Box(new Vector3(box.X, 0.06f, box.Y - 1.6f), new Vector3(5f, 0.004f, 0.2f));
+            lines.Box(new Vector3(box.X, 0.06f, box.Y + 1.6f), new Vector3(5f, 0.004f, 0.2f));
+            lines.Box(new Vector3(box.X + 2.5f, 0.06f, box.Y), new Vector3(0.4f, 0.004f, 3.4f));
+        }
+        Scenery.Piece("DriftPadLines", lines.ToMesh("DriftPadLines"), pal.Paint, solids);
         foreach (float dx in new[] { -60f, 60f }) TyreStack(new Vector2(c.X + dx, c.Y), 6);
         foreach (var p in new[] { new Vector2(min.X + 12f, min.Y + 12f), new Vector2(min.X + 16f, min.Y + 12f), new Vector2(min.X + 12f, min.Y + 16f),
                      new Vector2(c.X, c.Y + 60f), new Vector2(c.X + 4f, c.Y + 60f), new Vector2(c.X, c.Y - 60f) })

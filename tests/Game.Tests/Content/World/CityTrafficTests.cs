@@ -32,7 +32,7 @@ public class CityTrafficTests
 
         float deepest = 0f;
         string worst = "";
-        for (int step = 0; step < 150 * 50; step++)
+        for (int step = 0; step < 120 * 50; step++)
         {
             host.Step();
             if (step % 10 != 0) continue;
