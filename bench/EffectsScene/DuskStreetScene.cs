@@ -13,17 +13,18 @@ namespace Bench.EffectsScene;
 /// The game's own cars at dusk for a look at their effects: 180 a street with a sedan coming on low beam and
 /// indicating, a hatchback braking away from the camera and the patrol car of the traffic flashing its
 /// siren; 181 a block sliding into a parked coupe (sparks); 182 the hatchback in the air, wheels spinning
-/// (wheel blur).
+/// (wheel blur); 183 the muscle car on its handbrake with the nitro button held (exhaust flames).
 /// </summary>
 public static class DuskStreetScene
 {
-    public const int Street = 180, Sparks = 181, Blur = 182;
+    public const int Street = 180, Sparks = 181, Blur = 182, Flames = 183;
 
     public static void Register()
     {
         Scenes.Register(Street, "DuskStreet", _ => BuildStreet());
         Scenes.Register(Sparks, "DuskSparks", _ => BuildSparks());
         Scenes.Register(Blur, "DuskBlur", _ => BuildBlur());
+        Scenes.Register(Flames, "DuskFlames", _ => BuildFlames());
     }
 
     static void Dusk()
@@ -122,12 +123,24 @@ public static class DuskStreetScene
         Eye(new Vector3(0.4f, 1.2f, -4.8f), new Vector3(0f, 0.5f, 0f), 45f);
     }
 
+    static void BuildFlames()
+    {
+        Dusk();
+        var car = Car(CatalogueCars.All[5], new Vector3(0f, 0.05f, 0f), 0f);
+        var held = new SceneObject("Held").AddComponent<HeldLamps>();
+        held.cars = new[] { car };
+        held.brakeOn = car;
+        held.pedals = new Game.Vehicle.Varek_Inputs { handbrakeInput = 1f, brakeInput = 1f, nosInput = 1f, throttleInput = 1f };
+        Eye(new Vector3(1.6f, 0.9f, -5.5f), new Vector3(0f, 0.4f, -1.5f), 45f);
+    }
+
     /// <summary>Keeps the scene's cars on low beam, one braking or indicating, and wheels spun when asked.</summary>
     sealed class HeldLamps : Component
     {
         public Varek_CarController[] cars = Array.Empty<Varek_CarController>();
         public Varek_CarController? brakeOn;
         public float wheelRpm;
+        public Game.Vehicle.Varek_Inputs pedals = new() { brakeInput = 1f };
 
         protected override void OnFrame()
         {
@@ -138,7 +151,7 @@ public static class DuskStreetScene
                 l.lowBeamHeadlights = true;
                 l.indicatorsLeft = c != brakeOn;
                 var input = c.Inputs;
-                if (c == brakeOn && input != null) input.OverrideInputs(new Game.Vehicle.Varek_Inputs { brakeInput = 1f });
+                if (c == brakeOn && input != null) input.OverrideInputs(pedals);
                 if (wheelRpm != 0f)
                     foreach (var w in c.AllWheelColliders) w.WheelCollider!.Rpm = wheelRpm;
             }

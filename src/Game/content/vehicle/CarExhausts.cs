@@ -69,10 +69,12 @@ public static class CarExhausts
         flame.Shape = EmitterShape.Cone; flame.ConeAngle = 8f; flame.ShapeRadius = 0.015f;
         flame.Texture = EffectTextures.Glow;
         flame.Blend = BlendMode.Additive;
-        flame.RateOverTime = 90f; flame.MaxParticles = 60;
-        flame.StartLifetime = 0.08f; flame.LifetimeVariation = 0.04f;
-        flame.StartSpeed = 3.5f; flame.SpeedVariation = 1.5f;
-        flame.StartSize = 0.16f; flame.SizeVariation = 0.06f;
+        // A tongue about half a metre long, streaked along its flight.
+        flame.RateOverTime = 160f; flame.MaxParticles = 90;
+        flame.StartLifetime = 0.11f; flame.LifetimeVariation = 0.04f;
+        flame.StartSpeed = 4.5f; flame.SpeedVariation = 1.5f;
+        flame.StartSize = 0.2f; flame.SizeVariation = 0.06f;
+        flame.VelocityStretch = 0.03f;
         flame.SizeOverLife = new FloatCurve(new Keyframe(0f, 1f), new Keyframe(1f, 0.3f));
         flame.EndColor = new Color(1f, 0.9f, 0.6f, 0f);
         flame.EmissionEnabled = false;
@@ -80,6 +82,6 @@ public static class CarExhausts
         var l = new SceneObject("FlameLight", f.Transform);
         l.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
         var light = l.AddComponent<Light>();
-        light.Kind = LightKind.Point; light.Range = 3f; light.Intensity = 0f;
+        light.Kind = LightKind.Point; light.Range = 1.8f; light.Intensity = 0f;
     }
 }
