@@ -21,7 +21,11 @@ public static class DriveBench
         if (args.Length > 0 && args[0] == "trace") { Trace(args.Contains("nitro"), args.Length > 1 ? Game.Content.Cars.CatalogueCars.Find(args[^1]) : null); return; }
         // "drive trace [nitro] [key]", "drive braketrace [key]": step by step, the proving ground's car or a catalogue car.
         if (args.Length > 0 && args[0] == "braketrace") { var c0 = args.Length > 1 ? Game.Content.Cars.CatalogueCars.Find(args[1]) : null; BrakeTrace(c0 is null ? null : () => CatalogueDrive.Open(c0)); return; }
-        if (args.Length > 0 && args[0] == "upgrades") { UpgradeDrive.Print(); return; }
+        if (args.Length > 0 && args[0] == "upgrades")
+        {
+            if (args.Length > 2 && args[1] == "brakes") UpgradeDrive.BrakeTrace(int.Parse(args[2])); else UpgradeDrive.Print();
+            return;
+        }
         // "drive cars [key ...]": only the catalogue's lines, of the named cars or of all.
         if (args.Length > 0 && args[0] == "cars") { CatalogueDrive.Print(args.Skip(1).ToArray()); return; }
         if (args.Length > 0 && args[0] == "effects") { if (args.Length > 1 && args[1] == "soak") EffectsCost.Soak(); else EffectsCost.Print(); return; }
@@ -115,10 +119,12 @@ public static class DriveBench
         return car;
     }
 
-    internal static float Braking(Func<DriveSession>? open = null)
+    /// <summary>Metres from 100 km/h to rest with the brake pedal at <paramref name="pedal"/> (1 fully down).</summary>
+    internal static float Braking(Func<DriveSession>? open = null, float pedal = 1f)
     {
         using var s = open?.Invoke() ?? new DriveSession();
         var car = FullBrakeAtAHundred(s);
+        s.Input.brakeInput = pedal;
         var from = car.Transform.Position;
         s.RunUntil(() => car.Rigid!.Velocity.Length() < 0.05f, 30f);
         return DriveSession.Flat(car.Transform.Position - from).Length();

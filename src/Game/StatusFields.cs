@@ -24,6 +24,7 @@ public static class StatusFields
         ScriptStatus.Set("quality", () => Platform.Rendering.QualitySettings.Current.Name);
         ScriptStatus.Set("language", () => Platform.Localization.Language.Current);
         Online.OnlineStatus.Register();
+        Garage.TuningStatus.Register();
         ScriptStatus.Set("traffic", () => Platform.Traffic.TrafficStarter.Current is { IsInitialised: true } t ? t.ActiveCount.ToString(CultureInfo.InvariantCulture) : null);
     }
 

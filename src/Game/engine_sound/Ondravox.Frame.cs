@@ -106,7 +106,8 @@ public sealed partial class Ondravox
 
     protected override void OnAfterFrame()
     {
-        if (audioListener == null) audioListener = FindListener();
+        // A listener switched off (the scene camera a world hands over from) no longer hears: take the one that does.
+        if (audioListener == null || !audioListener.IsActiveAndEnabled) audioListener = FindListener();
         if (audioListener != null)
         {
             listenerWarned = mixerWarned = false;

@@ -84,7 +84,7 @@ public sealed partial class Ondravox
         if (main != null)
         {
             var l = main.GetComponent<AudioListener>();
-            if (l != null) return l;
+            if (l != null && l.IsActiveAndEnabled) return l;
         }
         return AudioModule.Current.ActiveListener;
     }

@@ -19,6 +19,16 @@ public sealed partial class CarTuning
         if (plate != null) plate.EnterPlayer(player);
     }
 
+    /// <summary>
+    /// A joiner's copy is made and gets the owner's calls in the same frame, before its start: the model is bound
+    /// first, so what arrives lands on the car and is not lost to empty mesh lists.
+    /// </summary>
+    void BindBeforeStart()
+    {
+        if (carRoot == null) carRoot = GetComponent<CarRoot>();
+        if (!loaded) AddData();
+    }
+
     void Send(string method, NetPlayer? to, object?[] args)
     {
         var v = View;
@@ -45,6 +55,7 @@ public sealed partial class CarTuning
     public void SyncWheelTuning(float suspensionFront, float camberFront, float exitFront, float suspensionRear, float camberRear,
         float exitRear, float scaleFront, float scaleRear, float widthFront, float widthRear, int level)
     {
+        BindBeforeStart();
         if (!IsOwned) ApplyRemoteWheels(suspensionFront, camberFront, exitFront, suspensionRear, camberRear, exitRear, scaleFront, scaleRear, widthFront, widthRear, level);
     }
 
@@ -69,6 +80,7 @@ public sealed partial class CarTuning
     public void SyncColor(Vector3 body, Vector3 disk, Vector3 window, float metBody, float smoothBody, float metDisk, float smoothDisk,
         float tint, Vector3 diskSecond, float metDiskSecond, float smoothDiskSecond)
     {
+        BindBeforeStart();
         if (!IsOwned) ApplyRemotePaint(body, disk, window, metBody, smoothBody, metDisk, smoothDisk, tint, diskSecond, metDiskSecond, smoothDiskSecond);
     }
 
@@ -83,6 +95,15 @@ public sealed partial class CarTuning
         metallicDisk = Unit(metDisk, metallicDisk); smoothnessDisk = Unit(smoothDisk, smoothnessDisk);
         secondMetallicDisk = Unit(metDiskSecond, secondMetallicDisk); secondSmoothnessDisk = Unit(smoothDiskSecond, secondSmoothnessDisk);
         tintWindow = Unit(tint, tintWindow);
+        remotePaint = true;
+        ShowPaint();
+    }
+
+    // A copy may hear from its owner before its model is bound; what came is shown again once it is.
+    bool remotePaint, remoteParts;
+
+    void ShowPaint()
+    {
         UpdateBodyColor(bodyColor);
         UpdateDiskColor(diskColor);
         UpdateDiskColorSecond(diskColorSecond);
@@ -97,12 +118,19 @@ public sealed partial class CarTuning
     [NetCallable]
     public void SyncViewTuning(string[] keys)
     {
+        BindBeforeStart();
         if (!IsOwned) ApplyRemoteParts(keys);
     }
 
     public void ApplyRemoteParts(string[] keys)
     {
         keysTuningOnline = CleanKeys(keys);
+        remoteParts = true;
+        ShowParts();
+    }
+
+    void ShowParts()
+    {
         foreach (var part in tuningDetails)
             if (part != null) part.Object.SetActive(keysTuningOnline.Contains(part.key));
         // The owner's bumper brings its light set; a copy saves nothing.

@@ -79,11 +79,12 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
         foreach (var part in tuningDetails)
         {
             if (IsOwned) part.Decide();
-            else part.Object.SetActive(part.stock);
+            else part.Object.SetActive(remoteParts ? keysTuningOnline.Contains(part.key) : part.stock);
         }
         foreach (var w in wheels)
             if (w != null) { w.Object.SetActive(true); w.SetTuning(this); }
         LoadTuning();
+        if (!IsOwned && remotePaint) ShowPaint();
         carLightHelpers.Clear();
         carLightHelpers.AddRange(model.Object.GetComponentsInChildren<CarLightHelper>(includeInactive: true));
         foreach (var h in carLightHelpers) h.Init(this);

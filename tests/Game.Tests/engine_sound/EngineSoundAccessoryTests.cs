@@ -102,10 +102,12 @@ public class EngineSoundAccessoryTests
         rig.Model.gasPedalValueSetting = Ondravox.GasPedalValueSetting.Simulated;
         rig.Hold(0.6f * Turbo.MaxRpm, throttle: true, seconds: 1f);
         float before = rig.Model.medOn!.Volume;
+        float heardBefore = Signal.Rms(Signal.Left(rig.Record(0.3f)));
         // The bridge reports the pedal released for the 0.3 s the gearbox shifts.
         rig.Model.gasPedalPressing = false;
         rig.Model.isShifting = true;
-        rig.Host.StepSeconds(0.3f);
+        float heardShifting = Signal.Rms(Signal.Left(rig.Record(0.3f)));
+        Assert.True(heardShifting < 0.8f * heardBefore, $"{heardShifting:0.000} against {heardBefore:0.000}");
         Assert.True(rig.Model.medOn.Volume < 0.3f * before);
         Assert.True(rig.Model.medOff!.Volume > rig.Model.medOn.Volume);
         rig.Model.gasPedalPressing = true;

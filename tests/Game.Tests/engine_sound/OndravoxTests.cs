@@ -117,4 +117,21 @@ public class OndravoxTests : IDisposable
         host.Step(3);
         Assert.True(m.valveShot != null);
     }
+
+    [Fact]
+    public void When_its_listener_is_switched_off_the_model_hears_through_the_one_left()
+    {
+        var near = new SceneObject("SceneCamera").AddComponent<AudioListener>();
+        var m = Model(SoundLevels.One);
+        m.maxDistance = 50f;
+        host.Step(2);
+        Assert.Same(near, m.audioListener);
+        var far = new SceneObject("VehicleCamera");
+        far.Transform.Position = new System.Numerics.Vector3(0f, 0f, 400f);
+        var vehicle = far.AddComponent<AudioListener>();
+        near.Object.SetActive(false); // the world hands the view over
+        host.Step();
+        Assert.Same(vehicle, m.audioListener);
+        Assert.False(m.isAudible);
+    }
 }

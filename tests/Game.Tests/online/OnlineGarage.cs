@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Game.Garage;
 using Game.Online;
 using Game.Tests.GameFlow;
 using Platform.Net;
@@ -20,7 +21,7 @@ public sealed class OnlineGarage : IDisposable
     public readonly GameFlow.Garage Garage;
     readonly List<NetClient> others = new();
 
-    public OnlineGarage(bool server = true)
+    public OnlineGarage(bool server = true, bool shortCatalogue = true)
     {
         Server = new RoomServer(new ServerSettings { Regions = [new RegionSetting { Code = "eu", Port = 0 }], DisconnectTimeoutMs = 1500 });
         if (server) Server.Start();
@@ -30,7 +31,7 @@ public sealed class OnlineGarage : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, OnlineSettings.FileName),
             $$"""{ "Regions": [ { "Code": "eu", "Address": "127.0.0.1:{{port}}" } ], "DisconnectTimeoutMs": 1500 }""");
-        Garage = new GameFlow.Garage(folder: folder);
+        Garage = new GameFlow.Garage(shortCatalogue, folder);
         Garage.SaveNickname("Tester");
     }
 
@@ -44,6 +45,7 @@ public sealed class OnlineGarage : IDisposable
         var c = new NetClient(new NetClientSettings { Regions = [new NetRegion("eu", $"127.0.0.1:{Server.Port}")], DisconnectTimeoutMs = 1500 }, world)
         { NickName = nick, AutoSceneSync = true };
         foreach (var car in GameFlow.Garage.Short.cars) c.AllowTemplate(car.car);
+        foreach (var car in CarCatalogue.Load().cars) c.AllowTemplate(car.car);
         others.Add(c);
         var other = new Other(c, world);
         c.AddCallbackTarget(other);

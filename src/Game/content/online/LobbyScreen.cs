@@ -123,13 +123,20 @@ public static class LobbyScreen
         return item;
     }
 
+    /// <summary>A card over the lobby with its title.</summary>
+    static Image Sheet(Image card, string name, Vector2 size, string titleKey)
+    {
+        var panel = MenuUi.Card(card, name, new Vector2(0, -40), size, UiStyle.Panel);
+        panel.Shadow = UiStyle.PanelShadow;
+        MenuUi.Label(panel, "Title", titleKey, new Vector2(0, size.Y * 0.5f - 56), new Vector2(size.X - 200, 60), 40f, TextAlign.Center, bold: true);
+        return panel;
+    }
+
     static void BuildCreate(Image card, QubraLobbyManager lobby)
     {
         var size = new Vector2(1100, 760);
-        var panel = MenuUi.Card(card, "CreateRoomPanel", new Vector2(0, -40), size, UiStyle.Panel);
-        panel.Shadow = UiStyle.PanelShadow;
+        var panel = Sheet(card, "CreateRoomPanel", size, "RoomCreateTitle");
         lobby.createRoomPanel = panel.Object;
-        MenuUi.Label(panel, "Title", "RoomCreateTitle", new Vector2(0, size.Y * 0.5f - 56), new Vector2(900, 60), 40f, TextAlign.Center, bold: true);
 
         MenuUi.Label(panel, "NameLabel", "RoomName", new Vector2(-260, 232), new Vector2(460, 36), 24f, TextAlign.Left, UiStyle.TextMuted);
         lobby.roomnameField = UiBuild.InputField(panel, "RoomNameField", new Vector2(-240, 180), new Vector2(500, 76), "", characterLimit: 24);
@@ -174,10 +181,8 @@ public static class LobbyScreen
     static void BuildPassword(Image card, QubraLobbyManager lobby)
     {
         var size = new Vector2(860, 480);
-        var panel = MenuUi.Card(card, "PasswordPanel", new Vector2(0, -40), size, UiStyle.Panel);
-        panel.Shadow = UiStyle.PanelShadow;
+        var panel = Sheet(card, "PasswordPanel", size, "PasswordTitle");
         lobby.passwordPanel = panel.Object;
-        MenuUi.Label(panel, "Title", "PasswordTitle", new Vector2(0, size.Y * 0.5f - 56), new Vector2(760, 60), 40f, TextAlign.Center, bold: true);
         MenuUi.Label(panel, "Hint", "PasswordEnter", new Vector2(0, 90), new Vector2(760, 40), 26f, TextAlign.Center, UiStyle.TextMuted);
         lobby.passwordEnterField = UiBuild.InputField(panel, "PasswordField", new Vector2(0, 20), new Vector2(600, 80), "", ContentType.Password, 24);
         lobby.wrongPasswordText = UiBuild.Label(panel, "Wrong", "", new Vector2(0, -52), new Vector2(760, 40), 26f, TextAlign.Center, UiStyle.Accent);

@@ -18,8 +18,10 @@ public static class NoConnectionPanel
         var r = banner.Rect;
         r.AnchorMin = r.AnchorMax = r.Pivot = Vector2.Zero;
         r.AnchoredPosition = new Vector2(24, 16);
-        UiBuild.Label(banner, "Title", "No internet connection", new Vector2(0, 12), new Vector2(530, 30), 24, TextAlign.Center, UiStyle.White, bold: true);
-        UiBuild.Label(banner, "Hint", "Online play needs a connection. Check your network.", new Vector2(0, -14), new Vector2(530, 24), 17, TextAlign.Center, UiStyle.TextMuted);
+        UiBuild.Label(banner, "Title", "No internet connection", new Vector2(0, 12), new Vector2(530, 30), 24, TextAlign.Center, UiStyle.White, bold: true).RaycastTarget = false;
+        UiBuild.Label(banner, "Hint", "Online play needs a connection. Check your network.", new Vector2(0, -14), new Vector2(530, 24), 17, TextAlign.Center, UiStyle.TextMuted).RaycastTarget = false;
+        // It only informs: presses go through to what lies under it.
+        banner.RaycastTarget = false;
         check.panel = banner.Object;
         banner.Object.SetActive(false);
         return check;

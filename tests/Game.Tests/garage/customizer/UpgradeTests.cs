@@ -80,3 +80,38 @@ public class UpgradeTests
         Assert.Equal(new[] { "Engine", "Brake", "Handling", "Speed" }, Enumerable.Range(0, o.Transform.ChildCount).Select(i => o.Transform.GetChild(i).Name));
     }
 }
+
+public class UpgradedDriveTests
+{
+    /// <summary>Seconds from rest to 80 km/h at full throttle, then metres to rest from there at half pedal.</summary>
+    static (float Seconds, float Metres) Run(int level)
+    {
+        using var rig = new CustomizerRig();
+        var u = rig.Upgrades;
+        u.UpgradeEngineWithoutSave(level);
+        u.UpgradeBrakeWithoutSave(level);
+        u.UpgradeSpeedWithoutSave(level);
+        var pedals = new Game.Vehicle.Varek_Inputs();
+        rig.Car.Inputs!.OverrideInputs(pedals);
+        rig.Host.Step(50);
+        pedals.throttleInput = 1f;
+        int frames = 0;
+        while (rig.Car.speed < 80f && frames < 3000) { rig.Host.Step(); frames++; }
+        pedals.throttleInput = 0f;
+        pedals.brakeInput = 0.5f;
+        var from = rig.Car.Transform.Position;
+        for (int i = 0; i < 3000 && rig.Car.Rigid!.Velocity.Length() > 0.05f; i++) rig.Host.Step();
+        var d = rig.Car.Transform.Position - from;
+        return (frames * 0.02f, new System.Numerics.Vector2(d.X, d.Z).Length());
+    }
+
+    [Fact]
+    public void TheTopLevelReachesSpeedSoonerAndStopsShorterOnTheSamePedal()
+    {
+        var stock = Run(0);
+        var tuned = Run(5);
+        Assert.True(stock.Seconds < 60f, "the stock car never reached 80 km/h");
+        Assert.True(tuned.Seconds < stock.Seconds * 0.97f, $"0-80 km/h: {stock.Seconds} s stock, {tuned.Seconds} s tuned");
+        Assert.True(tuned.Metres < stock.Metres * 0.95f, $"80-0 km/h at half pedal: {stock.Metres} m stock, {tuned.Metres} m tuned");
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Game.Garage;
+using Platform.Net;
+using Platform.Scene;
+
+namespace Game.Tests.Online;
+
+public class TunedCopyTests
+{
+    [Fact]
+    public void A_joiners_copy_takes_the_owners_paint_sent_in_the_frame_it_is_made()
+    {
+        using var g = new OnlineGarage(shortCatalogue: false);
+        var owner = g.Join("OwnerOne");
+        Assert.True(owner.Client.CreateRoom("Show"));
+        g.Until(() => owner.Client.InRoom, "the owner's room is made");
+        g.OpenLobby();
+        g.Until(() => g.Lobby.roomListEntries.Count == 1, "the room is listed");
+        g.Garage.Host.Step(2);
+        g.Click("Lobby/Card/Rooms/RoomList/Viewport/Content/Room Show");
+        g.Until(() => g.Client.InRoom, "the player joins");
+
+        // The owner's car and its paint go out together: the copy is made and painted in one frame here.
+        string template = CarCatalogue.Load().cars[0].car;
+        Assert.NotNull(owner.Client.Instantiate(template, new Vector3(0, 0.5f, 0), Quaternion.Identity));
+        var view = owner.World.Created.Single().View;
+        var paint = new Vector3(0.9f, 0.2f, 0.1f);
+        owner.Client.Call(view, "SyncColor", NetCallTarget.Others,
+            paint, Vector3.One, Vector3.Zero, 0.5f, 0.5f, 0.5f, 0.5f, 0.8f, Vector3.Zero, 0.5f, 0.5f);
+
+        CarTuning? copy = null;
+        g.Until(() => (copy = SceneObject.FindObjectsOfType<CarTuning>().FirstOrDefault(t => !t.IsOwned)) != null, "the copy is made");
+        g.Garage.Host.Step(3);
+        var body = copy!.bodyMesh[0].mesh.Material!.Color;
+        Assert.Equal(paint, new Vector3(body.R, body.G, body.B));
+    }
+}
