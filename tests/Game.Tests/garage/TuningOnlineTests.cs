@@ -1,6 +1,4 @@
-using Game.Online;
 using Game.Tests.App;
-using Server;
 
 namespace Game.Tests.Garage;
 
@@ -11,7 +9,7 @@ namespace Game.Tests.Garage;
 /// </summary>
 public class TuningOnlineTests
 {
-    static readonly string Clear = string.Join("\n", Enumerable.Repeat("press Backspace", 20));
+    static readonly string Clear = RoomGames.Clear;
 
     static string Nickname(string name) => $"""
         until NicknameInput 20
@@ -66,24 +64,7 @@ public class TuningOnlineTests
     [Fact]
     public async Task A_player_who_joins_sees_the_plate_and_the_parts_another_player_fitted_in_the_garage()
     {
-        using var server = new RoomServer(new ServerSettings { Regions = [new RegionSetting { Code = "eu", Port = 0 }] });
-        server.Start();
-        var a = Task.Run(() => Play(server.Port, Alice));
-        var b = Task.Run(() => Play(server.Port, Bobby));
-        var alice = await a;
-        var bobby = await b;
-        Assert.True(alice.ExitCode == 0, "Alice: " + alice.Errors + alice.Output[^Math.Min(alice.Output.Length, 2000)..]);
-        Assert.True(bobby.ExitCode == 0, "Bobby: " + bobby.Errors + bobby.Output[^Math.Min(bobby.Output.Length, 2000)..]);
+        var (_, bobby) = await RoomGames.Play(Alice, Bobby);
         Assert.Contains("tuned: A123BC 77 PelkaCity_frontBumper_1", bobby.Output);
-    }
-
-    static AppRun Play(int port, string script)
-    {
-        var data = Path.Combine(Path.GetTempPath(), $"tuning-online-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, OnlineSettings.FileName), $$"""{ "Regions": [ { "Code": "eu", "Address": "127.0.0.1:{{port}}" } ] }""");
-        var file = Path.Combine(data, "script.txt");
-        File.WriteAllText(file, script);
-        return AppRun.StartIn(data, window: false, "--headless", "--realtime", "--scene", "0", "--script", file);
     }
 }

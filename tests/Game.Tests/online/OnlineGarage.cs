@@ -125,6 +125,9 @@ public sealed class OnlineGarage : IDisposable
         public void OnJoinRandomFailed(short code, string message) => Failures.Add((code, message));
         public void OnCreateRoomFailed(short code, string message) => Failures.Add((code, message));
         public void OnJoinedRoom() => Client.RegisterSceneView(Chat, ChatSystem.ViewId);
+        /// <summary>Runs when a player enters this client's room, as an owner answers a joiner.</summary>
+        public Action<NetPlayer>? Entered;
+        public void OnPlayerEnteredRoom(NetPlayer player) => Entered?.Invoke(player);
     }
 
     /// <summary>Records scene loads and creations; every template has one view.</summary>

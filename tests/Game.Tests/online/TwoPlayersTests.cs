@@ -1,7 +1,5 @@
 using System.Globalization;
-using Game.Online;
 using Game.Tests.App;
-using Server;
 
 namespace Game.Tests.Online;
 
@@ -13,7 +11,7 @@ namespace Game.Tests.Online;
 public class TwoPlayersTests
 {
     /// <summary>Empties the focused field, as a player does with backspace.</summary>
-    static readonly string Clear = string.Join("\n", Enumerable.Repeat("press Backspace", 20));
+    static readonly string Clear = RoomGames.Clear;
 
     static readonly string Alice = $$"""
         until NicknameInput 20
@@ -79,14 +77,7 @@ public class TwoPlayersTests
     [Fact]
     public async Task Two_game_processes_meet_in_a_locked_room_see_each_others_cars_move_and_chat()
     {
-        using var server = new RoomServer(new ServerSettings { Regions = [new RegionSetting { Code = "eu", Port = 0 }] });
-        server.Start();
-        var a = Task.Run(() => Play(server.Port, Alice));
-        var b = Task.Run(() => Play(server.Port, Bobby));
-        var alice = await a;
-        var bobby = await b;
-        Assert.True(alice.ExitCode == 0, "Alice: " + alice.Errors + alice.Output[^Math.Min(alice.Output.Length, 2000)..]);
-        Assert.True(bobby.ExitCode == 0, "Bobby: " + bobby.Errors + bobby.Output[^Math.Min(bobby.Output.Length, 2000)..]);
+        var (alice, bobby) = await RoomGames.Play(Alice, Bobby);
 
         var seen = Statuses(bobby.Output);
         Assert.Equal(3, seen.Count);
@@ -102,16 +93,6 @@ public class TwoPlayersTests
         Assert.Equal("Alpha 2", hers["room"]);
         Assert.StartsWith("Bobby ", hers["others"]);
         Assert.Equal("Bobby: hi Alice", hers["chat"]);
-    }
-
-    static AppRun Play(int port, string script)
-    {
-        var data = Path.Combine(Path.GetTempPath(), $"two-players-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, OnlineSettings.FileName), $$"""{ "Regions": [ { "Code": "eu", "Address": "127.0.0.1:{{port}}" } ] }""");
-        var file = Path.Combine(data, "script.txt");
-        File.WriteAllText(file, script);
-        return AppRun.StartIn(data, window: false, "--headless", "--realtime", "--scene", "0", "--script", file);
     }
 
     static List<Dictionary<string, string>> Statuses(string output) =>
