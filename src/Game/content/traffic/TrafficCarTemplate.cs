@@ -48,10 +48,9 @@ public static class TrafficCarTemplate
                 Bumpers(dark, s, half, -half);
                 break;
         }
+        // The roof is the same paint: one mesh with the body, one draw call.
+        TrafficBodyMeshes.Roof(body, s);
         Draw.MeshObject("Body", body.ToMesh(kind.Name + "_Body"), paint, model);
-        var roof = new MeshBuilder();
-        TrafficBodyMeshes.Roof(roof, s);
-        Draw.MeshObject("Roof", roof.ToMesh(kind.Name + "_Roof"), paint, model);
         var glassMesh = new MeshBuilder();
         TrafficBodyMeshes.Glass(glassMesh, s);
         Draw.MeshObject("Glass", glassMesh.ToMesh(kind.Name + "_Glass"), glass, model);
