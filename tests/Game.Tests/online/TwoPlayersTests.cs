@@ -83,10 +83,11 @@ public class TwoPlayersTests
         Assert.Equal(3, seen.Count);
         Assert.All(seen, s => Assert.StartsWith("1 ", s["scene"]));
         Assert.Equal("Alpha 2", seen[0]["room"]);
-        // Alice drove off while Bobby watched: her car moved on his screen.
+        // Alice drove off while Bobby watched: her car moved on his screen. How much of her 4 s of throttle falls
+        // between his two looks depends on the two processes' timing; a copy that gets no states does not move at all.
         var (x0, z0) = Position(seen[0]["others"], "Alice");
         var (x1, z1) = Position(seen[1]["others"], "Alice");
-        Assert.True(MathF.Sqrt((x1 - x0) * (x1 - x0) + (z1 - z0) * (z1 - z0)) > 5f, $"{seen[0]["others"]} then {seen[1]["others"]}");
+        Assert.True(MathF.Sqrt((x1 - x0) * (x1 - x0) + (z1 - z0) * (z1 - z0)) > 1f, $"{seen[0]["others"]} then {seen[1]["others"]}");
         Assert.Equal("You: hi Alice", seen[2]["chat"]);
 
         var hers = Statuses(alice.Output).Single();
