@@ -38,6 +38,8 @@ public sealed class FreeRoomController : Component
         Time.TimeScale = 1f;
         if (linker == null) linker = SceneObject.FindObjectOfType<Linker>();
         if (Saves.HasKey(SelectedCarKey)) selectedCarIndex = Saves.GetInt(SelectedCarKey);
+        // A test drive (set only just before the highway loads) brings the car on trial instead.
+        if (Saves.HasKey(GameFlowKeys.TestDrive)) selectedCarIndex = Saves.GetInt(GameFlowKeys.TestDrive);
         var net = NetModule.Find();
         // A world opened without the menu (straight from the command line) is played offline.
         if (net != null && !net.Client.OfflineMode && !net.Client.IsConnected) net.Client.OfflineMode = true;

@@ -52,6 +52,25 @@ public class LobbyTests
     }
 
     [Fact]
+    public void A_highway_room_is_listed_with_its_map_and_a_joiner_drives_there_with_a_car_the_room_sees()
+    {
+        using var g = new OnlineGarage();
+        var host = g.Join("HostPlayer");
+        Assert.True(host.Client.CreateRoom("Road", new RoomOptions { MaxPlayers = 5, CustomProperties = { ["map"] = 1 }, LobbyProperties = { "map" } }));
+        g.Until(() => host.Client.InRoom, "the other player's room is made");
+        host.Client.LoadLevel(2);
+
+        g.OpenLobby();
+        g.Until(() => g.Lobby.roomListEntries.Count == 1, "the room is listed");
+        Assert.Equal(Language.Get("MapHighway"), g.Lobby.roomListEntries[0].mapName!.Value);
+        g.Garage.Host.Step(2); // laid out
+        g.Click(Rooms + "/RoomList/Viewport/Content/Room Road");
+        g.Until(() => Scenes.Active.BuildIndex == 2, "the highway loads");
+        // The highway's car goes through the service like the city's: the other player gets it.
+        g.Until(() => host.World.Created.Count == 1, "the joiner's car is created at the other player");
+    }
+
+    [Fact]
     public void A_room_the_player_makes_is_listed_locked_without_its_password_and_chat_names_the_real_sender_even_before_the_car_exists()
     {
         using var g = new OnlineGarage();

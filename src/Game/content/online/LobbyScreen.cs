@@ -20,13 +20,11 @@ public static class LobbyScreen
     public const string RootName = "Lobby";
     static readonly Vector2 Size = new(1640, 920);
 
-    /// <summary>
-    /// The maps a room can be made on: free roam in the city. The highway places the player's car itself, not
-    /// through the multiplayer service, so other players would not see it there; it joins the list once it does.
-    /// </summary>
+    /// <summary>The maps a room can be made on: free roam in the city (index 0) and the highway with traffic.</summary>
     public static MapData[] Maps() =>
     [
         new MapData("MapCity", Menu.GarageModePanels.CityScene),
+        new MapData("MapHighway", Menu.GarageModePanels.HighwayScene),
     ];
 
     public static QubraLobbyManager Build(RectTransform canvas, MenuController menu)

@@ -31,12 +31,14 @@ public static class HighwayWorld
     public static void Build(Scene scene)
     {
         var spawn = BuildWorld();
-        var car = WorldPlayer.Place(spawn.Position, spawn.EulerAngles.Y, 2000f);
+        // The spawner brings the car (through the multiplayer service, so a room's other players see it) and
+        // starts the traffic round it; the far clip reaches down the straight.
+        Traffic.WorldSpawnSetup.Add(new[] { new Traffic.WorldSpawnSetup.SpawnPose(spawn.Position, spawn.EulerAngles.Y) },
+            Traffic.TrafficSetup.HighwayCount, highway: true, farClip: 2000f);
         Hud.WorldFlow.Highway();
-        var traffic = Traffic.TrafficSetup.Add(Traffic.TrafficSetup.HighwayCount, highway: true);
-        if (car != null) { traffic.SetPlayer(car.Transform); traffic.Initialise(); }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
-        WorldPlayer.AddMap(WorldMaps.Highway(net), car == null ? null : car.Transform, Array.Empty<MapMarker>(), null);
+        // The maps follow the car through the vehicle registry, as it arrives a second after the start.
+        WorldPlayer.AddMap(WorldMaps.Highway(net), null, Array.Empty<MapMarker>(), null);
     }
 
     /// <summary>Everything but the player; returns the spawn location.</summary>

@@ -162,6 +162,24 @@ public class HighwaySceneTests(HighwayFixture highway) : IClassFixture<HighwayFi
     }
 
     [Fact]
+    public void The_car_arrives_through_the_spawner_with_the_maps_and_the_traffic_following_it()
+    {
+        var run = highway.Run;
+        var spawner = SceneObject.FindObjectOfType<Game.Online.FreeRoomController>()!;
+        Assert.Same(run.Car, spawner.player!.carController);
+        Assert.Same(run.Car, Game.Vehicle.Varek_SceneManager.Instance.activePlayerVehicle);
+        Assert.Same(spawner.player.View, spawner.linker!.localPlayer);
+        var traffic = spawner.trafficComponent!;
+        Assert.True(traffic.IsInitialised);
+        Assert.Same(run.Car.Transform, traffic.Player);
+        var mini = SceneObject.Find(Game.Content.Hud.HudMap.MinimapName)!.GetComponent<Platform.Maps.MinimapView>()!;
+        Assert.Same(run.Car.Transform, mini.Follow);
+        Assert.Same(run.Car.Transform, SceneObject.FindObjectOfType<Platform.Maps.CompassStrip>()!.Follow);
+        // The view reaches down the straight.
+        Assert.Equal(2000f, spawner.linker.cameraController!.actualCamera!.Far);
+    }
+
+    [Fact]
     public void Driving_past_a_period_of_highway_flat_out_in_lane_meets_no_wall()
     {
         var run = highway.Run;
