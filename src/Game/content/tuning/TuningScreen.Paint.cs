@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content.Menu;
 using Game.Garage;
 using Platform.Mathx;
+using Platform.Scene;
 using Platform.UI;
 
 namespace Game.Content.Tuning;
@@ -23,18 +24,8 @@ public static partial class TuningScreen
         second.OnColorChanged.AddListener(_ => screen.UpdateColorSecond());
         screen.colorPickerSecond = second;
 
-        var finish = UiBuild.Rect(root, "Finish", new Vector2(0, -138), new Vector2(460, 36));
-        screen.finishPanel = finish.Object;
-        screen.metallicSlider = FinishSlider(finish, "Metallic", "TuningMetallic", -112f);
-        screen.smoothnessSlider = FinishSlider(finish, "Smoothness", "TuningGloss", 112f);
-        screen.metallicSlider.OnValueChanged.AddListener(_ => screen.UpdateSmoothMet());
-        screen.smoothnessSlider.OnValueChanged.AddListener(_ => screen.UpdateSmoothMet());
-        var finishSecond = UiBuild.Rect(root, "FinishSecond", new Vector2(0, -174), new Vector2(460, 36));
-        screen.finishPanelSecond = finishSecond.Object;
-        screen.metallicSliderSecond = FinishSlider(finishSecond, "MetallicSecond", "TuningMetallic", -112f);
-        screen.smoothnessSliderSecond = FinishSlider(finishSecond, "SmoothnessSecond", "TuningGloss", 112f);
-        screen.metallicSliderSecond.OnValueChanged.AddListener(_ => screen.UpdateSmoothMetSecond());
-        screen.smoothnessSliderSecond.OnValueChanged.AddListener(_ => screen.UpdateSmoothMetSecond());
+        (screen.finishPanel, screen.metallicSlider, screen.smoothnessSlider) = FinishRow(root, "", -138f, screen.UpdateSmoothMet);
+        (screen.finishPanelSecond, screen.metallicSliderSecond, screen.smoothnessSliderSecond) = FinishRow(root, "Second", -174f, screen.UpdateSmoothMetSecond);
         var tint = UiBuild.Rect(root, "Tint", new Vector2(0, -138), new Vector2(460, 36));
         screen.tintPanel = tint.Object;
         screen.tintSlider = FinishSlider(tint, "TintSlider", "TuningTint", 0f);
@@ -46,6 +37,17 @@ public static partial class TuningScreen
         screen.buyColorBtn = buy;
         buy.Object.SetActive(false);
         root.Object.SetActive(false);
+    }
+
+    /// <summary>Metallic and gloss side by side; either one previews through <paramref name="changed"/>.</summary>
+    static (SceneObject, Slider, Slider) FinishRow(RectTransform root, string suffix, float y, Action changed)
+    {
+        var row = UiBuild.Rect(root, "Finish" + suffix, new Vector2(0, y), new Vector2(460, 36));
+        var metallic = FinishSlider(row, "Metallic" + suffix, "TuningMetallic", -112f);
+        var smoothness = FinishSlider(row, "Smoothness" + suffix, "TuningGloss", 112f);
+        metallic.OnValueChanged.AddListener(_ => changed());
+        smoothness.OnValueChanged.AddListener(_ => changed());
+        return (row.Object, metallic, smoothness);
     }
 
     static Slider FinishSlider(RectTransform parent, string name, string key, float x)
