@@ -36,16 +36,16 @@ public sealed partial class TuningController
         Show(tintPanel, glass);
         if (body || disk)
         {
-            metallicSlider?.SetValueWithoutNotify(body ? tuning.metallicBody : tuning.metallicDisk);
-            smoothnessSlider?.SetValueWithoutNotify(body ? tuning.smoothnessBody : tuning.smoothnessDisk);
+            if (metallicSlider != null) metallicSlider.SetValueWithoutNotify(body ? tuning.metallicBody : tuning.metallicDisk);
+            if (smoothnessSlider != null) smoothnessSlider.SetValueWithoutNotify(body ? tuning.smoothnessBody : tuning.smoothnessDisk);
         }
-        if (glass) tintSlider?.SetValueWithoutNotify(tuning.tintWindow);
-        colorPicker?.SetColorWithoutNotify(body ? tuning.bodyColor : disk ? tuning.diskColor : tuning.windowColor);
+        if (glass && tintSlider != null) tintSlider.SetValueWithoutNotify(tuning.tintWindow);
+        if (colorPicker != null) colorPicker.SetColorWithoutNotify(body ? tuning.bodyColor : disk ? tuning.diskColor : tuning.windowColor);
         if (disk)
         {
-            colorPickerSecond?.SetColorWithoutNotify(tuning.diskColorSecond);
-            metallicSliderSecond?.SetValueWithoutNotify(tuning.secondMetallicDisk);
-            smoothnessSliderSecond?.SetValueWithoutNotify(tuning.secondSmoothnessDisk);
+            if (colorPickerSecond != null) colorPickerSecond.SetColorWithoutNotify(tuning.diskColorSecond);
+            if (metallicSliderSecond != null) metallicSliderSecond.SetValueWithoutNotify(tuning.secondMetallicDisk);
+            if (smoothnessSliderSecond != null) smoothnessSliderSecond.SetValueWithoutNotify(tuning.secondSmoothnessDisk);
         }
         ShowSecondRimControls(disk);
         int price = PaintPrice(mode);
