@@ -17,9 +17,7 @@ public sealed partial class TuningController
             case "disk":
                 return tuning.wheelData.HasRim(selectedIndex) ? (tuning.wheelData.wheelDisk[selectedIndex].price, tuning.buyDisks.Contains(selectedIndex)) : (0, true);
             case "radius": return (0, true);
-            case "colorBody": return (tuning.pricePaintBody, false);
-            case "colorDisk": return (tuning.pricePaintWheels, false);
-            case "colorWindow": return (tuning.priceWindow, false);
+            case "colorBody": case "colorDisk": case "colorWindow": return (PaintPrice(current.mode), false);
             default:
                 return selectedIndex < partsOfKind.Count ? (partsOfKind[selectedIndex].price, partsOfKind[selectedIndex].BuyStatus()) : (0, true);
         }
@@ -43,9 +41,6 @@ public sealed partial class TuningController
                 tuning.ChangeRadius(selectedIndex, false, false);
                 name = tuning.wheelData.wheelData[selectedIndex].label;
                 break;
-            case "colorBody": tuning.UpdateBodyColor(Palette[selectedIndex]); name = Language.Get("TuningColor") + " " + (selectedIndex + 1); break;
-            case "colorDisk": tuning.UpdateDiskColor(Palette[selectedIndex]); name = Language.Get("TuningColor") + " " + (selectedIndex + 1); break;
-            case "colorWindow": tuning.UpdateWindowColor(Palette[selectedIndex]); name = Language.Get("TuningColor") + " " + (selectedIndex + 1); break;
             default:
                 var part = partsOfKind[selectedIndex];
                 foreach (var p in partsOfKind) if (p.Object.ActiveSelf) shownPart = p;
@@ -84,17 +79,12 @@ public sealed partial class TuningController
     {
         var wallet = PlayerData.Instance;
         if (tuning == null || current == null || wallet == null) return;
+        if (IsPaint(current.mode)) { BuyColor(); return; }
         var (price, owned) = Selected();
         if (owned || wallet.money < price) return;
         switch (current.mode)
         {
             case "disk": tuning.BuyTuning(TuningPartType.disk, selectedIndex); tuning.SpawnRims(selectedIndex); break;
-            case "colorBody": tuning.SaveBodyColor(Palette[selectedIndex]); tuning.SaveMetSmoothBody((metallicSlider != null ? metallicSlider.Value : tuning.metallicBody), (smoothnessSlider != null ? smoothnessSlider.Value : tuning.smoothnessBody)); break;
-            case "colorDisk":
-                tuning.SaveDiskColor(Palette[selectedIndex], tuning.diskColorSecond);
-                tuning.SaveMetSmoothDisk((metallicSlider != null ? metallicSlider.Value : tuning.metallicDisk), (smoothnessSlider != null ? smoothnessSlider.Value : tuning.smoothnessDisk), tuning.secondMetallicDisk, tuning.secondSmoothnessDisk);
-                break;
-            case "colorWindow": tuning.SaveWindowColor(Palette[selectedIndex]); tuning.SaveTintWindow((tintSlider != null ? tintSlider.Value : tuning.tintWindow)); break;
             default:
                 var part = partsOfKind[selectedIndex];
                 foreach (var p in partsOfKind) if (p.used && p != part) p.UnUseTuning();

@@ -5,19 +5,14 @@ using Platform.UI;
 
 namespace Game.Garage;
 
-// The free sliders: wheel geometry per axle, applied and saved at once; paint finish and glass tint,
-// previewed until the paint is bought. Setting a slider from the car notifies nothing, so opening the
-// screen saves nothing.
+// The wheel geometry sliders per axle, applied and saved at once. Setting a slider from the car notifies
+// nothing, so opening the screen saves nothing.
 public sealed partial class TuningController
 {
     /// <summary>Suspension, camber, offset, width and scale, front then rear.</summary>
     public Slider?[] frontSliders = new Slider?[5], rearSliders = new Slider?[5];
     public Text?[] frontTexts = new Text?[5], rearTexts = new Text?[5];
     public static readonly string[] WheelModes = { "suspension", "camber", "exitOffset", "width", "scale" };
-    /// <summary>Metallic and smoothness of the body or the rims, and the glass tint.</summary>
-    public Slider? metallicSlider, smoothnessSlider, tintSlider;
-    public SceneObject? finishPanel, tintPanel;
-
     (float[] front, float[] rear) WheelValues() => tuning == null ? (new float[5], new float[5]) : (
         new[] { tuning.suspensionHeightFront, tuning.camberAngleFront, tuning.wheelExitFront, tuning.wheelWidthFront, tuning.wheelScaleFront },
         new[] { tuning.suspensionHeightRear, tuning.camberAngleRear, tuning.wheelExitRear, tuning.wheelWidthRear, tuning.wheelScaleRear });
@@ -72,34 +67,5 @@ public sealed partial class TuningController
         if (tuning == null) return;
         tuning.ResetWheelData(front);
         RefreshWheelSliders();
-    }
-
-    /// <summary>The finish sliders of the paint on show: metallic and smoothness for body and rims, the tint for glass.</summary>
-    void ShowFinish(string mode)
-    {
-        bool paint = mode is "colorBody" or "colorDisk", glass = mode == "colorWindow";
-        Show(finishPanel, paint);
-        Show(tintPanel, glass);
-        if (levelText != null) levelText.Object.SetActive(!paint && !glass);
-        if (tuning == null) return;
-        if (paint)
-        {
-            bool body = mode == "colorBody";
-            if (metallicSlider != null) metallicSlider.SetValueWithoutNotify(body ? tuning.metallicBody : tuning.metallicDisk);
-            if (smoothnessSlider != null) smoothnessSlider.SetValueWithoutNotify(body ? tuning.smoothnessBody : tuning.smoothnessDisk);
-        }
-        if (glass && tintSlider != null) tintSlider.SetValueWithoutNotify(tuning.tintWindow);
-    }
-
-    public void UpdateSmoothMet()
-    {
-        if (tuning == null || current == null || metallicSlider == null || smoothnessSlider == null) return;
-        if (current.mode == "colorBody") tuning.UpdateBodySmoothMet(metallicSlider.Value, smoothnessSlider.Value);
-        else if (current.mode == "colorDisk") tuning.UpdateDiskSmoothMet(metallicSlider.Value, smoothnessSlider.Value);
-    }
-
-    public void UpdateTint()
-    {
-        if (tuning != null && current != null && current.mode == "colorWindow" && tintSlider != null) tuning.UpdateWindowTint(tintSlider.Value);
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Garage;
 /// <summary>
 /// The garage's tuning screen for the car on the turntable: a row of categories (rims, tyre sizes, the three
 /// paints, each body-kit kind the car has, the number plate) and one list stepped through with previous and
-/// next. A choice shows on the car at once; an owned one is fitted and saved, one not owned is bought with the
+/// next, or a panel of its own (stance, paint, plate). A choice shows on the car at once; an owned one is fitted and saved, one not owned is bought with the
 /// wallet (too little money changes nothing). Paint is previewed and saved only when bought. Open while its
 /// panel is shown. Main thread.
 /// </summary>
@@ -40,13 +40,6 @@ public sealed partial class TuningController : Component
     /// <summary>Where the first category button sits and the step to the next column and row.</summary>
     public System.Numerics.Vector2 gridStart, gridStep;
     public int gridColumns = 4;
-    public static readonly Color[] Palette =
-    {
-        new(0.55f, 0.05f, 0.06f), new(0.92f, 0.92f, 0.9f), new(0.05f, 0.05f, 0.06f), new(0.6f, 0.62f, 0.65f),
-        new(0.05f, 0.2f, 0.55f), new(0.25f, 0.5f, 0.78f), new(0.05f, 0.4f, 0.15f), new(0.95f, 0.75f, 0.1f),
-        new(0.95f, 0.4f, 0.05f), new(0.4f, 0.1f, 0.5f), new(0.85f, 0.2f, 0.5f), new(0.35f, 0.25f, 0.15f),
-    };
-
     protected override void OnEnabled()
     {
         if (menu != null && menu.previewCar != null) OpenTuning(menu.previewCar);
@@ -93,6 +86,8 @@ public sealed partial class TuningController : Component
     {
         garageOpen = false;
         current = null;
+        if (buyColorBtn != null) buyColorBtn.Object.SetActive(false);
+        Show(colorPanel, false);
         CameraDefault();
         if (showroomCamera != null) showroomCamera.orbitingNow = true;
     }
@@ -107,14 +102,19 @@ public sealed partial class TuningController : Component
         bool plateMode = current.mode == "NumberPlate", wheelsMode = current.mode == "suspension";
         Show(numberPanel, plateMode);
         Show(suspensionPanel, wheelsMode);
-        Show(listDetailTuning, !plateMode && !wheelsMode);
-        ShowFinish(current.mode);
+        bool paintMode = IsPaint(current.mode);
+        Show(listDetailTuning, !plateMode && !wheelsMode && !paintMode);
+        Show(colorPanel, paintMode);
         partsOfKind.Clear();
         switch (current.mode)
         {
             case "disk": listCount = tuning.wheelData.wheelDisk.Length; selectedIndex = tuning.wheelLevel; break;
             case "radius": listCount = tuning.wheelData.wheelData.Length; selectedIndex = tuning.wheelRadiusFront; break;
-            case "colorBody": case "colorDisk": case "colorWindow": listCount = Palette.Length; selectedIndex = NearestPaint(); break;
+            case "colorBody": case "colorDisk": case "colorWindow":
+                ShowPaint(current.mode);
+                CameraData(current.kind);
+                listCount = 0;
+                return;
             case "NumberPlate":
                 if (plateEditor != null) plateEditor.ShowFor(plate);
                 CameraData(TuningPartType.frontBumper);
@@ -135,19 +135,6 @@ public sealed partial class TuningController : Component
         if (listCount == 0) return;
         selectedIndex = Math.Clamp(selectedIndex, 0, listCount - 1);
         ApplySelection();
-    }
-
-    int NearestPaint()
-    {
-        if (tuning == null || current == null) return 0;
-        var c = current.mode == "colorBody" ? tuning.bodyColor : current.mode == "colorDisk" ? tuning.diskColor : tuning.windowColor;
-        int best = 0; float bestD = float.MaxValue;
-        for (int i = 0; i < Palette.Length; i++)
-        {
-            float dr = Palette[i].R - c.R, dg = Palette[i].G - c.G, db = Palette[i].B - c.B, d = dr * dr + dg * dg + db * db;
-            if (d < bestD) { bestD = d; best = i; }
-        }
-        return best;
     }
 
     public void NextDetail()

@@ -1,6 +1,8 @@
 using Game.Garage;
 
+using Platform.Mathx;
 using Platform.Storage;
+using Platform.UI;
 
 namespace Game.Tests.Garage;
 
@@ -61,15 +63,72 @@ public class TuningScreenTests
         Assert.Contains(again.tuningDetails, p => p.key == wing.key && p.used && p.Object.ActiveSelf);
     }
 
+    static Color Body(CarTuning t) => t.bodyMesh[0].mesh!.Material!.Color;
+    static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+    void Drag(GameFlow.Garage g, string path, float dx, float dy) =>
+        UiTestDriver.Drag(g.Host, GameFlow.Garage.Canvas + "/" + Panel + path, new System.Numerics.Vector2(dx, dy));
+
     [Fact]
-    public void APaintPreviewLeftUnboughtLeavesNothingInTheStore()
+    public void DraggingThePickerPreviewsPaintThatOnlyBuyingKeepsAndCharges()
     {
         using var g = new GameFlow.Garage(shortCatalogue: false);
         var screen = Open(g);
+        var tuning = screen.tuning!;
+        var before = Body(tuning);
         g.Click(Panel + "Category3");
-        g.Click(Panel + "List/Next");
+        Assert.False(g.Shown(Panel + "Paint/PickerSecond"));
+        Assert.False(g.Shown(Panel + "Paint/BuyColor"));
+        Drag(g, "Paint/Picker", -60, 40);
+        var picked = screen.colorPicker!.Value;
+        Assert.False(Near(picked, before));
+        Assert.True(Near(Body(tuning), picked));   // the car shows it while dragged
+        Assert.True(g.Shown(Panel + "Paint/BuyColor"));
         g.Click(Panel + "Back");
-        Assert.False(Saves.HasKey(screen.tuning!.K + "colorBody"));
+        Assert.False(Saves.HasKey(tuning.K + "colorBody"));
+        var shown = g.Menu.previewCar!.GetComponent<CarTuning>()!;
+        Assert.True(g.Host.StepUntil(() => shown.bodyMesh.Count > 0, 5));
+        Assert.True(Near(Body(shown), before));
+
+        screen = Open(g);
+        tuning = screen.tuning!;
+        g.Click(Panel + "Category3");
+        int price = tuning.pricePaintBody;
+        g.Player.money = price - 1;
+        g.Click(Panel + "Category3");             // the buy button reads the wallet when the panel opens
+        Drag(g, "Paint/Picker", 50, -30);
+        g.Click(Panel + "Paint/BuyColor");
+        Assert.False(Saves.HasKey(tuning.K + "colorBody"));
+        Assert.Equal(price - 1, g.Player.money);
+        g.Player.money = price + 500;
+        g.Click(Panel + "Category3");
+        Drag(g, "Paint/Picker", 50, -30);
+        Drag(g, "Paint/Finish/Metallic", 40, 0);
+        picked = screen.colorPicker!.Value;
+        g.Click(Panel + "Paint/BuyColor");
+        Assert.Equal(500, g.Player.money);
+        Assert.True(Near(tuning.bodyColor, picked));
+        Assert.Equal(screen.metallicSlider!.Value, Saves.GetFloat(tuning.K + "metallicBody", -1f));
+        Assert.False(g.Shown(Panel + "Paint/BuyColor"));
+
+        // Rims take both colours and all four sliders.
+        g.Player.money = tuning.pricePaintWheels;
+        g.Click(Panel + "Category4");
+        Assert.True(g.Shown(Panel + "Paint/PickerSecond"));
+        Drag(g, "Paint/PickerSecond", 30, 30);
+        Drag(g, "Paint/FinishSecond/SmoothnessSecond", -30, 0);
+        var inner = screen.colorPickerSecond!.Value;
+        g.Click(Panel + "Paint/BuyColor");
+        Assert.Equal(0, g.Player.money);
+        Assert.True(Near(tuning.diskColorSecond, inner));
+        Assert.Equal(screen.smoothnessSliderSecond!.Value, tuning.secondSmoothnessDisk);
+        Assert.True(Saves.HasKey(tuning.K + "colorDiskSecond"));
+
+        g.Restart();
+        g.Host.Step(2);
+        var again = g.Menu.previewCar!.GetComponent<CarTuning>()!;
+        Assert.True(g.Host.StepUntil(() => again.bodyMesh.Count > 0, 5));
+        Assert.True(Near(Body(again), picked));
+        Assert.True(Near(again.diskColorSecond, inner));
     }
 
     [Fact]

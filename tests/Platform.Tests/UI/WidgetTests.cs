@@ -219,4 +219,35 @@ public class WidgetTests
         f.Host.Input.MouseDown(); f.Step(); f.Host.Input.MouseUp(); f.Step();
         Assert.True(last.G > 0.95f && last.R < 0.1f && last.B < 0.1f, last.ToString());
     }
+
+    // Hue on the strip, then a drag on the square to saturation and brightness; the colour read back places the markers there again.
+    [Theory]
+    [InlineData(0f, 1f, 1f, 1f, 0f, 0f)]
+    [InlineData(0.5f, 1f, 1f, 0f, 1f, 1f)]
+    [InlineData(2f / 3f, 0.5f, 1f, 0.5f, 0.5f, 1f)]
+    [InlineData(1f / 6f, 1f, 0.5f, 0.5f, 0.5f, 0f)]
+    [InlineData(0.25f, 0f, 0.4f, 0.4f, 0.4f, 0.4f)]
+    public void ColorPickerDragGivesTheColourAndTheColourGivesThePlace(float h, float sat, float val, float r, float g, float b)
+    {
+        using var f = new UiFixture(1920, 1080);
+        var p = UiBuild.ColorPicker(f.Canvas, "Paint", Vector2.Zero, new Vector2(460, 300), new Color(0.2f, 0.3f, 0.9f, 1));
+        f.Step();
+        var rect = p.Rect.ScreenRect;
+        float square = rect.Width * (1f - p.HueStripWidth * 1.5f);
+        f.Host.Input.MousePosition = new Vector2(rect.XMax - 5, rect.Y + rect.Height * h); f.Step();
+        f.Host.Input.MouseDown(); f.Step(); f.Host.Input.MouseUp(); f.Step();
+        f.Host.Input.MousePosition = new Vector2(rect.X + square * 0.5f, rect.Center.Y); f.Step();
+        f.Host.Input.MouseDown(); f.Step();
+        var to = new Vector2(rect.X + square * sat, rect.Y + rect.Height * val);
+        var from = f.Host.Input.MousePosition;
+        for (int i = 1; i <= 6; i++) { f.Host.Input.MousePosition = Vector2.Lerp(from, to, i / 6f); f.Step(); }
+        f.Host.Input.MouseUp(); f.Step();
+        var c = p.Value;
+        Assert.True(MathF.Abs(c.R - r) < 0.02f && MathF.Abs(c.G - g) < 0.02f && MathF.Abs(c.B - b) < 0.02f, c.ToString());
+
+        var back = UiBuild.ColorPicker(f.Canvas, "Back", Vector2.Zero, new Vector2(460, 300), new Color(r, g, b, 1));
+        if (sat > 0) Assert.Equal(h, back.Hue, 2);
+        Assert.Equal(sat, back.Saturation, 2);
+        Assert.Equal(val, back.Brightness, 2);
+    }
 }

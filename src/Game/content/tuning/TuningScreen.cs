@@ -11,8 +11,8 @@ namespace Game.Content.Tuning;
 
 /// <summary>
 /// Fills the garage's tuning column: the category grid (kit kinds only where the car has them), then one of
-/// three panels: the entry on show with its name, place in the list, finish sliders for paint, price and buy;
-/// the wheel geometry sliders; or the plate editor with its keyboard. The screen opens for the turntable car
+/// four panels: the entry on show with its name, place in the list, price and buy; the wheel geometry
+/// sliders; the paint pickers and finish sliders; or the plate editor with its keyboard. The screen opens for the turntable car
 /// whenever the column is shown.
 /// </summary>
 public static partial class TuningScreen
@@ -51,6 +51,7 @@ public static partial class TuningScreen
         screen.LayOutCategories();
         BuildList(panel, screen);
         BuildWheels(panel, screen);
+        BuildPaint(panel, screen);
         BuildPlate(panel, screen, menu);
         return screen;
     }
@@ -65,33 +66,11 @@ public static partial class TuningScreen
         prev.OnClick.AddListener(screen.BeforeDetail);
         var next = MenuUi.IconButton(r, "Next", MenuSprites.Chevron, new Vector2(200, -40), 60f);
         next.OnClick.AddListener(screen.NextDetail);
-        // Paint finish, in place of the place in the list.
-        var finish = UiBuild.Rect(r, "Finish", new Vector2(0, -66), new Vector2(460, 40));
-        screen.finishPanel = finish.Object;
-        screen.metallicSlider = FinishSlider(finish, "Metallic", "TuningMetallic", -112f);
-        screen.smoothnessSlider = FinishSlider(finish, "Smoothness", "TuningGloss", 112f);
-        screen.metallicSlider.OnValueChanged.AddListener(_ => screen.UpdateSmoothMet());
-        screen.smoothnessSlider.OnValueChanged.AddListener(_ => screen.UpdateSmoothMet());
-        var tint = UiBuild.Rect(r, "Tint", new Vector2(0, -66), new Vector2(460, 40));
-        screen.tintPanel = tint.Object;
-        screen.tintSlider = FinishSlider(tint, "TintSlider", "TuningTint", 0f);
-        screen.tintSlider.OnValueChanged.AddListener(_ => screen.UpdateTint());
-        finish.Object.SetActive(false);
-        tint.Object.SetActive(false);
         screen.priceText = MenuUi.Price(r, "Price", new Vector2(0, -112), new Vector2(400, 40), 28f);
         var buy = MenuUi.Button(r, "Buy", "TuningBuy", new Vector2(0, -170), new Vector2(300, 64), UiStyle.Accent, 30f);
         buy.OnClick.AddListener(screen.Buy);
         screen.buyButton = buy;
         screen.buyLabel = buy.Transform.Find("Label")!.Object.GetComponent<Text>();
-    }
-
-    static Slider FinishSlider(RectTransform parent, string name, string key, float x)
-    {
-        float width = x == 0f ? 260f : 110f, left = x == 0f ? -40f : x + 30f;
-        MenuUi.Label(parent, name + "Label", key, new Vector2(left - width * 0.5f - 42f, 0), new Vector2(76, 36), 17f, TextAlign.Right, UiStyle.TextMuted);
-        var s = UiBuild.Slider(parent, name, new Vector2(left, 0), width, 0f, 1f, 0f);
-        s.HandleRect!.SizeDelta = new Vector2(30, 30);
-        return s;
     }
 
     /// <summary>Front on the left, rear on the right: suspension travel, camber, offset, width and scale, with a reset under each.</summary>
