@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content.World;
 using Game.Vehicle;
 using Platform.Hosts;
+using Platform.Mathx;
 using Platform.Scene;
 using Platform.Traffic;
 
@@ -14,6 +15,8 @@ public class CityTrafficTests
     {
         GameSetup.Install();
         CityWorld.Register();
+        // The drivers' variety comes from the game's shared generator: seeded, the run is the same whatever ran before.
+        GameRandom.Seed(60);
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(CityWorld.BuildIndex);
         // The most the game allows, whatever the saves hold (set before the pool is made on the first frame).
