@@ -113,7 +113,7 @@ public static class CarDashboard
             Ring(b, cx, DialRadius, DialRadius + 0.006f, -0.002f);
         }
         var mat = Draw.Lit(Color.White, 0.45f, 0.1f, "Cluster");
-        Part(cluster, "Housing", b, mat);
+        Drawn(cluster, "Housing", b, mat);
 
         // Rev counter: a mark every 500 rpm, long ones on the thousands, red from the shift point.
         var marks = new MeshBuilder { Tint = new Color(0.92f, 0.92f, 0.9f) };
@@ -127,9 +127,9 @@ public static class CarDashboard
         // Speedometer: a mark every 10 km/h, long ones every 20.
         int speedSteps = (int)(speedMax / 10f);
         for (int i = 0; i <= speedSteps; i++) Mark(marks, DialGap, i / (float)speedSteps, i % 2 == 0 ? 0.014f : 0.007f);
-        dials.Add((Part(cluster, "Marks", marks, Draw.Lit(Color.White, 0.45f, 0f, "ClusterMarks")), null));
+        dials.Add((Drawn(cluster, "Marks", marks, Draw.Lit(Color.White, 0.45f, 0f, "ClusterMarks")), null));
         if (red.VertexCount > 0)
-            dials.Add((Part(cluster, "RedMarks", red, Draw.Lit(Color.White, 0.45f, 0f, "ClusterRedMarks")), new Color(0.75f, 0.05f, 0.02f)));
+            dials.Add((Drawn(cluster, "RedMarks", red, Draw.Lit(Color.White, 0.45f, 0f, "ClusterRedMarks")), new Color(0.75f, 0.05f, 0.02f)));
 
         var n = new MeshBuilder();
         for (int i = 0; i <= (int)tachMax; i++)
@@ -138,10 +138,10 @@ public static class CarDashboard
         for (int v = 0; v <= speedMax; v += every)
             StaticText.Append(n, DialNumbers.Whole(v), OnDial(DialGap, v / speedMax, DialRadius - 0.029f, -0.001f), 0.0095f);
         // Dark until the backlight lights them; by day the sun does.
-        dials.Add((Part(cluster, "Numbers", n, StaticText.CreateMaterial(Color.White, Color.Black)), null));
+        dials.Add((Drawn(cluster, "Numbers", n, StaticText.CreateMaterial(Color.White, Color.Black)), null));
     }
 
-    static MeshRenderer Part(Transform cluster, string name, MeshBuilder b, Material m)
+    static MeshRenderer Drawn(Transform cluster, string name, MeshBuilder b, Material m)
     {
         var r = Draw.MeshObject(name, b.ToMesh("Cluster" + name), m, cluster).GetComponent<MeshRenderer>()!;
         r.CastShadows = false;
