@@ -17,7 +17,7 @@ namespace Bench.EffectsScene;
 /// driver's view of the sedan on that street on low beam, the hatchback coming the other way; 185 the same
 /// seat by day, lamps off; 186 + i the driver's view of catalogue car i at dusk on low beam; 194 and 195
 /// the catalogue's first and last four cars side by side on low beam after dark, from ahead and above; 196
-/// the sedan after dark on low beam, braking, from beside its nose (its far lamps hidden by the car).
+/// the sedan after dark on low beam, braking, from beside its nose; 197 the same car from beside the driver's door.
 /// </summary>
 public static class DuskStreetScene
 {
@@ -38,7 +38,8 @@ public static class DuskStreetScene
         }
         Scenes.Register(NightRow, "NightRow", _ => BuildNightRow(0));
         Scenes.Register(NightRow + 1, "NightRow2", _ => BuildNightRow(4));
-        Scenes.Register(NightSide, "NightSide", _ => BuildNightSide());
+        Scenes.Register(NightSide, "NightSide", _ => BuildNightSide(new Vector3(-3.6f, 1.1f, 3.2f), new Vector3(0f, 0.6f, 0.3f)));
+        Scenes.Register(NightSide + 1, "NightDoor", _ => BuildNightSide(new Vector3(-2.2f, 1.45f, 0.4f), new Vector3(0f, 0.85f, 0.2f)));
     }
 
     static void Dusk()
@@ -190,7 +191,7 @@ public static class DuskStreetScene
         Eye(new Vector3(-4.5f, 3.2f, 7.5f), new Vector3(0f, 0.7f, 0f), 55f);
     }
 
-    static void BuildNightSide()
+    static void BuildNightSide(Vector3 eye, Vector3 lookAt)
     {
         Dusk();
         RenderSettings.Ambient = new Color(0.03f, 0.03f, 0.05f);
@@ -199,7 +200,7 @@ public static class DuskStreetScene
         lamps.cars = new[] { car };
         lamps.brakeOn = car;
         lamps.indicate = false;
-        Eye(new Vector3(-3.6f, 1.1f, 3.2f), new Vector3(0f, 0.6f, 0.3f), 60f);
+        Eye(eye, lookAt, 60f);
     }
 
     /// <summary>Keeps the scene's cars on low beam, one braking or indicating, and wheels spun when asked.</summary>

@@ -67,7 +67,7 @@ public static class CarDashboard
         dash.speedDial.multiplier = Sweep / speedMax;
         dash.speedDial.Init();
         dash.speedDial.text = Readout(cluster, DialGap);
-        dash.interiorLights = CarCabinLights.Fit(shell, cluster, s, eye, dials);
+        dash.interiorLights = CarCabinLights.Fit(cluster, s.Class, dials);
         return dash;
     }
 
