@@ -13,11 +13,15 @@ namespace Bench.EffectsScene;
 /// The game's own cars at dusk for a look at their effects: 180 a street with a sedan coming on low beam and
 /// indicating, a hatchback braking away from the camera and the patrol car of the traffic flashing its
 /// siren; 181 a block sliding into a parked coupe (sparks); 182 the hatchback in the air, wheels spinning
-/// (wheel blur); 183 the muscle car on its handbrake with the nitro button held (exhaust flames).
+/// (wheel blur); 183 the muscle car on its handbrake with the nitro button held (exhaust flames); 184 the
+/// driver's view of the sedan on that street on low beam, the hatchback coming the other way; 185 the same
+/// seat by day, lamps off; 186 + i the driver's view of catalogue car i at dusk on low beam; 194 and 195
+/// the catalogue's first and last four cars side by side on low beam after dark, from ahead and above; 196
+/// the sedan after dark on low beam, braking, from beside its nose; 197 the same car from beside the driver's door.
 /// </summary>
 public static class DuskStreetScene
 {
-    public const int Street = 180, Sparks = 181, Blur = 182, Flames = 183;
+    public const int Street = 180, Sparks = 181, Blur = 182, Flames = 183, InCar = 184, InCarByDay = 185, InCarFirst = 186, NightRow = 194, NightSide = 196;
 
     public static void Register()
     {
@@ -25,6 +29,17 @@ public static class DuskStreetScene
         Scenes.Register(Sparks, "DuskSparks", _ => BuildSparks());
         Scenes.Register(Blur, "DuskBlur", _ => BuildBlur());
         Scenes.Register(Flames, "DuskFlames", _ => BuildFlames());
+        Scenes.Register(InCar, "DuskInCar", _ => BuildInCar(1, dusk: true, traffic: true));
+        Scenes.Register(InCarByDay, "DayInCar", _ => BuildInCar(1, dusk: false, traffic: false));
+        for (int i = 0; i < CatalogueCars.All.Count; i++)
+        {
+            int car = i;
+            Scenes.Register(InCarFirst + i, "DuskInCar" + i, _ => BuildInCar(car, dusk: true, traffic: false));
+        }
+        Scenes.Register(NightRow, "NightRow", _ => BuildNightRow(0));
+        Scenes.Register(NightRow + 1, "NightRow2", _ => BuildNightRow(4));
+        Scenes.Register(NightSide, "NightSide", _ => BuildNightSide(new Vector3(-3.6f, 1.1f, 3.2f), new Vector3(0f, 0.6f, 0.3f)));
+        Scenes.Register(NightSide + 1, "NightDoor", _ => BuildNightSide(new Vector3(-2.2f, 1.45f, 0.4f), new Vector3(0f, 0.85f, 0.2f)));
     }
 
     static void Dusk()
@@ -134,12 +149,67 @@ public static class DuskStreetScene
         Eye(new Vector3(1.6f, 0.9f, -5.5f), new Vector3(0f, 0.4f, -1.5f), 45f);
     }
 
+    // The game's first-person view: the camera on the car's in-car mount, looking ahead.
+    static void BuildInCar(int index, bool dusk, bool traffic)
+    {
+        Camera cam;
+        if (dusk)
+        {
+            Dusk();
+            cam = Eye(Vector3.Zero, Vector3.UnitZ, 60f);
+        }
+        else cam = Drive.CarLineupScene.Apron();
+        var car = Car(CatalogueCars.All[index], new Vector3(2.0f, 0.05f, -6f), 0f);
+        var mount = car.GetComponentInChildren<Game.CameraHud.Varek_HoodCamera>()!;
+        cam.FieldOfView = 60f;
+        cam.Near = 0.05f;
+        cam.Transform.SetParent(mount.Transform, keepWorld: false);
+        cam.Transform.LocalPosition = Vector3.Zero;
+        cam.Transform.LocalRotation = Quaternion.Identity;
+        var cars = new List<Varek_CarController>();
+        if (dusk) cars.Add(car);
+        if (traffic)
+        {
+            var oncoming = Car(CatalogueCars.All[0], new Vector3(-2.0f, 0.05f, 22f), 180f);
+            cars.Add(oncoming);
+        }
+        var lamps = new SceneObject("Lamps").AddComponent<HeldLamps>();
+        lamps.cars = cars.ToArray();
+        lamps.indicate = false;
+    }
+
+    static void BuildNightRow(int first)
+    {
+        Dusk();
+        RenderSettings.Ambient = new Color(0.03f, 0.03f, 0.05f);
+        var cars = new List<Varek_CarController>();
+        for (int i = 0; i < 4; i++)
+            cars.Add(Car(CatalogueCars.All[first + i], new Vector3((i - 1.5f) * 3.2f, 0.05f, 0f), 0f));
+        var lamps = new SceneObject("Lamps").AddComponent<HeldLamps>();
+        lamps.cars = cars.ToArray();
+        lamps.indicate = false;
+        Eye(new Vector3(-4.5f, 3.2f, 7.5f), new Vector3(0f, 0.7f, 0f), 55f);
+    }
+
+    static void BuildNightSide(Vector3 eye, Vector3 lookAt)
+    {
+        Dusk();
+        RenderSettings.Ambient = new Color(0.03f, 0.03f, 0.05f);
+        var car = Car(CatalogueCars.All[1], new Vector3(0f, 0.05f, 0f), 0f);
+        var lamps = new SceneObject("Lamps").AddComponent<HeldLamps>();
+        lamps.cars = new[] { car };
+        lamps.brakeOn = car;
+        lamps.indicate = false;
+        Eye(eye, lookAt, 60f);
+    }
+
     /// <summary>Keeps the scene's cars on low beam, one braking or indicating, and wheels spun when asked.</summary>
     sealed class HeldLamps : Component
     {
         public Varek_CarController[] cars = Array.Empty<Varek_CarController>();
         public Varek_CarController? brakeOn;
         public float wheelRpm;
+        public bool indicate = true;
         public Game.Vehicle.Varek_Inputs pedals = new() { brakeInput = 1f };
 
         protected override void OnFrame()
@@ -149,7 +219,7 @@ public static class DuskStreetScene
                 var l = c.Lights;
                 if (l == null) continue;
                 l.lowBeamHeadlights = true;
-                l.indicatorsLeft = c != brakeOn;
+                l.indicatorsLeft = indicate && c != brakeOn;
                 var input = c.Inputs;
                 if (c == brakeOn && input != null) input.OverrideInputs(pedals);
                 if (wheelRpm != 0f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using Platform.Scene;
 
 namespace Platform.Physics;
 
@@ -65,13 +66,29 @@ internal sealed partial class PhysicsWorld
             var t = c.Transform;
             if (t.Version == c.syncedVersion) continue;
             c.syncedVersion = t.Version;
-            var root = e.Root;
-            var toRoot = Matrix4x4.CreateFromQuaternion(root.Rotation) * Matrix4x4.CreateTranslation(root.Position);
-            Matrix4x4.Invert(toRoot, out var inv);
-            var now = t.LocalToWorld * inv;
-            if (!Near(now, c.bodyOffset)) changed = true;
+            if (!Near(ToBody(t, e.Root), c.bodyOffset)) changed = true;
         }
         return changed;
+    }
+
+    /// <summary>
+    /// A collider's frame in its body's frame (with the scale of both), from the local poses between them:
+    /// a teleport of the body alone changes nothing here, where world matrices far from the origin round
+    /// differently at every spot and would rebuild the shapes.
+    /// </summary>
+    internal static Matrix4x4 ToBody(Transform collider, Transform root)
+    {
+        var m = Matrix4x4.Identity;
+        var t = collider;
+        for (; t is not null && t != root; t = t.Parent)
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        if (t is null)
+        {
+            // Not below the body (no caller does this): the same frame from world matrices.
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(root.Rotation) * Matrix4x4.CreateTranslation(root.Position), out var worldToRoot);
+            return collider.LocalToWorld * worldToRoot;
+        }
+        return m * Matrix4x4.CreateScale(root.LossyScale);
     }
 
     internal static bool Near(in Matrix4x4 a, in Matrix4x4 b)

@@ -350,15 +350,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         var root = rb.Transform;
         var rootPos = root.Position;
         var rootRot = root.Rotation;
-        var toRoot = Matrix4x4.CreateFromQuaternion(rootRot) * Matrix4x4.CreateTranslation(rootPos);
-        Matrix4x4.Invert(toRoot, out var worldToRoot);
 
         foreach (var c in e.Colliders) DetachShapes(c);
         shapeBuffer.Clear();
         foreach (var c in e.Colliders)
         {
             int start = shapeBuffer.Count;
-            var toBody = c.Transform.LocalToWorld * worldToRoot;
+            var toBody = ToBody(c.Transform, root);
             c.Shapes(shapeBuffer, toBody, dynamic: true);
             for (int i = start; i < shapeBuffer.Count; i++) c.shapes.Add(shapeBuffer[i]);
             NoteShapes(c);

@@ -2,7 +2,11 @@ using Game.Content.World;
 using Game.EngineSound;
 using Game.Tests.Content.World;
 using Platform.Audio;
+using Platform.Core;
+using Platform.Rendering;
 using Platform.Scene;
+using Platform.Storage;
+using Game.Vehicle;
 
 namespace Game.Tests.EngineSound;
 
@@ -29,5 +33,26 @@ public class CityEngineSoundTests
         var zones = SceneObject.FindObjectsOfType<Reverb_Triggerer>();
         Assert.Equal(4, zones.Length);
         Assert.All(zones, z => Assert.False(z.GetComponent<AudioReverbZone>()!.Enabled));
+    }
+    [Fact]
+    public void The_engine_sound_hears_through_the_main_camera_in_the_garage_and_from_the_cars_arrival_in_the_city()
+    {
+        var missing = new List<string>();
+        using var stop = Log.Listen((_, text) => { if (text.Contains("Audio Listener is missing")) missing.Add(text); });
+        using var g = new GameFlow.Garage(shortCatalogue: false);
+        g.SaveNickname();
+        g.Host.Step(5);
+        var showroom = SceneObject.FindObjectsOfType<Ondravox>();
+        Assert.NotEmpty(showroom);
+        var listener = Camera.Main!.GetComponent<AudioListener>();
+        Assert.NotNull(listener);
+        Assert.All(showroom, s => Assert.Same(listener, s.audioListener));
+
+        Saves.SetInt("CountBots", 0);
+        g.Host.LoadScene(CityWorld.BuildIndex);
+        Assert.True(g.Host.StepUntil(() => SceneObject.FindObjectOfType<Varek_CarController>() != null, 150), "no car");
+        g.Host.Step(5);
+        Assert.Same(AudioModule.Current.ActiveListener, SceneObject.FindObjectOfType<Varek_CarController>()!.GetComponentInChildren<Ondravox>()!.audioListener);
+        Assert.Empty(missing);
     }
 }

@@ -2,6 +2,10 @@ using Game.Content.Online;
 using Game.Online;
 using Platform.Hosts;
 using Platform.Scene;
+using Platform.UI;
+using Game.CameraHud;
+using Game.Content.Menu;
+using Game.Vehicle;
 
 namespace Game.Tests.Online;
 
@@ -87,5 +91,55 @@ public class CheckConnectTests
         try { w.Host.StepSeconds(30f); }
         finally { Platform.Core.Time.TimeScale = 1f; }
         Assert.Single(w.Probe.Asked);
+    }
+    /// <summary>Controls a player can press that the shown banner lies over (those on canvases drawn above it excepted).</summary>
+    static List<string> Covered(CheckConnect check)
+    {
+        var banner = check.panel!.GetComponent<RectTransform>()!.ScreenRect;
+        int order = check.GetComponent<Canvas>()!.SortOrder;
+        var covered = new List<string>();
+        foreach (var s in SceneObject.FindObjectsOfType<Selectable>())
+        {
+            if (!s.IsInteractable() || s.GetComponentInParent<Canvas>() is not { } canvas || canvas.SortOrder > order) continue;
+            var overlap = s.GetComponent<RectTransform>()!.ScreenRect.Intersect(banner);
+            if (overlap.Width > 1f && overlap.Height > 1f) covered.Add(s.Object.Name + " on " + canvas.Object.Name);
+        }
+        return covered;
+    }
+
+    [Fact]
+    public void The_banner_lies_over_no_control_in_the_garage_its_settings_or_the_city()
+    {
+        using var g = new GameFlow.Garage();
+        g.SaveNickname();
+        var check = CheckConnect.instance!;
+        check.ShowNoConnectionPanel();
+        g.Host.Step();
+        Assert.Empty(Covered(check));
+
+        g.Click("TopBar/Settings");
+        foreach (var tab in new[] { "Game", "Car", "Graphics", "Language" })
+        {
+            g.Click("Settings/Card/Tab" + tab);
+            Assert.Empty(Covered(check));
+        }
+        g.Click("Settings/Card/Close");
+
+        // In the city, with the on-screen pedals and steering wheel on as well.
+        g.Host.LoadScene(GarageModePanels.CityScene);
+        Assert.True(g.Host.StepUntil(() => SceneObject.FindObjectOfType<Varek_MobileInputs>() != null, 300), "no driving view");
+        Varek_Settings.Instance!.mobileControllerEnabled = true;
+        Varek_Settings.Instance.mobileController = MobileController.SteeringWheel;
+        try
+        {
+            g.Host.Step(5);
+            Assert.True(check.panel!.ActiveInHierarchy);
+            Assert.Empty(Covered(check));
+        }
+        finally
+        {
+            Varek_Settings.Instance.mobileControllerEnabled = false;
+            Varek_Settings.Instance.mobileController = MobileController.TouchScreen;
+        }
     }
 }

@@ -56,4 +56,40 @@ public class TopologyTests
         p.Steps(10);
         Assert.True(car.Transform.Position.Y < y - 0.05f, $"{y} {car.Transform.Position.Y} {body.Velocity} {body.IsSleeping}");
     }
+    // A pooled car parks far below the world and comes back hundreds of metres away: moving its root
+    // alone must keep the parts' shapes (a rebuild allocates in the physics step).
+    [Theory]
+    [InlineData(468f, -2000f, 0f)]
+    [InlineData(1.5f, 0.52f, 2743.3f)]
+    [InlineData(-4810.7f, 3.1f, 2950.2f)]
+    public void TeleportedBodyKeepsItsChildShapes(float x, float y, float z)
+    {
+        using var p = new PhysicsHost();
+        var car = new SceneObject("car");
+        car.Transform.Position = new Vector3(3f, 1f, -2f);
+        var rb = car.AddComponent<RigidBody>();
+        rb.Mass = 1200f;
+        rb.IsKinematic = true;
+        var shell = new SceneObject("shell", car.Transform);
+        shell.Transform.LocalPosition = new Vector3(0.1f, 0.55f, 0.3f);
+        shell.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var box = shell.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 1.2f, 4.4f);
+        p.Steps(1);
+        var before = box.shapes.ToArray();
+        Assert.NotEmpty(before);
+
+        var to = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.1f);
+        car.Transform.SetPositionAndRotation(new Vector3(x, y, z), to);
+        p.Steps(1);
+        Assert.Equal(before, box.shapes);
+        // The shape went with the body: its bounds are about the moved part.
+        var centre = car.Transform.TransformPoint(shell.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(box.Bounds.Center, centre) < 0.01f, $"{box.Bounds.Center} vs {centre}");
+
+        // A real move of the part still rebuilds it.
+        shell.Transform.LocalPosition += new Vector3(0f, 0.2f, 0f);
+        p.Steps(1);
+        Assert.NotEqual(before, box.shapes);
+    }
 }

@@ -9,7 +9,8 @@ namespace Game.Content.Customizer;
 
 /// <summary>
 /// The customiser's roof lights, standing on the middle of the roof on small feet: a police bar (red and
-/// blue), a recovery bar (amber with white work lamps) and a single blue beacon. The lenses glow.
+/// blue, flashing like a patrol car's once fitted), a recovery bar (amber with white work lamps) and a single
+/// blue beacon. The lenses glow.
 /// </summary>
 public static class SirenBars
 {
@@ -29,11 +30,13 @@ public static class SirenBars
         var s = pr.Spec;
         float z = (pr.Shape.RoofRearZ + pr.Shape.RoofFrontZ) * 0.5f + 0.1f, y = pr.RoofY(z);
         float half = MathF.Min(0.55f, s.BodyWidth * 0.5f * pr.Shape.RoofWidth * 0.8f);
+        var police = Siren(parent, "Siren_Police", Bar(y, z, half, Red, Blue), mats, out var lenses);
+        Game.Content.Vehicle.PoliceSiren.Fit(police.Transform, lenses[Red]!, lenses[Blue]!);
         return new[]
         {
-            Siren(parent, "Siren_Police", Bar(y, z, half, Red, Blue), mats),
-            Siren(parent, "Siren_Recovery", Bar(y, z, half, Amber, Amber), mats),
-            Siren(parent, "Siren_Beacon", Beacon(y, z), mats),
+            police,
+            Siren(parent, "Siren_Recovery", Bar(y, z, half, Amber, Amber), mats, out _),
+            Siren(parent, "Siren_Beacon", Beacon(y, z), mats, out _),
         };
     }
 
@@ -44,13 +47,16 @@ public static class SirenBars
         return m;
     }
 
-    static Varek_VehicleUpgrade_Siren Siren(Transform parent, string name, CarSurface skin, Material[] mats)
+    // The bar, hidden until chosen, with its drawn part of each material slot (none where the slot is unused).
+    static Varek_VehicleUpgrade_Siren Siren(Transform parent, string name, CarSurface skin, Material[] mats, out MeshRenderer?[] parts)
     {
         var o = new SceneObject(name, parent);
         var siren = o.AddComponent<Varek_VehicleUpgrade_Siren>();
         var normals = skin.Normals();
+        parts = new MeshRenderer?[mats.Length];
         for (int slot = 0; slot < mats.Length; slot++)
-            if (skin.ToMesh(slot, $"{name}_{slot}", normals) is { } mesh) Draw.MeshObject(mats[slot].Name, mesh, mats[slot], o.Transform);
+            if (skin.ToMesh(slot, $"{name}_{slot}", normals) is { } mesh)
+                parts[slot] = Draw.MeshObject(mats[slot].Name, mesh, mats[slot], o.Transform).GetComponent<MeshRenderer>();
         o.SetActive(false);
         return siren;
     }

@@ -77,6 +77,8 @@ public static class GarageMenuScene
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 40f;
+        // The showroom is heard where it is seen (the turntable car's engine sound takes the main camera's listener).
+        cam.AddComponent<Platform.Audio.AudioListener>();
         cam.Transform.Position = new Vector3(6.5f, 2.2f, -7f);
         cam.Transform.LookAt(target.Transform.Position);
         var showroom = cam.AddComponent<Varek_ShowroomCamera>();

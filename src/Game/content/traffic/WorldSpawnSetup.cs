@@ -47,6 +47,8 @@ public static class WorldSpawnSetup
         var sceneCamera = new SceneObject("SceneCamera") { Tag = "MainCamera" };
         var lens = sceneCamera.AddComponent<Platform.Rendering.Camera>();
         lens.Far = farClip;
+        // Heard from here too until then: the arriving car's engine sound looks for the main camera's listener.
+        sceneCamera.AddComponent<Platform.Audio.AudioListener>();
         if (spawnPoints.Count > 0)
         {
             var first = spawnPoints[0];

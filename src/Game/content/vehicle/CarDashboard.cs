@@ -14,8 +14,8 @@ namespace Game.Content.Vehicle;
 /// <summary>
 /// The driver's place of a catalogue car: an instrument cluster on the dash, seen through the top of the
 /// steering wheel (rev counter on the left, speedometer with a digital readout on the right, both scaled
-/// to the car), the dashboard that turns the driver's wheel and the needles, a roof lamp that comes on
-/// with the low beam, and the in-car camera mount at the driver's eyes. Car frame: x right, y up, z
+/// to the car), the dashboard that turns the driver's wheel and the needles, the cabin's lights that come
+/// on with the low beam (see <see cref="CarCabinLights"/>), and the in-car camera mount at the driver's eyes. Car frame: x right, y up, z
 /// forward; metres. Built after the driver figure, under the body shell so it leans with the body.
 /// </summary>
 public static class CarDashboard
@@ -51,7 +51,8 @@ public static class CarDashboard
 
         float tachMax = MathF.Ceiling((s.MaxRpm + 500f) / 1000f);
         float speedMax = SpeedScale(s);
-        Housing(cluster, tachMax, MathF.Floor(s.MaxRpm / 500f) * 0.5f, speedMax);
+        var dials = new List<(MeshRenderer, Color?)>();
+        Housing(cluster, tachMax, MathF.Floor(s.MaxRpm / 500f) * 0.5f, speedMax, dials);
 
         var dash = new SceneObject("Varek_Visual_Dashboard", addons.Transform).AddComponent<Varek_Visual_Dashboard>();
         // The dashboard turns the wheel now; the figure's hands ride on it as before.
@@ -59,14 +60,14 @@ public static class CarDashboard
         dash.steeringWheel = wheel;
         // Full lock turns the wheel as far as the figure's arms follow it.
         dash.steeringAngleMultiplier = s.MaxSteerAngle > 1f ? figure.steeringWheelLock / s.MaxSteerAngle : 3f;
-        dash.rPMDial.dial = Needle(cluster, "Needle_Rpm", -DialGap);
+        dash.rPMDial.dial = Needle(cluster, "Needle_Rpm", -DialGap, dials);
         dash.rPMDial.multiplier = Sweep / (tachMax * 1000f);
         dash.rPMDial.Init();
-        dash.speedDial.dial = Needle(cluster, "Needle_Speed", DialGap);
+        dash.speedDial.dial = Needle(cluster, "Needle_Speed", DialGap, dials);
         dash.speedDial.multiplier = Sweep / speedMax;
         dash.speedDial.Init();
         dash.speedDial.text = Readout(cluster, DialGap);
-        dash.interiorLights = new[] { RoofLamp(shell, s, eye) };
+        dash.interiorLights = CarCabinLights.Fit(cluster, s.Class, dials);
         return dash;
     }
 
@@ -86,8 +87,9 @@ public static class CarDashboard
         return new Vector3(centreX + MathF.Sin(a) * radius, MathF.Cos(a) * radius, z);
     }
 
-    // Back panel, hood and the two faces with their bezels, marks and numbers: two drawn objects.
-    static void Housing(Transform cluster, float tachMax, float redFrom, float speedMax)
+    // Back panel, hood and the two faces with their bezels; the marks (white and red) and the numbers each
+    // drawn apart, so they can glow with the backlight (listed in dials with their own glow, or none for the cluster colour).
+    static void Housing(Transform cluster, float tachMax, float redFrom, float speedMax, List<(MeshRenderer, Color?)> dials)
     {
         var b = new MeshBuilder();
         b.Tint = new Color(0.06f, 0.06f, 0.065f);
@@ -110,21 +112,24 @@ public static class CarDashboard
             b.Tint = new Color(0.7f, 0.71f, 0.73f);
             Ring(b, cx, DialRadius, DialRadius + 0.006f, -0.002f);
         }
+        var mat = Draw.Lit(Color.White, 0.45f, 0.1f, "Cluster");
+        Part(cluster, "Housing", b, mat);
+
         // Rev counter: a mark every 500 rpm, long ones on the thousands, red from the shift point.
+        var marks = new MeshBuilder { Tint = new Color(0.92f, 0.92f, 0.9f) };
+        var red = new MeshBuilder { Tint = new Color(0.9f, 0.08f, 0.05f) };
         int steps = (int)(tachMax * 2f);
         for (int i = 0; i <= steps; i++)
         {
             float f = i / (float)steps, k = i * 0.5f;
-            b.Tint = k >= redFrom ? new Color(0.9f, 0.08f, 0.05f) : new Color(0.92f, 0.92f, 0.9f);
-            Mark(b, -DialGap, f, i % 2 == 0 ? 0.014f : 0.008f);
+            Mark(k >= redFrom ? red : marks, -DialGap, f, i % 2 == 0 ? 0.014f : 0.008f);
         }
         // Speedometer: a mark every 10 km/h, long ones every 20.
         int speedSteps = (int)(speedMax / 10f);
-        b.Tint = new Color(0.92f, 0.92f, 0.9f);
-        for (int i = 0; i <= speedSteps; i++) Mark(b, DialGap, i / (float)speedSteps, i % 2 == 0 ? 0.014f : 0.007f);
-        var mat = Draw.Lit(Color.White, 0.45f, 0.1f, "Cluster");
-        var housing = Draw.MeshObject("Housing", b.ToMesh("Cluster"), mat, cluster);
-        housing.GetComponent<MeshRenderer>()!.CastShadows = false;
+        for (int i = 0; i <= speedSteps; i++) Mark(marks, DialGap, i / (float)speedSteps, i % 2 == 0 ? 0.014f : 0.007f);
+        dials.Add((Part(cluster, "Marks", marks, Draw.Lit(Color.White, 0.45f, 0f, "ClusterMarks")), null));
+        if (red.VertexCount > 0)
+            dials.Add((Part(cluster, "RedMarks", red, Draw.Lit(Color.White, 0.45f, 0f, "ClusterRedMarks")), new Color(0.75f, 0.05f, 0.02f)));
 
         var n = new MeshBuilder();
         for (int i = 0; i <= (int)tachMax; i++)
@@ -132,10 +137,15 @@ public static class CarDashboard
         int every = speedMax > 240f ? 40 : 20;
         for (int v = 0; v <= speedMax; v += every)
             StaticText.Append(n, DialNumbers.Whole(v), OnDial(DialGap, v / speedMax, DialRadius - 0.029f, -0.001f), 0.0095f);
-        // Backlit: the numbers read in the dark as well.
-        var text = StaticText.CreateMaterial(Color.White, new Color(0.55f, 0.55f, 0.5f));
-        var numbers = Draw.MeshObject("Numbers", n.ToMesh("ClusterNumbers"), text, cluster);
-        numbers.GetComponent<MeshRenderer>()!.CastShadows = false;
+        // Dark until the backlight lights them; by day the sun does.
+        dials.Add((Part(cluster, "Numbers", n, StaticText.CreateMaterial(Color.White, Color.Black)), null));
+    }
+
+    static MeshRenderer Part(Transform cluster, string name, MeshBuilder b, Material m)
+    {
+        var r = Draw.MeshObject(name, b.ToMesh("Cluster" + name), m, cluster).GetComponent<MeshRenderer>()!;
+        r.CastShadows = false;
+        return r;
     }
 
     static void Disc(MeshBuilder b, float cx, float r, float z)
@@ -172,7 +182,7 @@ public static class CarDashboard
     }
 
     // A needle on its pivot at the dial's centre, resting on the scale's zero; it turns about the pivot's z.
-    static SceneObject Needle(Transform cluster, string name, float cx)
+    static SceneObject Needle(Transform cluster, string name, float cx, List<(MeshRenderer, Color?)> dials)
     {
         var pivot = new SceneObject(name, cluster);
         pivot.Transform.LocalPosition = new Vector3(cx, 0f, -0.006f);
@@ -182,10 +192,11 @@ public static class CarDashboard
         b.Quad(new Vector3(-0.0022f, -0.012f, 0f), new Vector3(0.0022f, -0.012f, 0f), new Vector3(0.0007f, DialRadius - 0.008f, 0f), new Vector3(-0.0007f, DialRadius - 0.008f, 0f), -Vector3.UnitZ);
         b.Tint = new Color(0.12f, 0.12f, 0.13f);
         b.Cylinder(new Vector3(0f, 0f, -0.002f), 0.007f, 0.004f, axis: 2, segments: 12);
-        var m = Draw.Lit(Color.White, 0.6f, 0.1f, "Needle");
-        m.Emission = new Color(0.5f, 0.1f, 0.02f);
-        var drawn = Draw.MeshObject("Mesh", b.ToMesh(name), m, pivot.Transform);
-        drawn.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var drawn = Draw.MeshObject("Mesh", b.ToMesh(name), Draw.Lit(Color.White, 0.6f, 0.1f, "Needle"), pivot.Transform);
+        var r = drawn.GetComponent<MeshRenderer>()!;
+        r.CastShadows = false;
+        // Lit from its hub, in its own colour.
+        dials.Add((r, new Color(0.5f, 0.1f, 0.02f)));
         return pivot;
     }
 
@@ -204,18 +215,5 @@ public static class CarDashboard
         t.Color = new Color(1f, 1f, 0.95f);
         t.Text = "0";
         return t;
-    }
-
-    // A dome lamp over the front seats; the dashboard switches it with the low beam.
-    static Varek_Visual_Dashboard.InteriorLight RoofLamp(Transform shell, CarSpec s, Vector3 eye)
-    {
-        var o = new SceneObject("InteriorLight", shell);
-        o.Transform.LocalPosition = new Vector3(0f, s.Body.RoofHeight - 0.08f, eye.Z + 0.25f);
-        var l = o.AddComponent<Light>();
-        l.Kind = LightKind.Point;
-        l.Color = new Color(1f, 0.9f, 0.75f);
-        l.Range = 1.4f;
-        l.Intensity = 0f;
-        return new Varek_Visual_Dashboard.InteriorLight { lightSource = l, intensity = 0.6f, renderMode = LightRenderMode.PerVertex };
     }
 }

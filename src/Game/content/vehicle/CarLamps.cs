@@ -3,6 +3,7 @@ using Game.Content.Cars;
 using Game.Vehicle.Effects;
 using Platform.Mathx;
 using Platform.Rendering;
+using Platform.Rendering.Effects;
 using Platform.Scene;
 
 namespace Game.Content.Vehicle;
@@ -44,8 +45,10 @@ public static class CarLamps
             // Tail on the upper half, brake on the lower half of the outer part; reverse inboard.
             Glow(Lamp(holder, pr, "Tail" + tag, VehicleLightType.Taillight, false, side, to, tw * 0.7f, tt, th * 0.5f,
                 red, new Color(0.22f, 0f, 0f)), new Color(1f, 0.05f, 0.02f), 0.5f);
-            Glow(Lamp(holder, pr, "Brake" + tag, VehicleLightType.Brakelight, false, side, to, tw * 0.7f, tt - th * 0.5f, th * 0.5f,
-                red, new Color(0.75f, 0.01f, 0f)), new Color(1f, 0.03f, 0.02f), 0.7f);
+            var brake = Lamp(holder, pr, "Brake" + tag, VehicleLightType.Brakelight, false, side, to, tw * 0.7f, tt - th * 0.5f, th * 0.5f,
+                red, new Color(0.75f, 0.01f, 0f));
+            Glow(brake, new Color(1f, 0.03f, 0.02f), 0.7f);
+            Flare(brake, new Color(0.55f, 0.04f, 0.02f), 0.09f);
             Glow(Lamp(holder, pr, "Reverse" + tag, VehicleLightType.Reverselight, false, side, to - tw * 0.72f, tw * 0.28f, tt, th,
                 new Color(0.42f, 0.43f, 0.45f), new Color(0.45f, 0.45f, 0.42f)), new Color(1f, 1f, 0.95f), 1.5f);
             Glow(Lamp(holder, pr, "IndicatorRear" + tag, indicator, false, side, to, tw * 0.7f, tt - th - 0.012f, strip,
@@ -118,6 +121,18 @@ public static class CarLamps
         l.Range = range;
         l.SpotAngle = angle;
         l.Color = new Color(1f, 0.97f, 0.9f);
+        Flare(lamp, new Color(0.6f, 0.58f, 0.52f), 0.18f);
+    }
+
+    // The glare of a lit lamp seen from ahead of it. The lamp sets its strength from the angle and distance
+    // to the camera times its own level (up to 3.9), so the colour is kept low; size is a share of the screen.
+    static void Flare(Varek_Light lamp, Color color, float size)
+    {
+        var f = lamp.Object.AddComponent<LensFlare>();
+        f.Brightness = 0f;
+        f.Color = color;
+        f.Size = size;
+        f.OcclusionRadius = 0.04f;
         lamp.useLensFlares = true;
     }
 

@@ -6,8 +6,9 @@ using Platform.Scene;
 namespace Game.Content.Vehicle;
 
 /// <summary>
-/// The siren of the police traffic car: a light at each half of its roof bar, red and blue, flashed by
-/// <see cref="Varek_PoliceLights"/>, with the bar's lenses glowing in step. Patrol cars drive with it on.
+/// A police siren: a light over the red and the blue lenses of a roof bar, flashed by
+/// <see cref="Varek_PoliceLights"/>, with the lenses glowing in step. The police traffic car's patrols drive
+/// with it on, and so does a car carrying the customiser's police bar.
 /// </summary>
 public static class PoliceSiren
 {
@@ -27,8 +28,13 @@ public static class PoliceSiren
             if (m.Color.R > m.Color.B) red = r; else blue = r;
         }
         if (red == null || blue == null) return null;
+        return Fit(model, red, blue);
+    }
 
-        var siren = new SceneObject("Siren", model).AddComponent<Varek_PoliceLights>();
+    /// <summary>Fits the siren under <paramref name="parent"/> to a bar's red and blue lens renderers.</summary>
+    public static Varek_PoliceLights Fit(Transform parent, MeshRenderer red, MeshRenderer blue)
+    {
+        var siren = new SceneObject("Siren", parent).AddComponent<Varek_PoliceLights>();
         // The strobe drives the intensity from 0 to 1: the strength of the flash is in the colour.
         siren.redLights = new Light?[] { Lamp(siren.Transform, red, new Color(2.6f, 0.2f, 0.1f)) };
         siren.blueLights = new Light?[] { Lamp(siren.Transform, blue, new Color(0.35f, 0.8f, 3.2f)) };
@@ -46,7 +52,8 @@ public static class PoliceSiren
         var o = new SceneObject("SirenLight", parent);
         var filter = bar.Filter;
         var b = filter != null && filter.SharedMesh != null ? filter.SharedMesh.Bounds : default;
-        o.Transform.LocalPosition = b.Center + new System.Numerics.Vector3(0f, b.Extents.Y + 0.05f, 0f);
+        var above = bar.Transform.TransformPoint(b.Center + new System.Numerics.Vector3(0f, b.Extents.Y + 0.05f, 0f));
+        o.Transform.LocalPosition = parent.InverseTransformPoint(above);
         var l = o.AddComponent<Light>();
         l.Kind = LightKind.Point;
         l.Color = color;

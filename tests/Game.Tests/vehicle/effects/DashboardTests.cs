@@ -133,4 +133,52 @@ public class DashboardTests
         Assert.Equal(-270f * 100f / full, TurnAboutZ(rest, dash.speedDial.dial.Transform.LocalRotation), 1);
         Assert.Equal("100", dash.speedDial.text!.Text);
     }
+
+    [Theory]
+    [MemberData(nameof(Game.Tests.Content.CatalogueCarsTests.Keys), MemberType = typeof(Game.Tests.Content.CatalogueCarsTests))]
+    public void EveryCatalogueCarsCabinLightsAndDialsGlowOnlyWithTheLowBeamAndStayInsideTheCabin(string key)
+    {
+        GameSetup.Install();
+        var spec = CatalogueCars.All.First(c => c.Key == key).Spec;
+        using var rig = new CarRig(spec);
+        var dash = rig.Addons.Dashboard!;
+        var lamps = rig.Car.Lights!;
+        var dials = rig.Root.GetComponentInChildren<Game.Content.Vehicle.BacklitDials>()!;
+        Assert.NotNull(dials);
+        var marks = dials.renderers.Select(r => r!.Material!).ToArray();
+        Assert.NotEmpty(dash.interiorLights);
+
+        void Check(bool on)
+        {
+            foreach (var l in dash.interiorLights)
+                Assert.Equal(on ? l.intensity : 0f, l.lightSource!.Intensity);
+            Assert.Equal(on ? 1f : 0f, dials.Level);
+            foreach (var m in marks) Assert.Equal(on, m.Emission.R + m.Emission.G + m.Emission.B > 0.05f);
+        }
+
+        rig.Host.Step(5);
+        Check(on: false);
+        lamps.lowBeamHeadlights = true;
+        rig.Host.Step(5);
+        Check(on: true);
+        // The high beam alone is not "lights on" for the cabin.
+        lamps.lowBeamHeadlights = false;
+        lamps.highBeamHeadlights = true;
+        rig.Host.Step(5);
+        Check(on: false);
+
+        // Dim, short and per vertex: nothing they reach lies outside the body or on the road.
+        var toCar = rig.Root.Transform;
+        foreach (var l in dash.interiorLights)
+        {
+            var light = l.lightSource!;
+            Assert.Equal(LightRenderMode.PerVertex, light.RenderMode);
+            Assert.InRange(l.intensity, 0.1f, 0.8f);
+            var at = toCar.InverseTransformPoint(light.Transform.Position);
+            Assert.True(MathF.Abs(at.X) + light.Range < spec.BodyWidth * 0.5f - 0.2f, light.Object.Name);
+            Assert.True(at.Y - light.Range > spec.Body.SillHeight * 0.5f, light.Object.Name);
+            Assert.True(at.Y + light.Range < spec.Body.RoofHeight, light.Object.Name);
+            Assert.InRange(at.Z, spec.RearAxleZ, spec.FrontAxleZ);
+        }
+    }
 }

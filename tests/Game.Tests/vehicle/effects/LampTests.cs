@@ -175,6 +175,10 @@ public class LampTests
             Assert.True(front ? z > spec.FrontAxleZ : z < spec.RearAxleZ, l.Object.Name);
             Assert.NotNull(l.emissiveRenderer);
         }
+        // Head and brake lamps glare at a camera ahead of them: each found its flare.
+        foreach (var l in m.lights)
+            Assert.Equal(l.lightType is VehicleLightType.Headlight_LowBeam or VehicleLightType.Headlight_HighBeam or VehicleLightType.Brakelight,
+                l.lensFlare != null);
         m.lowBeamHeadlights = true;
         for (int i = 0; i < 10; i++) host.Step();
         var low = m.lights.First(l => l.lightType == VehicleLightType.Headlight_LowBeam);

@@ -67,11 +67,27 @@ public class PoliceLightTests
         var kind = TrafficCarKind.All.First(k => k.Shape == TrafficShape.Police);
         var car = Objects.Instantiate(Assets.Load<SceneObject>(kind.Name)!);
         car.SetActive(true);
-        var siren = car.GetComponentInChildren<Varek_PoliceLights>()!;
+        FlashesRedAndBlueInTurn(host, car.GetComponentInChildren<Varek_PoliceLights>()!);
+    }
+
+    [Fact]
+    public void TheCustomisersPoliceBarFlashesOnceFittedAndTheBeaconKeepsItsOwnLens()
+    {
+        using var rig = new Game.Tests.Garage.Customizer.CustomizerRig();
+        var sirens = rig.Customizer.SirenManager!;
+        sirens.Upgrade(0);
+        var bar = sirens.sirens[0].GetComponentInChildren<Varek_PoliceLights>()!;
+        FlashesRedAndBlueInTurn(rig.Host, bar);
+        var beacon = sirens.sirens[2].GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.DoesNotContain(beacon, r => ReferenceEquals(r.SharedMaterial, bar.blueLens));
+    }
+
+    static void FlashesRedAndBlueInTurn(HeadlessHost host, Varek_PoliceLights siren)
+    {
         Assert.Equal(Varek_PoliceLights.SirenMode.On, siren.sirenMode);
         var red = siren.redLights.Single()!;
         var blue = siren.blueLights.Single()!;
-        float maxRed = 0f, maxBlue = 0f;
+        float maxRed = 0f, maxBlue = 0f, lensRed = 0f, lensBlue = 0f;
         bool apart = true;
         // Two seconds of frames: each colour lights in its own second only.
         for (int i = 0; i < 100; i++)
@@ -80,9 +96,13 @@ public class PoliceLightTests
             maxRed = MathF.Max(maxRed, red.Intensity);
             maxBlue = MathF.Max(maxBlue, blue.Intensity);
             if (red.Intensity > 0.5f && blue.Intensity > 0.5f) apart = false;
+            lensRed = MathF.Max(lensRed, siren.redLens!.Emission.R);
+            lensBlue = MathF.Max(lensBlue, siren.blueLens!.Emission.B);
         }
         Assert.True(maxRed > 0.9f && maxBlue > 0.9f, $"{maxRed} {maxBlue}");
         Assert.True(apart);
         Assert.NotEqual(siren.redLens, siren.blueLens);
+        // The lenses glow with their flashes.
+        Assert.True(lensRed > 1f && lensBlue > 1f, $"{lensRed} {lensBlue}");
     }
 }
