@@ -15,25 +15,28 @@ namespace Bench.Drive;
 /// camera on the first, so far cars drop their detail as in the game), with their effects and with every effect
 /// component taken off; allocation per frame of one car with its effects; and the steady costs the effects must
 /// keep small (tyre marks rebuilt, idle particle systems, lamp writes, looping sources per near car). Verbs:
-/// drive effects, drive effects soak (for a profiler).
+/// drive effects, drive effects soak [bare] (for a profiler; bare: effects taken off).
 /// </summary>
 public static class EffectsCost
 {
-    /// <summary>100 cars with their effects for 20 game seconds and nothing printed, for a profiler.</summary>
-    public static void Soak()
+    /// <summary>100 cars with their effects (or taken off) for 20 game seconds and nothing printed, for a profiler.</summary>
+    public static void Soak(bool strip = false)
     {
-        using var s = Session(100, strip: false);
+        using var s = Session(100, strip);
         s.Run(20f);
     }
 
     public static void Print()
     {
-        // The quickest of three interleaved rounds each: the machine is shared, and a slow round says little.
+        // The quickest of five interleaved rounds each, the order swapped every round so neither side always runs
+        // first in the process: the machine is shared, and a slow round says little.
         double withEffects = 0, without = 0;
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 5; round++)
         {
-            withEffects = Math.Max(withEffects, SimSpeed(strip: false));
+            bool effectsFirst = round % 2 == 0;
+            if (effectsFirst) withEffects = Math.Max(withEffects, SimSpeed(strip: false));
             without = Math.Max(without, SimSpeed(strip: true));
+            if (!effectsFirst) withEffects = Math.Max(withEffects, SimSpeed(strip: false));
         }
         Console.WriteLine($"simulation speed with 100 cars, effects on: {withEffects:F1} game s per wall s");
         Console.WriteLine($"simulation speed with 100 cars, effects taken off: {without:F1} game s per wall s");
@@ -101,11 +104,16 @@ public static class EffectsCost
         using var s = Session(1, strip: false);
         s.Run(3f);
         var car = s.Car.Object;
-        int loops = 0, playing = 0;
-        foreach (var a in car.GetComponentsInChildren<AudioSource>()) { if (a.Loop) loops++; if (a.IsPlaying && a.Loop) playing++; }
+        int loops = 0, playing = 0, heard = 0;
+        foreach (var a in car.GetComponentsInChildren<AudioSource>())
+        {
+            if (a.Loop) loops++;
+            if (a.IsPlaying && a.Loop) playing++;
+            if (a.IsPlaying && a.Volume > 0f) heard++;
+        }
         int systems = 0, idle = 0;
         foreach (var p in car.GetComponentsInChildren<ParticleSystem>()) { systems++; if (p.ParticleCount == 0) idle++; }
-        Console.WriteLine($"near car: {loops} looping sources ({playing} playing), {systems} particle systems ({idle} with no particles, parked)");
+        Console.WriteLine($"near car: {loops} looping sources ({playing} playing, {heard} above volume 0; the mixer skips the rest), {systems} particle systems ({idle} with no particles, parked)");
         var lens = new List<Material>();
         foreach (var l in car.GetComponentsInChildren<Varek_Light>()) if (l.emissiveRenderer != null && l.emissiveRenderer.SharedMaterial != null) lens.Add(l.emissiveRenderer.SharedMaterial);
         var versions = lens.Select(m => m.Version).ToArray();

@@ -28,7 +28,8 @@ public sealed partial class AudioMixer
         var (preset, weight) = StrongestReverb(Listener.Position);
         lock (_gate)
         {
-            if (_topologyDirty || _publishedTopology == null)
+            bool all = _topologyDirty || _publishedTopology == null;
+            if (all)
             {
                 _publishedTopology = RenderTopology.Build(Master, _voices);
                 _topologyDirty = false;
@@ -36,7 +37,9 @@ public sealed partial class AudioMixer
             foreach (var v in _voices)
             {
                 v.TakeFeedback();
+                if (!all && !v.NeedsPublish()) continue;
                 v.Published = v.Main;
+                v.PublishedStamp++;
             }
             _publishedListener = Listener;
             _publishedPaused = Paused;
@@ -64,10 +67,13 @@ public sealed partial class AudioMixer
     {
         if (_publishedSerial == _seenSerial || _publishedTopology == null) return;
         _seenSerial = _publishedSerial;
+        bool all = !ReferenceEquals(_topology, _publishedTopology);
         _topology = _publishedTopology;
         var groups = _topology.Groups;
         foreach (var v in _topology.Voices)
         {
+            if (!all && v.ActiveStamp == v.PublishedStamp) continue;
+            v.ActiveStamp = v.PublishedStamp;
             v.Active = v.Published;
             var g = v.Active.Group;
             int index = g == null ? -1 : g.RenderIndex;
@@ -93,6 +99,8 @@ public sealed partial class AudioMixer
             v.FeedbackStopToken = s.StopToken;
             v.FeedbackSeekToken = s.SeekToken;
             v.FeedbackEndedToken = s.Ended ? s.PlayToken : -1;
+            v.FeedbackShotsSeen = s.OneShotSeen;
+            v.FeedbackShotsActive = s.ShotsActive > 0;
         }
     }
 }

@@ -131,6 +131,14 @@ public sealed partial class AudioMixer
         var clip = p.Clip;
         bool main = p.Playing && !s.Ended && clip != null;
         if (!main && s.ShotsActive == 0) { s.HasGain = false; return; }
+        float vol = p.Volume * (p.IgnoreListenerVolume ? 1f : _globalVolume);
+        if (vol <= 0f)
+        {
+            // Silent: it has no place in the world while nobody hears it, so it keeps time at its own pitch.
+            if (p.Pitch > 0f) Skip(ref p, s, n, p.Pitch);
+            s.HasGain = false;
+            return;
+        }
 
         float blend = p.SpatialBlend, gl = 1f, gr = 1f, rate = p.Pitch;
         if (blend > 0f)
@@ -144,7 +152,6 @@ public sealed partial class AudioMixer
             float doppler = Spatializer.Doppler(_listener.Position, _listener.Velocity, p.Position, p.Velocity, p.DopplerLevel);
             rate *= 1f + (doppler - 1f) * blend;
         }
-        float vol = p.Volume * (p.IgnoreListenerVolume ? 1f : _globalVolume);
         gl *= vol;
         gr *= vol;
 

@@ -80,8 +80,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (voice == null) return;
-        Sync(0f);
         voice.Play();
+        Sync(0f);
     }
 
     public void Stop() => voice?.Stop();
@@ -132,18 +132,14 @@ public sealed class AudioSource : Component
         hasLastPosition = true;
     }
 
-    /// <summary>After the frame: write settings, pose and velocity into the voice.</summary>
+    /// <summary>
+    /// After the frame: write settings, pose and velocity into the voice. A voice nobody can hear (volume 0,
+    /// or nothing playing) keeps its last pose: reading the pose is what costs, and a car carries many sources
+    /// that wait silent most of the time. Its velocity starts afresh once it sounds again.
+    /// </summary>
     internal void Sync(float dt)
     {
         if (voice == null) return;
-        var pos = Transform.Position;
-        if (velocityUpdate != VelocityUpdateMode.Fixed && dt > 0f)
-        {
-            velocity = hasLastPosition ? (pos - lastPosition) / dt : Vector3.Zero;
-            lastPosition = pos;
-            hasLastPosition = true;
-        }
-        else if (!hasLastPosition) { lastPosition = pos; hasLastPosition = true; }
         voice.Clip = clip;
         voice.Loop = loop;
         voice.Volume = volume;
@@ -156,13 +152,26 @@ public sealed class AudioSource : Component
         voice.IgnorePause = ignorePause;
         voice.IgnoreListenerVolume = ignoreListenerVolume;
         voice.Group = outputGroup;
-        voice.Position = pos;
-        voice.Velocity = velocity;
         voice.LowPassCutoff = lowPass != null && lowPass.IsActiveAndEnabled ? lowPass.CutoffFrequency : 0f;
         voice.LowPassResonance = lowPass != null ? lowPass.Resonance : 1f;
         voice.HighPassCutoff = highPass != null && highPass.IsActiveAndEnabled ? highPass.CutoffFrequency : 0f;
         voice.HighPassResonance = highPass != null ? highPass.Resonance : 1f;
         voice.Distortion = distortion != null && distortion.IsActiveAndEnabled ? distortion.Level : 0f;
+        if (voice.Quiet)
+        {
+            if (velocityUpdate != VelocityUpdateMode.Fixed) hasLastPosition = false;
+            return;
+        }
+        var pos = Transform.Position;
+        if (velocityUpdate != VelocityUpdateMode.Fixed && dt > 0f)
+        {
+            velocity = hasLastPosition ? (pos - lastPosition) / dt : Vector3.Zero;
+            lastPosition = pos;
+            hasLastPosition = true;
+        }
+        else if (!hasLastPosition) { lastPosition = pos; hasLastPosition = true; }
+        voice.Position = pos;
+        voice.Velocity = velocity;
     }
 
     /// <summary>The mixer voice behind this source (null before it is created or after it is destroyed).</summary>

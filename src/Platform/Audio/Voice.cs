@@ -18,6 +18,10 @@ public sealed class Voice
     // Written by the audio thread under the mixer's lock after each render; read by Commit.
     internal double FeedbackPosition;
     internal int FeedbackPlayToken, FeedbackStopToken, FeedbackSeekToken, FeedbackEndedToken = -1;
+    internal int FeedbackShotsSeen;
+    internal bool FeedbackShotsActive;
+    // Stamps of the last copy main → published (Commit) and published → active (audio thread).
+    internal int PublishedStamp, ActiveStamp;
 
     double _time;
 
@@ -144,6 +148,37 @@ public sealed class Voice
         Main.StopToken++;
         Main.OneShotStopCount = Main.OneShotCount;
         _time = 0;
+    }
+
+    /// <summary>
+    /// One-shots requested and not yet started, or still sounding (as the audio thread last reported).
+    /// </summary>
+    internal bool ShotsLive => FeedbackShotsActive || FeedbackShotsSeen < Main.OneShotCount;
+
+    /// <summary>
+    /// Nothing of this voice can be heard: volume 0, or neither the clip nor a one-shot plays. Such a voice
+    /// needs no place in the world and no fresh settings, only its clock.
+    /// </summary>
+    internal bool Quiet => Main.Volume <= 0f || ((!Main.Playing || Main.Clip == null) && !ShotsLive);
+
+    static bool QuietParams(in VoiceParams p, bool shotsLive) => p.Volume <= 0f || ((!p.Playing || p.Clip == null) && !shotsLive);
+
+    /// <summary>
+    /// Main thread, under the mixer's lock: whether the audio thread needs this frame's settings. A voice that
+    /// was quiet when last published and is quiet now is skipped unless a command or what keeps its clock
+    /// (clip, loop, pitch, pause) changed, so silent and stopped voices cost no copy per frame.
+    /// </summary>
+    internal bool NeedsPublish()
+    {
+        ref readonly var m = ref Main;
+        ref readonly var p = ref Published;
+        bool shots = ShotsLive;
+        if (!QuietParams(m, shots) || !QuietParams(p, shots)) return true;
+        return m.PlayToken != p.PlayToken || m.StopToken != p.StopToken || m.SeekToken != p.SeekToken
+            || m.OneShotCount != p.OneShotCount || m.OneShotStopCount != p.OneShotStopCount
+            || m.Playing != p.Playing || m.Paused != p.Paused || m.Loop != p.Loop || m.Pitch != p.Pitch
+            || m.IgnorePause != p.IgnorePause || m.IgnoreListenerVolume != p.IgnoreListenerVolume
+            || !ReferenceEquals(m.Clip, p.Clip);
     }
 
     /// <summary>Main thread, under the mixer's lock: take in what the audio thread reported.</summary>

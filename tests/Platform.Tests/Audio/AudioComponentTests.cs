@@ -45,6 +45,28 @@ public class AudioComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_source_that_moved_while_silent_sounds_from_where_it_is_when_it_is_turned_up()
+    {
+        new SceneObject("Camera").AddComponent<AudioListener>();
+        var s = Source("car", new Vector3(0, 0, 10), Sine(300f, 1f));
+        s.Volume = 0f;
+        s.Play();
+        for (int i = 0; i < 5; i++)
+        {
+            s.Transform.Position += new Vector3(0, 0, 20f * host.FrameSeconds);
+            host.Step();
+        }
+        s.Volume = 1f;
+        host.Step();
+        var v = s.MixerVoice!;
+        Assert.Equal(s.Transform.Position, v.Position);
+        Assert.Equal(Vector3.Zero, v.Velocity); // no jump measured across the silent frames
+        s.Transform.Position += new Vector3(0, 0, 20f * host.FrameSeconds);
+        host.Step();
+        Assert.Equal(20f, v.Velocity.Z, 0.01f);
+    }
+
+    [Fact]
     public void A_non_looping_clip_stops_playing_after_its_length()
     {
         var s = Source("beep", Vector3.Zero, Sine(1000f, 0.5f), loop: false);

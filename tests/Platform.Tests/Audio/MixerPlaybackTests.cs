@@ -150,6 +150,49 @@ public class MixerPlaybackTests
     }
 
     [Fact]
+    public void A_silent_voice_takes_the_settings_made_while_it_was_silent_once_it_sounds()
+    {
+        static Voice Placed(AudioMixer m)
+        {
+            var v = m.CreateVoice();
+            v.Clip = Ramp(96000);
+            v.Loop = true;
+            v.SpatialBlend = 1f;
+            v.MaxDistance = 40f;
+            v.DopplerLevel = 0f;
+            return v;
+        }
+        var mixer = new AudioMixer();
+        var v = Placed(mixer);
+        v.SpatialBlend = 0f;
+        v.Volume = 0f;
+        v.Play();
+        Render(mixer, 24000); // silent for half a second: nothing to publish frame after frame
+        Assert.Equal(0.5f, v.Time, 1e-4f);
+        v.SpatialBlend = 1f;
+        v.Position = new System.Numerics.Vector3(3f, 0, 0); // on the listener's right
+        Render(mixer, 480);
+        v.Volume = 1f;
+        var heard = Render(mixer, 4800);
+
+        // The same voice heard all along from there, at the same point of its clip.
+        var reference = new AudioMixer();
+        var r = Placed(reference);
+        r.Position = new System.Numerics.Vector3(3f, 0, 0);
+        r.Play();
+        r.Time = 24480f / Rate;
+        var expected = Render(reference, 4800);
+        Assert.Equal(0f, Rms(Channel(heard, 0)), 1e-4f);
+        Assert.True(Rms(Channel(heard, 1)) > 0.05f);
+        for (int i = 0; i < heard.Length; i += 97) Assert.Equal(expected[i], heard[i], 1e-5f);
+
+        v.Stop();
+        Render(mixer, 480);
+        Assert.False(v.IsPlaying);
+        Assert.Equal(0f, Rms(Channel(Render(mixer, 480), 1)));
+    }
+
+    [Fact]
     public void Released_voices_leave_the_mix()
     {
         var mixer = new AudioMixer();

@@ -73,7 +73,9 @@ public class Varek_Exhaust : Varek_Component
         if (root.engineRunning && MathF.Abs(root.speed) <= 20f)
         {
             if (!smoke.EmissionEnabled) smoke.EmissionEnabled = true;
-            smoke.RateOverTime = Math.Clamp(maxEmission * t, minEmission, maxEmission);
+            // Set only on a change: each rate write wakes the system up, and an idling car asks for the same rate frame after frame.
+            float rate = Math.Clamp(maxEmission * t, minEmission, maxEmission);
+            if (smoke.RateOverTime != rate) smoke.RateOverTime = rate;
             smoke.StartSpeed = Math.Clamp(maxSpeed * t, minSpeed, maxSpeed);
             smoke.StartSize = Math.Clamp(maxSize * t, minSize, maxSize);
         }

@@ -52,6 +52,10 @@ public partial class Varek_Light : Varek_Component
     [NonSerialized] float cameraTimer;
     [NonSerialized] float writtenIntensity = -1f;
     [NonSerialized] bool started;
+    // At rest: the light has reached this target, its lenses show it and there is no flare to follow, so the
+    // frame has nothing to do until the target changes or the lamp breaks, mends or reloads.
+    [NonSerialized] bool settled;
+    [NonSerialized] float settledTarget;
 
     /// <summary>The lamp's own light source on the same object, cached.</summary>
     public Light? OwnLight => ownLight != null ? ownLight : ownLight = GetComponent<Light>();
@@ -66,7 +70,7 @@ public partial class Varek_Light : Varek_Component
     {
         if (!Enabled || broken) return;
         strength = MathF.Max(0f, strength - impulse * 20f);
-        if (strength <= breakPoint) broken = true;
+        if (strength <= breakPoint) { broken = true; settled = false; }
     }
 
     public void OnRepair()
@@ -74,6 +78,7 @@ public partial class Varek_Light : Varek_Component
         if (!Enabled) return;
         broken = false;
         strength = initialStrength;
+        settled = false;
     }
 
     public void FindMainCamera() => mainCamera = Camera.Main;
@@ -83,6 +88,7 @@ public partial class Varek_Light : Varek_Component
         var l = OwnLight;
         if (l != null) l.Intensity = 0f;
         finalFlareBrightness = 0f;
+        settled = false;
     }
 
     protected override void OnStart()
@@ -116,7 +122,9 @@ public partial class Varek_Light : Varek_Component
         cameraTimer += dt;
         if (cameraTimer >= 1f) { cameraTimer = 0f; FindMainCamera(); }
 
-        LerpIntensity(TargetIntensity(lights), dt);
+        float target = TargetIntensity(lights);
+        if (settled && target == settledTarget) return;
+        LerpIntensity(target, dt);
         float level = CurrentIntensity;
         // Writes only on a change, so a parked car's lamps cost no material updates.
         if (level != writtenIntensity)
@@ -132,6 +140,8 @@ public partial class Varek_Light : Varek_Component
         var own = OwnLight;
         if (own != null) own.RenderMode = lightRendererMode;
         if (lensFlare != null) UpdateLensFlare();
+        settled = lensFlare == null && level == (broken ? 0f : target);
+        settledTarget = target;
     }
 
     /// <summary>The level the lamp's switch asks for.</summary>
@@ -164,6 +174,7 @@ public partial class Varek_Light : Varek_Component
         if (l == null) return;
         float t = broken ? 0f : target;
         l.Intensity += (t - l.Intensity) * Mathx.Clamp01(dt * smoothness * 100f);
+        settled = false;
     }
 
     static void Tint(MeshRenderer? r, int index, ref Material? material, Color color, string keyword, string property, float level)

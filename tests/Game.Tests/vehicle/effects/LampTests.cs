@@ -115,6 +115,29 @@ public class LampTests
     }
 
     [Fact]
+    public void ALampAtRestFollowsItsSwitchAgainAndRelightsAfterBeingSwitchedOffAndOn()
+    {
+        using var w = new VehicleWorld();
+        var car = w.BuildCar();
+        var lamp = Lamp(w, car, VehicleLightType.Headlight_LowBeam);
+        var m = Manager(car);
+        w.Host.Step();
+        m.lowBeamHeadlights = true;
+        for (int i = 0; i < 20; i++) w.Host.Step();
+        Assert.Equal(3.9f, lamp.CurrentIntensity, 3);
+        m.lowBeamHeadlights = false;
+        for (int i = 0; i < 20; i++) w.Host.Step();
+        Assert.Equal(0f, lamp.CurrentIntensity, 3);
+        m.lowBeamHeadlights = true;
+        for (int i = 0; i < 20; i++) w.Host.Step();
+        lamp.Enabled = false;
+        Assert.Equal(0f, lamp.CurrentIntensity);
+        lamp.Enabled = true;
+        for (int i = 0; i < 20; i++) w.Host.Step();
+        Assert.Equal(3.9f, lamp.CurrentIntensity, 3);
+    }
+
+    [Fact]
     public void RegisteringALampTwiceKeepsOneEntryAndDestroyedLampsDropOut()
     {
         using var w = new VehicleWorld();
