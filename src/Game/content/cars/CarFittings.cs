@@ -102,9 +102,17 @@ public static class CarFittings
 
     static void Driver(SceneObject root, Transform shell, CarSpec s)
     {
-        // Seated under the roof: the hip about a metre below it, a little behind the windscreen's top.
-        float x = -0.37f;
-        float hip = MathF.Max(s.Body.SillHeight + 0.12f, s.Body.RoofHeight - 0.96f), z = s.Body.RoofFrontZ - 0.63f;
+        // Seated a little behind the windscreen's top, the eyes a quarter metre under the roof; in a car
+        // whose dash (the body's top ahead) sits close under that, higher, as far as the headroom allows,
+        // so that the eyes look over the dash at the dials and the road.
+        const float x = -0.37f;
+        float z = s.Body.RoofFrontZ - 0.63f;
+        var body = new CarBodyProfile(s);
+        var eyeUp = DriverFigureModel.EyeFromSeat;
+        float dash = body.TopY(body.At(z + eyeUp.Z + 0.65f), x);
+        float eye = MathF.Max(s.Body.RoofHeight - 0.96f + eyeUp.Y, dash + 0.27f);
+        eye = MathF.Min(eye, body.RoofY(z + eyeUp.Z) - 0.19f);
+        float hip = MathF.Max(s.Body.SillHeight + 0.12f, eye - eyeUp.Y);
         DriverFigureModel.Build(shell, new Vector3(x, hip, z), new Vector3(x, hip + 0.5f, z + 0.31f), new Vector3(-0.05f, hip + 0.47f, z + 0.45f));
         var character = root.AddComponent<Varek_CharacterController>();
         character.driverSteeringParameter = Varek_DriverFigure.SteerParameter;
