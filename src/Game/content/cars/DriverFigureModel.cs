@@ -27,7 +27,7 @@ public static class DriverFigureModel
     public static Varek_DriverFigure Build(Transform parent, Vector3 seat, Vector3 wheelCentre, Vector3 gearKnob)
     {
         var suit = Draw.Lit(new Color(0.12f, 0.16f, 0.3f), 0.2f, 0f, "DriverSuit");
-        var skin = Draw.Lit(new Color(0.85f, 0.66f, 0.52f), 0.3f, 0f, "DriverSkin");
+        var skin = Draw.Lit(new Color(0.9f, 0.62f, 0.47f), 0.3f, 0f, "DriverSkin");
         var hair = Draw.Lit(new Color(0.13f, 0.08f, 0.05f), 0.15f, 0f, "DriverHair");
         var glove = Draw.Lit(new Color(0.05f, 0.05f, 0.05f), 0.3f, 0f, "DriverGlove");
         var trim = Draw.Lit(new Color(0.08f, 0.08f, 0.09f), 0.4f, 0f, "SteeringWheel");
@@ -131,7 +131,7 @@ public static class DriverFigureModel
         var b = new MeshBuilder();
         var shapes = new List<(int, int, Vector3, Vector3)>();
         Ellipsoid(b, shapes, new Vector3(0f, 0.125f, 0.005f), new Vector3(0.076f, 0.1f, 0.095f), 10, 18);
-        Ellipsoid(b, shapes, new Vector3(0f, 0.065f, 0.03f), new Vector3(0.062f, 0.048f, 0.07f), 8, 14);
+        Ellipsoid(b, shapes, new Vector3(0f, 0.068f, 0.014f), new Vector3(0.058f, 0.05f, 0.07f), 8, 14);
         foreach (float x in new[] { -1f, 1f })
             Ellipsoid(b, shapes, new Vector3(0.074f * x, 0.112f, -0.004f), new Vector3(0.013f, 0.03f, 0.02f), 6, 8);
         // The nose: a wedge from the brow down to its tip, flat underneath.
@@ -147,7 +147,7 @@ public static class DriverFigureModel
     {
         var b = new MeshBuilder();
         var shapes = new List<(int, int, Vector3, Vector3)>();
-        Ellipsoid(b, shapes, new Vector3(0f, 0.142f, -0.012f), new Vector3(0.081f, 0.092f, 0.096f), 10, 18);
+        Ellipsoid(b, shapes, new Vector3(0f, 0.146f, -0.006f), new Vector3(0.081f, 0.092f, 0.1f), 10, 18);
         return SmoothEllipsoids(b.ToMesh("DriverHair"), shapes);
     }
 
