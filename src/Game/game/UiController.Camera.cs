@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.CameraHud;
 using Game.Garage;
 using Game.Vehicle;
+using Game.Vehicle.Dynamics;
 using Platform.UI;
 using static Game.CameraHud.Varek_Camera;
 
@@ -160,8 +161,7 @@ public sealed partial class UiController
             helmetCar = car;
             helmet = null;
             if (car.GetComponent<CarRoot>() != null)
-                foreach (var t in car.GetComponentsInChildren<Platform.Scene.Transform>(includeInactive: true))
-                    if (t.Object.Name == "Head" && t.Parent != null && t.Parent.Object.Name == "Torso") { helmet = t; break; }
+                helmet = car.GetComponentInChildren<Varek_DriverFigure>(includeInactive: true)?.head;
         }
         if (helmet != null) helmet.Object.SetActive(on);
     }

@@ -1,5 +1,7 @@
 using Game.GameFlow;
+using Game.CameraHud;
 using Game.Vehicle;
+using Game.Vehicle.Dynamics;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Hosts;
@@ -100,6 +102,28 @@ public sealed class WorldMenuTests : IDisposable
         Assert.True(host.StepUntil(() => Scenes.Active.BuildIndex == 0, 600));
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioSettings.Paused);
+    }
+
+    [Fact]
+    public void The_drivers_head_is_hidden_in_the_first_person_camera_and_shown_again_in_the_chase_camera()
+    {
+        var car = Varek_SceneManager.Instance.activePlayerVehicle!;
+        var head = car.GetComponentInChildren<Varek_DriverFigure>(includeInactive: true)!.head!;
+        var cam = Varek_SceneManager.Instance.activePlayerCamera!;
+        Assert.Equal(Varek_Camera.CameraMode.TPS, cam.cameraMode);
+        Assert.True(head.Object.ActiveSelf);
+
+        UiTestDriver.Click(host, "DrivingHud/Dashboard/Camera");
+        host.Step(10);
+        Assert.Equal(Varek_Camera.CameraMode.FPS, cam.cameraMode);
+        Assert.False(head.Object.ActiveSelf);
+
+        while (cam.cameraMode != Varek_Camera.CameraMode.TPS)
+        {
+            UiTestDriver.Click(host, "DrivingHud/Dashboard/Camera");
+            host.Step(10);
+        }
+        Assert.True(head.Object.ActiveSelf);
     }
 
     [Theory]

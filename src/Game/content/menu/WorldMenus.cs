@@ -26,6 +26,8 @@ public static class WorldMenus
         {
             var group = hud.GetComponent<CanvasGroup>();
             ui.carInput = group != null ? group : hud.AddComponent<CanvasGroup>();
+            // Ahead of the camera's own switch on the same button, so it still sees the mode being left.
+            hud.Transform.Find("Dashboard/Camera")?.Object.GetComponent<Button>()?.OnClick.AddListener(ui.ChangeCamCar);
         }
 
         // Right of the driving HUD's minimap, below the compass.
