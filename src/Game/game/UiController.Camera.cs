@@ -160,8 +160,8 @@ public sealed partial class UiController
         {
             helmetCar = car;
             helmet = null;
-            if (car.GetComponent<CarRoot>() != null)
-                helmet = car.GetComponentInChildren<Varek_DriverFigure>(includeInactive: true)?.head;
+            var figure = car.GetComponent<CarRoot>() != null ? car.GetComponentInChildren<Varek_DriverFigure>(includeInactive: true) : null;
+            if (figure != null) helmet = figure.head;
         }
         if (helmet != null) helmet.Object.SetActive(on);
     }
