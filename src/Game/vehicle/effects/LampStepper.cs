@@ -15,14 +15,12 @@ public sealed class LampStepper : Component
     [NonSerialized] Varek_Lights? manager;
     [NonSerialized] int lastSwitches = -1;
 
+    protected override void OnCreated() => manager = GetComponent<Varek_Lights>();
+
     protected override void OnFrame()
     {
         var m = manager;
-        if (!EngineObject.IsAlive(m))
-        {
-            m = manager = GetComponent<Varek_Lights>();
-            if (m == null) return;
-        }
+        if (!EngineObject.IsAlive(m)) return; // no manager: lamps do nothing
         int switches = m!.SwitchState;
         if (!m.lampsAwake && switches == lastSwitches) return;
         lastSwitches = switches;

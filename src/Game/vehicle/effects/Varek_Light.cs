@@ -113,7 +113,7 @@ public partial class Varek_Light : Varek_Component
     /// <summary>
     /// The lamp's frame, run by its manager's <see cref="LampStepper"/> (also while the manager is switched off):
     /// fade toward the switch's level, tint the lenses, drive the flare. True when the lamp rests on its target
-    /// with nothing to follow, so further frames change nothing until a switch changes or <see cref="Wake"/> is called.
+    /// with no lit flare to follow, so further frames change nothing until a switch changes or <see cref="Wake"/> is called.
     /// </summary>
     public bool Step(Varek_Lights lights, float dt)
     {
@@ -138,7 +138,8 @@ public partial class Varek_Light : Varek_Component
         var own = OwnLight;
         if (own != null) own.RenderMode = lightRendererMode;
         if (lensFlare != null) UpdateLensFlare();
-        return lensFlare == null && level == (broken ? 0f : target);
+        // A dark lamp's flare shows nothing wherever the camera is, so only a lit flare keeps the lamp busy.
+        return level == (broken ? 0f : target) && (lensFlare == null || level == 0f);
     }
 
     /// <summary>Tells the manager's stepper that this lamp has work again (its state changed outside its switches).</summary>
