@@ -17,11 +17,12 @@ namespace Bench.EffectsScene;
 /// driver's view of the sedan on that street on low beam, the hatchback coming the other way; 185 the same
 /// seat by day, lamps off; 186 + i the driver's view of catalogue car i at dusk on low beam; 194 and 195
 /// the catalogue's first and last four cars side by side on low beam after dark, from ahead and above; 196
-/// the sedan after dark on low beam, braking, from beside its nose; 197 the same car from beside the driver's door.
+/// the sedan after dark on low beam, braking, from beside its nose; 197 the same car from beside the driver's door;
+/// 198 and 199 by day, the driver of the sedan and of the supercar seen from ahead and to the left, close (the figure's head).
 /// </summary>
 public static class DuskStreetScene
 {
-    public const int Street = 180, Sparks = 181, Blur = 182, Flames = 183, InCar = 184, InCarByDay = 185, InCarFirst = 186, NightRow = 194, NightSide = 196;
+    public const int Street = 180, Sparks = 181, Blur = 182, Flames = 183, InCar = 184, InCarByDay = 185, InCarFirst = 186, NightRow = 194, NightSide = 196, DriverByDay = 198;
 
     public static void Register()
     {
@@ -39,6 +40,8 @@ public static class DuskStreetScene
         Scenes.Register(NightRow, "NightRow", _ => BuildNightRow(0));
         Scenes.Register(NightRow + 1, "NightRow2", _ => BuildNightRow(4));
         Scenes.Register(NightSide, "NightSide", _ => BuildNightSide(new Vector3(-3.6f, 1.1f, 3.2f), new Vector3(0f, 0.6f, 0.3f)));
+        Scenes.Register(DriverByDay, "DayDriver", _ => BuildDriverByDay(1));
+        Scenes.Register(DriverByDay + 1, "DayDriverLow", _ => BuildDriverByDay(CatalogueCars.All.Count - 1));
         Scenes.Register(NightSide + 1, "NightDoor", _ => BuildNightSide(new Vector3(-2.2f, 1.45f, 0.4f), new Vector3(0f, 0.85f, 0.2f)));
     }
 
@@ -166,6 +169,9 @@ public static class DuskStreetScene
         cam.Transform.SetParent(mount.Transform, keepWorld: false);
         cam.Transform.LocalPosition = Vector3.Zero;
         cam.Transform.LocalRotation = Quaternion.Identity;
+        // The game hides the driver's own head in this view.
+        foreach (var t in car.GetComponentsInChildren<Transform>())
+            if (t.Object.Name == "Head" && t.Parent?.Object.Name == "Torso") t.Object.SetActive(false);
         var cars = new List<Varek_CarController>();
         if (dusk) cars.Add(car);
         if (traffic)
@@ -176,6 +182,17 @@ public static class DuskStreetScene
         var lamps = new SceneObject("Lamps").AddComponent<HeldLamps>();
         lamps.cars = cars.ToArray();
         lamps.indicate = false;
+    }
+
+    static void BuildDriverByDay(int index)
+    {
+        var cam = Drive.CarLineupScene.Apron();
+        var spec = CatalogueCars.All[index].Spec;
+        Car(CatalogueCars.All[index], new Vector3(0f, 0.05f, 0f), 0f);
+        var at = CarFittings.DriverHip(new CarBodyProfile(spec)) + new Vector3(0f, 0.05f, 0f) + DriverFigureModel.EyeFromSeat;
+        cam.FieldOfView = 22f;
+        cam.Transform.Position = at + new Vector3(-1.3f, 0.02f, 2.4f);
+        cam.Transform.Rotation = Rotation.LookRotation(at - cam.Transform.Position);
     }
 
     static void BuildNightRow(int first)

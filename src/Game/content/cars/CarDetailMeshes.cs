@@ -251,9 +251,8 @@ public static class CarDetailMeshes
     static void Seats(CarSurface d, CarBodyProfile pr)
     {
         var b = pr.Shape;
-        float roof = b.RoofHeight;
-        float hip = MathF.Max(b.SillHeight + 0.12f, roof - 0.98f);
-        float front = b.RoofFrontZ - 0.63f;
+        var driver = CarFittings.DriverHip(pr);
+        float hip = driver.Y - 0.02f, front = driver.Z;
         var cushion = new[] { new Vector2(-0.25f, -0.08f), new Vector2(0.22f, -0.08f), new Vector2(0.24f, 0.04f), new Vector2(-0.25f, 0.04f) };
         var back = new[] { new Vector2(-0.34f, -0.02f), new Vector2(-0.2f, -0.02f), new Vector2(-0.26f, 0.62f), new Vector2(-0.38f, 0.6f) };
         foreach (float x in new[] { -0.37f, 0.37f })

@@ -100,12 +100,27 @@ public static class CarFittings
         caliper.left = left;
     }
 
+    /// <summary>
+    /// The driver's hip point: on the left, a little behind the windscreen's top, the eyes a quarter metre
+    /// under the roof; in a car whose dash (the body's top ahead) sits close under that, higher, as far as
+    /// the headroom allows, so that the eyes look over the dash at the dials and the road. The seats follow it.
+    /// </summary>
+    public static Vector3 DriverHip(CarBodyProfile body)
+    {
+        const float x = -0.37f;
+        var b = body.Shape;
+        float z = b.RoofFrontZ - 0.63f;
+        var eyeUp = DriverFigureModel.EyeFromSeat;
+        float dash = body.TopY(body.At(z + eyeUp.Z + 0.65f), x);
+        float eye = MathF.Max(b.RoofHeight - 0.96f + eyeUp.Y, dash + 0.27f);
+        eye = MathF.Min(eye, body.RoofY(z + eyeUp.Z) - 0.19f);
+        return new Vector3(x, MathF.Max(b.SillHeight + 0.12f, eye - eyeUp.Y), z);
+    }
+
     static void Driver(SceneObject root, Transform shell, CarSpec s)
     {
-        // Seated under the roof: the hip about a metre below it, a little behind the windscreen's top.
-        float x = -0.37f;
-        float hip = MathF.Max(s.Body.SillHeight + 0.12f, s.Body.RoofHeight - 0.96f), z = s.Body.RoofFrontZ - 0.63f;
-        DriverFigureModel.Build(shell, new Vector3(x, hip, z), new Vector3(x, hip + 0.5f, z + 0.31f), new Vector3(-0.05f, hip + 0.47f, z + 0.45f));
+        var hip = DriverHip(new CarBodyProfile(s));
+        DriverFigureModel.Build(shell, hip, hip + new Vector3(0f, 0.5f, 0.31f), new Vector3(-0.05f, hip.Y + 0.47f, hip.Z + 0.45f));
         var character = root.AddComponent<Varek_CharacterController>();
         character.driverSteeringParameter = Varek_DriverFigure.SteerParameter;
         character.driverShiftingGearParameter = Varek_DriverFigure.ShiftParameter;

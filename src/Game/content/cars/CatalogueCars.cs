@@ -90,8 +90,8 @@ public static class CatalogueCars
         FrontBrakeTorque = 3400f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.82f, FuelTankLitres = 70f,
         Body = new CarBodyShape
         {
-            Beltline = Points((-2.545f, 0.86f), (-2.3f, 0.93f), (-1.75f, 0.95f), (0f, 0.96f), (0.55f, 0.95f), (1.6f, 0.90f), (2.455f, 0.82f)),
-            Roofline = Points((-1.80f, 0.95f), (-1.05f, 1.30f), (-0.45f, 1.34f), (-0.05f, 1.33f), (0.60f, 0.95f)),
+            Beltline = Points((-2.545f, 0.86f), (-2.3f, 0.93f), (-1.75f, 0.94f), (0f, 0.93f), (0.55f, 0.925f), (1.6f, 0.89f), (2.455f, 0.82f)),
+            Roofline = Points((-1.80f, 0.94f), (-1.05f, 1.33f), (-0.45f, 1.37f), (-0.05f, 1.36f), (0.60f, 0.925f)),
             SillHeight = 0.17f, FrontBumperBottom = 0.22f, RearBumperBottom = 0.28f, ArchRadius = 0.42f, ArchFlare = 0.04f,
             ShoulderDrop = 0.07f, TopFlatness = 3.5f, TuckUnder = 0.05f, Tumblehome = 0.05f, BonnetBulge = 0.05f,
             NoseLength = 0.18f, NoseRound = 0.12f, NoseRoll = 0.05f, NoseBow = 0.03f, TailLength = 0.16f, TailRound = 0.10f, TailRoll = 0.03f,

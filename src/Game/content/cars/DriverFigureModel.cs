@@ -14,14 +14,21 @@ namespace Game.Content.Cars;
 /// </summary>
 public static class DriverFigureModel
 {
-    const float UpperArm = 0.29f, Forearm = 0.27f, WheelRadius = 0.18f;
+    const float UpperArm = 0.29f, Forearm = 0.27f, WheelRadius = 0.18f, RimThickness = 0.028f, TorsoLean = -12f, NeckUp = 0.6f;
+    /// <summary>Inside edge of the steering wheel's rim and the hub's radius: the opening the driver reads the dials through.</summary>
+    public const float RimInnerRadius = WheelRadius - RimThickness * 0.5f, HubRadius = 0.05f;
+    /// <summary>The eyes in the head's frame: between the brow and the nose, behind the face.</summary>
+    public static readonly Vector3 EyeInHead = new(0f, 0.13f, 0.06f);
+    /// <summary>The eyes relative to the hip point, as the seated figure holds its head.</summary>
+    public static Vector3 EyeFromSeat => Vector3.Transform(new Vector3(0f, NeckUp, 0f) + EyeInHead, Rotation.Euler(TorsoLean, 0f, 0f));
 
     /// <param name="seat">Hip point of the driver in the parent's frame.</param>
     /// <param name="wheelCentre">Centre of the steering wheel in the parent's frame.</param>
     public static Varek_DriverFigure Build(Transform parent, Vector3 seat, Vector3 wheelCentre, Vector3 gearKnob)
     {
         var suit = Draw.Lit(new Color(0.12f, 0.16f, 0.3f), 0.2f, 0f, "DriverSuit");
-        var skin = Draw.Lit(new Color(0.85f, 0.66f, 0.52f), 0.3f, 0f, "DriverSkin");
+        var skin = Draw.Lit(new Color(0.9f, 0.62f, 0.47f), 0.3f, 0f, "DriverSkin");
+        var hair = Draw.Lit(new Color(0.13f, 0.08f, 0.05f), 0.15f, 0f, "DriverHair");
         var glove = Draw.Lit(new Color(0.05f, 0.05f, 0.05f), 0.3f, 0f, "DriverGlove");
         var trim = Draw.Lit(new Color(0.08f, 0.08f, 0.09f), 0.4f, 0f, "SteeringWheel");
 
@@ -30,11 +37,12 @@ public static class DriverFigureModel
 
         var torso = new SceneObject("Torso", root.Transform).Transform;
         torso.LocalPosition = seat;
-        torso.LocalRotation = Rotation.Euler(-12f, 0f, 0f); // leans back into the seat
+        torso.LocalRotation = Rotation.Euler(TorsoLean, 0f, 0f); // leans back into the seat
         Draw.MeshObject("TorsoMesh", MeshBuilder.BoxMesh(new Vector3(0.36f, 0.56f, 0.22f)), suit, torso).Transform.LocalPosition = new Vector3(0f, 0.28f, 0f);
         var head = new SceneObject("Head", torso).Transform;
-        head.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        Draw.MeshObject("HeadMesh", MeshBuilder.SphereMesh(0.11f), skin, head).Transform.LocalPosition = new Vector3(0f, 0.12f, 0.01f);
+        head.LocalPosition = new Vector3(0f, NeckUp, 0f);
+        Draw.MeshObject("HeadMesh", FaceMesh(), skin, head);
+        Draw.MeshObject("Hair", HairMesh(), hair, head);
         Draw.MeshObject("Neck", MeshBuilder.CylinderMesh(0.045f, 0.08f, 1), skin, head).Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
 
         var wheel = new SceneObject("SteeringWheel", parent).Transform;
@@ -96,6 +104,53 @@ public static class DriverFigureModel
         chain.Hint = hint;
     }
 
+    // An ellipsoid: a unit sphere scaled to its three radii; its vertex range and shape are kept so that
+    // SmoothEllipsoids can give it the true normals (a scaled sphere's normals lean the wrong way).
+    static void Ellipsoid(MeshBuilder b, List<(int, int, Vector3, Vector3)> shapes, Vector3 centre, Vector3 radii, int rings, int segments)
+    {
+        var old = b.Placement;
+        int first = b.VertexCount;
+        b.Placement = Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(centre);
+        b.Sphere(Vector3.Zero, 1f, rings, segments);
+        b.Placement = old;
+        shapes.Add((first, b.VertexCount, centre, radii));
+    }
+
+    static Mesh SmoothEllipsoids(Mesh m, List<(int First, int End, Vector3 Centre, Vector3 Radii)> shapes)
+    {
+        foreach (var (first, end, centre, radii) in shapes)
+            for (int i = first; i < end; i++)
+                m.Normals[i] = Vector3.Normalize((m.Vertices[i] - centre) / (radii * radii));
+        return m;
+    }
+
+    // Skull, jaw and chin, the nose and the ears in one skin mesh; head frame, z forward. Seen through the
+    // glass from a few metres, the shape is what reads as a person: no eyes or mouth.
+    static Mesh FaceMesh()
+    {
+        var b = new MeshBuilder();
+        var shapes = new List<(int, int, Vector3, Vector3)>();
+        Ellipsoid(b, shapes, new Vector3(0f, 0.125f, 0.005f), new Vector3(0.076f, 0.1f, 0.095f), 10, 18);
+        Ellipsoid(b, shapes, new Vector3(0f, 0.068f, 0.014f), new Vector3(0.058f, 0.05f, 0.07f), 8, 14);
+        foreach (float x in new[] { -1f, 1f })
+            Ellipsoid(b, shapes, new Vector3(0.074f * x, 0.112f, -0.004f), new Vector3(0.013f, 0.03f, 0.02f), 6, 8);
+        // The nose: a wedge from the brow down to its tip, flat underneath.
+        Vector3 bridge = new(0f, 0.148f, 0.098f), tip = new(0f, 0.1f, 0.128f), left = new(-0.017f, 0.094f, 0.102f), right = new(0.017f, 0.094f, 0.102f);
+        b.Triangle(bridge, left, tip, Vector3.Normalize(new Vector3(-1f, 0.2f, 0.6f)));
+        b.Triangle(bridge, tip, right, Vector3.Normalize(new Vector3(1f, 0.2f, 0.6f)));
+        b.Triangle(left, right, tip, Vector3.Normalize(new Vector3(0f, -1f, 0.3f)));
+        return SmoothEllipsoids(b.ToMesh("DriverHead"), shapes);
+    }
+
+    // Short hair: a cap over the crown, the back and the sides down to the ears, leaving the forehead bare.
+    static Mesh HairMesh()
+    {
+        var b = new MeshBuilder();
+        var shapes = new List<(int, int, Vector3, Vector3)>();
+        Ellipsoid(b, shapes, new Vector3(0f, 0.146f, -0.006f), new Vector3(0.081f, 0.092f, 0.1f), 10, 18);
+        return SmoothEllipsoids(b.ToMesh("DriverHair"), shapes);
+    }
+
     // Rim ring, hub and three spokes in the wheel's xy plane.
     static Mesh WheelMesh()
     {
@@ -107,10 +162,10 @@ public static class DriverFigureModel
             float a = (i + 0.5f) * MathF.PI * 2f / segments;
             var old = b.Placement;
             b.Placement = Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f) * WheelRadius);
-            b.Box(Vector3.Zero, new Vector3(chord, 0.028f, 0.028f));
+            b.Box(Vector3.Zero, new Vector3(chord, RimThickness, RimThickness));
             b.Placement = old;
         }
-        b.Cylinder(new Vector3(0f, 0f, 0.02f), 0.05f, 0.05f, 2, 12);
+        b.Cylinder(new Vector3(0f, 0f, 0.02f), HubRadius, 0.05f, 2, 12);
         b.Box(new Vector3(0f, -WheelRadius * 0.5f, 0f), new Vector3(0.04f, WheelRadius, 0.015f));
         b.Box(new Vector3(0f, 0f, 0f), new Vector3(WheelRadius * 2f, 0.035f, 0.015f));
         return b.ToMesh("SteeringWheel");

@@ -20,9 +20,10 @@ namespace Game.Content.Vehicle;
 /// </summary>
 public static class CarDashboard
 {
-    const float DialRadius = 0.072f, DialGap = 0.092f, Sweep = 270f;
-    // The cluster sits this far from the eyes along the sight line through the top of the wheel.
-    const float ClusterDistance = 0.74f;
+    const float DialRadius = 0.072f, DialGap = 0.092f, Sweep = 270f, Bezel = 0.006f;
+    // The cluster sits this far from the eyes along the sight line through the wheel's opening, or nearer
+    // (and smaller to match) where the dash ahead would hide its lower part.
+    const float ClusterDistance = 0.74f, NearestCluster = 0.55f;
 
     public static Varek_Visual_Dashboard? Fit(SceneObject root, CarSpec s, Varek_OtherAddons addons)
     {
@@ -32,22 +33,32 @@ public static class CarDashboard
         var shell = wheel.Parent!;
         var toCar = root.Transform;
 
-        // The eyes, a little above and ahead of the head's centre.
-        var eye = toCar.InverseTransformPoint(figure.head.TransformPoint(new Vector3(0f, 0.13f, 0.06f)));
+        var eye = toCar.InverseTransformPoint(figure.head.TransformPoint(DriverFigureModel.EyeInHead));
         var mount = new SceneObject("HoodCamera", shell);
         mount.Transform.Position = toCar.TransformPoint(eye);
         mount.AddComponent<Varek_HoodCamera>();
 
-        // The sight line through the top of the wheel's opening, where the dials show above the driving HUD.
+        // The dials read through the wheel's upper opening, between the rim and the hub, as in a real car.
         var wheelCentre = toCar.InverseTransformPoint(wheel.Position);
         var wheelUp = Vector3.Transform(Vector3.UnitY, wheel.LocalRotation);
-        var through = wheelCentre + wheelUp * 0.14f;
-        var sight = Vector3.Normalize(through - eye);
-        var centre = eye + sight * ClusterDistance;
+        var toRim = Vector3.Normalize(wheelCentre + wheelUp * (DriverFigureModel.RimInnerRadius - 0.006f) - eye);
+        var toHub = Vector3.Normalize(wheelCentre + wheelUp * (DriverFigureModel.HubRadius + 0.01f) - eye);
+        var sight = Vector3.Normalize(toRim + toHub);
+        float halfOpening = MathF.Tan(MathF.Acos(Math.Clamp(Vector3.Dot(toRim, toHub), -1f, 1f)) * 0.5f);
+        var look = Rotation.LookRotation(sight, Vector3.UnitY);
+        var body = new CarBodyProfile(s);
+        float distance = NearestCluster, scale = 1f;
+        for (float d = ClusterDistance; d >= NearestCluster - 0.001f; d -= 0.01f)
+        {
+            distance = d;
+            scale = MathF.Min(d / ClusterDistance, d * halfOpening / (DialRadius + Bezel));
+            if (ClearOfDash(body, eye, eye + sight * d, look, scale)) break;
+        }
 
         var cluster = new SceneObject("Cluster", shell).Transform;
-        cluster.LocalPosition = centre;
-        cluster.LocalRotation = Rotation.LookRotation(sight, Vector3.UnitY);
+        cluster.LocalPosition = eye + sight * distance;
+        cluster.LocalRotation = look;
+        cluster.LocalScale = new Vector3(scale);
 
         float tachMax = MathF.Ceiling((s.MaxRpm + 500f) / 1000f);
         float speedMax = SpeedScale(s);
@@ -69,6 +80,24 @@ public static class CarDashboard
         dash.speedDial.text = Readout(cluster, DialGap);
         dash.interiorLights = CarCabinLights.Fit(cluster, s.Class, dials);
         return dash;
+    }
+
+    // True when the lower halves of both dials, and the sight lines to them, stay above the body's top.
+    static bool ClearOfDash(CarBodyProfile body, Vector3 eye, Vector3 centre, Quaternion look, float scale)
+    {
+        foreach (float cx in new[] { -DialGap, DialGap })
+            for (int i = 0; i <= 6; i++)
+            {
+                float a = (i / 6f - 0.5f) * MathF.PI;
+                var face = new Vector3(cx + MathF.Sin(a) * (DialRadius + Bezel), -MathF.Cos(a) * (DialRadius + Bezel) - 0.01f, 0f);
+                var p = centre + Vector3.Transform(face * scale, look);
+                for (float t = 0.6f; t <= 1.001f; t += 0.2f)
+                {
+                    var q = Vector3.Lerp(eye, p, t);
+                    if (body.Inside(q.X, q.Y, q.Z)) return false;
+                }
+            }
+        return true;
     }
 
     /// <summary>The speedometer's full scale: the top-gear speed at the rev limit, rounded up to 20 km/h.</summary>
@@ -113,7 +142,7 @@ public static class CarDashboard
             Ring(b, cx, DialRadius, DialRadius + 0.006f, -0.002f);
         }
         var mat = Draw.Lit(Color.White, 0.45f, 0.1f, "Cluster");
-        Part(cluster, "Housing", b, mat);
+        Drawn(cluster, "Housing", b, mat);
 
         // Rev counter: a mark every 500 rpm, long ones on the thousands, red from the shift point.
         var marks = new MeshBuilder { Tint = new Color(0.92f, 0.92f, 0.9f) };
@@ -127,9 +156,9 @@ public static class CarDashboard
         // Speedometer: a mark every 10 km/h, long ones every 20.
         int speedSteps = (int)(speedMax / 10f);
         for (int i = 0; i <= speedSteps; i++) Mark(marks, DialGap, i / (float)speedSteps, i % 2 == 0 ? 0.014f : 0.007f);
-        dials.Add((Part(cluster, "Marks", marks, Draw.Lit(Color.White, 0.45f, 0f, "ClusterMarks")), null));
+        dials.Add((Drawn(cluster, "Marks", marks, Draw.Lit(Color.White, 0.45f, 0f, "ClusterMarks")), null));
         if (red.VertexCount > 0)
-            dials.Add((Part(cluster, "RedMarks", red, Draw.Lit(Color.White, 0.45f, 0f, "ClusterRedMarks")), new Color(0.75f, 0.05f, 0.02f)));
+            dials.Add((Drawn(cluster, "RedMarks", red, Draw.Lit(Color.White, 0.45f, 0f, "ClusterRedMarks")), new Color(0.75f, 0.05f, 0.02f)));
 
         var n = new MeshBuilder();
         for (int i = 0; i <= (int)tachMax; i++)
@@ -138,10 +167,10 @@ public static class CarDashboard
         for (int v = 0; v <= speedMax; v += every)
             StaticText.Append(n, DialNumbers.Whole(v), OnDial(DialGap, v / speedMax, DialRadius - 0.029f, -0.001f), 0.0095f);
         // Dark until the backlight lights them; by day the sun does.
-        dials.Add((Part(cluster, "Numbers", n, StaticText.CreateMaterial(Color.White, Color.Black)), null));
+        dials.Add((Drawn(cluster, "Numbers", n, StaticText.CreateMaterial(Color.White, Color.Black)), null));
     }
 
-    static MeshRenderer Part(Transform cluster, string name, MeshBuilder b, Material m)
+    static MeshRenderer Drawn(Transform cluster, string name, MeshBuilder b, Material m)
     {
         var r = Draw.MeshObject(name, b.ToMesh("Cluster" + name), m, cluster).GetComponent<MeshRenderer>()!;
         r.CastShadows = false;
