@@ -73,6 +73,10 @@ public static class EffectsCost
     {
         using var s = Session(100, strip);
         s.Run(2f);
+        // The previous round's cars and this one's building are garbage now: collected here, not in the timed window.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         float game = 0f;
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < 5.0 && game < 30f) { s.Run(0.5f); game += 0.5f; }

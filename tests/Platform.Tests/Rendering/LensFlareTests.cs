@@ -50,6 +50,28 @@ public class LensFlareTests
     }
 
     [Fact]
+    public void AFlareSwitchedDownToNothingLeavesTheStepAndComesBackWhenRaised()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var flare = Scene();
+        var module = EffectsModule.For(Platform.Core.Engine.Current);
+        host.Step(20);
+        flare.Brightness = 0f;
+        host.Step(2);
+        Assert.Equal(0f, flare.DrawnBrightness);
+        Assert.Equal(0, flare.moduleSlot);
+        flare.Brightness = 2f;
+        host.Step(1);
+        Assert.Equal(2f, flare.DrawnBrightness, 3);
+        flare.Enabled = false;
+        flare.Brightness = 1f; // raised while switched off: stays out until enabled
+        Assert.Equal(0, flare.moduleSlot);
+        flare.Enabled = true;
+        host.Step(20); // fades back in from hidden
+        Assert.Equal(1f, flare.DrawnBrightness, 3);
+    }
+
+    [Fact]
     public void AnEdgeOverTheFlareHidesPartOfIt()
     {
         using var host = new HeadlessHost(1f / 60f);

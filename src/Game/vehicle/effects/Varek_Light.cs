@@ -52,10 +52,6 @@ public partial class Varek_Light : Varek_Component
     [NonSerialized] float cameraTimer;
     [NonSerialized] float writtenIntensity = -1f;
     [NonSerialized] bool started;
-    // At rest: the light has reached this target, its lenses show it and there is no flare to follow, so the
-    // frame has nothing to do until the target changes or the lamp breaks, mends or reloads.
-    [NonSerialized] bool settled;
-    [NonSerialized] float settledTarget;
 
     /// <summary>The lamp's own light source on the same object, cached.</summary>
     public Light? OwnLight => ownLight != null ? ownLight : ownLight = GetComponent<Light>();
@@ -70,7 +66,7 @@ public partial class Varek_Light : Varek_Component
     {
         if (!Enabled || broken) return;
         strength = MathF.Max(0f, strength - impulse * 20f);
-        if (strength <= breakPoint) { broken = true; settled = false; }
+        if (strength <= breakPoint) { broken = true; Wake(); }
     }
 
     public void OnRepair()
@@ -78,7 +74,7 @@ public partial class Varek_Light : Varek_Component
         if (!Enabled) return;
         broken = false;
         strength = initialStrength;
-        settled = false;
+        Wake();
     }
 
     public void FindMainCamera() => mainCamera = Camera.Main;
@@ -88,7 +84,7 @@ public partial class Varek_Light : Varek_Component
         var l = OwnLight;
         if (l != null) l.Intensity = 0f;
         finalFlareBrightness = 0f;
-        settled = false;
+        Wake();
     }
 
     protected override void OnStart()
@@ -110,21 +106,23 @@ public partial class Varek_Light : Varek_Component
         }
         FindMainCamera();
         started = true;
+        // Registers a lamp added after its vehicle was made, and has the stepper run it.
+        if (CarController != null) Wake();
     }
 
-    protected override void OnFrame()
+    /// <summary>
+    /// The lamp's frame, run by its manager's <see cref="LampStepper"/> (also while the manager is switched off):
+    /// fade toward the switch's level, tint the lenses, drive the flare. True when the lamp rests on its target
+    /// with no lit flare to follow, so further frames change nothing until a switch changes or <see cref="Wake"/> is called.
+    /// </summary>
+    public bool Step(Varek_Lights lights, float dt)
     {
-        if (!started) return;
-        var root = CarController;
-        var lights = root != null ? root.Lights : null;
-        if (lights == null) return;
-        float dt = Time.DeltaTime;
+        if (!started) return false;
         cameraTimer += dt;
         if (cameraTimer >= 1f) { cameraTimer = 0f; FindMainCamera(); }
 
         float target = TargetIntensity(lights);
-        if (settled && target == settledTarget) return;
-        LerpIntensity(target, dt);
+        Lerp(target, dt);
         float level = CurrentIntensity;
         // Writes only on a change, so a parked car's lamps cost no material updates.
         if (level != writtenIntensity)
@@ -140,8 +138,16 @@ public partial class Varek_Light : Varek_Component
         var own = OwnLight;
         if (own != null) own.RenderMode = lightRendererMode;
         if (lensFlare != null) UpdateLensFlare();
-        settled = lensFlare == null && level == (broken ? 0f : target);
-        settledTarget = target;
+        // A dark lamp's flare shows nothing wherever the camera is, so only a lit flare keeps the lamp busy.
+        return level == (broken ? 0f : target) && (lensFlare == null || level == 0f);
+    }
+
+    /// <summary>Tells the manager's stepper that this lamp has work again (its state changed outside its switches).</summary>
+    public void Wake()
+    {
+        var root = carController;
+        var m = root != null ? root!.Lights : null;
+        if (m != null) m.lampsAwake = true;
     }
 
     /// <summary>The level the lamp's switch asks for.</summary>
@@ -170,11 +176,16 @@ public partial class Varek_Light : Varek_Component
 
     public void LerpIntensity(float target, float dt)
     {
+        Lerp(target, dt);
+        Wake();
+    }
+
+    void Lerp(float target, float dt)
+    {
         var l = OwnLight;
         if (l == null) return;
         float t = broken ? 0f : target;
         l.Intensity += (t - l.Intensity) * Mathx.Clamp01(dt * smoothness * 100f);
-        settled = false;
     }
 
     static void Tint(MeshRenderer? r, int index, ref Material? material, Color color, string keyword, string property, float level)

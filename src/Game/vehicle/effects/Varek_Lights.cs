@@ -20,8 +20,26 @@ public class Varek_Lights : Varek_Component
     /// <summary>Indicators are lit for the first half of each blink.</summary>
     public bool IndicatorPhaseLit => indicatorTimer < 0.5f;
 
+    // Set when a lamp has more to do than its switches show (fading, broken, mended, reloaded, just registered);
+    // the stepper then runs every lamp, and clears it once they all rest.
+    [NonSerialized] internal bool lampsAwake = true;
+
+    /// <summary>Every switch a lamp's target depends on, in one number: the lamps have nothing to do while it holds.</summary>
+    internal int SwitchState =>
+        (lowBeamHeadlights ? 1 : 0) | (highBeamHeadlights ? 2 : 0) | (highBeamWithLowBeamOnly ? 4 : 0) | (brakeLights ? 8 : 0)
+        | (reverseLights ? 16 : 0) | (indicatorsLeft ? 32 : 0) | (indicatorsRight ? 64 : 0) | (indicatorsAll ? 128 : 0)
+        | (IndicatorPhaseLit ? 256 : 0) | (tailLightFound ? 512 : 0);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // The lamps' frames run from here; a copied manager brings its copied stepper.
+        if (GetComponent<LampStepper>() == null) Object.AddComponent<LampStepper>();
+    }
+
     public void RegisterLight(Varek_Light lamp)
     {
+        lampsAwake = true;
         if (!lights.Contains(lamp)) lights.Add(lamp);
         if (lamp.lightType == VehicleLightType.Headlight_HighBeam) highBeamLightFound = true;
         if (lamp.lightType == VehicleLightType.Taillight) tailLightFound = true;

@@ -21,16 +21,28 @@ public partial class Varek_Particles : Varek_Component
     public int sparklePoolSize = 5;
     [NonSerialized] Varek_WheelCollider[] wheels = Array.Empty<Varek_WheelCollider>();
 
+    /// <summary>The object below each wheel that holds the wheel's ground systems and its flat-tyre sparkle.</summary>
+    public const string WheelHolderName = "Wheel Particles";
+
     protected override void OnStart()
     {
         var root = CarController;
         wheels = root != null ? root.AllWheelColliders : Array.Empty<Varek_WheelCollider>();
         if (contactSparklePrefab != null && contactSparkles.Count == 0) Pool(contactSparklePrefab, contactSparkles);
         if (scratchSparklePrefab != null && scratchSparkles.Count == 0) Pool(scratchSparklePrefab, scratchSparkles);
+        // Each wheel's systems sit under one holder at the wheel's own pose: a moving car's transforms are marked
+        // moved child by child, and one holder per wheel is visited where seven systems would be.
+        var holders = new Transform[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            holders[i] = new SceneObject(WheelHolderName, wheels[i].Transform).Transform;
+            holders[i].SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
         if (wheelSparklePrefab != null && wheelSparkles.Count == 0)
-            foreach (var w in wheels)
+            for (int i = 0; i < wheels.Length; i++)
             {
-                var o = Objects.Instantiate(wheelSparklePrefab, w.Transform.Position, Quaternion.Identity, w.Transform);
+                var w = wheels[i];
+                var o = Objects.Instantiate(wheelSparklePrefab, w.Transform.Position, Quaternion.Identity, holders[i]);
                 var ps = o.GetComponentInChildren<ParticleSystem>();
                 if (ps == null) continue;
                 ps.EmissionEnabled = false;
@@ -44,7 +56,7 @@ public partial class Varek_Particles : Varek_Component
             foreach (var g in presets)
             {
                 if (g.groundParticles == null) continue;
-                var o = Objects.Instantiate(g.groundParticles, Transform.Position, Transform.Rotation, wheels[i].Transform);
+                var o = Objects.Instantiate(g.groundParticles, Transform.Position, Transform.Rotation, holders[i]);
                 o.Transform.LocalPosition = Vector3.Zero;
                 o.Transform.LocalRotation = Quaternion.Identity;
                 var ps = o.GetComponentInChildren<ParticleSystem>();

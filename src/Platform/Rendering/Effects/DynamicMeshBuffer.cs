@@ -63,6 +63,30 @@ internal sealed class DynamicMeshBuffer
         usedIndices += 3;
     }
 
+    /// <summary>
+    /// A quad centred on <paramref name="c"/> spanned by half-axes <paramref name="r"/> and <paramref name="u"/>, uv
+    /// across it, one normal and colour: what <see cref="Vertex"/> four times and <see cref="Quad"/> make, in one
+    /// pass (a sprite system writes thousands a frame).
+    /// </summary>
+    public void Sprite(Vector3 c, Vector3 r, Vector3 u, Vector3 n, Vector4 color)
+    {
+        var m = Mesh;
+        int a = used;
+        var v = m.Vertices.AsSpan(a, 4);
+        v[0] = c - r - u; v[1] = c + r - u; v[2] = c + r + u; v[3] = c - r + u;
+        var nn = m.Normals.AsSpan(a, 4); nn[0] = n; nn[1] = n; nn[2] = n; nn[3] = n;
+        var uv = m.Uv.AsSpan(a, 4);
+        uv[0] = new Vector2(0, 0); uv[1] = new Vector2(1, 0); uv[2] = new Vector2(1, 1); uv[3] = new Vector2(0, 1);
+        var col = m.Colors.AsSpan(a, 4); col[0] = color; col[1] = color; col[2] = color; col[3] = color;
+        // The corners' box: the centre plus or minus the summed half-axes, per axis.
+        var e = Vector3.Abs(r) + Vector3.Abs(u);
+        min = Vector3.Min(min, c - e); max = Vector3.Max(max, c + e);
+        used += 4;
+        var t = m.Triangles.AsSpan(usedIndices, 6);
+        t[0] = a; t[1] = a + 1; t[2] = a + 2; t[3] = a; t[4] = a + 2; t[5] = a + 3;
+        usedIndices += 6;
+    }
+
     /// <summary>A quad a-b-c-d around its edge; both windings are drawn by the effect materials.</summary>
     public void Quad(int a, int b, int c, int d) { Triangle(a, b, c); Triangle(a, c, d); }
 

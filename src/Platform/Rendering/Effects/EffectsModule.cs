@@ -4,8 +4,8 @@ namespace Platform.Rendering.Effects;
 
 /// <summary>
 /// Steps the effects after the frame, once the game and its cameras have moved: live particle
-/// systems, lens flares, moving decals and wheel-blur discs. Systems that are idle are not in
-/// its lists, so they cost nothing. Added to the engine on first use; main thread only.
+/// systems, lens flares, moving decals and wheel-blur discs. Systems that are idle and flares
+/// switched down to nothing are not in its lists, so they cost nothing. Added to the engine on first use; main thread only.
 /// </summary>
 public sealed class EffectsModule : EngineModule
 {
@@ -35,8 +35,22 @@ public sealed class EffectsModule : EngineModule
         s.moduleSlot = particles.Count;
     }
 
-    internal void Add(LensFlare f) { if (!flares.Contains(f)) flares.Add(f); }
-    internal void Remove(LensFlare f) => flares.Remove(f);
+    internal void Add(LensFlare f)
+    {
+        if (f.moduleSlot > 0) return;
+        flares.Add(f);
+        f.moduleSlot = flares.Count;
+    }
+
+    internal void Remove(LensFlare f)
+    {
+        int i = f.moduleSlot - 1;
+        if (i < 0 || i >= flares.Count || flares[i] != f) return;
+        var last = flares[^1];
+        flares[i] = last; last.moduleSlot = i + 1;
+        flares.RemoveAt(flares.Count - 1);
+        f.moduleSlot = 0;
+    }
     internal void Add(DecalProjector d) { if (!decals.Contains(d)) decals.Add(d); }
     internal void Remove(DecalProjector d) => decals.Remove(d);
     internal void Add(WheelBlurDisc d) { if (!discs.Contains(d)) discs.Add(d); }
@@ -60,11 +74,14 @@ public sealed class EffectsModule : EngineModule
         for (int i = 0; i < decals.Count; i++) decals[i].FollowIfMoved();
         for (int i = 0; i < discs.Count; i++) discs[i].Refresh();
         Occlusion.BeginFrame();
-        for (int i = 0; i < flares.Count; i++) flares[i].Step(dt, cam, Occlusion);
+        // Walked backwards: a flare switched down to nothing leaves the list (its brightness setter puts it back).
+        for (int i = flares.Count - 1; i >= 0; i--)
+            if (!flares[i].Step(dt, cam, Occlusion)) Remove(flares[i]);
     }
 
     public override void OnShutdown()
     {
+        foreach (var f in flares) f.moduleSlot = 0;
         particles.Clear(); flares.Clear(); decals.Clear(); discs.Clear();
     }
 }

@@ -15,8 +15,21 @@ namespace Platform.Rendering.Effects;
 /// </summary>
 public sealed class LensFlare : Component
 {
-    /// <summary>Overall strength; 0 hides the flare.</summary>
-    public float Brightness = 1f;
+    /// <summary>Below this the flare draws nothing.</summary>
+    const float Off = 1e-4f;
+
+    float brightness = 1f;
+
+    /// <summary>Overall strength; 0 hides the flare, and a hidden flare is not stepped until it is raised again.</summary>
+    public float Brightness
+    {
+        get => brightness;
+        set
+        {
+            brightness = value;
+            if (value > Off && moduleSlot == 0 && module is not null && IsActiveAndEnabled) module.Add(this);
+        }
+    }
     public Color Color = Color.White;
     /// <summary>Sprite height as a fraction of the screen height at brightness 1.</summary>
     public float Size = 0.25f;
@@ -33,6 +46,7 @@ public sealed class LensFlare : Component
     [NonSerialized] Material? material;
     [NonSerialized] float visibility;
     [NonSerialized] EffectsModule? module;
+    [NonSerialized] internal int moduleSlot;
 
     /// <summary>How much of the flare is seen after fading, 0..1.</summary>
     public float Visibility => visibility;
@@ -54,9 +68,11 @@ public sealed class LensFlare : Component
 
     protected internal override void OnDestroyed() => proxy?.Destroy();
 
-    internal void Step(float dt, Camera? cam, FlareOcclusion occlusion)
+    /// <summary>One frame; false once the flare is switched down to nothing (the module then drops it).</summary>
+    internal bool Step(float dt, Camera? cam, FlareOcclusion occlusion)
     {
-        if (cam is null || Brightness <= 1e-4f) { Hide(); return; }
+        if (Brightness <= Off) { Hide(); return false; }
+        if (cam is null) { Hide(); return true; }
         var ct = cam.Transform;
         var camPos = ct.Position; var fwd = ct.Forward;
         var pos = DrawPose.WorldMatrix(Transform).Translation;
@@ -78,8 +94,9 @@ public sealed class LensFlare : Component
             angle = len > 1e-6f ? MathF.Max(0f, Vector3.Dot(Transform.Forward, -toFlare / len)) : 1f;
         }
         DrawnBrightness = Brightness * angle * visibility;
-        if (DrawnBrightness <= 1e-3f || z <= cam.Near) { Hide(); return; }
+        if (DrawnBrightness <= 1e-3f || z <= cam.Near) { Hide(); return true; }
         Draw(cam, camPos, toFlare, z);
+        return true;
     }
 
     float SeenFraction(Vector3 camPos, Vector3 pos, Vector3 right, Vector3 up, FlareOcclusion occlusion)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Mathx;
+using Platform.Scene;
 
 namespace Platform.Rendering.Effects;
 
@@ -13,6 +14,8 @@ internal sealed class ParticleSprites
     readonly DynamicMeshBuffer buffer;
     readonly EffectProxy proxy;
     readonly Material material;
+    Transform? placedOn;
+    Vector3 placedAt;
 
     public ParticleSprites(string name)
     {
@@ -24,10 +27,17 @@ internal sealed class ParticleSprites
     public void Draw(ParticleSystem s, ParticlePool pool, Camera? cam, Matrix4x4 l2w)
     {
         var tex = s.Texture ?? EffectTextures.SoftDot;
-        if (material.Texture != tex) material.Texture = tex;
+        if (!ReferenceEquals(material.Texture, tex)) material.Texture = tex;
         if (material.Blend != s.Blend) material.Blend = s.Blend;
         var origin = l2w.Translation;
-        proxy.Place(origin, Quaternion.Identity, s.Object.Layer);
+        // A standing emitter (an idling car's exhaust) leaves its proxy where it is.
+        var at = proxy.Ensure(s.Object.Layer);
+        if (!ReferenceEquals(at, placedOn) || origin != placedAt)
+        {
+            at.SetPositionAndRotation(origin, Quaternion.Identity);
+            placedOn = at;
+            placedAt = origin;
+        }
         var live = pool.Live;
         if (cam is null || live.Length == 0)
         {
@@ -63,11 +73,7 @@ internal sealed class ParticleSprites
                     pos -= axis * (len * 0.5f);
                 }
             }
-            int a = buffer.Vertex(pos - r - u, toCam, new Vector2(0, 0), c);
-            int b = buffer.Vertex(pos + r - u, toCam, new Vector2(1, 0), c);
-            int d = buffer.Vertex(pos + r + u, toCam, new Vector2(1, 1), c);
-            int e = buffer.Vertex(pos - r + u, toCam, new Vector2(0, 1), c);
-            buffer.Quad(a, b, d, e);
+            buffer.Sprite(pos, r, u, toCam, c);
         }
         buffer.End();
         proxy.Visible = true;

@@ -135,6 +135,11 @@ public class LampTests
         lamp.Enabled = true;
         for (int i = 0; i < 20; i++) w.Host.Step();
         Assert.Equal(3.9f, lamp.CurrentIntensity, 3);
+        // Switched off by the level of detail, the manager no longer runs, but its lamps still follow the switches.
+        m.Enabled = false;
+        m.lowBeamHeadlights = false;
+        for (int i = 0; i < 20; i++) w.Host.Step();
+        Assert.Equal(0f, lamp.CurrentIntensity, 3);
     }
 
     [Fact]
