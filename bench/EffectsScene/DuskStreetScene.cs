@@ -170,8 +170,7 @@ public static class DuskStreetScene
         cam.Transform.LocalPosition = Vector3.Zero;
         cam.Transform.LocalRotation = Quaternion.Identity;
         // The game hides the driver's own head in this view.
-        foreach (var t in car.GetComponentsInChildren<Transform>())
-            if (t.Object.Name == "Head" && t.Parent?.Object.Name == "Torso") t.Object.SetActive(false);
+        car.GetComponentInChildren<Game.Vehicle.Dynamics.Varek_DriverFigure>()?.head?.Object.SetActive(false);
         var cars = new List<Varek_CarController>();
         if (dusk) cars.Add(car);
         if (traffic)

@@ -15,8 +15,15 @@ namespace Game.Content.Cars;
 public static class DriverFigureModel
 {
     const float UpperArm = 0.29f, Forearm = 0.27f, WheelRadius = 0.18f, RimThickness = 0.028f, TorsoLean = -12f, NeckUp = 0.6f;
-    /// <summary>Inside edge of the steering wheel's rim and the hub's radius: the opening the driver reads the dials through.</summary>
-    public const float RimInnerRadius = WheelRadius - RimThickness * 0.5f, HubRadius = 0.05f;
+    /// <summary>
+    /// The opening the driver reads the dials through, in the wheel's plane: inside the rim's edge, above the
+    /// hub and the cross spoke, clear of the gloved hands at their grips (degrees from the top, each side).
+    /// </summary>
+    public const float RimInnerRadius = WheelRadius - RimThickness * 0.5f, HubRadius = 0.05f, SpokeHalfHeight = 0.0175f;
+    public const float GripAngle = 60f, GloveRadius = 0.045f;
+    /// <summary>Centre of a hand on the rim in the wheel's frame (side -1 left, 1 right).</summary>
+    public static Vector3 GripPoint(float side) =>
+        new(MathF.Sin(side * GripAngle * Mathx.Deg2Rad) * WheelRadius, MathF.Cos(GripAngle * Mathx.Deg2Rad) * WheelRadius, -0.02f);
     /// <summary>The eyes in the head's frame: between the brow and the nose, behind the face.</summary>
     public static readonly Vector3 EyeInHead = new(0f, 0.13f, 0.06f);
     /// <summary>The eyes relative to the hip point, as the seated figure holds its head.</summary>
@@ -49,8 +56,8 @@ public static class DriverFigureModel
         wheel.LocalPosition = wheelCentre;
         wheel.LocalRotation = Rotation.Euler(25f, 0f, 0f); // the column runs forward and down into the dash
         Draw.MeshObject("Rim", WheelMesh(), trim, wheel);
-        var leftGrip = Grip(wheel, "Grip_L", -60f);
-        var rightGrip = Grip(wheel, "Grip_R", 60f);
+        var leftGrip = Grip(wheel, "Grip_L", -1f);
+        var rightGrip = Grip(wheel, "Grip_R", 1f);
 
         var knob = new SceneObject("GearKnob", parent).Transform;
         knob.LocalPosition = gearKnob;
@@ -72,12 +79,11 @@ public static class DriverFigureModel
         return figure;
     }
 
-    // A grip on the rim at an angle from the top, clockwise as the driver sees it.
-    static Transform Grip(Transform wheel, string name, float degreesFromTop)
+    // A grip on the rim, a little off the top on the given side.
+    static Transform Grip(Transform wheel, string name, float side)
     {
         var g = new SceneObject(name, wheel).Transform;
-        float a = degreesFromTop * Mathx.Deg2Rad;
-        g.LocalPosition = new Vector3(MathF.Sin(a) * WheelRadius, MathF.Cos(a) * WheelRadius, -0.02f);
+        g.LocalPosition = GripPoint(side);
         return g;
     }
 
@@ -91,7 +97,7 @@ public static class DriverFigureModel
         Draw.MeshObject("Mesh", MeshBuilder.BoxMesh(new Vector3(0.07f, 0.07f, Forearm)), suit, lower).Transform.LocalPosition = new Vector3(0f, 0f, Forearm * 0.5f);
         var hand = new SceneObject("Hand_" + side, lower).Transform;
         hand.LocalPosition = new Vector3(0f, 0f, Forearm);
-        Draw.MeshObject("Mesh", MeshBuilder.SphereMesh(0.045f), glove, hand);
+        Draw.MeshObject("Mesh", MeshBuilder.SphereMesh(GloveRadius), glove, hand);
         // Elbows drop outwards and down, as when holding a wheel.
         var hint = new SceneObject("ElbowHint_" + side, torso).Transform;
         hint.LocalPosition = new Vector3(0.45f * x, 0.3f, 0.3f);
@@ -167,7 +173,7 @@ public static class DriverFigureModel
         }
         b.Cylinder(new Vector3(0f, 0f, 0.02f), HubRadius, 0.05f, 2, 12);
         b.Box(new Vector3(0f, -WheelRadius * 0.5f, 0f), new Vector3(0.04f, WheelRadius, 0.015f));
-        b.Box(new Vector3(0f, 0f, 0f), new Vector3(WheelRadius * 2f, 0.035f, 0.015f));
+        b.Box(new Vector3(0f, 0f, 0f), new Vector3(WheelRadius * 2f, SpokeHalfHeight * 2f, 0.015f));
         return b.ToMesh("SteeringWheel");
     }
 }

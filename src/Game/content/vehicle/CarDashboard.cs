@@ -40,20 +40,25 @@ public static class CarDashboard
 
         // The dials read through the wheel's upper opening, between the rim and the hub, as in a real car.
         var wheelCentre = toCar.InverseTransformPoint(wheel.Position);
-        var wheelUp = Vector3.Transform(Vector3.UnitY, wheel.LocalRotation);
+        var wheelFrame = wheel.LocalRotation;
+        var wheelUp = Vector3.Transform(Vector3.UnitY, wheelFrame);
         var toRim = Vector3.Normalize(wheelCentre + wheelUp * (DriverFigureModel.RimInnerRadius - 0.006f) - eye);
         var toHub = Vector3.Normalize(wheelCentre + wheelUp * (DriverFigureModel.HubRadius + 0.01f) - eye);
         var sight = Vector3.Normalize(toRim + toHub);
-        float halfOpening = MathF.Tan(MathF.Acos(Math.Clamp(Vector3.Dot(toRim, toHub), -1f, 1f)) * 0.5f);
         var look = Rotation.LookRotation(sight, Vector3.UnitY);
+        var opening = new Opening(eye, wheelCentre, wheelFrame);
         var body = new CarBodyProfile(s);
-        float distance = NearestCluster, scale = 1f;
-        for (float d = ClusterDistance; d >= NearestCluster - 0.001f; d -= 0.01f)
-        {
-            distance = d;
-            scale = MathF.Min(d / ClusterDistance, d * halfOpening / (DialRadius + Bezel));
-            if (ClearOfDash(body, eye, eye + sight * d, look, scale)) break;
-        }
+        // As far as the dash lets it, as large as the opening lets it (never larger than drawn).
+        float distance = NearestCluster, scale = NearestCluster / ClusterDistance * 0.6f;
+        bool placed = false;
+        for (float d = ClusterDistance; d >= NearestCluster - 0.001f && !placed; d -= 0.01f)
+            for (float k = d / ClusterDistance; k >= d / ClusterDistance * 0.6f; k *= 0.97f)
+            {
+                var at = eye + sight * d;
+                if (!opening.Frames(at, look, k)) continue;
+                if (ClearOfDash(body, eye, at, look, k)) { distance = d; scale = k; placed = true; }
+                break;
+            }
 
         var cluster = new SceneObject("Cluster", shell).Transform;
         cluster.LocalPosition = eye + sight * distance;
@@ -82,6 +87,34 @@ public static class CarDashboard
         return dash;
     }
 
+    // The steering wheel's opening as the eyes see it: a dial's outline, carried along the sight lines onto
+    // the wheel's plane, must fall inside the rim, above the hub and the cross spoke and clear of the hands.
+    readonly record struct Opening(Vector3 Eye, Vector3 Centre, Quaternion Frame)
+    {
+        public bool Frames(Vector3 at, Quaternion look, float scale)
+        {
+            var normal = Vector3.Transform(Vector3.UnitZ, Frame);
+            var back = Quaternion.Conjugate(Frame);
+            foreach (float cx in new[] { -DialGap, DialGap })
+                for (int i = 0; i < 24; i++)
+                {
+                    float a = i * MathF.Tau / 24f;
+                    var p = at + Vector3.Transform(new Vector3(cx + MathF.Cos(a) * (DialRadius + Bezel), MathF.Sin(a) * (DialRadius + Bezel), 0f) * scale, look);
+                    float t = Vector3.Dot(Centre - Eye, normal) / Vector3.Dot(p - Eye, normal);
+                    var q = Vector3.Transform(Eye + (p - Eye) * t - Centre, back);
+                    q.Z = 0f;
+                    float r = q.Length();
+                    if (r > DriverFigureModel.RimInnerRadius - 0.008f || r < DriverFigureModel.HubRadius + 0.008f || q.Y < DriverFigureModel.SpokeHalfHeight + 0.008f) return false;
+                    foreach (float side in new[] { -1f, 1f })
+                    {
+                        var g = DriverFigureModel.GripPoint(side);
+                        if (Vector2.Distance(new Vector2(q.X, q.Y), new Vector2(g.X, g.Y)) < DriverFigureModel.GloveRadius + 0.01f) return false;
+                    }
+                }
+            return true;
+        }
+    }
+
     // True when the lower halves of both dials, and the sight lines to them, stay above the body's top.
     static bool ClearOfDash(CarBodyProfile body, Vector3 eye, Vector3 centre, Quaternion look, float scale)
     {
@@ -91,7 +124,7 @@ public static class CarDashboard
                 float a = (i / 6f - 0.5f) * MathF.PI;
                 var face = new Vector3(cx + MathF.Sin(a) * (DialRadius + Bezel), -MathF.Cos(a) * (DialRadius + Bezel) - 0.01f, 0f);
                 var p = centre + Vector3.Transform(face * scale, look);
-                for (float t = 0.6f; t <= 1.001f; t += 0.2f)
+                for (float t = 0.1f; t <= 1.001f; t += 0.15f)
                 {
                     var q = Vector3.Lerp(eye, p, t);
                     if (body.Inside(q.X, q.Y, q.Z)) return false;
