@@ -28,6 +28,8 @@ public static class DriveBench
         }
         // "drive cars [key ...]": only the catalogue's lines, of the named cars or of all.
         if (args.Length > 0 && args[0] == "cars") { CatalogueDrive.Print(args.Skip(1).ToArray()); return; }
+        if (args.Length > 1 && args[0] == "effects" && args[1] == "side") { EffectsCost.PrintSideBySide(); return; }
+        if (args.Length > 2 && args[0] == "effects" && args[1] == "speed") { EffectsCost.PrintSpeed(strip: args[2] == "off"); return; }
         if (args.Length > 0 && args[0] == "effects") { if (args.Length > 1 && args[1] == "soak") EffectsCost.Soak(strip: args.Length > 2 && args[2] == "bare"); else EffectsCost.Print(); return; }
         if (args.Length > 0 && args[0] == "cost") { if (args.Length > 1 && args[1] == "soak") CarCost.Soak(); else CarCost.Print(); return; }
 

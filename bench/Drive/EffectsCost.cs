@@ -15,7 +15,7 @@ namespace Bench.Drive;
 /// camera on the first, so far cars drop their detail as in the game), with their effects and with every effect
 /// component taken off; allocation per frame of one car with its effects; and the steady costs the effects must
 /// keep small (tyre marks rebuilt, idle particle systems, lamp writes, looping sources per near car). Verbs:
-/// drive effects, drive effects soak [bare] (for a profiler; bare: effects taken off).
+/// drive effects, drive effects side, drive effects soak [bare] (for a profiler; bare: effects taken off).
 /// </summary>
 public static class EffectsCost
 {
@@ -44,6 +44,37 @@ public static class EffectsCost
         Console.WriteLine($"allocated per frame of one physics step, one car driving with its effects: {Allocation(skidding: false):F1} bytes");
         Console.WriteLine($"allocated per frame, one car skidding on asphalt (marks rebuilt, smoke): {Allocation(skidding: true):F1} bytes");
         NearCar();
+    }
+
+    /// <summary>
+    /// The 100-car figure measured side by side: a process with the effects and one without run at the same time,
+    /// three rounds each, so both meet the same load on a shared machine (one after the other, a busy spell
+    /// lands on one side only). Verb: drive effects side.
+    /// </summary>
+    public static void PrintSideBySide()
+    {
+        var self = Environment.ProcessPath!;
+        // Under "dotnet Bench.dll" the process is the dotnet host, which needs the assembly first.
+        bool host = Path.GetFileNameWithoutExtension(self) == "dotnet";
+        string prefix = host ? $"\"{typeof(EffectsCost).Assembly.Location}\" " : "";
+        Process Start(string side) => Process.Start(new ProcessStartInfo(self, prefix + "drive effects speed " + side)
+            { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var on = Start("on");
+        var off = Start("off");
+        double withEffects = double.Parse(on.StandardOutput.ReadToEnd().Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        double without = double.Parse(off.StandardOutput.ReadToEnd().Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        on.WaitForExit(); off.WaitForExit();
+        Console.WriteLine($"side by side, 100 cars, effects on: {withEffects:F1} game s per wall s");
+        Console.WriteLine($"side by side, 100 cars, effects taken off: {without:F1} game s per wall s");
+        Console.WriteLine($"side by side, 100-car figure with effects: {100.0 * withEffects / without:F0} % of the figure without");
+    }
+
+    /// <summary>One side of <see cref="PrintSideBySide"/>: the quickest of three rounds, printed bare.</summary>
+    public static void PrintSpeed(bool strip)
+    {
+        double best = 0;
+        for (int round = 0; round < 3; round++) best = Math.Max(best, SimSpeed(strip));
+        Console.WriteLine(best.ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     static DriveSession Session(int count, bool strip)
