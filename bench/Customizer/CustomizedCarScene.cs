@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Content.Cars;
 using Game.Content.Customizer;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Garage.Customizer;
 using Platform.Mathx;
 using Platform.Physics;

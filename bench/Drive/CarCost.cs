@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Bench.Physics;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 
 namespace Bench.Drive;
 

@@ -1,5 +1,5 @@
 using Game.Content.Cars;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Vehicle;
 using Platform.Scene;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Game;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Platform.Mathx;
 
 namespace Bench.Drive;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Vehicle;
 using Platform.Hosts;
 using Platform.Scene;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Vehicle;
 using Game.Vehicle.Effects;
 using Platform.Audio;

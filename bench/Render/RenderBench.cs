@@ -20,14 +20,14 @@ public static class RenderBench
             else if (args[i] == "--shots" && i + 1 < args.Length) { shots = args[++i]; Directory.CreateDirectory(shots); }
         }
         Game.GameSetup.Install();
-        Game.Content.Scenes_.ProvingGround.Register();
+        Game.Content.Stages.ProvingGround.Register();
         CityScene.Register();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         var data = Path.Combine(Path.GetTempPath(), "render-bench-" + Guid.NewGuid().ToString("N"));
         using var session = new RenderSession(1280, 720, data);
         try
         {
-            var ground = Measure(session, Game.Content.Scenes_.ProvingGround.BuildIndex, 2, frames, shots, "proving-ground-level-2");
+            var ground = Measure(session, Game.Content.Stages.ProvingGround.BuildIndex, 2, frames, shots, "proving-ground-level-2");
             Print("proving ground level 2", ground);
             foreach (int level in new[] { 0, 2, 5 })
             {

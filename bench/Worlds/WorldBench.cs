@@ -27,7 +27,7 @@ public static class WorldBench
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         if (!args.Contains("drawn"))
         {
-            Measure("proving ground", Game.Content.Scenes_.ProvingGround.BuildIndex);
+            Measure("proving ground", Game.Content.Stages.ProvingGround.BuildIndex);
             Measure("city", CityWorld.BuildIndex);
             Measure("highway", HighwayWorld.BuildIndex);
         }
@@ -45,7 +45,7 @@ public static class WorldBench
         using var session = new RenderSession(1280, 720, data);
         try
         {
-            var ground = DrawnRun(session, "proving ground", Game.Content.Scenes_.ProvingGround.BuildIndex, frames);
+            var ground = DrawnRun(session, "proving ground", Game.Content.Stages.ProvingGround.BuildIndex, frames);
             var city = DrawnRun(session, "city", CityWorld.BuildIndex, frames);
             var highway = DrawnRun(session, "highway", HighwayWorld.BuildIndex, frames);
             Console.WriteLine($"city drawn cpu median / proving ground drawn cpu median: {city / ground:F2} (aim: at most 3)");

@@ -11,12 +11,12 @@ public static class GameContent
     {
         if (registered) return;
         registered = true;
-        Scenes.Register(0, "GarageMenu", Scenes_.GarageMenuScene.Build);
+        Scenes.Register(0, "GarageMenu", Stages.GarageMenuScene.Build);
         Cars.CatalogueCars.Register();
         Traffic.TrafficCarTemplate.Register();
         Garage.CarCatalogue.Register();
         // The proving ground stays as a test scene of its own (index 3); the city world is scene 1.
-        Scenes_.ProvingGround.Register();
+        Stages.ProvingGround.Register();
         World.CityWorld.Register();
         World.HighwayWorld.Register();
     }

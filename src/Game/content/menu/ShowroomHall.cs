@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Platform.Mathx;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Content.Cars;
 using Game.Content.Menu;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.EngineSound;
 using Platform.Audio;
 using Platform.Mathx;

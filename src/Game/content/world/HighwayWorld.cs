@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Content.Ground;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Modes;
 using Platform.Maps;
 using Platform.Mathx;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 
 namespace Game.Tests.Vehicle.Dynamics;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Content.Cars;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Vehicle.Dynamics;
 using Platform.Scene;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Vehicle.Dynamics;
 using Platform.Input;
 using Platform.Physics;

@@ -1,6 +1,6 @@
 using Game.GameFlow;
 using Game.Garage;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Platform.Storage;
 
 namespace Game.Tests.GameFlow;

@@ -24,7 +24,7 @@ public class CatalogueCarsTests
     {
         GameSetup.Install();
         using var host = new HeadlessHost(0.02f);
-        host.LoadScene(Game.Content.Scenes_.ProvingGround.BuildIndex);
+        host.LoadScene(Game.Content.Stages.ProvingGround.BuildIndex);
         host.Step();
         var car = SceneObject.FindObjectOfType<Varek_CarController>()!;
         Assert.Equal(CatalogueCars.FamilySedan.Key, car.Object.Name);

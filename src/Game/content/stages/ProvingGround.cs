@@ -7,7 +7,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Game.Content.Scenes_;
+namespace Game.Content.Stages;
 
 /// <summary>
 /// The proving ground: a large flat asphalt field with a marked straight along +z, a painted circle of

@@ -3,7 +3,7 @@ using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Game.Content.Scenes_;
+namespace Game.Content.Stages;
 
 /// <summary>The lights of a scene: the sun turned by Euler degrees, and point and spot lights placed by position.</summary>
 public static class StageLighting

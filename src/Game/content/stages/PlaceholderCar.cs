@@ -3,7 +3,7 @@ using Platform.Mathx;
 using Platform.Rendering;
 using Platform.Scene;
 
-namespace Game.Content.Scenes_;
+namespace Game.Content.Stages;
 
 /// <summary>A car-shaped stand-in for the menu stage: body, cabin glass and four wheels.</summary>
 public static class PlaceholderCar

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Scene;
 
-namespace Game.Content.Scenes_;
+namespace Game.Content.Stages;
 
 /// <summary>Turns its object about the vertical axis at a steady rate.</summary>
 public sealed class Turntable : Component

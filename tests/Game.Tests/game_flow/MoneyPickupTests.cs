@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Content.Cars;
 using Game.Content.Hud;
-using Game.Content.Scenes_;
+using Game.Content.Stages;
 using Game.Content.World;
 using Game.GameFlow;
 using Game.Services;

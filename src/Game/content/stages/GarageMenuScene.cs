@@ -8,7 +8,7 @@ using Platform.Rendering;
 using Platform.Scene;
 using Platform.UI;
 
-namespace Game.Content.Scenes_;
+namespace Game.Content.Stages;
 
 /// <summary>
 /// Scene 0, the garage: the showroom hall with the turntable, its stage lights, the showroom camera and the
