@@ -71,7 +71,7 @@ public class JunctionTests
 
     static void Route(TrafficVehicle v, LaneConnection first)
     {
-        v.route[0] = first;
-        v.routeCount = 1;
+        v.Route.Clear();
+        v.Route.Append(first);
     }
 }

@@ -1,0 +1,186 @@
+using Platform.Roads;
+
+namespace Platform.Traffic;
+
+/// <summary>
+/// What a driver stops for at its next junction: red, and amber when it can still stop; giving way where its
+/// way must yield; a junction still full of crossing traffic or a long vehicle swinging round; no room on
+/// the lane beyond.
+/// </summary>
+sealed class JunctionRules
+{
+    const float Range = 80f, CriticalGap = 4.5f, ImpatientGap = 2.5f;
+
+    readonly List<TrafficVehicle> vehicles;
+    readonly LaneOccupancy occupancy;
+    readonly RoutePlanner planner;
+
+    public JunctionRules(List<TrafficVehicle> vehicles, LaneOccupancy occupancy, RoutePlanner planner)
+    {
+        this.vehicles = vehicles;
+        this.occupancy = occupancy;
+        this.planner = planner;
+    }
+
+    /// <summary>The gap to stop in and why (HoldReason.None: nothing to stop for); lead is a car it waits for, or −1.</summary>
+    public void Stop(TrafficVehicle v, double now, float speed, out float gap, out HoldReason reason, out int lead)
+    {
+        gap = float.MaxValue; reason = HoldReason.None; lead = -1;
+        var hold = v.Hold;
+        var c = v.Route.NextJunction(Range, out float toLine);
+        if (c == null) { hold.WaitingAt = null; return; }
+        float front = toLine - v.Length * 0.5f;
+        if (front < -0.2f) return; // its nose is over the line: go on
+        // The stop line sits back from the junction's edge, clear of cars turning out beside it.
+        // (The driver's own standstill gap is kept to the line too, so it is added back.)
+        // Buses and lorries stand further back: their nose swings out as they pull away, and cars turn out past it.
+        float stop = MathF.Max(0f, front - (v.Length > 7f ? 5.5f : 3f) + v.Habits.MinGap);
+
+        var signal = c.SignalAt(now);
+        // Past its stop line (it went on amber, or waited at the junction's edge to turn across): it clears the
+        // junction once the way is free, as the ways that cross it have red or are empty by then.
+        bool pastLine = front < 1f;
+        if (!pastLine && (signal == SignalState.Red || (signal == SignalState.Amber && stop > StoppingDistance(v, speed))))
+        {
+            gap = stop; reason = HoldReason.Red; hold.WaitingAt = c;
+            return;
+        }
+        // A driver kept waiting long at its line takes a shorter gap, and no longer waits for a long vehicle to have
+        // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
+        // a creep forward does not make it patient again.
+        if (hold.StillTime > 15f) hold.Committed = true;
+        if (c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f), hold.Committed ? ImpatientGap : CriticalGap))
+        {
+            gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
+        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (!hold.Committed && SweepsWide(v, c) && !SweepClear(c, v))))
+        {
+            // Well back from the corner while a bus or lorry swings round it.
+            gap = sweeping ? MathF.Max(0f, front - 9f + v.Habits.MinGap) : stop;
+            reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
+        if (front < 20f && !ExitClear(c, v, out lead))
+        {
+            gap = stop; reason = HoldReason.Leader; hold.WaitingAt = c;
+            return;
+        }
+        lead = -1;
+        hold.WaitingAt = null;
+    }
+
+    // Comfortable stop with a margin: amber holds a car that can stop within this.
+    static float StoppingDistance(TrafficVehicle v, float speed) => speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f;
+
+    // No car on a way that has priority over c, and none due there before this car (arriving in myArrival s) has crossed.
+    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
+    {
+        bool committed = v.Hold.Committed;
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+        {
+            var k = conflicts[i];
+            if (k.MustYield) continue;
+            if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
+            for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                // A kept-waiting driver noses in past one crawling or held on that way (a saturated junction); the
+                // outline check still stops it for anything actually in its way.
+                if (b != v && !(b.Hold.Leader == v.Index && b.Speed < 0.5f) && !(committed && (b.Speed < 2f || b.Hold.StillTime > 3f))) return false;
+            }
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v) continue;
+                if (b.Route.Count > 0 && b.Route[0] != k) continue;
+                // One standing at its own line, held by something, is not coming now (it looks again once it moves).
+                if (b.Hold.StillTime > 3f && b.Hold.Reason != HoldReason.None) continue;
+                if (committed && b.Speed < 2f) continue;
+                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+                if (rem > 70f) continue;
+                // On amber a car that can still stop will (the way across is clear at the end of green).
+                if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed)) continue;
+                if (rem < 6f || rem / MathF.Max(b.Speed, 0.5f) < gapNeeded + myArrival) return false;
+            }
+        }
+        return true;
+    }
+
+    // A long vehicle on a tight corner swings its body over the neighbouring lanes.
+    bool SweepsWide(TrafficVehicle v, LaneConnection c) => v.Length > 7f && c.Turn != TurnKind.Straight && planner.RadiusOf(c) < 1.5f * v.Length;
+
+    // Before such a turn: the junction holds nobody else, and no one waits at the line of the road it turns into.
+    bool SweepClear(LaneConnection c, TrafficVehicle v)
+    {
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+            for (int j = occupancy.Head(ways[i]); j >= 0; j = occupancy.Next(j))
+                if (vehicles[j] != v) return false;
+        var lanes = c.To.Road.Lanes;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var l = lanes[i];
+            if (l.EndJunction != c.Junction) continue;
+            for (int j = occupancy.Head(l); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (l.Length - b.Distance - b.Length * 0.5f < 12f) return false;
+            }
+        }
+        return true;
+    }
+
+    // Nobody already on a way that crosses or merges with c, and no car with a lower index about to enter one at the same moment.
+    bool BoxClear(LaneConnection c, TrafficVehicle v, out bool sweeping)
+    {
+        // A long vehicle turning tightly takes the whole junction.
+        sweeping = false;
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+            for (int j = occupancy.Head(ways[i]); j >= 0; j = occupancy.Next(j))
+                if (vehicles[j] != v && SweepsWide(vehicles[j], ways[i])) { sweeping = true; return false; }
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+        {
+            var k = conflicts[i];
+            for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v) continue;
+                // One standing there waiting for this very car: this car has to go first.
+                if (b.Hold.Leader == v.Index && b.Speed < 0.5f) continue;
+                // A car that has nearly left the way no longer crosses it.
+                if (b.Distance < k.Length - b.Length * 0.5f) return false;
+            }
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v || b.Index > v.Index || b.Route.Count == 0 || b.Route[0] != k) continue;
+                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+                if (rem < 4f && b.Hold.WaitingAt == null) return false;
+            }
+        }
+        return true;
+    }
+
+    // Room for the car on the lane beyond the junction (so it never stops inside it).
+    bool ExitClear(LaneConnection c, TrafficVehicle v, out int blocking)
+    {
+        blocking = -1;
+        float space = float.MaxValue;
+        for (int j = occupancy.Head(c.To); j >= 0; j = occupancy.Next(j))
+        {
+            var b = vehicles[j];
+            float tail = b.Distance - b.Length * 0.5f;
+            if (tail < space) { space = tail; blocking = j; }
+        }
+        // Others already on their way into that lane take room first.
+        for (int j = occupancy.Head(c); j >= 0; j = occupancy.Next(j))
+            if (vehicles[j] != v) space -= vehicles[j].Length + 2f;
+        if (space >= v.Length + 3f) { blocking = -1; return true; }
+        // A car that is still moving off will make room.
+        return blocking >= 0 && vehicles[blocking].Speed > 3f;
+    }
+}
