@@ -12,10 +12,12 @@ sealed class LaneChanger
     readonly List<TrafficVehicle> vehicles;
     readonly LaneOccupancy occupancy;
     readonly ClosedWaypoints closed;
+    readonly RandomStream random;
     readonly TrafficPlayer player;
 
-    public LaneChanger(List<TrafficVehicle> vehicles, LaneOccupancy occupancy, ClosedWaypoints closed, TrafficPlayer player)
+    public LaneChanger(List<TrafficVehicle> vehicles, LaneOccupancy occupancy, ClosedWaypoints closed, TrafficPlayer player, RandomStream random)
     {
+        this.random = random;
         this.vehicles = vehicles;
         this.occupancy = occupancy;
         this.closed = closed;
@@ -45,7 +47,7 @@ sealed class LaneChanger
         if (lane.Length - v.Distance < 60f || v.Hold.WaitingAt != null) return;
         int side = 0;
         if (lane.Left != null && leadGap < 35f && leadSpeed < v0 * 0.8f && leadSpeed < speed + 1f) side = -1;
-        else if (lane.Right != null && leadGap > 80f && GameRandom.Value < 0.01f) side = 1;
+        else if (lane.Right != null && leadGap > 80f && random.Value < 0.01f) side = 1;
         if (side == 0) return;
         var to = side < 0 ? lane.Left! : lane.Right!;
         if (!to.IsAllowed(v.Kind) || closed.IsLaneClosed(to) || !TargetClear(v, to, out _, speed)) { lc.Cooldown = 1f; return; }

@@ -12,11 +12,13 @@ sealed class RoutePlanner
 {
     readonly RoadNetwork network;
     readonly ClosedWaypoints closed;
+    readonly RandomStream random;
     /// <summary>The tightest radius along each junction way, metres.</summary>
     readonly float[] connRadius;
 
-    public RoutePlanner(RoadNetwork network, ClosedWaypoints closed)
+    public RoutePlanner(RoadNetwork network, ClosedWaypoints closed, RandomStream random)
     {
+        this.random = random;
         this.network = network;
         this.closed = closed;
         connRadius = MeasureConnections(network);
@@ -94,7 +96,7 @@ sealed class RoutePlanner
         float total = 0f;
         for (int i = 0; i < next.Count; i++) total += TurnWeight(next[i], v);
         if (total <= 0f) return null;
-        float pick = GameRandom.Value * total;
+        float pick = random.Value * total;
         for (int i = 0; i < next.Count; i++)
         {
             float w = TurnWeight(next[i], v);

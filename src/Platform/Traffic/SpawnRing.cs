@@ -20,13 +20,15 @@ sealed class SpawnRing
     readonly TrafficPlayer player;
     readonly TrafficView view;
     readonly ClosedWaypoints closed;
+    readonly RandomStream random;
     readonly List<int> candidates;
     float candidatesAge = float.MaxValue;
     /// <summary>While the world first fills, places in view count too.</summary>
     bool filling;
 
-    public SpawnRing(TrafficStarter settings, RoadNetwork network, TrafficPool pool, TrafficPlayer player, TrafficView view, ClosedWaypoints closed)
+    public SpawnRing(TrafficStarter settings, RoadNetwork network, TrafficPool pool, TrafficPlayer player, TrafficView view, ClosedWaypoints closed, RandomStream random)
     {
+        this.random = random;
         this.settings = settings;
         this.network = network;
         this.pool = pool;
@@ -101,10 +103,10 @@ sealed class SpawnRing
     bool TrySpawn()
     {
         if (pool.FreeCount == 0 || candidates.Count == 0) return false;
-        var v = pool.Free(GameRandom.Range(0, pool.FreeCount));
+        var v = pool.Free(random.Range(0, pool.FreeCount));
         for (int attempt = 0; attempt < 4; attempt++)
         {
-            int wi = candidates[GameRandom.Range(0, candidates.Count)];
+            int wi = candidates[random.Range(0, candidates.Count)];
             ref readonly var wp = ref network.GetWaypoint(wi);
             var lane = wp.Lane;
             if (!lane.IsAllowed(v.Kind)) continue;

@@ -14,6 +14,8 @@ sealed class TrafficPool
     readonly List<TrafficVehicle> free = new();
     readonly Dictionary<RigidBody, TrafficVehicle> byBody = new();
     readonly TrafficStats stats;
+    /// <summary>The traffic's own random numbers (drivers' habits, turns, spawn places); set when the pool is filled.</summary>
+    RandomStream random = new(0);
 
     public TrafficPool(TrafficStats stats) => this.stats = stats;
 
@@ -29,8 +31,9 @@ sealed class TrafficPool
     public TrafficVehicle? ByBody(RigidBody? body) => body != null && byBody.TryGetValue(body, out var v) ? v : null;
 
     /// <summary>Makes <paramref name="count"/> cars from the templates in turn, under <paramref name="parent"/>.</summary>
-    public void Fill(IReadOnlyList<SceneObject> templates, int count, Transform parent, Action<TrafficVehicle, Collision, bool> touched)
+    public void Fill(IReadOnlyList<SceneObject> templates, int count, Transform parent, RandomStream random, Action<TrafficVehicle, Collision, bool> touched)
     {
+        this.random = random;
         if (templates.Count == 0 && count > 0) Log.Warning("traffic: no car templates; the pool stays empty");
         for (int i = 0; i < count && templates.Count > 0; i++)
         {
@@ -54,10 +57,10 @@ sealed class TrafficPool
         free.Remove(v);
         float room = MathF.Max(0f, lane.Length - at - v.Length);
         float speed = MathF.Min(MathF.Min(lane.SpeedLimit, v.TopSpeed) * 0.8f, MathF.Sqrt(2f * v.ComfortBraking * room));
-        float desired = GameRandom.Range(0.88f, 1.08f);
-        float headway = GameRandom.Range(1.1f, 1.8f);
-        float minGap = GameRandom.Range(2f, 3.2f);
-        float cooldown = GameRandom.Range(2f, 6f);
+        float desired = random.Range(0.88f, 1.08f);
+        float headway = random.Range(1.1f, 1.8f);
+        float minGap = random.Range(2f, 3.2f);
+        float cooldown = random.Range(2f, 6f);
         v.PutOnRoad(lane, at, speed, new DriverHabits(desired, headway, minGap), cooldown, layer);
         RoutePlanner.UpdateTargetWaypoint(v);
         ActiveCount++;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Mathx;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Roads;
@@ -98,18 +99,19 @@ public sealed class TrafficStarter : Component
         var net = Network ?? SceneObject.FindObjectOfType<RoadGraph>()?.Network;
         if (net == null || !net.IsBuilt) return;
         network = net;
+        var random = GameRandom.Branch();
         closed = new ClosedWaypoints(net);
-        planner = new RoutePlanner(net, closed);
+        planner = new RoutePlanner(net, closed, random);
         var occupancy = new LaneOccupancy(net);
         var ahead = new WayAhead();
         var crashes = new CrashSorter(pool, player, Stats, () => CrashBehaviour);
-        pool.Fill(Templates, Math.Clamp(VehicleCount, 0, MaxVehicles), Transform, crashes.Touched);
+        pool.Fill(Templates, Math.Clamp(VehicleCount, 0, MaxVehicles), Transform, random, crashes.Touched);
         var cars = pool.Vehicles;
         view = new TrafficView(this, player);
-        ring = new SpawnRing(this, net, pool, player, view, closed);
+        ring = new SpawnRing(this, net, pool, player, view, closed, random);
         var following = new CarFollowing(cars, occupancy, ahead, player);
         driver = new TrafficDriver(this, cars, occupancy, planner, ahead, following,
-            new JunctionRules(cars, occupancy, planner), new LaneChanger(cars, occupancy, closed, player), new Unjammer(cars, player), Stats);
+            new JunctionRules(cars, occupancy, planner), new LaneChanger(cars, occupancy, closed, player, random), new Unjammer(cars, player), Stats);
         lamps = new LampBlinker(cars);
     }
 
