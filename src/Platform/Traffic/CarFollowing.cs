@@ -37,7 +37,7 @@ sealed class CarFollowing
         return MathF.Max(-HardBraking, free - a * q * q);
     }
 
-    /// <summary>The nearest car ahead on the car's own way, or on the ways it takes next within range.</summary>
+    /// <summary>The nearest car ahead on the car's own way, or on the ways it takes next within range; its speed is negative when it backs up.</summary>
     public void FindLeader(TrafficVehicle v, out float gap, out float leadSpeed, out int leadIndex)
     {
         gap = float.MaxValue; leadSpeed = 0f; leadIndex = -1;
@@ -48,7 +48,7 @@ sealed class CarFollowing
             var b = vehicles[k];
             if (b == v || b.Distance <= v.Distance) continue;
             float g = b.Distance - v.Distance - (v.Length + b.Length) * 0.5f;
-            if (g < gap) { gap = g; leadSpeed = MathF.Max(0f, b.Speed); leadIndex = k; }
+            if (g < gap) { gap = g; leadSpeed = b.Speed; leadIndex = k; }
         }
         float along = route.Path!.Length - v.Distance;
         for (int i = 0; i < route.Count && leadIndex < 0 && along < range; i++)
@@ -59,7 +59,7 @@ sealed class CarFollowing
                 var b = vehicles[k];
                 if (b == v) continue;
                 float g = along + b.Distance - (v.Length + b.Length) * 0.5f;
-                if (g < gap) { gap = g; leadSpeed = MathF.Max(0f, b.Speed); leadIndex = k; }
+                if (g < gap) { gap = g; leadSpeed = b.Speed; leadIndex = k; }
             }
             along += p.Length;
         }
@@ -71,33 +71,34 @@ sealed class CarFollowing
         leadSpeed = 0f; leadIndex = -1;
         float best = float.MaxValue;
         if (ahead.Count == 0) return best;
-        var pa = v.GroundPosition;
-        var fwd = v.Transform.Forward;
+        var pa = v.StepGround;
+        var fwd = v.StepForward;
         float range = MathF.Min((ahead.Count - 1) * WayAhead.Step, 12f + MathF.Max(0f, v.Speed) * 3f);
         float range2 = (range + 6f) * (range + 6f);
-        foreach (var b in vehicles)
-        {
-            if (b == v || !b.InTraffic) continue;
-            if (!b.IsWreck && (b.Path == v.Path || v.Route.Contains(b.Path))) continue;
-            if (v.Unjam.Ignores(b.Index, now)) continue;
-            var pb = b.GroundPosition;
-            var d = pb - pa;
-            if (d.X * d.X + d.Z * d.Z > range2 || Vector3.Dot(d, fwd) < 0f) continue;
-            var bt = b.Transform;
-            float g = Corridor(v, pb, bt.Forward, b.Width, b.Length, range, out int along);
-            if (g < best) { best = g; leadSpeed = MathF.Max(0f, Vector3.Dot(b.Body!.Velocity, along == 0 ? fwd : ahead.Tangent(along))); leadIndex = b.Index; }
-        }
-        // Right in front of the bumper along the body's own heading: a car swung off its way (out of a tight
+        // Right in front of the bumper along the body's own heading too: a car swung off its way (out of a tight
         // turn) sees what it would touch even where its way ahead passes clear.
         float nose = 2f + MathF.Max(0f, v.Speed) * 0.6f;
-        foreach (var b in vehicles)
+        float near2 = (nose + 14f) * (nose + 14f);
+        for (int i = 0; i < vehicles.Count; i++)
         {
+            var b = vehicles[i];
             if (b == v || !b.InTraffic) continue;
             if (!b.IsWreck && (b.Path == v.Path || v.Route.Contains(b.Path))) continue;
-            var d = b.GroundPosition - pa;
-            if (d.X * d.X + d.Z * d.Z > (nose + 14f) * (nose + 14f)) continue;
-            float g = Footprint(v, fwd, d, b.Transform.Forward, b.Width, b.Length);
-            if (g < nose && g < best) { best = g; leadSpeed = 0f; leadIndex = b.Index; }
+            var pb = b.StepGround;
+            var d = pb - pa;
+            float flat2 = d.X * d.X + d.Z * d.Z;
+            if (flat2 > range2 && flat2 > near2) continue;
+            // Let through past one that stands (backing away, or deadlocked with it); once that one moves again it counts.
+            if (flat2 <= range2 && Vector3.Dot(d, fwd) >= 0f && !(v.Unjam.Ignores(b.Index, now) && b.Speed < 0.5f))
+            {
+                float g = Corridor(v, pb, b.StepForward, b.Width, b.Length, range, out int along);
+                if (g < best) { best = g; leadSpeed = MathF.Max(0f, Vector3.Dot(b.Body!.Velocity, along == 0 ? fwd : ahead.Tangent(along))); leadIndex = b.Index; }
+            }
+            if (flat2 <= near2)
+            {
+                float g = Footprint(v, fwd, d, b.StepForward, b.Width, b.Length);
+                if (g < nose && g < best) { best = g; leadSpeed = 0f; leadIndex = b.Index; }
+            }
         }
         if (player.Transform is { } pt)
         {

@@ -54,6 +54,11 @@ sealed class JunctionRules
             gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
             return;
         }
+        if (front < 30f && v.Length > 7f && c.Turn != TurnKind.Straight && !BesideExitClear(c, v, now, front / MathF.Max(speed, 3f), hold.Committed ? ImpatientGap : CriticalGap))
+        {
+            gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
         if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (!hold.Committed && SweepsWide(v, c) && !SweepClear(c, v))))
         {
             // Well back from the corner while a bus or lorry swings round it.
@@ -68,6 +73,22 @@ sealed class JunctionRules
         }
         lead = -1;
         hold.WaitingAt = null;
+    }
+
+    // One standing a while for something other than the car ahead (a light, giving way, an obstacle) is not coming
+    // now; it looks again once it moves. One standing in a queue, or free to go, may pull away at any moment.
+    static bool NotComing(TrafficVehicle b) =>
+        b.Hold.StillTime > 3f && b.Hold.Reason is not (HoldReason.None or HoldReason.Leader);
+
+    // Seconds for a car to cover rem metres if it pulls away or speeds up as it comfortably can, up to its speed on that lane.
+    static float ArrivalTime(TrafficVehicle b, float rem, float laneLimit)
+    {
+        float u = MathF.Max(0f, b.Speed), a = b.Acceleration;
+        float top = MathF.Max(u, MathF.Min(laneLimit * b.Habits.DesiredFactor, b.TopSpeed));
+        if (top <= u + 0.01f) return rem / MathF.Max(u, 0.5f);
+        float t1 = (top - u) / a, d1 = (top * top - u * u) / (2f * a);
+        if (rem <= d1) return (MathF.Sqrt(u * u + 2f * a * rem) - u) / a;
+        return t1 + (rem - d1) / top;
     }
 
     // Comfortable stop with a margin: amber holds a car that can stop within this.
@@ -86,24 +107,59 @@ sealed class JunctionRules
             for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
-                // A kept-waiting driver noses in past one crawling or held on that way (a saturated junction); the
+                // A kept-waiting driver noses in past one standing on that way (a saturated junction); the
                 // outline check still stops it for anything actually in its way.
-                if (b != v && !(b.Hold.Leader == v.Index && b.Speed < 0.5f) && !(committed && (b.Speed < 2f || b.Hold.StillTime > 3f))) return false;
+                if (b != v && !(b.Hold.Leader == v.Index && b.Speed < 0.5f) && !(committed && b.Hold.StillTime > 3f)) return false;
             }
             for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
                 if (b == v) continue;
                 if (b.Route.Count > 0 && b.Route[0] != k) continue;
-                // One standing at its own line, held by something, is not coming now (it looks again once it moves).
-                if (b.Hold.StillTime > 3f && b.Hold.Reason != HoldReason.None) continue;
-                if (committed && b.Speed < 2f) continue;
+                if (NotComing(b)) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 if (rem > 70f) continue;
                 // On amber a car that can still stop will (the way across is clear at the end of green).
                 if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed)) continue;
-                if (rem < 6f || rem / MathF.Max(b.Speed, 0.5f) < gapNeeded + myArrival) return false;
+                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival) return false;
             }
+        }
+        return true;
+    }
+
+    // A long vehicle turning swings its body over the lanes beside the one it turns into. Those ways do not cross its
+    // own, so the cars on them do not give way to it: it waits until none is on them or due there before it has turned.
+    bool BesideExitClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
+    {
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+        {
+            var k = ways[i];
+            if (k == c || (k.To != c.To.Left && k.To != c.To.Right)) continue;
+            if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
+            for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
+                if (vehicles[j] != v) return false;
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v || (b.Route.Count > 0 && b.Route[0] != k) || NotComing(b)) continue;
+                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+                if (rem > 70f) continue;
+                // The turn itself takes a while: a bus's length at walking pace.
+                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival + v.Length / 4f) return false;
+            }
+        }
+        // Nobody just beyond the junction beside its exit, where the body swings out.
+        return LaneStartClear(c.To.Left, v.Length) && LaneStartClear(c.To.Right, v.Length);
+    }
+
+    bool LaneStartClear(Lane? lane, float within)
+    {
+        if (lane == null) return true;
+        for (int j = occupancy.Head(lane); j >= 0; j = occupancy.Next(j))
+        {
+            var b = vehicles[j];
+            if (b.Distance - b.Length * 0.5f < within) return false;
         }
         return true;
     }

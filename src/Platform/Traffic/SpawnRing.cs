@@ -63,8 +63,10 @@ sealed class SpawnRing
         candidatesAge += dt;
         if (candidatesAge >= CandidatePeriod) Refresh();
         var p = player.Transform!.Position;
-        foreach (var v in pool.Vehicles)
+        var cars = pool.Vehicles;
+        for (int i = 0; i < cars.Count; i++)
         {
+            var v = cars[i];
             if (!v.InTraffic) continue;
             var pos = v.GroundPosition;
             var d = pos - p;
@@ -123,11 +125,14 @@ sealed class SpawnRing
 
     bool LaneClear(LanePath path, float at, float margin)
     {
-        foreach (var b in pool.Vehicles)
+        var cars = pool.Vehicles;
+        var place = path.Spline.PointAt(at);
+        for (int i = 0; i < cars.Count; i++)
         {
+            var b = cars[i];
             if (!b.InTraffic) continue;
             if (b.Path == path && MathF.Abs(b.Distance - at) < margin + b.Length * 0.5f) return false;
-            if (Vector3.DistanceSquared(b.GroundPosition, path.Spline.PointAt(at)) < margin * margin) return false;
+            if (Vector3.DistanceSquared(b.GroundPosition, place) < margin * margin) return false;
         }
         return true;
     }

@@ -42,8 +42,11 @@ sealed class TrafficDriver
     {
         stepCount++;
         occupancy.Build(vehicles);
-        foreach (var v in vehicles)
+        for (int i = 0; i < vehicles.Count; i++)
+            if (vehicles[i].InTraffic) vehicles[i].ReadPose();
+        for (int i = 0; i < vehicles.Count; i++)
         {
+            var v = vehicles[i];
             if (!v.InTraffic) continue;
             if (v.IsWreck) v.RestAsWreck(dt);
             else Drive(v, dt, now);
@@ -82,7 +85,13 @@ sealed class TrafficDriver
 
         // Cars ahead on this lane and the ways it takes next.
         following.FindLeader(v, out float leadGap, out float leadSpeed, out int leadIndex);
-        if (leadIndex >= 0) Take(ref accel, ref reason, ref lead, CarFollowing.Idm(v, speed, v0, leadGap, leadSpeed), HoldReason.Leader, leadIndex);
+        if (leadIndex >= 0)
+        {
+            Take(ref accel, ref reason, ref lead, CarFollowing.Idm(v, speed, v0, leadGap, MathF.Max(0f, leadSpeed)), HoldReason.Leader, leadIndex);
+            // One backing up towards it: stand rather than close up.
+            if (leadSpeed < -0.1f && leadGap < 12f) Take(ref accel, ref reason, ref lead, -v.ComfortBraking, HoldReason.Leader, leadIndex);
+            leadSpeed = MathF.Max(0f, leadSpeed);
+        }
 
         // The next junction: lights, give way, room on the far side.
         junctions.Stop(v, now, speed, out float stopGap, out var stopReason, out int stopLead);
@@ -143,7 +152,7 @@ sealed class TrafficDriver
         float u = Math.Clamp(f - i, 0f, 1f);
         var target = Vector3.Lerp(ahead.Position(i), ahead.Position(i + 1), u);
         var t = v.Transform;
-        var rear = v.GroundPosition - t.Forward * (v.Wheelbase * 0.5f);
+        var rear = v.StepGround - v.StepForward * (v.Wheelbase * 0.5f);
         var local = t.InverseTransformDirection(target - rear);
         float ld = MathF.Max(1f, MathF.Sqrt(local.X * local.X + local.Z * local.Z));
         float alpha = MathF.Atan2(local.X, local.Z);

@@ -112,7 +112,7 @@ public sealed class TrafficStarter : Component
         var following = new CarFollowing(cars, occupancy, ahead, player);
         driver = new TrafficDriver(this, cars, occupancy, planner, ahead, following,
             new JunctionRules(cars, occupancy, planner), new LaneChanger(cars, occupancy, closed, player, random), new Unjammer(cars, player), Stats);
-        lamps = new LampBlinker(cars);
+        lamps = new LampBlinker(cars, this);
     }
 
     /// <summary>The transform the traffic gathers round and treats as the player.</summary>

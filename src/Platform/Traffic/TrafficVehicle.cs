@@ -160,14 +160,24 @@ public sealed class TrafficVehicle : Component
         Indicator = 0;
     }
 
+    /// <summary>Where its reference point was and which way it faced at the start of this physics step (read once, used by every other driver).</summary>
+    internal Vector3 StepGround { get; private set; }
+    internal Vector3 StepForward { get; private set; }
+
+    internal void ReadPose()
+    {
+        StepGround = GroundPosition;
+        StepForward = Transform.Forward;
+    }
+
     /// <summary>Reads its speed along its heading from the body.</summary>
-    internal void MeasureSpeed() => Speed = Vector3.Dot(Body!.Velocity, Transform.Forward);
+    internal void MeasureSpeed() => Speed = Vector3.Dot(Body!.Velocity, StepForward);
 
     /// <summary>A wreck's step: brakes on, lamps and engine off.</summary>
     internal void RestAsWreck(float dt)
     {
         WreckTime += dt;
-        foreach (var w in Wheels) { w.MotorTorque = 0f; w.BrakeTorque = BrakeTorque; }
+        for (int i = 0; i < Wheels.Length; i++) { Wheels[i].MotorTorque = 0f; Wheels[i].BrakeTorque = BrakeTorque; }
         Braking = false;
         Indicator = 0;
         MeasureSpeed();

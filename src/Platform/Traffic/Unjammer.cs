@@ -58,15 +58,16 @@ sealed class Unjammer
     // Free room behind the rear bumper along the body's heading, metres (the player and every other car).
     float RoomBehind(TrafficVehicle v)
     {
-        var pa = v.GroundPosition;
-        var back = -v.Transform.Forward;
+        var pa = v.StepGround;
+        var back = -v.StepForward;
         float room = float.MaxValue;
-        foreach (var b in vehicles)
+        for (int i = 0; i < vehicles.Count; i++)
         {
+            var b = vehicles[i];
             if (b == v || !b.InTraffic) continue;
-            var d = b.GroundPosition - pa;
+            var d = b.StepGround - pa;
             if (d.X * d.X + d.Z * d.Z > 400f) continue;
-            room = MathF.Min(room, CarFollowing.Footprint(v, back, d, b.Transform.Forward, b.Width, b.Length));
+            room = MathF.Min(room, CarFollowing.Footprint(v, back, d, b.StepForward, b.Width, b.Length));
         }
         if (player.Transform is { } pt) room = MathF.Min(room, CarFollowing.Footprint(v, back, pt.Position - pa, pt.Forward, player.Size.X, player.Size.Y));
         return room;
@@ -75,8 +76,9 @@ sealed class Unjammer
     /// <summary>Two cars each waiting for the other: the lower index may pass the other's outline for a while.</summary>
     public void ResolveDeadlocks(double now)
     {
-        foreach (var v in vehicles)
+        for (int i = 0; i < vehicles.Count; i++)
         {
+            var v = vehicles[i];
             var hold = v.Hold;
             // Only while there is room between them: pushing on from a touch would crash.
             if (!v.InTraffic || v.IsWreck || hold.Blocker < 0 || hold.StillTime < 2f || hold.BlockerGap < 2.5f) continue;
