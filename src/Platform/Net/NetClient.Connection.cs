@@ -157,8 +157,16 @@ public sealed partial class NetClient
             AutoRecycle = true,
             EnableStatistics = CollectStatistics,
         };
-        transport.Start();
+        if (LocalAddress != null)
+        {
+            transport.IPv6Enabled = false;
+            transport.Start(LocalAddress, IPAddress.IPv6Any, 0);
+        }
+        else transport.Start();
     }
+
+    /// <summary>Tests and benchmarks: the local address to send from (127.0.0.N on loopback, one machine posing as many).</summary>
+    internal IPAddress? LocalAddress { get; set; }
 
     static bool SplitAddress(string address, out string host, out int port)
     {
