@@ -106,7 +106,13 @@ public static class TrafficBench
                 stuckTold = traffic.Stats.StuckOver30s;
                 foreach (var v in traffic.Vehicles)
                     if (v.InTraffic && v.Hold.StillTime > 30f && v.Hold.StillTime <= 30.03f)
+                    {
                         Console.WriteLine($"{name} {count} stuck at {Platform.Core.Time.Now:0.0} s: {Describe(v)}");
+                        if (stuckTold <= 2)
+                            foreach (var b in traffic.Vehicles)
+                                if (b != v && b.InTraffic && Vector3.Distance(b.GroundPosition, v.GroundPosition) < 40f)
+                                    Console.WriteLine($"    near: {Describe(b)} still {b.Hold.StillTime:0.0} s");
+                    }
             }
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;

@@ -66,6 +66,12 @@ sealed class JunctionRules
             reason = HoldReason.Yield; hold.WaitingAt = c;
             return;
         }
+        // Never into a junction behind a car still crawling through it: across the ways it crosses, it would stand in them.
+        if (front < 12f && c.Conflicts.Count > 0 && !WayMoving(c, v, out lead))
+        {
+            gap = stop; reason = HoldReason.Leader; hold.WaitingAt = c;
+            return;
+        }
         if (front < 20f && !ExitClear(c, v, out lead))
         {
             gap = stop; reason = HoldReason.Leader; hold.WaitingAt = c;
@@ -75,15 +81,35 @@ sealed class JunctionRules
         hold.WaitingAt = null;
     }
 
-    // One standing a while for something other than the car ahead (a light, giving way, an obstacle) is not coming
-    // now; it looks again once it moves. One standing in a queue, or free to go, may pull away at any moment.
-    static bool NotComing(TrafficVehicle b) =>
-        b.Hold.StillTime > 3f && b.Hold.Reason is not (HoldReason.None or HoldReason.Leader);
+    // One standing a while, held by a light, by giving way, by an obstacle or by a car ahead that stands too, is not
+    // coming now; it looks again once it moves. One free to go, or behind one that moves, may pull away at any moment.
+    bool NotComing(TrafficVehicle b)
+    {
+        var hold = b.Hold;
+        if (hold.StillTime <= 3f) return false;
+        if (hold.Reason == HoldReason.None) return false;
+        return hold.Reason != HoldReason.Leader || hold.Leader < 0 || vehicles[hold.Leader].Speed < 0.5f;
+    }
 
-    // Seconds for a car to cover rem metres if it pulls away or speeds up as it comfortably can, up to its speed on that lane.
+    // Standing, and held by v itself or by a standing chain of cars that ends at v.
+    bool WaitsFor(TrafficVehicle b, TrafficVehicle v)
+    {
+        for (int hop = 0; hop < 4 && b.Speed < 0.5f; hop++)
+        {
+            int l = b.Hold.Leader;
+            if (l < 0) return false;
+            if (l == v.Index) return true;
+            b = vehicles[l];
+        }
+        return false;
+    }
+
+    // Seconds for a car to cover rem metres: if it is free to, pulling away or speeding up as it comfortably can, up
+    // to its speed on that lane; held by a car ahead of it, at its present pace.
     static float ArrivalTime(TrafficVehicle b, float rem, float laneLimit)
     {
         float u = MathF.Max(0f, b.Speed), a = b.Acceleration;
+        if (b.Hold.Reason != HoldReason.None) return rem / MathF.Max(u, 0.5f);
         float top = MathF.Max(u, MathF.Min(laneLimit * b.Habits.DesiredFactor, b.TopSpeed));
         if (top <= u + 0.01f) return rem / MathF.Max(u, 0.5f);
         float t1 = (top - u) / a, d1 = (top * top - u * u) / (2f * a);
@@ -109,7 +135,7 @@ sealed class JunctionRules
                 var b = vehicles[j];
                 // A kept-waiting driver noses in past one standing on that way (a saturated junction); the
                 // outline check still stops it for anything actually in its way.
-                if (b != v && !(b.Hold.Leader == v.Index && b.Speed < 0.5f) && !(committed && b.Hold.StillTime > 3f)) return false;
+                if (b != v && !WaitsFor(b, v) && !(committed && b.Hold.StillTime > 3f)) return false;
             }
             for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
             {
@@ -205,8 +231,8 @@ sealed class JunctionRules
             {
                 var b = vehicles[j];
                 if (b == v) continue;
-                // One standing there waiting for this very car: this car has to go first.
-                if (b.Hold.Leader == v.Index && b.Speed < 0.5f) continue;
+                // One standing there waiting for this very car, or behind one that does: this car has to go first.
+                if (WaitsFor(b, v)) continue;
                 // A car that has nearly left the way no longer crosses it.
                 if (b.Distance < k.Length - b.Length * 0.5f) return false;
             }
@@ -217,6 +243,17 @@ sealed class JunctionRules
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 if (rem < 4f && b.Hold.WaitingAt == null) return false;
             }
+        }
+        return true;
+    }
+
+    bool WayMoving(LaneConnection c, TrafficVehicle v, out int slow)
+    {
+        slow = -1;
+        for (int j = occupancy.Head(c); j >= 0; j = occupancy.Next(j))
+        {
+            var b = vehicles[j];
+            if (b != v && b.Speed < 3f && b.Distance < c.Length - b.Length * 0.5f) { slow = j; return false; }
         }
         return true;
     }
