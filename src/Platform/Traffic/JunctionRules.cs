@@ -45,6 +45,12 @@ sealed class JunctionRules
             gap = stop; reason = HoldReason.Red; hold.WaitingAt = c;
             return;
         }
+        // On the main road, a driver who can stop comfortably lets in one kept waiting long at a give-way line across its way.
+        if (!c.MustYield && front > 0.5f && front < 60f && stop > StoppingDistance(v, speed) && LongWaiterAcross(c))
+        {
+            gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
         // A driver kept waiting long at its line takes a shorter gap, and no longer waits for a long vehicle to have
         // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
         // a creep forward does not make it patient again.
@@ -89,6 +95,25 @@ sealed class JunctionRules
         if (hold.StillTime <= 3f) return false;
         if (hold.Reason == HoldReason.None) return false;
         return hold.Reason != HoldReason.Leader || hold.Leader < 0 || vehicles[hold.Leader].Speed < 0.5f;
+    }
+
+    const float LongWait = 20f;
+
+    // Someone at the line of a give-way way that crosses c, standing there longer than LongWait.
+    bool LongWaiterAcross(LaneConnection c)
+    {
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+        {
+            var k = conflicts[i];
+            if (!k.MustYield) continue;
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b.Hold.StillTime > LongWait && b.Hold.WaitingAt == k && k.From.Length - b.Distance - b.Length * 0.5f < 8f) return true;
+            }
+        }
+        return false;
     }
 
     // Standing, and held by v itself or by a standing chain of cars that ends at v.
@@ -144,7 +169,8 @@ sealed class JunctionRules
                 if (b.Route.Count > 0 && b.Route[0] != k) continue;
                 if (NotComing(b)) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
-                if (rem > 70f) continue;
+                // Beyond 70 m only one fast enough to be there within the gap counts (a slow crossing takes a while).
+                if (rem > 70f && rem > b.Speed * (gapNeeded + myArrival + 2f)) continue;
                 // On amber a car that can still stop will (the way across is clear at the end of green).
                 if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed)) continue;
                 if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival) return false;
