@@ -15,6 +15,8 @@ public sealed class InputSystem
     // Quick presses not yet played back, per key and per mouse button.
     readonly int[] keyTapsQueued = new int[(int)Key.Count];
     readonly int[] mouseTapsQueued = new int[3];
+    // Key presses a handler has taken this frame; the rest of the frame no longer sees them.
+    readonly bool[] consumed = new bool[(int)Key.Count];
     Vector2 mouseDelta;
     bool first = true;
 
@@ -52,6 +54,7 @@ public sealed class InputSystem
     internal void Poll(float dt)
     {
         (before, now) = (now, before);
+        Array.Clear(consumed);
         source.Fill(now);
         PlayBackTaps(now.Keys, before.Keys, now.KeyTaps, keyTapsQueued);
         PlayBackTaps(now.MouseButtons, before.MouseButtons, now.MouseTaps, mouseTapsQueued);
@@ -137,7 +140,10 @@ public sealed class InputSystem
     bool Held(Key k) => k != Key.None && now.Keys[(int)k];
 
     public bool GetKey(Key k) => now.Keys[(int)k];
-    public bool GetKeyDown(Key k) => now.Keys[(int)k] && !before.Keys[(int)k];
+    public bool GetKeyDown(Key k) => now.Keys[(int)k] && !before.Keys[(int)k] && !consumed[(int)k];
+
+    /// <summary>Takes this frame's press of the key, so a dialog that answers Escape leaves nothing under it to answer too.</summary>
+    public void ConsumeKeyDown(Key k) => consumed[(int)k] = true;
     public bool GetKeyUp(Key k) => !now.Keys[(int)k] && before.Keys[(int)k];
     public bool AnyKey
     {

@@ -53,6 +53,9 @@ public static class WorldMenus
         BuildCameraPanel(root, ui);
         var settings = SettingsScreen.Build(root, ui.StatusSettings);
         ui.settingsMenu = settings.settingsCanvasGroup;
+        var escape = canvas.Object.AddComponent<WorldBackKey>();
+        escape.ui = ui;
+        escape.hud = hud != null ? hud.GetComponent<Game.CameraHud.Varek_UIManager>() : null;
         return ui;
     }
 
