@@ -44,8 +44,8 @@ public sealed class Varek_Kelvo2 : Component
         float maxRpm = engine != null ? engine.maxEngineRPM : carController.maxEngineRPM;
         foreach (var model in engineSounds)
         {
-            model.maxRPMLimit = maxRpm;
-            model.carMaxSpeed = 250f;
+            model.inputs.maxRPMLimit = maxRpm;
+            model.inputs.carMaxSpeed = 250f;
         }
         var audio = carController.Audio;
         if (audio != null)
@@ -62,25 +62,25 @@ public sealed class Varek_Kelvo2 : Component
         if (car == null) return;
         var s = engineSounds[activeSet];
         if (s == null) return;
-        if (s.carMaxSpeed != car.maximumSpeed) s.carMaxSpeed = car.maximumSpeed;
+        if (s.inputs.carMaxSpeed != car.maximumSpeed) s.inputs.carMaxSpeed = car.maximumSpeed;
         if (s.IsActiveAndEnabled)
         {
-            if (car.engineRunning) s.engineCurrentRPM = car.engineRPM;
-            s.carCurrentSpeed = MathF.Abs(car.speed);
+            if (car.engineRunning) s.inputs.engineCurrentRPM = car.engineRPM;
+            s.inputs.carCurrentSpeed = MathF.Abs(car.speed);
             bool shifting = car.shiftingNow;
-            s.isShifting = shifting;
+            s.inputs.isShifting = shifting;
             float throttle = car.throttleInput_P;
-            if (throttle >= gasThreshold) s.gasPedalPressing = !shifting;
-            if (throttle > -gasThreshold && throttle < gasThreshold) s.gasPedalPressing = false;
+            if (throttle >= gasThreshold) s.inputs.gasPedalPressing = !shifting;
+            if (throttle > -gasThreshold && throttle < gasThreshold) s.inputs.gasPedalPressing = false;
             if (car.direction == -1)
             {
-                if (throttle <= -gasThreshold) s.gasPedalPressing = true;
-                if (shifting) s.gasPedalPressing = false;
-                if (s.enableReverseGear) s.isReversing = true;
+                if (throttle <= -gasThreshold) s.inputs.gasPedalPressing = true;
+                if (shifting) s.inputs.gasPedalPressing = false;
+                if (s.reverse.enableReverseGear) s.inputs.isReversing = true;
             }
-            else s.isReversing = false;
+            else s.inputs.isReversing = false;
         }
-        if (!car.engineRunning) s.engineCurrentRPM = 0f;
+        if (!car.engineRunning) s.inputs.engineCurrentRPM = 0f;
     }
 
     protected override void OnAfterFrame()
