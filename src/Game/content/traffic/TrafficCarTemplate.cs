@@ -71,24 +71,29 @@ public static class TrafficCarTemplate
         }
     }
 
+    static readonly Dictionary<(CarSpec, string), Mesh> SharedMeshes = new();
+
     // A car drawn as the catalogue's cars are: the lofted lower body and glass house with the details laid on
     // the skin, joined by material into a few meshes.
     static void CatalogueBody(TrafficVehicle v, Parts p, TrafficCarKind kind, CarSpec spec)
     {
         var pr = new CarBodyProfile(spec);
-        var skins = new[] { CarBodyMeshes.LowerBody(pr), CarBodyMeshes.Greenhouse(pr), CarDetailMeshes.Build(pr) };
+        CarSurface[]? skins = null;
         var livery = new CarSurface();
         if (kind.Shape == TrafficShape.Police) PoliceBand(livery, pr);
         if (kind.Shape == TrafficShape.Taxi) TaxiChecks(livery, pr);
+        // Kinds on one body share its meshes: the lofts are built once, only the paint differs.
         Mesh Join(string name, params (BodySlot Slot, Color Colour)[] slots)
         {
+            if (SharedMeshes.TryGetValue((spec, name), out var shared)) return shared;
+            skins ??= new[] { CarBodyMeshes.LowerBody(pr), CarBodyMeshes.Greenhouse(pr), CarDetailMeshes.Build(pr) };
             var m = new TrafficMeshMerge();
             foreach (var skin in skins)
             {
                 var normals = skin.Normals();
                 foreach (var (slot, colour) in slots) m.Add(skin.ToMesh((int)slot, name, normals), colour);
             }
-            return m.ToMesh(kind.Name + "_" + name);
+            return SharedMeshes[(spec, name)] = m.ToMesh(spec.Key + "_" + name);
         }
 
         p.Add("Body", Join("Body", (BodySlot.Paint, Color.White)), Draw.Lit(kind.Paint, 0.85f, 0.3f, "Paint"), shadows: true);
