@@ -20,7 +20,8 @@ public sealed partial class Ondravox
         AudioValueControll(ref settings, minDistance, maxDistance, dopplerLevel, spatialBlend);
         ref var f = ref frame;
         // The bands of this frame read the clips value and load of the previous one.
-        DynamicSoundValues(ref f, clipsValue, masterVolume * _masterVolume, input.engineLoad, pitchMultiplier,
+        float full = MathF.Sin(0.5f * MathF.PI * Math.Clamp(voiceShare, 0f, 1f));
+        DynamicSoundValues(ref f, clipsValue, masterVolume * _masterVolume * full, input.engineLoad, pitchMultiplier,
             optimisationLevel, aggressiveness.aggressivnessMaster, revLimiterTweaker, revLimiterAggressTweaker);
         f.optimiseAudioSources = optimiseAudioSources;
         f.isAudible = isAudible;
@@ -36,6 +37,16 @@ public sealed partial class Ondravox
             if (shake.shakeVolumeChange != shake.shakeVolumeChangeDetect) shake.UpdateStartRange();
             (clipsValue, input.engineLoad) = DynamicEngineLoad(shake, input, clipsValue, gasPedalSimSpeed);
         }
+
+        DistantLayer(in f);
+        if (voiceShare <= 0f)
+        {
+            // Out of the budget: everything paused once, then nothing to do until the budget brings it back.
+            if (!dormant) Sleep();
+            FadeMaster();
+            return;
+        }
+        dormant = false;
 
         DynamicSoundUnloaded(ref idle.on, idle.onClip, idle.volCurve, idle.pitchCurve, in f, in settings, false, idlePitchMultiplier);
 
@@ -66,7 +77,12 @@ public sealed partial class Ondravox
 
         WindNoise(wind, in f, in settings, audioListener, input.carCurrentSpeed, input.carMaxSpeed);
 
-        // Per frame, not per second, and the last step is not capped: the factor touches 1.2 for a frame.
+        FadeMaster();
+    }
+
+    // Per frame, not per second, and the last step is not capped: the factor touches 1.2 for a frame.
+    void FadeMaster()
+    {
         if (_masterVolume < masterVolume) _masterVolume += 0.3f;
         else _masterVolume = masterVolume;
     }
@@ -78,7 +94,9 @@ public sealed partial class Ondravox
         if (audioListener != null)
         {
             listenerWarned = mixerWarned = false;
-            if (audioSources != null) isAudible = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
+            if (audioSources != null) inEarshot = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
+            // Out of the voice budget counts as out of earshot, for the bands and the accessories alike.
+            isAudible = inEarshot && voiceShare > 0f;
         }
         // Said once each time the listener goes missing, not on every frame it stays missing.
         else if (!listenerWarned)
@@ -144,6 +162,7 @@ public sealed partial class Ondravox
         {
             _choosedAudioMixer = wanted;
             DestroyAll();
+            MakeDistantVoice();
         }
 
         if (maxRPMClip is null && useRPMLimit)

@@ -75,6 +75,7 @@ public sealed partial class Ondravox
             PrefabType.Custom => customAudioMixer,
             _ => audioMixer,
         };
+        MakeDistantVoice();
     }
 
     /// <summary>The main camera's listener, else the one the mixer hears through.</summary>
@@ -126,6 +127,8 @@ public sealed partial class Ondravox
         aggressiveness.band.Kill();
         valves.valveShot = Kill(valves.valveShot);
         wind.windNoise = Kill(wind.windNoise);
+        distantVoice = Kill(distantVoice);
+        dormant = false;
         if (useRPMLimit) maxRPM = Kill(maxRPM);
         if (reverse.enableReverseGear) reverse.reversing = Kill(reverse.reversing);
         if (reverse.enableReverseBeep) reverse.reversingBeep = Kill(reverse.reversingBeep);

@@ -78,6 +78,12 @@ public sealed partial class Ondravox : Component
     [NonSerialized] public bool isAudible;
     [NonSerialized] public WaitSeconds? _wait;
 
+    // The voice budget's shares (through the bridge): of the full model and of the one distant loop that
+    // stands in for it. A model nobody budgets plays in full.
+    [NonSerialized] public float voiceShare = 1f, distantShare;
+    [NonSerialized] public AudioSource? distantVoice;
+    [NonSerialized] internal bool dormant, inEarshot;
+
     // This model's own per-frame records, refilled every frame and passed by reference to the sound controller.
     [NonSerialized] public BandFrame frame;
     [NonSerialized] public SourceSettings sourceSettings;

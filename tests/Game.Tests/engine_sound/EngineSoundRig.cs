@@ -27,13 +27,15 @@ sealed class EngineSoundRig : IDisposable
     }
 
     /// <summary>Another car's engine-sound model in the same world, at <paramref name="at"/>.</summary>
-    public Ondravox AddCar(EngineVoice voice, Vector3 at, bool accessories = false) => Build(voice, at, accessories).Model;
+    /// <summary>With <paramref name="bridged"/> it has the vehicle bridge, and so a place in the voice budget.</summary>
+    public Ondravox AddCar(EngineVoice voice, Vector3 at, bool accessories = false, bool bridged = false) => Build(voice, at, accessories, bridged).Model;
 
-    static (SceneObject Engine, Ondravox Model) Build(EngineVoice voice, Vector3 at, bool accessories)
+    static (SceneObject Engine, Ondravox Model) Build(EngineVoice voice, Vector3 at, bool accessories, bool bridged = false)
     {
         var engine = new SceneObject("EngineSound");
         engine.Transform.Position = at;
         engine.SetActive(false);
+        if (bridged) engine.AddComponent<Varek_Kelvo2>();
         var o = new SceneObject("Exterior", engine.Transform);
         var model = o.AddComponent<Ondravox>();
         EngineSoundKit.Fit(model, voice, interior: false);

@@ -95,7 +95,7 @@ public class OndravoxTests : IDisposable
         m.audioMixer = second;
         host.Step(2);
         var live = m.audioSources!.GetComponents<AudioSource>().Where(s => s.Enabled).ToArray();
-        Assert.Equal(9, live.Length);
+        Assert.Equal(10, live.Length); // idle, three bands on and off, limiter, reverse and the distant loop
         Assert.All(live, s => Assert.Same(second, s.OutputGroup));
     }
 
