@@ -140,26 +140,29 @@ public class Varek_Stability : Varek_Component
     {
         ABSEngaged = false;
         if (AxleManager == null || brakedAxles is null || brakedAxles.Count == 0) return;
-        if (absoluteSpeed < ABSMinimumSpeed) return;
+        bool slow = absoluteSpeed < ABSMinimumSpeed;
         foreach (var axle in brakedAxles)
         {
             if (axle == null) continue;
-            AbsWheel(axle.leftWheelCollider, axle.brakeInput);
-            AbsWheel(axle.rightWheelCollider, axle.brakeInput);
+            AbsWheel(axle.leftWheelCollider, axle.brakeInput, slow);
+            AbsWheel(axle.rightWheelCollider, axle.brakeInput, slow);
         }
     }
 
-    void AbsWheel(Varek_WheelCollider? w, float brake)
+    void AbsWheel(Varek_WheelCollider? w, float brake, bool slow)
     {
         if (w == null) return;
+        if (slow || brake <= 0f) { w.absHolding = false; return; }
         // The tyre's slip of this step, not the smoothed one: a release timed by a value 0.1 s late lets
-        // the wheel run far past the grip's peak and then stay released, which made ABS stops longer the
-        // stronger the brakes were.
-        if (MathF.Abs(w.wheelHit.ForwardSlip) * brake >= engageABSThreshold)
-        {
-            w.CutBrakeABS(ABSIntensity);
-            ABSEngaged = true;
-        }
+        // the wheel run far past the grip's peak.
+        float slip = MathF.Abs(w.wheelHit.ForwardSlip);
+        if (slip * brake >= engageABSThreshold) w.absHolding = true;
+        if (!w.absHolding) return;
+        // Regulating: the wheel holds its brake at what the tyre takes just short of its peak.
+        var c = w.WheelCollider;
+        float target = c == null ? engageABSThreshold : MathF.Min(engageABSThreshold, 0.9f * c.ForwardFriction.ExtremumSlip);
+        w.HoldBrakeABS(ABSIntensity, target);
+        ABSEngaged = true;
     }
 
     internal void ApplySteerHelper(RigidBody body, float carSteerAngle, float absoluteSpeed)

@@ -24,11 +24,34 @@ public partial class Varek_WheelCollider
     internal void ApplyBrakeTorque()
     {
         float b = brakeTorque;
-        if (absBrakeCut != 0f) b = MathF.Max(b - MathF.Max(b * absBrakeCut, 0f), 0f);
         var c = WheelCollider;
+        if (absBrakeCut != 0f)
+        {
+            // Holding: only the torque above the held level is cut; otherwise the whole brake.
+            float over = absTargetSlip > 0f && c != null ? MathF.Max(b - ABSHoldTorque(c, absTargetSlip), 0f) : b;
+            b = MathF.Max(b - MathF.Max(over * absBrakeCut, 0f), 0f);
+        }
         if (c != null) c.BrakeTorque = MathF.Max(b, 0f);
         brakeTorque = 0f;
         absBrakeCut = 0f;
+        absTargetSlip = 0f;
+    }
+
+    /// <summary>
+    /// Brake torque, N·m, that holds the wheel at <paramref name="targetSlip"/> under the last step's load: the
+    /// tyre's force there at the radius, plus what slowing the wheel's own spin with the car takes;
+    /// a wheel already past its grip's peak is let go for the step to spin back up, and so is one with no ground under it.
+    /// </summary>
+    internal static float ABSHoldTorque(Platform.Physics.WheelCollider c, float targetSlip)
+    {
+        if (!c.TryGetGroundHit(out var hit)) return 0f;
+        var curve = c.ForwardFriction;
+        float force = hit.Force * c.FrictionAtLoad(hit.Force) * curve.Evaluate(targetSlip);
+        float sprung = c.SprungMass > 0f ? c.SprungMass : 1f;
+        // The spin slows with the car at about force / sprung mass over the radius: I·a/r = ½·m_w·r·a.
+        float hold = force * c.Radius * (1f + 0.5f * c.WheelMass / sprung);
+        // Well past the peak (the flat top is no sign of it) the grip is falling away: let go.
+        return MathF.Abs(hit.ForwardSlip) > 1.15f * curve.ExtremumSlip ? 0f : hold;
     }
 
     /// <summary>Steers with more angle on the inner wheel than the outer (degrees, positive to the right).</summary>
