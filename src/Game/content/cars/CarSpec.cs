@@ -50,7 +50,7 @@ public sealed record CarSpec
     public float RimRadius { get; init; } = 0.2032f;
     public float WheelMass { get; init; } = 20f;
     /// <summary>The tyres' peak friction coefficient at a quarter of the car's weight (summer touring tyres here).</summary>
-    public float TyreFriction { get; init; } = 1.1f;
+    public float TyreFriction { get; init; } = 1.12f;
     /// <summary>Share of that friction lost per quarter weight of extra load on a tyre (and won per quarter less).</summary>
     public float TyreLoadSensitivity { get; init; } = 0.2f;
 
@@ -73,6 +73,10 @@ public sealed record CarSpec
     };
     /// <summary>Engine rpm where the automatic clutch starts to bite; a full-throttle pull-away holds twice it.</summary>
     public float ClutchBiteRpm { get; init; } = 1000f;
+    /// <summary>Engine rpm a flat-out pull-away holds while the clutch slips; 0 for twice the bite point.</summary>
+    public float LaunchRpm { get; init; }
+    /// <summary>The automatic clutch's engagement time constant, seconds (it closes in about five of them): a torque converter's lock-up or a twin-clutch box closes far faster than a foot.</summary>
+    public float ClutchInertia { get; init; } = 0.1f;
     public float ShiftUpRpm { get; init; } = 6000f;
     public float ShiftDownRpm { get; init; } = 2800f;
 

@@ -98,6 +98,8 @@ public static class CarTemplate
         engine.NMCurve = new FloatCurve(s.TorqueCurve);
         engine.outputEvent.AddListener(clutch);
         clutch.engageRPM = s.ClutchBiteRpm;
+        clutch.clutchInertia = s.ClutchInertia;
+        if (s.LaunchRpm > 0f) clutch.launchRPMFactor = s.LaunchRpm / s.ClutchBiteRpm;
         clutch.outputEvent.AddListener(gearbox);
         gearbox.gearRatios = (float[])s.GearRatios.Clone();
         gearbox.shiftUpRPM = s.ShiftUpRpm;
