@@ -97,7 +97,7 @@ public static class DriveBench
         var car = s.Car;
         s.Run(1.5f);
         s.Input.throttleInput = 1f;
-        float step = car0 is null || Environment.GetEnvironmentVariable("TRACE_STEP") is null ? (car0 is null ? 0.5f : 0.1f) : float.Parse(Environment.GetEnvironmentVariable("TRACE_STEP")!);
+        float step = car0 is null ? 0.5f : 0.1f;
         for (int i = 0; i < 80; i++)
         {
             s.Input.nosInput = nitro && i >= 10 && i < 16 ? 1f : 0f;
