@@ -122,6 +122,69 @@ public class CatalogueDrivingTests
     }
 
     /// <summary>
+    /// Flat out in first gear, from 10 to 30 km/h, the car gathers speed as hard as the lesser of its two
+    /// limits allows, near enough: its driven tyres' grip (their axles' load with the transfer under
+    /// acceleration, times the tyres' friction and curve peak), and its engine's full-load torque at the
+    /// rpm it turns through first gear and the final drive, less air and rolling resistance. The body and
+    /// the four wheels' spin are what it moves.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
+    public void LaunchesAsHardAsItsTyresOrItsEngineAllow(string key)
+    {
+        GameSetup.Install();
+        var s = CatalogueCars.Find(key)!.Spec;
+        using var rig = OnStrip(s, 1400f, out var pedals);
+        rig.Host.Step(50);
+        pedals.throttleInput = 1f;
+        var car = rig.Car;
+        var body = car.Rigid!;
+        var engine = car.Engine!;
+        var front = car.FrontAxle!.leftWheelCollider!.WheelCollider!;
+        var rear = car.RearAxle!.leftWheelCollider!.WheelCollider!;
+        var aero = car.AeroDynamics!;
+        float m = body.Mass, g = 9.81f, transfer = s.CenterOfMassHeight / s.Wheelbase;
+        float moved = m + front.WheelMass + rear.WheelMass; // and four wheels of ½·m·r² each
+        float overall = s.GearRatios[0] * s.FinalDrive;
+        float gained = 0f, allowed = 0f;
+        int steps = 0;
+        Assert.True(rig.Host.StepUntil(() => car.speed >= 10f, 500));
+        float last = body.Velocity.Length();
+        while (car.speed < 30f && steps < 500)
+        {
+            Assert.Equal(0, car.currentGear);
+            float rpm = engine.engineRPM, kmh = car.speed, v = last;
+            rig.Host.Step();
+            steps++;
+            float now = body.Velocity.Length();
+            gained += now - last;
+            last = now;
+
+            float resist = MathF.Abs(aero.AirResistance(kmh).Z) + MathF.Abs(aero.RollingResistance(kmh, 1f, true, v).Z);
+            float byEngine = (engine.NMCurve.Evaluate(rpm) * engine.maximumTorqueAsNM * overall / s.TyreRadius - resist) / moved;
+            float a = g;
+            for (int k = 0; k < 30; k++)
+            {
+                float f = MathF.Max(0f, m * g * s.FrontWeightShare - m * a * transfer);
+                float r = m * g * (1f - s.FrontWeightShare) + m * a * transfer;
+                float fGrip = front.ForwardFriction.Peak * front.FrictionAtLoad(f / 2f) * f;
+                float rGrip = rear.ForwardFriction.Peak * rear.FrictionAtLoad(r / 2f) * r;
+                float grip = s.Layout switch
+                {
+                    DriveLayout.FrontWheelDrive => fGrip,
+                    DriveLayout.RearWheelDrive => rGrip,
+                    _ => fGrip + rGrip,
+                };
+                a = (grip - resist) / moved;
+            }
+            allowed += MathF.Min(a, byEngine) * 0.02f;
+        }
+        Assert.True(steps > 5 && car.speed >= 30f, $"{car.speed:F1} km/h after {steps} steps");
+        // Near enough: the tyres work a little short of their peak, where the traction control holds them.
+        Assert.InRange(gained / allowed, 0.85f, 1.05f);
+    }
+
+    /// <summary>
     /// Flat out from rest the automatic clutch bites once and slips smoothly while the engine is held
     /// above the bite point; it never lets go again before the first gear change (no hunting).
     /// </summary>

@@ -60,6 +60,9 @@ public partial class Varek_WheelCollider : Varek_Component
     public float absBrakeCut;
     /// <summary>Slip the ABS holds this wheel at this step; 0 when it is not regulating (the cut then takes the whole brake).</summary>
     public float absTargetSlip;
+    /// <summary>The TCS is holding this wheel's drive at the torque that slips it by <see cref="tcsTargetSlip"/>; cleared when less is asked.</summary>
+    public bool tcsHolding;
+    public float tcsTargetSlip;
     /// <summary>The ABS is regulating this wheel's brake: set when the wheel first slips past the threshold, cleared when the brake is let off.</summary>
     public bool absHolding;
     public bool deflated;
@@ -122,8 +125,8 @@ public partial class Varek_WheelCollider : Varek_Component
     {
         lastSkidmark = -1;
         skidVolume = espTractionCut = tcsTractionCut = absBrakeCut = 0f;
-        absTargetSlip = 0f;
-        absHolding = false;
+        absTargetSlip = tcsTargetSlip = 0f;
+        absHolding = tcsHolding = false;
         motorTorque = brakeTorque = steerInput = handbrakeInput = 0f;
         totalSlip = wheelSlipAmountForward = wheelSlipAmountSideways = 0f;
         bumpForce = wheelRotation = oldForce = 0f;
