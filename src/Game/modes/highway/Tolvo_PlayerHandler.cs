@@ -134,7 +134,9 @@ public sealed class Tolvo_PlayerHandler : Component
             last = hit.Transform!.Name;
             return;
         }
-        if (last != null && speed > Settings._minimumSpeedForGainScore)
+        bool passed = last != null;
+        last = null;
+        if (passed && speed > Settings._minimumSpeedForGainScore)
         {
             combo++;
             maxCombo = Math.Max(maxCombo, combo);
@@ -144,7 +146,6 @@ public sealed class Tolvo_PlayerHandler : Component
             score += points * 100f;
             OnNearMiss?.Invoke(this, (int)(points * 10f), side);
         }
-        last = null;
     }
 
     protected override void OnCollisionEnter(Collision collision)
