@@ -20,6 +20,8 @@ public sealed class SettingsScreenTests
         g.Click("Settings/Card/Tab" + tab);
     }
 
+    static SettingsController Screen => Platform.Scene.SceneObject.FindObjectOfType<SettingsController>(includeInactive: true)!;
+
     static bool Checked(string path) => UiTestDriver.Find(Garage.Canvas + "/" + path).GetComponent<OptionToggle>()!.clicked;
 
     [Fact]
@@ -96,20 +98,22 @@ public sealed class SettingsScreenTests
     {
         using var g = new Garage();
         Open(g, "Game");
-        var s = SettingsController.Instance!;
-        bool plates = s.number;
-        int heard = 0;
-        Action count = () => heard++;
-        SettingsController.clickNumber += count;
+        var s = Screen;
+        bool plates = s.settings.number;
+        int heard = 0, platesHeard = 0;
+        s.clickNumber += () => heard++;
+        Action plate = () => platesHeard++;
+        Game.Garage.TuningEvents.ShowNumberChanged += plate;
         try { g.Click(Page + "GamePage/Flags/Number"); }
-        finally { SettingsController.clickNumber -= count; }
-        Assert.Equal(!plates, s.number);
-        Assert.Equal(1, heard);
+        finally { Game.Garage.TuningEvents.ShowNumberChanged -= plate; }
+        Assert.Equal(!plates, s.settings.number);
+        // The plates in the scene hear it too, not only the screen's own listeners.
+        Assert.Equal((1, 1), (heard, platesHeard));
         Assert.Equal(!plates, Saves.GetBool(SettingsKeys.ShowNumber));
         Assert.Equal(!plates, g.Shown(Page + "GamePage/Flags/Number/Box/Mark"));
         g.Click(Page + "GamePage/Flags/Damage");
         g.Restart();
-        Assert.False(SettingsController.Instance!.damage);
+        Assert.False(Screen.settings.damage);
         Assert.False(g.Shown(Page + "GamePage/Flags/Damage/Box/Mark"));
     }
 
@@ -119,7 +123,8 @@ public sealed class SettingsScreenTests
         using var g = new Garage(shortCatalogue: false);
         Saves.SetBool(SettingsKeys.AbsStatus, false);
         Saves.SetBool(SettingsKeys.TcsStatus, true);
-        var s = SettingsController.Instance!;
+        g.Restart();
+        var s = Screen;
         var car = g.Menu.previewCar!.carController ?? g.Menu.previewCar.GetComponentInChildren<Varek_CarController>(true)!;
         Varek_SceneManager.Instance.activePlayerVehicle = car;
         car.Stability!.ABS = true;

@@ -56,10 +56,10 @@ public sealed class WorldMenuTests : IDisposable
         Click("TopLeft/Pause");
         Click("PauseMenu/Card/Settings");
         Assert.False(ui.Paused);
-        Assert.True(SettingsController.Instance!.IsOpen);
+        Assert.True(Platform.Scene.SceneObject.FindObjectOfType<SettingsController>(includeInactive: true)!.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
         Click("Settings/Card/Close");
-        Assert.False(SettingsController.Instance!.IsOpen);
+        Assert.False(Platform.Scene.SceneObject.FindObjectOfType<SettingsController>(includeInactive: true)!.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioSettings.Paused);
     }

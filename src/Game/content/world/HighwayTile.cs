@@ -29,7 +29,7 @@ public sealed class HighwayTile
         var t = new HighwayTile();
         var centre = HighwayPlan.Centre(0f, HighwayPlan.Period);
         var net = new RoadNetwork();
-        net.AddRoad("HighwayTile", centre, HighwayPlan.Carriageways, null, null, "highway");
+        net.AddRoad("HighwayTile", centre, HighwayPlan.Carriageways, null, null, RoadKind.Highway);
         net.Build();
         var s = RoadMeshBuilder.Build(net, 250f);
         t.Add(s.Asphalt, "Asphalt", pal.Asphalt, solid: true, Scenery.RoadTag, GroundSurfaces.Asphalt, WorldLayers.Asphalt);

@@ -131,7 +131,7 @@ public class CitySceneTests(CityFixture city) : IClassFixture<CityFixture>
             if (full.Count > 0 && route[0] == full[^1]) route.RemoveAt(0);
             full.AddRange(route);
         }
-        Assert.Contains(full, p => p is Lane l && l.Road.Kind == "ring");
+        Assert.Contains(full, p => p is Lane l && l.Road.Kind == RoadKind.Ring);
         float rest = run.Position.Y;
         var (lowest, arrived) = run.Drive(full, 50f, 60f);
         Assert.True(arrived, $"stopped at {run.Position}");
