@@ -15,6 +15,7 @@ public static class ShowScene
         Traffic.TrafficLineupScene.Register();
         Customizer.CustomizedCarScene.Register();
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
+        Highway.HighwayShowScenes.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }

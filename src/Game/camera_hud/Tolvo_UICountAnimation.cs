@@ -71,7 +71,7 @@ public sealed class Tolvo_UICountAnimation : Component
         {
             var existing = clip != null ? SceneObject.Find(clip.Name) : null;
             countSource = existing != null ? existing.GetComponent<AudioSource>() : null;
-            countSource ??= Tolvo_CreateAudioSource.NewAudioSource(main.Object, clip != null ? clip.Name : "Count", 0f, 0f, 1f, clip, true, true, true);
+            if (countSource == null) countSource = Tolvo_CreateAudioSource.NewAudioSource(main.Object, clip != null ? clip.Name : "Count", 0f, 0f, 1f, clip, true, true, true);
             countSource.IgnorePause = true;
             countSource.IgnoreListenerVolume = true;
         }

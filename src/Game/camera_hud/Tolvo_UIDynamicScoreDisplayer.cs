@@ -29,14 +29,28 @@ public sealed class Tolvo_UIDynamicScoreDisplayer : Component
     public TextMesh3D? nearMissText;
 
     static Tolvo_UIDynamicScoreDisplayer? instance;
-    public static Tolvo_UIDynamicScoreDisplayer? Instance => instance ??= SceneObject.FindObjectOfType<Tolvo_UIDynamicScoreDisplayer>();
+    public static Tolvo_UIDynamicScoreDisplayer? Instance
+    {
+        get
+        {
+            if (instance == null) instance = SceneObject.FindObjectOfType<Tolvo_UIDynamicScoreDisplayer>();
+            return instance;
+        }
+    }
 
     readonly Action<Tolvo_PlayerHandler, int, ScoreSide> nearMiss;
     Tolvo_SkarvelProperties? settings;
 
     public Tolvo_UIDynamicScoreDisplayer() => nearMiss = OnNearMiss;
 
-    protected override void OnEnabled() => Tolvo_PlayerHandler.OnNearMiss += nearMiss;
+    // Only where a highway run goes: elsewhere the pop-up makes nothing and listens to nothing.
+    bool InRun => Tolvo_GamePlayHandler.Instance != null;
+
+    protected override void OnEnabled()
+    {
+        if (InRun) Tolvo_PlayerHandler.OnNearMiss += nearMiss;
+    }
+
     protected override void OnDisabled() => Tolvo_PlayerHandler.OnNearMiss -= nearMiss;
 
     protected override void OnDestroyed()
@@ -46,6 +60,7 @@ public sealed class Tolvo_UIDynamicScoreDisplayer : Component
 
     protected override void OnStart()
     {
+        if (!InRun) return;
         settings = Tolvo_SkarvelProperties.Instance;
         nearMissText = GetComponentInChildren<TextMesh3D>(includeInactive: true);
         if (nearMissText == null) return;

@@ -44,15 +44,11 @@ public sealed class Tolvo_GamePlayHandler : Component
 
     static Tolvo_GamePlayHandler? instance;
 
-    /// <summary>The scene's handler, found by type on first use and kept while it lives.</summary>
-    public static Tolvo_GamePlayHandler? Instance
-    {
-        get
-        {
-            if (instance == null) instance = SceneObject.FindObjectOfType<Tolvo_GamePlayHandler>();
-            return instance;
-        }
-    }
+    /// <summary>
+    /// The scene's handler while it lives, null in every other scene. Every car reads it each frame, so it is
+    /// kept by the handler itself rather than searched for.
+    /// </summary>
+    public static Tolvo_GamePlayHandler? Instance => instance != null ? instance : null;
 
     /// <summary>True when this device plays in a room of the multiplayer service: the run is a single-player mode.</summary>
     static bool InRoom => NetModule.Find() is { } net && !net.Client.OfflineMode && net.Client.InRoom;
@@ -60,6 +56,7 @@ public sealed class Tolvo_GamePlayHandler : Component
     protected override void OnCreated()
     {
         if (InRoom) { Enabled = false; return; }
+        instance = this;
         // The world's own spawner would bring a second car.
         if (linker != null && linker.freeRoomController != null) linker.freeRoomController.Enabled = false;
         Time.TimeScale = 1f;

@@ -48,8 +48,15 @@ public sealed class Tolvo_PlayerHandler : Component
     CarRoot? root;
     Transform? com;
 
-    public Varek_CarController? CarController => carController ??= GetComponent<Varek_CarController>();
-    public RigidBody? Rigid => rigid ??= GetComponent<RigidBody>();
+    public Varek_CarController? CarController
+    {
+        get { if (carController == null) carController = GetComponent<Varek_CarController>(); return carController; }
+    }
+
+    public RigidBody? Rigid
+    {
+        get { if (rigid == null) rigid = GetComponent<RigidBody>(); return rigid; }
+    }
     Tolvo_SkarvelProperties Settings => settings ??= Tolvo_SkarvelProperties.Instance ?? new Tolvo_SkarvelProperties();
 
     public int TotalDistanceMoneyMP => Settings._totalDistanceMoneyMP;
@@ -183,6 +190,7 @@ public sealed class Tolvo_PlayerHandler : Component
             (int)MathF.Floor(highSpeedTotal * TotalOverspeedMoneyMP),
             (int)MathF.Floor(oppositeDirectionTotal * TotalOppositeDirectionMP),
         };
-        Tolvo_GamePlayHandler.Instance?.CrashedPlayer(this, money);
+        var handler = Tolvo_GamePlayHandler.Instance;
+        if (handler != null) handler.CrashedPlayer(this, money);
     }
 }
