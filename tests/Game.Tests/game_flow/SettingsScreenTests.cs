@@ -82,6 +82,31 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void A_desktop_drives_on_the_keyboard_until_the_player_picks_a_touch_layout()
+    {
+        var said = new List<string>();
+        using var listen = Platform.Core.Log.Listen((_, m) => { lock (said) said.Add(m); });
+        using var g = new Garage();
+        var vehicle = Varek_Settings.Instance!;
+        Assert.False(vehicle.mobileControllerEnabled);
+        Assert.DoesNotContain(said, m => m.Contains("Mobile Controller", StringComparison.Ordinal));
+        Open(g, "Game");
+        Assert.True(Checked(Page + "GamePage/Input/Option4"));
+        Assert.False(Checked(Page + "GamePage/Input/Option1"));
+
+        g.Click(Page + "GamePage/Input/Option2");
+        Assert.True(vehicle.mobileControllerEnabled);
+        Assert.Equal(MobileController.Joystick, vehicle.mobileController);
+        g.Restart();
+        Assert.True(Varek_Settings.Instance!.mobileControllerEnabled);
+        Assert.True(Checked(Page + "GamePage/Input/Option2"));
+        Open(g, "Game");
+        g.Click(Page + "GamePage/Input/Option4");
+        Assert.False(Varek_Settings.Instance!.mobileControllerEnabled);
+        Assert.Equal(4, Saves.GetInt(SettingsKeys.Input));
+    }
+
+    [Fact]
     public void Saved_volume_reaches_the_listener_even_when_it_equals_the_slider()
     {
         using var g = new Garage();
