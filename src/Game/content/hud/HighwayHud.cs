@@ -100,7 +100,8 @@ public static class HighwayHud
 
     static Tolvo_UIGameOverPanel BuildResults(Linker hub, Tolvo_GamePlayHandler handler, UiController? ui, SceneObject hud)
     {
-        var canvas = UiBuild.Canvas(ResultsName, sortOrder: 18);
+        // Over the world menus: the results cover the pause and hide buttons too.
+        var canvas = UiBuild.Canvas(ResultsName, sortOrder: 22);
         var panel = canvas.Object.AddComponent<Tolvo_UIGameOverPanel>();
         panel.linker = hub;
         panel.gamePlayCanvas = hud;
