@@ -109,6 +109,10 @@ public static class GameTexts
         ("UnitKg", "кг", "kg"),
         ("UnitNm", "Н·м", "N·m"),
         ("UnitM", "м", "m"),
+        ("UnitRpm1000", "x1000 об/мин", "x1000 rpm"),
+        // The no-connection banner.
+        ("NoConnectionTitle", "Нет подключения к интернету", "No internet connection"),
+        ("NoConnectionHint", "Для игры онлайн нужно подключение. Проверьте сеть.", "Online play needs a connection. Check your network."),
     };
 
     public static LocalizationTable Build()
