@@ -13,8 +13,10 @@ public static class ShowScene
         EffectsScene.DuskStreetScene.Register();
         Drive.CarLineupScene.Register();
         Traffic.TrafficLineupScene.Register();
+        Render.TrafficBesideCarScene.Register();
         Customizer.CustomizedCarScene.Register();
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
+        Highway.HighwayShowScenes.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }
