@@ -82,6 +82,7 @@ public static class CarTemplate
         carRoot.differentials = differentials;
         carRoot.distCam = s.CameraDistance;
         carRoot.heightCam = s.CameraHeight;
+        CarHighwayKit.Fit(root, carRoot);
         Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
         Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
         root.SetActive(true);

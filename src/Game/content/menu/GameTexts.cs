@@ -87,6 +87,7 @@ public static class GameTexts
         ("StoreBuy", "КУПИТЬ", "BUY"),
         ("NicknameTitle", "ВАШ НИК", "YOUR NICKNAME"),
         ("NicknameHint", "Больше 4 символов, до 16", "More than 4 characters, up to 16"),
+        ("NicknameBadCharacters", "Только латиница, кириллица, цифры и обычные знаки", "Only Latin or Cyrillic letters, digits and common signs"),
         ("NicknameSave", "СОХРАНИТЬ", "SAVE"),
         ("NicknameChange", "ИЗМЕНИТЬ", "CHANGE"),
         ("Loading", "ЗАГРУЗКА", "LOADING"),
@@ -121,6 +122,7 @@ public static class GameTexts
         foreach (var (key, ru, en) in Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in SettingsTexts.Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in Online.OnlineTexts.Rows) t.Add(key, ru, en);
+        foreach (var (key, ru, en) in Hud.HighwayTexts.Rows) t.Add(key, ru, en);
         // Until the player picks one: Russian on a Russian system, else English.
         t.DefaultIndex = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? 0 : 1;
         return t;
