@@ -84,7 +84,7 @@ public sealed record CarSpec
     public float[] GearRatios { get; init; } = { 3.54f, 2.05f, 1.38f, 1.03f, 0.85f, 0.72f };
     public float FinalDrive { get; init; } = 4.06f;
     /// <summary>Seconds the gearbox spends between gears, drive interrupted.</summary>
-    public float ShiftTime { get; init; } = 0.25f;
+    public float ShiftTime { get; init; } = 0.2f;
 
     // Brakes: ventilated front discs carry most of the work.
     /// <summary>Brake torque of the front axle at full pedal, N·m (half at each wheel): enough to lock the wheels.</summary>

@@ -26,7 +26,7 @@ public static class CatalogueCars
         TorqueCurve = Curve((800f, 0.6f), (2000f, 0.8f), (3000f, 0.93f), (4000f, 1f), (5000f, 0.97f), (6000f, 0.86f), (6500f, 0.78f)),
         ShiftUpRpm = 5800f, ShiftDownRpm = 2500f,
         GearRatios = new[] { 3.45f, 1.95f, 1.28f, 0.97f, 0.76f }, FinalDrive = 4.07f,
-        TyreFriction = 1.13f, TyreLoadSensitivity = 0.22f, ShiftTime = 0.3f, ClutchInertia = 0.12f,
+        TyreFriction = 1.13f, TyreLoadSensitivity = 0.22f, ShiftTime = 0.25f, ClutchInertia = 0.1f,
         FrontBrakeTorque = 3400f, RearBrakeShare = 0.36f, MaxSteerAngle = 38f, DragArea = 0.68f, FuelTankLitres = 45f,
         Body = new CarBodyShape
         {
