@@ -54,7 +54,8 @@ public static class HighwayBench
             if (sinceShift < 5 && afterShift.Count > 0) afterShift[^1] = Math.Max(afterShift[^1], ms);
             if (sinceShift < int.MaxValue) sinceShift++;
             largest = MathF.Max(largest, Largest(car.Transform.Position));
-            foreach (var v in traffic.Vehicles) if (v.InTraffic) largest = MathF.Max(largest, Largest(v.Transform.Position));
+            var all = traffic.Vehicles;
+            for (int k = 0; k < all.Count; k++) if (all[k].InTraffic) largest = MathF.Max(largest, Largest(all[k].Transform.Position));
             if (player.damage > 0f) { hits++; player.damage = 0f; }
         }
         times.Sort();
