@@ -82,6 +82,54 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void A_desktop_drives_on_the_keyboard_until_the_player_picks_a_touch_layout()
+    {
+        var said = new List<string>();
+        using var listen = Platform.Core.Log.Listen((_, m) => { lock (said) said.Add(m); });
+        using var g = new Garage();
+        var vehicle = Varek_Settings.Instance!;
+        Assert.False(vehicle.mobileControllerEnabled);
+        Assert.DoesNotContain(said, m => m.Contains("Mobile Controller", StringComparison.Ordinal));
+        Open(g, "Game");
+        Assert.True(Checked(Page + "GamePage/Input/Option4"));
+        Assert.False(Checked(Page + "GamePage/Input/Option1"));
+
+        g.Click(Page + "GamePage/Input/Option2");
+        Assert.True(vehicle.mobileControllerEnabled);
+        Assert.Equal(MobileController.Joystick, vehicle.mobileController);
+        g.Restart();
+        Assert.True(Varek_Settings.Instance!.mobileControllerEnabled);
+        Assert.True(Checked(Page + "GamePage/Input/Option2"));
+        Open(g, "Game");
+        g.Click(Page + "GamePage/Input/Option4");
+        Assert.False(Varek_Settings.Instance!.mobileControllerEnabled);
+        Assert.Equal(4, Saves.GetInt(SettingsKeys.Input));
+    }
+
+    [Fact]
+    public void Russian_reaches_the_car_card_units_and_the_banner_at_once()
+    {
+        using var g = new Garage(shortCatalogue: false);
+        g.Host.StepSeconds(1f); // the figures are written a moment after the car shows
+        Assert.EndsWith(" N·m", g.TextOf("Main/CarCard/BrakeValue"));
+        Open(g, "Language");
+        g.Click(Page + "LanguagePage/Language/Option0");
+        Assert.Equal("Городской хэтчбек", g.TextOf("Main/CarCard/Class"));
+        Assert.EndsWith(" км/ч", g.TextOf("Main/CarCard/SpeedValue"));
+        Assert.EndsWith(" кг", g.TextOf("Main/CarCard/WeightValue"));
+        Assert.EndsWith(" Н·м", g.TextOf("Main/CarCard/BrakeValue"));
+        Game.Online.CheckConnect.instance!.ShowNoConnectionPanel();
+        g.Host.Step();
+        var banner = UiTestDriver.Find(Game.Content.Online.NoConnectionPanel.CanvasName + "/NoConnection/Title").GetComponent<Text>()!;
+        Assert.Equal("Нет подключения к интернету", banner.Value);
+        Open(g, "Graphics");
+        Assert.EndsWith(" м", g.TextOf(Page + "GraphicsPage/ViewDistance/Value"));
+        // A page hidden while the language changed shows it when opened.
+        Open(g, "Game");
+        Assert.Equal("Симулятор", g.TextOf(Page + "GamePage/Behaviour/Switch/Label"));
+    }
+
+    [Fact]
     public void Saved_volume_reaches_the_listener_even_when_it_equals_the_slider()
     {
         using var g = new Garage();

@@ -113,14 +113,15 @@ public sealed class WorldMenuTests : IDisposable
         Assert.Equal(Varek_Camera.CameraMode.TPS, cam.cameraMode);
         Assert.True(head.Object.ActiveSelf);
 
-        UiTestDriver.Click(host, "DrivingHud/Dashboard/Camera");
+        // The keyboard's camera key, as a desktop player switches.
+        host.Input.Tap(Platform.Input.Key.C);
         host.Step(10);
         Assert.Equal(Varek_Camera.CameraMode.FPS, cam.cameraMode);
         Assert.False(head.Object.ActiveSelf);
 
         while (cam.cameraMode != Varek_Camera.CameraMode.TPS)
         {
-            UiTestDriver.Click(host, "DrivingHud/Dashboard/Camera");
+            host.Input.Tap(Platform.Input.Key.C);
             host.Step(10);
         }
         Assert.True(head.Object.ActiveSelf);

@@ -87,12 +87,33 @@ public static class GameTexts
         ("StoreBuy", "КУПИТЬ", "BUY"),
         ("NicknameTitle", "ВАШ НИК", "YOUR NICKNAME"),
         ("NicknameHint", "Больше 4 символов, до 16", "More than 4 characters, up to 16"),
+        ("NicknameBadCharacters", "Только латиница, кириллица, цифры и обычные знаки", "Only Latin or Cyrillic letters, digits and common signs"),
         ("NicknameSave", "СОХРАНИТЬ", "SAVE"),
         ("NicknameChange", "ИЗМЕНИТЬ", "CHANGE"),
         ("Loading", "ЗАГРУЗКА", "LOADING"),
         ("LoadingTip", "Совет: на трассе встречка приносит больше очков", "Tip: on the highway, oncoming lanes pay more"),
         ("TuningSoon", "Выберите деталь, чтобы изменить машину", "Pick a part to change your car"),
         ("SettingsSoon", "Графика, звук и управление", "Graphics, sound and controls"),
+        // The driving keys' card.
+        ("KeysThrottleBrake", "Газ / тормоз", "Throttle / brake"),
+        ("KeysSteer", "Руль", "Steer"),
+        ("KeysHandbrake", "Ручной тормоз", "Handbrake"),
+        ("KeysNitro", "Закись азота", "Nitro"),
+        ("KeysGears", "Передача вверх / вниз", "Gear up / down"),
+        ("KeysCamera", "Камера", "Camera"),
+        ("KeysEngine", "Двигатель вкл. / выкл.", "Engine on / off"),
+        ("KeysLights", "Ближний / дальний свет", "Low / high beams"),
+        ("KeysIndicators", "Поворотники / аварийка", "Indicators / hazards"),
+        ("KeysPause", "Пауза и назад", "Pause and back"),
+        // Units.
+        ("UnitKmh", "км/ч", "km/h"),
+        ("UnitKg", "кг", "kg"),
+        ("UnitNm", "Н·м", "N·m"),
+        ("UnitM", "м", "m"),
+        ("UnitRpm1000", "x1000 об/мин", "x1000 rpm"),
+        // The no-connection banner.
+        ("NoConnectionTitle", "Нет подключения к интернету", "No internet connection"),
+        ("NoConnectionHint", "Для игры онлайн нужно подключение. Проверьте сеть.", "Online play needs a connection. Check your network."),
     };
 
     public static LocalizationTable Build()
@@ -101,6 +122,7 @@ public static class GameTexts
         foreach (var (key, ru, en) in Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in SettingsTexts.Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in Online.OnlineTexts.Rows) t.Add(key, ru, en);
+        foreach (var (key, ru, en) in Hud.HighwayTexts.Rows) t.Add(key, ru, en);
         // Until the player picks one: Russian on a Russian system, else English.
         t.DefaultIndex = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? 0 : 1;
         return t;
