@@ -30,7 +30,8 @@ sealed partial class SaveChild : IDisposable
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
         const UnixFileMode Open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead
             | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
-        foreach (var dir in Directory.GetDirectories(to, "*", SearchOption.AllDirectories).Append(to)) File.SetUnixFileMode(dir, Open);
+        if (!OperatingSystem.IsWindows())
+            foreach (var dir in Directory.GetDirectories(to, "*", SearchOption.AllDirectories).Append(to)) File.SetUnixFileMode(dir, Open);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(to, true); } catch (IOException) { } };
         return Path.Combine(to, Path.GetFileName(Dll));
     });
