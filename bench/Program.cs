@@ -13,7 +13,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["traffic"] = ("road traffic for 10 game minutes: city 20/40/60 cars round a parked player, highway 40 (optional: minutes, then one run: city20/city40/city60/highway40)", Bench.Traffic.TrafficBench.Run),
     ["ads"] = ("a full-screen ad over the services: time and allocation per frame, with and without the ad", Bench.Services.AdFrameBench.Run),
 
-    ["world"] = ("city and highway: build time, objects, renderers, colliders, headless frame time and allocation, then drawn street-level draw calls and cpu per frame, against the proving ground [parked] [headless|drawn] [--frames N]", Bench.Worlds.WorldBench.Run),
+    ["world"] = ("city build time in a fresh process and its first 300 steps' worst against the median; city and highway: build time, objects, renderers, colliders, headless frame time and allocation, then drawn street-level draw calls and cpu per frame, against the proving ground [parked] [headless|drawn] [--frames N]", Bench.Worlds.WorldBench.Run),
     ["worldview"] = ("a world without its player from a free camera: city|highway X Y Z YAW PITCH [--screenshot FILE --frames N] [--traffic N]", Bench.Worlds.WorldView.Run),
     ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars; the same at upgrade levels 0 and 5", Bench.Drive.DriveBench.Run),
 };

@@ -13,6 +13,7 @@ public static class ShowScene
         EffectsScene.DuskStreetScene.Register();
         Drive.CarLineupScene.Register();
         Traffic.TrafficLineupScene.Register();
+        Render.TrafficBesideCarScene.Register();
         Customizer.CustomizedCarScene.Register();
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();

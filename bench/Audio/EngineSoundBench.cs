@@ -52,9 +52,9 @@ public static class EngineSoundBench
             {
                 var m = models[i];
                 float phase = t * 0.4f + i * 0.37f;
-                m.engineCurrentRPM = m.maxRPMLimit * (0.2f + 0.78f * (0.5f + 0.5f * MathF.Sin(phase)));
-                m.gasPedalPressing = MathF.Cos(phase) > -0.2f;
-                m.isShifting = (int)(phase * 3f) % 7 == 0;
+                m.inputs.engineCurrentRPM = m.inputs.maxRPMLimit * (0.2f + 0.78f * (0.5f + 0.5f * MathF.Sin(phase)));
+                m.inputs.gasPedalPressing = MathF.Cos(phase) > -0.2f;
+                m.inputs.isShifting = (int)(phase * 3f) % 7 == 0;
             }
         }
         // A whole rev cycle first, so every band, limiter loop, blow-off, shift and crackle has been made once.

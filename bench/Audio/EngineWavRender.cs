@@ -63,9 +63,9 @@ public static class EngineWavRender
             for (int i = 1; i <= frames; i++)
             {
                 rpm = from + (to - from) * i / frames;
-                m.engineCurrentRPM = rpm;
-                m.gasPedalPressing = pedal;
-                m.isShifting = shift;
+                m.inputs.engineCurrentRPM = rpm;
+                m.inputs.gasPedalPressing = pedal;
+                m.inputs.isShifting = shift;
                 host.Step();
             }
             marks.Add((name, start, output.CapturedFrames));

@@ -26,7 +26,10 @@ public static class NetBench
         int warmup = Arg(args, "--warmup", 3);
         bool car = args.Contains("--car");
         int port = FreePort();
-        var server = StartServer($"--port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}");
+        // Every client connects from this machine: the per-address caps are lifted so they measure nothing here.
+        string config = Path.Combine(Path.GetTempPath(), $"net-bench-{port}.json");
+        File.WriteAllText(config, $$"""{ "MaxConnectionsPerAddress": {{rooms * perRoom + 10}}, "MaxRoomsPerAddress": {{rooms + 10}}, "MaxPlayersPerRoom": {{Math.Clamp(perRoom, 32, 255)}} }""");
+        var server = StartServer($"--config \"{config}\" --port {port} --max-players {rooms * perRoom + 10} --max-rooms {rooms + 10}{tick}");
         var clients = new List<(NetClient Client, BenchWorld World)>();
         try
         {
@@ -134,6 +137,7 @@ public static class NetBench
         {
             foreach (var (c, _) in clients) c.Dispose();
             if (!server.HasExited) server.Kill();
+            File.Delete(config);
         }
     }
 

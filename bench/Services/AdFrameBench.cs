@@ -16,7 +16,7 @@ public static class AdFrameBench
     public static void Run(string[] args)
     {
         var previous = HostSetup.Run;
-        var settings = new AdSettings();
+        var settings = GameServices.AdSettings();
         settings.Rewarded.WatchSeconds = 600f; // stays up for the whole measurement
         HostSetup.Run = e => { e.AddModule(new AdService(settings)); e.AddModule(new LocalStore(GameServices.StoreSettings())); };
         try

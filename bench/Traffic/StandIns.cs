@@ -34,7 +34,7 @@ static class StandIns
     {
         var profile = new RoadProfile { LanesForward = 3, LanesBackward = 3, LaneWidth = 3.75f, MedianWidth = 3f, SpeedLimit = 110f / 3.6f, Allowed = VehicleKinds.All };
         var net = new RoadNetwork();
-        net.AddRoad("Highway", Spline.FromPolyline(new[] { new Vector3(0f, 0f, -3000f), new Vector3(0f, 0f, 3000f) }, spacing: 2f), profile, null, null, "highway");
+        net.AddRoad("Highway", Spline.FromPolyline(new[] { new Vector3(0f, 0f, -3000f), new Vector3(0f, 0f, 3000f) }, spacing: 2f), profile, null, null, RoadKind.Highway);
         net.Build();
         return net;
     }

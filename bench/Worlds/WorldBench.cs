@@ -23,6 +23,8 @@ public static class WorldBench
     public static void Run(string[] arguments)
     {
         args = arguments;
+        if (args.Contains("cold")) { ColdCity.Measure(); return; }
+        if (!args.Contains("drawn")) ColdCity.RunFresh();
         GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         if (!args.Contains("drawn"))

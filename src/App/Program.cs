@@ -2,9 +2,6 @@ using Platform.Backend.Raylib;
 using Platform.Hosts;
 using Platform.Storage;
 
-Game.GameSetup.Install();
-// Synthesise the game's sounds once, before the first scene needs them.
-Game.Content.Sounds.GameClips.PrepareAll();
 var options = WindowOptions.Parse(args, Platform.Core.Log.Warning);
 // A new seed each start: a fixed one proposes every new player the same name and plays the same traffic.
 Platform.Mathx.GameRandom.Seed(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue));
@@ -20,17 +17,21 @@ if (!Platform.Scene.SceneRegistry.IsRegistered(options.Scene))
 PlayScript? script = null;
 if (options.Script is not null)
 {
-    // Read whole before anything starts, so a bad line costs no window.
+    // Read whole before anything starts, so a bad line costs neither the sounds' synthesis nor a window.
     try { script = PlayScript.Load(options.Script); }
     catch (ScriptError e) { Console.Error.WriteLine(e.Message); return 1; }
 }
+if (options.Headless && script is null) { Console.Error.WriteLine("--headless runs a play script: add --script FILE."); return 1; }
+
+Game.GameSetup.Install();
+// Synthesise the game's sounds once, before the first scene needs them.
+Game.Content.Sounds.GameClips.PrepareAll();
 
 if (options.Headless)
 {
-    if (script is null) { Console.Error.WriteLine("--headless runs a play script: add --script FILE."); return 1; }
     using var host = new HeadlessHost(dataFolder: options.DataFolder ?? SaveData.DefaultFolder) { RealTime = options.RealTime };
     host.LoadScene(options.Scene);
-    return host.Run(new ScriptRunner(script, host.Input));
+    return host.Run(new ScriptRunner(script!, host.Input));
 }
 
 Game.Online.CheckConnect.DefaultProbe = new Game.Online.HttpReachabilityProbe();

@@ -5,9 +5,22 @@ using RL = Raylib_cs;
 namespace Platform.Backend.Raylib;
 
 /// <summary>Reads the window's keyboard, mouse and touch points into the engine's input frame.</summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly RL.KeyboardKey[] Map = BuildMap();
+    static readonly Dictionary<RL.KeyboardKey, Key> FromRaylib = BuildReverse();
+    readonly X11Clicks? clicks = X11Clicks.Open();
+    readonly bool[] downBefore = new bool[3];
+    readonly int[] quick = new int[3];
+
+    static Dictionary<RL.KeyboardKey, Key> BuildReverse()
+    {
+        var r = new Dictionary<RL.KeyboardKey, Key>();
+        for (int i = 1; i < Map.Length; i++) if (Map[i] != 0) r[Map[i]] = (Key)i;
+        return r;
+    }
+
+    public void Dispose() => clicks?.Dispose();
 
     static RL.KeyboardKey[] BuildMap()
     {
@@ -44,6 +57,7 @@ internal sealed class RaylibInput : IInputSource
         for (int i = 1; i < Map.Length; i++) f.Keys[i] = Map[i] != 0 && RL.Raylib.IsKeyDown(Map[i]);
         for (int b = 0; b < 3; b++) f.MouseButtons[b] = RL.Raylib.IsMouseButtonDown((RL.MouseButton)b);
         var mp = RL.Raylib.GetMousePosition();
+        CollectQuickClicks(f, mp);
         f.MousePosition = new Vector2(mp.X, h - mp.Y);
         f.MouseScroll = new Vector2(0, RL.Raylib.GetMouseWheelMove());
         f.Pointers.Clear();
@@ -55,10 +69,29 @@ internal sealed class RaylibInput : IInputSource
             var p = RL.Raylib.GetTouchPosition(i);
             f.Pointers.Add((id, new Vector2(p.X, h - p.Y)));
         }
+        // Keys queue their presses: one that is already up again came and went between two frames.
+        for (var k = (RL.KeyboardKey)RL.Raylib.GetKeyPressed(); k != 0; k = (RL.KeyboardKey)RL.Raylib.GetKeyPressed())
+            if (FromRaylib.TryGetValue(k, out var key) && !RL.Raylib.IsKeyDown(k)) f.KeyTaps[(int)key]++;
         f.Typed.Clear();
         for (int c = RL.Raylib.GetCharPressed(); c != 0; c = RL.Raylib.GetCharPressed())
             if (c < 0x10000) f.Typed.Add((char)c);
         if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.Backspace)) f.Typed.Add('\b');
         if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter)) f.Typed.Add('\n');
+    }
+
+    void CollectQuickClicks(InputFrame f, System.Numerics.Vector2 mp)
+    {
+        if (clicks is null) return;
+        bool inside = RL.Raylib.IsWindowFocused() && mp.X >= 0 && mp.Y >= 0 && mp.X < f.ScreenWidth && mp.Y < f.ScreenHeight;
+        Array.Clear(quick);
+        clicks.Collect(quick, inside);
+        for (int b = 0; b < 3; b++)
+        {
+            // A click the held state did show (pressed just now) is not counted twice.
+            int n = quick[b];
+            if (n > 0 && f.MouseButtons[b] && !downBefore[b]) n--;
+            f.MouseTaps[b] += n;
+            downBefore[b] = f.MouseButtons[b];
+        }
     }
 }

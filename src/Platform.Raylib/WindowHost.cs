@@ -37,7 +37,8 @@ public sealed class WindowHost
         renderer.Load();
         var uiRenderer = new UI.RaylibUiRenderer();
         SaveData.Open(options.DataFolder);
-        Platform.Input.IInputSource input = new RaylibInput();
+        using var device = new RaylibInput();
+        Platform.Input.IInputSource input = device;
         if (script is not null)
         {
             input = new ScriptInputOverlay(input, script.Input);

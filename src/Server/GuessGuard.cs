@@ -3,9 +3,11 @@ using System.Net;
 namespace Server;
 
 /// <summary>
-/// Slows password guessing: after a few free wrong guesses from one address, or at one room, each further
-/// wrong guess doubles the wait before that address (or anyone, at that room) is heard again, up to a cap.
-/// A quiet spell forgets the count. Server thread only; the address table is bounded.
+/// Slows password guessing: after a few free wrong guesses from one address, each further one doubles the
+/// wait before that address is heard again, up to a cap. A room guessed at from many addresses keeps a count
+/// of its own, and its wait holds back every address that has used up its free guesses; an address within
+/// them (a member who has not been guessing, or mistyped once) is always heard, so strangers cannot lock
+/// the members out. A quiet spell forgets the count. Server thread only; the address table is bounded.
 /// </summary>
 internal sealed class GuessGuard(ServerSettings settings)
 {
@@ -23,9 +25,9 @@ internal sealed class GuessGuard(ServerSettings settings)
     /// <summary>Seconds to wait before this address may guess at this room again; 0 when it may now.</summary>
     public double WaitFor(IPAddress address, Record room, double now)
     {
-        double until = room.BlockedUntil;
-        if (byAddress.TryGetValue(address, out var a)) until = Math.Max(until, a.BlockedUntil);
-        return Math.Max(0, until - now);
+        if (!byAddress.TryGetValue(address, out var a) || now - a.LastWrong > settings.GuessForgetSeconds) return 0;
+        if (a.Wrong <= settings.FreeGuessesPerAddress) return 0;
+        return Math.Max(0, Math.Max(a.BlockedUntil, room.BlockedUntil) - now);
     }
 
     public void Wrong(IPAddress address, Record room, double now)

@@ -93,13 +93,10 @@ internal sealed partial class RegionHost
         int targetActor = r.VarInt();
         string method = r.String(Protocol.MaxMethodName);
         var args = WireValues.ReadArgs(ref r, Protocol.MaxCallString);
-        if (!r.Ok || s.Room == null || method.Length == 0) return false;
-        var room = s.Room;
-        // Who may run a call on a view is up to each receiver, from the sender stamped here.
-        if (!Protocol.IsSceneView(viewId) && room.FindInstance(viewId) == null) return false;
-        if (target is not (NetCallTarget.Others or NetCallTarget.OthersBuffered or NetCallTarget.Player)) return false;
-        Session? to = null;
-        if (target == NetCallTarget.Player && ((to = room.Player(targetActor)) == null || to == s)) return false;
+        if (!r.Ok) return false;
+        var (code, refused, to) = CallProblem(s, viewId, target, targetActor, method);
+        if (refused != null) { Refuse(s, Op.Call, code, $"'{method}' not sent: {refused}"); return true; }
+        var room = s.Room!;
 
         bool chat = chatMethods.Contains(method);
         if (!s.Calls.TryTake(Now) || (chat && !s.Chat.TryTake(Now)))
@@ -127,6 +124,26 @@ internal sealed partial class RegionHost
         if (to != null) Send(to, w.Span);
         else SendToRoom(room, w.Span, except: s);
         return true;
+    }
+
+    /// <summary>
+    /// Why a well-formed call cannot go (with its code), or a null reason and the one player it goes to, if any.
+    /// Who may run a call on a view is up to each receiver, from the sender stamped on the relay.
+    /// </summary>
+    static (short Code, string? Reason, Session? To) CallProblem(Session s, int viewId, NetCallTarget target, int targetActor, string method)
+    {
+        var room = s.Room;
+        if (room == null) return (NetErrorCode.InvalidRequest, "not in a room", null);
+        if (method.Length == 0) return (NetErrorCode.InvalidRequest, "a call needs a method name", null);
+        if (!Protocol.IsSceneView(viewId) && room.FindInstance(viewId) == null)
+            return (NetErrorCode.ViewMissing, $"view {viewId} does not exist (its object is gone)", null);
+        if (target is not (NetCallTarget.Others or NetCallTarget.OthersBuffered or NetCallTarget.Player))
+            return (NetErrorCode.InvalidRequest, $"unknown target {(byte)target}", null);
+        if (target != NetCallTarget.Player) return (0, null, null);
+        var to = room.Player(targetActor);
+        if (to == null) return (NetErrorCode.PlayerMissing, $"player {targetActor} is not in the room", null);
+        if (to == s) return (NetErrorCode.InvalidRequest, "a call to yourself runs here, not through the server", null);
+        return (0, null, to);
     }
 
     /// <summary>Null when the room may keep one more buffered call of this many bytes from the sender, else why not.</summary>

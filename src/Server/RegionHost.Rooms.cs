@@ -86,12 +86,21 @@ internal sealed partial class RegionHost
             return true;
         }
         if (rooms.Count >= settings.MaxRoomsPerRegion) { Refuse(s, op, NetErrorCode.NotReady, "too many rooms"); return true; }
+        if (roomsByAddress[s.Address] >= settings.MaxRoomsPerAddress)
+        {
+            Refuse(s, op, NetErrorCode.NotReady, "too many rooms are open from your address: wait until one closes");
+            return true;
+        }
         foreach (var (k, v) in props)
             if (v is string str) props[k] = NetText.Clean(str, Protocol.MaxStringValue);
         RoomFlags.Unpack(flags, out bool open, out bool visible, out _, out _);
         var hash = password.Length > 0 ? PasswordHash.Create(password) : null;
-        var room = new Room(name, max, open, visible, props, listed, hash);
+        // No limit, or one above the server's, is the server's: a room of hundreds would starve the others' streams.
+        int cap = Math.Clamp(settings.MaxPlayersPerRoom, 1, byte.MaxValue);
+        byte players = max == 0 || max > cap ? (byte)cap : max;
+        var room = new Room(name, players, open, visible, props, listed, hash, s.Address);
         rooms.Add(name, room);
+        roomsByAddress.Add(s.Address);
         Join(s, room, created: true);
         return true;
     }
@@ -142,7 +151,10 @@ internal sealed partial class RegionHost
         foreach (var room in rooms.Values)
             if (room.IsOpen && room.IsVisible && !room.IsFull && !room.IsLocked && room.PlayerCount > 0) candidates.Add(room);
         if (candidates.Count == 0) { Refuse(s, Op.JoinRandom, NetErrorCode.NoMatch, "no match"); return true; }
-        Join(s, candidates[random.Next(candidates.Count)], created: false);
+        var pick = candidates[random.Next(candidates.Count)];
+        // The list must not keep closed rooms alive until the next random join.
+        candidates.Clear();
+        Join(s, pick, created: false);
         return true;
     }
 
@@ -155,11 +167,12 @@ internal sealed partial class RegionHost
         s.Actor = actor;
         s.HasStreamed = false;
         if (room.PlayerCount == 0) room.MasterActor = actor;
+        s.RoomNickName = RoomNickName(room, s.NickName, actor);
 
         w.Clear();
         w.Op(Op.PlayerEntered);
         w.VarInt(actor);
-        w.String(s.NickName);
+        w.String(s.RoomNickName);
         SendToRoom(room, w.Span, except: null);
         room.Add(s);
 
@@ -173,7 +186,7 @@ internal sealed partial class RegionHost
         w.VarInt(actor);
         w.VarInt(room.MasterActor);
         w.VarUInt((uint)room.PlayerCount);
-        foreach (var p in room.Players) { w.VarInt(p.Actor); w.String(p.NickName); }
+        foreach (var p in room.Players) { w.VarInt(p.Actor); w.String(p.RoomNickName); }
         w.Byte(room.LevelKind);
         if (room.LevelKind == 1) w.VarInt(room.LevelIndex);
         else if (room.LevelKind == 2) w.String(room.LevelName);
@@ -183,6 +196,18 @@ internal sealed partial class RegionHost
         // The cache follows on the same ordered channel, so the joiner gets it after the room.
         foreach (var e in room.Cache) Send(s, e.Message);
         dirtyRooms.Add(room);
+    }
+
+    /// <summary>
+    /// The nickname a joiner shows in the room: its own, or with " #actor" added while it reads (ignoring case)
+    /// like a present member's, so chat and the player list never show two players alike. A name past the
+    /// nickname limit cannot be anyone's own, and the actor number it ends in is this joiner's alone.
+    /// </summary>
+    static string RoomNickName(Room room, string nick, int actor)
+    {
+        string shown = nick;
+        while (room.HasNickName(shown)) shown += " #" + actor.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return shown;
     }
 
     bool LeaveRoomRequest(Session s)
@@ -207,7 +232,12 @@ internal sealed partial class RegionHost
         room.RemoveCached(e => e.Sender == actor);
         room.Streams.Forget(actor);
         dirtyRooms.Add(room);
-        if (room.PlayerCount == 0) { rooms.Remove(room.Name); return; }
+        if (room.PlayerCount == 0)
+        {
+            rooms.Remove(room.Name);
+            roomsByAddress.Remove(room.CreatorAddress);
+            return;
+        }
 
         w.Clear();
         w.Op(Op.PlayerLeft);

@@ -23,9 +23,13 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     readonly HashSet<Session> lobby = new();
     readonly HashSet<Room> dirtyRooms = new();
     readonly List<Session> sessions = new();
+    /// <summary>Sessions with refusals held for the end of the tick.</summary>
+    readonly List<Session> refusing = new();
     readonly HashSet<string> chatMethods;
     readonly HashSet<string> allowedTemplates;
     readonly GuessGuard guesses;
+    readonly AddressTally connectionsByAddress = new();
+    readonly AddressTally roomsByAddress = new();
     readonly LogThrottle networkErrors = new(5, 10);
     /// <summary>Three lines per session at most, and a few a second over all: many hostile sessions cannot fill the log either.</summary>
     readonly LogThrottle badMessages = new(10, 1);
@@ -57,6 +61,10 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     public int Port { get; }
     public int SessionCount => sessions.Count;
     public int RoomCount => rooms.Count;
+    /// <summary>Addresses with a connection, and with a room (tests: nothing is kept once they are gone).</summary>
+    internal int AddressesConnected => connectionsByAddress.Addresses;
+    internal int AddressesWithRooms => roomsByAddress.Addresses;
+    internal Room? FindRoom(string name) => rooms.GetValueOrDefault(name);
     double Now => clock.Elapsed.TotalSeconds;
 
     /// <summary>Receives and dispatches, relays the tick's streams, flushes lobby updates and sends. Server thread.</summary>
@@ -64,6 +72,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     {
         Receive();
         FlushStreams();
+        FlushRefusals();
         double now = Now;
         FlushLobby();
         if (now - lastStats >= settings.StatsIntervalSeconds) { lastStats = now; SendStatsToAll(); }
@@ -94,11 +103,19 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             return;
         }
         if (sessions.Count >= settings.MaxPlayersPerRegion) { request.Reject([(byte)RejectReason.Full]); return; }
-        var peer = request.Accept();
         string clean = NetText.Clean(nick, Protocol.MaxNickName);
+        if (clean.Length == 0) { request.Reject([(byte)RejectReason.BadNickName]); return; }
+        var address = request.RemoteEndPoint.Address;
+        if (connectionsByAddress[address] >= settings.MaxConnectionsPerAddress)
+        {
+            request.Reject([(byte)RejectReason.TooManyFromAddress]);
+            return;
+        }
+        var peer = request.Accept();
         var s = new Session(peer, clean, settings);
         peer.Tag = s;
         sessions.Add(s);
+        connectionsByAddress.Add(s.Address);
         SendWelcome(peer);
     }
 
@@ -122,6 +139,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         lobby.Remove(s);
         if (s.Room != null) LeaveRoom(s);
         sessions.Remove(s);
+        connectionsByAddress.Remove(s.Address);
     }
 
     public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
@@ -136,9 +154,10 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             if (!ok)
             {
                 Reject(s, data.Length);
-                // A room request that cannot be read still gets an answer, or the client would wait for one.
-                if (method != DeliveryMethod.Unreliable && data.Length > 0 && IsRoomRequest((Op)data[0]))
-                    Refuse(s, (Op)data[0], NetErrorCode.InvalidRequest, "the request is malformed or too large");
+                // A room request or a call that cannot be read still gets an answer, or the client would wait
+                // for one (or never learn its call went nowhere).
+                if (method != DeliveryMethod.Unreliable && data.Length > 0 && (IsRoomRequest((Op)data[0]) || (Op)data[0] == Op.Call))
+                    Refuse(s, (Op)data[0], NetErrorCode.InvalidRequest, (Op)data[0] == Op.Call ? "the call is malformed or too large" : "the request is malformed or too large");
             }
         }
         catch (Exception e)
@@ -216,18 +235,43 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             if (players[i] != except) players[i].Peer.Send(data, method);
     }
 
-    /// <summary>Tells the sender its request or call was refused, and why; a flood of refusals is cut short.</summary>
+    /// <summary>
+    /// Tells the sender its request or call was refused, and why. Every refusal is answered: over the answer
+    /// rate they are counted by request and code and go out at the end of the tick as one answer each with its
+    /// count, so a flood of bad calls gets a few messages back, not a flood.
+    /// </summary>
     void Refuse(Session s, Op request, short code, string message)
     {
-        if (!s.Refusals.TryTake(Now)) return;
         // The client reads at most this many bytes; a longer reason would lose the answer itself.
         if (System.Text.Encoding.UTF8.GetByteCount(message) > Protocol.MaxStringValue) message = message[..(Protocol.MaxStringValue / 4)];
+        // Nothing overtakes what is already held, so the answers keep the order of the requests.
+        if (s.HeldRefusals.Count == 0 && s.Refusals.TryTake(Now)) { SendRefusal(s, request, code, message, 1); return; }
+        if (s.HeldRefusals.Count == 0) refusing.Add(s);
+        var key = (request, code);
+        s.HeldRefusals[key] = (message, s.HeldRefusals.GetValueOrDefault(key).Count + 1);
+    }
+
+    void SendRefusal(Session s, Op request, short code, string message, int count)
+    {
         w.Clear();
         w.Op(Op.OpFailed);
         w.Op(request);
         w.VarInt(code);
         w.String(message);
+        w.VarUInt((uint)count);
         Send(s, w.Span);
+    }
+
+    /// <summary>Answers the refusals held this tick, one message per request and code.</summary>
+    void FlushRefusals()
+    {
+        foreach (var s in refusing)
+        {
+            if (s.Peer.Tag == s)
+                foreach (var ((op, code), (message, count)) in s.HeldRefusals) SendRefusal(s, op, code, message, count);
+            s.HeldRefusals.Clear();
+        }
+        refusing.Clear();
     }
 
     void SendStatsToAll()

@@ -11,8 +11,9 @@ internal sealed class Room
     readonly Stopwatch clock = Stopwatch.StartNew();
 
     public Room(string name, byte maxPlayers, bool isOpen, bool isVisible,
-                Dictionary<string, object?> props, List<string> lobbyProps, PasswordHash? password)
+                Dictionary<string, object?> props, List<string> lobbyProps, PasswordHash? password, System.Net.IPAddress creatorAddress)
     {
+        CreatorAddress = creatorAddress;
         Name = name;
         MaxPlayers = maxPlayers;
         IsOpen = isOpen;
@@ -23,6 +24,8 @@ internal sealed class Room
     }
 
     public string Name { get; }
+    /// <summary>Where the creator connected from: the room counts against that address while it is open.</summary>
+    public System.Net.IPAddress CreatorAddress { get; }
     public byte MaxPlayers { get; }
     public bool IsOpen { get; }
     public bool IsVisible { get; }
@@ -55,7 +58,7 @@ internal sealed class Room
     /// <summary>Stream blocks received this tick, relayed at its end.</summary>
     public StreamBatch Streams { get; } = new();
 
-    public bool IsFull => MaxPlayers != 0 && players.Count >= MaxPlayers;
+    public bool IsFull => players.Count >= MaxPlayers;
     /// <summary>Listed in the lobby: open, visible and not empty.</summary>
     public bool IsListed => IsOpen && IsVisible && players.Count > 0;
 
@@ -97,6 +100,13 @@ internal sealed class Room
         foreach (var e in cache)
             if (e.IsCall && e.Sender == sender) { n++; bytes += e.Message.Length; }
         return (n, bytes);
+    }
+
+    /// <summary>True when a member shows this nickname, ignoring case.</summary>
+    public bool HasNickName(string nick)
+    {
+        foreach (var p in players) if (string.Equals(p.RoomNickName, nick, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     public Session? Player(int actor)

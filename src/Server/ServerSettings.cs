@@ -20,6 +20,11 @@ public sealed class ServerSettings
     public int DisconnectTimeoutMs { get; set; } = 5000;
     public int MaxPlayersPerRegion { get; set; } = 2000;
     public int MaxRoomsPerRegion { get; set; } = 500;
+    /// <summary>Connections from one address, and rooms it created that are still open: one machine cannot take the region.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 32;
+    public int MaxRoomsPerAddress { get; set; } = 16;
+    /// <summary>Players in one room; a room asked for with no limit (0) or a higher one gets this (at most 255).</summary>
+    public int MaxPlayersPerRoom { get; set; } = 32;
     public int MaxInstantiationsPerPlayer { get; set; } = 16;
     /// <summary>Template names clients may instantiate; empty lets any plain name through (clients still check theirs).</summary>
     public List<string> AllowedTemplates { get; set; } = [];

@@ -9,6 +9,8 @@ internal sealed class Session(LiteNetPeer peer, string nickName, ServerSettings 
     /// <summary>The address wrong passwords are counted against.</summary>
     public System.Net.IPAddress Address { get; } = peer.Address;
     public string NickName { get; } = nickName;
+    /// <summary>The nickname as the room shows it: with the actor number when another member's reads the same.</summary>
+    public string RoomNickName { get; set; } = nickName;
     public bool InLobby { get; set; }
     public Room? Room { get; set; }
     /// <summary>Actor number in <see cref="Room"/>; 0 outside a room.</summary>
@@ -18,6 +20,8 @@ internal sealed class Session(LiteNetPeer peer, string nickName, ServerSettings 
     public RateLimiter RoomOps { get; } = new(settings.RoomOpsPerSecond, settings.RoomOpBurst);
     public RateLimiter Streams { get; } = new(settings.StreamsPerSecond, settings.StreamBurst);
     public RateLimiter Refusals { get; } = new(settings.RefusalsPerSecond, settings.RefusalBurst);
+    /// <summary>Refusals over the answer rate, counted by request and code, answered together at the end of the tick.</summary>
+    public Dictionary<(Platform.Net.Wire.Op Op, short Code), (string Message, int Count)> HeldRefusals { get; } = new();
     public bool HasStreamed { get; set; }
     public ushort LastStreamSequence { get; set; }
     /// <summary>Dropped messages; only the first few are logged so a flood cannot fill the log.</summary>

@@ -14,7 +14,7 @@ public class EngineObjectNullTests
     [Fact]
     public void NoNullConditionalOrCoalescingOnEngineObjects()
     {
-        var compilation = GameSources();
+        var compilation = GameCode.Value;
         var engineObject = compilation.GetTypeByMetadataName("Platform.Core.EngineObject");
         Assert.NotNull(engineObject);
         var found = new List<string>();
@@ -50,12 +50,12 @@ public class EngineObjectNullTests
                 SceneObject M(SceneObject? o, SceneObject fallback) { c ??= fallback.GetComponent<Camera>(); var n = o?.Name; return o ?? fallback; }
             }
             """;
-        var compilation = GameSources(extra: code);
-        var tree = compilation.SyntaxTrees.Last();
+        var tree = CSharpSyntaxTree.ParseText(code, Parse, "extra.cs");
+        var compilation = GameCode.Value.AddSyntaxTrees(tree);
         var model = compilation.GetSemanticModel(tree);
         var engineObject = compilation.GetTypeByMetadataName("Platform.Core.EngineObject")!;
         var root = tree.GetRoot();
-        Assert.Empty(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Location.SourceTree == tree).Select(d => d.ToString()));
+        Assert.Empty(model.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()));
         Assert.True(IsEngineObject(model.GetTypeInfo(root.DescendantNodes().OfType<ConditionalAccessExpressionSyntax>().Single().Expression).Type, engineObject));
         Assert.True(IsEngineObject(model.GetTypeInfo(root.DescendantNodes().OfType<BinaryExpressionSyntax>().Single().Left).Type, engineObject));
         Assert.True(IsEngineObject(model.GetTypeInfo(root.DescendantNodes().OfType<AssignmentExpressionSyntax>().Single().Left).Type, engineObject));
@@ -68,19 +68,23 @@ public class EngineObjectNullTests
         return false;
     }
 
-    static CSharpCompilation GameSources(string? extra = null)
+    static readonly CSharpParseOptions Parse = new(LanguageVersion.Preview);
+
+    // Read and bound once for both tests: the snippet above joins the same compilation.
+    static readonly Lazy<CSharpCompilation> GameCode = new(GameSources);
+
+    static CSharpCompilation GameSources()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Brisolkand.slnx"))) dir = dir.Parent;
         Assert.NotNull(dir);
         var src = Path.Combine(dir!.FullName, "src", "Game");
-        var options = new CSharpParseOptions(LanguageVersion.Preview);
+        var options = Parse;
         var trees = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
             .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, f))
             .ToList();
         trees.Add(CSharpSyntaxTree.ParseText(ImplicitUsings, options, "usings.cs"));
-        if (extra is not null) trees.Add(CSharpSyntaxTree.ParseText(extra, options, "extra.cs"));
         // Everything the test run loaded: the runtime, the engine layer and its libraries (not the game itself).
         var refs = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Where(p => Path.GetFileNameWithoutExtension(p) != "Game")

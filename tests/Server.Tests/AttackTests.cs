@@ -54,7 +54,7 @@ public class AttackTests
     [Fact]
     public void A_hundred_connections_guessing_at_the_allowed_rate_leave_another_rooms_stream_flowing()
     {
-        var (net, a, aw, _, b, bw, _) = TwoIn(_ => { });
+        var (net, a, aw, _, b, bw, _) = TwoIn(s => s.MaxConnectionsPerAddress = 200); // all on loopback
         using var _n = net;
         var (owner, _, _) = net.Connect("Owner");
         owner.CreateRoom("Vault", new RoomOptions { Password = "secret" });
@@ -109,17 +109,51 @@ public class AttackTests
         // Two free, then 1, 2, 4, 8 and 8 s (the room's own count, past its five, adds nothing longer).
         Assert.Equal([0, 0, 1, 2, 4, 8, 8], waits);
 
-        // Many addresses, one guess each: the room's count catches them.
+        // Many addresses: past its five, the room's count holds back an address that has used its own free guesses,
+        // even where its own wait is shorter; an address within them is heard.
         var other = new GuessGuard.Record();
         for (int i = 0; i < 5; i++) guard.Wrong(IPAddress.Parse($"10.1.0.{i}"), other, now);
+        for (int i = 0; i < 3; i++) guard.Wrong(IPAddress.Parse("10.1.0.9"), other, now);
+        Assert.Equal(4, guard.WaitFor(IPAddress.Parse("10.1.0.9"), other, now)); // the room's eighth; its own wait is 1 s
+        Assert.Equal(0, guard.WaitFor(IPAddress.Parse("10.1.0.0"), other, now));
         Assert.Equal(0, guard.WaitFor(IPAddress.Parse("10.2.0.1"), other, now));
-        guard.Wrong(IPAddress.Parse("10.1.0.9"), other, now);
-        Assert.Equal(1, guard.WaitFor(IPAddress.Parse("10.2.0.1"), other, now));
 
         // A long quiet spell forgets the count.
         now += 200;
         guard.Wrong(one, new GuessGuard.Record(), now);
         Assert.Equal(0, guard.WaitFor(one, new GuessGuard.Record(), now));
+    }
+
+    [Fact]
+    public void Twenty_addresses_guessing_for_two_minutes_never_hold_back_a_member_who_has_not_been_guessing()
+    {
+        var settings = new ServerSettings();
+        var guard = new GuessGuard(settings);
+        var room = new GuessGuard.Record();
+        var guessers = Enumerable.Range(1, 20).Select(i => IPAddress.Parse($"10.9.0.{i}")).ToArray();
+        var member = IPAddress.Parse("10.8.0.1");
+        var typist = IPAddress.Parse("10.8.0.2"); // mistypes once, then gets it right
+        int heard = 0, memberTries = 0, memberHeard = 0;
+        // Every guesser asks at the room-request rate, 5 times a second; the member tries every 10 s.
+        for (int step = 0; step < 600; step++)
+        {
+            double now = step * 0.2;
+            foreach (var g in guessers)
+                if (guard.WaitFor(g, room, now) == 0) { guard.Wrong(g, room, now); heard++; }
+            if (step % 50 == 25)
+            {
+                memberTries++;
+                if (guard.WaitFor(member, room, now) == 0) { memberHeard++; guard.Right(member); }
+            }
+            if (step == 300) guard.Wrong(typist, room, now);
+            if (step == 305) Assert.Equal(0, guard.WaitFor(typist, room, now));
+        }
+        Assert.Equal(12, memberTries);
+        Assert.Equal(memberTries, memberHeard);
+        Assert.True(room.BlockedUntil > 0, "the room's own count ran");
+        // Each guesser: its free guesses, then waits of 1, 2, 4, 8, 16, 32 and 60 s fill the two minutes.
+        int perAddress = settings.FreeGuessesPerAddress + 7;
+        Assert.InRange(heard, guessers.Length * settings.FreeGuessesPerAddress, guessers.Length * perAddress);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class ConnectionTests
         using var net = new Loopback();
         var settings = net.ClientSettings();
         settings.Regions = [new NetRegion("eu", $"game.example:{net.Server.Port}")];
-        using var client = new NetClient(settings);
+        using var client = new NetClient(settings) { NickName = "Ann" };
         var events = new Recorder();
         client.AddCallbackTarget(events);
         var answer = new TaskCompletionSource<IPAddress[]>();
@@ -51,7 +51,7 @@ public class ConnectionTests
         var first = new Loopback();
         var settings = first.ClientSettings();
         settings.DisconnectTimeoutMs = 20_000; // so the new server's "peer not found" comes before a timeout
-        using var client = new NetClient(settings);
+        using var client = new NetClient(settings) { NickName = "Ann" };
         var events = new Recorder();
         client.AddCallbackTarget(events);
         client.ConnectUsingSettings();

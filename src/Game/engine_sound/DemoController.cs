@@ -46,7 +46,7 @@ public sealed class DemoController : Component
         ChangeCarSound(activeModelIndex);
         if (gasPedalButton != null) carSimulator = gasPedalButton.GetComponent<CarSimulator>();
         for (int i = 1; i < allChildren.Length; i += 2) allChildren[i].Object.SetActive(false);
-        foreach (var m in allChildren) m.carMaxSpeed = 250f;
+        foreach (var m in allChildren) m.inputs.carMaxSpeed = 250f;
         Paint(selectedCarIndex);
     }
 
@@ -96,23 +96,23 @@ public sealed class DemoController : Component
         }
         if (m == null) return;
         if (pitchSlider != null) m.pitchMultiplier = pitchSlider.Value;
-        if (aggressivenessSlider != null) m.aggressivnessMaster = aggressivenessSlider.Value;
+        if (aggressivenessSlider != null) m.aggressiveness.aggressivnessMaster = aggressivenessSlider.Value;
         var sim = carSimulator;
         if (simulated && sim != null)
         {
-            m.engineCurrentRPM = sim.rpm;
+            m.inputs.engineCurrentRPM = sim.rpm;
             if (rpmSlider != null) rpmSlider.Value = sim.rpm;
             if (gasPedalPressing != null && gasPedalPressing.IsOn != sim.gasPedalPressing) gasPedalPressing.IsOn = sim.gasPedalPressing;
         }
         else if (rpmSlider != null)
         {
-            m.engineCurrentRPM = rpmSlider.Value;
+            m.inputs.engineCurrentRPM = rpmSlider.Value;
             if (sim != null) sim.rpm = rpmSlider.Value;
         }
-        if (currentSpeedSlider != null) m.carCurrentSpeed = currentSpeedSlider.Value;
+        if (currentSpeedSlider != null) m.inputs.carCurrentSpeed = currentSpeedSlider.Value;
     }
 
-    public void UpdateGasPedal(bool on) { var m = Active; if (m != null) m.gasPedalPressing = on; }
+    public void UpdateGasPedal(bool on) { var m = Active; if (m != null) m.inputs.gasPedalPressing = on; }
 
     public void UpdateRPM(bool on) { foreach (var m in allChildren) m.useRPMLimit = on; }
 
@@ -125,28 +125,28 @@ public sealed class DemoController : Component
 
     public void IsReverseGear(bool on)
     {
-        foreach (var m in allChildren) m.enableReverseGear = on;
+        foreach (var m in allChildren) m.reverse.enableReverseGear = on;
         Buttons(2, on);
         Label(1, on ? $"Reverse Gear sfx: {reverseClipNumber}/6" : "Reverse Gear sfx");
     }
 
     public void IsReverseBeep(bool on)
     {
-        foreach (var m in allChildren) m.enableReverseBeep = on;
+        foreach (var m in allChildren) m.reverse.enableReverseBeep = on;
         Buttons(4, on);
         Label(2, on ? $"Reverse Beep sfx: {beepClipNumber}/4" : "Reverse Beep sfx");
     }
 
     public void WindSound(bool on)
     {
-        foreach (var m in allChildren) m.windNoiseEnabled = on ? WindNoiseEnum.On : WindNoiseEnum.Off;
+        foreach (var m in allChildren) m.wind.windNoiseEnabled = on ? WindNoiseEnum.On : WindNoiseEnum.Off;
         Buttons(0, on);
         Label(0, on ? $"Wind Noise: {windClipNumber}/{Math.Max(1, windClips.Length / 2)}" : "Wind Noise");
     }
 
     public void IsReversing(bool on)
     {
-        foreach (var m in allChildren) m.isReversing = on;
+        foreach (var m in allChildren) m.inputs.isReversing = on;
         if (hasReverseGearSound != null) hasReverseGearSound.Interactable = on;
         if (hasReverseBeepSound != null) hasReverseBeepSound.Interactable = on;
         if (on)
@@ -168,16 +168,16 @@ public sealed class DemoController : Component
     {
         int count = Math.Max(1, windClips.Length / 2);
         windClipNumber = StepClips(windClipNumber, direction, count, windClips, count, 0, "Wind Noise",
-            static (m, n, clip) => { m.windClipID = n; m.windNoiseClip = clip; });
+            static (m, n, clip) => { m.wind.windClipID = n; m.wind.windNoiseClip = clip; });
     }
 
     public void ChangeReversingClip(int direction) =>
         reverseClipNumber = StepClips(reverseClipNumber, direction, 6, reverseClips, 6, 1, "Reverse Gear sfx",
-            static (m, n, clip) => { m.reverseClipID = n; m.reversingClip = clip; });
+            static (m, n, clip) => { m.reverse.reverseClipID = n; m.reverse.reversingClip = clip; });
 
     public void ChangeReversingBeepClip(int direction) =>
         beepClipNumber = StepClips(beepClipNumber, direction, 4, reverseBeepClips, 4, 2, "Reverse Beep sfx",
-            static (m, n, clip) => { m.reverseBeepClipID = n; m.reversingBeepClip = clip; });
+            static (m, n, clip) => { m.reverse.reverseBeepClipID = n; m.reverse.reversingBeepClip = clip; });
 
     // One clip selector: the number steps within 1..max, every model gets it and its clip (exterior sets
     // [n − 1], interior sets [n − 1 + interiorOffset]); the selector's buttons and text follow.

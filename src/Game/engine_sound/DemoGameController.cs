@@ -38,6 +38,6 @@ public sealed class DemoGameController : Component
     {
         if (aggressivenessSlider == null) return;
         for (int i = selectedIndex; i <= selectedIndex + 1 && i < engineSounds.Length; i++)
-            engineSounds[i].aggressivnessMaster = aggressivenessSlider.Value;
+            engineSounds[i].aggressiveness.aggressivnessMaster = aggressivenessSlider.Value;
     }
 }

@@ -1,86 +1,77 @@
 using Platform.Audio;
 using Platform.Mathx;
-using Platform.Scene;
 
 namespace Game.EngineSound;
 
 // The crackle operations: they arm a crackle by turning the source's loop flag on; the accessory sees the
-// flag, turns it off and plays the clip once.
+// flag, turns it off and plays the clip once. Whether a crackle may be armed is each crackle's own: a car
+// out of earshot never stops another car's crackle.
 public static partial class DynamicSoundController
 {
-    /// <summary>A crackle may be armed; one flag for every crackle accessory in the scene.</summary>
-    public static bool canBePlayed;
-
-    public static OptimiseAudioSources optimiseAudioSources;
-
-    public static AudioSource? MufflerCrackleSimple(SceneObject at, AudioSource? audioSource, AudioClip? crackleClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, AudioMixerGroup? audioMixer, FloatCurve crackleVolCurve,
-        OptimiseAudioSources optimise, float[] dynamicFloats, float[] audioFloats, bool isGasPedalPressing, bool isAudible, int oneShotController)
+    public static void MufflerCrackleSimple(ref AudioSource? audioSource, ref bool canBePlayed, AudioClip? crackleClip, FloatCurve crackleVolCurve,
+        in BandFrame frame, in SourceSettings settings, bool isGasPedalPressing, int oneShotController)
     {
-        float v = crackleVolCurve.Evaluate(dynamicFloats[ClipsValueAt]), master = dynamicFloats[MasterAt];
-        audioSource = CrackleSource(at, audioSource, crackleClip, audioRolloffMode, audioVelocityUpdateMode, audioMixer, v,
-            dynamicFloats[OptimisationLevelAt], optimise, audioFloats, isAudible, oneShotController);
-        if (!isGasPedalPressing && oneShotController == 2 && v * master > 0.09f && audioSource != null)
-            Arm(audioSource, dynamicFloats[PitchAt], v * master);
-        return audioSource;
+        float v = crackleVolCurve.Evaluate(frame.clipsValue), master = frame.masterVolume;
+        CrackleSource(ref audioSource, ref canBePlayed, crackleClip, v, in frame, in settings, oneShotController);
+        var s = audioSource;
+        if (!isGasPedalPressing && oneShotController == 2 && v * master > 0.09f && s != null)
+            Arm(s, canBePlayed, frame.pitchMultiplier, v * master);
     }
 
-    public static AudioSource? MufflerCrackleRandom(SceneObject at, AudioSource? audioSource, AudioClip[] crackleClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, AudioMixerGroup? audioMixer, FloatCurve crackleVolCurve,
-        OptimiseAudioSources optimise, float[] dynamicFloats, float[] audioFloats, bool playDuringShifting, bool isGasPedalPressing,
-        bool isShifting, bool isAudible, int oneShotController)
+    public static void MufflerCrackleRandom(ref AudioSource? audioSource, ref bool canBePlayed, AudioClip[] crackleClip, FloatCurve crackleVolCurve,
+        in BandFrame frame, in SourceSettings settings, bool playDuringShifting, bool isGasPedalPressing, bool isShifting, int oneShotController)
     {
-        float v = crackleVolCurve.Evaluate(dynamicFloats[ClipsValueAt]), master = dynamicFloats[MasterAt];
+        float v = crackleVolCurve.Evaluate(frame.clipsValue), master = frame.masterVolume;
         var clip = crackleClip.Length == 0 ? null : crackleClip[GameRandom.Range(0, crackleClip.Length)];
-        audioSource = CrackleSource(at, audioSource, clip, audioRolloffMode, audioVelocityUpdateMode, audioMixer, v,
-            dynamicFloats[OptimisationLevelAt], optimise, audioFloats, isAudible, oneShotController);
-        if (audioSource == null) return audioSource;
+        CrackleSource(ref audioSource, ref canBePlayed, clip, v, in frame, in settings, oneShotController);
+        var s = audioSource;
+        if (s == null) return;
         // After a release the crackle is due whether or not the gearbox shifts; with playDuringShifting a
         // shift crackles too, whatever the pedal.
         if (!isGasPedalPressing && v * master > 0.09f && oneShotController == 2)
-            Arm(audioSource, dynamicFloats[PitchAt], v * master);
+            Arm(s, canBePlayed, frame.pitchMultiplier, v * master);
         if (playDuringShifting && isShifting)
-            Arm(audioSource, dynamicFloats[PitchAt], v * master);
-        return audioSource;
+            Arm(s, canBePlayed, frame.pitchMultiplier, v * master);
     }
 
-    static void Arm(AudioSource s, float pitch, float volume)
+    static void Arm(AudioSource s, bool canBePlayed, float pitch, float volume)
     {
         if (!s.IsPlaying && canBePlayed) s.Loop = true;
         s.Pitch = pitch;
         s.Volume = volume;
     }
 
-    static AudioSource? CrackleSource(SceneObject at, AudioSource? s, AudioClip? clip, RollOffMode rollOff, VelocityUpdateMode velocity,
-        AudioMixerGroup? mixer, float v, float threshold, OptimiseAudioSources mode, float[] audioFloats, bool inRange, int oneShotController)
+    static void CrackleSource(ref AudioSource? source, ref bool canBePlayed, AudioClip? clip, float v, in BandFrame frame,
+        in SourceSettings settings, int oneShotController)
     {
-        switch (mode)
+        float threshold = frame.optimisationLevel;
+        bool inRange = frame.isAudible;
+        var s = source;
+        switch (frame.optimiseAudioSources)
         {
             case OptimiseAudioSources.Off:
-                if (s == null) s = CreateAudioSource(at, s, clip, rollOff, velocity, audioFloats, mixer, false, false);
+                if (s == null) source = s = CreateAudioSource(in settings, s, clip, false, false);
                 if (s != null && !s.IsPlaying) canBePlayed = true;
-                return s;
+                return;
             case OptimiseAudioSources.PauseSlowly:
             case OptimiseAudioSources.PauseFastly:
-                if (s == null) s = CreateAudioSource(at, s, clip, rollOff, velocity, audioFloats, mixer, false, false);
-                if (s == null) return s;
+                if (s == null) source = s = CreateAudioSource(in settings, s, clip, false, false);
+                if (s == null) return;
                 if (s.IsPlaying && (!inRange || v < threshold)) { s.Volume = 0f; s.Pause(); canBePlayed = false; }
                 else if (!s.IsPlaying && inRange && v > threshold) canBePlayed = true;
-                return s;
+                return;
             case OptimiseAudioSources.Destroy:
                 if (s == null && inRange && oneShotController == 2 && v > threshold)
                 {
-                    s = CreateAudioSource(at, s, clip, rollOff, velocity, audioFloats, mixer, false, false);
+                    source = CreateAudioSource(in settings, s, clip, false, false);
                     canBePlayed = true;
                 }
                 else if (s != null && !inRange)
                 {
                     canBePlayed = false;
-                    return Silence(s);
+                    source = Silence(s);
                 }
-                return s;
-            default:
-                return s;
+                return;
         }
     }
 }

@@ -11,176 +11,162 @@ public static partial class DynamicSoundController
     /// <summary>Speed, km/h, at which the reverse whine's curves reach their end.</summary>
     public const float ReverseFullSpeed = 55f;
 
-    // Scene-wide state, as the wind and the equaliser share it between every model.
-    public static float highFreq = 1f, lowFreq = 1f, medFreq = 1f, distance;
-    public static Vector3 difference;
-    public static readonly float[] windAudioFloats = new float[4];
-    public static bool isWindAudible;
-    public static SceneObject? _windPosition;
-    public static AudioMixerGroup? _windMixer;
-
-    public static AudioSource? DynamicSoundReverseGear(SceneObject audioObjects, AudioSource? audioSource, AudioClip? audioClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, float[] audioFloats, AudioMixerGroup? audioMixer,
-        FloatCurve clipVolCurve, FloatCurve clipPitchCurve, float[] dynamicFloats, OptimiseAudioSources optimiseAudioSources,
-        bool isAudible, bool enableReverseGear, bool isReversing, float carCurrentSpeed)
+    public static void DynamicSoundReverseGear(ReverseSounds reverse, in BandFrame frame, in SourceSettings settings, bool isReversing, float carCurrentSpeed)
     {
-        if (!enableReverseGear) return Kill(audioSource);
-        if (audioClip is null) return audioSource;
-        float master = dynamicFloats[MasterAt];
+        if (!reverse.enableReverseGear) { reverse.reversing = Kill(reverse.reversing); return; }
+        var clip = reverse.reversingClip;
+        if (clip is null) return;
+        float master = frame.masterVolume;
         float x = carCurrentSpeed / ReverseFullSpeed;
-        if (audioSource != null)
+        var s = reverse.reversing;
+        if (s != null)
         {
-            audioSource.Volume = clipVolCurve.Evaluate(x) * master;
-            audioSource.Pitch = clipPitchCurve.Evaluate(x);
+            s.Volume = reverse.reversingVolCurve.Evaluate(x) * master;
+            s.Pitch = reverse.reversingPitchCurve.Evaluate(x);
         }
         // Heard or not by the clips value, as every band is, while the volume follows the speed.
-        float level = clipVolCurve.Evaluate(dynamicFloats[ClipsValueAt]) * master, threshold = dynamicFloats[OptimisationLevelAt];
-        return Reversing(audioObjects, audioSource, audioClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, audioMixer,
-            optimiseAudioSources, isAudible, isReversing, level < threshold, level > threshold);
+        float level = reverse.reversingVolCurve.Evaluate(frame.clipsValue) * master, threshold = frame.optimisationLevel;
+        Reversing(ref reverse.reversing, clip, in frame, in settings, isReversing, level < threshold, level > threshold);
     }
 
-    public static AudioSource? DynamicSoundReverseBeep(SceneObject audioObjects, AudioSource? audioSource, AudioClip? audioClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, float[] audioFloats, float beepMasterVolume,
-        AudioMixerGroup? audioMixer, OptimiseAudioSources optimiseAudioSources, bool isAudible, bool enableReverseBeep, bool isReversing)
+    public static void DynamicSoundReverseBeep(ReverseSounds reverse, in BandFrame frame, in SourceSettings settings, bool isReversing)
     {
-        if (!enableReverseBeep) return Silence(audioSource);
-        if (audioClip is null) return audioSource;
-        if (audioSource != null)
+        if (!reverse.enableReverseBeep) { reverse.reversingBeep = Silence(reverse.reversingBeep); return; }
+        var clip = reverse.reversingBeepClip;
+        if (clip is null) return;
+        var s = reverse.reversingBeep;
+        if (s != null)
         {
-            audioSource.Volume = beepMasterVolume;
-            audioSource.Pitch = 1f;
+            s.Volume = reverse.reverseBeepMaster;
+            s.Pitch = 1f;
         }
-        return Reversing(audioObjects, audioSource, audioClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, audioMixer,
-            optimiseAudioSources, isAudible, isReversing, quiet: false, loud: true);
+        Reversing(ref reverse.reversingBeep, clip, in frame, in settings, isReversing, quiet: false, loud: true);
     }
 
-    static AudioSource? Reversing(SceneObject audioObjects, AudioSource? s, AudioClip clip, RollOffMode rollOff, VelocityUpdateMode velocity,
-        float[] audioFloats, AudioMixerGroup? mixer, OptimiseAudioSources mode, bool inRange, bool reversing, bool quiet, bool loud)
+    static void Reversing(ref AudioSource? source, AudioClip clip, in BandFrame frame, in SourceSettings settings, bool reversing, bool quiet, bool loud)
     {
-        switch (mode)
+        bool inRange = frame.isAudible;
+        var s = source;
+        switch (frame.optimiseAudioSources)
         {
             case OptimiseAudioSources.Off:
-                if (s == null) s = CreateAudioSource(audioObjects, s, clip, rollOff, velocity, audioFloats, mixer, true, true);
-                if (s == null) return s;
+                if (s == null) source = s = CreateAudioSource(in settings, s, clip, true, true);
+                if (s == null) return;
                 if (reversing) { if (!s.IsPlaying) s.Play(); }
                 else { s.Volume = 0f; s.Pause(); }
-                return s;
+                return;
             case OptimiseAudioSources.PauseSlowly:
             case OptimiseAudioSources.PauseFastly:
-                if (s == null) s = CreateAudioSource(audioObjects, s, clip, rollOff, velocity, audioFloats, mixer, true, true);
-                if (s == null) return s;
+                if (s == null) source = s = CreateAudioSource(in settings, s, clip, true, true);
+                if (s == null) return;
                 if (s.IsPlaying && (!inRange || quiet || !reversing)) { s.Volume = 0f; s.Pause(); }
                 else if (!s.IsPlaying && inRange && loud && reversing) s.UnPause();
-                return s;
+                return;
             case OptimiseAudioSources.Destroy:
-                if (s != null && (!inRange || quiet || !reversing)) return Silence(s);
-                if (s == null && inRange && reversing && loud) return CreateAudioSource(audioObjects, s, clip, rollOff, velocity, audioFloats, mixer, true, true);
-                return s;
-            default:
-                return s;
+                if (s != null && (!inRange || quiet || !reversing)) source = Silence(s);
+                else if (s == null && inRange && reversing && loud) source = CreateAudioSource(in settings, s, clip, true, true);
+                return;
         }
     }
 
     /// <summary>Wind over the speed fraction, on its own object and group when given, heard within its own distance.</summary>
-    public static AudioSource? WindNoise(SceneObject? windPosition, SceneObject audioObjects, AudioSource? audioSource, AudioClip? windClip,
-        FloatCurve volCurve, FloatCurve pitchCurve, WindNoiseEnum windNoiseEnabled, RollOffMode audioRolloffMode,
-        VelocityUpdateMode audioVelocityUpdateMode, AudioMixerGroup? windMixer, AudioMixerGroup? audioMixer,
-        OptimiseAudioSources optimiseAudioSources, AudioListener? audioListener, float[] dynamicFloats, float windMasterVolume,
-        float windMinDistance, float windMaxDistance, float[] audioFloats, float currentSpeed, float maxSpeed)
+    public static void WindNoise(WindNoiseSettings wind, in BandFrame frame, in SourceSettings settings, AudioListener? audioListener,
+        float currentSpeed, float maxSpeed)
     {
-        if (windNoiseEnabled != WindNoiseEnum.On) return Silence(audioSource);
-        windAudioFloats[MinDistanceAt] = windMinDistance;
-        windAudioFloats[MaxDistanceAt] = windMaxDistance;
-        windAudioFloats[DopplerAt] = audioFloats[DopplerAt];
-        windAudioFloats[SpatialBlendAt] = audioFloats[SpatialBlendAt];
-        _windPosition = windPosition != null ? windPosition : audioObjects;
-        _windMixer = windMixer is not null ? windMixer : audioMixer;
+        if (wind.windNoiseEnabled != WindNoiseEnum.On) { wind.windNoise = Silence(wind.windNoise); return; }
+        ref var own = ref wind.windSettings;
+        own = settings;
+        own.minDistance = wind.windMinDistance;
+        own.maxDistance = wind.windMaxDistance;
+        if (wind.windPosition != null) own.at = wind.windPosition;
+        if (wind.windMixer is not null) own.audioMixer = wind.windMixer;
         if (audioListener != null)
-            isWindAudible = Vector3.Distance(audioListener.Transform.Position, _windPosition.Transform.Position) < windMaxDistance;
-        if (windClip is null) return audioSource;
+            wind.isWindAudible = Vector3.Distance(audioListener.Transform.Position, own.at.Transform.Position) < wind.windMaxDistance;
+        var clip = wind.windNoiseClip;
+        if (clip is null) return;
 
         float x = currentSpeed / maxSpeed;
-        float level = volCurve.Evaluate(x) * windMasterVolume;
-        if (audioSource != null)
+        float level = wind.volumeCurveWind.Evaluate(x) * wind.windMasterVolume;
+        var s = wind.windNoise;
+        if (s != null)
         {
-            audioSource.Volume = level;
-            audioSource.Pitch = pitchCurve.Evaluate(x);
+            s.Volume = level;
+            s.Pitch = wind.pitchCurveWind.Evaluate(x);
         }
-        else audioSource = CreateAudioSource(_windPosition, audioSource, windClip, audioRolloffMode, audioVelocityUpdateMode, windAudioFloats, _windMixer, true, true);
-        if (audioSource == null) return audioSource;
+        else wind.windNoise = s = CreateAudioSource(in own, s, clip, true, true);
+        if (s == null) return;
 
-        float threshold = dynamicFloats[OptimisationLevelAt];
-        bool quiet = level < threshold, loud = level > threshold;
-        switch (optimiseAudioSources)
+        float threshold = frame.optimisationLevel;
+        bool quiet = level < threshold, loud = level > threshold, heard = wind.isWindAudible;
+        switch (frame.optimiseAudioSources)
         {
             case OptimiseAudioSources.Off:
-                if (!audioSource.IsPlaying) audioSource.Play();
+                if (!s.IsPlaying) s.Play();
                 break;
             case OptimiseAudioSources.PauseSlowly:
-                if (audioSource.IsPlaying && (!isWindAudible || quiet)) audioSource.Loop = false;
-                else if (isWindAudible && loud) { audioSource.Loop = true; if (!audioSource.IsPlaying) audioSource.Play(); }
+                if (s.IsPlaying && (!heard || quiet)) s.Loop = false;
+                else if (heard && loud) { s.Loop = true; if (!s.IsPlaying) s.Play(); }
                 break;
             case OptimiseAudioSources.PauseFastly:
-                if (audioSource.IsPlaying && (!isWindAudible || quiet)) { audioSource.Volume = 0f; audioSource.Pause(); }
-                else if (isWindAudible && loud) { audioSource.Loop = true; if (!audioSource.IsPlaying) audioSource.UnPause(); }
+                if (s.IsPlaying && (!heard || quiet)) { s.Volume = 0f; s.Pause(); }
+                else if (heard && loud) { s.Loop = true; if (!s.IsPlaying) s.UnPause(); }
                 break;
             case OptimiseAudioSources.Destroy:
-                if (!isWindAudible || quiet) return Kill(audioSource);
+                if (!heard || quiet) wind.windNoise = Kill(s);
                 break;
         }
-        return audioSource;
     }
 
     /// <summary>
     /// One valve shot: a random clip played over the valve source when the listener is near; the first call
     /// only makes the source.
     /// </summary>
-    public static AudioSource? ValvesSFX(SceneObject? valvePosition, SceneObject audioSources, AudioSource? audioSource, AudioClip[]? valveClips,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, EngineValve enableValves, AudioMixerGroup? audioMixer,
-        FloatCurve valvesRPMVolume, AudioListener audioListener, float[] valveFloats, float[] audioFloats, float[] dynamicFloats)
+    public static void ValvesSFX(ValveSettings valves, in BandFrame frame, in SourceSettings settings, AudioListener audioListener)
     {
-        if (valveClips is not null && valveClips.Length > 0)
+        var clips = valves.valveClips;
+        if (clips is not null && clips.Length > 0)
         {
-            float volume = valveFloats[0] * valvesRPMVolume.Evaluate(dynamicFloats[ClipsValueAt]);
-            if (audioSource != null && audioSource.Enabled)
+            float volume = valves.allValvesVolume * valves.valvesRPMVolume.Evaluate(frame.clipsValue);
+            var shot = valves.valveShot;
+            if (shot != null && shot.Enabled)
             {
-                if (Vector3.Distance(audioListener.Transform.Position, audioSource.Transform.Position) < valveFloats[3])
-                    audioSource.PlayOneShot(valveClips[GameRandom.Range(0, valveClips.Length)]);
-                audioSource.Volume = volume;
-                audioSource.Pitch = valveFloats[1];
+                if (Vector3.Distance(audioListener.Transform.Position, shot.Transform.Position) < valves.valvesMaxDistance)
+                    shot.PlayOneShot(clips[GameRandom.Range(0, clips.Length)]);
+                shot.Volume = volume;
+                shot.Pitch = valves.valvesPitch;
             }
             else
             {
-                var at = audioSources;
-                if (valvePosition != null)
+                var at = settings.at;
+                var position = valves.valvePosition;
+                if (position != null)
                 {
-                    if (!valvePosition.ActiveSelf) valvePosition.SetActive(true);
-                    at = valvePosition;
+                    if (!position.ActiveSelf) position.SetActive(true);
+                    at = position;
                 }
                 var s = TakeSource(at);
-                s.SpatialBlend = audioFloats[SpatialBlendAt];
-                s.RollOff = audioRolloffMode;
-                s.DopplerLevel = audioFloats[DopplerAt];
+                s.SpatialBlend = settings.spatialBlend;
+                s.RollOff = settings.audioRolloffMode;
+                s.DopplerLevel = settings.dopplerLevel;
                 s.Volume = volume;
-                s.Pitch = valveFloats[1];
-                s.MinDistance = valveFloats[2];
-                s.MaxDistance = valveFloats[3];
-                s.VelocityUpdate = audioVelocityUpdateMode;
+                s.Pitch = valves.valvesPitch;
+                s.MinDistance = valves.valvesMinDistance;
+                s.MaxDistance = valves.valvesMaxDistance;
+                s.VelocityUpdate = settings.audioVelocityUpdateMode;
                 s.Loop = false;
-                if (audioMixer is not null) s.OutputGroup = audioMixer;
-                audioSource = s;
+                if (settings.audioMixer is not null) s.OutputGroup = settings.audioMixer;
+                valves.valveShot = s;
             }
         }
-        if (enableValves == EngineValve.Off) return Silence(audioSource);
-        return audioSource;
+        if (valves.enableValves == EngineValve.Off) valves.valveShot = Silence(valves.valveShot);
     }
 
     /// <summary>"OffLoadSimulation" of the group's mixer: how on-load the engine sounds, 0..1.</summary>
-    public static void OffLoadSimulator(float[] dynamicFloats, AudioMixerGroup? audioMixer, FloatCurve offLoadAnimCurve, FloatCurve onLoadAnimCurve)
+    public static void OffLoadSimulator(in BandFrame frame, AudioMixerGroup? audioMixer)
     {
         if (audioMixer is null) return;
-        float cv = dynamicFloats[ClipsValueAt];
-        float amount = Mathx.Clamp01(Mathx.Lerp(offLoadAnimCurve.Evaluate(cv), onLoadAnimCurve.Evaluate(cv), Mathx.Clamp01(dynamicFloats[LoadAt])));
+        float cv = frame.clipsValue;
+        float amount = Mathx.Clamp01(Mathx.Lerp(frame.offLoadVolumeByRPM.Evaluate(cv), frame.onLoadVolumeByRPM.Evaluate(cv), Mathx.Clamp01(frame.engineLoad)));
         audioMixer.Mixer.SetFloat(OffLoadParameter, amount);
     }
 
@@ -188,23 +174,23 @@ public static partial class DynamicSoundController
     /// The equaliser that follows the listener round the car: brighter in front (the intake and the engine
     /// bay face it), more bass behind (the exhaust). r is +1 straight ahead of <paramref name="at"/>, −1 behind.
     /// </summary>
-    public static void DynamicSoundMixing(float currentRPM, bool dynamicMedBoost, float maximumMedBoost, float highFreqMin,
+    public static void DynamicSoundMixing(EqualiserState eq, float currentRPM, bool dynamicMedBoost, float maximumMedBoost, float highFreqMin,
         AudioListener audioListener, AudioMixerGroup audioMixer, SceneObject at)
     {
         if (!(currentRPM > 1f)) return;
         var listener = audioListener.Transform.Position;
-        difference = at.Transform.InverseTransformPoint(listener);
-        distance = Vector3.Distance(listener, at.Transform.Position);
-        float r = difference.Z / distance;
+        eq.difference = at.Transform.InverseTransformPoint(listener);
+        eq.distance = Vector3.Distance(listener, at.Transform.Position);
+        float r = eq.difference.Z / eq.distance;
         var mixer = audioMixer.Mixer;
-        highFreq = 1f + 0.25f * r;
-        mixer.SetFloat(HighParameter, highFreq > highFreqMin ? highFreq : highFreqMin);
-        lowFreq = 1f - 0.5f * r;
-        if (lowFreq > 0.75f && lowFreq < 1.1f) mixer.SetFloat(LowParameter, lowFreq);
+        eq.highFreq = 1f + 0.25f * r;
+        mixer.SetFloat(HighParameter, eq.highFreq > highFreqMin ? eq.highFreq : highFreqMin);
+        eq.lowFreq = 1f - 0.5f * r;
+        if (eq.lowFreq > 0.75f && eq.lowFreq < 1.1f) mixer.SetFloat(LowParameter, eq.lowFreq);
         if (dynamicMedBoost)
         {
-            if (lowFreq >= 1f && lowFreq <= maximumMedBoost) medFreq = lowFreq;
-            mixer.SetFloat(MedParameter, medFreq <= maximumMedBoost ? medFreq : maximumMedBoost);
+            if (eq.lowFreq >= 1f && eq.lowFreq <= maximumMedBoost) eq.medFreq = eq.lowFreq;
+            mixer.SetFloat(MedParameter, eq.medFreq <= maximumMedBoost ? eq.medFreq : maximumMedBoost);
         }
         else mixer.SetFloat(MedParameter, 1f);
     }

@@ -26,13 +26,15 @@ public static partial class DynamicSoundController
     /// <paramref name="gasPedalSimSpeed"/> per second; with a shake setting, a press that started above the
     /// minimum speed and rpm wobbles the clips value and the load for a while. Returns (clips value, load).
     /// </summary>
-    public static (float ClipsValue, float Load) DynamicEngineLoad(EngineShakeState state, EngineShake engineShakeSetting,
-        ShakeLengthType shakeLengthSetting, ShakeRateType shakeRateSetting, bool gasPedalPressing, float gasPedalValue,
-        float maxRPMLimit, float engineCurrentRPM, float clipsValue, float gasPedalSimSpeed, float carCurrentSpeed,
-        float shakeVolumeChange, float shakeCarMinSpeed, float shakeCarMinRPM, float shakeLength, float shakeRate,
-        float _oscillateRange, float randomChance)
+    public static (float ClipsValue, float Load) DynamicEngineLoad(EngineShakeSettings shake, EngineSoundInputs inputs,
+        float clipsValue, float gasPedalSimSpeed)
     {
-        float baseValue = engineCurrentRPM / maxRPMLimit;
+        var state = shake.state;
+        var engineShakeSetting = shake.engineShakeSetting;
+        bool gasPedalPressing = inputs.gasPedalPressing;
+        float gasPedalValue = inputs.engineLoad, engineCurrentRPM = inputs.engineCurrentRPM, carCurrentSpeed = inputs.carCurrentSpeed;
+        float shakeCarMinSpeed = shake.shakeCarMinSpeed, shakeCarMinRPM = shake.shakeCarMinRPM;
+        float baseValue = engineCurrentRPM / inputs.maxRPMLimit;
         float k = Mathx.Clamp01(Time.DeltaTime * gasPedalSimSpeed);
         float Ease(float target) => gasPedalValue + (target - gasPedalValue) * k;
 
@@ -58,8 +60,8 @@ public static partial class DynamicSoundController
         else if (state.gasJustPressed == 2)
             state.gasJustPressed = engineCurrentRPM > shakeCarMinRPM && carCurrentSpeed > shakeCarMinSpeed ? 4 : 3;
 
-        if (shakeLengthSetting == ShakeLengthType.Fix) state.shakeLengthInternal = shakeLength;
-        else if (shakeLengthSetting == ShakeLengthType.Random && state.randomShakeOnce == 1f)
+        if (shake.shakeLengthSetting == ShakeLengthType.Fix) state.shakeLengthInternal = shake.shakeLength;
+        else if (shake.shakeLengthSetting == ShakeLengthType.Random && state.randomShakeOnce == 1f)
         {
             state.shakeLengthInternal = GameRandom.Range(0.5f, 2f);
             state.randomShakeOnce = 2f;
@@ -70,7 +72,7 @@ public static partial class DynamicSoundController
         {
             state.randomShakingValue2 = 0f;
             if (state.randomShakingValue == 0f) state.randomShakingValue = GameRandom.Range(0.1f, 1f);
-            allowed = state.randomShakingValue < randomChance;
+            allowed = state.randomShakingValue < shake.randomChance;
         }
 
         bool shaking = carCurrentSpeed > shakeCarMinSpeed && engineCurrentRPM > shakeCarMinRPM && state.gasJustPressed == 4
@@ -79,9 +81,10 @@ public static partial class DynamicSoundController
 
         float t = Time.Now;
         float osc = Mathx.Clamp01(1f + MathF.Sin(t - MathF.PI));
-        if (shakeRateSetting == ShakeRateType.Fix) state.clipsValue2 = baseValue - _oscillateRange / 10f * MathF.Sin(t * shakeRate);
-        else if (shakeRateSetting == ShakeRateType.Random) state.clipsValue2 = baseValue - _oscillateRange / 10f * MathF.Sin(t * GameRandom.Range(10, 100));
-        float rest = 1f - shakeVolumeChange;
+        float range = shake._oscillateRange;
+        if (shake.shakeRateSetting == ShakeRateType.Fix) state.clipsValue2 = baseValue - range / 10f * MathF.Sin(t * shake.shakeRate);
+        else if (shake.shakeRateSetting == ShakeRateType.Random) state.clipsValue2 = baseValue - range / 10f * MathF.Sin(t * GameRandom.Range(10, 100));
+        float rest = 1f - shake.shakeVolumeChange;
         float load = rest + (baseValue - rest) * osc;
         state.lenght += random ? GameRandom.Range(0.01f, 0.12f) : GameRandom.Range(0.001f, 0.1f);
         return (state.clipsValue2, load);

@@ -7,9 +7,10 @@ namespace Game.EngineSound;
 /// <summary>
 /// The per-source work of the engine sound: makes sources, sets their volume and pitch from curves at the
 /// clips value, applies the engine load, ducks the bands while the rev limiter is loud and pauses, lets run
-/// out or destroys sources that cannot be heard. Every operation takes the source the caller holds and
-/// returns the one to keep (the same, a new one, or null after a destroy). The per-frame values come in
-/// the callers' packed arrays so a call allocates nothing. Main thread only.
+/// out or destroys sources that cannot be heard. Every operation takes the source the caller holds by
+/// reference and leaves there the one to keep (the same, a new one, or null after a destroy). The frame's
+/// values and the source settings come in the caller's own records, so a call allocates nothing and
+/// nothing is kept here between calls. Main thread only.
 /// </summary>
 public static partial class DynamicSoundController
 {
@@ -21,11 +22,6 @@ public static partial class DynamicSoundController
     public enum ShakeRateType { Fix = 0, Random = 1 }
     public enum ShakeLengthType { Fix = 0, Random = 1 }
 
-    // Indexes into the packed arrays.
-    public const int MinDistanceAt = 0, MaxDistanceAt = 1, DopplerAt = 2, SpatialBlendAt = 3;
-    public const int ClipsValueAt = 0, MasterAt = 1, LoadAt = 2, PitchAt = 3, OptimisationLevelAt = 4,
-        AggressivenessAt = 5, LimiterTweakAt = 6, LimiterAggressTweakAt = 7;
-
     public const string OffLoadParameter = "OffLoadSimulation", LowParameter = "LowFrequency",
         MedParameter = "MedFrequency", HighParameter = "HighFrequency";
 
@@ -35,58 +31,50 @@ public static partial class DynamicSoundController
     public static bool AudioDistanceOptimiser(AudioListener listener, SceneObject at, float maxDistance) =>
         System.Numerics.Vector3.Distance(listener.Transform.Position, at.Transform.Position) < maxDistance;
 
-    public static void AudioValueControll(float[] audioFloats, float minDistance, float maxDistance, float dopplerLevel, float spatialBlend)
+    /// <summary>Refills an owner's source settings with this frame's distances, doppler and blend.</summary>
+    public static void AudioValueControll(ref SourceSettings settings, float minDistance, float maxDistance, float dopplerLevel, float spatialBlend)
     {
-        audioFloats[MinDistanceAt] = minDistance;
-        audioFloats[MaxDistanceAt] = maxDistance;
-        audioFloats[DopplerAt] = dopplerLevel;
-        audioFloats[SpatialBlendAt] = spatialBlend;
+        settings.minDistance = minDistance;
+        settings.maxDistance = maxDistance;
+        settings.dopplerLevel = dopplerLevel;
+        settings.spatialBlend = spatialBlend;
     }
 
-    public static void DynamicSoundValues(float[] dynamicFloats, float clipsValue, float masterVol, float gasValue, float pitchMultiplier,
+    /// <summary>Refills a frame with the values every band of it reads.</summary>
+    public static void DynamicSoundValues(ref BandFrame frame, float clipsValue, float masterVol, float gasValue, float pitchMultiplier,
         float optimisationLevel, float aggressivnessMaster, float revLimiterTweaker, float revLimiterAggressTweaker)
     {
-        dynamicFloats[ClipsValueAt] = clipsValue;
-        dynamicFloats[MasterAt] = masterVol;
-        dynamicFloats[LoadAt] = gasValue;
-        dynamicFloats[PitchAt] = pitchMultiplier;
-        dynamicFloats[OptimisationLevelAt] = optimisationLevel;
-        dynamicFloats[AggressivenessAt] = aggressivnessMaster;
-        dynamicFloats[LimiterTweakAt] = revLimiterTweaker;
-        dynamicFloats[LimiterAggressTweakAt] = revLimiterAggressTweaker;
-    }
-
-    public static void ValveValuesControll(float[] valveFloats, float allValvesVolume, float valvesPitch, float valvesMinDistance, float valvesMaxDistance)
-    {
-        valveFloats[0] = allValvesVolume;
-        valveFloats[1] = valvesPitch;
-        valveFloats[2] = valvesMinDistance;
-        valveFloats[3] = valvesMaxDistance;
+        frame.clipsValue = clipsValue;
+        frame.masterVolume = masterVol;
+        frame.engineLoad = gasValue;
+        frame.pitchMultiplier = pitchMultiplier;
+        frame.optimisationLevel = optimisationLevel;
+        frame.aggressivnessMaster = aggressivnessMaster;
+        frame.revLimiterTweaker = revLimiterTweaker;
+        frame.revLimiterAggressTweaker = revLimiterAggressTweaker;
     }
 
     /// <summary>
-    /// A new source on <paramref name="audioObjects"/>, silent, playing or paused; without a clip the given
-    /// source comes back unchanged.
+    /// A new source on the settings' object, silent, playing or paused; without a clip the given source
+    /// comes back unchanged.
     /// </summary>
-    public static AudioSource? CreateAudioSource(SceneObject audioObjects, AudioSource? audioSource, AudioClip? audioClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode velocityUpdateMode, float[] audioFloats, AudioMixerGroup? audioMixer,
-        bool isPlay, bool isLoop)
+    public static AudioSource? CreateAudioSource(in SourceSettings settings, AudioSource? audioSource, AudioClip? audioClip, bool isPlay, bool isLoop)
     {
         if (audioClip is null) return audioSource;
-        var s = TakeSource(audioObjects);
-        s.SpatialBlend = audioFloats[SpatialBlendAt];
-        s.RollOff = audioRolloffMode;
-        s.DopplerLevel = audioFloats[DopplerAt];
-        s.MinDistance = audioFloats[MinDistanceAt];
-        s.MaxDistance = audioFloats[MaxDistanceAt];
+        var s = TakeSource(settings.at);
+        s.SpatialBlend = settings.spatialBlend;
+        s.RollOff = settings.audioRolloffMode;
+        s.DopplerLevel = settings.dopplerLevel;
+        s.MinDistance = settings.minDistance;
+        s.MaxDistance = settings.maxDistance;
         s.Volume = 0f;
         s.Pitch = 1f;
-        s.VelocityUpdate = velocityUpdateMode;
+        s.VelocityUpdate = settings.audioVelocityUpdateMode;
         s.Clip = audioClip;
         s.Loop = isLoop;
         if (isPlay) s.Play();
         else { s.Volume = 0f; s.Pause(); }
-        if (audioMixer is not null) s.OutputGroup = audioMixer;
+        if (settings.audioMixer is not null) s.OutputGroup = settings.audioMixer;
         return s;
     }
 
@@ -131,116 +119,123 @@ public static partial class DynamicSoundController
     /// A band with an on-load or an off-load clip: load side × master × its volume curve × the load curve,
     /// ducked while the limiter is loud.
     /// </summary>
-    public static AudioSource? DynamicSound(SceneObject audioObjects, AudioSource? audioSource, AudioSource? maxRPM, AudioClip? audioClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, float[] audioFloats, AudioMixerGroup? audioMixer,
-        FloatCurve clipVolCurve, FloatCurve clipPitchCurve, FloatCurve loadAnimCurve, float[] dynamicFloats,
-        OptimiseAudioSources optimiseAudioSources, bool isAudible, bool isOnload, bool isAgressivenessSFX)
+    public static void DynamicSound(ref AudioSource? audioSource, AudioClip? audioClip, FloatCurve clipVolCurve, FloatCurve clipPitchCurve,
+        in BandFrame frame, in SourceSettings settings, bool isOnload, bool isAgressivenessSFX)
     {
-        if (audioClip is null) return audioSource;
-        float cv = dynamicFloats[ClipsValueAt], master = dynamicFloats[MasterAt], load = dynamicFloats[LoadAt];
+        if (audioClip is null) return;
+        float cv = frame.clipsValue, master = frame.masterVolume, load = frame.engineLoad;
         float side = isOnload ? load : 1f - load;
-        float m = isAgressivenessSFX ? master * dynamicFloats[AggressivenessAt] : master;
+        float m = isAgressivenessSFX ? master * frame.aggressivnessMaster : master;
         float level = side * m * clipVolCurve.Evaluate(cv);
-        float loadWeight = loadAnimCurve.Evaluate(cv);
-        if (audioSource != null)
+        float loadWeight = (isOnload ? frame.onLoadVolumeByRPM : frame.offLoadVolumeByRPM).Evaluate(cv);
+        var s = audioSource;
+        if (s != null)
         {
             float volume = level * loadWeight;
+            var maxRPM = frame.maxRPM;
             if (maxRPM != null && maxRPM.Volume >= 0.95f * master * loadWeight)
-                volume /= isAgressivenessSFX ? dynamicFloats[LimiterAggressTweakAt] : dynamicFloats[LimiterTweakAt];
-            audioSource.Volume = volume;
-            audioSource.Pitch = clipPitchCurve.Evaluate(cv) * dynamicFloats[PitchAt];
+                volume /= isAgressivenessSFX ? frame.revLimiterAggressTweaker : frame.revLimiterTweaker;
+            s.Volume = volume;
+            s.Pitch = clipPitchCurve.Evaluate(cv) * frame.pitchMultiplier;
         }
-        return Optimise(audioObjects, audioSource, audioClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, audioMixer,
-            level, dynamicFloats[OptimisationLevelAt], optimiseAudioSources, isAudible);
+        Optimise(ref audioSource, audioClip, level, in frame, in settings);
+    }
+
+    /// <summary>Both loops of a band (or the on-load one alone, as a single-clip band, when the off-load is simulated).</summary>
+    public static void DynamicSound(EngineBand band, bool simulatedOffLoad, in BandFrame frame, in SourceSettings settings, bool isAgressivenessSFX)
+    {
+        if (simulatedOffLoad)
+        {
+            DynamicSoundUnloaded(ref band.on, band.onClip, band.volCurve, band.pitchCurve, in frame, in settings, isAgressivenessSFX, true);
+            return;
+        }
+        DynamicSound(ref band.on, band.onClip, band.volCurve, band.pitchCurve, in frame, in settings, true, isAgressivenessSFX);
+        DynamicSound(ref band.off, band.offClip, band.volCurve, band.pitchCurve, in frame, in settings, false, isAgressivenessSFX);
     }
 
     /// <summary>A band with one clip for both loads: its level moves between the off- and on-load curves with the load.</summary>
-    public static AudioSource? DynamicSoundUnloaded(SceneObject audioObjects, AudioSource? maxRPM, AudioSource? audioSource, AudioClip? audioClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, float[] audioFloats, AudioMixerGroup? audioMixer,
-        FloatCurve clipVolCurve, FloatCurve clipPitchCurve, FloatCurve offLoadAnimCurve, FloatCurve onLoadAnimCurve, float[] dynamicFloats,
-        OptimiseAudioSources optimiseAudioSources, bool isAudible, bool isAgressivenessSFX, bool idlePitchMultiplier)
+    public static void DynamicSoundUnloaded(ref AudioSource? audioSource, AudioClip? audioClip, FloatCurve clipVolCurve, FloatCurve clipPitchCurve,
+        in BandFrame frame, in SourceSettings settings, bool isAgressivenessSFX, bool idlePitchMultiplier)
     {
-        if (audioClip is null) return audioSource;
-        float cv = dynamicFloats[ClipsValueAt], master = dynamicFloats[MasterAt];
-        float side = Mathx.Lerp(offLoadAnimCurve.Evaluate(cv), onLoadAnimCurve.Evaluate(cv), Mathx.Clamp01(dynamicFloats[LoadAt]));
-        float m = isAgressivenessSFX ? master * dynamicFloats[AggressivenessAt] : master;
+        if (audioClip is null) return;
+        float cv = frame.clipsValue, master = frame.masterVolume;
+        float side = Mathx.Lerp(frame.offLoadVolumeByRPM.Evaluate(cv), frame.onLoadVolumeByRPM.Evaluate(cv), Mathx.Clamp01(frame.engineLoad));
+        float m = isAgressivenessSFX ? master * frame.aggressivnessMaster : master;
         float level = side * m * clipVolCurve.Evaluate(cv);
-        if (audioSource != null)
+        var s = audioSource;
+        if (s != null)
         {
             float volume = level;
+            var maxRPM = frame.maxRPM;
             if (maxRPM != null && maxRPM.Volume >= 0.95f * master)
-                volume /= isAgressivenessSFX ? dynamicFloats[LimiterAggressTweakAt] : dynamicFloats[LimiterTweakAt];
-            audioSource.Volume = volume;
+                volume /= isAgressivenessSFX ? frame.revLimiterAggressTweaker : frame.revLimiterTweaker;
+            s.Volume = volume;
             float pitch = clipPitchCurve.Evaluate(cv);
-            audioSource.Pitch = idlePitchMultiplier ? pitch * dynamicFloats[PitchAt] : pitch;
+            s.Pitch = idlePitchMultiplier ? pitch * frame.pitchMultiplier : pitch;
         }
-        return Optimise(audioObjects, audioSource, audioClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, audioMixer,
-            level, dynamicFloats[OptimisationLevelAt], optimiseAudioSources, isAudible);
+        Optimise(ref audioSource, audioClip, level, in frame, in settings);
     }
 
     /// <summary>The rev-limiter loop; switched off it is destroyed and never made.</summary>
-    public static AudioSource? DynamicSoundMax(SceneObject audioObjects, AudioSource? audioSource, AudioClip? audioClip,
-        RollOffMode audioRolloffMode, VelocityUpdateMode audioVelocityUpdateMode, float[] audioFloats, AudioMixerGroup? audioMixer,
-        FloatCurve clipVolCurve, FloatCurve very_highPitchCurve, FloatCurve loadAnimCurve, float[] dynamicFloats,
-        OptimiseAudioSources optimiseAudioSources, bool isAudible, bool useRPMLimit)
+    public static void DynamicSoundMax(ref AudioSource? audioSource, AudioClip? audioClip, FloatCurve clipVolCurve, FloatCurve very_highPitchCurve,
+        in BandFrame frame, in SourceSettings settings, bool useRPMLimit)
     {
-        if (!useRPMLimit) return Silence(audioSource);
-        if (audioClip is null) return audioSource;
-        float cv = dynamicFloats[ClipsValueAt], master = dynamicFloats[MasterAt];
-        float level = clipVolCurve.Evaluate(cv) * master;
-        if (audioSource != null)
+        if (!useRPMLimit) { audioSource = Silence(audioSource); return; }
+        if (audioClip is null) return;
+        float cv = frame.clipsValue;
+        float level = clipVolCurve.Evaluate(cv) * frame.masterVolume;
+        var s = audioSource;
+        if (s != null)
         {
-            audioSource.Volume = level * loadAnimCurve.Evaluate(cv);
-            audioSource.Pitch = very_highPitchCurve.Evaluate(cv) * dynamicFloats[PitchAt];
+            s.Volume = level * frame.onLoadVolumeByRPM.Evaluate(cv);
+            s.Pitch = very_highPitchCurve.Evaluate(cv) * frame.pitchMultiplier;
         }
-        return Optimise(audioObjects, audioSource, audioClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, audioMixer,
-            level, dynamicFloats[OptimisationLevelAt], optimiseAudioSources, isAudible);
+        Optimise(ref audioSource, audioClip, level, in frame, in settings);
     }
 
     /// <summary>
-    /// The optimisation step shared by the bands: quiet below <paramref name="threshold"/>, loud above it, and
-    /// neither exactly at it.
+    /// The optimisation step shared by the bands: quiet below the frame's optimisation level, loud above it,
+    /// and neither exactly at it.
     /// </summary>
-    static AudioSource? Optimise(SceneObject audioObjects, AudioSource? s, AudioClip clip, RollOffMode rollOff, VelocityUpdateMode velocity,
-        float[] audioFloats, AudioMixerGroup? mixer, float level, float threshold, OptimiseAudioSources mode, bool inRange)
+    static void Optimise(ref AudioSource? audioSource, AudioClip clip, float level, in BandFrame frame, in SourceSettings settings)
     {
-        bool quiet = level < threshold, loud = level > threshold;
-        switch (mode)
+        float threshold = frame.optimisationLevel;
+        bool quiet = level < threshold, loud = level > threshold, inRange = frame.isAudible;
+        var s = audioSource;
+        switch (frame.optimiseAudioSources)
         {
             case OptimiseAudioSources.Off:
-                if (s == null) return CreateAudioSource(audioObjects, s, clip, rollOff, velocity, audioFloats, mixer, true, true);
+                if (s == null) { audioSource = CreateAudioSource(in settings, s, clip, true, true); return; }
                 if (!s.IsPlaying)
                 {
                     if (!s.Loop) s.Loop = true;
                     s.Play();
                 }
-                return s;
+                return;
             case OptimiseAudioSources.PauseSlowly:
-                if (s == null) s = CreateAudioSource(audioObjects, s, clip, rollOff, velocity, audioFloats, mixer, true, true);
-                if (s == null) return s;
+                if (s == null) audioSource = s = CreateAudioSource(in settings, s, clip, true, true);
+                if (s == null) return;
                 if (s.IsPlaying && (!inRange || quiet)) s.Loop = false; // the clip finishes its pass and stops
                 else if (inRange && loud)
                 {
                     s.Loop = true;
                     if (!s.IsPlaying) s.Play();
                 }
-                return s;
+                return;
             case OptimiseAudioSources.PauseFastly:
-                if (s == null) s = CreateAudioSource(audioObjects, s, clip, rollOff, velocity, audioFloats, mixer, true, true);
-                if (s == null) return s;
+                if (s == null) audioSource = s = CreateAudioSource(in settings, s, clip, true, true);
+                if (s == null) return;
                 if (s.IsPlaying && (!inRange || quiet)) { s.Volume = 0f; s.Pause(); }
                 else if (inRange && loud)
                 {
                     s.Loop = true;
                     if (!s.IsPlaying) s.UnPause();
                 }
-                return s;
+                return;
             case OptimiseAudioSources.Destroy:
-                if (s != null && (!inRange || quiet)) return Kill(s);
-                if (s == null && inRange && loud) return CreateAudioSource(audioObjects, s, clip, rollOff, velocity, audioFloats, mixer, true, true);
-                return s;
-            default:
-                return s;
+                if (s != null && (!inRange || quiet)) audioSource = Kill(s);
+                else if (s == null && inRange && loud) audioSource = CreateAudioSource(in settings, s, clip, true, true);
+                return;
         }
     }
 }

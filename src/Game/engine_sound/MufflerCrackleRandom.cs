@@ -43,10 +43,10 @@ public sealed class MufflerCrackleRandom : MufflerCrackleSimple
         if (Elapsed(ref crackleEndIn)) CrackleEnd();
         if (!ReadModel()) return;
         var m = engineSound!;
-        shifting = m.isShifting;
+        shifting = m.inputs.isShifting;
         if (m.IsActiveAndEnabled)
-            crackleSource = MufflerCrackleRandom(Object, crackleSource, crackleClip, m.audioRolloffMode, m.audioVelocityUpdateMode, usedMixer,
-                crackleVolCurve, m.optimiseAudioSources, dynamicFloats, audioFloats, playDuringShifting, pedalPressed, shifting, m.isAudible, pedalState);
+            MufflerCrackleRandom(ref crackleSource, ref canBePlayed, crackleClip, crackleVolCurve, in frame, in sourceSettings,
+                playDuringShifting, pedalPressed, shifting, pedalState);
         else crackleSource = Destroy(crackleSource);
         StepPedal();
         if (playTime != appliedPlayTime) ApplyPlayTime();

@@ -21,8 +21,10 @@ public class MufflerCrackleSimple : EngineSoundAccessory
     [NonSerialized] public int pedalState;
     [NonSerialized] public WaitSeconds? wait;
     [NonSerialized] public bool pedalPressed;
-    [NonSerialized] public readonly float[] audioFloats = new float[4];
-    [NonSerialized] public readonly float[] dynamicFloats = new float[8];
+    /// <summary>Whether this crackle may be armed: off while its source was silenced out of earshot or below the optimisation level.</summary>
+    [NonSerialized] public bool canBePlayed;
+    [NonSerialized] public SourceSettings sourceSettings;
+    [NonSerialized] public BandFrame frame;
     [NonSerialized] protected float crackleEndIn = -1f;
 
     protected override void OnStart() => SetUp();
@@ -41,16 +43,23 @@ public class MufflerCrackleSimple : EngineSoundAccessory
         appliedPlayTime = playTime;
     }
 
-    /// <summary>Fills the arrays and reads the model: true when it is there.</summary>
+    /// <summary>Fills this crackle's records from the model: true when it is there.</summary>
     protected bool ReadModel()
     {
         var m = engineSound;
         if (m == null) return false;
-        AudioValueControll(audioFloats, minDistance, maxDistance, m.dopplerLevel, m.spatialBlend);
+        ref var settings = ref sourceSettings;
+        settings.at = Object;
+        settings.audioRolloffMode = m.audioRolloffMode;
+        settings.audioVelocityUpdateMode = m.audioVelocityUpdateMode;
+        settings.audioMixer = usedMixer;
+        AudioValueControll(ref settings, minDistance, maxDistance, m.dopplerLevel, m.spatialBlend);
         // The crackle of this frame is read at the previous frame's rpm fraction, as the bands are.
-        DynamicSoundValues(dynamicFloats, curveInput, masterVolume, m.engineLoad, pitchMultiplier, m.optimisationLevel, 1f, 1f, 1f);
-        curveInput = m.engineCurrentRPM / m.maxRPMLimit;
-        pedalPressed = m.gasPedalPressing;
+        DynamicSoundValues(ref frame, curveInput, masterVolume, m.inputs.engineLoad, pitchMultiplier, m.optimisationLevel, 1f, 1f, 1f);
+        frame.optimiseAudioSources = m.optimiseAudioSources;
+        frame.isAudible = m.isAudible;
+        curveInput = m.inputs.engineCurrentRPM / m.inputs.maxRPMLimit;
+        pedalPressed = m.inputs.gasPedalPressing;
         return true;
     }
 
@@ -66,8 +75,7 @@ public class MufflerCrackleSimple : EngineSoundAccessory
         if (!ReadModel()) return;
         var m = engineSound!;
         if (m.IsActiveAndEnabled)
-            crackleSource = MufflerCrackleSimple(Object, crackleSource, crackleClip, m.audioRolloffMode, m.audioVelocityUpdateMode, usedMixer,
-                crackleVolCurve, m.optimiseAudioSources, dynamicFloats, audioFloats, pedalPressed, m.isAudible, pedalState);
+            MufflerCrackleSimple(ref crackleSource, ref canBePlayed, crackleClip, crackleVolCurve, in frame, in sourceSettings, pedalPressed, pedalState);
         else crackleSource = Destroy(crackleSource);
         StepPedal();
         if (playTime != appliedPlayTime) ApplyPlayTime();

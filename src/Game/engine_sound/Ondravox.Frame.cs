@@ -11,97 +11,80 @@ public sealed partial class Ondravox
         DelayedRestartStep();
         var holder = audioSources;
         if (holder == null) return;
-        AudioValueControll(audioFloats, minDistance, maxDistance, dopplerLevel, spatialBlend);
+        var input = inputs;
+        ref var settings = ref sourceSettings;
+        settings.at = holder;
+        settings.audioRolloffMode = audioRolloffMode;
+        settings.audioVelocityUpdateMode = audioVelocityUpdateMode;
+        settings.audioMixer = _choosedAudioMixer;
+        AudioValueControll(ref settings, minDistance, maxDistance, dopplerLevel, spatialBlend);
+        ref var f = ref frame;
         // The bands of this frame read the clips value and load of the previous one.
-        DynamicSoundValues(dynamicFloats, clipsValue, masterVolume * _masterVolume, engineLoad, pitchMultiplier,
-            optimisationLevel, aggressivnessMaster, revLimiterTweaker, revLimiterAggressTweaker);
-        ValveValuesControll(valveFloats, allValvesVolume, valvesPitch, valvesMinDistance, valvesMaxDistance);
+        float full = MathF.Sin(0.5f * MathF.PI * Math.Clamp(voiceShare, 0f, 1f));
+        DynamicSoundValues(ref f, clipsValue, masterVolume * _masterVolume * full, input.engineLoad, pitchMultiplier,
+            optimisationLevel, aggressiveness.aggressivnessMaster, revLimiterTweaker, revLimiterAggressTweaker);
+        f.optimiseAudioSources = optimiseAudioSources;
+        f.isAudible = isAudible;
+        f.onLoadVolumeByRPM = onLoadVolumeByRPM;
+        f.offLoadVolumeByRPM = offLoadVolumeByRPM;
+        f.maxRPM = maxRPM;
 
-        if (enableValves == EngineValve.On && valveShot == null) StartValves();
+        if (valves.enableValves == EngineValve.On && valves.valveShot == null) StartValves();
 
-        if (gasPedalValueSetting == GasPedalValueSetting.NotSimulated) clipsValue = engineCurrentRPM / maxRPMLimit;
+        if (gasPedalValueSetting == GasPedalValueSetting.NotSimulated) clipsValue = input.engineCurrentRPM / input.maxRPMLimit;
         else
         {
-            if (shakeVolumeChange != shakeVolumeChangeDetect)
-            {
-                _oscillateRange = _endRange - (1f - shakeVolumeChange);
-                shakeVolumeChangeDetect = shakeVolumeChange;
-            }
-            (clipsValue, engineLoad) = DynamicEngineLoad(shake, engineShakeSetting, shakeLengthSetting, shakeRateSetting, gasPedalPressing,
-                engineLoad, maxRPMLimit, engineCurrentRPM, clipsValue, gasPedalSimSpeed, carCurrentSpeed, shakeVolumeChange,
-                shakeCarMinSpeed, shakeCarMinRPM, shakeLength, shakeRate, _oscillateRange, randomChance);
+            if (shake.shakeVolumeChange != shake.shakeVolumeChangeDetect) shake.UpdateStartRange();
+            (clipsValue, input.engineLoad) = DynamicEngineLoad(shake, input, clipsValue, gasPedalSimSpeed);
         }
 
-        var group = _choosedAudioMixer;
-        var r = audioRolloffMode;
-        var vm = audioVelocityUpdateMode;
-        var mode = optimiseAudioSources;
-        engineIdle = DynamicSoundUnloaded(holder, maxRPM, engineIdle, idleClip, r, vm, audioFloats, group, idleVolCurve, idlePitchCurve,
-            offLoadVolumeByRPM, onLoadVolumeByRPM, dynamicFloats, mode, isAudible, false, idlePitchMultiplier);
+        DistantLayer(in f);
+        if (voiceShare <= 0f)
+        {
+            // Out of the budget: everything paused once, then nothing to do until the budget brings it back.
+            if (!dormant) Sleep();
+            FadeMaster();
+            return;
+        }
+        dormant = false;
+
+        DynamicSoundUnloaded(ref idle.on, idle.onClip, idle.volCurve, idle.pitchCurve, in f, in settings, false, idlePitchMultiplier);
 
         if (soundLevels != SoundLevels.One)
         {
-            Band(ref lowOn, ref lowOff, lowOnClip, lowOffClip, lowVolCurve, lowPitchCurve);
-            Band(ref medOn, ref medOff, medOnClip, medOffClip, medVolCurve, medPitchCurve);
-            Band(ref very_highOn, ref very_highOff, very_highOnClip, very_highOffClip, very_highVolCurve, very_highPitchCurve);
+            bool simulated = offLoadType == OffLoadType.Simulated;
+            DynamicSound(low, simulated, in f, in settings, false);
+            DynamicSound(med, simulated, in f, in settings, false);
+            DynamicSound(very_high, simulated, in f, in settings, false);
             if (soundLevels == SoundLevels.Seven)
             {
-                Band(ref idle_lowOn, ref idle_lowOff, idle_lowOnClip, idle_lowOffClip, idle_lowVolCurve, idle_lowPitchCurve);
-                Band(ref low_medOn, ref low_medOff, low_medOnClip, low_medOffClip, low_medVolCurve, low_medPitchCurve);
-                Band(ref med_highOn, ref med_highOff, med_highOnClip, med_highOffClip, med_highVolCurve, med_highPitchCurve);
-                Band(ref highOn, ref highOff, highOnClip, highOffClip, highVolCurve, highPitchCurve);
+                DynamicSound(idle_low, simulated, in f, in settings, false);
+                DynamicSound(low_med, simulated, in f, in settings, false);
+                DynamicSound(med_high, simulated, in f, in settings, false);
+                DynamicSound(high, simulated, in f, in settings, false);
             }
         }
 
-        maxRPM = DynamicSoundMax(holder, maxRPM, maxRPMClip, r, vm, audioFloats, group, maxRPMVolCurve, very_highPitchCurve,
-            onLoadVolumeByRPM, dynamicFloats, mode, isAudible, useRPMLimit);
-        reversing = DynamicSoundReverseGear(holder, reversing, reversingClip, r, vm, audioFloats, group, reversingVolCurve,
-            reversingPitchCurve, dynamicFloats, mode, isAudible, enableReverseGear, isReversing, carCurrentSpeed);
-        reversingBeep = DynamicSoundReverseBeep(holder, reversingBeep, reversingBeepClip, r, vm, audioFloats, reverseBeepMaster,
-            group, mode, isAudible, enableReverseBeep, isReversing);
+        DynamicSoundMax(ref maxRPM, maxRPMClip, maxRPMVolCurve, very_high.pitchCurve, in f, in settings, useRPMLimit);
+        f.maxRPM = maxRPM;
+        DynamicSoundReverseGear(reverse, in f, in settings, input.isReversing, input.carCurrentSpeed);
+        DynamicSoundReverseBeep(reverse, in f, in settings, input.isReversing);
 
-        if (enableAggressivness == AggressivenessSwitch.On)
-        {
-            if (offLoadType == OffLoadType.Simulated)
-                aggressivnessOn = DynamicSoundUnloaded(holder, maxRPM, aggressivnessOn, aggressivnessOnClip, r, vm, audioFloats, group,
-                    aggressivnessVolCurve, aggressivnessPitchCurve, offLoadVolumeByRPM, onLoadVolumeByRPM, dynamicFloats, mode, isAudible, true, true);
-            else
-            {
-                aggressivnessOn = DynamicSound(holder, aggressivnessOn, maxRPM, aggressivnessOnClip, r, vm, audioFloats, group,
-                    aggressivnessVolCurve, aggressivnessPitchCurve, onLoadVolumeByRPM, dynamicFloats, mode, isAudible, true, true);
-                aggressivnessOff = DynamicSound(holder, aggressivnessOff, maxRPM, aggressivnessOffClip, r, vm, audioFloats, group,
-                    aggressivnessVolCurve, aggressivnessPitchCurve, offLoadVolumeByRPM, dynamicFloats, mode, isAudible, false, true);
-            }
-        }
-        else
-        {
-            aggressivnessOn = Kill(aggressivnessOn);
-            aggressivnessOff = Kill(aggressivnessOff);
-        }
+        var rasp = aggressiveness.band;
+        if (aggressiveness.enableAggressivness == AggressivenessSwitch.On)
+            DynamicSound(rasp, offLoadType == OffLoadType.Simulated, in f, in settings, true);
+        else rasp.Kill();
 
-        windNoise = WindNoise(windPosition, holder, windNoise, windNoiseClip, volumeCurveWind, pitchCurveWind, windNoiseEnabled, r, vm,
-            windMixer, group, mode, audioListener, dynamicFloats, windMasterVolume, windMinDistance, windMaxDistance, audioFloats,
-            carCurrentSpeed, carMaxSpeed);
+        WindNoise(wind, in f, in settings, audioListener, input.carCurrentSpeed, input.carMaxSpeed);
 
-        // Per frame, not per second, and the last step is not capped: the factor touches 1.2 for a frame.
-        if (_masterVolume < masterVolume) _masterVolume += 0.3f;
-        else _masterVolume = masterVolume;
+        FadeMaster();
     }
 
-    void Band(ref Platform.Audio.AudioSource? on, ref Platform.Audio.AudioSource? off, Platform.Audio.AudioClip? onClip,
-        Platform.Audio.AudioClip? offClip, Platform.Mathx.FloatCurve vol, Platform.Mathx.FloatCurve pitch)
+    // Per frame, not per second, and the last step is not capped: the factor touches 1.2 for a frame.
+    void FadeMaster()
     {
-        var holder = audioSources!;
-        if (offLoadType == OffLoadType.Simulated)
-        {
-            on = DynamicSoundUnloaded(holder, maxRPM, on, onClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, _choosedAudioMixer,
-                vol, pitch, offLoadVolumeByRPM, onLoadVolumeByRPM, dynamicFloats, optimiseAudioSources, isAudible, false, true);
-            return;
-        }
-        on = DynamicSound(holder, on, maxRPM, onClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, _choosedAudioMixer,
-            vol, pitch, onLoadVolumeByRPM, dynamicFloats, optimiseAudioSources, isAudible, true, false);
-        off = DynamicSound(holder, off, maxRPM, offClip, audioRolloffMode, audioVelocityUpdateMode, audioFloats, _choosedAudioMixer,
-            vol, pitch, offLoadVolumeByRPM, dynamicFloats, optimiseAudioSources, isAudible, false, false);
+        if (_masterVolume < masterVolume) _masterVolume += 0.3f;
+        else _masterVolume = masterVolume;
     }
 
     protected override void OnAfterFrame()
@@ -111,7 +94,9 @@ public sealed partial class Ondravox
         if (audioListener != null)
         {
             listenerWarned = mixerWarned = false;
-            if (audioSources != null) isAudible = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
+            if (audioSources != null) inEarshot = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
+            // Out of the voice budget counts as out of earshot, for the bands and the accessories alike.
+            isAudible = inEarshot && voiceShare > 0f;
         }
         // Said once each time the listener goes missing, not on every frame it stays missing.
         else if (!listenerWarned)
@@ -120,20 +105,22 @@ public sealed partial class Ondravox
             Log.Warning("Optimise Audio Sources: Audio Listener is missing or got deleted on runtime! Can't use 'Optimise Audio Sources' feature, because your scene's Audio Listener could not be found. Try adding manually the active Audio Listener to the engine sound prefab.");
         }
 
-        if (windNoiseEnabled == WindNoiseEnum.On && windClipID != _windClipID && windNoise != null)
+        var w = wind;
+        if (w.windNoiseEnabled == WindNoiseEnum.On && w.windClipID != w._windClipID && w.windNoise != null)
         {
-            windNoise.Stop(); windNoise.Clip = windNoiseClip; windNoise.Play();
-            _windClipID = windClipID;
+            w.windNoise.Stop(); w.windNoise.Clip = w.windNoiseClip; w.windNoise.Play();
+            w._windClipID = w.windClipID;
         }
-        if (enableReverseGear && reverseClipID != _reverseClipID && reversing != null)
+        var rev = reverse;
+        if (rev.enableReverseGear && rev.reverseClipID != rev._reverseClipID && rev.reversing != null)
         {
-            reversing.Stop(); reversing.Clip = reversingClip; reversing.Play();
-            _reverseClipID = reverseClipID;
+            rev.reversing.Stop(); rev.reversing.Clip = rev.reversingClip; rev.reversing.Play();
+            rev._reverseClipID = rev.reverseClipID;
         }
-        if (enableReverseBeep && reverseBeepClipID != _reverseBeepClipID && reversingBeep != null)
+        if (rev.enableReverseBeep && rev.reverseBeepClipID != rev._reverseBeepClipID && rev.reversingBeep != null)
         {
-            reversingBeep.Stop(); reversingBeep.Clip = reversingBeepClip; reversingBeep.Play();
-            _reverseBeepClipID = reverseBeepClipID;
+            rev.reversingBeep.Stop(); rev.reversingBeep.Clip = rev.reversingBeepClip; rev.reversingBeep.Play();
+            rev._reverseBeepClipID = rev.reverseBeepClipID;
         }
 
         if (dynamicAudioMixer == DynamicAudioMixerSetting.On && prefabType == PrefabType.Player)
@@ -143,7 +130,7 @@ public sealed partial class Ondravox
             else if (!isInterior)
             {
                 if (audioListener != null)
-                    DynamicSoundMixing(engineCurrentRPM, true, eqMedBoost, highFreqMin, audioListener, audioMixer, Object);
+                    DynamicSoundMixing(equaliser, inputs.engineCurrentRPM, true, eqMedBoost, highFreqMin, audioListener, audioMixer, Object);
                 else if (!mixerWarned)
                 {
                     mixerWarned = true;
@@ -158,13 +145,13 @@ public sealed partial class Ondravox
         if (_offloadTypeChecker == 1 && offLoadType != OffLoadType.Simulated) _offloadTypeChecker = 0;
         if (_offloadTypeChecker == 0 && offLoadType == OffLoadType.Simulated)
         {
-            lowOff = Kill(lowOff); medOff = Kill(medOff); highOff = Kill(highOff);
-            idle_lowOff = Kill(idle_lowOff); low_medOff = Kill(low_medOff); med_highOff = Kill(med_highOff);
-            very_highOff = Kill(very_highOff); aggressivnessOff = Kill(aggressivnessOff);
+            low.off = Kill(low.off); med.off = Kill(med.off); high.off = Kill(high.off);
+            idle_low.off = Kill(idle_low.off); low_med.off = Kill(low_med.off); med_high.off = Kill(med_high.off);
+            very_high.off = Kill(very_high.off); aggressiveness.band.off = Kill(aggressiveness.band.off);
             _offloadTypeChecker = 1;
         }
 
-        if (prefabType == PrefabType.Player) OffLoadSimulator(dynamicFloats, audioMixer, offLoadVolumeByRPM, onLoadVolumeByRPM);
+        if (prefabType == PrefabType.Player) OffLoadSimulator(in frame, audioMixer);
         var wanted = prefabType switch
         {
             PrefabType.Opponent => opponentAudioMixer,
@@ -175,6 +162,7 @@ public sealed partial class Ondravox
         {
             _choosedAudioMixer = wanted;
             DestroyAll();
+            MakeDistantVoice();
         }
 
         if (maxRPMClip is null && useRPMLimit)

@@ -40,7 +40,7 @@ public sealed partial class Ondravox
         }
         else return;
         restartIn = -1f;
-        if (engineIdle == null && started) StartUp();
+        if (idle.on == null && started) StartUp();
     }
 
     protected override void OnStart() => StartUp();
@@ -64,8 +64,8 @@ public sealed partial class Ondravox
         spatialBlend = 1f;
         _wait ??= new WaitSeconds(0.15f);
         if (audioListener == null) audioListener = FindListener();
-        clipsValue = engineCurrentRPM / maxRPMLimit;
-        UpdateStartRange();
+        clipsValue = inputs.RpmFraction;
+        shake.UpdateStartRange();
         reverbZoneControll = reverbZoneSetting;
         ApplyReverbZone();
         _offloadTypeChecker = offLoadType != OffLoadType.Prerecorded ? 1 : 0;
@@ -75,6 +75,7 @@ public sealed partial class Ondravox
             PrefabType.Custom => customAudioMixer,
             _ => audioMixer,
         };
+        MakeDistantVoice();
     }
 
     /// <summary>The main camera's listener, else the one the mixer hears through.</summary>
@@ -95,14 +96,10 @@ public sealed partial class Ondravox
     {
         if (_wait == null) yield return null;
         else yield return _wait;
-        if (engineIdle == null && started) StartUp();
+        if (idle.on == null && started) StartUp();
     }
 
-    public void UpdateStartRange()
-    {
-        shakeVolumeChangeDetect = shakeVolumeChange;
-        _oscillateRange = _endRange - (1f - shakeVolumeChange);
-    }
+    public void UpdateStartRange() => shake.UpdateStartRange();
 
     /// <summary>Puts the model's reverb zone on its sources' holder, or takes it off for the off preset.</summary>
     public void ApplyReverbZone()
@@ -124,20 +121,17 @@ public sealed partial class Ondravox
     /// <summary>Destroys every source the model made and its reverb zone; the next frame makes them again.</summary>
     public void DestroyAll()
     {
-        engineIdle = Kill(engineIdle);
-        lowOn = Kill(lowOn); lowOff = Kill(lowOff);
-        medOn = Kill(medOn); medOff = Kill(medOff);
-        highOn = Kill(highOn); highOff = Kill(highOff);
-        idle_lowOn = Kill(idle_lowOn); idle_lowOff = Kill(idle_lowOff);
-        low_medOn = Kill(low_medOn); low_medOff = Kill(low_medOff);
-        med_highOn = Kill(med_highOn); med_highOff = Kill(med_highOff);
-        very_highOn = Kill(very_highOn); very_highOff = Kill(very_highOff);
-        aggressivnessOn = Kill(aggressivnessOn); aggressivnessOff = Kill(aggressivnessOff);
-        valveShot = Kill(valveShot);
-        windNoise = Kill(windNoise);
+        idle.Kill();
+        low.Kill(); med.Kill(); high.Kill();
+        idle_low.Kill(); low_med.Kill(); med_high.Kill(); very_high.Kill();
+        aggressiveness.band.Kill();
+        valves.valveShot = Kill(valves.valveShot);
+        wind.windNoise = Kill(wind.windNoise);
+        distantVoice = Kill(distantVoice);
+        dormant = false;
         if (useRPMLimit) maxRPM = Kill(maxRPM);
-        if (enableReverseGear) reversing = Kill(reversing);
-        if (enableReverseBeep) reversingBeep = Kill(reversingBeep);
+        if (reverse.enableReverseGear) reverse.reversing = Kill(reverse.reversing);
+        if (reverse.enableReverseBeep) reverse.reversingBeep = Kill(reverse.reversingBeep);
         // Switched off rather than destroyed, like the sources; the next apply switches it on again.
         if (audioSources != null)
         {
@@ -151,7 +145,7 @@ public sealed partial class Ondravox
     /// <summary>Starts the valve routine unless one runs: a single routine keeps the shot rate.</summary>
     public void StartValves()
     {
-        if (valveClips.Length == 0 || (valveRoutine != null && !valveRoutine.IsDone)) return;
+        if (valves.valveClips.Length == 0 || (valveRoutine != null && !valveRoutine.IsDone)) return;
         valveRoutine = StartRoutine(ValveRoutine());
     }
 
@@ -161,15 +155,15 @@ public sealed partial class Ondravox
     {
         while (true)
         {
-            float rate = engineCurrentRPM * valveSpeed;
+            var v = valves;
+            float rate = inputs.engineCurrentRPM * v.valveSpeed;
             if (!(rate > 0f)) { yield return null; continue; }
             float wait = Math.Clamp(0.1f / rate + 0.001f, 0f, 2f);
             for (float waited = 0f; waited < wait; waited += Time.DeltaTime) yield return null;
             if (audioListener != null)
-                valveShot = ValvesSFX(valvePosition, audioSources!, valveShot, valveClips, audioRolloffMode, audioVelocityUpdateMode,
-                    enableValves, _choosedAudioMixer, valvesRPMVolume, audioListener, valveFloats, audioFloats, dynamicFloats);
+                ValvesSFX(v, in frame, in sourceSettings, audioListener);
             else Warnings.Write(LogLevel.Warning, "Valve SFX: Audio Listener is missing or got deleted on runtime! Adding the currently active Audio Listener to the engine sound prefab is required when using the Valve SFX.");
-            if (valveShot == null || enableValves == EngineValve.Off) yield break;
+            if (v.valveShot == null || v.enableValves == EngineValve.Off) yield break;
         }
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class Ondravox : Component
     public enum PrefabType { Player = 0, Opponent = 1, Custom = 2 }
     public enum OffLoadType { Prerecorded = 0, Simulated = 1 }
 
+    // The mix and how its sources are made and heard.
     public float masterVolume = 1f;
     [NonSerialized] public float _masterVolume;
     public AudioMixerGroup? audioMixer, opponentAudioMixer, customAudioMixer;
@@ -32,13 +33,6 @@ public sealed partial class Ondravox : Component
     public OptimiseAudioSources optimiseAudioSources = OptimiseAudioSources.Off;
     public DynamicAudioMixerSetting dynamicAudioMixer = DynamicAudioMixerSetting.On;
     public float eqMedBoost = 1f, highFreqMin = 0.9f;
-    public SoundLevels soundLevels = SoundLevels.Three;
-    public float engineCurrentRPM;
-    public bool gasPedalPressing;
-    public float engineLoad = 1f;
-    public GasPedalValueSetting gasPedalValueSetting = GasPedalValueSetting.Simulated;
-    public float gasPedalSimSpeed = 5.5f;
-    public float maxRPMLimit = 7000f;
     public float dopplerLevel = 1f, spatialBlend = 1f, pitchMultiplier = 1f;
     public bool idlePitchMultiplier = true;
     public ReverbPreset reverbZoneSetting = ReverbPreset.Off;
@@ -47,93 +41,51 @@ public sealed partial class Ondravox : Component
     public RollOffMode audioRolloffMode = RollOffMode.Logarithmic;
     public VelocityUpdateMode audioVelocityUpdateMode = VelocityUpdateMode.Dynamic;
     public float minDistance = 2f, maxDistance = 250f;
-    public bool isReversing;
-    public bool useRPMLimit = true, enableReverseGear = true;
     public bool isInterior;
     public PrefabType prefabType = PrefabType.Player;
-    public bool customReverseClip;
-    public int reverseClipID = 1;
-    [NonSerialized] public int _reverseClipID = 1;
-    public ReverseGearSwitch reverseGearSFX;
-    public float reverseBeepMaster = 1f;
-    public bool enableReverseBeep;
-    public bool customReverseBeepClip;
-    public int reverseBeepClipID = 1;
-    [NonSerialized] public int _reverseBeepClipID = 1;
-    public ReverseBeepSwitch reverseBeepSFX;
-    public float carCurrentSpeed = 1f, carMaxSpeed = 250f;
-    public bool isShifting;
     public string prefabName = "", parentFolder = "Ondravox";
 
-    public AudioClip? idleClip;
-    public FloatCurve idleVolCurve = Ramp(), idlePitchCurve = Ramp();
-    public AudioClip? lowOffClip, lowOnClip;
-    public FloatCurve lowVolCurve = Ramp(), lowPitchCurve = Ramp();
-    public AudioClip? medOffClip, medOnClip;
-    public FloatCurve medVolCurve = Ramp(), medPitchCurve = Ramp();
-    public AudioClip? highOffClip, highOnClip;
-    public FloatCurve highVolCurve = Ramp(), highPitchCurve = Ramp();
-    public AudioClip? maxRPMClip;
-    public FloatCurve maxRPMVolCurve = Ramp();
-    public AudioClip? reversingClip, reversingBeepClip;
-    public FloatCurve reversingVolCurve = Ramp(), reversingPitchCurve = Ramp();
-    public WindNoiseEnum windNoiseEnabled = WindNoiseEnum.Off;
-    public bool customWindClip;
-    public FloatCurve volumeCurveWind = FloatCurve.Linear(0f, 0f, 1f, 0.6f), pitchCurveWind = FloatCurve.Linear(0f, 0.8f, 1f, 1.4f);
-    [NonSerialized] public AudioSource? windNoise;
-    public AudioClip? windNoiseClip;
-    public float windMasterVolume = 1f, windMinDistance = 1f, windMaxDistance = 300f;
-    public int windClipID = 1;
-    [NonSerialized] public int _windClipID = 1;
-    public SceneObject? windPosition;
-    public AudioMixerGroup? windMixer;
-    public AudioClip? idle_lowOffClip, idle_lowOnClip;
-    public FloatCurve idle_lowVolCurve = Ramp(), idle_lowPitchCurve = Ramp();
-    public AudioClip? low_medOffClip, low_medOnClip;
-    public FloatCurve low_medVolCurve = Ramp(), low_medPitchCurve = Ramp();
-    public AudioClip? med_highOffClip, med_highOnClip;
-    public FloatCurve med_highVolCurve = Ramp(), med_highPitchCurve = Ramp();
-    public AudioClip? very_highOffClip, very_highOnClip;
-    public FloatCurve very_highVolCurve = Ramp(), very_highPitchCurve = Ramp();
-    public AggressivenessSwitch enableAggressivness = AggressivenessSwitch.Off;
-    public AudioClip? aggressivnessOnClip, aggressivnessOffClip;
-    public FloatCurve aggressivnessVolCurve = Ramp(), aggressivnessPitchCurve = Ramp();
-    public float aggressivnessMaster = 1f;
-    [NonSerialized] public AudioSource? aggressivnessOn, aggressivnessOff;
+    /// <summary>What the bridge writes every frame: rpm, pedal, load, speed, shifting, reversing.</summary>
+    public readonly EngineSoundInputs inputs = new();
+    public GasPedalValueSetting gasPedalValueSetting = GasPedalValueSetting.Simulated;
+    public float gasPedalSimSpeed = 5.5f;
+    public OffLoadType offLoadType = OffLoadType.Prerecorded;
+    [NonSerialized] public int _offloadTypeChecker;
+    public readonly EngineShakeSettings shake = new();
+
+    // The bands: idle (its single clip is the on-load one) and the rpm bands; Three plays low, med and
+    // very_high, Seven all of them.
+    public SoundLevels soundLevels = SoundLevels.Three;
+    public readonly EngineBand idle = new(), low = new(), med = new(), high = new(),
+        idle_low = new(), low_med = new(), med_high = new(), very_high = new();
     public FloatCurve onLoadVolumeByRPM = FloatCurve.Linear(0f, 0.6f, 0.6f, 1f);
     public FloatCurve offLoadVolumeByRPM = FloatCurve.Linear(0f, 0.4f, 0.6f, 1f);
-    public bool showCurvesVolumeRPM, showCurvesOffVolumeRPM;
-    public CurveDisplayMode curvesByVolume;
-    public EngineValve enableValves = EngineValve.Off;
-    public AudioClip[] valveClips = Array.Empty<AudioClip>();
-    [NonSerialized] public AudioSource? valveShot;
-    public float allValvesVolume = 0.25f;
-    public FloatCurve valvesRPMVolume = Ramp();
-    public float valveSpeed = 0.0015f;
-    public SceneObject? valvePosition;
-    public float valvesMinDistance = 1f, valvesMaxDistance = 50f, valvesPitch = 1f;
 
-    [NonSerialized] public AudioSource? engineIdle, lowOff, lowOn, medOff, medOn, highOff, highOn, maxRPM,
-        idle_lowOff, idle_lowOn, low_medOff, low_medOn, med_highOff, med_highOn, very_highOff, very_highOn, reversing, reversingBeep;
+    // The rev limiter, which ducks the bands while it is loud.
+    public bool useRPMLimit = true;
+    public AudioClip? maxRPMClip;
+    public FloatCurve maxRPMVolCurve = FloatCurve.Linear(0f, 0f, 1f, 1f);
+    public float revLimiterTweaker = 3f, revLimiterAggressTweaker = 2f;
+    [NonSerialized] public AudioSource? maxRPM;
+
+    public readonly ReverseSounds reverse = new();
+    public readonly AggressivenessLayer aggressiveness = new();
+    public readonly WindNoiseSettings wind = new();
+    public readonly ValveSettings valves = new();
 
     [NonSerialized] public float clipsValue;
     [NonSerialized] public AudioListener? audioListener;
     [NonSerialized] public bool isAudible;
-    public EngineShake engineShakeSetting;
-    public ShakeRateType shakeRateSetting;
-    public ShakeLengthType shakeLengthSetting;
-    public OffLoadType offLoadType = OffLoadType.Prerecorded;
-    [NonSerialized] public int _offloadTypeChecker;
-    public float shakeRate = 50f, shakeVolumeChange = 0.35f, randomChance = 0.5f, shakeLength = 1f, shakeCarMinSpeed, shakeCarMinRPM;
-    public float revLimiterTweaker = 3f, revLimiterAggressTweaker = 2f;
-    [NonSerialized] public float _endRange = 1f, shakeVolumeChangeDetect, _oscillateRange;
     [NonSerialized] public WaitSeconds? _wait;
 
-    // Made once and refilled every frame, so the per-source calls pass references, not dozens of values.
-    [NonSerialized] public readonly float[] audioFloats = new float[4];
-    [NonSerialized] public readonly float[] dynamicFloats = new float[8];
-    [NonSerialized] public readonly float[] valveFloats = new float[5];
-    [NonSerialized] public readonly EngineShakeState shake = new();
+    // The voice budget's shares (through the bridge): of the full model and of the one distant loop that
+    // stands in for it. A model nobody budgets plays in full.
+    [NonSerialized] public float voiceShare = 1f, distantShare;
+    [NonSerialized] public AudioSource? distantVoice;
+    [NonSerialized] internal bool dormant, inEarshot;
 
-    static FloatCurve Ramp() => FloatCurve.Linear(0f, 0f, 1f, 1f);
+    // This model's own per-frame records, refilled every frame and passed by reference to the sound controller.
+    [NonSerialized] public BandFrame frame;
+    [NonSerialized] public SourceSettings sourceSettings;
+    [NonSerialized] public readonly EqualiserState equaliser = new();
 }

@@ -49,7 +49,7 @@ public class ShiftingSound : EngineSoundAccessory
             return;
         }
         if (playTime != appliedPlayTime) ApplyPlayTime();
-        if (!m.isShifting || shiftState != 0) return;
+        if (!m.inputs.isShifting || shiftState != 0) return;
         if (shiftSource == null) CreateShiftSource();
         else
         {

@@ -44,10 +44,10 @@ public sealed class StraightCutGearbox : EngineSoundAccessory
         RestartStep(oneShotSource);
         var m = engineSound;
         if (m == null) return;
-        curveInput = m.carCurrentSpeed / m.carMaxSpeed;
+        curveInput = m.inputs.carCurrentSpeed / m.inputs.carMaxSpeed;
         if (!m.isAudible) { DestroySources(); return; }
         float pitch = loopPitchCurve.Evaluate(curveInput);
-        if (!m.isShifting && m.gasPedalPressing)
+        if (!m.inputs.isShifting && m.inputs.gasPedalPressing)
         {
             offShotDone = 0;
             offLoopSource = PauseOrDestroy(offLoopSource);
@@ -56,7 +56,7 @@ public sealed class StraightCutGearbox : EngineSoundAccessory
                 if (useOneShotClips) PlayGearOneShot();
                 onShotDone = 1;
             }
-            float volume = onLoadVolCurve.Evaluate(curveInput) * m.engineLoad * masterVolume;
+            float volume = onLoadVolCurve.Evaluate(curveInput) * m.inputs.engineLoad * masterVolume;
             if (oneShotSource != null) { oneShotSource.Volume = volume; oneShotSource.Pitch = pitch; }
             if (onLoopSource == null) { CreateOnLoop(); return; }
             onLoopSource.Volume = volume;
@@ -104,14 +104,14 @@ public sealed class StraightCutGearbox : EngineSoundAccessory
             return;
         }
         float pitch = loopPitchCurve.Evaluate(curveInput);
-        if ((!m.gasPedalPressing || m.isShifting) && oneShotOffClips.Length > 0)
+        if ((!m.inputs.gasPedalPressing || m.inputs.isShifting) && oneShotOffClips.Length > 0)
         {
             oneShotSource.Volume = offLoadVolCurve.Evaluate(curveInput) * masterVolume;
             oneShotSource.Pitch = pitch;
             oneShotSource.Loop = false;
             oneShotSource.PlayOneShot(Pick(oneShotOffClips));
         }
-        if (m.gasPedalPressing && oneShotOnClips.Length > 0)
+        if (m.inputs.gasPedalPressing && oneShotOnClips.Length > 0)
         {
             oneShotSource.Volume = onLoadVolCurve.Evaluate(curveInput) * masterVolume;
             oneShotSource.Pitch = pitch;

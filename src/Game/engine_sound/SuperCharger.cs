@@ -16,7 +16,8 @@ public sealed class SuperCharger : EngineSoundAccessory
     public FloatCurve chargerPitchCurve = FloatCurve.Linear(0f, 0.3f, 1f, 1.3f);
     [NonSerialized] public AudioSource? chargerOnSource, chargerOffSource;
     [NonSerialized] public float curveInput;
-    [NonSerialized] public readonly float[] dynamicFloats = new float[8];
+    [NonSerialized] public BandFrame frame;
+    [NonSerialized] public SourceSettings sourceSettings;
 
     protected override void OnStart() => FindModel();
 
@@ -32,21 +33,27 @@ public sealed class SuperCharger : EngineSoundAccessory
     {
         var m = engineSound;
         if (m == null) return;
-        curveInput = m.engineCurrentRPM / m.maxRPMLimit;
+        curveInput = m.inputs.engineCurrentRPM / m.inputs.maxRPMLimit;
         // No aggressiveness factor, and a limiter divisor of 1: each whine is its own limiter source.
-        DynamicSoundValues(dynamicFloats, curveInput, masterVolume, m.engineLoad, pitchMultiplier, m.optimisationLevel, 1f, 1f, 1f);
-        var r = m.audioRolloffMode;
-        var v = m.audioVelocityUpdateMode;
+        ref var f = ref frame;
+        DynamicSoundValues(ref f, curveInput, masterVolume, m.inputs.engineLoad, pitchMultiplier, m.optimisationLevel, 1f, 1f, 1f);
+        f.optimiseAudioSources = m.optimiseAudioSources;
+        f.isAudible = m.isAudible;
+        f.onLoadVolumeByRPM = m.onLoadVolumeByRPM;
+        f.offLoadVolumeByRPM = m.offLoadVolumeByRPM;
+        ref var settings = ref sourceSettings;
+        settings = m.sourceSettings;
+        settings.at = Object;
+        settings.audioMixer = usedMixer;
         if (m.offLoadType == Ondravox.OffLoadType.Simulated)
         {
-            chargerOnSource = DynamicSoundUnloaded(Object, chargerOnSource, chargerOnSource, chargerOnLoopClip, r, v, m.audioFloats, usedMixer,
-                chargerOnVolCurve, chargerPitchCurve, m.offLoadVolumeByRPM, m.onLoadVolumeByRPM, dynamicFloats, m.optimiseAudioSources,
-                m.isAudible, false, true);
+            f.maxRPM = chargerOnSource;
+            DynamicSoundUnloaded(ref chargerOnSource, chargerOnLoopClip, chargerOnVolCurve, chargerPitchCurve, in f, in settings, false, true);
             return;
         }
-        chargerOnSource = DynamicSound(Object, chargerOnSource, chargerOnSource, chargerOnLoopClip, r, v, m.audioFloats, usedMixer,
-            chargerOnVolCurve, chargerPitchCurve, m.onLoadVolumeByRPM, dynamicFloats, m.optimiseAudioSources, m.isAudible, true, false);
-        chargerOffSource = DynamicSound(Object, chargerOffSource, chargerOffSource, chargerOffLoopClip, r, v, m.audioFloats, usedMixer,
-            chargerOffVolCurve, chargerPitchCurve, m.offLoadVolumeByRPM, dynamicFloats, m.optimiseAudioSources, m.isAudible, false, false);
+        f.maxRPM = chargerOnSource;
+        DynamicSound(ref chargerOnSource, chargerOnLoopClip, chargerOnVolCurve, chargerPitchCurve, in f, in settings, true, false);
+        f.maxRPM = chargerOffSource;
+        DynamicSound(ref chargerOffSource, chargerOffLoopClip, chargerOffVolCurve, chargerPitchCurve, in f, in settings, false, false);
     }
 }

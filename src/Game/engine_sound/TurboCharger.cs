@@ -43,7 +43,7 @@ public sealed class TurboCharger : EngineSoundAccessory
         RestartStep(oneShotSource);
         var m = engineSound;
         if (m == null) return;
-        curveInput = m.engineCurrentRPM / m.maxRPMLimit;
+        curveInput = m.inputs.engineCurrentRPM / m.inputs.maxRPMLimit;
         if (!m.IsActiveAndEnabled) { DestroySources(); return; }
         if (!m.isAudible)
         {
@@ -56,7 +56,7 @@ public sealed class TurboCharger : EngineSoundAccessory
             }
             return;
         }
-        if (m.gasPedalPressing)
+        if (m.inputs.gasPedalPressing)
         {
             if (oneShotSource != null) oneShotSource.Stop(); // a press cuts the blow-off at once
             pedalState = 1;
@@ -68,7 +68,7 @@ public sealed class TurboCharger : EngineSoundAccessory
                 if (turboLoopSource != null)
                 {
                     if (!turboLoopSource.IsPlaying) turboLoopSource.Play();
-                    turboLoopSource.Volume = volume * m.engineLoad;
+                    turboLoopSource.Volume = volume * m.inputs.engineLoad;
                     turboLoopSource.Pitch = pitch;
                 }
                 maxRpmLoopSource = PauseOrDestroy(maxRpmLoopSource);

@@ -23,11 +23,36 @@ public sealed class Varek_Kelvo2 : Component
     [NonSerialized] public int activeSet = 2;
     public string varekCameraName = "Varek_Camera";
 
+    /// <summary>From this level of detail on a car gets the distant loop at most.</summary>
+    public const int DistantFromLod = 2;
+
+    // Written by the engine's voice budget before the frame; handed to the playing model.
+    [NonSerialized] public VoiceTier voiceTier = VoiceTier.Full;
+    [NonSerialized] public float fullShare = 1f, distantShare;
+    [NonSerialized] Varek_Lod? lod;
+    [NonSerialized] EngineVoiceBudget? budget;
+
+    /// <summary>The car's level of detail, 0 near .. 3 far; 0 for a car without one.</summary>
+    public int LodLevel => lod != null && lod.Enabled ? lod.currentLODLevel : 0;
+
+    protected override void OnEnabled()
+    {
+        budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current);
+        budget.Join(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        budget?.Leave(this);
+        budget = null;
+    }
+
     protected override void OnStart()
     {
         engineSounds = GetComponentsInChildren<Ondravox>(includeInactive: false);
         carController = AncestorComponentFinder.FindNearestAncestor<Varek_CarController>(Object);
         vehicleObject = carController != null ? carController.Object : null;
+        lod = carController != null ? carController.LOD : null;
         cameraObject = SceneObject.Find(varekCameraName);
         // The lookup by name sees only active objects, and a world keeps its vehicle camera switched off
         // until the car takes the view: the scene's camera rig, switched off or not, serves then.
@@ -44,8 +69,8 @@ public sealed class Varek_Kelvo2 : Component
         float maxRpm = engine != null ? engine.maxEngineRPM : carController.maxEngineRPM;
         foreach (var model in engineSounds)
         {
-            model.maxRPMLimit = maxRpm;
-            model.carMaxSpeed = 250f;
+            model.inputs.maxRPMLimit = maxRpm;
+            model.inputs.carMaxSpeed = 250f;
         }
         var audio = carController.Audio;
         if (audio != null)
@@ -58,29 +83,31 @@ public sealed class Varek_Kelvo2 : Component
     protected override void OnFrame()
     {
         if (activeSet == 2 || activeSet >= engineSounds.Length) return;
-        var car = carController;
-        if (car == null) return;
         var s = engineSounds[activeSet];
         if (s == null) return;
-        if (s.carMaxSpeed != car.maximumSpeed) s.carMaxSpeed = car.maximumSpeed;
+        s.voiceShare = fullShare;
+        s.distantShare = distantShare;
+        var car = carController;
+        if (car == null) return;
+        if (s.inputs.carMaxSpeed != car.maximumSpeed) s.inputs.carMaxSpeed = car.maximumSpeed;
         if (s.IsActiveAndEnabled)
         {
-            if (car.engineRunning) s.engineCurrentRPM = car.engineRPM;
-            s.carCurrentSpeed = MathF.Abs(car.speed);
+            if (car.engineRunning) s.inputs.engineCurrentRPM = car.engineRPM;
+            s.inputs.carCurrentSpeed = MathF.Abs(car.speed);
             bool shifting = car.shiftingNow;
-            s.isShifting = shifting;
+            s.inputs.isShifting = shifting;
             float throttle = car.throttleInput_P;
-            if (throttle >= gasThreshold) s.gasPedalPressing = !shifting;
-            if (throttle > -gasThreshold && throttle < gasThreshold) s.gasPedalPressing = false;
+            if (throttle >= gasThreshold) s.inputs.gasPedalPressing = !shifting;
+            if (throttle > -gasThreshold && throttle < gasThreshold) s.inputs.gasPedalPressing = false;
             if (car.direction == -1)
             {
-                if (throttle <= -gasThreshold) s.gasPedalPressing = true;
-                if (shifting) s.gasPedalPressing = false;
-                if (s.enableReverseGear) s.isReversing = true;
+                if (throttle <= -gasThreshold) s.inputs.gasPedalPressing = true;
+                if (shifting) s.inputs.gasPedalPressing = false;
+                if (s.reverse.enableReverseGear) s.inputs.isReversing = true;
             }
-            else s.isReversing = false;
+            else s.inputs.isReversing = false;
         }
-        if (!car.engineRunning) s.engineCurrentRPM = 0f;
+        if (!car.engineRunning) s.inputs.engineCurrentRPM = 0f;
     }
 
     protected override void OnAfterFrame()

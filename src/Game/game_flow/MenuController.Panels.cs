@@ -173,7 +173,7 @@ public sealed partial class MenuController
         settingsPanel.Alpha = open ? 1f : 0f;
         settingsPanel.Interactable = open;
         settingsPanel.BlocksRaycasts = open;
-        var screen = SettingsController.Instance;
+        var screen = settingsPanel.GetComponent<SettingsController>();
         if (open && screen != null) screen.UpdateStats();
         SetTitle(open ? "SettingsFrame" : "LOBBYFrame");
     }

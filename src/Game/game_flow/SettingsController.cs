@@ -10,10 +10,11 @@ using Platform.UI;
 namespace Game.GameFlow;
 
 /// <summary>
-/// The settings screen of the garage and the worlds, in four pages (game, car, graphics, language). It loads
-/// every setting with its default, applies it to the renderer, the audio, the vehicle package and the player's
-/// car, and saves each change at once. It is shown and hidden by its canvas group, so it stays enabled and
-/// keeps hearing vehicle spawns while hidden. Handlers are bound to the page widgets. Main thread only.
+/// The settings screen of the garage and the worlds, in four pages (game, car, graphics, language). It edits
+/// one <see cref="SettingsValues"/>: a change goes into the values, onto the game through the appliers
+/// (<see cref="SettingsGraphics"/>, <see cref="SettingsWorld"/>, <see cref="SettingsVehicle"/>) and into
+/// <see cref="SettingsStore"/> at once. It is shown and hidden by its canvas group, so it stays enabled and keeps
+/// hearing vehicle spawns while hidden. Main thread only.
 /// </summary>
 public sealed partial class SettingsController : Component
 {
@@ -32,59 +33,24 @@ public sealed partial class SettingsController : Component
     public List<SimpleToggleSettings> antialiasingToggle = new();
     public List<SimpleToggleSettings> fpsToggle = new();
     public List<SimpleToggleSettings> bloomToggle = new();
-    public Slider? distSlider;
-    public Text? distText;
-    public int graphicIndex = 2;
-    public int resolutionIndex = 3;
-    public int antialiasingIndex = 1;
-    public int fpsIndex = 1;
-    public int bloomIndex;
-    public int viewDistance = 500;
-    public Slider? soundSlider, sensSlider;
+    public Slider? distSlider, soundSlider, sensSlider;
+    public Text? distText, soundText, sensText;
     public List<SimpleToggleSettings> languageToggle = new();
-    public Text? soundText, sensText;
-    public float soundVolume = 0.5f;
-    public int sensitivity = 100;
-    public int languageIndex;
-    public int inputIndex = 1;
-    public int gearboxIndex;
-    public int behaviourIndex;
-    public int driveDiffIndex = 2;
-    public bool ghostBot = true, character = true, damage = true, number = true;
     public Text? moneyText, nicknameText;
     public CanvasGroup? settingsCanvasGroup;
     /// <summary>Active exactly while bloom is on.</summary>
     public PostProcessVolume? postProcess;
     public SceneObject? restorePanel;
 
-    public static readonly float[] RenderScales = { 0.4f, 0.6f, 0.8f, 1f };
-    public static readonly int[] SampleCounts = { 0, 2, 4, 8 };
-    public static readonly int[] FrameRates = { 30, 60, 120 };
-    static readonly string[] languageNames = { "Russia", "English" };
-
-    static SettingsController? instance;
-
-    /// <summary>The scene's settings screen, found on first use after the cached one is gone.</summary>
-    public static SettingsController? Instance
-    {
-        get
-        {
-            if (instance == null) instance = SceneObject.FindObjectOfType<SettingsController>(includeInactive: true);
-            return instance;
-        }
-    }
+    /// <summary>What the screen shows and the game runs with; loaded before the first frame.</summary>
+    public SettingsValues settings = new();
 
     /// <summary>The driver character's visibility changed.</summary>
-    public static event Action<bool>? CharacterVisibilityEvent;
-    /// <summary>The number plates' visibility changed; read <see cref="number"/>.</summary>
-    public static event Action? clickNumber;
+    public event Action<bool>? CharacterVisibilityEvent;
+    /// <summary>The number plates' visibility changed; read <see cref="SettingsValues.number"/>.</summary>
+    public event Action? clickNumber;
 
     Action<Varek_CarController>? onSpawned;
-
-    protected override void OnCreated()
-    {
-        if (instance == null) instance = this;
-    }
 
     protected override void OnEnabled()
     {
@@ -95,85 +61,41 @@ public sealed partial class SettingsController : Component
 
     protected override void OnDisabled() => Varek_Events.OnVehicleSpawned -= onSpawned;
 
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
+    /// <summary>Loads and applies everything; what was just loaded is not written back, so a read-only save has nothing to report.</summary>
     protected override void OnStart()
     {
-        LoadSaved();
-        // What was just loaded is not written back: a start with a full disk or a read-only save has nothing to report.
-        applying = true;
-        try { ApplyAll(); }
-        finally { applying = false; }
+        settings = SettingsStore.Load(System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru");
+        SettingsWorld.ApplySound(settings);
+        SettingsWorld.ApplyInput(settings);
+        SettingsWorld.ApplyBehaviour(settings);
+        SettingsWorld.ApplyLanguage(settings);
+        SettingsWorld.ApplyViewDistance(settings);
+        SettingsGraphics.ApplyAll(settings, postProcess);
+        if (Saves.HasKey(SettingsKeys.Character)) CharacterVisibilityEvent?.Invoke(settings.character);
+        ShowAll();
     }
 
-    void LoadSaved()
+    /// <summary>Every widget shows the values; nothing is applied or saved.</summary>
+    void ShowAll()
     {
-        languageIndex = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? 0 : 1;
-        if (Saves.HasKey(SettingsKeys.Graphic)) graphicIndex = Saves.GetInt(SettingsKeys.Graphic);
-        if (Saves.HasKey(SettingsKeys.Resolution)) resolutionIndex = Saves.GetInt(SettingsKeys.Resolution);
-        if (Saves.HasKey(SettingsKeys.Antialiasing)) antialiasingIndex = Saves.GetInt(SettingsKeys.Antialiasing);
-        if (Saves.HasKey(SettingsKeys.FpsStatus)) fpsIndex = Saves.GetInt(SettingsKeys.FpsStatus);
-        if (Saves.HasKey(SettingsKeys.Language)) languageIndex = Saves.GetInt(SettingsKeys.Language);
-        if (Saves.HasKey(SettingsKeys.SoundF)) soundVolume = Saves.GetFloat(SettingsKeys.SoundF);
-        if (Saves.HasKey(SettingsKeys.Sens)) sensitivity = Saves.GetInt(SettingsKeys.Sens);
-        if (Saves.HasKey(SettingsKeys.ViewDist)) viewDistance = Saves.GetInt(SettingsKeys.ViewDist);
-        if (Saves.HasKey(SettingsKeys.Input)) inputIndex = Saves.GetInt(SettingsKeys.Input);
-        if (Saves.HasKey(SettingsKeys.Bloom)) bloomIndex = Saves.GetInt(SettingsKeys.Bloom);
-        if (Saves.HasKey(SettingsKeys.BehaviourCar)) behaviourIndex = Saves.GetInt(SettingsKeys.BehaviourCar);
-        if (Saves.HasKey(SettingsKeys.DriveDiff)) driveDiffIndex = Saves.GetInt(SettingsKeys.DriveDiff);
-        // A damaged save must not index past a row.
-        graphicIndex = Math.Clamp(graphicIndex, 0, 3);
-        resolutionIndex = Math.Clamp(resolutionIndex, 0, RenderScales.Length - 1);
-        antialiasingIndex = Math.Clamp(antialiasingIndex, 0, SampleCounts.Length - 1);
-        fpsIndex = Math.Clamp(fpsIndex, 0, FrameRates.Length - 1);
-        languageIndex = Math.Clamp(languageIndex, 0, languageNames.Length - 1);
-        inputIndex = Math.Clamp(inputIndex, 0, 3);
-        soundVolume = float.IsFinite(soundVolume) ? Math.Clamp(soundVolume, 0f, 1f) : 0.5f;
-
-        LoadFlag(SettingsKeys.GhostBot, ref ghostBot, checkmarkGhost);
-        if (LoadFlag(SettingsKeys.Character, ref character, checkmarkCharacter)) CharacterVisibilityEvent?.Invoke(character);
-        LoadFlag(SettingsKeys.Damage, ref damage, checkmarkDamage);
-        LoadFlag(SettingsKeys.ShowNumber, ref number, checkmarkNumber);
-    }
-
-    static bool LoadFlag(string key, ref bool flag, Image? mark)
-    {
-        if (!Saves.HasKey(key)) return false;
-        flag = Saves.GetBool(key);
-        if (mark != null) mark.Object.SetActive(flag);
-        return true;
-    }
-
-    void ApplyAll()
-    {
-        if (distSlider != null) distSlider.SetValueWithoutNotify(viewDistance);
-        if (distText != null) distText.Value = viewDistance.ToString();
-        // The volume goes to the listener here too: the slider only reports a value that changes.
-        if (soundSlider != null) soundSlider.SetValueWithoutNotify(soundVolume);
+        if (distSlider != null) distSlider.SetValueWithoutNotify(settings.viewDistance);
+        ShowViewDistance();
+        if (soundSlider != null) soundSlider.SetValueWithoutNotify(settings.soundVolume);
         ShowSound();
-        AudioSettings.Volume = soundVolume;
-        if (sensSlider != null) sensSlider.SetValueWithoutNotify(sensitivity);
-        if (sensText != null) sensText.Value = sensitivity.ToString();
-
-        SetInput(inputIndex);
-        if (behaviourToggle != null) behaviourToggle.SetIndex(behaviourIndex);
-        ApplyBehaviour(behaviourIndex);
-        int graphicToggle = graphicIndex;
-        SetGraphicQuality(graphicIndex);
-        SetLanguage(languageIndex);
-        SetFps(fpsIndex);
-        ChangeViewDist();
-
-        Check(inputToggle, inputIndex);
-        Check(graphicsToggle, graphicToggle);
-        Check(fpsToggle, fpsIndex);
-        Check(languageToggle, languageIndex);
-        Check(bloomToggle, bloomIndex == 1 ? 1 : 0);
-        ApplyBloomTarget();
-        ApplyQualityLevel();
+        if (sensSlider != null) sensSlider.SetValueWithoutNotify(settings.sensitivity);
+        if (sensText != null) sensText.Value = settings.sensitivity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (behaviourToggle != null) behaviourToggle.SetIndex(settings.behaviourIndex);
+        Choose(inputToggle, settings.inputIndex);
+        Choose(graphicsToggle, settings.graphicIndex);
+        Choose(resolutionToggle, settings.resolutionIndex);
+        Choose(antialiasingToggle, settings.antialiasingIndex);
+        Choose(fpsToggle, settings.fpsIndex);
+        Choose(bloomToggle, settings.bloomIndex);
+        Choose(languageToggle, settings.languageIndex);
+        Mark(checkmarkGhost, settings.ghostBot);
+        Mark(checkmarkCharacter, settings.character);
+        Mark(checkmarkDamage, settings.damage);
+        Mark(checkmarkNumber, settings.number);
     }
 
     /// <summary>Shows or hides the screen; hiding resumes the world (time, sound, the compass).</summary>
@@ -243,16 +165,16 @@ public sealed partial class SettingsController : Component
         foreach (var t in row) if (t != null) t.OffCheckmark();
     }
 
-    static void Check(List<SimpleToggleSettings> row, int i)
+    /// <summary>Checks choice <paramref name="i"/> of a row and no other.</summary>
+    static void Choose(List<SimpleToggleSettings> row, int i)
     {
+        Uncheck(row);
         var t = At(row, i);
         if (t != null) t.OnCheckMark();
     }
 
-    bool applying;
-
-    void SaveInt(string key, int value)
+    static void Mark(Image? mark, bool on)
     {
-        if (!applying) Saves.SetInt(key, value);
+        if (mark != null) mark.Object.SetActive(on);
     }
 }

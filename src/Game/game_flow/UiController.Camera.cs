@@ -37,6 +37,30 @@ public sealed partial class UiController
         if (camSettingsPanel != null) camSettingsPanel.SetActive(!camSettingsPanel.ActiveSelf);
     }
 
+    Action? onCameraChanged;
+
+    // The camera key and the dashboard's camera button both raise the camera command: the sliders follow either.
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        onCameraChanged ??= OnCameraChanged;
+        Varek_InputManager.OnChangedCamera += onCameraChanged;
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        Varek_InputManager.OnChangedCamera -= onCameraChanged;
+    }
+
+    /// <summary>After the camera's switch: the driver's head hides, and the sliders take the new mode's ranges and values.</summary>
+    void OnCameraChanged()
+    {
+        ShowHelmet(false);
+        CancelCall(nameof(ChangeCamDelay));
+        CallLater(nameof(ChangeCamDelay), 0.05f);
+    }
+
     public void ChangeCamCar()
     {
         ShowHelmet(false);
@@ -49,11 +73,24 @@ public sealed partial class UiController
         CallLater(nameof(ChangeCamDelay), 0.05f);
     }
 
+    // True while the sliders are given a mode's ranges: a range that clamps a value is not the player's choice.
+    bool placingSliders;
+
     /// <summary>Sets the sliders' ranges and values for the camera's mode; they move the camera through their handlers.</summary>
     public void ChangeCamDelay()
     {
         var cam = Cam;
         if (cam == null || horizontalSlider == null || verticalSlider == null || heightSlider == null) return;
+        placingSliders = true;
+        try { PlaceSliders(cam); }
+        finally { placingSliders = false; }
+    }
+
+    void PlaceSliders(Varek_Camera cam)
+    {
+        var horizontalSlider = this.horizontalSlider!;
+        var verticalSlider = this.verticalSlider!;
+        var heightSlider = this.heightSlider!;
         if (cam.cameraMode == CameraMode.FPS)
         {
             heightSlider.Max = 0.3f;
@@ -91,6 +128,7 @@ public sealed partial class UiController
         {
             var p = cam.Transform.LocalPosition;
             cam.Transform.LocalPosition = new Vector3(slider.Value, p.Y, p.Z);
+            if (!placingSliders) fpsCamX = slider.Value;
             ShowHelmet(OutsideHead(slider.Value, verticalSlider == null ? 0f : verticalSlider.Value));
         }
         else if (cam.cameraMode == CameraMode.TPS) cam.TPSOffset = new Vector3(slider.Value, 0f, cam.TPSOffset.Z);
@@ -104,6 +142,7 @@ public sealed partial class UiController
         {
             var p = cam.Transform.LocalPosition;
             cam.Transform.LocalPosition = new Vector3(p.X, p.Y, slider.Value);
+            if (!placingSliders) fpsCamZ = slider.Value;
             ShowHelmet(OutsideHead(horizontalSlider == null ? 0f : horizontalSlider.Value, slider.Value));
         }
         else if (cam.cameraMode == CameraMode.TPS) cam.TPSDistance = slider.Value;
@@ -117,6 +156,7 @@ public sealed partial class UiController
         {
             var p = cam.Transform.LocalPosition;
             cam.Transform.LocalPosition = new Vector3(p.X, slider.Value, p.Z);
+            if (!placingSliders) fpsCamY = slider.Value;
         }
         else if (cam.cameraMode == CameraMode.TPS) cam.TPSHeight = slider.Value;
     }

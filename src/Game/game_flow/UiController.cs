@@ -88,7 +88,7 @@ public sealed partial class UiController : NetComponent, INetCallbacks
         Freeze(open);
         if (open)
         {
-            var screen = SettingsController.Instance;
+            var screen = settingsMenu.GetComponent<SettingsController>();
             if (screen != null) screen.UpdateStats();
         }
     }

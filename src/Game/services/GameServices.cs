@@ -22,10 +22,13 @@ public static class GameServices
         return s;
     }
 
+    /// <summary>The local ad provider's set-up with the game's own house ads.</summary>
+    public static AdSettings AdSettings() => new() { Creatives = HouseAds.All };
+
     /// <summary>Attaches the ad provider, store, analytics, attribution and review stand-ins (host set-up, once per engine).</summary>
     public static void AttachModules(Engine engine)
     {
-        if (engine.GetModule<AdService>() is null) engine.AddModule(new AdService());
+        if (engine.GetModule<AdService>() is null) engine.AddModule(new AdService(AdSettings()));
         if (engine.GetModule<LocalStore>() is null) engine.AddModule(new LocalStore(StoreSettings()));
         if (engine.GetModule<AnalyticsService>() is null) engine.AddModule(new AnalyticsService());
         if (engine.GetModule<AttributionService>() is null) engine.AddModule(new AttributionService());

@@ -18,4 +18,8 @@ public static class NetErrorCode
     public const short TimedOut = 11;
     /// <summary>The room keeps no more buffered calls from this player.</summary>
     public const short CacheFull = 12;
+    /// <summary>A call to a player who is not in the room (who has left).</summary>
+    public const short PlayerMissing = 13;
+    /// <summary>A call on a view that does not exist in the room (its object is gone).</summary>
+    public const short ViewMissing = 14;
 }

@@ -6,7 +6,7 @@ internal static class Protocol
     /// <summary>"BRKN" little-endian: first four bytes of the connect request and of pings.</summary>
     public const uint Magic = 0x4E4B5242;
     /// <summary>Bumped on any change to the wire format.</summary>
-    public const byte Version = 3;
+    public const byte Version = 4;
 
     public const int MaxReliableMessage = 8 * 1024;
     /// <summary>

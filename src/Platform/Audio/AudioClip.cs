@@ -37,6 +37,23 @@ public sealed class AudioClip
 
     internal float[] Data => _samples;
 
+    float _rms = -1f;
+
+    /// <summary>Root mean square of all the samples: how loud the clip is at volume 1. Worked out on first use (main thread).</summary>
+    public float Rms
+    {
+        get
+        {
+            if (_rms < 0f)
+            {
+                double sum = 0;
+                foreach (var x in _samples) sum += x * x;
+                _rms = _samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / _samples.Length);
+            }
+            return _rms;
+        }
+    }
+
     /// <summary>Reads a RIFF WAV file (8/16/24/32-bit integer or 32-bit float PCM, mono or stereo).</summary>
     public static AudioClip FromWavFile(string path)
     {

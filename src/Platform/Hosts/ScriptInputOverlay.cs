@@ -24,5 +24,9 @@ public sealed class ScriptInputOverlay : IInputSource
         frame.MousePosition = scratch.MousePosition;
         frame.MouseScroll = scratch.MouseScroll;
         frame.Typed.AddRange(scratch.Typed);
+        for (int i = 0; i < frame.KeyTaps.Length; i++) frame.KeyTaps[i] += scratch.KeyTaps[i];
+        Array.Copy(scratch.MouseTaps, frame.MouseTaps, frame.MouseTaps.Length);
+        Array.Clear(scratch.KeyTaps);
+        Array.Clear(scratch.MouseTaps);
     }
 }

@@ -11,6 +11,8 @@ public static class Input
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    /// <summary>Takes this frame's press of the key: <see cref="GetKeyDown"/> reads false after it until the next frame.</summary>
+    public static void ConsumeKeyDown(Key k) => S.ConsumeKeyDown(k);
     public static bool AnyKey => S.AnyKey;
     public static bool AnyKeyDown => S.AnyKeyDown;
 

@@ -17,6 +17,13 @@ public sealed class InputFrame
     public int ScreenWidth = 1280, ScreenHeight = 720;
     /// <summary>Characters typed this frame, for text fields.</summary>
     public readonly List<char> Typed = new();
+    /// <summary>
+    /// Presses that came and went since the last frame, so <see cref="Keys"/> and <see cref="MouseButtons"/>
+    /// never showed them. The source adds to these; the input system plays each one back as a press frame and
+    /// a release frame, and empties them.
+    /// </summary>
+    public readonly int[] KeyTaps = new int[(int)Key.Count];
+    public readonly int[] MouseTaps = new int[3];
 
     internal void CopyTo(InputFrame o)
     {
@@ -26,5 +33,7 @@ public sealed class InputFrame
         o.Pointers.Clear(); o.Pointers.AddRange(Pointers);
         o.Acceleration = Acceleration; o.ScreenWidth = ScreenWidth; o.ScreenHeight = ScreenHeight;
         o.Typed.Clear(); o.Typed.AddRange(Typed);
+        Array.Copy(KeyTaps, o.KeyTaps, KeyTaps.Length);
+        Array.Copy(MouseTaps, o.MouseTaps, MouseTaps.Length);
     }
 }

@@ -12,6 +12,11 @@ public sealed class InputSystem
     readonly List<Touch> touches = new();
     readonly Dictionary<int, Vector2> lastPointer = new();
     readonly List<int> gone = new();
+    // Quick presses not yet played back, per key and per mouse button.
+    readonly int[] keyTapsQueued = new int[(int)Key.Count];
+    readonly int[] mouseTapsQueued = new int[3];
+    // Key presses a handler has taken this frame; the rest of the frame no longer sees them.
+    readonly bool[] consumed = new bool[(int)Key.Count];
     Vector2 mouseDelta;
     bool first = true;
 
@@ -49,12 +54,33 @@ public sealed class InputSystem
     internal void Poll(float dt)
     {
         (before, now) = (now, before);
+        Array.Clear(consumed);
         source.Fill(now);
+        PlayBackTaps(now.Keys, before.Keys, now.KeyTaps, keyTapsQueued);
+        PlayBackTaps(now.MouseButtons, before.MouseButtons, now.MouseTaps, mouseTapsQueued);
         // No mouse jump on the first frame; key edges do count from an empty start.
         mouseDelta = first ? Vector2.Zero : now.MousePosition - before.MousePosition;
         first = false;
         UpdateAxes(dt);
         UpdateTouches();
+    }
+
+    /// <summary>
+    /// A press shorter than a frame shows as held for one frame and released the next, one queued press after
+    /// another, so a click or a key tap between two frames is never lost. It waits while the control is held.
+    /// </summary>
+    static void PlayBackTaps(bool[] held, bool[] heldBefore, int[] taps, int[] queued)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            queued[i] += taps[i];
+            taps[i] = 0;
+            if (queued[i] > 0 && !held[i] && !heldBefore[i])
+            {
+                held[i] = true;
+                queued[i]--;
+            }
+        }
     }
 
     void UpdateAxes(float dt)
@@ -114,7 +140,10 @@ public sealed class InputSystem
     bool Held(Key k) => k != Key.None && now.Keys[(int)k];
 
     public bool GetKey(Key k) => now.Keys[(int)k];
-    public bool GetKeyDown(Key k) => now.Keys[(int)k] && !before.Keys[(int)k];
+    public bool GetKeyDown(Key k) => now.Keys[(int)k] && !before.Keys[(int)k] && !consumed[(int)k];
+
+    /// <summary>Takes this frame's press of the key, so a dialog that answers Escape leaves nothing under it to answer too.</summary>
+    public void ConsumeKeyDown(Key k) => consumed[(int)k] = true;
     public bool GetKeyUp(Key k) => !now.Keys[(int)k] && before.Keys[(int)k];
     public bool AnyKey
     {

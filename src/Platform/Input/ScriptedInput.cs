@@ -14,6 +14,8 @@ public sealed class ScriptedInput : IInputSource
     readonly HashSet<int> mouseTapped = new();
     readonly Dictionary<int, Vector2> pointers = new();
     readonly List<char> typed = new();
+    readonly int[] quickTaps = new int[(int)Key.Count];
+    readonly int[] quickClicks = new int[3];
 
     public Vector2 MousePosition { get; set; } = new(640, 360);
     public Vector2 MouseScroll { get; set; }
@@ -34,6 +36,11 @@ public sealed class ScriptedInput : IInputSource
     public void PointerDown(int id, Vector2 position) => pointers[id] = position;
     public void PointerUp(int id) => pointers.Remove(id);
 
+    /// <summary>A click pressed and released between two frames, as a quick player clicks on a slow frame.</summary>
+    public void QuickClick(int button = 0) => quickClicks[button]++;
+    /// <summary>A key pressed and released between two frames.</summary>
+    public void QuickTap(Key k) => quickTaps[(int)k]++;
+
     public void Type(string text) => typed.AddRange(text);
 
     public void Fill(InputFrame f)
@@ -52,5 +59,9 @@ public sealed class ScriptedInput : IInputSource
         foreach (var b in mouseTapped) mouse[b] = false;
         mouseTapped.Clear();
         MouseScroll = Vector2.Zero;
+        for (int i = 0; i < quickTaps.Length; i++) f.KeyTaps[i] += quickTaps[i];
+        for (int b = 0; b < quickClicks.Length; b++) f.MouseTaps[b] += quickClicks[b];
+        Array.Clear(quickTaps);
+        Array.Clear(quickClicks);
     }
 }

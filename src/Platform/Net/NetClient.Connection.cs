@@ -157,8 +157,16 @@ public sealed partial class NetClient
             AutoRecycle = true,
             EnableStatistics = CollectStatistics,
         };
-        transport.Start();
+        if (LocalAddress != null)
+        {
+            transport.IPv6Enabled = false;
+            transport.Start(LocalAddress, IPAddress.IPv6Any, 0);
+        }
+        else transport.Start();
     }
+
+    /// <summary>Tests and benchmarks: the local address to send from (127.0.0.N on loopback, one machine posing as many).</summary>
+    internal IPAddress? LocalAddress { get; set; }
 
     static bool SplitAddress(string address, out string host, out int port)
     {
@@ -301,8 +309,16 @@ public sealed partial class NetClient
     {
         var extra = info.AdditionalData;
         var data = extra != null && extra.AvailableBytes > 0 ? extra.GetRemainingBytesSpan() : default;
-        return data.Length > 0 && data[0] == (byte)RejectReason.Incompatible
-            ? NetDisconnectCause.IncompatibleVersion : NetDisconnectCause.Refused;
+        var reason = data.Length > 0 ? (RejectReason)data[0] : RejectReason.BadRequest;
+        Log.Warning("net: the server refused the connection: " + reason switch
+        {
+            RejectReason.Incompatible => "it runs another version of the game",
+            RejectReason.Full => "the region is full",
+            RejectReason.TooManyFromAddress => "too many connections from this address",
+            RejectReason.BadNickName => "the nickname is empty once invisible characters are taken out",
+            _ => "the request was not understood",
+        });
+        return reason == RejectReason.Incompatible ? NetDisconnectCause.IncompatibleVersion : NetDisconnectCause.Refused;
     }
 
     /// <summary>Transport events, delivered by PollEvents inside <see cref="Service"/> (main thread).</summary>

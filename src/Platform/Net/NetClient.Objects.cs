@@ -197,7 +197,7 @@ public sealed partial class NetClient
     /// </summary>
     public void Call(INetView view, string method, NetCallTarget target, params object?[] args)
     {
-        if (target == NetCallTarget.Player) { Log.Error("net: a call to one player needs the player"); return; }
+        if (target == NetCallTarget.Player) { CallRefused(NetErrorCode.InvalidRequest, $"'{method}': a call to one player needs the player"); return; }
         args = TrimChat(method, args);
         if (!CheckArgs(method, args)) return;
         if (target is NetCallTarget.All or NetCallTarget.AllBuffered) RunLocally(view, method, args);
@@ -240,9 +240,16 @@ public sealed partial class NetClient
                 { problem = $"'{method}': a text argument is longer than {Protocol.MaxCallString} bytes"; break; }
             }
         if (problem == null) return true;
-        Log.Error("net: " + problem);
-        Post(() => Raise(problem, static (t, p) => t.OnCallFailed(NetErrorCode.InvalidRequest, p)));
+        CallRefused(NetErrorCode.InvalidRequest, problem);
         return false;
+    }
+
+    /// <summary>A call that does not go: logged, and reported to <see cref="INetCallbacks.OnCallFailed"/> on the next <see cref="Service"/>.</summary>
+    void CallRefused(short code, string problem, bool mistake = true)
+    {
+        // A mistake in the game's own call is an error; a call that meets a room it no longer fits, a warning.
+        if (mistake) Log.Error("net: " + problem); else Log.Warning("net: " + problem);
+        Post(() => Raise((code, problem), static (t, a) => t.OnCallFailed(a.code, a.problem)));
     }
 
     /// <summary>True when the actor controls the view: the creator of an instantiated view, the master for a scene view.</summary>
@@ -261,8 +268,8 @@ public sealed partial class NetClient
 
     void SendCall(INetView view, string method, NetCallTarget target, int actor, object?[] args)
     {
-        if (!InRoom) { Log.Warning($"net: '{method}' not sent: not in a room"); return; }
-        if (view.ViewId == 0) { Log.Warning($"net: '{method}' not sent: the view has no id"); return; }
+        if (!InRoom) { CallRefused(NetErrorCode.InvalidRequest, $"'{method}' not sent: not in a room", mistake: false); return; }
+        if (view.ViewId == 0) { CallRefused(NetErrorCode.ViewMissing, $"'{method}' not sent: the view has no id", mistake: false); return; }
         send.Clear();
         send.Op(Op.Call);
         send.VarInt(view.ViewId);

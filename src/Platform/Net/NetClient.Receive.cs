@@ -8,6 +8,8 @@ namespace Platform.Net;
 public sealed partial class NetClient
 {
     readonly Queue<byte[]> held = new();
+    /// <summary>Refusals one answer may stand for: far more than a client sends in a server tick.</summary>
+    const int MaxRefusalsAnswered = 100_000;
     bool holding;
 
     void OnReceive(ArraySegment<byte> seg, DeliveryMethod method)
@@ -161,11 +163,13 @@ public sealed partial class NetClient
         var op = (Op)r.Byte();
         short code = (short)r.VarInt();
         string message = r.String(Protocol.MaxStringValue);
-        if (!r.Ok) return false;
+        uint count = r.VarUInt();
+        if (!r.Ok || count == 0 || count > MaxRefusalsAnswered) return false;
         if (op == Op.Call)
         {
-            Log.Warning($"net: a call was refused: {message}");
-            Raise((code, message), static (t, a) => t.OnCallFailed(a.code, a.message));
+            // One answer may stand for several calls refused alike in one server tick: each gets its callback.
+            Log.Warning(count == 1 ? $"net: a call was refused: {message}" : $"net: {count} calls were refused: {message}");
+            for (int i = 0; i < count; i++) Raise((code, message), static (t, a) => t.OnCallFailed(a.code, a.message));
             return true;
         }
         // Only the answer to the request in flight ends it; a late answer to one that timed out changes nothing.

@@ -32,6 +32,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         world = new World { SubstepCount = Math.Max(1, substeps) };
         world.BroadPhaseFilter = new PairFilter(this);
+        world.DynamicTree.Filter = PairFilter.TreePair;
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.PostSubStep += OnSubStep;
     }
@@ -279,6 +280,9 @@ internal sealed partial class PhysicsWorld : IDisposable
                 Detach(c);
                 var e = new BodyEntry(world.CreateRigidBody(), null, c);
                 e.ApplySettings();
+                // Asleep before its shapes go in: awake, the tree would track them for movement until the body
+                // dozed off a second later, a few milliseconds a step for a city's thousands.
+                world.ForceSleepIsland(e.Body.Island);
                 e.Colliders.Add(c);
                 c.entry = e;
                 staticEntries.Add(e);

@@ -27,8 +27,8 @@ public sealed class Road
     /// <summary>Lanes along the curve first (inner to outer), then those against it.</summary>
     public IReadOnlyList<Lane> Lanes => lanes;
     public float Width => Profile.Width;
-    /// <summary>A tag of the builder's (a district, a kind of street); the network ignores it.</summary>
-    public string Kind { get; init; } = "";
+    /// <summary>The builder's tag; the network only tells its own roundabout rings by it.</summary>
+    public RoadKind Kind { get; init; }
 
     /// <summary>Distance from the road's curve to a point across the ground plane, and where along it.</summary>
     public float DistanceTo(Vector3 p, out float along)

@@ -61,7 +61,7 @@ public sealed partial class RoadNetwork
             float a0 = attached[i].angle, a1 = attached[(i + 1) % attached.Count].angle;
             if (a1 <= a0) a1 += MathF.Tau;
             var arc = Spline.Arc(r.Centre, r.Radius, a0, a1);
-            var ring = AddRoad($"{r.Name} ring {i}", arc, r.RingProfile, r.entries[i], r.entries[(i + 1) % attached.Count], "ring");
+            var ring = AddRoad($"{r.Name} ring {i}", arc, r.RingProfile, r.entries[i], r.entries[(i + 1) % attached.Count], RoadKind.Ring);
             r.ring.Add(ring);
         }
     }
@@ -182,7 +182,7 @@ public sealed partial class RoadNetwork
         if (j.Roundabout != null)
         {
             for (int i = 0; i < arms.Count; i++)
-                if (arms[i].Road.Kind == "ring") { if (pa < 0) pa = i; else pb = i; }
+                if (arms[i].Road.Kind == RoadKind.Ring) { if (pa < 0) pa = i; else pb = i; }
         }
         else
         {

@@ -57,7 +57,7 @@ public sealed partial class RoadNetwork
     }
 
     /// <summary>A road along a curve from its start junction's centre to its end junction's centre (either may be null: an open end).</summary>
-    public Road AddRoad(string name, Spline path, RoadProfile profile, Junction? start, Junction? end, string kind = "")
+    public Road AddRoad(string name, Spline path, RoadProfile profile, Junction? start, Junction? end, RoadKind kind = RoadKind.Street)
     {
         EnsureOpen();
         if (profile.LaneCount == 0) throw new ArgumentException("A road needs a lane.", nameof(profile));

@@ -21,7 +21,7 @@ public sealed class AdOverlay : Component
     AdService service = null!;
     SceneObject screen = null!, dial = null!, skip = null!, close = null!;
     Image backdrop = null!, dialRing = null!, barFill = null!, cta = null!;
-    RectTransform tyre = null!;
+    RectTransform hero = null!;
     Text brand = null!, headline = null!, tagline = null!, seconds = null!, caption = null!, closeLabel = null!, ctaLabel = null!;
     Image heroImage = null!;
     int shownSecond = -1, creative;
@@ -49,9 +49,9 @@ public sealed class AdOverlay : Component
         headline = UiBuild.Label(root, "Headline", "", new Vector2(-400, 70), new Vector2(980, 150), 96, TextAlign.Left, UiStyle.White, bold: true);
         tagline = UiBuild.Label(root, "Tagline", "", new Vector2(-400, -52), new Vector2(980, 60), 32, TextAlign.Left, UiStyle.Rgb(0xD8DEEA));
 
-        heroImage = UiBuild.Image(root, "Hero", new Vector2(540, 10), new Vector2(600, 600), AdCreatives.Tyre.Value);
+        heroImage = UiBuild.Image(root, "Hero", new Vector2(540, 10), new Vector2(600, 600));
         heroImage.RaycastTarget = false;
-        tyre = heroImage.Rect;
+        hero = heroImage.Rect;
 
         var dialImg = UiBuild.Image(root, "Dial", new Vector2(872, 474), new Vector2(88, 88), null, UiStyle.Rgb(0x000000, 0.5f));
         dialImg.Shape = ImageShape.Circle; dialImg.Outline = 5; dialImg.RaycastTarget = false;
@@ -83,18 +83,20 @@ public sealed class AdOverlay : Component
 
     internal void Open(AdKind kind)
     {
-        var c = AdCreatives.All[creative++ % AdCreatives.All.Length];
+        var all = service.Settings.Creatives;
+        var c = all[creative++ % all.Count];
         var accent = UiStyle.Rgb(c.Accent);
         backdrop.Sprite = c.Backdrop.Value;
-        heroImage.Sprite = c.Hero.Value;
+        heroImage.Sprite = c.Hero?.Value;
+        heroImage.Object.SetActive(c.Hero != null);
         heroSpins = c.HeroSpins;
-        tyre.Rotation = 0f;
+        hero.Rotation = 0f;
         brand.Value = c.Brand; brand.Color = accent;
         headline.Value = kind == AdKind.AppOpen ? "Welcome back." : c.Headline;
         tagline.Value = kind == AdKind.AppOpen ? c.Brand[0] + c.Brand[1..].ToLowerInvariant() + " · " + c.Tagline : c.Tagline;
         dialRing.OutlineColor = accent;
         cta.Color = accent;
-        ctaLabel.Value = kind == AdKind.AppOpen ? "Back to the road  ›" : "Learn more  ›";
+        ctaLabel.Value = kind == AdKind.AppOpen ? c.ReturnLabel : "Learn more  ›";
         barFill.Color = accent;
         shownSecond = -1;
         doneShown = false;
@@ -115,7 +117,7 @@ public sealed class AdOverlay : Component
         float watch = MathF.Max(0.001f, service.Settings.For(kind).WatchSeconds);
         float progress = Math.Clamp(service.ShownSeconds / watch, 0f, 1f);
         barFill.FillAmount = progress;
-        if (heroSpins) tyre.Rotation -= 160f * Platform.Core.Time.UnscaledDeltaTime;
+        if (heroSpins) hero.Rotation -= 160f * Platform.Core.Time.UnscaledDeltaTime;
         int left = Math.Min(MaxSeconds, (int)MathF.Ceiling(service.SecondsLeft));
         if (left > 0)
         {

@@ -66,6 +66,8 @@ public sealed class PurchaseDialog : Component
     // Escape backs out of the sheet, as its Cancel button does; nothing on the keyboard buys.
     protected internal override void OnFrame()
     {
-        if (screen.ActiveSelf && Platform.Input.Input.GetKeyDown(Platform.Input.Key.Escape)) store.Answer(StoreAutoAnswer.Cancel);
+        if (!screen.ActiveSelf || !Platform.Input.Input.GetKeyDown(Platform.Input.Key.Escape)) return;
+        Platform.Input.Input.ConsumeKeyDown(Platform.Input.Key.Escape);
+        store.Answer(StoreAutoAnswer.Cancel);
     }
 }

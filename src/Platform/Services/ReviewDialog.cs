@@ -47,7 +47,9 @@ public sealed class ReviewDialog : Component
 
     protected internal override void OnFrame()
     {
-        if (screen.ActiveSelf && Platform.Input.Input.GetKeyDown(Platform.Input.Key.Escape)) service.Answer(null);
+        if (!screen.ActiveSelf || !Platform.Input.Input.GetKeyDown(Platform.Input.Key.Escape)) return;
+        Platform.Input.Input.ConsumeKeyDown(Platform.Input.Key.Escape);
+        service.Answer(null);
     }
 
     /// <summary>A five-pointed star, white on clear, tinted by the image.</summary>

@@ -36,8 +36,8 @@ public sealed partial class TrafficStarter : Component
     public int OcclusionMask;
     /// <summary>Layers the front sensor stops for (props, walls); 0 senses only cars and the player.</summary>
     public int ObstacleMask;
-    /// <summary>Layer of each car's first collider, and the one used instead when <see cref="Ghost"/> is on.</summary>
-    public int TrafficLayer = 6, GhostLayer = 20;
+    /// <summary>Layer of each car's first collider, and the one used instead when <see cref="Ghost"/> is on (the game's setup picks them).</summary>
+    public int TrafficLayer = Layers.Default, GhostLayer = Layers.Default;
     public bool Ghost;
     /// <summary>Size of the player's car for the drivers' gap keeping (width, length), metres.</summary>
     public Vector2 PlayerSize = new(2f, 4.8f);

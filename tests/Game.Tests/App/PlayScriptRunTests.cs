@@ -37,10 +37,13 @@ public class PlayScriptRunTests
     [WindowFact]
     public void TheDashboardsStopButtonStopsTheEngineInTheWindow() => AssertStopped(window: true);
 
-    /// <summary>A click on the HUD goes through the pointer path a mouse takes: a stopped engine drives nowhere.</summary>
+    /// <summary>
+    /// A click on the HUD goes through the pointer path a mouse takes: with the on-screen controls switched on in the
+    /// HUD's options (the keyboard needs no STOP button), a stopped engine drives nowhere.
+    /// </summary>
     static void AssertStopped(bool window)
     {
-        var run = RunScript(window, "wait 1\nclick STOP\nhold W 3\nstatus\n");
+        var run = RunScript(window, "wait 1\nclick MENU\nclick TouchControls\nclick MENU\nwait 0.2\nclick STOP\nhold W 3\nstatus\n");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
         var status = Fields(run.Output.Split('\n').Single(l => l.StartsWith("scene: ", StringComparison.Ordinal)).Trim());
         Assert.Equal("0", status["rpm"]);

@@ -10,10 +10,32 @@ public class DashboardTests
 {
     static void Click(HudWorld w, string button) => UiTestDriver.Click(w.Host, DrivingHud.CanvasName + "/Dashboard/" + button);
 
+    static bool Shown(string name) => UiTestDriver.Find(DrivingHud.CanvasName + "/Dashboard/" + name).ActiveInHierarchy;
+
+    [Fact]
+    public void On_the_keyboard_the_dashboard_keeps_what_no_key_does_and_lists_the_keys()
+    {
+        using var w = new HudWorld(touchOn: false);
+        string[] keyDone = { "Camera", "Start", "Stop", "Headlights", "LeftIndicator", "Hazards", "RightIndicator", "MainLights" };
+        string[] kept = { "Options", "ABS", "ESP", "TCS", "Automatic", "DNRP", "Manual" };
+        Assert.All(keyDone, b => Assert.False(Shown(b), b));
+        Assert.All(kept, b => Assert.True(Shown(b), b));
+        Assert.True(Shown("KeyLegend"));
+        // The kept buttons close up to the top row instead of leaving holes.
+        float top = UiTestDriver.CenterOf(DrivingHud.CanvasName + "/Dashboard/Options").Y;
+        Assert.Equal(top, UiTestDriver.CenterOf(DrivingHud.CanvasName + "/Dashboard/ABS").Y, 1);
+
+        w.Settings.mobileControllerEnabled = true;
+        w.Step(2);
+        Assert.All(keyDone, b => Assert.True(Shown(b), b));
+        Assert.False(Shown("KeyLegend"));
+        Assert.True(UiTestDriver.CenterOf(DrivingHud.CanvasName + "/Dashboard/ABS").Y < top - 10);
+    }
+
     [Fact]
     public void Each_button_issues_its_command_and_toggles_show_the_new_state()
     {
-        using var w = new HudWorld(touchOn: false);
+        using var w = new HudWorld(touchOn: true);
         var fired = new List<string>();
         Varek_InputManager.OnChangedCamera += () => fired.Add("camera");
         Varek_InputManager.OnStartEngine += () => fired.Add("start");

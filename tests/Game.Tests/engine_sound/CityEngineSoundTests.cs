@@ -25,8 +25,8 @@ public class CityEngineSoundTests
         Assert.Empty(run.Car.Audio!.engineSounds!);
         Assert.True(exterior.isAudible);
         Assert.Same(exterior.audioListener, AudioModule.Current.ActiveListener);
-        Assert.Equal(run.Car.engineRPM, exterior.engineCurrentRPM);
-        Assert.True(exterior.gasPedalPressing || run.Car.shiftingNow);
+        Assert.Equal(run.Car.engineRPM, exterior.inputs.engineCurrentRPM);
+        Assert.True(exterior.inputs.gasPedalPressing || run.Car.shiftingNow);
         var playing = exterior.audioSources!.GetComponents<AudioSource>().Count(s => s.IsPlaying && s.Volume > 0.01f);
         Assert.True(playing >= 2, $"{playing} sources sounding");
         // The fuel canopies and the repair garages carry their reverb zones, off until a car drives in.

@@ -11,25 +11,42 @@ public class DynamicSoundControllerTests : IDisposable
 {
     readonly HeadlessHost host = new();
     readonly SceneObject holder = new("Audio Sources");
-    readonly float[] audio = [2f, 250f, 1f, 1f];
-    readonly float[] dynamic = new float[8];
+    readonly SourceSettings settings;
+    BandFrame frame;
     static readonly AudioClip Clip = new("loop", new float[4800], 1, 48000);
     static readonly FloatCurve Ramp = FloatCurve.Linear(0f, 0f, 1f, 1f);
     static readonly FloatCurve OnLoad = FloatCurve.Linear(0f, 0.6f, 0.6f, 1f);
     static readonly FloatCurve OffLoad = FloatCurve.Linear(0f, 0.4f, 0.6f, 1f);
 
+    public DynamicSoundControllerTests()
+    {
+        settings = new SourceSettings { at = holder, minDistance = 2f, maxDistance = 250f, dopplerLevel = 1f, spatialBlend = 1f };
+        frame.onLoadVolumeByRPM = OnLoad;
+        frame.offLoadVolumeByRPM = OffLoad;
+    }
+
     public void Dispose() => host.Dispose();
 
     void Values(float cv, float master, float load, float level = 0.01f) =>
-        DynamicSoundValues(dynamic, cv, master, load, 1f, level, 1f, 3f, 2f);
+        DynamicSoundValues(ref frame, cv, master, load, 1f, level, 1f, 3f, 2f);
 
-    AudioSource? Band(AudioSource? s, bool onLoad, AudioSource? limiter = null, OptimiseAudioSources mode = OptimiseAudioSources.Off, bool audible = true) =>
-        DynamicSound(holder, s, limiter, Clip, RollOffMode.Logarithmic, VelocityUpdateMode.Dynamic, audio, null,
-            Ramp, Ramp, onLoad ? OnLoad : OffLoad, dynamic, mode, audible, onLoad, false);
+    AudioSource? Band(AudioSource? s, bool onLoad, AudioSource? limiter = null, OptimiseAudioSources mode = OptimiseAudioSources.Off, bool audible = true)
+    {
+        frame.maxRPM = limiter;
+        frame.optimiseAudioSources = mode;
+        frame.isAudible = audible;
+        DynamicSound(ref s, Clip, Ramp, Ramp, in frame, in settings, onLoad, false);
+        return s;
+    }
 
-    AudioSource? Unloaded(AudioSource? s, AudioSource? limiter = null) =>
-        DynamicSoundUnloaded(holder, limiter, s, Clip, RollOffMode.Logarithmic, VelocityUpdateMode.Dynamic, audio, null,
-            Ramp, Ramp, OffLoad, OnLoad, dynamic, OptimiseAudioSources.Off, true, false, true);
+    AudioSource? Unloaded(AudioSource? s, AudioSource? limiter = null)
+    {
+        frame.maxRPM = limiter;
+        frame.optimiseAudioSources = OptimiseAudioSources.Off;
+        frame.isAudible = true;
+        DynamicSoundUnloaded(ref s, Clip, Ramp, Ramp, in frame, in settings, false, true);
+        return s;
+    }
 
     // Half-way up the range with the model's default curves: the band curve gives 0.5, the on-load curve
     // 0.9333 and the off-load curve 0.9.
@@ -78,8 +95,10 @@ public class DynamicSoundControllerTests : IDisposable
     public void Without_a_clip_nothing_is_made()
     {
         Values(0.5f, 1f, 1f);
-        Assert.Null(DynamicSound(holder, null, null, null, RollOffMode.Logarithmic, VelocityUpdateMode.Dynamic, audio, null,
-            Ramp, Ramp, OnLoad, dynamic, OptimiseAudioSources.Off, true, true, false));
+        frame.isAudible = true;
+        AudioSource? none = null;
+        DynamicSound(ref none, null, Ramp, Ramp, in frame, in settings, true, false);
+        Assert.Null(none);
         Assert.Empty(holder.GetComponents<AudioSource>());
     }
 
@@ -143,8 +162,12 @@ public class DynamicSoundControllerTests : IDisposable
     public void The_limiter_loop_is_never_made_while_switched_off()
     {
         Values(1f, 1f, 1f);
-        AudioSource? Max(AudioSource? s, bool on) => DynamicSoundMax(holder, s, Clip, RollOffMode.Logarithmic, VelocityUpdateMode.Dynamic,
-            audio, null, Ramp, Ramp, OnLoad, dynamic, OptimiseAudioSources.Off, true, on);
+        frame.isAudible = true;
+        AudioSource? Max(AudioSource? s, bool on)
+        {
+            DynamicSoundMax(ref s, Clip, Ramp, Ramp, in frame, in settings, on);
+            return s;
+        }
         var s = Max(Max(null, true), true);
         Assert.Equal(1f, s!.Volume, 3);
         Assert.Null(Max(s, false));
@@ -163,7 +186,7 @@ public class DynamicSoundControllerTests : IDisposable
         var listener = new SceneObject("Listener").AddComponent<AudioListener>();
         var side = MathF.Sqrt(1f - ahead * ahead);
         listener.Transform.Position = new System.Numerics.Vector3(side * 10f, 0f, ahead * 10f);
-        DynamicSoundMixing(3000f, true, 1f, 0.9f, listener, group, holder);
+        DynamicSoundMixing(new EqualiserState(), 3000f, true, 1f, 0.9f, listener, group, holder);
         mixer.GetFloat(HighParameter, out float h);
         mixer.GetFloat(LowParameter, out float l);
         Assert.Equal(high, h, 3);

@@ -19,7 +19,7 @@ public class EngineSoundAccessoryTests
         rig.Drive(0.5f, pedal: true, frames: 10);
         Assert.True(turbo.turboLoopSource != null && turbo.turboLoopSource.IsPlaying);
         float loaded = turbo.turboLoopSource.Volume;
-        rig.Model.engineLoad = 0.5f;
+        rig.Model.inputs.engineLoad = 0.5f;
         rig.Host.Step();
         Assert.Equal(loaded * 0.5f, turbo.turboLoopSource.Volume, 3);
 
@@ -44,9 +44,9 @@ public class EngineSoundAccessoryTests
         using var rig = new EngineSoundRig(Turbo, accessories: true);
         var turbo = rig.Accessory<TurboCharger>();
         rig.Drive(0.9f, pedal: true, frames: 5);
-        rig.Model.engineLoad = 0.3f;
+        rig.Model.inputs.engineLoad = 0.3f;
         rig.Drive(1f, pedal: true, frames: 2);
-        rig.Model.engineLoad = 0.3f;
+        rig.Model.inputs.engineLoad = 0.3f;
         rig.Host.Step();
         Assert.True(turbo.maxRpmLoopSource != null && turbo.maxRpmLoopSource.IsPlaying);
         Assert.True(turbo.turboLoopSource!.IsPaused);
@@ -62,7 +62,7 @@ public class EngineSoundAccessoryTests
         {
             using var rig = new EngineSoundRig(v, accessories: true);
             rig.Hold(0.85f * v.MaxRpm, throttle: true, seconds: 0.8f);
-            var x = Signal.Left(rig.Record(0.3f, t => { rig.Model.gasPedalPressing = false; rig.Model.engineLoad = 0f; }));
+            var x = Signal.Left(rig.Record(0.3f, t => { rig.Model.inputs.gasPedalPressing = false; rig.Model.inputs.engineLoad = 0f; }));
             double sum = 0;
             for (double f = 2500; f <= 4500; f += 50) sum += Signal.Power(x, f, rig.Rate);
             return sum;
@@ -79,7 +79,7 @@ public class EngineSoundAccessoryTests
         var shift = rig.Accessory<ShiftingSoundRandom>();
         rig.Drive(0.6f, pedal: true, frames: 5);
         Assert.True(shift.shiftSource == null);
-        rig.Model.isShifting = true;
+        rig.Model.inputs.isShifting = true;
         rig.Host.Step();
         Assert.True(shift.shiftSource != null && shift.shiftSource.IsPlaying);
         Assert.Equal(1, shift.shiftState);
@@ -90,7 +90,7 @@ public class EngineSoundAccessoryTests
         // A shift longer than the play time gives a second sound once the first has ended.
         Assert.Equal(1, shift.shiftState);
         Assert.True(shift.shiftSource.IsPlaying && shift.shiftSource.Time < 0.1f);
-        rig.Model.isShifting = false;
+        rig.Model.inputs.isShifting = false;
         rig.Host.StepSeconds(0.5f);
         Assert.Equal(0, shift.shiftState);
     }
@@ -101,19 +101,19 @@ public class EngineSoundAccessoryTests
         using var rig = new EngineSoundRig(Turbo);
         rig.Model.gasPedalValueSetting = Ondravox.GasPedalValueSetting.Simulated;
         rig.Hold(0.6f * Turbo.MaxRpm, throttle: true, seconds: 1f);
-        float before = rig.Model.medOn!.Volume;
+        float before = rig.Model.med.on!.Volume;
         float heardBefore = Signal.Rms(Signal.Left(rig.Record(0.3f)));
         // The bridge reports the pedal released for the 0.3 s the gearbox shifts.
-        rig.Model.gasPedalPressing = false;
-        rig.Model.isShifting = true;
+        rig.Model.inputs.gasPedalPressing = false;
+        rig.Model.inputs.isShifting = true;
         float heardShifting = Signal.Rms(Signal.Left(rig.Record(0.3f)));
         Assert.True(heardShifting < 0.8f * heardBefore, $"{heardShifting:0.000} against {heardBefore:0.000}");
-        Assert.True(rig.Model.medOn.Volume < 0.3f * before);
-        Assert.True(rig.Model.medOff!.Volume > rig.Model.medOn.Volume);
-        rig.Model.gasPedalPressing = true;
-        rig.Model.isShifting = false;
+        Assert.True(rig.Model.med.on.Volume < 0.3f * before);
+        Assert.True(rig.Model.med.off!.Volume > rig.Model.med.on.Volume);
+        rig.Model.inputs.gasPedalPressing = true;
+        rig.Model.inputs.isShifting = false;
         rig.Host.StepSeconds(0.6f);
-        Assert.True(rig.Model.medOn.Volume > 0.9f * before);
+        Assert.True(rig.Model.med.on.Volume > 0.9f * before);
     }
 
     [Theory]
@@ -132,6 +132,39 @@ public class EngineSoundAccessoryTests
             heard |= crackle.crackleSource != null && crackle.crackleSource.IsPlaying;
         }
         Assert.Equal(crackles, heard);
+    }
+
+    // The simple crackle plays in the frame it is armed, so a crackle armed out of earshot would be heard.
+    // Two cars, the rig's own 400 m from the listener (out of its 250 m), the other 3 m: each decides for
+    // itself whether its crackle may play.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_a_car_in_earshot_crackles_after_a_lift(bool farCar, bool crackles)
+    {
+        var voice = EngineVoices.ByCar["BrakkaV8"];
+        using var rig = new EngineSoundRig(voice, new Vector3(0f, 0f, -400f));
+        var near = rig.AddCar(voice, new Vector3(0f, 0f, -397f));
+        var crackle = SimpleCrackle(rig.Model);
+        var other = SimpleCrackle(near);
+        if (!farCar) (crackle, other) = (other, crackle);
+        rig.Drive(0.85f, pedal: true, frames: 30, rig.Model, near);
+        bool heard = false;
+        for (int i = 0; i < 10; i++)
+        {
+            rig.Drive(0.85f, pedal: false, frames: 1, rig.Model, near);
+            heard |= crackle.crackleSource != null && crackle.crackleSource.IsPlaying;
+        }
+        Assert.Equal(crackles, heard);
+    }
+
+    static MufflerCrackleSimple SimpleCrackle(Ondravox model)
+    {
+        var c = new SceneObject("Crackle", model.Transform).AddComponent<MufflerCrackleSimple>();
+        c.crackleClip = GameClips.Get("exhaust/crackle_0");
+        c.crackleVolCurve = Platform.Mathx.FloatCurve.Linear(0.35f, 0f, 1f, 1f);
+        c.masterVolume = 0.45f;
+        return c;
     }
 
     [Fact]
@@ -172,7 +205,7 @@ public class EngineSoundAccessoryTests
         box.offLoopClip = GameClips.Get("gearbox/whine_off");
         box.oneShotOnClips = [GameClips.Get("gearbox/shot_on_0")!];
         box.oneShotOffClips = [GameClips.Get("gearbox/shot_off_0")!];
-        rig.Model.carCurrentSpeed = 120f;
+        rig.Model.inputs.carCurrentSpeed = 120f;
         rig.Drive(0.5f, pedal: true, frames: 3);
         Assert.True(box.oneShotSource != null && box.oneShotSource.MixerVoice!.Clip == null);
         Assert.True(box.onLoopSource!.IsPlaying);

@@ -41,11 +41,11 @@ public class EngineSoundDemoTests
 
         Hold(host, "DemoCanvas/RaceButton", 3f);
         var model = demo.allChildren[v8];
-        Assert.True(model.engineCurrentRPM > 3000f, $"rpm {model.engineCurrentRPM}");
+        Assert.True(model.inputs.engineCurrentRPM > 3000f, $"rpm {model.inputs.engineCurrentRPM}");
         Assert.StartsWith("Engine RPM is at: ", UiTestDriver.Find("DemoCanvas/Controls/RpmText").GetComponent<Text>()!.Value);
-        Assert.True(model.medOn != null && model.medOn.IsPlaying);
+        Assert.True(model.med.on != null && model.med.on.IsPlaying);
         host.StepSeconds(6f);
-        Assert.Equal(demo.carSimulator!.idle, model.engineCurrentRPM, 0);
+        Assert.Equal(demo.carSimulator!.idle, model.inputs.engineCurrentRPM, 0);
         // Never above the top by more than a frame's step, never below idle.
         Assert.InRange(demo.carSimulator.rpm, demo.carSimulator.idle - 1f, demo.carSimulator.maxRPM);
     }
@@ -68,8 +68,8 @@ public class EngineSoundDemoTests
         Assert.Equal("Reverse Gear sfx: 1/6", label.Value);
         UiTestDriver.Click(host, "DemoCanvas/Effects/Next1");
         Assert.Equal("Reverse Gear sfx: 2/6", label.Value);
-        Assert.Same(demo.reverseClips[7], demo.allChildren[chosen + 1].reversingClip);
-        Assert.Same(demo.reverseClips[1], demo.allChildren[chosen].reversingClip);
+        Assert.Same(demo.reverseClips[7], demo.allChildren[chosen + 1].reverse.reversingClip);
+        Assert.Same(demo.reverseClips[1], demo.allChildren[chosen].reverse.reversingClip);
     }
 
     [Fact]
@@ -84,6 +84,6 @@ public class EngineSoundDemoTests
         picker.ChangeOffload(1);
         Assert.All(picker.engineSounds, m => Assert.Equal(Ondravox.OffLoadType.Simulated, m.offLoadType));
         Hold(host, "DemoCanvas/RaceButton", 2f);
-        Assert.True(picker.engineSounds[picker.selectedIndex].engineCurrentRPM > 2000f);
+        Assert.True(picker.engineSounds[picker.selectedIndex].inputs.engineCurrentRPM > 2000f);
     }
 }

@@ -37,7 +37,7 @@ public class EngineSoundRenderTests
         using var rig = new EngineSoundRig(v);
         rig.Hold(v.IdleRpm, throttle: true);
         const float seconds = 6f;
-        var mix = rig.Record(seconds, t => rig.Model.engineCurrentRPM = v.IdleRpm + (v.MaxRpm * 0.99f - v.IdleRpm) * t / seconds);
+        var mix = rig.Record(seconds, t => rig.Model.inputs.engineCurrentRPM = v.IdleRpm + (v.MaxRpm * 0.99f - v.IdleRpm) * t / seconds);
         var left = Signal.Left(mix);
         Assert.True(Signal.Peak(mix) < 0.99f, $"peak {Signal.Peak(mix):0.000}");
         int window = rig.Rate / 10;
@@ -69,16 +69,16 @@ public class EngineSoundRenderTests
         using var rig = new EngineSoundRig(Voice("BrakkaV8"));
         rig.Model.gasPedalValueSetting = Game.EngineSound.Ondravox.GasPedalValueSetting.Simulated;
         rig.Hold(3000f, throttle: false, seconds: 1f);
-        rig.Model.engineLoad = 0f;
+        rig.Model.inputs.engineLoad = 0f;
         rig.Host.Step();
-        Assert.True(rig.Model.engineLoad < 0.1f);
-        rig.Model.gasPedalPressing = true;
+        Assert.True(rig.Model.inputs.engineLoad < 0.1f);
+        rig.Model.inputs.gasPedalPressing = true;
         rig.Host.StepSeconds(0.1f);
-        float early = rig.Model.engineLoad;
+        float early = rig.Model.inputs.engineLoad;
         rig.Host.StepSeconds(0.9f);
         // 5.5 per second: about 42 % of the way after 0.1 s, all but done after a second.
         Assert.InRange(early, 0.3f, 0.55f);
-        Assert.True(rig.Model.engineLoad > 0.99f);
-        Assert.True(rig.Model.lowOn!.Volume > rig.Model.lowOff!.Volume * 10f);
+        Assert.True(rig.Model.inputs.engineLoad > 0.99f);
+        Assert.True(rig.Model.low.on!.Volume > rig.Model.low.off!.Volume * 10f);
     }
 }

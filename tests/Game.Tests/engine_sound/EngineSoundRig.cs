@@ -23,25 +23,41 @@ sealed class EngineSoundRig : IDisposable
         Listener = new SceneObject("Listener");
         Listener.Transform.Position = listenerAt ?? new Vector3(0f, 0f, -3f);
         Listener.AddComponent<AudioListener>();
-        Engine = new SceneObject("EngineSound");
-        Engine.SetActive(false);
-        var o = new SceneObject("Exterior", Engine.Transform);
-        Model = o.AddComponent<Ondravox>();
-        EngineSoundKit.Fit(Model, voice, interior: false);
-        Model.gasPedalValueSetting = Ondravox.GasPedalValueSetting.NotSimulated;
-        if (accessories) EngineSoundKit.Accessories(Model, voice, interior: false, new Vector3(0f, 0f, -2f));
-        Engine.AddComponent<EngineSoundMixer>();
-        Engine.SetActive(true);
+        (Engine, Model) = Build(voice, Vector3.Zero, accessories);
+    }
+
+    /// <summary>Another car's engine-sound model in the same world, at <paramref name="at"/>.</summary>
+    /// <summary>With <paramref name="bridged"/> it has the vehicle bridge, and so a place in the voice budget.</summary>
+    public Ondravox AddCar(EngineVoice voice, Vector3 at, bool accessories = false, bool bridged = false) => Build(voice, at, accessories, bridged).Model;
+
+    static (SceneObject Engine, Ondravox Model) Build(EngineVoice voice, Vector3 at, bool accessories, bool bridged = false)
+    {
+        var engine = new SceneObject("EngineSound");
+        engine.Transform.Position = at;
+        engine.SetActive(false);
+        if (bridged) engine.AddComponent<Varek_Kelvo2>();
+        var o = new SceneObject("Exterior", engine.Transform);
+        var model = o.AddComponent<Ondravox>();
+        EngineSoundKit.Fit(model, voice, interior: false);
+        model.gasPedalValueSetting = Ondravox.GasPedalValueSetting.NotSimulated;
+        if (accessories) EngineSoundKit.Accessories(model, voice, interior: false, new Vector3(0f, 0f, -2f));
+        engine.AddComponent<EngineSoundMixer>();
+        engine.SetActive(true);
+        return (engine, model);
     }
 
     public T Accessory<T>() where T : class => Model.GetComponentInChildren<T>()!;
 
-    /// <summary>Sets the rpm as a fraction of the voice's range and the pedal, then steps one frame.</summary>
-    public void Drive(float fraction, bool pedal, int frames = 1)
+    /// <summary>Sets the rpm as a fraction of the voice's range and the pedal (of every car given, else the rig's), then steps one frame.</summary>
+    public void Drive(float fraction, bool pedal, int frames = 1, params Ondravox[] cars)
     {
-        Model.engineCurrentRPM = fraction * Model.maxRPMLimit;
-        Model.gasPedalPressing = pedal;
-        Model.engineLoad = pedal ? 1f : 0f;
+        if (cars.Length == 0) cars = [Model];
+        foreach (var m in cars)
+        {
+            m.inputs.engineCurrentRPM = fraction * m.inputs.maxRPMLimit;
+            m.inputs.gasPedalPressing = pedal;
+            m.inputs.engineLoad = pedal ? 1f : 0f;
+        }
         Host.Step(frames);
     }
 
@@ -65,9 +81,9 @@ sealed class EngineSoundRig : IDisposable
     /// <summary>Holds the engine at a steady rpm and load for a moment so every band has faded in.</summary>
     public void Hold(float rpm, bool throttle, float seconds = 0.5f)
     {
-        Model.engineCurrentRPM = rpm;
-        Model.gasPedalPressing = throttle;
-        Model.engineLoad = throttle ? 1f : 0f;
+        Model.inputs.engineCurrentRPM = rpm;
+        Model.inputs.gasPedalPressing = throttle;
+        Model.inputs.engineLoad = throttle ? 1f : 0f;
         Host.StepSeconds(seconds);
     }
 

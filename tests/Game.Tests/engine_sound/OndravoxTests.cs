@@ -20,10 +20,10 @@ public class OndravoxTests : IDisposable
         var m = o.AddComponent<Ondravox>();
         m.soundLevels = levels;
         m.gasPedalValueSetting = Ondravox.GasPedalValueSetting.NotSimulated;
-        m.engineCurrentRPM = 3500f;
-        m.idleClip = m.lowOnClip = m.lowOffClip = m.medOnClip = m.medOffClip = m.highOnClip = m.highOffClip = Clip;
-        m.idle_lowOnClip = m.idle_lowOffClip = m.low_medOnClip = m.low_medOffClip = m.med_highOnClip = m.med_highOffClip = Clip;
-        m.very_highOnClip = m.very_highOffClip = m.maxRPMClip = m.reversingClip = Clip;
+        m.inputs.engineCurrentRPM = 3500f;
+        m.idle.onClip = m.low.onClip = m.low.offClip = m.med.onClip = m.med.offClip = m.high.onClip = m.high.offClip = Clip;
+        m.idle_low.onClip = m.idle_low.offClip = m.low_med.onClip = m.low_med.offClip = m.med_high.onClip = m.med_high.offClip = Clip;
+        m.very_high.onClip = m.very_high.offClip = m.maxRPMClip = m.reverse.reversingClip = Clip;
         o.SetActive(true);
         return m;
     }
@@ -32,10 +32,10 @@ public class OndravoxTests : IDisposable
     {
         var all = new (string Name, AudioSource? Source)[]
         {
-            ("idle", m.engineIdle), ("lowOn", m.lowOn), ("lowOff", m.lowOff), ("medOn", m.medOn), ("medOff", m.medOff),
-            ("highOn", m.highOn), ("highOff", m.highOff), ("idle_lowOn", m.idle_lowOn), ("idle_lowOff", m.idle_lowOff),
-            ("low_medOn", m.low_medOn), ("low_medOff", m.low_medOff), ("med_highOn", m.med_highOn), ("med_highOff", m.med_highOff),
-            ("very_highOn", m.very_highOn), ("very_highOff", m.very_highOff), ("maxRPM", m.maxRPM), ("reversing", m.reversing),
+            ("idle", m.idle.on), ("lowOn", m.low.on), ("lowOff", m.low.off), ("medOn", m.med.on), ("medOff", m.med.off),
+            ("highOn", m.high.on), ("highOff", m.high.off), ("idle_lowOn", m.idle_low.on), ("idle_lowOff", m.idle_low.off),
+            ("low_medOn", m.low_med.on), ("low_medOff", m.low_med.off), ("med_highOn", m.med_high.on), ("med_highOff", m.med_high.off),
+            ("very_highOn", m.very_high.on), ("very_highOff", m.very_high.off), ("maxRPM", m.maxRPM), ("reversing", m.reverse.reversing),
         };
         return all.Where(p => p.Source != null).Select(p => p.Name).ToArray();
     }
@@ -56,14 +56,14 @@ public class OndravoxTests : IDisposable
     {
         var m = Model(SoundLevels.Three);
         var seen = new List<float>();
-        for (int i = 0; i < 7; i++) { host.Step(); seen.Add(MathF.Round(m.dynamicFloats[MasterAt], 3)); }
+        for (int i = 0; i < 7; i++) { host.Step(); seen.Add(MathF.Round(m.frame.masterVolume, 3)); }
         Assert.Equal(new[] { 0f, 0.3f, 0.6f, 0.9f, 1.2f, 1f, 1f }, seen);
 
         m.masterVolume = 0.5f;
         m.Enabled = false;
         m.Enabled = true;
         seen.Clear();
-        for (int i = 0; i < 4; i++) { host.Step(); seen.Add(MathF.Round(m.dynamicFloats[MasterAt], 3)); }
+        for (int i = 0; i < 4; i++) { host.Step(); seen.Add(MathF.Round(m.frame.masterVolume, 3)); }
         Assert.Equal(new[] { 0f, 0.15f, 0.3f, 0.25f }, seen);
     }
 
@@ -72,14 +72,14 @@ public class OndravoxTests : IDisposable
     {
         var m = Model(SoundLevels.Three);
         host.Step(2);
-        Assert.True(m.lowOff != null && m.medOff != null);
+        Assert.True(m.low.off != null && m.med.off != null);
         m.offLoadType = Ondravox.OffLoadType.Simulated;
         host.Step();
-        Assert.True(m.lowOff == null && m.medOff == null && m.very_highOff == null);
-        Assert.True(m.lowOn != null);
+        Assert.True(m.low.off == null && m.med.off == null && m.very_high.off == null);
+        Assert.True(m.low.on != null);
         m.offLoadType = Ondravox.OffLoadType.Prerecorded;
         host.Step();
-        Assert.True(m.lowOff != null && m.medOff != null);
+        Assert.True(m.low.off != null && m.med.off != null);
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public class OndravoxTests : IDisposable
         var second = root.CreateGroup("B");
         m.audioMixer = first;
         host.Step(3);
-        Assert.Same(first, m.lowOn!.OutputGroup);
+        Assert.Same(first, m.low.on!.OutputGroup);
         m.audioMixer = second;
         host.Step(2);
         var live = m.audioSources!.GetComponents<AudioSource>().Where(s => s.Enabled).ToArray();
-        Assert.Equal(9, live.Length);
+        Assert.Equal(10, live.Length); // idle, three bands on and off, limiter, reverse and the distant loop
         Assert.All(live, s => Assert.Same(second, s.OutputGroup));
     }
 
@@ -104,18 +104,18 @@ public class OndravoxTests : IDisposable
     {
         var m = Model(SoundLevels.One);
         new SceneObject("Listener").AddComponent<AudioListener>();
-        m.enableValves = EngineValve.On;
-        m.valveClips = [Clip];
-        m.engineCurrentRPM = 0f;
+        m.valves.enableValves = EngineValve.On;
+        m.valves.valveClips = [Clip];
+        m.inputs.engineCurrentRPM = 0f;
         host.Step();
         var routine = m.valveRoutine;
         host.Step(120);
-        Assert.True(m.valveShot == null);
+        Assert.True(m.valves.valveShot == null);
         Assert.Same(routine, m.valveRoutine);
         Assert.False(routine!.IsDone);
-        m.engineCurrentRPM = 7000f;
+        m.inputs.engineCurrentRPM = 7000f;
         host.Step(3);
-        Assert.True(m.valveShot != null);
+        Assert.True(m.valves.valveShot != null);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class Varek_Kelvo2Tests
         Assert.Equal(2, bridge.engineSounds.Length);
         Assert.Same(rig.Car, bridge.carController);
         Assert.Empty(rig.Car.Audio!.engineSounds!);
-        Assert.All(bridge.engineSounds, m => Assert.Equal(CatalogueCars.MuscleCar.MaxRpm, m.maxRPMLimit));
+        Assert.All(bridge.engineSounds, m => Assert.Equal(CatalogueCars.MuscleCar.MaxRpm, m.inputs.maxRPMLimit));
         Assert.Equal(0, bridge.activeSet);
         Assert.True(bridge.engineSounds[0].Object.ActiveInHierarchy);
         Assert.False(bridge.engineSounds[1].Object.ActiveInHierarchy);
@@ -33,13 +33,13 @@ public class Varek_Kelvo2Tests
         rig.Engine.engineRunning = true;
         rig.Host.Step(30);
         var exterior = bridge.engineSounds[0];
-        Assert.Equal(rig.Car.engineRPM, exterior.engineCurrentRPM);
-        Assert.True(exterior.engineCurrentRPM > 500f);
-        Assert.Equal(rig.Car.maximumSpeed, exterior.carMaxSpeed);
-        Assert.True(exterior.engineIdle != null && exterior.engineIdle.IsPlaying);
+        Assert.Equal(rig.Car.engineRPM, exterior.inputs.engineCurrentRPM);
+        Assert.True(exterior.inputs.engineCurrentRPM > 500f);
+        Assert.Equal(rig.Car.maximumSpeed, exterior.inputs.carMaxSpeed);
+        Assert.True(exterior.idle.on != null && exterior.idle.on.IsPlaying);
         rig.Engine.engineRunning = false;
         rig.Host.Step(2);
-        Assert.Equal(0f, exterior.engineCurrentRPM);
+        Assert.Equal(0f, exterior.inputs.engineCurrentRPM);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class Varek_Kelvo2Tests
         Assert.Equal(1, bridge.activeSet);
         Assert.False(bridge.engineSounds[0].Object.ActiveInHierarchy);
         Assert.True(bridge.engineSounds[1].Object.ActiveInHierarchy);
-        Assert.True(bridge.engineSounds[0].engineIdle == null);
+        Assert.True(bridge.engineSounds[0].idle.on == null);
         camera.cameraMode = Varek_Camera.CameraMode.TPS;
         rig.Host.Step(2);
         Assert.Equal(0, bridge.activeSet);
@@ -76,19 +76,19 @@ public class Varek_Kelvo2Tests
         var car = rig.Car;
         car.Enabled = false; // the test writes the car's state itself
         var s = bridge.engineSounds[0];
-        s.enableReverseGear = whine;
-        s.gasPedalPressing = before;
-        s.isReversing = false;
+        s.reverse.enableReverseGear = whine;
+        s.inputs.gasPedalPressing = before;
+        s.inputs.isReversing = false;
         car.throttleInput_P = throttle;
         car.shiftingNow = shifting;
         car.direction = direction;
         car.engineRunning = true;
         car.engineRPM = 2500f;
         rig.Host.Step();
-        Assert.Equal(pressed, s.gasPedalPressing);
-        Assert.Equal(reversing, s.isReversing);
-        Assert.Equal(2500f, s.engineCurrentRPM);
-        Assert.Equal(shifting, s.isShifting);
+        Assert.Equal(pressed, s.inputs.gasPedalPressing);
+        Assert.Equal(reversing, s.inputs.isReversing);
+        Assert.Equal(2500f, s.inputs.engineCurrentRPM);
+        Assert.Equal(shifting, s.inputs.isShifting);
     }
 
     [Fact]
@@ -107,8 +107,8 @@ public class Varek_Kelvo2Tests
         car.engineRPM = 4000f;
         host.Step(3);
         Assert.Equal(0, bridge.activeSet);
-        Assert.Equal(4000f, model.engineCurrentRPM);
-        Assert.Equal(7000f, model.maxRPMLimit);
+        Assert.Equal(4000f, model.inputs.engineCurrentRPM);
+        Assert.Equal(7000f, model.inputs.maxRPMLimit);
         Assert.True(model.Object.ActiveInHierarchy);
     }
 

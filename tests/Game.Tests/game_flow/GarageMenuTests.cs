@@ -84,6 +84,21 @@ public class GarageMenuTests
         Assert.Contains(int.Parse(Saves.GetString(RandomPlate.RegionKey + "Top")), RandomPlate.Regions);
     }
 
+    [Theory]
+    [InlineData(19999, false)]
+    [InlineData(20000, true)]
+    public void ACarIsBoughtWithAtLeastItsPrice(int money, bool buys)
+    {
+        using var g = new Garage();
+        g.SaveNickname();
+        g.Player.money = money;
+        g.Click(Bar + "Next");
+        g.Click(Bar + "Buy");
+        Assert.Equal(buys, g.Player.buyCar.Contains("Mid"));
+        Assert.Equal(buys ? money - 20000 : money, g.Player.money);
+        Assert.Equal(!buys, g.Shown("Store"));
+    }
+
     [Fact]
     public void MoneyOwnedCarsTheSelectedCarAndTheNicknameSurviveARestart()
     {

@@ -20,6 +20,8 @@ public sealed class SettingsScreenTests
         g.Click("Settings/Card/Tab" + tab);
     }
 
+    static SettingsController Screen => Platform.Scene.SceneObject.FindObjectOfType<SettingsController>(includeInactive: true)!;
+
     static bool Checked(string path) => UiTestDriver.Find(Garage.Canvas + "/" + path).GetComponent<OptionToggle>()!.clicked;
 
     [Fact]
@@ -80,6 +82,31 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void A_desktop_drives_on_the_keyboard_until_the_player_picks_a_touch_layout()
+    {
+        var said = new List<string>();
+        using var listen = Platform.Core.Log.Listen((_, m) => { lock (said) said.Add(m); });
+        using var g = new Garage();
+        var vehicle = Varek_Settings.Instance!;
+        Assert.False(vehicle.mobileControllerEnabled);
+        Assert.DoesNotContain(said, m => m.Contains("Mobile Controller", StringComparison.Ordinal));
+        Open(g, "Game");
+        Assert.True(Checked(Page + "GamePage/Input/Option4"));
+        Assert.False(Checked(Page + "GamePage/Input/Option1"));
+
+        g.Click(Page + "GamePage/Input/Option2");
+        Assert.True(vehicle.mobileControllerEnabled);
+        Assert.Equal(MobileController.Joystick, vehicle.mobileController);
+        g.Restart();
+        Assert.True(Varek_Settings.Instance!.mobileControllerEnabled);
+        Assert.True(Checked(Page + "GamePage/Input/Option2"));
+        Open(g, "Game");
+        g.Click(Page + "GamePage/Input/Option4");
+        Assert.False(Varek_Settings.Instance!.mobileControllerEnabled);
+        Assert.Equal(4, Saves.GetInt(SettingsKeys.Input));
+    }
+
+    [Fact]
     public void Saved_volume_reaches_the_listener_even_when_it_equals_the_slider()
     {
         using var g = new Garage();
@@ -96,20 +123,22 @@ public sealed class SettingsScreenTests
     {
         using var g = new Garage();
         Open(g, "Game");
-        var s = SettingsController.Instance!;
-        bool plates = s.number;
-        int heard = 0;
-        Action count = () => heard++;
-        SettingsController.clickNumber += count;
+        var s = Screen;
+        bool plates = s.settings.number;
+        int heard = 0, platesHeard = 0;
+        s.clickNumber += () => heard++;
+        Action plate = () => platesHeard++;
+        Game.Garage.TuningEvents.ShowNumberChanged += plate;
         try { g.Click(Page + "GamePage/Flags/Number"); }
-        finally { SettingsController.clickNumber -= count; }
-        Assert.Equal(!plates, s.number);
-        Assert.Equal(1, heard);
+        finally { Game.Garage.TuningEvents.ShowNumberChanged -= plate; }
+        Assert.Equal(!plates, s.settings.number);
+        // The plates in the scene hear it too, not only the screen's own listeners.
+        Assert.Equal((1, 1), (heard, platesHeard));
         Assert.Equal(!plates, Saves.GetBool(SettingsKeys.ShowNumber));
         Assert.Equal(!plates, g.Shown(Page + "GamePage/Flags/Number/Box/Mark"));
         g.Click(Page + "GamePage/Flags/Damage");
         g.Restart();
-        Assert.False(SettingsController.Instance!.damage);
+        Assert.False(Screen.settings.damage);
         Assert.False(g.Shown(Page + "GamePage/Flags/Damage/Box/Mark"));
     }
 
@@ -119,7 +148,8 @@ public sealed class SettingsScreenTests
         using var g = new Garage(shortCatalogue: false);
         Saves.SetBool(SettingsKeys.AbsStatus, false);
         Saves.SetBool(SettingsKeys.TcsStatus, true);
-        var s = SettingsController.Instance!;
+        g.Restart();
+        var s = Screen;
         var car = g.Menu.previewCar!.carController ?? g.Menu.previewCar.GetComponentInChildren<Varek_CarController>(true)!;
         Varek_SceneManager.Instance.activePlayerVehicle = car;
         car.Stability!.ABS = true;

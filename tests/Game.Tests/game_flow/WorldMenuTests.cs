@@ -56,10 +56,10 @@ public sealed class WorldMenuTests : IDisposable
         Click("TopLeft/Pause");
         Click("PauseMenu/Card/Settings");
         Assert.False(ui.Paused);
-        Assert.True(SettingsController.Instance!.IsOpen);
+        Assert.True(Platform.Scene.SceneObject.FindObjectOfType<SettingsController>(includeInactive: true)!.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
         Click("Settings/Card/Close");
-        Assert.False(SettingsController.Instance!.IsOpen);
+        Assert.False(Platform.Scene.SceneObject.FindObjectOfType<SettingsController>(includeInactive: true)!.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioSettings.Paused);
     }
@@ -113,14 +113,15 @@ public sealed class WorldMenuTests : IDisposable
         Assert.Equal(Varek_Camera.CameraMode.TPS, cam.cameraMode);
         Assert.True(head.Object.ActiveSelf);
 
-        UiTestDriver.Click(host, "DrivingHud/Dashboard/Camera");
+        // The keyboard's camera key, as a desktop player switches.
+        host.Input.Tap(Platform.Input.Key.C);
         host.Step(10);
         Assert.Equal(Varek_Camera.CameraMode.FPS, cam.cameraMode);
         Assert.False(head.Object.ActiveSelf);
 
         while (cam.cameraMode != Varek_Camera.CameraMode.TPS)
         {
-            UiTestDriver.Click(host, "DrivingHud/Dashboard/Camera");
+            host.Input.Tap(Platform.Input.Key.C);
             host.Step(10);
         }
         Assert.True(head.Object.ActiveSelf);

@@ -23,6 +23,8 @@ public class CarTuningTests
         a.ChangeSuspension(0.12f, true, false);
         a.ChangeCamber(-3f, false, false);
         a.ChangeWheelWidth(1.2f, true, false);
+        a.ChangeWheelExit(0.06f, true, false);
+        a.ChangeWheelScale(1.1f, false, false);
         a.ChangeRadius(2, false, false);
         a.BuyTuning(TuningPartType.disk, 4);
         a.SaveBodyColor(Green);
@@ -38,6 +40,9 @@ public class CarTuningTests
         Assert.Equal(0.12f, a.carRoot!.carController!.FrontAxle!.leftWheelCollider!.WheelCollider!.SuspensionDistance, 4);
         Assert.Equal(-3f, a.camberAngleRear, 4);
         Assert.Equal(1.2f, a.wheels[1].Transform.LocalScale.X, 4);
+        Assert.Equal(0.06f, a.wheelExitFront, 4);
+        Assert.Equal(0.06f, a.carRoot!.carController!.FrontAxle!.rightWheelCollider!.WheelCollider!.Center.X, 4);
+        Assert.Equal(1.1f, a.wheelScaleRear, 4);
         Assert.Equal(2, a.wheelRadiusRear);
         Assert.Same(a.wheelData.wheelData[2].wheelMesh, a.wheels[3].meshFilterWheel!.SharedMesh);
         Assert.Equal(0, a.wheelRadiusFront);
@@ -119,7 +124,10 @@ public class CarTuningTests
         view.ReceiveCall("SyncViewTuning", new object?[] { "PelkaCity_spoiler_3" }, stranger);
         view.ReceiveCall("SetNumberOnline", new object?[] { 1, 1, "B666BB", "99", false, false }, stranger);
         // Nor does the owner's own echo overwrite the car on its owner's screen.
-        view.ReceiveCall("SyncColor", ColorArgs(new Vector3(0f, 1f, 0f)), new NetCallInfo(null, 1, 0));
+        var echo = new NetCallInfo(null, 1, 0);
+        view.ReceiveCall("SyncColor", ColorArgs(new Vector3(0f, 1f, 0f)), echo);
+        view.ReceiveCall("SyncWheelTuning", new object?[] { 0.05f, 9f, 0.1f, 0.05f, 9f, 0.1f, 1.5f, 1.5f, 1.8f, 1.8f, 5 }, echo);
+        view.ReceiveCall("SyncViewTuning", new object?[] { "PelkaCity_spoiler_3" }, echo);
 
         Assert.Equal(paint, a.bodyMesh[0].mesh.Material!.Color);
         Assert.Same(rim, a.wheels[0].meshRenderer!.Filter!.SharedMesh);

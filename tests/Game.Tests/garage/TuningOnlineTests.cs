@@ -5,7 +5,7 @@ namespace Game.Tests.Garage;
 /// <summary>
 /// Two copies of the game meet in a room, as two players would: the first tunes her car in the garage (a
 /// custom plate and a front bumper) and goes online; the second, joining later, sees her car with that plate
-/// and that bumper.
+/// and that bumper, and says so in the chat, which is when she leaves.
 /// </summary>
 public class TuningOnlineTests
 {
@@ -45,7 +45,7 @@ public class TuningOnlineTests
         type Tuned
         click CreateConfirm
         until "room: Tuned 2" 60
-        wait 8
+        until "chat: Bobby: seen" 60
         quit
         """;
 
@@ -58,6 +58,11 @@ public class TuningOnlineTests
         until "scene: 1" 30
         until "tuned: A123BC 77 PelkaCity_frontBumper_1" 30
         status
+        click Chat
+        click ChatInput
+        type seen
+        click ChatSend
+        until "room: Tuned 1" 30
         quit
         """;
 

@@ -123,6 +123,15 @@ public class TuningScreenTests
         Assert.Equal(screen.smoothnessSliderSecond!.Value, tuning.secondSmoothnessDisk);
         Assert.True(Saves.HasKey(tuning.K + "colorDiskSecond"));
 
+        // Glass takes its tint from its own slider, not from the finish sliders hidden beside it.
+        g.Player.money = tuning.priceWindow;
+        g.Click(Panel + "Category5");
+        Drag(g, "Paint/Tint/TintSlider", -40, 0);
+        Assert.NotEqual(screen.smoothnessSlider!.Value, screen.tintSlider!.Value, 2);
+        g.Click(Panel + "Paint/BuyColor");
+        Assert.Equal(screen.tintSlider.Value, Saves.GetFloat(tuning.K + "tintWindow", -1f));
+        Assert.Equal(screen.tintSlider.Value, tuning.tintWindow);
+
         g.Restart();
         g.Host.Step(2);
         var again = g.Menu.previewCar!.GetComponent<CarTuning>()!;

@@ -58,8 +58,12 @@ public class TunedCopyTests
         g.Click("Lobby/Card/Rooms/RoomList/Viewport/Content/Room Show");
         CarTuning? copy = null;
         g.Until(() => (copy = SceneObject.FindObjectsOfType<CarTuning>().FirstOrDefault(t => !t.IsOwned)) != null, "the copy is made");
-        g.Settle(1);
-        var body = copy!.bodyMesh[0].mesh.Material!.Color;
-        Assert.Equal(paint, new Vector3(body.R, body.G, body.B));
+        g.Until(() => Paint(copy!) == paint, "the copy takes the owner's paint");
+    }
+
+    static Vector3 Paint(CarTuning car)
+    {
+        var body = car.bodyMesh[0].mesh.Material!.Color;
+        return new Vector3(body.R, body.G, body.B);
     }
 }

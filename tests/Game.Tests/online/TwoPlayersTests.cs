@@ -62,15 +62,15 @@ public class TwoPlayersTests
         until "scene: 1" 30
         until "others: Alice" 30
         status
-        wait 5
-        status
         until "chat: Alice: hello from Alice" 30
+        status
         click Chat
         click ChatInput
         type hi Alice
         click ChatSend
-        wait 1
+        until "chat: You: hi Alice" 10
         status
+        until "room: Alpha 1" 30
         quit
         """;
 
@@ -83,8 +83,9 @@ public class TwoPlayersTests
         Assert.Equal(3, seen.Count);
         Assert.All(seen, s => Assert.StartsWith("1 ", s["scene"]));
         Assert.Equal("Alpha 2", seen[0]["room"]);
-        // Alice drove off while Bobby watched: her car moved on his screen. How much of her 4 s of throttle falls
-        // between his two looks depends on the two processes' timing; a copy that gets no states does not move at all.
+        // Alice drove off while Bobby watched: her car moved on his screen. He looks when her car appears and again
+        // when her line arrives, which she sends after 4 s of throttle; a copy that gets no states does not move at all.
+        // He leaves once she has left, so his own line surely reached her.
         var (x0, z0) = Position(seen[0]["others"], "Alice");
         var (x1, z1) = Position(seen[1]["others"], "Alice");
         Assert.True(MathF.Sqrt((x1 - x0) * (x1 - x0) + (z1 - z0) * (z1 - z0)) > 1f, $"{seen[0]["others"]} then {seen[1]["others"]}");

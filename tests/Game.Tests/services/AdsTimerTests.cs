@@ -117,9 +117,13 @@ public class AdsTimerTests
         using var w = new ServicesWorld();
         Saves.SetBool("Donate", true);
         var t = Place(w);
-        w.StepSeconds(400f);
-        Assert.False(t.countdownRunning);
-        Assert.Equal(1f, Time.TimeScale);
-        Assert.Null(w.Provider.Showing);
+        // Checked every half second: a countdown lasts three, so one that ran and ended would be seen.
+        for (int i = 0; i < 800; i++)
+        {
+            w.StepSeconds(0.5f);
+            Assert.False(t.countdownRunning, $"a countdown at {i * 0.5f + 0.5f} s");
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.Null(w.Provider.Showing);
+        }
     }
 }

@@ -22,7 +22,7 @@ public sealed class ServicesWorld : IDisposable
 
     public ServicesWorld(Action<AdSettings, LocalStoreSettings>? configure = null, string? dataFolder = null, bool place = true)
     {
-        var ads = new AdSettings();
+        var ads = GameServices.AdSettings();
         ads.Interstitial.WatchSeconds = 5f;
         ads.Rewarded.WatchSeconds = 15f;
         ads.AppOpen.WatchSeconds = 3f;

@@ -48,4 +48,49 @@ public class InputTests
         Assert.Equal(new System.Numerics.Vector2(20, 0), touches[3].Delta);
         Assert.Equal(TouchPhase.Ended, touches[0].Phase);
     }
+
+    [Fact]
+    public void PressesShorterThanAFrameArePlayedBackOneFrameEach()
+    {
+        using var host = new HeadlessHost();
+        // Two quick clicks and a quick key tap, all between the same two frames.
+        host.Input.QuickClick();
+        host.Input.QuickClick();
+        host.Input.QuickTap(Key.C);
+        var seen = new List<(bool down, bool up, bool key)>();
+        for (int i = 0; i < 5; i++)
+        {
+            host.Step();
+            seen.Add((Platform.Input.Input.GetMouseButtonDown(0), Platform.Input.Input.GetMouseButtonUp(0), Platform.Input.Input.GetKeyDown(Key.C)));
+        }
+        Assert.Equal([(true, false, true), (false, true, false), (true, false, false), (false, true, false), (false, false, false)], seen);
+
+        // A quick click while the button is held waits until it is let go.
+        host.Input.MouseDown();
+        host.Step();
+        host.Input.QuickClick();
+        host.Step();
+        Assert.True(Platform.Input.Input.GetMouseButton(0));
+        host.Input.MouseUp();
+        host.Step();
+        Assert.True(Platform.Input.Input.GetMouseButtonUp(0));
+        host.Step();
+        Assert.True(Platform.Input.Input.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void AQuickClickPressesAButton()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Platform.UI.UiBuild.Canvas("Canvas");
+        var button = Platform.UI.UiBuild.Button(canvas, "Ok", "OK", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 120));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        host.Step();
+        host.Input.MousePosition = button.GetComponent<Platform.UI.RectTransform>()!.ScreenCenter;
+        host.Step();
+        host.Input.QuickClick();
+        host.Step(3);
+        Assert.Equal(1, clicks);
+    }
 }

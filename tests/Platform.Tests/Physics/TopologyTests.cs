@@ -7,6 +7,33 @@ namespace Platform.Tests.Physics;
 /// <summary>Which body a collider or wheel moves with, as bodies come, go and objects change parent.</summary>
 public class TopologyTests
 {
+    /// <summary>
+    /// Static colliders that overlap each other (a kerb row on its road) can never touch: the broad phase keeps
+    /// none of their pairs and their bodies sleep from the first step, while a box dropped on them still lands.
+    /// </summary>
+    [Fact]
+    public void OverlappingStaticCollidersKeepNoPairsAndSleepFromTheFirstStep()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        for (int i = 0; i < 20; i++)
+        {
+            var kerb = new SceneObject("kerb");
+            kerb.Transform.Position = new Vector3(i * 0.5f, 0f, 0f); // each half over the next and into the ground
+            kerb.AddComponent<BoxCollider>().Size = Vector3.One;
+        }
+        var box = PhysicsHost.Box(new Vector3(5f, 3f, 0f), Vector3.One);
+        p.Steps(1);
+        var world = p.Module.World;
+        Assert.Equal(21, world.StaticEntries.Count);
+        Assert.All(world.StaticEntries, e => Assert.False(e.Body.IsActive));
+        Assert.Equal(0, world.Native.DynamicTree.HashSetInfo.Item2);
+
+        p.Seconds(2f);
+        // Resting on the kerbs' tops (0.5 m) on its own half height.
+        Assert.InRange(box.Transform.Position.Y, 0.97f, 1.03f);
+    }
+
     [Fact]
     public void CollidersFollowTheNearestLiveBodyAboveThem()
     {

@@ -201,10 +201,10 @@ public class RoadNetworkTests
         }
         foreach (var e in r.Entries)
             foreach (var c in e.Connections)
-                Assert.Equal(c.From.Road.Kind != "ring", c.MustYield);
+                Assert.Equal(c.From.Road.Kind != RoadKind.Ring, c.MustYield);
         // Entering traffic and ring traffic into the same lane conflict.
-        var entry = r.Entries[0].Connections.First(c => c.From.Road.Kind != "ring");
-        Assert.Contains(entry.Conflicts, c => c.From.Road.Kind == "ring" && c.To == entry.To);
+        var entry = r.Entries[0].Connections.First(c => c.From.Road.Kind != RoadKind.Ring);
+        Assert.Contains(entry.Conflicts, c => c.From.Road.Kind == RoadKind.Ring && c.To == entry.To);
     }
 
     [Fact]

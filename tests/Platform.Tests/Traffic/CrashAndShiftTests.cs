@@ -22,9 +22,11 @@ public class CrashAndShiftTests
         Assert.Contains(ObstacleKind.Player, kinds);
         Assert.True(car.IsWreck);
         p.Velocity = Vector3.Zero;
-        p.Transform.Position = car.GroundPosition + new Vector3(-8f, 0.75f, 0f);
+        // Far enough away for a wreck to be recycled, but the camera still sees it.
+        p.Transform.Position = car.GroundPosition + new Vector3(-50f, 0.75f, 0f);
+        Assert.True(w.Traffic.InView(car.GroundPosition, car.Length));
         w.Seconds(6f);
-        Assert.True(car.InTraffic, "the wreck was recycled next to the player");
+        Assert.True(car.InTraffic, "the wreck was recycled in the camera's view");
         Assert.True(MathF.Abs(car.Speed) < 0.2f, $"the wreck still moves at {car.Speed:0.00} m/s");
         Assert.All(car.Wheels, wh => Assert.Equal(0f, wh.MotorTorque));
     }

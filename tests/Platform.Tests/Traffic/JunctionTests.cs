@@ -8,23 +8,23 @@ namespace Platform.Tests.Traffic;
 public class JunctionTests
 {
     [Fact]
-    public void A_red_light_holds_a_queue_at_the_line_and_green_lets_it_go()
+    public void Amber_and_red_hold_a_queue_that_can_stop_at_the_line_and_green_lets_it_go()
     {
         using var w = new TrafficWorld(TrafficRoads.Cross(JunctionControl.TrafficLights), pool: 3, playerAt: new Vector3(60f, 0f, -60f));
         var approach = w.LaneOf("S", +1);
         var way = approach.Next[0];
-        // Wait for the start of this arm's red, then put a queue on the approach.
-        Assert.True(w.Physics.Host.StepUntil(() => way.SignalAt(Time.Now) == SignalState.Red));
+        // Wait for the start of this arm's amber, then put a queue on the approach, far enough back to stop.
+        Assert.True(w.Physics.Host.StepUntil(() => way.SignalAt(Time.Now) == SignalState.Amber));
         var cars = new[] { w.Traffic.SpawnAt(approach, 150f)!, w.Traffic.SpawnAt(approach, 125f)!, w.Traffic.SpawnAt(approach, 100f)! };
         float line = approach.Spline.End.Z;
-        bool crossedOnRed = false;
+        bool crossedBeforeGreen = false;
         w.Physics.Host.StepUntil(() =>
         {
             foreach (var c in cars)
-                if (c.Path == approach && c.GroundPosition.Z + c.Length * 0.5f > line + 0.3f) crossedOnRed = true;
+                if (c.Path == approach && c.GroundPosition.Z + c.Length * 0.5f > line + 0.3f) crossedBeforeGreen = true;
             return way.SignalAt(Time.Now) == SignalState.Green;
         });
-        Assert.False(crossedOnRed, "a car passed the stop line on red");
+        Assert.False(crossedBeforeGreen, "a car passed the stop line on amber or red");
         foreach (var c in cars) Assert.True(c.Speed < 0.3f && c.Path == approach, $"{c} is not waiting in the queue");
         // The stop line is set back 3 m from the junction's edge.
         Assert.InRange(line - (cars[0].GroundPosition.Z + cars[0].Length * 0.5f), 2f, 5f);

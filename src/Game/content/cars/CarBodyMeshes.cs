@@ -291,7 +291,7 @@ public static class CarBodyMeshes
         float foot = pr.TopY(c, xg) - 0.015f;
         float h = MathF.Max(pr.RoofY(z), foot + 0.001f);
         float xr = xg * b.RoofWidth;
-        float crown = MathF.Min(0.05f, 0.5f * (h - foot));
+        float crown = MathF.Min(b.RoofCrown, 0.5f * (h - foot));
         var o = new List<Vector2>();
         for (int k = 0; k < GlassSideRows; k++)
         {

@@ -64,6 +64,8 @@ public sealed record CarBodyShape
     /// <summary>Inset of the glass's foot from the shoulder, and the roof's width as a share of the foot's.</summary>
     public float GlassInset { get; init; } = 0.07f;
     public float RoofWidth { get; init; } = 0.80f;
+    /// <summary>How far the roof's middle stands above its edges across the car, metres (a canopy is domed).</summary>
+    public float RoofCrown { get; init; } = 0.05f;
     /// <summary>Station of the pillar between the doors (none when not inside the side glass).</summary>
     public float PillarBZ { get; init; } = -0.28f;
     /// <summary>The side glass ends here; behind it the rear pillar is painted.</summary>

@@ -206,9 +206,10 @@ public static class CatalogueCars
         Body = new CarBodyShape
         {
             Beltline = Points((-2.17f, 0.86f), (-1.9f, 0.95f), (-1.0f, 0.92f), (-0.3f, 0.83f), (0.55f, 0.72f), (1.5f, 0.62f), (2.33f, 0.48f)),
-            Roofline = Points((-1.55f, 0.97f), (-0.55f, 1.17f), (-0.15f, 1.18f), (0.15f, 1.16f), (0.95f, 0.70f)),
+            // A canopy: the screen runs on into a domed roof that arches back over the cabin onto the engine cover.
+            Roofline = Points((-1.55f, 0.97f), (-0.62f, 1.15f), (-0.30f, 1.185f), (0.0f, 1.18f), (0.22f, 1.15f), (0.95f, 0.70f)),
             SillHeight = 0.10f, FrontBumperBottom = 0.11f, RearBumperBottom = 0.18f, ArchRadius = 0.40f, ArchFlare = 0.05f,
-            ShoulderDrop = 0.10f, TopFlatness = 2.2f, TuckUnder = 0.05f, Tumblehome = 0.12f, GlassInset = 0.10f, RoofWidth = 0.70f,
+            ShoulderDrop = 0.10f, TopFlatness = 2.2f, TuckUnder = 0.05f, Tumblehome = 0.12f, GlassInset = 0.10f, RoofWidth = 0.66f, RoofCrown = 0.11f,
             NoseLength = 0.45f, NoseRound = 0.30f, NoseRoll = 0.06f, NoseBow = 0.15f, TailLength = 0.16f, TailRound = 0.12f, TailRoll = 0.03f,
             PillarBZ = -0.50f, SideGlassRearZ = -0.75f, Spoiler = SpoilerKind.Wing, SideIntakes = true,
             HeadLampOuter = 0.86f, HeadLampWidth = 0.36f, HeadLampHeight = 0.07f, HeadLampTop = 0.46f,

@@ -14,31 +14,40 @@ public static class HudDashboard
     public static SceneObject Build(RectTransform root, Varek_UIManager hud)
     {
         var panel = UiBuild.Rect(root, "Dashboard", new Vector2(650, 330), new Vector2(500, 380));
+        var layout = panel.Object.AddComponent<HudKeyboardLayout>();
         float[] col = { -186, -62, 62, 186 };
         float[] row = { 150, 74, -2, -78, -154 };
+        // On the keyboard the rows of key-done buttons go, and the rest move up by one or two rows.
+        void Keep(Component c, int r) => layout.moved.Add((c.GetComponent<RectTransform>()!, c.GetComponent<RectTransform>()!.AnchoredPosition, c.GetComponent<RectTransform>()!.AnchoredPosition + new Vector2(0, row[0] - row[r])));
+        void KeyDone(Component c) => layout.touchOnly.Add(c.Object);
 
-        Command(panel, "Camera", "CAM", new Vector2(col[0], row[0]), DashboardButtonType.ChangeCamera);
-        Command(panel, "Start", "START", new Vector2(col[1], row[0]), DashboardButtonType.StartEngine);
-        Command(panel, "Stop", "STOP", new Vector2(col[2], row[0]), DashboardButtonType.StopEngine);
+        KeyDone(Command(panel, "Camera", "CAM", new Vector2(col[0], row[0]), DashboardButtonType.ChangeCamera));
+        KeyDone(Command(panel, "Start", "START", new Vector2(col[1], row[0]), DashboardButtonType.StartEngine));
+        KeyDone(Command(panel, "Stop", "STOP", new Vector2(col[2], row[0]), DashboardButtonType.StopEngine));
         Command(panel, "Options", "MENU", new Vector2(col[3], row[0]), DashboardButtonType.Options);
 
-        Command(panel, "ABS", "ABS", new Vector2(col[0], row[1]), DashboardButtonType.ABS, toggle: true);
-        Command(panel, "ESP", "ESP", new Vector2(col[1], row[1]), DashboardButtonType.ESP, toggle: true);
-        Command(panel, "TCS", "TCS", new Vector2(col[2], row[1]), DashboardButtonType.TCS, toggle: true);
-        Command(panel, "Headlights", "LOW", new Vector2(col[3], row[1]), DashboardButtonType.Headlights, toggle: true);
+        Keep(Command(panel, "ABS", "ABS", new Vector2(col[0], row[1]), DashboardButtonType.ABS, toggle: true), 1);
+        Keep(Command(panel, "ESP", "ESP", new Vector2(col[1], row[1]), DashboardButtonType.ESP, toggle: true), 1);
+        Keep(Command(panel, "TCS", "TCS", new Vector2(col[2], row[1]), DashboardButtonType.TCS, toggle: true), 1);
+        KeyDone(Command(panel, "Headlights", "LOW", new Vector2(col[3], row[1]), DashboardButtonType.Headlights, toggle: true));
 
         hud.leftIndicator = HudButton(panel, "LeftIndicator", "<", new Vector2(col[0], row[2]), hud.LeftIndicator);
         hud.emergencyIndicator = HudButton(panel, "Hazards", "HAZ", new Vector2(col[1], row[2]), hud.EmergencyIndicator);
         hud.rightIndicator = HudButton(panel, "RightIndicator", ">", new Vector2(col[2], row[2]), hud.RightIndicator);
         hud.lightIndicator = HudButton(panel, "MainLights", "BEAM", new Vector2(col[3], row[2]), hud.MainLights);
+        KeyDone(hud.leftIndicator); KeyDone(hud.emergencyIndicator); KeyDone(hud.rightIndicator); KeyDone(hud.lightIndicator);
 
-        Command(panel, "Automatic", "AUTO", new Vector2(col[0], row[3]), DashboardButtonType.GearToggleAutomatic, toggle: true);
-        Command(panel, "DNRP", "DNRP", new Vector2(col[1], row[3]), DashboardButtonType.GearToggleDNRP, toggle: true);
-        Command(panel, "Manual", "MAN", new Vector2(col[2], row[3]), DashboardButtonType.GearToggleManual, toggle: true);
+        Keep(Command(panel, "Automatic", "AUTO", new Vector2(col[0], row[3]), DashboardButtonType.GearToggleAutomatic, toggle: true), 2);
+        Keep(Command(panel, "DNRP", "DNRP", new Vector2(col[1], row[3]), DashboardButtonType.GearToggleDNRP, toggle: true), 2);
+        Keep(Command(panel, "Manual", "MAN", new Vector2(col[2], row[3]), DashboardButtonType.GearToggleManual, toggle: true), 2);
 
-        hud.gearUp = Command(panel, "GearUp", "UP", new Vector2(col[3], row[3]), DashboardButtonType.GearUp).Object;
-        hud.gearDown = Command(panel, "GearDown", "DOWN", new Vector2(col[3], row[4]), DashboardButtonType.GearDown).Object;
+        var up = Command(panel, "GearUp", "UP", new Vector2(col[3], row[3]), DashboardButtonType.GearUp);
+        var down = Command(panel, "GearDown", "DOWN", new Vector2(col[3], row[4]), DashboardButtonType.GearDown);
+        hud.gearUp = up.Object;
+        hud.gearDown = down.Object;
         hud.dnrp = GearSelector(panel, new Vector2(-62, row[4]));
+        Keep(up, 2); Keep(down, 2); Keep(hud.dnrp.GetComponent<RectTransform>()!, 2);
+        layout.keyLegend = HudKeyLegend.Build(panel, new Vector2(0, row[2] - 44));
         return panel.Object;
     }
 

@@ -30,13 +30,16 @@ public static class HudGauges
         hud.gas = Bar(root, "Fuel", "FUEL", new Vector2(-400, -370), UiStyle.Positive);
         hud.NOS = Bar(root, "Nitro", "NOS", new Vector2(400, -370), UiStyle.AccentCool);
 
-        var lamps = UiBuild.Rect(root, "Lamps", new Vector2(0, -160), new Vector2(700, 56));
-        hud.left = Arrow(lamps, "LeftLamp", new Vector2(-315, 0), 180f);
-        hud.ESP = Lamp(lamps, "ESP", "ESP", new Vector2(-210, 0));
-        hud.ABS = Lamp(lamps, "ABS", "ABS", new Vector2(-70, 0));
-        hud.TCS = Lamp(lamps, "TCS", "TCS", new Vector2(70, 0));
-        hud.headlights = Lamp(lamps, "LowBeam", "LIGHT", new Vector2(210, 0));
-        hud.right = Arrow(lamps, "RightLamp", new Vector2(315, 0), 0f);
+        // A solid card under the lamps: an unlit lamp is nearly clear, and the car's rear (its plate) sits right behind.
+        var lamps = UiBuild.Panel(root, "Lamps", new Vector2(0, -160), new Vector2(700, 60), UiStyle.Panel.WithAlpha(0.9f));
+        lamps.CornerRadius = 30;
+        lamps.RaycastTarget = false;
+        hud.left = Arrow(lamps.Rect, "LeftLamp", new Vector2(-315, 0), 180f);
+        hud.ESP = Lamp(lamps.Rect, "ESP", "ESP", new Vector2(-210, 0));
+        hud.ABS = Lamp(lamps.Rect, "ABS", "ABS", new Vector2(-70, 0));
+        hud.TCS = Lamp(lamps.Rect, "TCS", "TCS", new Vector2(70, 0));
+        hud.headlights = Lamp(lamps.Rect, "LowBeam", "LIGHT", new Vector2(210, 0));
+        hud.right = Arrow(lamps.Rect, "RightLamp", new Vector2(315, 0), 0f);
     }
 
     static Image Dial(RectTransform root, string name, Vector2 at, float max, float step, Func<float, string> label, string unit)

@@ -17,6 +17,9 @@ namespace Game.Content.Hud;
 public static class HudMap
 {
     public const string MinimapName = "Minimap", MapPanelName = "MapPanel", CompassName = "Compass", MapButtonName = "MapButton";
+    /// <summary>The full-screen map's own canvas: over the world's buttons, menus and coin box.</summary>
+    public const string MapCanvasName = "FullMapCanvas";
+    const int MapSortOrder = 30;
     static readonly Vector2 MinimapAt = new(-755f, 320f);
     const float MinimapSize = 300f;
 
@@ -41,7 +44,8 @@ public static class HudMap
         compass.RaycastTarget = false;
 
         // Full-screen map: the whole picture north up, with the markers and a close button; hidden until opened.
-        var panel = UiBuild.Panel(root, MapPanelName, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.06f, 0.92f));
+        var mapCanvas = UiBuild.Canvas(MapCanvasName, sortOrder: MapSortOrder);
+        var panel = UiBuild.Panel(mapCanvas.Rect, MapPanelName, Vector2.Zero, Vector2.Zero, new Color(0.03f, 0.04f, 0.06f, 0.92f));
         panel.Rect.Stretch();
         panel.CornerRadius = 0f;
         var big = UiBuild.Rect(panel, "FullMap", new Vector2(0f, -10f), new Vector2(980f, 980f)).Object.AddComponent<MinimapView>();

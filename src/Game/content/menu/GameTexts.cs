@@ -93,6 +93,22 @@ public static class GameTexts
         ("LoadingTip", "Совет: на трассе встречка приносит больше очков", "Tip: on the highway, oncoming lanes pay more"),
         ("TuningSoon", "Выберите деталь, чтобы изменить машину", "Pick a part to change your car"),
         ("SettingsSoon", "Графика, звук и управление", "Graphics, sound and controls"),
+        // The driving keys' card.
+        ("KeysThrottleBrake", "Газ / тормоз", "Throttle / brake"),
+        ("KeysSteer", "Руль", "Steer"),
+        ("KeysHandbrake", "Ручной тормоз", "Handbrake"),
+        ("KeysNitro", "Закись азота", "Nitro"),
+        ("KeysGears", "Передача вверх / вниз", "Gear up / down"),
+        ("KeysCamera", "Камера", "Camera"),
+        ("KeysEngine", "Двигатель вкл. / выкл.", "Engine on / off"),
+        ("KeysLights", "Ближний / дальний свет", "Low / high beams"),
+        ("KeysIndicators", "Поворотники / аварийка", "Indicators / hazards"),
+        ("KeysPause", "Пауза и назад", "Pause and back"),
+        // Units.
+        ("UnitKmh", "км/ч", "km/h"),
+        ("UnitKg", "кг", "kg"),
+        ("UnitNm", "Н·м", "N·m"),
+        ("UnitM", "м", "m"),
     };
 
     public static LocalizationTable Build()

@@ -11,11 +11,14 @@ public static class GarageOverlays
     public static void Build(RectTransform canvas, MenuController menu)
     {
         BuildTuning(canvas, menu);
-        BuildSettings(canvas, menu);
+        var settings = BuildSettings(canvas, menu);
         BuildStore(canvas, menu);
         BuildContact(canvas, menu);
         BuildNickname(canvas, menu);
         BuildLoading(canvas, menu);
+        var back = canvas.Object.AddComponent<GarageBackKey>();
+        back.menu = menu;
+        back.settings = settings;
     }
 
     static Button Close(Image card, Vector2 size, Action onClick)
@@ -36,10 +39,11 @@ public static class GarageOverlays
         panel.Object.SetActive(false);
     }
 
-    static void BuildSettings(RectTransform canvas, MenuController menu)
+    static SettingsController BuildSettings(RectTransform canvas, MenuController menu)
     {
         var screen = SettingsScreen.Build(canvas, menu.StatusSettings);
         menu.settingsPanel = screen.settingsCanvasGroup;
+        return screen;
     }
 
     static void BuildStore(RectTransform canvas, MenuController menu)

@@ -11,10 +11,10 @@ public static partial class SettingsScreen
     {
         var r = Page(content, "GamePage");
         var page = r.Object;
-        s.inputToggle = Row(r, "Input", "SettingsInput", 200, new[] { "SettingsInputTilt", "SettingsInputTouch", "SettingsInputJoystick", "SettingsInputWheel" }, s.ChangeInput);
+        s.inputToggle = Row(r, "Input", "SettingsInput", 200, new[] { "SettingsInputTilt", "SettingsInputTouch", "SettingsInputJoystick", "SettingsInputWheel", "SettingsInputKeyboard" }, s.ChangeInput, 184);
         s.behaviourToggle = BehaviourSwitch(r, s, 115);
-        (s.soundSlider, s.soundText) = SliderRow(r, "Sound", "SettingsSound", 30, 0f, 1f, s.soundVolume, false, s.ChangeSound);
-        (s.sensSlider, s.sensText) = SliderRow(r, "Sensitivity", "SettingsSensitivity", -55, 10f, 200f, s.sensitivity, true, s.ChangeSens);
+        (s.soundSlider, s.soundText) = SliderRow(r, "Sound", "SettingsSound", 30, 0f, 1f, s.settings.soundVolume, false, s.ChangeSound);
+        (s.sensSlider, s.sensText) = SliderRow(r, "Sensitivity", "SettingsSensitivity", -55, 10f, 200f, s.settings.sensitivity, true, s.ChangeSens);
         var flags = UiBuild.Rect(r, "Flags", new Vector2(0, -145), new Vector2(Size.X - 80, 80));
         s.checkmarkDamage = Check(flags, "Damage", "SettingsDamage", new Vector2(-510, 0), s.ChangeDamage);
         s.checkmarkGhost = Check(flags, "Ghost", "SettingsGhost", new Vector2(-170, 0), s.ChangeGhost);
@@ -81,7 +81,7 @@ public static partial class SettingsScreen
         s.antialiasingToggle = Row(r, "Antialiasing", "SettingsAntialiasing", 35, new[] { "SettingsOff", "2x", "4x", "8x" }, s.ChangeAntialiasing);
         s.fpsToggle = Row(r, "Fps", "SettingsFps", -50, new[] { "30", "60", "120" }, s.ChangeFPS);
         s.bloomToggle = Row(r, "Bloom", "SettingsBloom", -135, new[] { "SettingsOff", "SettingsOn" }, s.ChangeBloom);
-        (s.distSlider, s.distText) = SliderRow(r, "ViewDistance", "SettingsViewDistance", -225, 100f, 1500f, s.viewDistance, true, s.ChangeViewDist);
+        (s.distSlider, s.distText) = SliderRow(r, "ViewDistance", "SettingsViewDistance", -225, 100f, 1500f, s.settings.viewDistance, true, s.ChangeViewDist);
         return page;
     }
 

@@ -14,6 +14,7 @@ public static class SettingsTexts
         ("SettingsInputTouch", "Кнопки", "Buttons"),
         ("SettingsInputJoystick", "Джойстик", "Joystick"),
         ("SettingsInputWheel", "Руль", "Wheel"),
+        ("SettingsInputKeyboard", "Клавиатура", "Keyboard"),
         ("SettingsBehaviour", "Поведение машины", "Handling"),
         ("SettingsSound", "Громкость", "Volume"),
         ("SettingsSensitivity", "Чувствительность", "Sensitivity"),

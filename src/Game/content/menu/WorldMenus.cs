@@ -26,10 +26,6 @@ public static class WorldMenus
         {
             var group = hud.GetComponent<CanvasGroup>();
             ui.carInput = group != null ? group : hud.AddComponent<CanvasGroup>();
-            // Ahead of the camera's own switch on the same button, so it still sees the mode being left.
-            var camera = hud.Transform.Find("Dashboard/Camera");
-            var button = camera == null ? null : camera.Object.GetComponent<Button>();
-            if (button != null) button.OnClick.AddListener(ui.ChangeCamCar);
         }
 
         // Right of the driving HUD's minimap, below the compass.
@@ -53,6 +49,9 @@ public static class WorldMenus
         BuildCameraPanel(root, ui);
         var settings = SettingsScreen.Build(root, ui.StatusSettings);
         ui.settingsMenu = settings.settingsCanvasGroup;
+        var escape = canvas.Object.AddComponent<WorldBackKey>();
+        escape.ui = ui;
+        escape.hud = hud != null ? hud.GetComponent<Game.CameraHud.Varek_UIManager>() : null;
         return ui;
     }
 

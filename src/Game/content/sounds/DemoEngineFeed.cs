@@ -17,8 +17,8 @@ public sealed class DemoEngineFeed : Component
         var models = picker.engineSounds;
         for (int i = picker.selectedIndex; i <= picker.selectedIndex + 1 && i < models.Length; i++)
         {
-            models[i].engineCurrentRPM = simulator.rpm;
-            models[i].gasPedalPressing = simulator.gasPedalPressing;
+            models[i].inputs.engineCurrentRPM = simulator.rpm;
+            models[i].inputs.gasPedalPressing = simulator.gasPedalPressing;
         }
     }
 }

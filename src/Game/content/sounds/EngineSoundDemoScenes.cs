@@ -63,11 +63,11 @@ public static class EngineSoundDemoScenes
                 var m = o.AddComponent<Ondravox>();
                 EngineSoundKit.Fit(m, v, interior);
                 EngineSoundKit.Accessories(m, v, interior, new Vector3(0f, -0.3f, -3.4f));
-                m.maxRPMLimit = v.MaxRpm;
+                m.inputs.maxRPMLimit = v.MaxRpm;
                 m.gasPedalValueSetting = simulatedLoad ? Ondravox.GasPedalValueSetting.Simulated : Ondravox.GasPedalValueSetting.NotSimulated;
-                m.enableReverseGear = false;
-                m.windNoiseClip = GameClips.Get(interior ? "wind/3" : "wind/0");
-                m.volumeCurveWind = FloatCurve.Linear(0f, 0f, 1f, 0.5f);
+                m.reverse.enableReverseGear = false;
+                m.wind.windNoiseClip = GameClips.Get(interior ? "wind/3" : "wind/0");
+                m.wind.volumeCurveWind = FloatCurve.Linear(0f, 0f, 1f, 0.5f);
             }
             pair.AddComponent<EngineSoundMixer>();
         }

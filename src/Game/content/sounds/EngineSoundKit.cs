@@ -17,15 +17,15 @@ public static class EngineSoundKit
         model.soundLevels = DynamicSoundController.SoundLevels.Three;
         model.offLoadType = Ondravox.OffLoadType.Prerecorded;
         model.optimiseAudioSources = DynamicSoundController.OptimiseAudioSources.PauseFastly;
-        model.maxRPMLimit = v.MaxRpm;
+        model.inputs.maxRPMLimit = v.MaxRpm;
         model.isInterior = interior;
         model.masterVolume = interior ? 0.7f : 0.75f;
         model.minDistance = interior ? 1f : 6f;
         model.maxDistance = 250f;
 
-        model.idleClip = GameClips.Get(v.Clip("idle"));
-        model.idleVolCurve = EngineSoundCurves.Volume(nodes, 0);
-        model.idlePitchCurve = EngineSoundCurves.Pitch(v, v.IdleRpm);
+        model.idle.onClip = GameClips.Get(v.Clip("idle"));
+        model.idle.volCurve = EngineSoundCurves.Volume(nodes, 0);
+        model.idle.pitchCurve = EngineSoundCurves.Pitch(v, v.IdleRpm);
 
         var vol = new FloatCurve[3];
         var pitch = new FloatCurve[3];
@@ -34,23 +34,23 @@ public static class EngineSoundKit
             vol[b] = EngineSoundCurves.Volume(nodes, b + 1);
             pitch[b] = EngineSoundCurves.Pitch(v, v.BandRpm(b));
         }
-        model.lowOnClip = GameClips.Get(v.Clip("low_on"));
-        model.lowOffClip = GameClips.Get(v.Clip("low_off"));
-        model.lowVolCurve = vol[0]; model.lowPitchCurve = pitch[0];
-        model.medOnClip = GameClips.Get(v.Clip("med_on"));
-        model.medOffClip = GameClips.Get(v.Clip("med_off"));
-        model.medVolCurve = vol[1]; model.medPitchCurve = pitch[1];
-        model.very_highOnClip = GameClips.Get(v.Clip("very_high_on"));
-        model.very_highOffClip = GameClips.Get(v.Clip("very_high_off"));
-        model.very_highVolCurve = vol[2]; model.very_highPitchCurve = pitch[2];
+        model.low.onClip = GameClips.Get(v.Clip("low_on"));
+        model.low.offClip = GameClips.Get(v.Clip("low_off"));
+        model.low.volCurve = vol[0]; model.low.pitchCurve = pitch[0];
+        model.med.onClip = GameClips.Get(v.Clip("med_on"));
+        model.med.offClip = GameClips.Get(v.Clip("med_off"));
+        model.med.volCurve = vol[1]; model.med.pitchCurve = pitch[1];
+        model.very_high.onClip = GameClips.Get(v.Clip("very_high_on"));
+        model.very_high.offClip = GameClips.Get(v.Clip("very_high_off"));
+        model.very_high.volCurve = vol[2]; model.very_high.pitchCurve = pitch[2];
 
         model.maxRPMClip = GameClips.Get(v.Clip("limiter"));
         model.maxRPMVolCurve = EngineSoundCurves.Limiter();
 
-        model.reversingClip = GameClips.Get(interior ? "reverse/whine_int_0" : "reverse/whine_ext_0");
-        model.reversingVolCurve = FloatCurve.Linear(0f, 0f, 1f, 0.5f);
-        model.reversingPitchCurve = FloatCurve.Linear(0f, 0.7f, 1f, 1.5f);
-        model.reversingBeepClip = GameClips.Get("reverse/beep");
+        model.reverse.reversingClip = GameClips.Get(interior ? "reverse/whine_int_0" : "reverse/whine_ext_0");
+        model.reverse.reversingVolCurve = FloatCurve.Linear(0f, 0f, 1f, 0.5f);
+        model.reverse.reversingPitchCurve = FloatCurve.Linear(0f, 0.7f, 1f, 1.5f);
+        model.reverse.reversingBeepClip = GameClips.Get("reverse/beep");
     }
 
     /// <summary>

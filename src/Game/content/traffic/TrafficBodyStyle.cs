@@ -1,3 +1,5 @@
+using Game.Content.Cars;
+
 namespace Game.Content.Traffic;
 
 /// <summary>
@@ -33,4 +35,18 @@ public sealed record TrafficBodyStyle
     public float PillarSpacing { get; init; }
     /// <summary>Height of the painted band above the glass (buses and vans carry a deep roof rail).</summary>
     public float RoofBand { get; init; } = 0.05f;
+
+    /// <summary>The side view of a car drawn from a catalogue body, so the running gear sits under its wheels.</summary>
+    public static TrafficBodyStyle From(CarSpec s)
+    {
+        var b = s.Body;
+        return new TrafficBodyStyle
+        {
+            Length = s.BodyLength, Width = s.BodyWidth, SillHeight = b.SillHeight,
+            NoseHeight = b.Beltline[^1].Y, TailHeight = b.Beltline[0].Y, BeltHeight = b.Beltline[b.Beltline.Length / 2].Y, RoofHeight = b.RoofHeight,
+            WindscreenBaseZ = b.GreenhouseFrontZ, RoofFrontZ = b.RoofFrontZ, RoofRearZ = b.RoofRearZ, RearScreenBaseZ = b.GreenhouseRearZ,
+            Tumblehome = b.Tumblehome, FrontAxleZ = s.FrontAxleZ, RearAxleZ = s.RearAxleZ,
+            TyreRadius = s.TyreRadius, TyreWidth = s.TyreWidth, Track = s.TrackWidth,
+        };
+    }
 }

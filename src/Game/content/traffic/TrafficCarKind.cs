@@ -1,6 +1,7 @@
 using Platform.Mathx;
 using Platform.Roads;
 using Platform.Traffic;
+using Game.Content.Cars;
 
 namespace Game.Content.Traffic;
 
@@ -10,19 +11,31 @@ public enum TrafficShape { Saloon, Hatchback, Taxi, Police, Van, Bus, Lorry }
 /// <summary>One kind of traffic car: its template name, shape, body, running gear and paint.</summary>
 public sealed record TrafficCarKind(string Name, TrafficShape Shape, TrafficBodyStyle Body, TrafficChassisSpec Chassis, Color Paint)
 {
+    /// <summary>The body drawn as the catalogue's cars are (null: the kind's own shell, for vans, buses and lorries).</summary>
+    public CarSpec? Model { get; init; }
+
+    /// <summary>A plain four-door: the family sedan's body with a chrome grille, squarer lamps and seven-spoke rims.</summary>
+    public static readonly CarSpec SaloonModel = CatalogueCars.FamilySedan with
+    {
+        Key = "TrafficSaloon",
+        Body = CatalogueCars.FamilySedan.Body with { LampSquareness = 5f, TopFlatness = 3f, Spokes = 7, ChromeGrille = true, ExhaustsPerSide = 0 },
+    };
+
+    /// <summary>A five-door city hatchback on the catalogue hatchback's body, with plain steel-look rims.</summary>
+    public static readonly CarSpec HatchbackModel = CatalogueCars.CityHatchback with
+    {
+        Key = "TrafficHatchback",
+        Body = CatalogueCars.CityHatchback.Body with { Spokes = 8, RimColor = new Color(0.55f, 0.56f, 0.58f) },
+    };
+
     /// <summary>The kinds in the city and on the highway, in pool order (repeats make a kind commoner).</summary>
     public static readonly TrafficCarKind[] All = Build();
 
     static TrafficCarKind[] Build()
     {
-        var saloon = new TrafficBodyStyle();
+        var saloon = TrafficBodyStyle.From(SaloonModel);
         var saloonGear = Gear(saloon, 1350f, VehicleKinds.Cars) with { TopSpeed = 42f };
-        var hatch = new TrafficBodyStyle
-        {
-            Length = 4.1f, Width = 1.76f, NoseHeight = 0.7f, TailHeight = 0.98f, BeltHeight = 0.94f, RoofHeight = 1.5f,
-            WindscreenBaseZ = 0.8f, RoofFrontZ = 0.1f, RoofRearZ = -1.5f, RearScreenBaseZ = -1.95f,
-            FrontAxleZ = 1.28f, RearAxleZ = -1.27f, TyreRadius = 0.3f, Track = 1.5f,
-        };
+        var hatch = TrafficBodyStyle.From(HatchbackModel);
         var van = new TrafficBodyStyle
         {
             Length = 5.2f, Width = 2f, SillHeight = 0.32f, NoseHeight = 0.9f, TailHeight = 1.1f, BeltHeight = 1.12f, RoofHeight = 2.3f,
@@ -44,16 +57,16 @@ public sealed record TrafficCarKind(string Name, TrafficShape Shape, TrafficBody
         };
         return new[]
         {
-            new TrafficCarKind("Traffic_Saloon_Silver", TrafficShape.Saloon, saloon, saloonGear, new Color(0.62f, 0.64f, 0.67f)),
-            new TrafficCarKind("Traffic_Hatchback_Blue", TrafficShape.Hatchback, hatch, Gear(hatch, 1150f, VehicleKinds.Cars), new Color(0.08f, 0.2f, 0.5f)),
-            new TrafficCarKind("Traffic_Taxi", TrafficShape.Taxi, saloon, saloonGear, new Color(0.95f, 0.72f, 0.05f)),
-            new TrafficCarKind("Traffic_Saloon_Black", TrafficShape.Saloon, saloon, saloonGear, new Color(0.04f, 0.045f, 0.05f)),
+            new TrafficCarKind("Traffic_Saloon_Silver", TrafficShape.Saloon, saloon, saloonGear, new Color(0.62f, 0.64f, 0.67f)) { Model = SaloonModel },
+            new TrafficCarKind("Traffic_Hatchback_Blue", TrafficShape.Hatchback, hatch, Gear(hatch, 1150f, VehicleKinds.Cars), new Color(0.08f, 0.2f, 0.5f)) { Model = HatchbackModel },
+            new TrafficCarKind("Traffic_Taxi", TrafficShape.Taxi, saloon, saloonGear, new Color(0.95f, 0.72f, 0.05f)) { Model = SaloonModel },
+            new TrafficCarKind("Traffic_Saloon_Black", TrafficShape.Saloon, saloon, saloonGear, new Color(0.04f, 0.045f, 0.05f)) { Model = SaloonModel },
             new TrafficCarKind("Traffic_Van", TrafficShape.Van, van, Gear(van, 2300f, VehicleKinds.Cars) with { TopSpeed = 34f, Acceleration = 1.6f }, new Color(0.92f, 0.92f, 0.9f)),
-            new TrafficCarKind("Traffic_Hatchback_Red", TrafficShape.Hatchback, hatch, Gear(hatch, 1150f, VehicleKinds.Cars), new Color(0.6f, 0.06f, 0.05f)),
+            new TrafficCarKind("Traffic_Hatchback_Red", TrafficShape.Hatchback, hatch, Gear(hatch, 1150f, VehicleKinds.Cars), new Color(0.6f, 0.06f, 0.05f)) { Model = HatchbackModel },
             new TrafficCarKind("Traffic_Bus", TrafficShape.Bus, bus,
                 Gear(bus, 11500f, VehicleKinds.Buses) with { TopSpeed = 24f, Acceleration = 1.1f, Braking = 2.2f, MaxSteerAngle = 42f }, new Color(0.1f, 0.45f, 0.75f)),
-            new TrafficCarKind("Traffic_Saloon_Green", TrafficShape.Saloon, saloon, saloonGear, new Color(0.12f, 0.3f, 0.2f)),
-            new TrafficCarKind("Traffic_Police", TrafficShape.Police, saloon, saloonGear with { TopSpeed = 45f }, new Color(0.95f, 0.96f, 0.97f)),
+            new TrafficCarKind("Traffic_Saloon_Green", TrafficShape.Saloon, saloon, saloonGear, new Color(0.12f, 0.3f, 0.2f)) { Model = SaloonModel },
+            new TrafficCarKind("Traffic_Police", TrafficShape.Police, saloon, saloonGear with { TopSpeed = 45f }, new Color(0.95f, 0.96f, 0.97f)) { Model = SaloonModel },
             new TrafficCarKind("Traffic_Lorry", TrafficShape.Lorry, lorry,
                 Gear(lorry, 9000f, VehicleKinds.Trucks) with { TopSpeed = 25f, Acceleration = 1.1f, Braking = 2.3f, MaxSteerAngle = 40f }, new Color(0.7f, 0.12f, 0.08f)),
         };

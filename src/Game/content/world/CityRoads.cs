@@ -67,7 +67,7 @@ public static class CityRoads
             int iz = sz > 0 ? n - 1 : 0, ix = sx > 0 ? n - 1 : 0;
             var from = nodes[sx > 0 ? n - 2 : 1, iz];
             var to = nodes[ix, sz > 0 ? n - 2 : 1];
-            net.AddRoad($"Ring corner {sx} {sz}", arc, Boulevard, from, to, "boulevard");
+            net.AddRoad($"Ring corner {sx} {sz}", arc, Boulevard, from, to, RoadKind.Boulevard);
         }
         net.Build();
         return net;
@@ -105,6 +105,6 @@ public static class CityRoads
         return CityPlan.LowKerbs(mid.X, mid.Y) ? Works : Street;
     }
 
-    static string Kind(Vector2 a, Vector2 b, bool ring, bool avenue) =>
-        ring ? "boulevard" : avenue ? "avenue" : CityPlan.DistrictAt((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f) == District.Industrial ? "industrial" : "street";
+    static RoadKind Kind(Vector2 a, Vector2 b, bool ring, bool avenue) =>
+        ring ? RoadKind.Boulevard : avenue ? RoadKind.Avenue : CityPlan.DistrictAt((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f) == District.Industrial ? RoadKind.Industrial : RoadKind.Street;
 }

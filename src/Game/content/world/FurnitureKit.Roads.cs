@@ -16,7 +16,7 @@ public sealed partial class FurnitureKit
         foreach (var road in net.Roads)
         {
             var p = road.Profile;
-            if (p.PavementWidth < 1.5f || road.Kind == "ring") continue;
+            if (p.PavementWidth < 1.5f || road.Kind == RoadKind.Ring) continue;
             var c = road.Centre;
             float len = c.Length, hw = p.HalfWidth, y = p.KerbHeight;
             bool wide = p.PavementWidth >= 4f;
@@ -26,7 +26,7 @@ public sealed partial class FurnitureKit
                 for (float s = 12f + (side > 0 ? 0f : 18f); s < len - 12f; s += 36f)
                 {
                     var left = c.LeftAt(s);
-                    Lamp(c.PointAt(s) + left * lampLateral + new Vector3(0f, y, 0f), Yaw(-left * side), road.Kind == "boulevard" ? 10f : 8f);
+                    Lamp(c.PointAt(s) + left * lampLateral + new Vector3(0f, y, 0f), Yaw(-left * side), road.Kind == RoadKind.Boulevard ? 10f : 8f);
                 }
                 if (wide)
                     for (float s = 21f + (side > 0 ? 0f : 18f); s < len - 15f; s += 12f)
@@ -46,7 +46,7 @@ public sealed partial class FurnitureKit
                     }
             }
             // Speed-limit signs just past each road end, on the right of the traffic leaving the junction.
-            if (road.Kind is "avenue" or "boulevard")
+            if (road.Kind is RoadKind.Avenue or RoadKind.Boulevard)
                 foreach (var lane in road.Lanes)
                 {
                     if (lane.Right != null || lane.Length < 60f) continue;

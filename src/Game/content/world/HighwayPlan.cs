@@ -42,7 +42,7 @@ public static class HighwayPlan
         // A whole number of waypoints per period: the lanes are as long per period as the centre line.
         const int perPeriod = 100;
         var net = new RoadNetwork { WaypointSpacing = centre.Length / (Periods * perPeriod) * 1.0001f };
-        net.AddRoad("Highway", centre, Carriageways, null, null, "highway");
+        net.AddRoad("Highway", centre, Carriageways, null, null, RoadKind.Highway);
         net.Build();
         return net;
     }

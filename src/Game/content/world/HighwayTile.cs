@@ -28,7 +28,7 @@ public sealed class HighwayTile
         var t = new HighwayTile();
         var centre = HighwayPlan.Centre(0f, HighwayPlan.Period);
         var net = new RoadNetwork();
-        net.AddRoad("HighwayTile", centre, HighwayPlan.Carriageways, null, null, "highway");
+        net.AddRoad("HighwayTile", centre, HighwayPlan.Carriageways, null, null, RoadKind.Highway);
         net.Build();
         var s = RoadMeshBuilder.Build(net, 250f);
         t.Add(s.Asphalt, "Asphalt", pal.Asphalt, solid: true, Scenery.RoadTag, GroundSurfaces.Asphalt, WorldLayers.Asphalt);
@@ -230,35 +230,32 @@ public sealed class HighwayTile
         Add(road, "BridgeRoad", pal.Asphalt);
     }
 
-    // A sign gantry over one carriageway (side −1: the northbound, on the right of the centre line going +z).
+    // A sign gantry over one carriageway (side −1: the northbound, on the right of the centre line going +z):
+    // the through route over the two left lanes, the next exit over the right one.
     void Gantry(WorldPalette pal, Spline c, float z, int side)
     {
         float s = c.Nearest(new Vector3(HighwayPlan.CentreX(z), 0f, z), out var at);
-        var left = c.LeftAt(s);
-        var inner = at + left * side * 1.6f; var outer = at + left * side * (HalfWidth + 1.8f);
-        var mb = new MeshBuilder();
-        mb.Tint = new Color(0.6f, 0.62f, 0.64f);
-        foreach (var p in new[] { inner, outer })
-        {
-            mb.Box(p + new Vector3(0f, 3.6f, 0f), new Vector3(0.35f, 7.2f, 0.35f));
-            posts.Add(new Post(p + new Vector3(0f, 3.6f, 0f), new Vector3(0.35f, 7.2f, 0.35f), 0f));
-        }
-        var mid = (inner + outer) * 0.5f;
-        float length = Vector3.Distance(inner, outer);
-        float yaw = MathF.Atan2(left.X, left.Z);
-        mb.Placement = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(mid);
-        mb.Box(new Vector3(0f, 7f, 0f), new Vector3(0.3f, 0.4f, length));
-        mb.Tint = new Color(0.1f, 0.3f, 0.65f);
-        float facing = side < 0 ? -1f : 1f; // panels face the oncoming traffic of their carriageway
-        mb.Box(new Vector3(facing * 0.25f, 5.9f, -length * 0.2f), new Vector3(0.1f, 2.2f, length * 0.45f));
-        mb.Box(new Vector3(facing * 0.25f, 5.9f, length * 0.27f), new Vector3(0.1f, 2.2f, length * 0.35f));
-        mb.Tint = Color.White;
-        mb.Box(new Vector3(facing * 0.31f, 6.6f, -length * 0.2f), new Vector3(0.02f, 0.25f, length * 0.3f));
-        mb.Box(new Vector3(facing * 0.31f, 6.0f, -length * 0.25f), new Vector3(0.02f, 0.25f, length * 0.22f));
-        mb.Box(new Vector3(facing * 0.31f, 6.6f, length * 0.27f), new Vector3(0.02f, 0.25f, length * 0.22f));
-        mb.Placement = Matrix4x4.Identity;
-        Add(mb, $"Gantry {z:0}", pal.Painted);
+        var ahead = Vector3.Normalize(c.TangentAt(s) with { Y = 0f });
+        var travel = side < 0 ? ahead : -ahead;
+        var panels = side < 0
+            ? new[]
+            {
+                new HighwayGantry.Panel(0, 1, "E 47", true, new[] { "NORTHPORT|86", "ASHBY|41" }, HighwayGantry.Arrow.Down),
+                new HighwayGantry.Panel(2, 2, "A 9", false, new[] { "EXIT 14", "KESTON" }, HighwayGantry.Arrow.ExitRight),
+            }
+            : new[]
+            {
+                new HighwayGantry.Panel(0, 1, "E 47", true, new[] { "SOUTHWICK|64", "CITY|22" }, HighwayGantry.Arrow.Down),
+                new HighwayGantry.Panel(2, 2, "A 21", false, new[] { "EXIT 13", "MARLOW" }, HighwayGantry.Arrow.ExitRight),
+            };
+        var g = new HighwayGantry(at, travel, HighwayPlan.Carriageways, HalfWidth + 1.8f, panels);
+        foreach (var (centre, size) in g.Legs) posts.Add(new Post(centre, size, 0f));
+        Add(g.Steelwork, $"Gantry {z:0}", pal.Painted);
+        Add(g.Faces, $"GantrySigns {z:0}", pal.Painted);
+        Add(g.Text, $"GantryText {z:0}", signText);
     }
+
+    readonly Material signText = Platform.Rendering.Effects.StaticText.CreateMaterial(new Color(0.97f, 0.97f, 0.97f), new Color(0.12f, 0.12f, 0.12f));
 
     /// <summary>A closed end across the road: a concrete wall with warning boards, facing <paramref name="facing"/> along z.</summary>
     public static void EndWall(Transform parent, WorldPalette pal, float z, int facing)

@@ -43,7 +43,7 @@ public partial class Varek_Audio : Varek_Component
         return s;
     }
 
-    static AudioClip? RandomClip(AudioClip[] clips) => clips.Length == 0 ? null : clips[Random.Shared.Next(clips.Length)];
+    static AudioClip? RandomClip(AudioClip[] clips) => clips.Length == 0 ? null : clips[GameRandom.Range(0, clips.Length)];
 
     protected override void OnFrame()
     {
@@ -127,7 +127,12 @@ public partial class Varek_Audio : Varek_Component
             if (lastGear != root.currentGear)
             {
                 var clip = RandomClip(gearboxSound.audioClips)!;
-                gearboxSound.audioSource = Create(clip.Name, gearboxSound.minDistance, gearboxSound.maxDistance, gearboxSound.maxVolume, clip, false, true, true, gearboxSound.localPosition);
+                // One source for every click: a quick second shift overlaps the first rather than making another.
+                var s = gearboxSound.audioSource;
+                if (s == null)
+                    gearboxSound.audioSource = s = Create(clip.Name, gearboxSound.minDistance, gearboxSound.maxDistance, gearboxSound.maxVolume, null, false, false, false, gearboxSound.localPosition);
+                s.Volume = gearboxSound.maxVolume;
+                s.PlayOneShot(clip);
             }
             lastGear = root.currentGear;
         }

@@ -105,7 +105,7 @@ public class Varek_Exhaust : Varek_Component
             flame.StartColor = c;
             if (flameLight != null)
             {
-                flameLight.Intensity = (0.25f + (float)Random.Shared.NextDouble() * 0.75f) * 3f;
+                flameLight.Intensity = (0.25f + GameRandom.Value * 0.75f) * 3f;
                 flameLight.Color = c;
             }
         }

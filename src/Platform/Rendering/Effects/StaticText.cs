@@ -10,6 +10,9 @@ namespace Platform.Rendering.Effects;
 /// </summary>
 public static class StaticText
 {
+    /// <summary>Width of one line <paramref name="height"/> metres tall.</summary>
+    public static float Width(string text, float height) => text.Length * height * BitmapFont.Advance;
+
     /// <summary>Adds one line centred on <paramref name="centre"/>, <paramref name="height"/> metres tall.</summary>
     public static void Append(MeshBuilder b, string text, Vector3 centre, float height)
     {

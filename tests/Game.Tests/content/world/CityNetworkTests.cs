@@ -94,7 +94,7 @@ public class CityNetworkTests
         Assert.True(City.Junctions.Count(j => j.Control == JunctionControl.GiveWay && j.Roundabout == null) >= 10);
         Assert.Equal(2, City.Roundabouts.Count);
         Assert.Contains(City.Roads, r => r.Profile.LanesForward == 2 && r.Profile.LanesBackward == 2);
-        Assert.Contains(City.Roads, r => !r.Centre.IsStraight && r.Kind == "avenue");
+        Assert.Contains(City.Roads, r => !r.Centre.IsStraight && r.Kind == RoadKind.Avenue);
         // Every junction with lights shows each of its arms a green in a cycle.
         foreach (var j in City.Junctions.Where(j => j.Control == JunctionControl.TrafficLights))
             Assert.All(j.Arms, a => Assert.InRange(a.SignalGroup, 0, j.SignalGroups - 1));

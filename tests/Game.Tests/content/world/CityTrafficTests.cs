@@ -11,7 +11,7 @@ namespace Game.Tests.Content.World;
 public class CityTrafficTests
 {
     [Fact]
-    public void Sixty_cars_in_the_city_keep_moving_for_minutes_and_never_drive_into_each_other()
+    public void Sixty_cars_in_the_city_keep_moving_for_a_minute_and_never_drive_into_each_other()
     {
         GameSetup.Install();
         CityWorld.Register();
@@ -35,7 +35,8 @@ public class CityTrafficTests
 
         float deepest = 0f;
         string worst = "";
-        for (int step = 0; step < 120 * 50; step++)
+        // 60 s: long enough for a car to stand past the 30 s stuck mark.
+        for (int step = 0; step < 60 * 50; step++)
         {
             host.Step();
             if (step % 10 != 0) continue;

@@ -100,9 +100,20 @@ public class CitySceneTests(CityFixture city) : IClassFixture<CityFixture>
         Platform.UI.UiTestDriver.Click(run.Host, $"{Game.Content.Hud.DrivingHud.CanvasName}/MinimapFrame/{Game.Content.Hud.HudMap.MapButtonName}");
         Assert.True(panel.ActiveSelf);
         Assert.True(helper.fullScreen);
-        Platform.UI.UiTestDriver.Click(run.Host, $"{Game.Content.Hud.DrivingHud.CanvasName}/{Game.Content.Hud.HudMap.MapPanelName}/CloseMap");
+        // The full map lies over the world's pause button: a press there lands on the map.
+        run.Host.Step();
+        var pause = Platform.UI.UiTestDriver.CenterOf($"{Game.Content.Menu.WorldMenus.CanvasName}/TopLeft/Pause");
+        var hit = Platform.UI.UiModule.For(run.Host.Engine).Raycast(pause);
+        Assert.True(hit != null && hit.Transform.IsChildOf(panel.Transform), hit?.Object.Name);
+        Platform.UI.UiTestDriver.Click(run.Host, $"{Game.Content.Hud.HudMap.MapCanvasName}/{Game.Content.Hud.HudMap.MapPanelName}/CloseMap");
         Assert.False(panel.ActiveSelf);
         Assert.False(helper.fullScreen);
+        // Escape backs out of the map alone; the world is not paused under it.
+        Platform.UI.UiTestDriver.Click(run.Host, $"{Game.Content.Hud.DrivingHud.CanvasName}/MinimapFrame/{Game.Content.Hud.HudMap.MapButtonName}");
+        run.Host.Input.Tap(Platform.Input.Key.Escape);
+        run.Host.Step(2);
+        Assert.False(helper.fullScreen);
+        Assert.False(SceneObject.FindObjectOfType<Game.GameFlow.UiController>()!.Paused);
         // The minimap and the compass follow the player's car.
         var mini = SceneObject.Find(Game.Content.Hud.HudMap.MinimapName)!.GetComponent<Platform.Maps.MinimapView>()!;
         Assert.Same(run.Car.Transform, mini.Follow);
@@ -131,7 +142,7 @@ public class CitySceneTests(CityFixture city) : IClassFixture<CityFixture>
             if (full.Count > 0 && route[0] == full[^1]) route.RemoveAt(0);
             full.AddRange(route);
         }
-        Assert.Contains(full, p => p is Lane l && l.Road.Kind == "ring");
+        Assert.Contains(full, p => p is Lane l && l.Road.Kind == RoadKind.Ring);
         float rest = run.Position.Y;
         var (lowest, arrived) = run.Drive(full, 50f, 60f);
         Assert.True(arrived, $"stopped at {run.Position}");

@@ -43,9 +43,11 @@ public class UpgradeTests
 
         u.Restore();
         Assert.Equal(torque, car.Engine.maximumTorqueAsNM, 3);
+        Assert.Equal(brake, car.FrontAxle.maxBrakeTorque, 2);
+        Assert.Equal(brake, car.RearAxle.maxBrakeTorque, 2);
         Assert.Equal(ratio, car.Differential.finalDriveRatio, 4);
         Assert.Equal(traction, car.Stability.tractionHelperStrength, 4);
-        Assert.Equal(0, u.SpeedLevel);
+        Assert.Equal((0, 0, 0, 0), (u.EngineLevel, u.BrakeLevel, u.HandlingLevel, u.SpeedLevel));
     }
 
     [Fact]

@@ -1,14 +1,12 @@
 using System.Numerics;
+using Platform.Services;
 using Platform.UI;
 
-namespace Platform.Services;
+namespace Game.Services;
 
-/// <summary>The house ads the local provider serves: generated artwork and copy, made once per process.</summary>
-internal static class AdCreatives
+/// <summary>The game's house ads for the local ad provider: generated artwork and copy, made once per process.</summary>
+public static class HouseAds
 {
-    internal sealed record Creative(string Brand, string Headline, string Tagline, uint Accent, Lazy<UiSprite> Backdrop, Lazy<UiSprite> Hero, bool HeroSpins);
-
-
     /// <summary>A diagonal two-colour gradient crossed by soft speed streaks in the accent colour.</summary>
     static UiSprite Gradient(string name, uint from, uint to, uint accent) => UiSprite.Generate(name, 320, 180, (x, y) =>
     {
@@ -27,7 +25,7 @@ internal static class AdCreatives
     });
 
     /// <summary>A glossy drop of golden oil with a highlight.</summary>
-    internal static readonly Lazy<UiSprite> Drop = new(() => UiSprite.Generate("ad-drop", 256, 256, (x, y) =>
+    static readonly Lazy<UiSprite> Drop = new(() => UiSprite.Generate("ad-drop", 256, 256, (x, y) =>
     {
         // Round bottom (centre 0.5, 0.36, radius 0.3) narrowing to a point at the top (0.5, 0.95).
         var c = new Vector2(0.5f, 0.36f);
@@ -45,7 +43,7 @@ internal static class AdCreatives
     }));
 
     /// <summary>A tyre seen from the side: tread blocks, sidewall, five-spoke rim.</summary>
-    internal static readonly Lazy<UiSprite> Tyre = new(() => UiSprite.Generate("ad-tyre", 256, 256, (x, y) =>
+    static readonly Lazy<UiSprite> Tyre = new(() => UiSprite.Generate("ad-tyre", 256, 256, (x, y) =>
     {
         var p = new Vector2(x - 0.5f, y - 0.5f) * 2f;
         float r = p.Length();
@@ -93,11 +91,11 @@ internal static class AdCreatives
     }
 
     // Declared after the sprites it uses: static fields initialise in text order.
-    internal static readonly Creative[] All =
+    public static readonly AdCreative[] All =
     {
         new("KESTRANE TYRES", "Grip that keeps up.", "All-season compound · 60,000 km tread promise", 0xFFB020,
-            new(() => Gradient("ad-kestrane", 0x0B1A3A, 0x2A0E4A, 0xFFB020)), Tyre, true),
+            new(() => Gradient("ad-kestrane", 0x0B1A3A, 0x2A0E4A, 0xFFB020)), Tyre, true, "Back to the road  ›"),
         new("ORVELLE MOTOR OIL", "Every start, smooth.", "Full synthetic 5W-30 · protects from the first turn", 0x39D7C4,
-            new(() => Gradient("ad-orvelle", 0x04262B, 0x0A1630, 0x39D7C4)), Drop, false),
+            new(() => Gradient("ad-orvelle", 0x04262B, 0x0A1630, 0x39D7C4)), Drop, false, "Back to the road  ›"),
     };
 }

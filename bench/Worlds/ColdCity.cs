@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Game;
+using Game.Content.World;
+using Platform.Hosts;
+
+namespace Bench.Worlds;
+
+/// <summary>
+/// The city as a player meets it: built in a process that has built nothing before (the bench starts itself
+/// again for it), then its first 300 physics steps timed one by one, the worst against the median.
+/// Verb: world cold (the child's part; <c>world</c> runs it first).
+/// </summary>
+public static class ColdCity
+{
+    const int Steps = 300;
+
+    /// <summary>Runs the measurement in a fresh process and passes its lines on.</summary>
+    public static void RunFresh()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(ColdCity).Assembly.Location);
+        psi.ArgumentList.Add("world");
+        psi.ArgumentList.Add("cold");
+        using var p = Process.Start(psi)!;
+        Console.Write(p.StandardOutput.ReadToEnd());
+        p.WaitForExit();
+    }
+
+    public static void Measure()
+    {
+        var clock = Stopwatch.StartNew();
+        GameSetup.Install();
+        Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
+        using var host = new HeadlessHost(0.02f);
+        host.LoadScene(CityWorld.BuildIndex);
+        host.Step(); // colliders are made into physics shapes on the first step
+        double build = clock.Elapsed.TotalMilliseconds;
+        var times = new double[Steps];
+        for (int i = 0; i < Steps; i++)
+        {
+            clock.Restart();
+            host.Step();
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        double total = times.Sum();
+        var sorted = times.Order().ToArray();
+        double median = sorted[Steps / 2];
+        Console.WriteLine($"city build in a fresh process: {build:F0} ms");
+        Console.WriteLine($"city first {Steps} steps after the build: median {median:F2} ms, worst {sorted[^1]:F2} ms, worst over median {sorted[^1] / median:F1}, total {total:F0} ms");
+        Console.WriteLine($"city first {Steps} steps over twice the median: {times.Count(t => t > 2 * median)}");
+    }
+}

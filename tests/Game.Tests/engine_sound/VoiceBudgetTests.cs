@@ -1,0 +1,73 @@
+using System.Numerics;
+using Game.Content.Sounds;
+using Game.EngineSound;
+using Platform.Audio;
+
+namespace Game.Tests.EngineSound;
+
+public class VoiceBudgetTests
+{
+    static EngineVoice Voice => EngineVoices.ByCar["BrakkaV8"];
+
+    // The rig's own, unbudgeted model stays 1 km from the listener, out of earshot; the budgeted cars stand
+    // in a line in front of the listener.
+    static readonly Vector3 ListenerAt = new(0f, 0f, -1000f);
+
+    static Ondravox[] Line(EngineSoundRig rig, int cars, float spacing, float first = 8f)
+    {
+        var line = new Ondravox[cars];
+        for (int i = 0; i < cars; i++) line[i] = rig.AddCar(Voice, ListenerAt + new Vector3(0f, 0f, first + i * spacing), bridged: true);
+        return line;
+    }
+
+    static int Playing(Ondravox m) => m.audioSources!.GetComponents<AudioSource>().Count(s => s.IsPlaying);
+
+    [Fact]
+    public void The_nearest_cars_get_the_full_model_the_next_one_loop_each_and_the_rest_nothing()
+    {
+        using var rig = new EngineSoundRig(Voice, ListenerAt);
+        var cars = Line(rig, 8, spacing: 15f);
+        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current);
+        budget.fullVoices = 3;
+        budget.cheapVoices = 2;
+        rig.Drive(0.5f, pedal: true, frames: 90, cars);
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var m = cars[i];
+            bool distantPlays = m.distantVoice != null && m.distantVoice.IsPlaying;
+            if (i < 3) Assert.True(Playing(m) >= 2 && !distantPlays, $"car {i}: {Playing(m)} playing, distant {distantPlays}");
+            else if (i < 5) Assert.True(Playing(m) == 1 && distantPlays, $"car {i}: {Playing(m)} playing, distant {distantPlays}");
+            else Assert.True(Playing(m) == 0, $"car {i}: {Playing(m)} playing");
+        }
+        // The far cars' accessories and crackles see them as out of earshot.
+        Assert.True(cars[0].isAudible && !cars[3].isAudible && !cars[7].isAudible);
+    }
+
+    // A car at 10 m loses its full model (the budget shrinks to none) and changes to its distant loop while
+    // it holds its rpm, on load or lifted: the mix, read in 100 ms windows, stays as loud as it was.
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0.8f, false)]
+    public void A_car_crossing_the_line_changes_its_sound_without_a_step_in_level(float fraction, bool pedal)
+    {
+        using var rig = new EngineSoundRig(Voice, ListenerAt);
+        var car = Line(rig, 1, spacing: 0f, first: 10f)[0];
+        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current);
+        budget.fullVoices = 1;
+        rig.Drive(fraction, pedal, frames: 90, car);
+        var mix = Signal.Left(rig.Record(2f, t =>
+        {
+            if (t >= 0.5f) budget.fullVoices = 0;
+            rig.Drive(fraction, pedal, frames: 0, car);
+        }));
+        Assert.True(car.voiceShare == 0f && car.distantVoice!.IsPlaying);
+        int window = rig.Rate / 10;
+        var levels = new List<float>();
+        for (int at = 0; at + window <= mix.Length; at += window) levels.Add(Signal.Rms(mix.AsSpan(at, window)));
+        float before = levels.Take(4).Average();
+        string seen = string.Join(" ", levels.Select(l => l.ToString("0.000")));
+        Assert.True(before > 1e-3f, seen);
+        // Within about 2 dB of the level before the change all the way through: no step, no hole in the middle.
+        Assert.All(levels, l => Assert.True(l / before is > 0.75f and < 1.3f, seen));
+    }
+}
