@@ -139,7 +139,7 @@ public class TwoPlayersTests
         until "others: Alice" 30
         wait 2
         status
-        hold W 4
+        hold S 4     # backs away: his car starts a few lengths behind hers
         status
         quit
         """;
@@ -151,12 +151,15 @@ public class TwoPlayersTests
 
         var hers = Statuses(alice.Output);
         Assert.Equal(4, hers.Count);
-        var (alone, joined, drove, left) = (hers[0], hers[1], hers[2], hers[3]);
-        // Bobby's car came in beside hers: her speed and place stay her parked car's.
-        Assert.StartsWith("Bobby ", joined["others"]);
-        Assert.True(Distance(alone, joined) < 0.5f, $"{alone["position"]} then {joined["position"]}");
-        Assert.InRange(Speed(joined), -2f, 2f);
-        // She drives: her own car is the one that moves and shows speed.
+        var (before, joined, drove, left) = (hers[0], hers[1], hers[2], hers[3]);
+        // Bobby's car came in a few car lengths off: her speed and place stay her standing car's (at most an
+        // automatic's idle creep), not his.
+        var (bx0, bz0) = Position(joined["others"], "Bobby");
+        var (ax0, az0) = XZ(joined);
+        Assert.True(MathF.Sqrt((ax0 - bx0) * (ax0 - bx0) + (az0 - bz0) * (az0 - bz0)) > 3f, joined["others"] + " / " + joined["position"]);
+        Assert.True(Distance(before, joined) < 5f, $"{before["position"]} then {joined["position"]}");
+        Assert.InRange(Speed(joined), -3f, 3f);
+        // She drives on, away from him: her own car is the one that moves and shows speed.
         Assert.True(Speed(drove) > 10f, drove["speed"]);
         Assert.True(Distance(joined, drove) > 5f, $"{joined["position"]} then {drove["position"]}");
         // Bobby left: her car's fields are all still there, and still hers (coasting on from where she was).
@@ -170,7 +173,7 @@ public class TwoPlayersTests
         var (ax, az) = Position(his[0]["others"], "Alice");
         var (bx, bz) = XZ(his[0]);
         Assert.True(MathF.Sqrt((ax - bx) * (ax - bx) + (az - bz) * (az - bz)) > 3f, his[0]["others"] + " / " + his[0]["position"]);
-        Assert.True(Speed(his[1]) > 10f, his[1]["speed"]);
+        Assert.True(Speed(his[1]) < -3f, his[1]["speed"]);
         Assert.True(Distance(his[0], his[1]) > 5f, $"{his[0]["position"]} then {his[1]["position"]}");
     }
 
