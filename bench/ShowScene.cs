@@ -16,6 +16,7 @@ public static class ShowScene
         Render.TrafficBesideCarScene.Register();
         Customizer.CustomizedCarScene.Register();
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
+        Highway.HighwayShowScenes.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }

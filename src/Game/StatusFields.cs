@@ -25,6 +25,7 @@ public static class StatusFields
         ScriptStatus.Set("language", () => Platform.Localization.Language.Current);
         Online.OnlineStatus.Register();
         Garage.TuningStatus.Register();
+        Modes.Highway.HighwayStatus.Register();
         ScriptStatus.Set("traffic", () => Platform.Traffic.TrafficStarter.Current is { IsInitialised: true } t ? t.ActiveCount.ToString(CultureInfo.InvariantCulture) : null);
     }
 

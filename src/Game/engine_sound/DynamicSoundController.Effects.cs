@@ -162,11 +162,11 @@ public static partial class DynamicSoundController
     }
 
     /// <summary>"OffLoadSimulation" of the group's mixer: how on-load the engine sounds, 0..1.</summary>
-    public static void OffLoadSimulator(in BandFrame frame, AudioMixerGroup? audioMixer)
+    public static void OffLoadSimulator(in BandFrame frame, AudioMixerGroup? audioMixer, FloatCurve offLoadAnimCurve, FloatCurve onLoadAnimCurve)
     {
         if (audioMixer is null) return;
         float cv = frame.clipsValue;
-        float amount = Mathx.Clamp01(Mathx.Lerp(frame.offLoadVolumeByRPM.Evaluate(cv), frame.onLoadVolumeByRPM.Evaluate(cv), Mathx.Clamp01(frame.engineLoad)));
+        float amount = Mathx.Clamp01(Mathx.Lerp(offLoadAnimCurve.Evaluate(cv), onLoadAnimCurve.Evaluate(cv), Mathx.Clamp01(frame.engineLoad)));
         audioMixer.Mixer.SetFloat(OffLoadParameter, amount);
     }
 

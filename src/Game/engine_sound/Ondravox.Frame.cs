@@ -151,7 +151,7 @@ public sealed partial class Ondravox
             _offloadTypeChecker = 1;
         }
 
-        if (prefabType == PrefabType.Player) OffLoadSimulator(in frame, audioMixer);
+        if (prefabType == PrefabType.Player) OffLoadSimulator(in frame, audioMixer, offLoadVolumeByRPM, onLoadVolumeByRPM);
         var wanted = prefabType switch
         {
             PrefabType.Opponent => opponentAudioMixer,

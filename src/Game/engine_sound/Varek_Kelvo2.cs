@@ -30,6 +30,7 @@ public sealed class Varek_Kelvo2 : Component
     [NonSerialized] public VoiceTier voiceTier = VoiceTier.Full;
     [NonSerialized] public float fullShare = 1f, distantShare;
     [NonSerialized] Varek_Lod? lod;
+    [NonSerialized] Varek_Audio? layers;
     [NonSerialized] EngineVoiceBudget? budget;
 
     /// <summary>The car's level of detail, 0 near .. 3 far; 0 for a car without one.</summary>
@@ -53,6 +54,7 @@ public sealed class Varek_Kelvo2 : Component
         carController = AncestorComponentFinder.FindNearestAncestor<Varek_CarController>(Object);
         vehicleObject = carController != null ? carController.Object : null;
         lod = carController != null ? carController.LOD : null;
+        layers = carController != null ? carController.Audio : null;
         cameraObject = SceneObject.Find(varekCameraName);
         // The lookup by name sees only active objects, and a world keeps its vehicle camera switched off
         // until the car takes the view: the scene's camera rig, switched off or not, serves then.
@@ -87,6 +89,8 @@ public sealed class Varek_Kelvo2 : Component
         if (s == null) return;
         s.voiceShare = fullShare;
         s.distantShare = distantShare;
+        // The car's own layers (wind, brakes, turbo, nitro) only while its engine can be heard at all.
+        if (layers != null) layers.heard = fullShare > 0f || distantShare > 0f;
         var car = carController;
         if (car == null) return;
         if (s.inputs.carMaxSpeed != car.maximumSpeed) s.inputs.carMaxSpeed = car.maximumSpeed;

@@ -48,7 +48,8 @@ public sealed partial class MenuController
         if (carPriceText != null) carPriceText.Value = NumberFormat.Money(info.price) + CurrencySprite;
         var entry = CarCatalogue.CarOf(info.car);
         if (carNameText != null) carNameText.Value = entry?.DisplayName ?? info.car;
-        if (carClassText != null) carClassText.Value = entry != null ? Language.Get(CarCatalogue.ClassKey(entry.Class)) : "";
+        carClassKey = entry != null ? CarCatalogue.ClassKey(entry.Class) : null;
+        ShowCarClass();
         car.SetActive(false);
         bool owned = previewCar != null && player.buyCar.Contains(previewCar.key);
         ShowOwnedButtons(owned);
@@ -96,16 +97,61 @@ public sealed partial class MenuController
     {
         var controller = previewCar != null ? previewCar.carController : null;
         if (controller == null) return;
-        speedSliderTween = AnimateStat(speedCarSlider, speedCarText, controller.maximumSpeed, " km/h");
         var body = controller.Rigid;
-        weightSliderTween = AnimateStat(weightCarSlider, weightCarText, body != null ? body.Mass : 0f, " kg");
         var front = controller.FrontAxle;
-        brakeSliderTween = AnimateStat(brakeCarSlider, brakeCarText, front != null ? front.maxBrakeTorque : 0f, " nm");
+        shownSpeed = controller.maximumSpeed;
+        shownMass = body != null ? body.Mass : 0f;
+        shownBrake = front != null ? front.maxBrakeTorque : 0f;
+        ShowStatTexts();
+        speedSliderTween = AnimateStat(speedCarSlider, shownSpeed);
+        weightSliderTween = AnimateStat(weightCarSlider, shownMass);
+        brakeSliderTween = AnimateStat(brakeCarSlider, shownBrake);
     }
 
-    Tween? AnimateStat(Slider? slider, Text? label, float value, string unit)
+    // What the car's panel shows, kept so a change of language writes the texts again.
+    string? carClassKey;
+    float shownSpeed = float.NaN, shownMass, shownBrake;
+    Action? onLanguage;
+
+    protected override void OnEnabled()
     {
-        if (label != null) label.Value = NumberFormat.Money((long)MathF.Round(value)) + unit;
+        base.OnEnabled();
+        onLanguage ??= ShowCarTexts;
+        Language.Changed += onLanguage;
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        Language.Changed -= onLanguage;
+    }
+
+    void ShowCarTexts()
+    {
+        ShowCarClass();
+        if (!float.IsNaN(shownSpeed)) ShowStatTexts();
+    }
+
+    void ShowCarClass()
+    {
+        if (carClassText != null) carClassText.Value = carClassKey != null ? Language.Get(carClassKey) : "";
+    }
+
+    /// <summary>Top speed in km/h, mass in kg, brake torque in N·m, each with its unit in the current language.</summary>
+    void ShowStatTexts()
+    {
+        StatText(speedCarText, shownSpeed, "UnitKmh");
+        StatText(weightCarText, shownMass, "UnitKg");
+        StatText(brakeCarText, shownBrake, "UnitNm");
+    }
+
+    static void StatText(Text? label, float value, string unitKey)
+    {
+        if (label != null) label.Value = NumberFormat.Money((long)MathF.Round(value)) + " " + Language.Get(unitKey);
+    }
+
+    Tween? AnimateStat(Slider? slider, float value)
+    {
         if (slider == null) return null;
         return Tweens.Float(slider.Value, value, 0.5f, v => slider.Value = v, this).SetSnap();
     }

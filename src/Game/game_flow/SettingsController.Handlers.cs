@@ -61,7 +61,7 @@ public sealed partial class SettingsController
 
     void ShowViewDistance()
     {
-        if (distText != null) distText.Value = settings.viewDistance.ToString(CultureInfo.InvariantCulture) + " m";
+        if (distText != null) distText.Value = settings.viewDistance.ToString(CultureInfo.InvariantCulture) + " " + Platform.Localization.Language.Get("UnitM");
     }
 
     // Game page
@@ -137,6 +137,7 @@ public sealed partial class SettingsController
         Uncheck(languageToggle);
         settings.languageIndex = Math.Clamp(toggle.index, 0, SettingsWorld.LanguageNames.Length - 1);
         SettingsWorld.ApplyLanguage(settings);
+        ShowViewDistance();
         SettingsStore.Save(SettingsKeys.Language, settings.languageIndex);
     }
 

@@ -170,6 +170,16 @@ public sealed partial class UiController : NetComponent, INetCallbacks
         Scenes.Load(Scenes.Active.Name);
     }
 
+    /// <summary>Another go of the test drive, for a rewarded ad: the test-drive key still names the car.</summary>
+    public void ContinueTestDrive()
+    {
+        var ads = Singl<Ads>.Live;
+        if (ads != null) ads.ShowAdsReward(ContinueTestDriveAfterAd);
+        else ContinueTestDriveAfterAd();
+    }
+
+    public void ContinueTestDriveAfterAd() => RestartAfterAd();
+
     public void OpenMainScene()
     {
         var ads = Singl<Ads>.Live;

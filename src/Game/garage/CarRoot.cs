@@ -33,6 +33,12 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
     public float currentLine;
     /// <summary>A collision counts as a parking hit only while set.</summary>
     public bool collisionArmed = true;
+    /// <summary>The car's highway scoring.</summary>
+    public Modes.Highway.Tolvo_PlayerHandler? playerHandler;
+    /// <summary>The car's near-miss pop-up.</summary>
+    public CameraHud.Tolvo_UIDynamicScoreDisplayer? scoreDisplayer;
+    /// <summary>The highway's road curve the lane tracking measures from; found by the tracking itself.</summary>
+    public Modes.RoadSpline? roadSpline;
 
     /// <summary>True when this device owns the car (always offline).</summary>
     public bool IsOwned
@@ -50,6 +56,7 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
         carColliders.Clear();
         GetComponentsInChildren(carColliders, includeInactive: false);
         if (carController == null) carController = GetComponent<Varek_CarController>();
+        if (scoreDisplayer != null) scoreDisplayer.Object.SetActive(true);
 
         var camera = Varek_SceneManager.Instance.activePlayerCamera;
         if (camera != null)
@@ -70,6 +77,30 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
         {
             nicknameText.Text = Nickname.Clean(View == null || View.Owner is null ? null : View.Owner.NickName);
             if (!IsOwned) nicknameText.Object.SetActive(true);
+        }
+        if (Modes.Highway.Tolvo_GamePlayHandler.Instance != null)
+        {
+            StartRoutine(LaneTrackingRoutine());
+            Platform.Core.Log.Info("start check line");
+        }
+    }
+
+    static readonly Platform.Scene.WaitSeconds TrackingPeriod = new(0.1f);
+
+    /// <summary>Every 0.1 s, the car's signed offset across the highway's road (left positive) into <see cref="currentLine"/>.</summary>
+    public System.Collections.IEnumerator LaneTrackingRoutine()
+    {
+        yield return TrackingPeriod;
+        while (true)
+        {
+            if (roadSpline != null)
+            {
+                var p = Transform.Position;
+                var s = roadSpline.GetNearestPointOnSpline(p, out float t);
+                currentLine = roadSpline.CalculateLaneOffset(p, s, roadSpline.GetNormalAtPoint(t));
+            }
+            else roadSpline = SceneObject.FindObjectOfType<Modes.RoadSpline>();
+            yield return TrackingPeriod;
         }
     }
 

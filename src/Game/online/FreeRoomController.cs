@@ -78,19 +78,23 @@ public sealed class FreeRoomController : Component
         var controller = player != null && player.carController != null ? player.carController : car.GetComponent<Varek_CarController>();
         if (controller != null) Varek_Api.RegisterPlayerVehicle(controller, true, true);
         if (linker != null) linker.localPlayer = car.GetComponent<NetworkView>();
-        var compass = linker != null && linker.compass != null ? linker.compass.GetComponent<Platform.Maps.CompassStrip>() : null;
-        if (compass != null)
-        {
-            compass.Follow = car.Transform;
-            // The vehicle camera may not have woken yet (it is switched on when the car takes the view): its lens then.
-            var rig = linker!.cameraController;
-            compass.View = rig == null ? null : rig.actualCamera != null ? rig.actualCamera : rig.GetComponentInChildren<Platform.Rendering.Camera>(includeInactive: true);
-        }
+        FollowWithCompass(linker, car);
         if (net!.Client.OfflineMode && trafficComponent != null)
         {
             trafficComponent.SetPlayer(car.Transform);
             trafficComponent.Initialise();
         }
+    }
+
+    /// <summary>Points the world's compass, when it has one, at the player's car and the vehicle camera.</summary>
+    public static void FollowWithCompass(Linker? linker, SceneObject car)
+    {
+        var compass = linker != null && linker.compass != null ? linker.compass.GetComponent<Platform.Maps.CompassStrip>() : null;
+        if (compass == null) return;
+        compass.Follow = car.Transform;
+        // The vehicle camera may not have woken yet (it is switched on when the car takes the view): its lens then.
+        var rig = linker!.cameraController;
+        compass.View = rig == null ? null : rig.actualCamera != null ? rig.actualCamera : rig.GetComponentInChildren<Platform.Rendering.Camera>(includeInactive: true);
     }
 
     /// <summary>Clear of other cars within this distance, a spawn point is free.</summary>

@@ -86,7 +86,13 @@ internal static class Cloner
             // (a runtime list must be a fresh list, not null and not the template's).
             var fresh = plan.HasDefaultConstructor ? Activator.CreateInstance(target.GetType(), nonPublic: true) : null;
             foreach (var f in plan.Reset)
-                f.SetValue(target, fresh is not null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+            {
+                var value = fresh is not null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null;
+                // A handler the constructor bound to itself belongs to the copy, not to the instance made to read defaults.
+                if (value is Delegate d && fresh is not null && ReferenceEquals(d.Target, fresh) && d.GetInvocationList().Length == 1)
+                    value = Delegate.CreateDelegate(d.GetType(), target, d.Method);
+                f.SetValue(target, value);
+            }
         }
         foreach (var f in plan.Remap)
         {

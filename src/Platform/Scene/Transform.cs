@@ -15,7 +15,11 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
+    // The world pose is recomputed on read when this transform's own pose or parent changed (the flag) or when
+    // anything above moved since (the parent's Version, a sum that only grows, differs from the one it was made
+    // under). A move then costs the same however many parts hang below it.
     bool worldDirty = true;
+    int parentVersionAtWorld;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
 
@@ -233,26 +237,30 @@ public sealed class Transform
     void MarkDirty()
     {
         ownVersion++;
-        MarkWorldDirty();
-    }
-
-    // A dirty transform's descendants are dirty too (a clean one was read through its clean parents),
-    // so the walk stops at the first dirty one.
-    void MarkWorldDirty()
-    {
-        if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkWorldDirty();
     }
 
     void EnsureWorld()
     {
-        if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-        if (parent is null) { localToWorld = local; worldRotation = localRotation; }
-        else { localToWorld = local * parent.LocalToWorld; worldRotation = Normalize(parent.Rotation * localRotation); }
+        if (parent is null)
+        {
+            if (!worldDirty) return;
+            localToWorld = LocalMatrix();
+            worldRotation = localRotation;
+        }
+        else
+        {
+            int above = parent.Version;
+            if (!worldDirty && above == parentVersionAtWorld) return;
+            localToWorld = LocalMatrix() * parent.LocalToWorld;
+            worldRotation = Normalize(parent.Rotation * localRotation);
+            parentVersionAtWorld = above;
+        }
         worldDirty = false;
     }
+
+    Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

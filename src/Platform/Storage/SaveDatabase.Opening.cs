@@ -144,9 +144,9 @@ public sealed partial class SaveDatabase
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Renames the file and its -wal and -shm to a name not yet taken; false when it cannot.
+    /// <summary>Renames the file and its -wal and -shm to a name not yet taken; null when it cannot, else the new name.
     /// The journal goes first: a stale -wal left beside a fresh file would be replayed into it.</summary>
-    static bool MoveAside(string path, string reason)
+    static string? MoveAside(string path, string reason)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
@@ -159,10 +159,10 @@ public sealed partial class SaveDatabase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Save file {path} cannot be read ({reason}) and could not be moved aside: {e.Message}");
-            return false;
+            return null;
         }
         Log.Warning($"Save file {path} cannot be read ({reason}); moved it to {target} and started on defaults.");
-        return true;
+        return target;
     }
 
     static bool Taken(string target) =>

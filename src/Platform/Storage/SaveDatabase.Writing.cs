@@ -192,7 +192,9 @@ public sealed partial class SaveDatabase
         var connection = TryOpenFile(FilePath!, out string reason);
         if (connection == null)
         {
-            if (!MoveAside(FilePath!, reason)) { Problem = "the damaged save file could not be moved aside"; return false; }
+            var aside = MoveAside(FilePath!, reason);
+            if (aside == null) { Problem = "the damaged save file could not be moved aside"; return false; }
+            MovedAsideTo = aside;
             connection = TryOpenFile(FilePath!, out reason);
             if (connection == null) { Problem = $"a fresh save file failed its check ({reason})"; return false; }
             pending.Clear();

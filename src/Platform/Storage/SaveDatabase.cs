@@ -43,6 +43,9 @@ public sealed partial class SaveDatabase : IDisposable
     /// <summary>The database file, or null when the stores are in memory only (the folder cannot exist).</summary>
     public string? FilePath { get; }
 
+    /// <summary>Where the last damaged save file was moved to (the game started again on defaults); null while none was.</summary>
+    public string? MovedAsideTo { get; private set; }
+
     /// <summary>How often changes that could not be written are tried again.</summary>
     public TimeSpan RetryInterval { get; }
 
@@ -68,13 +71,15 @@ public sealed partial class SaveDatabase : IDisposable
         try
         {
             var (connection, reason) = OpenWithin(path, OpenWait);
+            string? aside = null;
             if (connection == null)
             {
-                if (!MoveAside(path, reason)) return Unwritable(path, $"the damaged save file could not be moved aside", retryInterval, readDisk: false);
+                aside = MoveAside(path, reason);
+                if (aside == null) return Unwritable(path, $"the damaged save file could not be moved aside", retryInterval, readDisk: false);
                 connection = TryOpenFile(path, out reason);
                 if (connection == null) return Unwritable(path, $"a fresh save file failed its check ({reason})", retryInterval, readDisk: false);
             }
-            return new SaveDatabase(path, connection, ReadTables(connection), retryInterval);
+            return new SaveDatabase(path, connection, ReadTables(connection), retryInterval) { MovedAsideTo = aside };
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

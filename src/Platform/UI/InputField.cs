@@ -7,18 +7,26 @@ namespace Platform.UI;
 /// <summary>
 /// A one-line text entry. A click gives it keyboard focus; typed characters are filtered by
 /// <see cref="ContentType"/> and cut at <see cref="CharacterLimit"/>. Enter submits (submit, then end
-/// edit), Escape or a click elsewhere ends the edit. The shown text never interprets markup.
+/// edit), Escape or a click elsewhere ends the edit. Focus selects the whole text (shown in the selection
+/// colour), so typing replaces it and Backspace clears it; an arrow or Home/End key keeps it and types on after it.
+/// The shown text never interprets markup.
 /// </summary>
 public sealed class InputField : Selectable, IFocusHandler
 {
     string value = "";
     int limit;
-    [NonSerialized] bool focused, caretShown;
+    [NonSerialized] bool focused, caretShown, allSelected;
+    [NonSerialized] Mathx.Color unselectedColor;
     [NonSerialized] string? shownFor;
 
     public Text? TextComponent { get; set; }
     public Text? Placeholder { get; set; }
     public ContentType ContentType { get; set; }
+    /// <summary>Focus selects the whole text; on by default.</summary>
+    public bool SelectAllOnFocus { get; set; } = true;
+    /// <summary>The text's colour while it is all selected.</summary>
+    public Mathx.Color SelectionColor { get; set; } = UiStyle.AccentCool;
+    public bool AllSelected => allSelected;
     /// <summary>Most characters kept; 0 means no limit.</summary>
     public int CharacterLimit { get => limit; set { limit = Math.Max(0, value); SetTextWithoutNotify(this.value); } }
 
@@ -59,6 +67,7 @@ public sealed class InputField : Selectable, IFocusHandler
     {
         if (!IsInteractable()) return;
         focused = true;
+        Select(SelectAllOnFocus && value.Length > 0);
         Show();
     }
 
@@ -66,6 +75,7 @@ public sealed class InputField : Selectable, IFocusHandler
     {
         if (!focused) return;
         focused = false;
+        Select(false);
         Show();
         OnEndEdit.Invoke(value);
     }
@@ -76,6 +86,22 @@ public sealed class InputField : Selectable, IFocusHandler
         if (!IsInteractable()) { UiModule.For(Engine.Current).SetFocus(null); return; }
         var input = Engine.Current.Input;
         var typed = input.TypedThisFrame;
+        if (allSelected && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)))
+            Select(false);
+        if (allSelected && input.GetKeyDown(Key.Backspace))
+        {
+            // Backspace takes the whole selection; the typed list's '\b' is a control character and is skipped.
+            Select(false);
+            Set("", true);
+            return;
+        }
+        bool typesSomething = false;
+        foreach (char ch in typed) if (!char.IsControl(ch)) { typesSomething = true; break; }
+        if (allSelected && typesSomething)
+        {
+            Select(false);
+            value = "";
+        }
         if (typed.Count > 0)
         {
             var sb = new StringBuilder(value);
@@ -96,6 +122,15 @@ public sealed class InputField : Selectable, IFocusHandler
         if (input.GetKeyDown(Key.Escape)) { UiModule.For(Engine.Current).SetFocus(null); return; }
         bool caret = ((int)(Time.UnscaledNow * 2f) & 1) == 0;
         if (caret != caretShown) { caretShown = caret; Show(); }
+    }
+
+    void Select(bool all)
+    {
+        if (all == allSelected) return;
+        allSelected = all;
+        if (TextComponent is null || TextComponent.IsDestroyed) return;
+        if (all) { unselectedColor = TextComponent.Color; TextComponent.Color = SelectionColor; }
+        else TextComponent.Color = unselectedColor;
     }
 
     bool Accepts(char c, StringBuilder sofar)
@@ -120,7 +155,7 @@ public sealed class InputField : Selectable, IFocusHandler
     {
         bool masked = ContentType is ContentType.Password or ContentType.Pin;
         string shown = masked ? new string('•', value.Length) : value;
-        if (focused && caretShown) shown += "|";
+        if (focused && caretShown && !allSelected) shown += "|";
         if (TextComponent is not null && !TextComponent.IsDestroyed && shown != shownFor)
         {
             TextComponent.RichText = false; // typed text is shown as typed, never as markup

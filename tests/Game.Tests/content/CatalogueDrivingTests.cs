@@ -28,7 +28,9 @@ public class CatalogueDrivingTests
         while (rig.Car.speed < 100f && steps < 2000) { rig.Host.Step(); steps++; }
         float t = steps * 0.02f;
 
-        const float v = 100f / 3.6f, g = 9.81f, peakGrip = 1.05f;
+        const float v = 100f / 3.6f, g = 9.81f;
+        // The best a tyre can do: its friction with the load sensitivity's gain on a lightly loaded one.
+        float peakGrip = s.TyreFriction * (1f + s.TyreLoadSensitivity);
         float driven = s.Layout switch
         {
             DriveLayout.AllWheelDrive => 1f,
@@ -51,13 +53,14 @@ public class CatalogueDrivingTests
     }
 
     /// <summary>
-    /// Full braking from 100 km/h stops no shorter than the tyres allow: nothing but the tyres' grip
-    /// (their friction curve's best value times the load, downforce included), the air and the rolling
-    /// resistance may slow the car. And an ABS stop wastes no more than a third of that grip.
+    /// Full braking from 100 km/h stops within a tenth of what the tyres allow, and no shorter: at each speed
+    /// the most the tyres can retard the car is each axle's load (weight, downforce and the pitch's load
+    /// transfer) times its tyres' friction at that load and its curve's peak; air and rolling resistance add
+    /// theirs. The ABS holds the wheels near the curve's extremum: they neither lock nor roll free.
     /// </summary>
     [Theory]
     [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
-    public void StopsFromAHundredNoShorterThanItsTyresAllow(string key)
+    public void StopsFromAHundredWithinATenthOfWhatItsTyresAllow(string key)
     {
         GameSetup.Install();
         var s = CatalogueCars.Find(key)!.Spec;
@@ -67,30 +70,118 @@ public class CatalogueDrivingTests
         pedals.throttleInput = 0f;
         pedals.brakeInput = 1f;
         var body = rig.Car.Rigid!;
+        var front = rig.Car.FrontAxle!.leftWheelCollider!.WheelCollider!;
+        var rear = rig.Car.RearAxle!.leftWheelCollider!.WheelCollider!;
+        // From the step the brakes bite (the pedal reaches them a step or two after it is pressed).
+        Assert.True(rig.Host.StepUntil(() => front.BrakeTorque > 0f, 10));
         float v0 = body.Velocity.Length();
         var from = body.Position;
-        Assert.True(rig.Host.StepUntil(() => body.Velocity.Length() < 0.05f, 1000));
-        float distance = Vector3.Distance(from, body.Position);
-
-        float mu = 0f;
-        foreach (var w in rig.Car.AllWheelColliders)
+        float extremum = front.ForwardFriction.ExtremumSlip, slipSum = 0f;
+        int steps = 0, counted = 0, locked = 0;
+        while (body.Velocity.Length() >= 0.05f && steps < 1000)
         {
-            var c = w.WheelCollider!;
-            mu = MathF.Max(mu, MathF.Max(c.ForwardFriction.Peak, c.SidewaysFriction.Peak));
+            rig.Host.Step();
+            steps++;
+            // Past the first 0.3 s, while the ABS works (above walking pace).
+            if (steps <= 15 || rig.Car.speed < 10f) continue;
+            foreach (var c in new[] { front, rear })
+            {
+                Assert.True(c.TryGetGroundHit(out var hit));
+                float slip = MathF.Abs(hit.ForwardSlip);
+                slipSum += slip;
+                counted++;
+                if (slip > 1.5f * extremum) locked++;
+            }
         }
-        Assert.InRange(mu, 0.5f, 2f);
-        // Shortest stop: the most retarding force at each speed, integrated from v0 down to rest.
+        Assert.True(body.Velocity.Length() < 0.05f);
+        float distance = Vector3.Distance(from, body.Position);
+        float meanSlip = slipSum / counted;
+        Assert.InRange(meanSlip, 0.7f * extremum, 1.1f * extremum);
+        Assert.True(locked <= counted / 50, $"{locked} of {counted} wheel steps past the peak");
+
         var aero = rig.Car.AeroDynamics!;
-        float m = body.Mass, shortest = 0f;
+        float m = body.Mass, g = 9.81f, transfer = s.CenterOfMassHeight / s.Wheelbase, shortest = 0f;
+        float frontPeak = front.ForwardFriction.Peak, rearPeak = rear.ForwardFriction.Peak;
         const int n = 400;
         for (int i = 0; i < n; i++)
         {
             float v = v0 * (i + 0.5f) / n, kmh = v * 3.6f;
-            float load = m * 9.81f + MathF.Abs(aero.Downforce(kmh).Y);
-            float force = mu * load + MathF.Abs(aero.AirResistance(kmh).Z) + MathF.Abs(aero.RollingResistance(kmh, 0f, true, v).Z);
-            shortest += m * v / force * (v0 / n);
+            float down = MathF.Abs(aero.Downforce(kmh).Y);
+            float drag = MathF.Abs(aero.AirResistance(kmh).Z) + MathF.Abs(aero.RollingResistance(kmh, 0f, true, v).Z);
+            float a = g;
+            for (int k = 0; k < 30; k++)
+            {
+                float f = (m * g + down) * s.FrontWeightShare + m * a * transfer;
+                float r = MathF.Max(0f, (m * g + down) * (1f - s.FrontWeightShare) - m * a * transfer);
+                float grip = frontPeak * front.FrictionAtLoad(f / 2f) * f + rearPeak * rear.FrictionAtLoad(r / 2f) * r;
+                a = (grip + drag) / m;
+            }
+            shortest += v / a * (v0 / n);
         }
-        Assert.InRange(distance, shortest, shortest * 1.5f);
+        Assert.InRange(distance, shortest * 0.98f, shortest * 1.1f);
+    }
+
+    /// <summary>
+    /// Flat out in first gear, from 10 to 30 km/h, the car gathers speed as hard as the lesser of its two
+    /// limits allows, near enough: its driven tyres' grip (their axles' load with the transfer under
+    /// acceleration, times the tyres' friction and curve peak), and its engine's full-load torque at the
+    /// rpm it turns through first gear and the final drive, less air and rolling resistance. The body and
+    /// the four wheels' spin are what it moves.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CatalogueCarsTests.Keys), MemberType = typeof(CatalogueCarsTests))]
+    public void LaunchesAsHardAsItsTyresOrItsEngineAllow(string key)
+    {
+        GameSetup.Install();
+        var s = CatalogueCars.Find(key)!.Spec;
+        using var rig = OnStrip(s, 1400f, out var pedals);
+        rig.Host.Step(50);
+        pedals.throttleInput = 1f;
+        var car = rig.Car;
+        var body = car.Rigid!;
+        var engine = car.Engine!;
+        var front = car.FrontAxle!.leftWheelCollider!.WheelCollider!;
+        var rear = car.RearAxle!.leftWheelCollider!.WheelCollider!;
+        var aero = car.AeroDynamics!;
+        float m = body.Mass, g = 9.81f, transfer = s.CenterOfMassHeight / s.Wheelbase;
+        float moved = m + front.WheelMass + rear.WheelMass; // and four wheels of ½·m·r² each
+        float overall = s.GearRatios[0] * s.FinalDrive;
+        float gained = 0f, allowed = 0f;
+        int steps = 0;
+        Assert.True(rig.Host.StepUntil(() => car.speed >= 10f, 500));
+        float last = body.Velocity.Length();
+        while (car.speed < 30f && steps < 500)
+        {
+            Assert.Equal(0, car.currentGear);
+            float rpm = engine.engineRPM, kmh = car.speed, v = last;
+            rig.Host.Step();
+            steps++;
+            float now = body.Velocity.Length();
+            gained += now - last;
+            last = now;
+
+            float resist = MathF.Abs(aero.AirResistance(kmh).Z) + MathF.Abs(aero.RollingResistance(kmh, 1f, true, v).Z);
+            float byEngine = (engine.NMCurve.Evaluate(rpm) * engine.maximumTorqueAsNM * overall / s.TyreRadius - resist) / moved;
+            float a = g;
+            for (int k = 0; k < 30; k++)
+            {
+                float f = MathF.Max(0f, m * g * s.FrontWeightShare - m * a * transfer);
+                float r = m * g * (1f - s.FrontWeightShare) + m * a * transfer;
+                float fGrip = front.ForwardFriction.Peak * front.FrictionAtLoad(f / 2f) * f;
+                float rGrip = rear.ForwardFriction.Peak * rear.FrictionAtLoad(r / 2f) * r;
+                float grip = s.Layout switch
+                {
+                    DriveLayout.FrontWheelDrive => fGrip,
+                    DriveLayout.RearWheelDrive => rGrip,
+                    _ => fGrip + rGrip,
+                };
+                a = (grip - resist) / moved;
+            }
+            allowed += MathF.Min(a, byEngine) * 0.02f;
+        }
+        Assert.True(steps > 5 && car.speed >= 30f, $"{car.speed:F1} km/h after {steps} steps");
+        // Near enough: the tyres work a little short of their peak, where the traction control holds them.
+        Assert.InRange(gained / allowed, 0.85f, 1.05f);
     }
 
     /// <summary>

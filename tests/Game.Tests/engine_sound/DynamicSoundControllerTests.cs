@@ -195,4 +195,30 @@ public class DynamicSoundControllerTests : IDisposable
         mixer.GetFloat(HighParameter, out h);
         Assert.Equal(1f, h);
     }
+
+    // The shake is decided on a press's second frame: a press that starts too slow never shakes, even once
+    // the car is fast enough; with the shake off the load only eases toward the pedal.
+    [Theory]
+    [InlineData(EngineShake.AllwaysOn, 50f, 50f, true)]
+    [InlineData(EngineShake.AllwaysOn, 5f, 5f, false)]
+    [InlineData(EngineShake.AllwaysOn, 5f, 50f, false)]
+    [InlineData(EngineShake.Off, 50f, 50f, false)]
+    public void A_press_shakes_the_simulated_load_only_when_it_starts_fast_enough(EngineShake setting, float startSpeed, float laterSpeed, bool shakes)
+    {
+        var shake = new EngineShakeSettings { engineShakeSetting = setting, shakeCarMinSpeed = 20f, shakeCarMinRPM = 1000f };
+        shake.UpdateStartRange();
+        var inputs = new EngineSoundInputs { engineCurrentRPM = 3500f, maxRPMLimit = 7000f, gasPedalPressing = true, engineLoad = 0f };
+        bool shaken = false;
+        float cv = 0.5f;
+        for (int frame = 0; frame < 8; frame++)
+        {
+            inputs.carCurrentSpeed = frame < 2 ? startSpeed : laterSpeed;
+            host.Step();
+            float before = inputs.engineLoad;
+            (cv, inputs.engineLoad) = DynamicEngineLoad(shake, inputs, cv, 5.5f);
+            shaken |= MathF.Abs(cv - 0.5f) > 1e-4f;
+            if (!shaken) Assert.Equal(before + (1f - before) * Math.Clamp(Platform.Core.Time.DeltaTime * 5.5f, 0f, 1f), inputs.engineLoad, 4);
+        }
+        Assert.Equal(shakes, shaken);
+    }
 }

@@ -134,4 +134,28 @@ public class OndravoxTests : IDisposable
         Assert.Same(vehicle, m.audioListener);
         Assert.False(m.isAudible);
     }
+
+    sealed class Spawner : Component
+    {
+        public Ondravox? made;
+        protected override void OnFrame()
+        {
+            if (made != null) return;
+            made = new SceneObject("Spawned").AddComponent<Ondravox>();
+            made.idle.onClip = Clip;
+            made.audioMixer = AudioModule.Current.Mixer.CreateGroup("Player");
+        }
+    }
+
+    // A car spawned during the frame (traffic does) has its after-frame work before its first frame.
+    [Fact]
+    public void A_model_made_during_a_frame_reports_nothing_before_its_first_frame()
+    {
+        var errors = new List<string>();
+        using var _ = Platform.Core.Log.Listen((level, text) => { if (level == Platform.Core.LogLevel.Error) errors.Add(text); });
+        var spawner = new SceneObject("Spawner").AddComponent<Spawner>();
+        host.Step(3);
+        Assert.NotNull(spawner.made);
+        Assert.Empty(errors);
+    }
 }

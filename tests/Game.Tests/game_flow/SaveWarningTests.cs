@@ -36,4 +36,26 @@ public class SaveWarningTests
         }
         finally { File.Delete(notAFolder); }
     }
+
+    [Fact]
+    public void A_damaged_save_set_aside_is_told_to_the_player_for_a_while()
+    {
+        GameSetup.Install();
+        string folder = Path.Combine(Path.GetTempPath(), "brisolkand-damaged-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, Platform.Storage.SaveDatabase.FileName), "this is not a save file");
+        try
+        {
+            using var host = new HeadlessHost(0.02f, dataFolder: folder);
+            host.LoadScene(0);
+            host.Step();
+            var warning = SceneObject.FindObjectOfType<SaveWarning>()!;
+            Assert.True(warning.IsShowing);
+            var line = SceneObject.FindObjectsOfType<Platform.UI.Text>().Single(t => t.Object.Name == "SaveWarningLine");
+            Assert.Equal(SaveWarning.MovedAsideMessage, line.Value);
+            host.StepSeconds(SaveWarning.NoticeSeconds + 1);
+            Assert.False(warning.IsShowing);
+        }
+        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+    }
 }

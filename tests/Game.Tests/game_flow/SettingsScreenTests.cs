@@ -107,6 +107,26 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Russian_reaches_the_car_card_units_and_the_banner_at_once()
+    {
+        using var g = new Garage(shortCatalogue: false);
+        g.Host.StepSeconds(1f); // the figures are written a moment after the car shows
+        Assert.EndsWith(" N·m", g.TextOf("Main/CarCard/BrakeValue"));
+        Open(g, "Language");
+        g.Click(Page + "LanguagePage/Language/Option0");
+        Assert.Equal("Городской хэтчбек", g.TextOf("Main/CarCard/Class"));
+        Assert.EndsWith(" км/ч", g.TextOf("Main/CarCard/SpeedValue"));
+        Assert.EndsWith(" кг", g.TextOf("Main/CarCard/WeightValue"));
+        Assert.EndsWith(" Н·м", g.TextOf("Main/CarCard/BrakeValue"));
+        Game.Online.CheckConnect.instance!.ShowNoConnectionPanel();
+        g.Host.Step();
+        var banner = UiTestDriver.Find(Game.Content.Online.NoConnectionPanel.CanvasName + "/NoConnection/Title").GetComponent<Text>()!;
+        Assert.Equal("Нет подключения к интернету", banner.Value);
+        Open(g, "Graphics");
+        Assert.EndsWith(" м", g.TextOf(Page + "GraphicsPage/ViewDistance/Value"));
+    }
+
+    [Fact]
     public void Saved_volume_reaches_the_listener_even_when_it_equals_the_slider()
     {
         using var g = new Garage();

@@ -48,6 +48,29 @@ public class CheckConnectTests
         public void Dispose() { Host.Dispose(); CheckConnect.instance = null; }
     }
 
+    sealed class NoWeb : IReachabilityProbe
+    {
+        public Task<bool> Probe(string address) => Task.FromResult(false);
+    }
+
+    [Fact]
+    public void Reaching_the_room_server_takes_the_banner_away_though_the_web_probes_fail()
+    {
+        using var g = new OnlineGarage();
+        var check = CheckConnect.instance!;
+        check.probe = new NoWeb();
+        check.Check();
+        g.Garage.Host.Step(3);
+        Assert.True(check.panelShown);
+        g.OpenLobby();
+        Assert.False(check.panelShown);
+        Assert.False(check.panel!.ActiveSelf);
+        // Later checks keep it away while the game is connected.
+        check.Check();
+        g.Garage.Host.Step(3);
+        Assert.False(check.panelShown);
+    }
+
     [Fact]
     public void The_first_check_runs_at_once_and_a_second_address_is_tried_only_when_the_first_fails()
     {

@@ -1,4 +1,5 @@
 using Game.Online;
+using Platform.Core;
 using Platform.Localization;
 using Platform.Net;
 using Platform.Scene;
@@ -81,10 +82,11 @@ public class LobbyTests
         g.Type("Lobby/Card/CreateRoomPanel/RoomPasswordField", "pw2");
         g.Click("Lobby/Card/CreateRoomPanel/CreateConfirm");
         g.Until(() => Scenes.Active.BuildIndex == 1, "the room's map loads");
-        // The player's car comes a second of game time after the map starts: game time stands still while the
-        // lobby's and the chat's messages go back and forth in real time, so the car is not there yet below.
-        g.Garage.Host.Step();
-        Platform.Core.Time.TimeScale = 0f;
+        // The car comes a second of game time after the world starts (which sets the clock going). The world's
+        // clock then stands still while the others' requests and the chat lines travel, however quickly its frames go by.
+        Time.TimeScale = 0f;
+        g.Until(() => Time.TimeScale == 1f, "the world starts");
+        Time.TimeScale = 0f;
 
         g.Until(() => other.Rooms.ContainsKey("Mine"), "the room reaches the lobby");
         var listed = other.Rooms["Mine"];
@@ -101,7 +103,7 @@ public class LobbyTests
         other.Client.JoinRoom("Mine", "pw2");
         g.Until(() => other.Client.InRoom && g.Client.Room!.PlayerCount == 2, "the right password gets in");
 
-        // The player writes before the car is there.
+        // The player writes before the car comes.
         var chat = ChatSystem.Instance!;
         Assert.Null(FindCarOfPlayer());
         const string World = "WorldMenus/";
@@ -124,7 +126,7 @@ public class LobbyTests
         Assert.Equal("OtherOne: boo", chat.LastLine);
         Assert.Equal(TextAlign.Left, chat.messageList[^1].chatText!.Alignment);
         Assert.Null(FindCarOfPlayer());
-        Platform.Core.Time.TimeScale = 1f;
+        Time.TimeScale = 1f;
 
         // The player list names both, the local player marked; a player who leaves is taken off it.
         var list = SceneObject.FindObjectOfType<global::Game.GameFlow.GameController>()!;

@@ -63,9 +63,10 @@ public class PlayScriptTests
     }
 
     [Fact]
-    public void AMissingFileIsAScriptError()
+    public void AMissingFileIsAScriptErrorOfTheFileNotOfALine()
     {
-        var e = Assert.Throws<ScriptError>(() => PlayScript.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.txt")));
-        Assert.Contains("cannot read", e.Reason);
+        var path = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.txt");
+        var e = Assert.Throws<ScriptError>(() => PlayScript.Load(path));
+        Assert.Equal($"{path}: no such script file", e.Message);
     }
 }

@@ -66,12 +66,28 @@ public class WheelColliderTests
         Assert.Equal(0.45f, car.Body.Transform.Position.Y, 0.003f);
     }
 
-    [Fact]
-    public void ALockedWheelStopFrom100KmhTakesVSquaredOver2MuG()
+    /// <summary>
+    /// The curve's value is a share of the tyre's friction coefficient, which falls as the load rises: a
+    /// tyre at twice its nominal load with sensitivity 0.2 grips with 0.8 of its coefficient, at half of it with 1.1.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f, 1f, 1f)]
+    [InlineData(1.25f, 0f, 1f, 1.25f)]
+    [InlineData(1.2f, 0.2f, 2f, 0.96f)]   // loaded at twice the nominal load
+    [InlineData(1.2f, 0.2f, 0.5f, 1.32f)] // at half of it
+    public void ALockedWheelStopFrom100KmhTakesVSquaredOver2MuG(float tyreFriction, float sensitivity, float loadOverNominal, float mu)
     {
         using var p = new PhysicsHost();
         PhysicsHost.Ground(400f);
         var car = new Car(new Vector3(0, 0.45f, -150f), Grip1);
+        car.Each(w =>
+        {
+            w.TyreFriction = tyreFriction;
+            w.TyreLoadSensitivity = sensitivity;
+            w.TyreNominalLoad = Mass * G / 4f / loadOverNominal;
+        });
+        // Mass at the contacts' height: no load moves forward in the stop, so every tyre keeps a quarter of the weight.
+        car.Body.CenterOfMass = new Vector3(0f, -0.45f, 0f);
         p.Seconds(1f);
         float v0 = 100f / 3.6f;
         car.Body.Velocity = new Vector3(0, 0, v0);
@@ -80,7 +96,7 @@ public class WheelColliderTests
         float z0 = car.Body.Transform.Position.Z;
         Assert.True(p.Host.StepUntil(() => car.Body.Velocity.Length() < 0.05f, 1000));
         float distance = car.Body.Transform.Position.Z - z0;
-        float expected = v0 * v0 / (2f * 1f * G); // 39.3 m
+        float expected = v0 * v0 / (2f * mu * G); // 39.3 m at friction 1
         Assert.InRange(distance, expected * 0.9f, expected * 1.1f);
         car.Each(w => Assert.Equal(0f, w.Rpm));
     }

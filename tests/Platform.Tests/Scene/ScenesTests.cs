@@ -8,6 +8,26 @@ public class ScenesTests
 {
     class Marker : Component { }
 
+    // Binds its handler once, in its constructor, as components that subscribe to events do.
+    sealed class SelfBound : Component
+    {
+        public readonly Action Handler;
+        public string? heardBy;
+        public SelfBound() => Handler = () => heardBy = Name;
+    }
+
+    [Fact]
+    public void A_copy_s_self_bound_handler_runs_on_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var original = new SceneObject("original").AddComponent<SelfBound>();
+        var copy = Objects.Instantiate(original.Object).GetComponent<SelfBound>()!;
+        copy.Handler();
+        Assert.Equal(copy.Name, copy.heardBy);
+        original.Handler();
+        Assert.Equal("original", original.heardBy);
+    }
+
     static void Register()
     {
         Scenes.Register(910, "first", _ => new SceneObject("a").AddComponent<Marker>());

@@ -180,6 +180,32 @@ public class WidgetTests
         Assert.Equal(("<b>", 0), (ended, submits));
     }
 
+    [Theory]
+    // A proposed text, then what the player does after clicking into the field, and the text after it.
+    [InlineData("Room_74776", "Drift", "Drift")]
+    [InlineData("Room_74776", "\b", "")]
+    [InlineData("Room_74776", "→9", "Room_747769")]
+    public void FocusSelectsTheProposedTextSoTypingReplacesIt(string proposed, string keys, string expect)
+    {
+        using var f = new UiFixture();
+        var field = UiBuild.InputField(f.Canvas, "Field", Vector2.Zero, new Vector2(500, 70), "…");
+        field.Value = proposed;
+        f.Step();
+        var at = UiTestDriver.CenterOf("Canvas/Field");
+        f.Host.Input.MousePosition = at; f.Step();
+        f.Host.Input.MouseDown(); f.Step(); f.Host.Input.MouseUp(); f.Step();
+        Assert.True(field.AllSelected);
+        foreach (char c in keys)
+        {
+            if (c == '\b') f.Host.Input.Tap(Key.Backspace);
+            else if (c == '→') f.Host.Input.Tap(Key.Right);
+            else f.Host.Input.Type(c.ToString());
+            f.Step();
+        }
+        Assert.Equal(expect, field.Value);
+        Assert.False(field.AllSelected);
+    }
+
     [Fact]
     public void JoystickWritesItsAxesFromTheOffsetAndReturnsToZero()
     {

@@ -49,6 +49,10 @@ public sealed record CarSpec
     public float TyreWidth { get; init; } = 0.205f;
     public float RimRadius { get; init; } = 0.2032f;
     public float WheelMass { get; init; } = 20f;
+    /// <summary>The tyres' peak friction coefficient at a quarter of the car's weight (summer touring tyres here).</summary>
+    public float TyreFriction { get; init; } = 1.12f;
+    /// <summary>Share of that friction lost per quarter weight of extra load on a tyre (and won per quarter less).</summary>
+    public float TyreLoadSensitivity { get; init; } = 0.2f;
 
     // Suspension: about 1.5 Hz ride at the front corner load, damping ratio near 0.3.
     public float SuspensionTravel { get; init; } = 0.20f;
@@ -69,16 +73,24 @@ public sealed record CarSpec
     };
     /// <summary>Engine rpm where the automatic clutch starts to bite; a full-throttle pull-away holds twice it.</summary>
     public float ClutchBiteRpm { get; init; } = 1000f;
+    /// <summary>Engine rpm a flat-out pull-away holds while the clutch slips; 0 for twice the bite point.</summary>
+    public float LaunchRpm { get; init; }
+    /// <summary>The automatic clutch's engagement time constant, seconds (it closes in about five of them): a torque converter's lock-up or a twin-clutch box closes far faster than a foot.</summary>
+    public float ClutchInertia { get; init; } = 0.1f;
     public float ShiftUpRpm { get; init; } = 6000f;
     public float ShiftDownRpm { get; init; } = 2800f;
 
     // Six-speed gearbox and final drive.
     public float[] GearRatios { get; init; } = { 3.54f, 2.05f, 1.38f, 1.03f, 0.85f, 0.72f };
     public float FinalDrive { get; init; } = 4.06f;
+    /// <summary>Seconds the gearbox spends between gears, drive interrupted.</summary>
+    public float ShiftTime { get; init; } = 0.2f;
 
     // Brakes: ventilated front discs carry most of the work.
-    public float FrontBrakeTorque { get; init; } = 2400f;
-    public float RearBrakeShare { get; init; } = 0.6f;
+    /// <summary>Brake torque of the front axle at full pedal, N·m (half at each wheel): enough to lock the wheels.</summary>
+    public float FrontBrakeTorque { get; init; } = 4400f;
+    /// <summary>The rear axle's brake torque as a share of the front's: about the rear's share of the load in a hard stop, a little under so the front locks first.</summary>
+    public float RearBrakeShare { get; init; } = 0.38f;
     public float MaxSteerAngle { get; init; } = 36f;
     /// <summary>Anti-roll bar force of each axle; a stiffer front keeps a rear-driven car from spinning on the throttle.</summary>
     public float FrontAntiRoll { get; init; } = 6000f;

@@ -82,6 +82,7 @@ public static class CarTemplate
         carRoot.differentials = differentials;
         carRoot.distCam = s.CameraDistance;
         carRoot.heightCam = s.CameraHeight;
+        CarHighwayKit.Fit(root, carRoot);
         Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
         Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
         root.SetActive(true);
@@ -98,10 +99,13 @@ public static class CarTemplate
         engine.NMCurve = new FloatCurve(s.TorqueCurve);
         engine.outputEvent.AddListener(clutch);
         clutch.engageRPM = s.ClutchBiteRpm;
+        clutch.clutchInertia = s.ClutchInertia;
+        if (s.LaunchRpm > 0f) clutch.launchRPMFactor = s.LaunchRpm / s.ClutchBiteRpm;
         clutch.outputEvent.AddListener(gearbox);
         gearbox.gearRatios = (float[])s.GearRatios.Clone();
         gearbox.shiftUpRPM = s.ShiftUpRpm;
         gearbox.shiftDownRPM = s.ShiftDownRpm;
+        gearbox.shiftingTime = s.ShiftTime;
     }
 
     /// <summary>
@@ -173,6 +177,9 @@ public static class CarTemplate
         c.Suspension = new SuspensionSpring { Spring = s.SpringRate, Damper = s.DamperRate, TargetPosition = s.SuspensionTarget };
         c.ForwardFriction = new FrictionCurve { ExtremumSlip = 0.4f, ExtremumValue = 1f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.75f, Stiffness = 1f };
         c.SidewaysFriction = new FrictionCurve { ExtremumSlip = 0.35f, ExtremumValue = 1f, AsymptoteSlip = 0.75f, AsymptoteValue = 0.75f, Stiffness = 1f };
+        c.TyreFriction = s.TyreFriction;
+        c.TyreNominalLoad = s.Mass * 9.81f / 4f;
+        c.TyreLoadSensitivity = s.TyreLoadSensitivity;
         var w = o.AddComponent<Varek_WheelCollider>();
         w.wheelModel = model;
         w.width = s.TyreWidth;

@@ -26,7 +26,8 @@ public static class CatalogueCars
         TorqueCurve = Curve((800f, 0.6f), (2000f, 0.8f), (3000f, 0.93f), (4000f, 1f), (5000f, 0.97f), (6000f, 0.86f), (6500f, 0.78f)),
         ShiftUpRpm = 5800f, ShiftDownRpm = 2500f,
         GearRatios = new[] { 3.45f, 1.95f, 1.28f, 0.97f, 0.76f }, FinalDrive = 4.07f,
-        FrontBrakeTorque = 1500f, RearBrakeShare = 0.5f, MaxSteerAngle = 38f, DragArea = 0.68f, FuelTankLitres = 45f,
+        TyreFriction = 1.13f, TyreLoadSensitivity = 0.22f, ShiftTime = 0.25f, ClutchInertia = 0.1f,
+        FrontBrakeTorque = 3400f, RearBrakeShare = 0.36f, MaxSteerAngle = 38f, DragArea = 0.68f, FuelTankLitres = 45f,
         Body = new CarBodyShape
         {
             Beltline = Points((-1.935f, 0.95f), (-1.75f, 0.97f), (-1.2f, 0.97f), (0f, 0.96f), (0.78f, 0.93f), (1.5f, 0.82f), (2.015f, 0.70f)),
@@ -40,8 +41,12 @@ public static class CatalogueCars
         },
     };
 
-    /// <summary>The 2.0 litre front-wheel-drive family four-door (the defaults of <see cref="CarSpec"/>).</summary>
-    public static readonly CarSpec FamilySedan = new();
+    /// <summary>
+    /// The 2.0 litre front-wheel-drive family four-door (the defaults of <see cref="CarSpec"/>), limited at
+    /// 210 km/h: the air resistance stops growing past 180 km/h, so its tall sixth would otherwise pull on
+    /// to its rev limit.
+    /// </summary>
+    public static readonly CarSpec FamilySedan = new() { TopSpeedLimit = 210f };
 
     /// <summary>A 2.5 litre six rear-wheel-drive two-door coupe of 1.5 t: 260 N·m, six speeds, 225/45 R18.</summary>
     public static readonly CarSpec Coupe = new()
@@ -56,9 +61,10 @@ public static class CatalogueCars
         TorqueCurve = Curve((750f, 0.6f), (2000f, 0.78f), (3500f, 0.92f), (4800f, 1f), (6000f, 0.95f), (6600f, 0.88f), (7000f, 0.8f)),
         ShiftUpRpm = 6700f, ShiftDownRpm = 3200f,
         ClutchBiteRpm = 1300f,
-        GearRatios = new[] { 3.60f, 2.30f, 1.65f, 1.27f, 1.05f, 0.90f }, FinalDrive = 3.90f,
+        GearRatios = new[] { 3.60f, 2.30f, 1.65f, 1.27f, 1.05f, 0.865f }, FinalDrive = 3.90f,
         FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
-        FrontBrakeTorque = 2800f, RearBrakeShare = 0.6f, MaxSteerAngle = 35f, DragArea = 0.62f, FuelTankLitres = 60f,
+        TyreFriction = 1.2f, TyreLoadSensitivity = 0.2f, ShiftTime = 0.2f, ClutchInertia = 0.08f,
+        FrontBrakeTorque = 5200f, RearBrakeShare = 0.5f, MaxSteerAngle = 35f, DragArea = 0.62f, FuelTankLitres = 60f,
         Body = new CarBodyShape
         {
             Beltline = Points((-2.32f, 0.78f), (-2.05f, 0.88f), (-1.45f, 0.90f), (0f, 0.90f), (0.85f, 0.88f), (1.7f, 0.76f), (2.23f, 0.64f)),
@@ -87,7 +93,8 @@ public static class CatalogueCars
         ClutchBiteRpm = 1400f,
         GearRatios = new[] { 2.97f, 2.07f, 1.43f, 1.13f, 0.97f, 0.86f }, FinalDrive = 3.42f, TopSpeedLimit = 270f,
         FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
-        FrontBrakeTorque = 3400f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.82f, FuelTankLitres = 70f,
+        TyreFriction = 1.21f, TyreLoadSensitivity = 0.2f, ShiftTime = 0.2f, ClutchInertia = 0.08f,
+        FrontBrakeTorque = 6600f, RearBrakeShare = 0.5f, MaxSteerAngle = 34f, DragArea = 0.82f, FuelTankLitres = 70f,
         Body = new CarBodyShape
         {
             Beltline = Points((-2.545f, 0.86f), (-2.3f, 0.93f), (-1.75f, 0.94f), (0f, 0.93f), (0.55f, 0.925f), (1.6f, 0.89f), (2.455f, 0.82f)),
@@ -114,8 +121,9 @@ public static class CatalogueCars
         IdleRpm = 750f, MaxRpm = 4800f, PeakTorque = 620f, PeakTorqueRpm = 2000f,
         TorqueCurve = Curve((750f, 0.5f), (1250f, 0.78f), (1750f, 0.97f), (2000f, 1f), (3000f, 0.97f), (4000f, 0.8f), (4800f, 0.62f)),
         ShiftUpRpm = 4200f, ShiftDownRpm = 1800f,
-        GearRatios = new[] { 3.50f, 2.20f, 1.52f, 1.14f, 0.87f, 0.69f }, FinalDrive = 4.45f,
-        FrontBrakeTorque = 3800f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.96f, FuelTankLitres = 80f,
+        GearRatios = new[] { 3.50f, 2.20f, 1.52f, 1.14f, 0.87f, 0.665f }, FinalDrive = 4.45f,
+        TyreFriction = 1.12f, TyreLoadSensitivity = 0.2f, ShiftTime = 0.2f, ClutchInertia = 0.08f,
+        FrontBrakeTorque = 8000f, RearBrakeShare = 0.5f, MaxSteerAngle = 34f, DragArea = 0.96f, FuelTankLitres = 80f,
         Body = new CarBodyShape
         {
             Beltline = Points((-2.48f, 1.05f), (-2.3f, 1.12f), (-1.5f, 1.13f), (0f, 1.12f), (1.0f, 1.08f), (1.8f, 1.02f), (2.37f, 0.92f)),
@@ -145,7 +153,8 @@ public static class CatalogueCars
         ClutchBiteRpm = 1200f,
         GearRatios = new[] { 3.60f, 2.15f, 1.50f, 1.14f, 0.97f, 0.85f }, FinalDrive = 3.73f, TopSpeedLimit = 180f,
         FrontAntiRoll = 9000f, RearAntiRoll = 3500f,
-        FrontBrakeTorque = 4000f, RearBrakeShare = 0.55f, MaxSteerAngle = 33f, DragArea = 1.30f, FuelTankLitres = 98f,
+        TyreFriction = 1.0f, TyreLoadSensitivity = 0.22f, ShiftTime = 0.25f, ClutchInertia = 0.08f,
+        FrontBrakeTorque = 8000f, RearBrakeShare = 0.45f, MaxSteerAngle = 33f, DragArea = 1.30f, FuelTankLitres = 98f,
         Body = new CarBodyShape
         {
             Beltline = Points((-2.70f, 1.15f), (-2.3f, 1.17f), (-0.8f, 1.17f), (0f, 1.17f), (1.15f, 1.15f), (2.0f, 1.12f), (2.65f, 1.06f)),
@@ -173,8 +182,9 @@ public static class CatalogueCars
         IdleRpm = 800f, MaxRpm = 7200f, PeakTorque = 500f, PeakTorqueRpm = 3500f,
         TorqueCurve = Curve((800f, 0.5f), (1500f, 0.75f), (2000f, 0.95f), (3500f, 1f), (5000f, 1f), (6500f, 0.88f), (7200f, 0.78f)),
         ShiftUpRpm = 6900f, ShiftDownRpm = 3500f,
-        GearRatios = new[] { 3.20f, 2.10f, 1.55f, 1.22f, 1.02f, 0.90f }, FinalDrive = 3.50f,
-        FrontBrakeTorque = 4200f, RearBrakeShare = 0.65f, MaxSteerAngle = 34f, DragArea = 0.62f, FuelTankLitres = 64f,
+        GearRatios = new[] { 3.20f, 2.10f, 1.55f, 1.22f, 1.02f, 0.865f }, FinalDrive = 3.50f,
+        TyreFriction = 1.26f, TyreLoadSensitivity = 0.18f, ShiftTime = 0.15f, ClutchInertia = 0.05f,
+        FrontBrakeTorque = 6000f, RearBrakeShare = 0.6f, MaxSteerAngle = 34f, DragArea = 0.62f, FuelTankLitres = 64f,
         Body = new CarBodyShape
         {
             Beltline = Points((-2.275f, 0.78f), (-2.0f, 0.86f), (-1.4f, 0.84f), (0f, 0.80f), (0.70f, 0.80f), (1.5f, 0.70f), (2.225f, 0.58f)),
@@ -201,8 +211,11 @@ public static class CatalogueCars
         IdleRpm = 1000f, MaxRpm = 8500f, PeakTorque = 560f, PeakTorqueRpm = 6500f,
         TorqueCurve = Curve((1000f, 0.55f), (2500f, 0.75f), (4000f, 0.87f), (5500f, 0.96f), (6500f, 1f), (7800f, 0.95f), (8500f, 0.86f)),
         ShiftUpRpm = 8200f, ShiftDownRpm = 4500f,
-        GearRatios = new[] { 2.67f, 2.20f, 1.80f, 1.48f, 1.22f, 1.00f, 0.81f }, FinalDrive = 4.17f,
-        FrontBrakeTorque = 5000f, RearBrakeShare = 0.7f, MaxSteerAngle = 32f, DragArea = 0.64f, FuelTankLitres = 83f,
+        // A launch held in the V10's torque band, not at its idle.
+        ClutchBiteRpm = 1200f, LaunchRpm = 4000f,
+        GearRatios = new[] { 2.95f, 2.05f, 1.62f, 1.32f, 1.10f, 0.93f, 0.78f }, FinalDrive = 4.17f,
+        TyreFriction = 1.28f, TyreLoadSensitivity = 0.18f, ShiftTime = 0.15f, ClutchInertia = 0.04f,
+        FrontBrakeTorque = 6400f, RearBrakeShare = 0.75f, MaxSteerAngle = 32f, DragArea = 0.64f, FuelTankLitres = 83f,
         Body = new CarBodyShape
         {
             Beltline = Points((-2.17f, 0.86f), (-1.9f, 0.95f), (-1.0f, 0.92f), (-0.3f, 0.83f), (0.55f, 0.72f), (1.5f, 0.62f), (2.33f, 0.48f)),

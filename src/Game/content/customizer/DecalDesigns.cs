@@ -20,8 +20,12 @@ public static class DecalDesigns
     static readonly Lazy<Material[]> materials = new(() =>
     {
         var pictures = new Func<Texture>[] { Flames, Stripes, Roundel, Chequered, Lightning, Tribal, Stars, Claws, Retro, Splatter };
+        // Each picture is pure and paints its own pixels: painted side by side, the city's first build waits for the
+        // slowest one instead of all ten.
+        var painted = new Texture[pictures.Length];
+        Parallel.For(0, pictures.Length, i => painted[i] = pictures[i]());
         var m = new Material[pictures.Length];
-        for (int i = 0; i < m.Length; i++) m[i] = Decal(Names[i], pictures[i]());
+        for (int i = 0; i < m.Length; i++) m[i] = Decal(Names[i], painted[i]);
         return m;
     });
 

@@ -17,12 +17,12 @@ public static class HudGauges
 
     public static void Build(RectTransform root, Varek_UIManager hud)
     {
-        var rev = Dial(root, "RevCounter", new Vector2(-190, -360), MaxRpm, 1000f, v => (v / 1000f).ToString("0", CultureInfo.InvariantCulture), "x1000 rpm");
+        var rev = Dial(root, "RevCounter", new Vector2(-190, -360), MaxRpm, 1000f, v => (v / 1000f).ToString("0", CultureInfo.InvariantCulture), "UnitRpm1000");
         hud.speedometer = new Varek_UIManager.SpeedOMeter { needle = Needle(rev, UiStyle.Accent).Object, multiplierRotation = -Sweep / MaxRpm };
         hud.gearText = UiBuild.Label(rev, "Gear", "N", new Vector2(0, -62), new Vector2(120, 70), 60, TextAlign.Center, UiStyle.Accent, bold: true);
         hud.RPMText = UiBuild.Label(rev, "Rpm", "0", new Vector2(0, -112), new Vector2(160, 34), 24, TextAlign.Center, UiStyle.TextMuted);
 
-        var speed = Dial(root, "Speedometer", new Vector2(190, -360), MaxSpeed, 20f, v => v.ToString("0", CultureInfo.InvariantCulture), "km/h");
+        var speed = Dial(root, "Speedometer", new Vector2(190, -360), MaxSpeed, 20f, v => v.ToString("0", CultureInfo.InvariantCulture), "UnitKmh");
         var speedNeedle = speed.Object.AddComponent<HudSpeedNeedle>();
         speedNeedle.needle = new Varek_UIManager.SpeedOMeter { needle = Needle(speed, UiStyle.AccentCool).Object, multiplierRotation = -Sweep / MaxSpeed };
         hud.speedText = UiBuild.Label(speed, "Speed", "0", new Vector2(0, -68), new Vector2(180, 70), 56, TextAlign.Center, UiStyle.TextMain, bold: true);
@@ -42,7 +42,8 @@ public static class HudGauges
         hud.right = Arrow(lamps.Rect, "RightLamp", new Vector2(315, 0), 0f);
     }
 
-    static Image Dial(RectTransform root, string name, Vector2 at, float max, float step, Func<float, string> label, string unit)
+    /// <param name="unitKey">The text key of the dial's unit.</param>
+    static Image Dial(RectTransform root, string name, Vector2 at, float max, float step, Func<float, string> label, string unitKey)
     {
         var face = UiBuild.Image(root, name, at, new Vector2(DialDiameter, DialDiameter), null, UiStyle.Panel.WithAlpha(0.82f));
         face.Shape = ImageShape.Circle;
@@ -60,7 +61,7 @@ public static class HudGauges
             bool major = MathF.Abs(v / (step * 2f) - MathF.Round(v / (step * 2f))) < 0.01f || step >= 1000f;
             if (major) UiBuild.Label(face, "Mark", label(v), dir * 108f, new Vector2(60, 30), 22, TextAlign.Center, UiStyle.TextMuted);
         }
-        UiBuild.Label(face, "Unit", unit, new Vector2(0, 52), new Vector2(200, 28), 20, TextAlign.Center, UiStyle.TextMuted);
+        Menu.MenuUi.Label(face, "Unit", unitKey, new Vector2(0, 52), new Vector2(200, 28), 20, TextAlign.Center, UiStyle.TextMuted);
         return face;
     }
 

@@ -23,8 +23,12 @@ public static class WorldFlow
         return controller;
     }
 
-    /// <summary>The highway has no pickups: only the timed ad break.</summary>
-    public static void Highway() => Game.Services.AdsTimer.Place();
+    /// <summary>The highway has no pickups: the timed ad break, and the wallet a run's results pay into.</summary>
+    public static void Highway()
+    {
+        Game.Services.AdsTimer.Place();
+        if (PlayerData.Instance is not { IsDestroyed: false }) new SceneObject("PlayerData").AddComponent<PlayerData>();
+    }
 
     static GameController Controller()
     {

@@ -109,6 +109,10 @@ public static class GameTexts
         ("UnitKg", "кг", "kg"),
         ("UnitNm", "Н·м", "N·m"),
         ("UnitM", "м", "m"),
+        ("UnitRpm1000", "x1000 об/мин", "x1000 rpm"),
+        // The no-connection banner.
+        ("NoConnectionTitle", "Нет подключения к интернету", "No internet connection"),
+        ("NoConnectionHint", "Для игры онлайн нужно подключение. Проверьте сеть.", "Online play needs a connection. Check your network."),
     };
 
     public static LocalizationTable Build()
@@ -117,6 +121,7 @@ public static class GameTexts
         foreach (var (key, ru, en) in Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in SettingsTexts.Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in Online.OnlineTexts.Rows) t.Add(key, ru, en);
+        foreach (var (key, ru, en) in Hud.HighwayTexts.Rows) t.Add(key, ru, en);
         // Until the player picks one: Russian on a Russian system, else English.
         t.DefaultIndex = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? 0 : 1;
         return t;

@@ -61,6 +61,10 @@ public static class GarageModePanels
         city.OnClick.AddListener(() => { menu.OpenTrafficMap(CityScene); menu.LoadScene(CityScene); });
         var highway = MenuUi.ChoiceCard(maps, "Highway", "MapHighway", "MapHighwayInfo", new Vector2(0, 0), new Vector2(420, 330), UiStyle.AccentCool, MenuSprites.Road);
         highway.OnClick.AddListener(() => { menu.OpenTrafficMap(HighwayScene); menu.OpenWayPanel(); });
+        // The best distance of a highway run, once there is one.
+        var record = highway.Object.AddComponent<Game.Modes.Highway.TrafficContainer>();
+        record.key = World.HighwayWorld.MapKey;
+        record.recordText = UiBuild.Label(highway, "Record", "", new Vector2(0, -140), new Vector2(380, 36), 24f, TextAlign.Center, MenuUi.Gold, bold: true);
         var parking = MenuUi.ChoiceCard(maps, "Parking", "MapParking", "MapParkingInfo", new Vector2(460, 0), new Vector2(420, 330), UiStyle.Positive, MenuSprites.ParkingSign);
         parking.OnClick.AddListener(menu.OpenParking);
 

@@ -17,8 +17,8 @@ public static class NoConnectionPanel
         var layout = canvas.Object.AddComponent<NoConnectionLayout>();
         layout.banner = banner.Rect;
         layout.Place(menu: true);
-        UiBuild.Label(banner, "Title", "No internet connection", new Vector2(0, 11), new Vector2(500, 28), 23, TextAlign.Center, UiStyle.White, bold: true).RaycastTarget = false;
-        UiBuild.Label(banner, "Hint", "Online play needs a connection. Check your network.", new Vector2(0, -13), new Vector2(500, 22), 17, TextAlign.Center, UiStyle.TextMuted).RaycastTarget = false;
+        Menu.MenuUi.Label(banner, "Title", "NoConnectionTitle", new Vector2(0, 11), new Vector2(500, 28), 23, TextAlign.Center, UiStyle.White, bold: true).RaycastTarget = false;
+        Menu.MenuUi.Label(banner, "Hint", "NoConnectionHint", new Vector2(0, -13), new Vector2(500, 22), 17, TextAlign.Center, UiStyle.TextMuted).RaycastTarget = false;
         // It only informs: presses go through to what lies under it.
         banner.RaycastTarget = false;
         check.panel = banner.Object;

@@ -23,7 +23,8 @@ public sealed class HighwayTile
 
     static readonly float HalfWidth = HighwayPlan.Carriageways.HalfWidth;
 
-    public static HighwayTile Build(WorldPalette pal)
+    /// <param name="medianBarrier">Without it (the two-way run) a car can cross into the oncoming carriageway.</param>
+    public static HighwayTile Build(WorldPalette pal, bool medianBarrier = true)
     {
         var t = new HighwayTile();
         var centre = HighwayPlan.Centre(0f, HighwayPlan.Period);
@@ -35,7 +36,7 @@ public sealed class HighwayTile
         t.Add(s.Paint, "Paint", pal.Paint, solid: false, "", null, WorldLayers.Asphalt);
         var c = net.Roads[0].Centre;
         t.Verges(c, pal);
-        t.Barriers(c, pal);
+        t.Barriers(c, pal, medianBarrier);
         t.Countryside(pal);
         t.Bridge(pal, 600f);
         t.Gantry(pal, c, 250f, -1);
@@ -92,12 +93,15 @@ public sealed class HighwayTile
         Add(marks, "DistancePosts", pal.Painted);
     }
 
-    void Barriers(Spline c, WorldPalette pal)
+    void Barriers(Spline c, WorldPalette pal, bool median)
     {
-        var concrete = new MeshChunks(250f);
-        Vector2[] jersey = { new(0.4f, 0f), new(0.25f, 0.25f), new(0.12f, 0.85f), new(-0.12f, 0.85f), new(-0.25f, 0.25f), new(-0.4f, 0f) };
-        RoadMeshBuilder.Sweep(concrete, c, 0f, c.Length, jersey, new Color(0.85f, 0.84f, 0.8f));
-        Add(concrete, "MedianBarrier", pal.Concrete, solid: true, Scenery.WallTag, null);
+        if (median)
+        {
+            var concrete = new MeshChunks(250f);
+            Vector2[] jersey = { new(0.4f, 0f), new(0.25f, 0.25f), new(0.12f, 0.85f), new(-0.12f, 0.85f), new(-0.25f, 0.25f), new(-0.4f, 0f) };
+            RoadMeshBuilder.Sweep(concrete, c, 0f, c.Length, jersey, new Color(0.85f, 0.84f, 0.8f));
+            Add(concrete, "MedianBarrier", pal.Concrete, solid: true, Scenery.WallTag, null);
+        }
 
         var rails = new MeshChunks(250f);
         var solid = new MeshChunks(250f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content.Ground;
 using Game.Content.Stages;
 using Game.Modes;
+using Game.Modes.Highway;
 using Platform.Maps;
 using Platform.Mathx;
 using Platform.Rendering;
@@ -19,26 +20,48 @@ public static class HighwayWorld
 {
     public const int BuildIndex = 2;
     public const string SceneName = "Highway", SpawnName = "SpawnLocation", TeleportName = "TeleportPoint", RoadSplineName = "RoadSpline";
+    /// <summary>The map's name in its per-map save keys (the best distance).</summary>
+    public const string MapKey = "Highway";
     /// <summary>Where the player starts: the middle northbound lane, a little past z = 0.</summary>
     public const float SpawnZ = 30f;
 
     public static void Register()
     {
         GroundMaterialsAsset.Register();
+        HighwaySettings.Register();
         Scenes.Register(BuildIndex, SceneName, Build);
     }
 
     public static void Build(Scene scene)
     {
         var spawn = BuildWorld();
-        // The spawner brings the car (through the multiplayer service, so a room's other players see it) and
-        // starts the traffic round it; the far clip reaches down the straight.
-        Traffic.WorldSpawnSetup.Add(new[] { new Traffic.WorldSpawnSetup.SpawnPose(spawn.Position, spawn.EulerAngles.Y) },
+        // In a room the spawner brings the car (through the multiplayer service, so the room's other players see
+        // it) and starts the traffic round it; alone, the run below does. The far clip reaches down the straight.
+        var spawner = Traffic.WorldSpawnSetup.Add(new[] { new Traffic.WorldSpawnSetup.SpawnPose(spawn.Position, spawn.EulerAngles.Y) },
             Traffic.TrafficSetup.HighwayCount, highway: true, farClip: 2000f);
         Hud.WorldFlow.Highway();
+        AddRun(spawner.linker!, spawn);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         // The maps follow the car through the vehicle registry, as it arrives a second after the start.
         WorldPlayer.AddMap(WorldMaps.Highway(net), null, Array.Empty<MapMarker>(), null);
+    }
+
+    /// <summary>The scored run: its handler, the floating origin, the traffic's crash hook and the run's screens.</summary>
+    static void AddRun(GameFlow.Linker hub, Transform spawn)
+    {
+        hub.keyMap = MapKey;
+        var run = new SceneObject("HighwayRun");
+        var handler = run.AddComponent<Tolvo_GamePlayHandler>();
+        handler.linker = hub;
+        handler.spawnLocation = spawn;
+        // Past the median's middle is the oncoming carriageway (the curve's left is positive).
+        handler.targetOffset = HighwayPlan.Carriageways.MedianWidth * 0.5f;
+        var origin = run.AddComponent<Tolvo_FixFloatingOrigin>();
+        origin.linker = hub;
+        origin.zLimit = HighwayPlan.Period;
+        run.AddComponent<TrafficMethods>();
+        var ui = SceneObject.FindObjectOfType<GameFlow.UiController>();
+        Hud.HighwayHud.Build(hub, handler, ui);
     }
 
     /// <summary>Everything but the player; returns the spawn location.</summary>
@@ -55,7 +78,8 @@ public static class HighwayWorld
         var roads = new SceneObject(RoadScenery.ObjectName);
         roads.AddComponent<RoadGraph>().Network = net;
 
-        var tile = HighwayTile.Build(pal);
+        // The two-way run opens the median, so the oncoming lanes can be driven.
+        var tile = HighwayTile.Build(pal, medianBarrier: Platform.Storage.Saves.GetInt(Tolvo_GamePlayHandler.WayModeKey, 0) != 1);
         var scenery = new SceneObject("Scenery").Transform;
         for (int k = 0; k < HighwayPlan.Periods; k++)
             tile.Place(scenery, HighwayPlan.Start + k * HighwayPlan.Period);

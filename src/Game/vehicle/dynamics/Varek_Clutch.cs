@@ -26,20 +26,20 @@ public class Varek_Clutch : Varek_Component, IVarek_OutputReceiver
     public float clutchVelocity;
 
     /// <summary>Engine speed a full-throttle pull-away holds while the automatic clutch slips, as a multiple of <see cref="engageRPM"/>.</summary>
-    public const float LaunchRPMFactor = 2f;
+    public float launchRPMFactor = 2f;
 
     public void ReceiveOutput(Varek_Output o) => receivedTorqueAsNM = o.torqueAsNM;
 
     /// <summary>
     /// Engine rpm the slipping automatic clutch holds during a pull-away: from the bite point at a touch of
-    /// throttle up to <see cref="LaunchRPMFactor"/> times it flat out; 0 without throttle, with the
+    /// throttle up to <see cref="launchRPMFactor"/> times it flat out; 0 without throttle, with the
     /// player's clutch or while pressed. A slipping clutch carries the engine's torque at the engine's own
     /// speed, so the engine stays above the bite point and the clutch never drops out again (no hunting).
     /// </summary>
     public float LaunchRPM(float throttle)
     {
         if (!automaticClutch || overrideClutch || forceToPressClutch || throttle < 0.1f || clutchInputRaw > 0.5f) return 0f;
-        return engageRPM * (1f + (LaunchRPMFactor - 1f) * Mathx.Clamp01(throttle));
+        return engageRPM * (1f + (MathF.Max(launchRPMFactor, 1f) - 1f) * Mathx.Clamp01(throttle));
     }
 
     /// <summary>Sets the engagement from outside (remote copies); clamped to 0..1, non-finite ignored.</summary>

@@ -133,6 +133,18 @@ public class Varek_Engine : Varek_Component
     internal void UpdateEngineRPM(float dt, float clutch, float gearInput, float wheelRpm, float launchRpm = 0f)
     {
         float coupled = MathF.Max(wheelRpm, launchRpm);
+        if (clutch <= 0f && gearInput >= 1f && dt > 0f)
+        {
+            // A locked clutch in gear: the engine turns with the drivetrain. Tracking the wheels through the
+            // lag below would leave it behind them all the time (by its friction over the coupling, and more
+            // while the car gathers speed), and the wheel feedback would then take that for the wheels
+            // overrunning the engine and fade the torque of every pull.
+            float previous = engineRPM;
+            engineRPM = targetEngineRPM = Mathx.Clamp(coupled, 0f, MathF.Max(0f, maxEngineRPM));
+            engineRPMVelocity = (engineRPM - previous) / dt;
+            if (engineRevLimiter) cutFuel = engineRPM >= 0.975f * maxEngineRPM;
+            return;
+        }
         targetEngineRPM += dt * fuelInput * maxEngineRPM * Mathx.Clamp01(clutch + 1f - gearInput);
         targetEngineRPM += dt * (1f - clutch) * gearInput * (coupled - targetEngineRPM) * 5f;
         targetEngineRPM -= engineFriction * maxEngineRPM * dt;

@@ -250,9 +250,37 @@ public class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         output ??= new Varek_Output();
         outputEvent ??= new Varek_Event_Output();
         int active = ActiveListeners();
-        output.torqueAsNM = active >= 2 ? producedTorqueAsNM / outputEvent.ListenerCount : producedTorqueAsNM;
-        outputEvent.Invoke(output);
+        if (active < 2)
+        {
+            output.torqueAsNM = producedTorqueAsNM;
+            outputEvent.Invoke(output);
+            return;
+        }
+        // All-wheel drive: the centre coupling gives each driven axle the share of the torque its wheels'
+        // load is of the driven axles' load, so under a launch's weight shift the rear takes more instead
+        // of the lighter front spinning away half the torque. Until an axle carries weight, even shares.
+        float load = 0f;
+        var l = outputEvent.listeners;
+        for (int i = 0; i < l.Count; i++) load += DrivenLoad(l[i]);
+        float even = producedTorqueAsNM / outputEvent.ListenerCount;
+        for (int i = 0; i < l.Count; i++)
+        {
+            if (l[i] is not IVarek_OutputReceiver r) continue;
+            output.torqueAsNM = load > 0f && l[i].IsActiveAndEnabled && l[i] is Varek_Differential
+                ? producedTorqueAsNM * active / outputEvent.ListenerCount * DrivenLoad(l[i]) / load
+                : even;
+            r.ReceiveOutput(output);
+        }
     }
+
+    /// <summary>Ground load, N, on the wheels of the axle an active differential drives; 0 for anything else.</summary>
+    static float DrivenLoad(Platform.Scene.Component? c)
+    {
+        if (c is not Varek_Differential d || !d.IsActiveAndEnabled || d.connectedAxle == null) return 0f;
+        return WheelLoad(d.connectedAxle.leftWheelCollider) + WheelLoad(d.connectedAxle.rightWheelCollider);
+    }
+
+    static float WheelLoad(Varek_WheelCollider? w) => w != null && w.isGrounded ? MathF.Max(0f, w.wheelHit.Force) : 0f;
 
     // All-wheel drive is when two or more wired differentials are switched on; each then takes its share.
     int ActiveListeners()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Mathx;
 using Platform.Physics;
+using Platform.Scene;
 
 namespace Game.Vehicle.Dynamics;
 
@@ -11,6 +12,8 @@ namespace Game.Vehicle.Dynamics;
 /// the wheels' brake torque and cuts and through forces on the body. The body frame is this component's
 /// transform, which sits on the vehicle.
 /// </summary>
+// Before the axles and wheels: the cuts and the ABS's hold set here act in the same step's torques.
+[ExecutionOrder(-1)]
 public class Varek_Stability : Varek_Component
 {
     public bool ABS = true, ESP = true, TCS = true;
@@ -129,8 +132,21 @@ public class Varek_Stability : Varek_Component
         if ((direction == 1 && s >= engageTCSThreshold) || (direction == -1 && s <= -engageTCSThreshold))
         {
             w.CutTractionTCS(TCSIntensity);
-            TCSEngaged = true;
+            w.tcsHolding = true;
         }
+        // The last simulated step's slip too: the smoothed one is 0.1 s late, by when a wheel that
+        // takes a launch's torque is spinning far past the grip's peak.
+        var c = w.WheelCollider;
+        float now = c != null && c.TryGetGroundHit(out var hit) ? hit.ForwardSlip : 0f;
+        if ((direction == 1 && now >= engageTCSThreshold) || (direction == -1 && now <= -engageTCSThreshold))
+            w.tcsHolding = true;
+        // Holding, it keeps the drive where the tyre takes it just short of its peak until the drive asked
+        // for is no more than that: cutting by the slip and letting go as the slip falls spins the wheel
+        // past the peak over and over.
+        if (!w.tcsHolding) return;
+        w.tcsTargetSlip = c == null ? engageTCSThreshold : MathF.Min(engageTCSThreshold, 0.9f * c.ForwardFriction.ExtremumSlip);
+        w.tcsTractionCut = TCSIntensity;
+        TCSEngaged = true;
     }
 
     /// <summary>Below this speed, km/h, ABS leaves the brakes alone: a wheel locking at walking pace is how the car comes to rest.</summary>
@@ -140,26 +156,29 @@ public class Varek_Stability : Varek_Component
     {
         ABSEngaged = false;
         if (AxleManager == null || brakedAxles is null || brakedAxles.Count == 0) return;
-        if (absoluteSpeed < ABSMinimumSpeed) return;
+        bool slow = absoluteSpeed < ABSMinimumSpeed;
         foreach (var axle in brakedAxles)
         {
             if (axle == null) continue;
-            AbsWheel(axle.leftWheelCollider, axle.brakeInput);
-            AbsWheel(axle.rightWheelCollider, axle.brakeInput);
+            AbsWheel(axle.leftWheelCollider, axle.brakeInput, slow);
+            AbsWheel(axle.rightWheelCollider, axle.brakeInput, slow);
         }
     }
 
-    void AbsWheel(Varek_WheelCollider? w, float brake)
+    void AbsWheel(Varek_WheelCollider? w, float brake, bool slow)
     {
         if (w == null) return;
-        // The tyre's slip of this step, not the smoothed one: a release timed by a value 0.1 s late lets
-        // the wheel run far past the grip's peak and then stay released, which made ABS stops longer the
-        // stronger the brakes were.
-        if (MathF.Abs(w.wheelHit.ForwardSlip) * brake >= engageABSThreshold)
-        {
-            w.CutBrakeABS(ABSIntensity);
-            ABSEngaged = true;
-        }
+        if (slow || brake <= 0f) { w.absHolding = false; return; }
+        // The tyre's slip of the last simulated step, not the smoothed one: a release timed by a value
+        // 0.1 s late lets the wheel run far past the grip's peak.
+        var c = w.WheelCollider;
+        float slip = MathF.Abs(c != null && c.TryGetGroundHit(out var hit) ? hit.ForwardSlip : w.wheelHit.ForwardSlip);
+        if (slip * brake >= engageABSThreshold) w.absHolding = true;
+        if (!w.absHolding) return;
+        // Regulating: the wheel holds its brake at what the tyre takes just short of its peak.
+        float target = c == null ? engageABSThreshold : MathF.Min(engageABSThreshold, 0.9f * c.ForwardFriction.ExtremumSlip);
+        w.HoldBrakeABS(ABSIntensity, target);
+        ABSEngaged = true;
     }
 
     internal void ApplySteerHelper(RigidBody body, float carSteerAngle, float absoluteSpeed)

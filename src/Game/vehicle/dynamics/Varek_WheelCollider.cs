@@ -58,6 +58,13 @@ public partial class Varek_WheelCollider : Varek_Component
     public float espTractionCut;
     public float tcsTractionCut;
     public float absBrakeCut;
+    /// <summary>Slip the ABS holds this wheel at this step; 0 when it is not regulating (the cut then takes the whole brake).</summary>
+    public float absTargetSlip;
+    /// <summary>The TCS is holding this wheel's drive at the torque that slips it by <see cref="tcsTargetSlip"/>; cleared when less is asked.</summary>
+    public bool tcsHolding;
+    public float tcsTargetSlip;
+    /// <summary>The ABS is regulating this wheel's brake: set when the wheel first slips past the threshold, cleared when the brake is let off.</summary>
+    public bool absHolding;
     public bool deflated;
     public float deflatedRadiusMultiplier = 0.8f;
     public float deflatedStiffnessMultiplier = 0.5f;
@@ -86,7 +93,15 @@ public partial class Varek_WheelCollider : Varek_Component
 
     public void CutTractionTCS(float amount) { if (ColliderOn) tcsTractionCut = amount; }
     public void CutTractionESP(float amount) { if (ColliderOn) espTractionCut = amount; }
-    public void CutBrakeABS(float amount) { if (ColliderOn) absBrakeCut = amount; }
+    public void CutBrakeABS(float amount) { if (ColliderOn) { absBrakeCut = amount; absTargetSlip = 0f; } }
+
+    /// <summary>The ABS holds the brake where the tyre slips by <paramref name="targetSlip"/>: <paramref name="amount"/> of the torque above that is cut.</summary>
+    public void HoldBrakeABS(float amount, float targetSlip)
+    {
+        if (!ColliderOn) return;
+        absBrakeCut = amount;
+        absTargetSlip = MathF.Max(0f, targetSlip);
+    }
 
     /// <summary>Sets the forward curves in use and as set up; stiffness is written by the next friction update.</summary>
     public void SetFrictionCurvesForward(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue)
@@ -110,6 +125,8 @@ public partial class Varek_WheelCollider : Varek_Component
     {
         lastSkidmark = -1;
         skidVolume = espTractionCut = tcsTractionCut = absBrakeCut = 0f;
+        absTargetSlip = tcsTargetSlip = 0f;
+        absHolding = tcsHolding = false;
         motorTorque = brakeTorque = steerInput = handbrakeInput = 0f;
         totalSlip = wheelSlipAmountForward = wheelSlipAmountSideways = 0f;
         bumpForce = wheelRotation = oldForce = 0f;

@@ -32,6 +32,13 @@ public partial class Varek_Audio : Varek_Component
     [NonSerialized] public bool[] childSourcesActive = Array.Empty<bool>();
     [NonSerialized] float collectIn = -1f;
 
+    /// <summary>
+    /// Whether the car can be heard at all (the engine sound's voice budget decides); while it cannot, the
+    /// looping layers are paused and nothing is updated. One-shots (a crash) still sound.
+    /// </summary>
+    [NonSerialized] public bool heard = true;
+    [NonSerialized] bool asleep;
+
     public override void Reload() { }
 
     protected override void OnStart() => collectIn = 0.1f;
@@ -52,6 +59,12 @@ public partial class Varek_Audio : Varek_Component
             collectIn -= Time.DeltaTime;
             if (collectIn <= 0f) childSources = Object.GetComponentsInChildren<AudioSource>(includeInactive: true);
         }
+        if (!heard)
+        {
+            if (!asleep) Sleep();
+            return;
+        }
+        if (asleep) Wake();
         var root = CarController;
         if (root == null) return;
         UpdateEngineSounds(root);
@@ -59,6 +72,36 @@ public partial class Varek_Audio : Varek_Component
         UpdateBrakeAndFlatTyre(root);
         UpdateNosAndExhaustFlame(root);
         UpdateWind(root);
+    }
+
+    void Sleep()
+    {
+        asleep = true;
+        if (engineSounds != null)
+            foreach (var l in engineSounds)
+                if (l != null) { Hush(l.audioSourceOn); Hush(l.audioSourceOff); }
+        Hush(turboSound?.audioSource); Hush(reverseSound?.audioSource); Hush(windSound?.audioSource); Hush(brakeSound?.audioSource);
+        Hush(nosSound?.audioSource); Hush(exhaustFlameSound?.audioSource); Hush(wheelFlatSound?.audioSource);
+    }
+
+    void Wake()
+    {
+        asleep = false;
+        if (engineSounds != null)
+            foreach (var l in engineSounds)
+                if (l != null) { Resume(l.audioSourceOn); Resume(l.audioSourceOff); }
+        Resume(turboSound?.audioSource); Resume(reverseSound?.audioSource); Resume(windSound?.audioSource); Resume(brakeSound?.audioSource);
+        Resume(nosSound?.audioSource); Resume(exhaustFlameSound?.audioSource); Resume(wheelFlatSound?.audioSource);
+    }
+
+    static void Hush(AudioSource? s)
+    {
+        if (s != null && s.IsPlaying && s.Loop) s.Pause();
+    }
+
+    static void Resume(AudioSource? s)
+    {
+        if (s != null && s.IsPaused) s.UnPause();
     }
 
     /// <summary>A layer's loudness at this rpm before the throttle mix: up across its window, fading out above it.</summary>

@@ -28,6 +28,7 @@ public sealed class WheelCollider : Component
     SuspensionSpring suspension = new(45000f, 2500f, 0.5f);
     FrictionCurve forwardFriction = new(0.4f, 1f, 0.8f, 0.5f, 1f);
     FrictionCurve sidewaysFriction = new(0.35f, 1f, 0.6f, 0.75f, 1f);
+    float tyreFriction = 1f, tyreNominalLoad = 4000f, tyreLoadSensitivity;
     float substepSpeed = 5f;
     int stepsBelow = 9, stepsAbove = 6;
 
@@ -71,6 +72,28 @@ public sealed class WheelCollider : Component
     public FrictionCurve ForwardFriction { get => forwardFriction; set => forwardFriction = value; }
     /// <summary>Grip across the wheel against sideways slip (a copy; assign whole).</summary>
     public FrictionCurve SidewaysFriction { get => sidewaysFriction; set => sidewaysFriction = value; }
+
+    /// <summary>
+    /// The tyre's friction coefficient at <see cref="TyreNominalLoad"/>: the friction curves' values are shares
+    /// of it (a curve value of 1 grips with this many times the load). 1 by default.
+    /// </summary>
+    public float TyreFriction { get => tyreFriction; set => tyreFriction = MathF.Max(0f, Finite(value)); }
+    /// <summary>Load, N, at which the tyre grips with <see cref="TyreFriction"/>.</summary>
+    public float TyreNominalLoad { get => tyreNominalLoad; set => tyreNominalLoad = Positive(value, 1f); }
+    /// <summary>
+    /// How much the friction coefficient falls as the load rises: the share of <see cref="TyreFriction"/> lost
+    /// per nominal load of extra load (and gained per nominal load less). 0 (the default) keeps it constant;
+    /// road tyres are about 0.1 to 0.25.
+    /// </summary>
+    public float TyreLoadSensitivity { get => tyreLoadSensitivity; set => tyreLoadSensitivity = Math.Clamp(Finite(value), 0f, 1f); }
+
+    /// <summary>The tyre's friction coefficient under <paramref name="load"/> N, before the curves.</summary>
+    public float FrictionAtLoad(float load)
+    {
+        float k = 1f - tyreLoadSensitivity * (MathF.Max(0f, load) / tyreNominalLoad - 1f);
+        // A tyre far over its load still grips; one barely touching grips no more than half as well again.
+        return tyreFriction * Math.Clamp(k, 0.3f, 1.5f);
+    }
 
     /// <summary>Spin sub-steps per physics step: <paramref name="stepsBelowSpeed"/> below <paramref name="speedThreshold"/> m/s of body speed, else <paramref name="stepsAboveSpeed"/>.</summary>
     public void ConfigureSubsteps(float speedThreshold, int stepsBelowSpeed, int stepsAboveSpeed)
@@ -170,11 +193,13 @@ public sealed class WheelCollider : Component
         float vx = Vector3.Dot(contactVelocity, fwd);
         float vy = Vector3.Dot(contactVelocity, right);
 
+        // The curves grip with shares of the tyre's friction at this load, times the load.
+        float grip = force * FrictionAtLoad(force);
         int steps = body.Velocity.Length() < substepSpeed ? stepsBelow : stepsAbove;
-        float fx = Spin(dt, force, vx, e, steps);
+        float fx = Spin(dt, grip, vx, e, steps);
         float slipX = (omega * radius - vx) / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
         float slipY = vy / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
-        float fy = -force * sidewaysFriction.Evaluate(slipY);
+        float fy = -grip * sidewaysFriction.Evaluate(slipY);
 
         // The curve's force is explicit over the whole step: at low speed it could more than stop the
         // patch and flip sign every step. Cap each direction at what stops this wheel's share of the body there.
@@ -201,7 +226,7 @@ public sealed class WheelCollider : Component
         }
 
         // Friction circle: the two directions share the tyre's best grip.
-        float limit = force * MathF.Max(forwardFriction.Peak, sidewaysFriction.Peak);
+        float limit = grip * MathF.Max(forwardFriction.Peak, sidewaysFriction.Peak);
         float mag = MathF.Sqrt(fx * fx + fy * fy);
         if (mag > limit && mag > 0f) { float k = limit / mag; fx *= k; fy *= k; }
 

@@ -1,16 +1,17 @@
 namespace Platform.Rendering.Effects;
 
 /// <summary>
-/// A 5 by 7 pixel font for 3D text (number plates, dial labels), drawn once into an atlas of
-/// 16 by 4 cells. Lower case prints as upper case; characters it lacks print as blanks.
+/// A 5 by 7 pixel font for 3D text (number plates, dial labels, pop-ups), drawn once into an atlas of
+/// 16 by 6 cells: Latin and Cyrillic capitals, digits and signs. Lower case prints as upper case; Cyrillic
+/// letters shaped like Latin ones share their glyphs; characters it lacks print as blanks.
 /// </summary>
 internal static class BitmapFont
 {
-    public const int Columns = 16, Rows = 4, Cell = 8, Scale = 4;
+    public const int Columns = 16, Rows = 6, Cell = 8, Scale = 4;
     /// <summary>Glyph width over cell height, for spacing.</summary>
     public const float Advance = 6f / 8f;
 
-    const string Chars = " 0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZ-.:/!?+,'()#=%*";
+    const string Chars = " 0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZ-.:/!?+,'()#=%*БГДЖЗИЙЛПУФЦЧШЩЪЫЬЭЮЯ";
 
     // Seven rows of five pixels per glyph, top row first, '#' is ink.
     static readonly string[] Glyphs =
@@ -67,6 +68,27 @@ internal static class BitmapFont
         ".....|.....|#####|.....|#####|.....|.....", // =
         "##...|##..#|...#.|..#..|.#...|#..##|...##", // %
         ".....|..#..|#.#.#|.###.|#.#.#|..#..|.....", // *
+        "#####|#....|#....|####.|#...#|#...#|####.", // Б
+        "#####|#....|#....|#....|#....|#....|#....", // Г
+        "..##.|.#.#.|.#.#.|.#.#.|.#.#.|#####|#...#", // Д
+        "#.#.#|#.#.#|.###.|..#..|.###.|#.#.#|#.#.#", // Ж
+        ".###.|#...#|....#|..##.|....#|#...#|.###.", // З
+        "#...#|#...#|#..##|#.#.#|##..#|#...#|#...#", // И
+        ".#.#.|..#..|#...#|#..##|#.#.#|##..#|#...#", // Й
+        "..###|.#..#|.#..#|.#..#|.#..#|.#..#|#...#", // Л
+        "#####|#...#|#...#|#...#|#...#|#...#|#...#", // П
+        "#...#|#...#|#...#|.####|....#|#...#|.###.", // У
+        "..#..|.###.|#.#.#|#.#.#|.###.|..#..|..#..", // Ф
+        "#..#.|#..#.|#..#.|#..#.|#..#.|#####|....#", // Ц
+        "#...#|#...#|#...#|.####|....#|....#|....#", // Ч
+        "#.#.#|#.#.#|#.#.#|#.#.#|#.#.#|#.#.#|#####", // Ш
+        "#.#.#|#.#.#|#.#.#|#.#.#|#.#.#|#####|....#", // Щ
+        "##...|.#...|.#...|.###.|.#..#|.#..#|.###.", // Ъ
+        "#...#|#...#|#...#|##..#|#.#.#|#.#.#|##..#", // Ы
+        "#....|#....|#....|####.|#...#|#...#|####.", // Ь
+        ".###.|#...#|....#|..###|....#|#...#|.###.", // Э
+        "#..#.|#.#.#|#.#.#|###.#|#.#.#|#.#.#|#..#.", // Ю
+        ".####|#...#|#...#|.####|..#.#|.#..#|#...#", // Я
     };
 
     static Texture? atlas;
@@ -77,7 +99,14 @@ internal static class BitmapFont
     /// <summary>Atlas cell of a character, or -1 for a blank.</summary>
     public static int CellOf(char c)
     {
-        if (c is >= 'a' and <= 'z') c = (char)(c - 32);
+        if (c is >= 'a' and <= 'z' or >= 'а' and <= 'я') c = (char)(c - 32);
+        else if (c == 'ё') c = 'Ё';
+        // Cyrillic capitals drawn like Latin ones.
+        c = c switch
+        {
+            'А' => 'A', 'В' => 'B', 'Е' or 'Ё' => 'E', 'К' => 'K', 'М' => 'M', 'Н' => 'H',
+            'О' => 'O', 'Р' => 'P', 'С' => 'C', 'Т' => 'T', 'Х' => 'X', _ => c,
+        };
         int i = Chars.IndexOf(c);
         return i <= 0 ? -1 : i;
     }

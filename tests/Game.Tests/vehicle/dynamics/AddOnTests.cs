@@ -120,7 +120,8 @@ public class AddOnTests
     public void NitroBoostsEveryPhysicsStepAtALowFrameRate()
     {
         using var run = new ProvingGroundRun();
-        Assert.True(run.ReachSpeed(30f));
+        // Slow enough that the boosted second of first gear ends short of the up-shift, which drops the throttle.
+        Assert.True(run.ReachSpeed(12f));
         // At 0.06 s a frame three physics steps run per frame; each must get the boost, not only the first.
         run.Host.FrameSeconds = 0.06f;
         run.Pedals.throttleInput = 1f;

@@ -23,7 +23,7 @@ public class EngineTests
     }
 
     [Theory]
-    // Engaged, the engine settles its friction's pull (0.2 of 7000 rpm over the coupling's 5 per second) below what it is coupled to.
+    // Engaged, the engine turns at the speed it is coupled to.
     [InlineData(0f, 0f, 0f, 400f)]        // an engaged clutch drags the engine down to the still wheels
     [InlineData(2000f, 0f, 1650f, 2000f)] // a slipping clutch holds it at the pull-away speed
     [InlineData(2000f, 3000f, 2650f, 3000f)] // wheels past that speed: the clutch is locked and the engine follows them
@@ -38,6 +38,26 @@ public class EngineTests
             e.UpdateEngineRPM(0.02f, clutch: 0f, gearInput: 1f, wheelRpm: wheelRpm, launchRpm: launchRpm);
         }
         Assert.InRange(e.engineRPM, low, high);
+    }
+
+    [Fact]
+    public void ALockedClutchKeepsTheEngineWithTheWheelsSoAPullKeepsItsWholeTorque()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var e = Bare();
+        e.engineRPM = e.targetEngineRPM = 2000f;
+        // The wheels gather 2,500 rpm a second at the engine, as in first gear flat out.
+        for (int i = 1; i <= 50; i++)
+        {
+            float wheels = 2000f + 50f * i;
+            e.ReadInputs(1f);
+            e.UpdateEngineRPM(0.02f, clutch: 0f, gearInput: 1f, wheelRpm: wheels);
+            Assert.Equal(wheels, e.engineRPM, 1f);
+            e.ComputeTorque();
+            float full = e.producedTorqueAsNM;
+            e.FeedbackKW(wheels);
+            Assert.Equal(full, e.producedTorqueAsNM, 3);
+        }
     }
 
     [Theory]

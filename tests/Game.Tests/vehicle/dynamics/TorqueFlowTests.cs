@@ -81,7 +81,7 @@ public class TorqueFlowTests
     }
 
     [Fact]
-    public void AllWheelDriveHalvesTheGearboxOutputBetweenTwoActiveDifferentials()
+    public void AllWheelDriveSplitsTheGearboxOutputByTheDrivenAxlesLoad()
     {
         using var rig = new CarRig();
         var g = rig.Gearbox;
@@ -92,11 +92,28 @@ public class TorqueFlowTests
         g.gearInput = 1f;
         g.receivedTorqueAsNM = 100f;
         g.Output();
+        // In the air (no load on either axle): halves.
         Assert.Equal(g.producedTorqueAsNM / 2f, rig.Differential.receivedTorqueAsNM, 3);
         Assert.Equal(g.producedTorqueAsNM / 2f, second.receivedTorqueAsNM, 3);
+        // On the ground each axle takes its share of the driven axles' load: 30 % and 70 % here.
+        Load(rig.Front, 3000f);
+        Load(rig.Rear, 7000f);
+        g.Output();
+        var front = rig.Root.Transform.Find("Varek_Differential_Front")!.Object.GetComponent<Varek_Differential>()!;
+        Assert.Equal(0.3f * g.producedTorqueAsNM, front.receivedTorqueAsNM, 2);
+        Assert.Equal(0.7f * g.producedTorqueAsNM, second.receivedTorqueAsNM, 2);
         second.Enabled = false;
         g.Output();
         Assert.Equal(g.producedTorqueAsNM, rig.Differential.receivedTorqueAsNM, 3);
+    }
+
+    static void Load(Varek_Axle axle, float newtons)
+    {
+        foreach (var w in new[] { axle.leftWheelCollider!, axle.rightWheelCollider! })
+        {
+            w.isGrounded = true;
+            w.wheelHit.Force = newtons / 2f;
+        }
     }
 
     [Theory]

@@ -152,4 +152,44 @@ public class VehicleAudioTests
         Assert.Null(audio.engineSounds);
         audio.UpdateEngineSounds(root);
     }
+
+    // Quick shifts overlap on one source: a gearbox that clicks twenty times has made one.
+    [Fact]
+    public void GearClicksShareOneSource()
+    {
+        using var w = new VehicleWorld();
+        var car = w.BuildCar(beforeActivate: root => VehicleWorld.Child<Varek_Audio>(root, "Audio").gearboxSound!.audioClips = new[] { Tone("click") });
+        var audio = car.Root.Audio!;
+        w.Host.Step();
+        int before = car.Root.Object.GetComponentsInChildren<AudioSource>(includeInactive: true).Length;
+        for (int gear = 1; gear <= 20; gear++)
+        {
+            car.Root.currentGear = gear % 5;
+            audio.UpdateGearboxAndReverse(car.Root);
+        }
+        Assert.NotNull(audio.gearboxSound!.audioSource);
+        Assert.Equal(before + 1, car.Root.Object.GetComponentsInChildren<AudioSource>(includeInactive: true).Length);
+    }
+
+    // A car the engine sound's budget leaves unheard pauses its loops and skips its updates; heard again, they go on.
+    [Fact]
+    public void AnUnheardCarPausesItsLoopsUntilItIsHeardAgain()
+    {
+        using var w = new VehicleWorld();
+        var car = w.BuildCar(beforeActivate: root => VehicleWorld.Child<Varek_Audio>(root, "Audio").windSound!.audioClips = Tone("wind"));
+        var audio = car.Root.Audio!;
+        car.Root.speed = 100f;
+        w.Host.Step(3);
+        var wind = audio.windSound!.audioSource!;
+        Assert.True(wind.IsPlaying);
+        audio.heard = false;
+        w.Host.Step();
+        Assert.True(wind.IsPaused);
+        wind.Volume = 0.5f; // left as it is while the car sleeps
+        w.Host.Step(2);
+        Assert.True(wind.IsPaused && wind.Volume == 0.5f);
+        audio.heard = true;
+        w.Host.Step(2);
+        Assert.True(wind.IsPlaying && wind.Volume != 0.5f);
+    }
 }

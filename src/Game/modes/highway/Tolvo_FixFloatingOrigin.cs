@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using Game.Garage;
+using Game.GameFlow;
+using Game.Vehicle;
+using Platform.Physics;
+using Platform.Scene;
+using Platform.Traffic;
+
+namespace Game.Modes.Highway;
+
+/// <summary>
+/// Keeps the highway's coordinates small: when the player's car passes <see cref="zLimit"/> along +z, the car,
+/// what follows it (the drone, a free camera) and every traffic car move back by that length in one step. The
+/// road is not moved: the highway repeats every <see cref="zLimit"/> metres, so the same road lies under them.
+/// </summary>
+public sealed class Tolvo_FixFloatingOrigin : Component
+{
+    public readonly List<SceneObject> carriedObjects = new(2);
+    public float zLimit = 1000f;
+    public Linker? linker;
+    public readonly List<TrafficVehicle> bots = new();
+
+    protected override void OnAfterFrame()
+    {
+        var vehicle = Varek_SceneManager.Instance.activePlayerVehicle;
+        if (vehicle == null) return;
+        if (vehicle.Transform.Position.Z >= zLimit) Shift(vehicle);
+    }
+
+    /// <summary>Moves the car, its followers and the traffic back by <see cref="zLimit"/> along z.</summary>
+    public void Shift(Varek_CarController vehicle)
+    {
+        var d = new Vector3(0f, 0f, -zLimit);
+        carriedObjects.Clear();
+        bots.Clear();
+        var traffic = SceneObject.FindObjectOfType<TrafficStarter>();
+        if (traffic != null) bots.AddRange(traffic.Vehicles);
+
+        var body = vehicle.Rigid;
+        var p = vehicle.Transform.Position;
+        if (body != null)
+        {
+            var v = body.Velocity;
+            var w = body.AngularVelocity;
+            body.IsKinematic = true;
+            body.Position = p + d;
+            StartRoutine(RestoreVelocity(body, v, w));
+        }
+        vehicle.Transform.Position = p + d;
+        var handler = vehicle.GetComponent<CarRoot>() is { } root ? root.playerHandler : null;
+        if (handler != null) handler.teleport = true;
+
+        // Missing followers are skipped: a scene without a drone still shifts.
+        if (linker != null && linker.droneController != null) carriedObjects.Add(linker.droneController.Object);
+        var camera = Varek_SceneManager.Instance.activePlayerCamera;
+        if (camera != null && !camera.Transform.IsChildOf(vehicle.Transform)) carriedObjects.Add(camera.Object);
+        foreach (var o in carriedObjects) o.Transform.Position += d;
+
+        if (traffic != null)
+        {
+            // The traffic moves by the same offset and each driver re-plans from the waypoint now nearest,
+            // which repeats with the road.
+            traffic.ShiftOrigin(d);
+            for (int i = 0; i < bots.Count; i++)
+            {
+                traffic.SetTargetWaypoint(bots[i], traffic.GetNearestCarWaypoint(bots[i].GroundPosition));
+                traffic.RaiseVehicleChanged(i);
+            }
+        }
+        if (handler != null)
+        {
+            handler.previousPosition = vehicle.Transform.Position;
+            handler.teleport = false;
+        }
+    }
+
+    // One physics step kinematic, so the jump is not felt as a velocity; then the car drives on as it was.
+    static IEnumerator RestoreVelocity(RigidBody body, Vector3 velocity, Vector3 angular)
+    {
+        yield return WaitPhysicsStep.Instance;
+        body.IsKinematic = false;
+        body.Velocity = velocity;
+        body.AngularVelocity = angular;
+    }
+}
