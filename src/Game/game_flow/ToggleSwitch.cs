@@ -13,8 +13,17 @@ public sealed class ToggleSwitch : Component
     public UiEvent<ToggleSwitch> click = new();
     public int index;
 
-    protected override void OnEnabled() => Language.Changed += ShowName;
-    protected override void OnDisabled() => Language.Changed -= ShowName;
+    Action? showName;
+
+    // A hidden page misses a change of language: showing it writes the name again.
+    protected override void OnEnabled()
+    {
+        showName ??= ShowName;
+        Language.Changed += showName;
+        ShowName();
+    }
+
+    protected override void OnDisabled() => Language.Changed -= showName;
 
     public void SetIndex(int value)
     {

@@ -27,6 +27,13 @@ public static class UiFonts
     /// <summary>The code point that will be drawn for <paramref name="c"/>: itself when baked, else the fallback.</summary>
     public static int Resolve(int c) => IsBaked(c) && Metrics(false).Has(c) ? c : Fallback;
 
+    /// <summary>True when every character of <paramref name="text"/> is drawn as itself (none would show as the fallback).</summary>
+    public static bool CanDraw(string text)
+    {
+        foreach (char c in text) if (Resolve(c) != c) return false;
+        return true;
+    }
+
     static bool IsBaked(int c) => Array.BinarySearch(Points.Value, c) >= 0;
 
     static int[] BuildCodepoints()

@@ -124,6 +124,9 @@ public sealed class SettingsScreenTests
         Assert.Equal("Нет подключения к интернету", banner.Value);
         Open(g, "Graphics");
         Assert.EndsWith(" м", g.TextOf(Page + "GraphicsPage/ViewDistance/Value"));
+        // A page hidden while the language changed shows it when opened.
+        Open(g, "Game");
+        Assert.Equal("Симулятор", g.TextOf(Page + "GamePage/Behaviour/Switch/Label"));
     }
 
     [Fact]

@@ -87,6 +87,7 @@ public static class GameTexts
         ("StoreBuy", "КУПИТЬ", "BUY"),
         ("NicknameTitle", "ВАШ НИК", "YOUR NICKNAME"),
         ("NicknameHint", "Больше 4 символов, до 16", "More than 4 characters, up to 16"),
+        ("NicknameBadCharacters", "Только латиница, кириллица, цифры и обычные знаки", "Only Latin or Cyrillic letters, digits and common signs"),
         ("NicknameSave", "СОХРАНИТЬ", "SAVE"),
         ("NicknameChange", "ИЗМЕНИТЬ", "CHANGE"),
         ("Loading", "ЗАГРУЗКА", "LOADING"),

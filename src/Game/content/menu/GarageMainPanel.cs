@@ -62,6 +62,8 @@ public static class GarageMainPanel
         menu.nicknameText = UiBuild.Label(nick, "Nickname", "", new Vector2(0, 0), new Vector2(280, 70), 30f, TextAlign.Left, bold: true);
         menu.nicknameText.RichText = false;
         menu.nicknameText.Wrap = false;
+        // Sixteen wide letters do not fit at full size: the line shrinks rather than losing its end.
+        menu.nicknameText.Object.AddComponent<FitText>().MaxSize = 30f;
         var edit = MenuUi.IconButton(nick, "EditNickname", MenuSprites.Pencil, new Vector2(178, 0), 62, UiStyle.PanelRaised, 0.45f);
         edit.OnClick.AddListener(menu.OpenNickname);
     }

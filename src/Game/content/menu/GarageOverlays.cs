@@ -91,7 +91,7 @@ public static class GarageOverlays
         menu.nicknameInput.TextComponent!.FontSize = 40f;
         menu.nicknameInput.TextComponent.RichText = false;
         menu.nicknameInput.OnValueChanged.AddListener(_ => menu.CheckNickname());
-        MenuUi.Label(card, "Hint", "NicknameHint", new Vector2(0, -8), new Vector2(640, 40), 24f, TextAlign.Center, UiStyle.TextMuted);
+        var hint = MenuUi.Label(card, "Hint", NicknameCharacters.HintKey, new Vector2(0, -8), new Vector2(800, 40), 24f, TextAlign.Center, UiStyle.TextMuted);
         menu.saveBtnNickname = MenuUi.Button(card, "SaveNickname", "NicknameSave", new Vector2(-150, -110), new Vector2(280, 84), UiStyle.Positive, 32f);
         menu.saveBtnNickname.OnClick.AddListener(menu.SaveNickname);
         menu.nicknameBtn = menu.saveBtnNickname;
@@ -101,6 +101,13 @@ public static class GarageOverlays
         price.Value = NumberFormat.Money(MenuController.NicknamePrice) + MenuController.CurrencySprite;
         var close = MenuUi.Button(card, "CloseNickname", "MenuClose", new Vector2(170, -110), new Vector2(240, 84), UiStyle.PanelRaised, 30f);
         close.OnClick.AddListener(menu.CloseNickname);
+        var characters = card.Object.AddComponent<NicknameCharacters>();
+        characters.field = menu.nicknameInput;
+        characters.save = menu.saveBtnNickname;
+        characters.buy = menu.buyBtnNickname;
+        characters.hint = hint.GetComponent<Platform.Localization.LocalizedText>();
+        // After the menu's length check, which it may only make stricter.
+        menu.nicknameInput.OnValueChanged.AddListener(_ => characters.Check());
     }
 
     static void BuildLoading(RectTransform canvas, MenuController menu)

@@ -33,6 +33,8 @@ public static partial class SettingsScreen
         s.settingsCanvasGroup = group;
         s.nicknameText = UiBuild.Label(card, "Nickname", "", new Vector2(-Size.X * 0.5f + 250, Size.Y * 0.5f - 56), new Vector2(420, 50), 28f, TextAlign.Left, UiStyle.TextMuted);
         s.nicknameText.RichText = false;
+        s.nicknameText.Wrap = false;
+        s.nicknameText.Object.AddComponent<FitText>().MaxSize = 28f;
         s.moneyText = MenuUi.Price(card, "Money", new Vector2(Size.X * 0.5f - 250, Size.Y * 0.5f - 56), new Vector2(420, 50), 32f, TextAlign.Right);
 
         BuildTabs(card, s);
