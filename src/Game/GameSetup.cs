@@ -18,6 +18,7 @@ public static class GameSetup
             if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule(Online.OnlineSettings.Load()));
             GameFlow.SaveWarning.Attach(engine);
             GameFlow.StartNotice.Attach(engine);
+            EngineSound.EngineVoiceBudget.Attach(engine);
         };
     }
 }
