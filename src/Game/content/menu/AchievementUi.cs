@@ -117,7 +117,8 @@ public static class AchievementUi
     {
         var window = UiBuild.Panel(canvas, "AchievementList", Vector2.Zero, new Vector2(1000, 860), UiStyle.Panel);
         window.CornerRadius = 20;
-        var list = window.Object.AddComponent<AchievenmentListIngame>();
+        // On the canvas, which stays active, so the key works while the window is shut.
+        var list = canvas.Object.AddComponent<AchievenmentListIngame>();
         list.Menu = window.Object;
         UiBuild.Label(window, "Heading", "Achievements", new Vector2(-200, 380), new Vector2(520, 60), 44, TextAlign.Left, UiStyle.TextMain, bold: true);
         list.CountText = UiBuild.Label(window, "Count", "", new Vector2(-200, 320), new Vector2(520, 40), 30, TextAlign.Left, UiStyle.Accent, bold: true);
@@ -125,7 +126,7 @@ public static class AchievementUi
         list.Filter = UiBuild.Dropdown(window, "Filter", new Vector2(260, 340), new Vector2(320, 64),
             [AchievenmentListIngame.All, AchievenmentListIngame.Achieved, AchievenmentListIngame.Unachieved]);
         list.Filter.OnValueChanged.AddListener(_ => list.ChangeFilter());
-        var close = UiBuild.Button(window, "Close", "✕", new Vector2(450, 380), new Vector2(64, 64), UiStyle.PanelRaised);
+        var close = UiBuild.Button(window, "Close", "X", new Vector2(450, 380), new Vector2(64, 64), UiStyle.PanelRaised);
         close.OnClick.AddListener(list.CloseWindow);
         var scroll = UiBuild.ScrollView(window, "Rows", new Vector2(0, -90), new Vector2(960, 640), horizontal: false);
         list.scrollContent = scroll.Content!.Transform;
