@@ -10,7 +10,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
     ["render"] = ("city scene in a window at quality 0, 2, 5 against the proving ground: draw calls, triangles, ms, bytes per frame (--shots DIR)", Bench.Render.RenderBench.Run),
     ["net-attack"] = ("a room's stream while 20 addresses guess a password and a member tries the right one, while a player floods, while one address opens 100 connections and rooms, and while 64 players crowd a room with no limit; server CPU and memory", Bench.Net.AttackBench.Run),
-    ["traffic"] = ("road traffic for 10 game minutes: city 20/40/60 cars round a parked player, highway 40 (optional: minutes, then one run: city20/city40/city60/highway40)", Bench.Traffic.TrafficBench.Run),
+    ["traffic"] = ("road traffic for 10 game minutes: city 20/40/60 cars round a parked player, highway 40 (optional: minutes, then one run: city20/city40/city60/highway40 or all, then a seed)", Bench.Traffic.TrafficBench.Run),
     ["ads"] = ("a full-screen ad over the services: time and allocation per frame, with and without the ad", Bench.Services.AdFrameBench.Run),
 
     ["world"] = ("city build time in a fresh process and its first 300 steps' worst against the median; city and highway: build time, objects, renderers, colliders, headless frame time and allocation, then drawn street-level draw calls and cpu per frame, against the proving ground [parked] [headless|drawn] [--frames N]", Bench.Worlds.WorldBench.Run),

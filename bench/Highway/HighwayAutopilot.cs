@@ -45,9 +45,11 @@ public sealed class HighwayAutopilot : Component
 
         // The nearest car ahead in our lane and beside us in the next ones.
         float gap = float.MaxValue, leanSide = 0f;
-        if (traffic != null)
-            foreach (var v in traffic.Vehicles)
+        // Index loops: a foreach over the list's interface would allocate an enumerator each step.
+        var all = traffic != null ? traffic.Vehicles : Array.Empty<TrafficVehicle>();
+        for (int k = 0; k < all.Count; k++)
             {
+                var v = all[k];
                 if (!v.InTraffic) continue;
                 var d = v.Transform.Position - p;
                 float ahead = Vector3.Dot(d, car.Transform.Forward), side = Vector3.Dot(d, car.Transform.Right);
@@ -77,8 +79,10 @@ public sealed class HighwayAutopilot : Component
         if (traffic == null) return true;
         var spline = lanes[index].Spline;
         float at = spline.Nearest(p, out _);
-        foreach (var v in traffic.Vehicles)
+        var all = traffic.Vehicles;
+        for (int k = 0; k < all.Count; k++)
         {
+            var v = all[k];
             if (!v.InTraffic) continue;
             float vs = spline.NearestAround(v.Transform.Position, at, 80f, out var q);
             if (Vector3.Distance(q, v.Transform.Position) > 1.6f) continue;

@@ -36,6 +36,7 @@ public static class HighwayBench
         int steps = (int)(minutes * 60f / 0.02f), shifts = 0, hits = 0, warm = 500;
         float largest = 0f, lastZ = car.Transform.Position.Z;
         var times = new List<double>(steps);
+        // The slowest of the five steps after each shift (the first one includes compiling the shift's code).
         var afterShift = new List<double>();
         int sinceShift = int.MaxValue;
         long bytes = 0;
@@ -48,12 +49,13 @@ public static class HighwayBench
             double ms = watch.Elapsed.TotalMilliseconds;
             if (i >= warm) { times.Add(ms); bytes += GC.GetAllocatedBytesForCurrentThread() - before; }
             float z = car.Transform.Position.Z;
-            if (z < lastZ - 500f) { shifts++; sinceShift = 0; }
+            if (z < lastZ - 500f) { shifts++; sinceShift = 0; afterShift.Add(0); }
             lastZ = z;
-            if (sinceShift < 5 && i >= warm) afterShift.Add(ms);
+            if (sinceShift < 5 && afterShift.Count > 0) afterShift[^1] = Math.Max(afterShift[^1], ms);
             if (sinceShift < int.MaxValue) sinceShift++;
             largest = MathF.Max(largest, Largest(car.Transform.Position));
-            foreach (var v in traffic.Vehicles) if (v.InTraffic) largest = MathF.Max(largest, Largest(v.Transform.Position));
+            var all = traffic.Vehicles;
+            for (int k = 0; k < all.Count; k++) if (all[k].InTraffic) largest = MathF.Max(largest, Largest(all[k].Transform.Position));
             if (player.damage > 0f) { hits++; player.damage = 0f; }
         }
         times.Sort();
@@ -66,7 +68,9 @@ public static class HighwayBench
         Console.WriteLine($"score: {player.score:F0}");
         Console.WriteLine($"step time median: {median:F3} ms");
         Console.WriteLine($"step time worst: {worst:F3} ms");
-        Console.WriteLine($"step after a shift worst: {(afterShift.Count > 0 ? afterShift.Max() : 0):F3} ms ({(afterShift.Count > 0 ? afterShift.Max() / median : 0):F1}x the median)");
+        double first = afterShift.Count > 0 ? afterShift[0] : 0, later = afterShift.Count > 1 ? afterShift.Skip(1).Max() : 0;
+        Console.WriteLine($"step after the first shift: {first:F3} ms ({first / median:F1}x the median)");
+        Console.WriteLine($"step after a later shift worst: {later:F3} ms ({later / median:F1}x the median)");
         Console.WriteLine($"bytes allocated per step: {(double)bytes / times.Count:F1}");
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }

@@ -27,15 +27,18 @@ public static class TrafficBench
     {
         float minutes = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 10f;
         // Optional second word: one run only ("city20", "city40", "city60", "highway40").
-        string only = args.Length > 1 ? args[1] : "";
+        string only = args.Length > 1 && args[1] != "all" ? args[1] : "";
+        // Optional third word: the seed of the game's random source (the drivers' habits and turns follow from it).
+        int seed = args.Length > 2 && int.TryParse(args[2], out var sd) ? sd : 0;
         GameSetup.Install();
         foreach (int n in new[] { 20, 40, 60 })
-            if (only == "" || only == "city" + n) Once("city", 1, n, minutes, highway: false);
-        if (only == "" || only == "highway40") Once("highway", 2, 40, minutes, highway: true);
+            if (only == "" || only == "city" + n) Once("city", 1, n, minutes, highway: false, seed);
+        if (only == "" || only == "highway40") Once("highway", 2, 40, minutes, highway: true, seed);
     }
 
-    static void Once(string name, int scene, int count, float minutes, bool highway)
+    static void Once(string name, int scene, int count, float minutes, bool highway, int seed)
     {
+        Platform.Mathx.GameRandom.Seed(seed);
         var previous = HostSetup.Run;
         HostSetup.Run = e => { previous?.Invoke(e); if (e.GetModule<PhysicsModule>() is null) e.AddModule(new PhysicsModule(2)); };
         using var host = new HeadlessHost(0.02f);
@@ -67,6 +70,18 @@ public static class TrafficBench
         traffic.ViewCamera = camera;
         int inView = 0;
         traffic.VehicleActivated += v => { if (Seen(camera, v.GroundPosition, traffic.ViewDistance)) inView++; };
+        // Each contact between two traffic cars, told once per pair, with what each driver was doing.
+        int told = 0;
+        var defaultCrash = traffic.CrashBehaviour;
+        traffic.CrashBehaviour = (i, kind, collider, o) =>
+        {
+            defaultCrash?.Invoke(i, kind, collider, o);
+            if (kind != ObstacleKind.Traffic || told >= 8 || collider.AttachedBody is not { } ob || ob.GetComponent<TrafficVehicle>() is not { } other) return;
+            var me = traffic.Vehicles[i];
+            if (me.Index > other.Index) return;
+            told++;
+            Console.WriteLine($"{name} {count} contact at {Platform.Core.Time.Now:0.0} s: {Describe(me)} | {Describe(other)}");
+        };
         host.Step(1);
         traffic.SetPlayer(player.Transform);
         traffic.Initialise();
@@ -79,11 +94,26 @@ public static class TrafficBench
         int gcs = GC.CollectionCount(0);
         using var probe = new Bench.Worlds.AllocationProbe { On = true };
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int stuckTold = 0;
         for (int i = 0; i < steps; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            // Each car that passes the 30 s stuck mark, with what holds it (outside the timed step).
+            if (traffic.Stats.StuckOver30s > stuckTold && stuckTold < 8)
+            {
+                stuckTold = traffic.Stats.StuckOver30s;
+                foreach (var v in traffic.Vehicles)
+                    if (v.InTraffic && v.Hold.StillTime > 30f && v.Hold.StillTime <= 30.03f)
+                    {
+                        Console.WriteLine($"{name} {count} stuck at {Platform.Core.Time.Now:0.0} s: {Describe(v)}");
+                        if (stuckTold <= 2)
+                            foreach (var b in traffic.Vehicles)
+                                if (b != v && b.InTraffic && Vector3.Distance(b.GroundPosition, v.GroundPosition) < 40f)
+                                    Console.WriteLine($"    near: {Describe(b)} still {b.Hold.StillTime:0.0} s");
+                    }
+            }
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
         probe.On = false;
@@ -109,7 +139,7 @@ public static class TrafficBench
         Array.Sort(times);
         double median = times[steps / 2], p99 = times[Math.Min(steps - 1, (int)(steps * 0.99))], worst = times[^1];
         string p = $"{name} {count}";
-        Console.WriteLine($"run: {name}, {count} traffic cars, {minutes:0.#} game minutes, {source}");
+        Console.WriteLine($"run: {name}, {count} traffic cars, {minutes:0.#} game minutes, {source}, seed {seed}");
         Console.WriteLine($"{p} cars on the road at the end: {active}");
         Console.WriteLine($"{p} step ms median: {median:F3}");
         Console.WriteLine($"{p} step ms p99: {p99:F3}");
@@ -126,6 +156,9 @@ public static class TrafficBench
         Console.WriteLine($"{p} garbage collections: {gcs}");
         foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{p} allocating: {type} ({n} samples of ~100 KB)");
     }
+
+    static string Describe(TrafficVehicle v) =>
+        $"{v} on {v.Path} at {v.Distance:0.0} m, {v.Speed:0.0} m/s, held by {v.Hold.Reason} (car {v.Hold.Leader}), next {(v.Route.Count > 0 ? v.Route[0].ToString() : "-")}, at {v.GroundPosition.X:0.0},{v.GroundPosition.Z:0.0} heading {v.Transform.Forward.X:0.00},{v.Transform.Forward.Z:0.00}";
 
     // The player's car (a body of its size) parked at the kerb beside a junction, the chase camera behind it.
     static (RigidBody Player, Camera Camera) ParkPlayer(RoadNetwork net, bool highway)

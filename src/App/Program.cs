@@ -3,6 +3,8 @@ using Platform.Hosts;
 using Platform.Storage;
 
 var options = WindowOptions.Parse(args, Platform.Core.Log.Warning);
+// A new seed each start: a fixed one proposes every new player the same name and plays the same traffic.
+Platform.Mathx.GameRandom.Seed(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue));
 
 PlayScript? script = null;
 if (options.Script is not null)
@@ -14,6 +16,14 @@ if (options.Script is not null)
 if (options.Headless && script is null) { Console.Error.WriteLine("--headless runs a play script: add --script FILE."); return 1; }
 
 Game.GameSetup.Install();
+if (!Platform.Scene.SceneRegistry.IsRegistered(options.Scene))
+{
+    // A scene number the game does not have (a typo on the command line): say so and start the garage.
+    string notice = $"There is no scene {options.Scene}; the garage is shown instead.";
+    Console.Error.WriteLine(notice);
+    Game.GameFlow.StartNotice.Pending = notice;
+    options.Scene = 0;
+}
 // Synthesise the game's sounds once, before the first scene needs them.
 Game.Content.Sounds.GameClips.PrepareAll();
 

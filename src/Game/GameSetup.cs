@@ -17,6 +17,8 @@ public static class GameSetup
             Services.GameServices.AttachModules(engine);
             if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule(Online.OnlineSettings.Load()));
             GameFlow.SaveWarning.Attach(engine);
+            GameFlow.StartNotice.Attach(engine);
+            EngineSound.EngineVoiceBudget.Attach(engine);
             Content.Menu.AchievementUi.Attach();
         };
     }

@@ -7,12 +7,15 @@ using Platform.Storage;
 //                                     own line after both writes have returned; the test kills it at random moments.
 //   SaveKiller hold <folder>          holds save.db with an exclusive lock, prints "held", and lets go when a line
 //                                     arrives on stdin (or after 60 s).
+//   SaveKiller hold-write <folder>    the same with only the write lock (another program in the middle of a write),
+//                                     which it can take while the game has the file open.
 //   SaveKiller play <folder> <money>  opens the saves as the game does, prints "read <Money>", sets Money, prints
 //                                     "unsaved <bool>", waits for a line on stdin, then up to 20 s for the save to
 //                                     land, and prints "saved" or "unsaved".
 switch (args)
 {
-    case ["hold", var folder]: return Hold(folder);
+    case ["hold", var folder]: return Hold(folder, exclusive: true);
+    case ["hold-write", var folder]: return Hold(folder, exclusive: false);
     case ["play", var folder, var money]: return Play(folder, int.Parse(money));
     case [var folder]: return KillLoop(folder);
     default:
@@ -39,11 +42,14 @@ static int KillLoop(string folder)
     }
 }
 
-static int Hold(string folder)
+static int Hold(string folder, bool exclusive)
 {
     using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, SaveDatabase.FileName)};Pooling=False");
     connection.Open();
-    foreach (var sql in new[] { "PRAGMA locking_mode = EXCLUSIVE", "BEGIN EXCLUSIVE", "CREATE TABLE IF NOT EXISTS held (x)", "INSERT INTO held VALUES (1)" })
+    var steps = exclusive
+        ? new[] { "PRAGMA locking_mode = EXCLUSIVE", "BEGIN EXCLUSIVE", "CREATE TABLE IF NOT EXISTS held (x)", "INSERT INTO held VALUES (1)" }
+        : new[] { "BEGIN IMMEDIATE", "CREATE TABLE IF NOT EXISTS held (x)", "INSERT INTO held VALUES (1)" };
+    foreach (var sql in steps)
     {
         using var command = new SqliteCommand(sql, connection);
         command.ExecuteNonQuery();

@@ -25,8 +25,11 @@ public sealed class EngineVoiceBudget : EngineModule
     /// <summary>Before the cars' frame, so the bridges hand this frame's shares to their models.</summary>
     public override int Order => -100;
 
-    /// <summary>The engine's budget, added on the first car that asks.</summary>
-    public static EngineVoiceBudget Of(Engine engine) => engine.GetModule<EngineVoiceBudget>() ?? engine.AddModule(new EngineVoiceBudget());
+    /// <summary>Gives the engine its budget (host set-up, once per engine); the cars find it as they are enabled.</summary>
+    public static EngineVoiceBudget Attach(Engine engine) => engine.GetModule<EngineVoiceBudget>() ?? engine.AddModule(new EngineVoiceBudget());
+
+    /// <summary>The engine's budget, or null where the host gave it none (then every model plays in full).</summary>
+    public static EngineVoiceBudget? Of(Engine engine) => engine.GetModule<EngineVoiceBudget>();
 
     public int Count => members.Count;
 

@@ -39,7 +39,7 @@ public sealed class Varek_Kelvo2 : Component
     protected override void OnEnabled()
     {
         budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current);
-        budget.Join(this);
+        budget?.Join(this);
     }
 
     protected override void OnDisabled()

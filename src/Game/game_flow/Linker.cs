@@ -30,6 +30,10 @@ public sealed class Linker : Component
     public Online.FreeRoomController? freeRoomController;
     /// <summary>The world's parking switch and level spawn pose.</summary>
     public Modes.ParkingSystem? parkingSystem;
+    /// <summary>The world's drift scoring, when it has one.</summary>
+    public Modes.Drift.DriftManager? driftManager;
+    /// <summary>The world's timed circuits, when it has them.</summary>
+    public Modes.Circuits.RacingTimeManager? racingTimeManager;
     /// <summary>The world's compass; hidden while a menu covers the world.</summary>
     public SceneObject? compass;
     public SettingsController? settingsController;

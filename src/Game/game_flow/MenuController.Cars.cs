@@ -54,7 +54,7 @@ public sealed partial class MenuController
         bool owned = previewCar != null && player.buyCar.Contains(previewCar.key);
         ShowOwnedButtons(owned);
         // So "SelectedCar" always names an owned car; an unchanged index is not written again.
-        if (owned && Saves.GetInt(GameFlowKeys.SelectedCar, 0) != player.currentCarIndex) player.SaveCarIndex();
+        if (owned && PlayerSaves.SelectedCar != player.currentCarIndex) player.SaveCarIndex();
         CancelCall(nameof(RevealPreviewCar));
         CallLater(nameof(RevealPreviewCar), 0.05f);
     }

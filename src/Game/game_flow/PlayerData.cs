@@ -7,9 +7,9 @@ using Platform.UI;
 namespace Game.GameFlow;
 
 /// <summary>
-/// The player's wallet, owned cars and selected car. Loaded from the save store when created (each key only
-/// when present, else the scene's preset stands) and written back in the same call as every change, so the
-/// store carries progress between scenes and runs. Main thread only.
+/// The player's wallet, owned cars and selected car. Loaded from the save store when created, with the
+/// defaults of <see cref="PlayerSaves"/> for what is not saved yet, and written back in the same call as every
+/// change, so the store carries progress between scenes and runs. Main thread only.
 /// </summary>
 public sealed class PlayerData : Component
 {
@@ -36,12 +36,12 @@ public sealed class PlayerData : Component
 
     Action<int, string>? addToWallet;
 
-    /// <summary>Reads the saved state over the scene's presets.</summary>
+    /// <summary>Reads the saved state, or a new player's where nothing is saved yet.</summary>
     void Load()
     {
-        if (Saves.HasKey(GameFlowKeys.Money)) money = Saves.GetInt(GameFlowKeys.Money, money);
-        if (Saves.HasKey(GameFlowKeys.SelectedCar)) currentCarIndex = Saves.GetInt(GameFlowKeys.SelectedCar, currentCarIndex);
-        if (Saves.HasKey(GameFlowKeys.BuyCarData)) buyCar = Saves.GetStringList(GameFlowKeys.BuyCarData, buyCar);
+        money = PlayerSaves.Money;
+        currentCarIndex = PlayerSaves.SelectedCar;
+        buyCar = PlayerSaves.OwnedCars();
         RefreshMoneyTexts();
     }
 

@@ -63,6 +63,7 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
         {
             camera.TPSDistance = distCam;
             camera.TPSHeight = heightCam;
+            if (linker != null && linker.uiController != null) linker.uiController.SetCamCar();
         }
         if (IsOwned && linker != null && linker.camGame != null)
         {

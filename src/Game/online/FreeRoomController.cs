@@ -21,7 +21,7 @@ namespace Game.Online;
 /// </summary>
 public sealed class FreeRoomController : Component
 {
-    public const string SelectedCarKey = "SelectedCar";
+    public const string SelectedCarKey = GameFlowKeys.SelectedCar;
     public const float TeleportLock = 3f;
 
     public Transform[] spawnLocation = Array.Empty<Transform>();
@@ -37,7 +37,7 @@ public sealed class FreeRoomController : Component
     {
         Time.TimeScale = 1f;
         if (linker == null) linker = SceneObject.FindObjectOfType<Linker>();
-        if (Saves.HasKey(SelectedCarKey)) selectedCarIndex = Saves.GetInt(SelectedCarKey);
+        selectedCarIndex = PlayerSaves.SelectedCar;
         // A test drive (set only just before the highway loads) brings the car on trial instead.
         if (Saves.HasKey(GameFlowKeys.TestDrive)) selectedCarIndex = Saves.GetInt(GameFlowKeys.TestDrive);
         var net = NetModule.Find();

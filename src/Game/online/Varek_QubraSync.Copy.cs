@@ -14,8 +14,15 @@ public partial class Varek_QubraSync
         streamedInputs.handbrakeInput = handbrakeInput;
         streamedInputs.nosInput = nosInput;
         streamedInputs.clutchInput = clutchInput;
+        // The owner's aids already shaped these inputs: the copy's own (auto-reverse, counter-steer, the
+        // steering curve) must not run on them a second time, nor the local player's keys reach the car.
+        car.externalControl = true;
         var input = car.Inputs;
-        if (input != null) input.OverrideInputs(streamedInputs);
+        if (input != null)
+        {
+            input.overrideExternalInputs = true;
+            input.OverrideInputs(streamedInputs);
+        }
 
         var engine = car.Engine;
         if (engine != null)
@@ -77,8 +84,9 @@ public partial class Varek_QubraSync
 
     static void ClearOverrides(Varek_CarController car)
     {
+        car.externalControl = false;
         var input = car.Inputs;
-        if (input != null) input.DisableOverrideInputs();
+        if (input != null) { input.DisableOverrideInputs(); input.overrideExternalInputs = false; }
         if (car.Engine is { } e) e.overrideEngineRPM = false;
         if (car.Clutch is { } c) c.overrideClutch = false;
         if (car.Gearbox is { } g) g.overrideGear = false;

@@ -20,7 +20,8 @@ public partial class Varek_QubraSync : Varek_Component, INetStreamed
     /// <summary>A copy is moved on along the last velocity for at most this long after a record.</summary>
     public const float MaxExtrapolation = 0.5f;
 
-    /// <summary>This client owns the vehicle's network view.</summary>
+    /// <summary>This client owns the vehicle's network view. True for a car not on the network; a copy of
+    /// another player's car reads false from the moment it wakes (see <see cref="RefreshOwnership"/>).</summary>
     public bool isMine = true;
 
     public Vector3 syncedPosition, syncedVelocity;
@@ -65,9 +66,18 @@ public partial class Varek_QubraSync : Varek_Component, INetStreamed
         Apply(Capture(car));
     }
 
-    // Only a car another player created is a copy; a view not on the network, or a car built into the
-    // scene (owned by the room), leaves the flag as the spawner set it.
-    void RefreshOwnership() { if (view != null && view.ViewId != 0 && view.OwnerActor != 0) isMine = view.IsMine; }
+    /// <summary>
+    /// Brings <see cref="isMine"/> in line with the car's network view and returns it. Only a car another player
+    /// created is a copy; a car not on the network, or one built into the scene (owned by the room), keeps the
+    /// flag as the spawner set it: this player's unless told otherwise. Safe before this component is enabled
+    /// (the scene registry asks when the car announces itself).
+    /// </summary>
+    public bool RefreshOwnership()
+    {
+        if (view == null) view = GetComponentInParent<NetworkView>(includeInactive: true);
+        if (view != null && view.ViewId != 0 && view.OwnerActor != 0) isMine = view.IsMine;
+        return isMine;
+    }
 
     protected override void OnPhysicsStep()
     {

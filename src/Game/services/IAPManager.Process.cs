@@ -72,7 +72,7 @@ public sealed partial class IAPManager
         for (int i = 0; i < ids.Length; i++)
         {
             if (id != ids[i]) continue;
-            if (key is not null) Saves.SetString(JournalKey, key + "\n" + Saves.GetInt(PurchaseWallet.MoneyKey));
+            if (key is not null) Saves.SetString(JournalKey, key + "\n" + GameFlow.PlayerSaves.Money);
             switch (i)
             {
                 case 0: GrantBucksPack1(); break;
@@ -119,7 +119,7 @@ public sealed partial class IAPManager
         if (!Saves.HasKey(JournalKey)) return;
         var parts = Saves.GetString(JournalKey).Split('\n');
         if (parts.Length == 2 && int.TryParse(parts[1], out int before) && !processedTransactions.Contains(parts[0])
-            && Saves.GetInt(PurchaseWallet.MoneyKey) != before)
+            && GameFlow.PlayerSaves.Money != before)
         {
             MarkProcessed(parts[0]);
             Log.Info("[IAP] " + parts[0] + ": the grant was saved before the game stopped.");

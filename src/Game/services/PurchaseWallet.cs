@@ -8,7 +8,7 @@ namespace Game.Services;
 /// </summary>
 public static class PurchaseWallet
 {
-    public const string MoneyKey = "Money";
+    public const string MoneyKey = GameFlow.GameFlowKeys.Money;
 
     /// <summary>The scene's wallet, or null. It must add the amount and save "Money" at once.</summary>
     public static Action<int, string>? SceneWallet { get; set; }
@@ -17,7 +17,7 @@ public static class PurchaseWallet
     {
         var wallet = SceneWallet;
         if (wallet is not null) { wallet(amount, reason); return; }
-        long sum = (long)Saves.GetInt(MoneyKey) + amount;
+        long sum = (long)GameFlow.PlayerSaves.Money + amount;
         Saves.SetInt(MoneyKey, (int)Math.Clamp(sum, 0, int.MaxValue));
     }
 }

@@ -111,8 +111,9 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
 
     static bool IsRemoteCopy(Varek_CarController vehicle)
     {
+        // Asked afresh: the car announces itself as it wakes, before its sync component's own first step.
         var sync = vehicle.GetComponentInChildren<Varek_QubraSync>(includeInactive: true);
-        return sync != null && !sync.isMine;
+        return sync != null && !sync.RefreshOwnership();
     }
 
     void HandleVehicleDestroyed(Varek_CarController vehicle) => allVehicles.Remove(vehicle);

@@ -9,41 +9,21 @@ namespace Platform.Mathx;
 /// </summary>
 public static class GameRandom
 {
-    static uint s0, s1, s2, s3;
+    static readonly RandomStream shared = new(0);
 
-    static GameRandom() => Seed(0);
-
-    public static void Seed(int seed)
-    {
-        ulong x = (uint)seed;
-        s0 = SplitMix(ref x); s1 = SplitMix(ref x); s2 = SplitMix(ref x); s3 = SplitMix(ref x);
-    }
+    public static void Seed(int seed) => shared.Seed(seed);
 
     /// <summary>Uniform in 0..1, both ends included.</summary>
-    public static float Value => (NextUInt() >> 8) / 16777215f;
+    public static float Value => shared.Value;
 
     /// <summary>Uniform in min..max, both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => shared.Range(min, max);
 
     /// <summary>Uniform in min..max−1 (max excluded); min when max ≤ min.</summary>
-    public static int Range(int min, int max)
-    {
-        if (max <= min) return min;
-        uint span = (uint)((long)max - min);
-        // Lemire's multiply-shift with rejection: no bias for any span.
-        ulong m = (ulong)NextUInt() * span;
-        uint low = (uint)m;
-        if (low < span)
-        {
-            uint threshold = (0u - span) % span;
-            while (low < threshold)
-            {
-                m = (ulong)NextUInt() * span;
-                low = (uint)m;
-            }
-        }
-        return (int)(min + (long)(m >> 32));
-    }
+    public static int Range(int min, int max) => shared.Range(min, max);
+
+    /// <summary>A stream of its own, seeded from this one: the same after the same seed, whatever is drawn from here later.</summary>
+    public static RandomStream Branch() => new((int)shared.NextUInt());
 
     /// <summary>A point inside the unit sphere, uniform by volume.</summary>
     public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
@@ -69,23 +49,5 @@ public static class GameRandom
             float phi = Value * 2f * MathF.PI;
             return new Vector2(r * MathF.Cos(phi), r * MathF.Sin(phi));
         }
-    }
-
-    static uint NextUInt()
-    {
-        uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-        uint t = s1 << 9;
-        s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;
-        s2 ^= t;
-        s3 = BitOperations.RotateLeft(s3, 11);
-        return result;
-    }
-
-    static uint SplitMix(ref ulong x)
-    {
-        ulong z = x += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return (uint)((z ^ (z >> 31)) >> 32);
     }
 }

@@ -13,6 +13,11 @@ public interface INetWorld
     /// network views in hierarchy order (the same on every client). Returns null for an unknown template.
     /// </summary>
     object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views);
+    /// <summary>
+    /// Wakes what <see cref="Create"/> made, called once its views have their ids and owner, so nothing in it
+    /// starts out taking another player's object for this player's. Once per instance, right after creation.
+    /// </summary>
+    void Activate(object instance) { }
     /// <summary>Destroys what <see cref="Create"/> made; an object already gone is ignored.</summary>
     void Destroy(object instance);
     void LoadScene(int buildIndex);

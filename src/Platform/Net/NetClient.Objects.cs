@@ -75,6 +75,7 @@ public sealed partial class NetClient
         int first = actor * Protocol.ViewsPerActor + nextViewNumber;
         nextViewNumber += list.Count;
         AddInstance(new Instance(handle, actor, first, list));
+        World.Activate(handle);
         if (!offline)
         {
             send.Clear();
@@ -127,6 +128,7 @@ public sealed partial class NetClient
             return true;
         }
         AddInstance(new Instance(handle, owner, first, list));
+        World.Activate(handle);
         return true;
     }
 

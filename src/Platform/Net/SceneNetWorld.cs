@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Scene;
 
 namespace Platform.Net;
@@ -15,22 +16,41 @@ public sealed class SceneNetWorld : INetWorld
     /// <summary>True while a network instantiation copies a template, so its views wait for ids from the client.</summary>
     internal static bool IsCreating { get; private set; }
 
+    /// <summary>The copy made by <see cref="Create"/> that has not woken yet: its components wait for <see cref="Activate"/>.</summary>
+    SceneObject? asleep;
+
     public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views)
     {
         var source = Assets.Load<SceneObject>(template);
         if (source == null) return null;
+        if (asleep != null) Activate(asleep);
         SceneObject copy;
         IsCreating = true;
+        Engine.Current.Lifecycle.BeginDefer();
         try { copy = Objects.Instantiate(source, position, rotation); }
+        catch
+        {
+            Engine.Current.Lifecycle.EndDefer();
+            throw;
+        }
         finally { IsCreating = false; }
+        asleep = copy;
         found.Clear();
         copy.GetComponentsInChildren(found, includeInactive: true);
         views.AddRange(found);
         return copy;
     }
 
+    public void Activate(object instance)
+    {
+        if (asleep == null || !ReferenceEquals(asleep, instance)) return;
+        asleep = null;
+        Engine.Current.Lifecycle.EndDefer();
+    }
+
     public void Destroy(object instance)
     {
+        Activate(instance);
         var o = (SceneObject)instance;
         if (o != null) Objects.Destroy(o);
     }

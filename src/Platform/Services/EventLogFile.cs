@@ -5,12 +5,17 @@ using Platform.Storage;
 
 namespace Platform.Services;
 
-/// <summary>An append-only JSON-lines file of service events (UTC time, event, fields) beside the saves.</summary>
+/// <summary>
+/// An append-only JSON-lines file of service events (UTC time, event, fields) beside the saves. A file that
+/// cannot be written (read-only folder, no access, full disk) costs the game nothing: one warning, and the
+/// lines it could not write are dropped, not kept. Each append tries again, so the log resumes once it can.
+/// </summary>
 internal sealed class EventLogFile
 {
     readonly string? folder;
     readonly string fileName;
     string? path;
+    bool warned;
 
     public EventLogFile(string? folder, string fileName) { this.folder = folder; this.fileName = fileName; }
 
@@ -29,7 +34,12 @@ internal sealed class EventLogFile
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
             File.AppendAllText(Path, JsonSerializer.Serialize(line) + "\n");
         }
-        catch (IOException e) { Log.Warning($"{fileName}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (warned) return;
+            warned = true;
+            Log.Warning($"{fileName} cannot be written ({e.Message}); its events are not kept.");
+        }
     }
 
     internal static string DataFolder()

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Platform.Core;
+using SQLitePCL;
 
 namespace Platform.Storage;
 
@@ -31,18 +32,46 @@ public sealed partial class SaveDatabase
     {
         if (pending.Count == 0 && writer != null)
         {
+            bool begun = false;
             try
             {
-                Apply(change, null);
-                return;
+                begun = BeginNow(writer);
+                if (begun)
+                {
+                    Apply(change, null);
+                    Exec(writer, "COMMIT");
+                    return;
+                }
             }
             catch (Exception e) when (e is SqliteException or IOException)
             {
+                if (begun) raw.sqlite3_exec(writer.Handle, "ROLLBACK");
                 Problem = e.Message;
                 DropWriter();
             }
         }
         Keep(change);
+    }
+
+    /// <summary>
+    /// Takes the file's write lock at once or not at all. The SQLite client waits out a held file for its whole
+    /// command timeout (a second at least), which on the main thread is a frozen game; a held file is instead
+    /// left to the retry, which may wait on its worker thread.
+    /// </summary>
+    bool BeginNow(SqliteConnection connection)
+    {
+        int rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
+        if (rc == raw.SQLITE_OK) return true;
+        if (raw.sqlite3_get_autocommit(connection.Handle) == 0) raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+        Problem = $"the file is held by another program ({raw.sqlite3_errstr(rc).utf8_to_string()})";
+        return false;
+    }
+
+    /// <summary>A statement straight through SQLite, without the client's wait on a busy file.</summary>
+    static void Exec(SqliteConnection connection, string sql)
+    {
+        int rc = raw.sqlite3_exec(connection.Handle, sql);
+        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
     }
 
     void Keep(SaveChange change)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Mathx;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Roads;
@@ -14,11 +15,12 @@ namespace Platform.Traffic;
 /// <see cref="SpawnMaxDistance"/> from the player and go back to the pool beyond <see cref="DespawnDistance"/>
 /// when unseen. Drivers keep their lane at its limit (each a little faster or slower), keep a time gap to
 /// whatever is ahead, stop at red, give way where their junction way says, turn at random along their
-/// route and change lanes to pass slower cars. Main thread only; the driving runs in the physics step.
+/// route and change lanes to pass slower cars. This component holds the settings and the operations the
+/// game uses; the pool, the spawn ring, the routes, the drivers and the lamps are its parts, made once
+/// the road network is known. Main thread only; the driving runs in the physics step.
 /// </summary>
-public sealed partial class TrafficStarter : Component
+public sealed class TrafficStarter : Component
 {
-    public const int RouteLength = 4;
     public const int MaxVehicles = 60;
 
     /// <summary>The roads; the scene's <see cref="RoadGraph"/> when left empty.</summary>
@@ -39,34 +41,47 @@ public sealed partial class TrafficStarter : Component
     /// <summary>Layer of each car's first collider, and the one used instead when <see cref="Ghost"/> is on (the game's setup picks them).</summary>
     public int TrafficLayer = Layers.Default, GhostLayer = Layers.Default;
     public bool Ghost;
-    /// <summary>Size of the player's car for the drivers' gap keeping (width, length), metres.</summary>
-    public Vector2 PlayerSize = new(2f, 4.8f);
     /// <summary>The camera that decides what is in view; the main camera when empty.</summary>
     public Camera? ViewCamera;
 
-    /// <summary>What a car does when it touches something. Replace it to change every car's reaction.</summary>
-    public static VehicleCrashBehaviour CrashBehaviour = DefaultCrashBehaviour;
+    /// <summary>What this traffic's cars do when they touch something; <see cref="DefaultCrashBehaviour"/> unless replaced.</summary>
+    public VehicleCrashBehaviour? CrashBehaviour { get; set; } = DefaultCrashBehaviour;
 
     /// <summary>Raised after <see cref="RaiseVehicleChanged"/> re-planned a car, with its index.</summary>
     public event Action<int>? VehicleChanged;
     /// <summary>Raised each time a pooled car is put on the road.</summary>
     public event Action<TrafficVehicle>? VehicleActivated;
 
-    [NonSerialized] readonly List<TrafficVehicle> vehicles = new();
-    [NonSerialized] readonly Dictionary<RigidBody, TrafficVehicle> byBody = new();
-    [NonSerialized] Transform? player;
-    [NonSerialized] RigidBody? playerBody;
-    [NonSerialized] bool poolMade;
+    [NonSerialized] readonly TrafficPlayer player = new();
+    [NonSerialized] readonly TrafficPool pool;
+    [NonSerialized] RoadNetwork? network;
+    [NonSerialized] ClosedWaypoints? closed;
+    [NonSerialized] RoutePlanner? planner;
+    [NonSerialized] TrafficView? view;
+    [NonSerialized] SpawnRing? ring;
+    [NonSerialized] TrafficDriver? driver;
+    [NonSerialized] LampBlinker? lamps;
+
+    public TrafficStarter()
+    {
+        pool = new TrafficPool(Stats);
+        pool.Activated = v => VehicleActivated?.Invoke(v);
+    }
 
     /// <summary>The starter of the running scene, or null.</summary>
     public static TrafficStarter? Current { get; private set; }
 
-    public Transform? Player => player;
+    public Transform? Player => player.Transform;
+    /// <summary>Size of the player's car for the drivers' gap keeping (width, length), metres.</summary>
+    public Vector2 PlayerSize { get => player.Size; set => player.Size = value; }
     public bool IsInitialised { get; private set; }
     /// <summary>Every car of the pool, on the road or not; a car's place here is its index.</summary>
-    public IReadOnlyList<TrafficVehicle> Vehicles => vehicles;
-    public int ActiveCount { get; private set; }
-    public TrafficStats Stats { get; } = new();
+    public IReadOnlyList<TrafficVehicle> Vehicles => pool.Vehicles;
+    public int ActiveCount => pool.ActiveCount;
+    [field: NonSerialized] public TrafficStats Stats { get; } = new();
+
+    /// <summary>The layer a car's first collider goes on as it comes on the road.</summary>
+    internal int ActiveLayer => Ghost ? GhostLayer : TrafficLayer;
 
     protected internal override void OnEnabled() => Current = this;
 
@@ -75,35 +90,43 @@ public sealed partial class TrafficStarter : Component
         if (Current == this) Current = null;
     }
 
-    protected internal override void OnStart() => EnsurePool();
+    protected internal override void OnStart() => EnsureParts();
+
+    // Made once, as soon as the road network is known: the pool and everything that drives it.
+    void EnsureParts()
+    {
+        if (network != null) return;
+        var net = Network ?? SceneObject.FindObjectOfType<RoadGraph>()?.Network;
+        if (net == null || !net.IsBuilt) return;
+        network = net;
+        var random = GameRandom.Branch();
+        closed = new ClosedWaypoints(net);
+        planner = new RoutePlanner(net, closed, random);
+        var occupancy = new LaneOccupancy(net);
+        var ahead = new WayAhead();
+        var crashes = new CrashSorter(pool, player, Stats, () => CrashBehaviour);
+        pool.Fill(Templates, Math.Clamp(VehicleCount, 0, MaxVehicles), Transform, random, crashes.Touched);
+        var cars = pool.Vehicles;
+        view = new TrafficView(this, player);
+        ring = new SpawnRing(this, net, pool, player, view, closed, random);
+        var following = new CarFollowing(cars, occupancy, ahead, player);
+        driver = new TrafficDriver(this, cars, occupancy, planner, ahead, following,
+            new JunctionRules(cars, occupancy, planner), new LaneChanger(cars, occupancy, closed, player, random), new Unjammer(cars, player), Stats);
+        lamps = new LampBlinker(cars, this);
+    }
 
     /// <summary>The transform the traffic gathers round and treats as the player.</summary>
-    public void SetPlayer(Transform playerTransform)
-    {
-        player = playerTransform;
-        playerBody = playerTransform.Object.GetComponent<RigidBody>() ?? playerTransform.Object.GetComponentInParent<RigidBody>();
-    }
+    public void SetPlayer(Transform playerTransform) => player.Set(playerTransform);
 
     /// <summary>Starts the traffic round the player: the pool is filled out of view at once.</summary>
     public void Initialise()
     {
-        EnsurePool();
-        if (player == null) { Log.Warning("traffic: initialise without a player; nothing runs"); return; }
+        EnsureParts();
+        if (player.Transform == null) { Log.Warning("traffic: initialise without a player; nothing runs"); return; }
         if (network == null) { Log.Warning("traffic: no road network in the scene; nothing runs"); return; }
         IsInitialised = true;
-        sinceInitialise = 0f;
-        // The world starts with its traffic already about: half the cars near the player, in view too (this is
-        // the moment the world appears), the rest through the ring; from then on cars appear only out of view.
-        filling = true;
-        RefreshCandidates(StartMinDistance, StartNearDistance);
-        for (int i = 0; i < MaxVehicles * 8 && ActiveCount < Target / 2; i++) TrySpawn();
-        RefreshCandidates(StartMinDistance, SpawnMaxDistance);
-        for (int i = 0; i < MaxVehicles * 8 && ActiveCount < Target; i++) TrySpawn();
-        filling = false;
-        RefreshCandidates();
+        ring!.FillAtStart();
     }
-
-    int Target => Math.Min(Math.Clamp(VehicleCount, 0, MaxVehicles), vehicles.Count);
 
     /// <summary>The waypoint allowed for cars nearest to a point, or −1.</summary>
     public int GetNearestCarWaypoint(Vector3 point) => network == null ? -1 : network.NearestWaypoint(point, VehicleKinds.Cars);
@@ -112,57 +135,46 @@ public sealed partial class TrafficStarter : Component
     public void SetTargetWaypoint(TrafficVehicle vehicle, int waypoint) => vehicle.TargetWaypoint = waypoint;
     public void SetTargetWaypoint(int vehicleIndex, int waypoint)
     {
-        if ((uint)vehicleIndex < (uint)vehicles.Count) vehicles[vehicleIndex].TargetWaypoint = waypoint;
+        if ((uint)vehicleIndex < (uint)Vehicles.Count) Vehicles[vehicleIndex].TargetWaypoint = waypoint;
     }
 
     /// <summary>Re-plans a car from its target waypoint and where it now is (after it was moved), then raises <see cref="VehicleChanged"/>.</summary>
     public void RaiseVehicleChanged(int vehicleIndex)
     {
-        if ((uint)vehicleIndex >= (uint)vehicles.Count) return;
-        var v = vehicles[vehicleIndex];
-        if (v.InTraffic && !v.IsWreck) Replan(v);
+        if ((uint)vehicleIndex >= (uint)Vehicles.Count) return;
+        var v = Vehicles[vehicleIndex];
+        if (v.InTraffic && !v.IsWreck) planner!.Replan(v);
         VehicleChanged?.Invoke(vehicleIndex);
     }
 
     /// <summary>Moves every car on the road by <paramref name="delta"/> (the world moved under them) and puts each back on its lane.</summary>
     public void ShiftOrigin(Vector3 delta)
     {
-        foreach (var v in vehicles)
+        foreach (var v in pool.Vehicles)
         {
             if (!v.InTraffic) continue;
             v.Transform.Position += delta;
-            if (!v.IsWreck) Relocate(v);
+            if (!v.IsWreck) planner!.Relocate(v);
         }
-        candidatesAge = float.MaxValue;
+        ring?.Invalidate();
     }
 
     /// <summary>Keeps traffic off the waypoints within <paramref name="radius"/> of a point: no route or spawn uses their lanes.</summary>
     public void DisableWaypointsInRadius(Vector3 centre, float radius)
     {
-        if (network == null) EnsurePool();
-        if (network == null) return;
-        float r2 = radius * radius;
-        var wps = network.Waypoints;
-        for (int i = 0; i < wps.Count; i++)
-        {
-            var d = wps[i].Position - centre;
-            if (d.LengthSquared() > r2) continue;
-            disabled[i] = true;
-            laneBlocked[wps[i].Lane.Id] = true;
-        }
-        candidatesAge = float.MaxValue;
+        EnsureParts();
+        if (closed == null) return;
+        closed.CloseWithin(centre, radius);
+        ring!.Invalidate();
     }
 
-    public bool IsWaypointDisabled(int waypoint) => (uint)waypoint < (uint)disabled.Length && disabled[waypoint];
+    public bool IsWaypointDisabled(int waypoint) => closed != null && closed.IsClosed(waypoint);
 
     /// <summary>That car stops steering and driving and stays where it comes to rest until it is recycled.</summary>
     public static void StopVehicleDriving(SceneObject vehicle)
     {
         var v = vehicle.GetComponent<TrafficVehicle>() ?? vehicle.GetComponentInParent<TrafficVehicle>();
-        if (v == null || !v.InTraffic || v.IsWreck) return;
-        v.IsWreck = true;
-        v.wreckTime = 0f;
-        v.Indicator = 0;
+        v?.StopDriving();
     }
 
     /// <summary>The built-in reaction: a car hit by the player, or by anything else that moves, stops for good.</summary>
@@ -171,48 +183,36 @@ public sealed partial class TrafficStarter : Component
         if (kind is ObstacleKind.Player or ObstacleKind.Other) StopVehicleDriving(vehicle);
     }
 
-    internal void OnVehicleCollision(TrafficVehicle v, Collision c)
+    /// <summary>
+    /// Puts a pooled car on a lane at once, wherever the camera looks (scripted scenes and tests); null when
+    /// the pool has no free car allowed on that lane.
+    /// </summary>
+    public TrafficVehicle? SpawnAt(Lane lane, float distance)
     {
-        var other = c.Collider;
-        if (other == null) return;
-        ObstacleKind kind;
-        var body = other.AttachedBody;
-        if (player != null && (other.Transform == player || other.Transform.IsChildOf(player))) { kind = ObstacleKind.Player; if (!v.IsWreck) Stats.PlayerHits++; }
-        else if (body != null && byBody.TryGetValue(body, out var b))
+        EnsureParts();
+        if (!IsInitialised) Initialise();
+        for (int i = 0; i < pool.FreeCount; i++)
         {
-            kind = ObstacleKind.Traffic;
-            if (v.Index < b.Index) Stats.TrafficCollisions++;
+            var v = pool.Free(i);
+            if (!lane.IsAllowed(v.Kind)) continue;
+            pool.Activate(v, lane, Math.Clamp(distance, 0f, lane.Length), ActiveLayer);
+            return v;
         }
-        else if (body == null || body.IsKinematic) kind = ObstacleKind.Static;
-        else kind = ObstacleKind.Other;
-        CrashBehaviour?.Invoke(v.Index, kind, other, v.Object);
+        return null;
     }
 
-    internal void OnVehicleContact(TrafficVehicle v, Collision c)
-    {
-        var other = c.Collider;
-        if (other == null || player == null || !(other.Transform == player || other.Transform.IsChildOf(player))) return;
-        Stats.PlayerHits++;
-        CrashBehaviour?.Invoke(v.Index, ObstacleKind.Player, other, v.Object);
-    }
+    /// <summary>True when the camera could see a car of this length at that place (see the spawn ring's rule).</summary>
+    public bool InView(Vector3 place, float length = 4.5f) => view != null && view.Sees(place, length);
 
     protected internal override void OnPhysicsStep()
     {
-        if (!IsInitialised || network == null || player == null) return;
-        Step(Time.FixedDeltaTime, Time.Now);
+        if (!IsInitialised || player.Transform == null) return;
+        driver!.Step(Time.FixedDeltaTime, Time.Now);
+        ring!.Step(Time.FixedDeltaTime);
     }
 
     protected internal override void OnFrame()
     {
-        if (!IsInitialised) return;
-        double now = Time.Now;
-        foreach (var v in vehicles)
-        {
-            if (!v.InTraffic) continue;
-            v.PlaceWheels();
-            bool blink = ((now + v.Index * 0.17) % 0.8) < 0.4;
-            bool hazard = v.IsWreck;
-            v.ShowLamps(v.Braking, blink && (hazard || v.Indicator < 0), blink && (hazard || v.Indicator > 0), force: false);
-        }
+        if (IsInitialised) lamps!.Frame(Time.Now);
     }
 }

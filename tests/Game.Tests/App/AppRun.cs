@@ -20,7 +20,12 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
     public static AppRun Start(bool window, params string[] args) => StartIn(null, window, args);
 
     /// <summary>Runs the program on a save folder made beforehand (deleted afterwards), or on a fresh one.</summary>
-    public static AppRun StartIn(string? dataFolder, bool window, params string[] args)
+    public static AppRun StartIn(string? dataFolder, bool window, params string[] args) => Run(dataFolder, window, keep: false, args);
+
+    /// <summary>Runs the program on a save folder that is left as the program left it, for the caller to read and delete.</summary>
+    public static AppRun StartKeeping(string dataFolder, bool window, params string[] args) => Run(dataFolder, window, keep: true, args);
+
+    static AppRun Run(string? dataFolder, bool window, bool keep, string[] args)
     {
         var data = dataFolder ?? Path.Combine(Path.GetTempPath(), $"app-data-{Guid.NewGuid():N}");
         var psi = new ProcessStartInfo("dotnet")
@@ -43,7 +48,7 @@ internal sealed record AppRun(int ExitCode, string Output, string Errors)
         }
         finally
         {
-            if (Directory.Exists(data)) Directory.Delete(data, true);
+            if (!keep && Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
 }

@@ -20,6 +20,8 @@ sealed class EngineSoundRig : IDisposable
 
     public EngineSoundRig(EngineVoice voice, Vector3? listenerAt = null, bool accessories = false)
     {
+        // As the game's hosts give every engine its voice budget.
+        EngineVoiceBudget.Attach(Host.Engine);
         Listener = new SceneObject("Listener");
         Listener.Transform.Position = listenerAt ?? new Vector3(0f, 0f, -3f);
         Listener.AddComponent<AudioListener>();

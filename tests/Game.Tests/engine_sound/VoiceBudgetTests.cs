@@ -27,7 +27,7 @@ public class VoiceBudgetTests
     {
         using var rig = new EngineSoundRig(Voice, ListenerAt);
         var cars = Line(rig, 8, spacing: 15f);
-        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current);
+        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current)!;
         budget.fullVoices = 3;
         budget.cheapVoices = 2;
         rig.Drive(0.5f, pedal: true, frames: 90, cars);
@@ -52,7 +52,7 @@ public class VoiceBudgetTests
     {
         using var rig = new EngineSoundRig(Voice, ListenerAt);
         var car = Line(rig, 1, spacing: 0f, first: 10f)[0];
-        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current);
+        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current)!;
         budget.fullVoices = 1;
         rig.Drive(fraction, pedal, frames: 90, car);
         var mix = Signal.Left(rig.Record(2f, t =>

@@ -34,8 +34,8 @@ public class GameControllerTests
         using var _ = host;
         gc.AddMoney(2500, "Collect_Money");
         gc.AddMoney(700, "Drift");
-        Assert.Equal(3200, PlayerData.Instance!.money);
-        Assert.Equal(3200, Saves.GetInt("Money"));
+        Assert.Equal(PlayerSaves.StartingMoney + 3200, PlayerData.Instance!.money);
+        Assert.Equal(PlayerSaves.StartingMoney + 3200, Saves.GetInt("Money"));
         Assert.Equal(3200, gc.sessionMoney);
     }
 

@@ -15,7 +15,7 @@ public class GarageMenuTests
         using var g = new Garage(shortCatalogue: false);
         var starter = CarCatalogue.KeyOf(CarCatalogue.Load().cars[0].car);
         Assert.Equal(starter, g.PreviewKey);
-        Assert.Equal(GarageMenuScene.StartingMoney, g.Player.money);
+        Assert.Equal(PlayerSaves.StartingMoney, g.Player.money);
         Assert.Contains(starter!, g.Player.buyCar);
         Assert.False(Saves.HasKey(GameFlowKeys.Money));
         Assert.True(g.Shown(Bar + "Play") && g.Shown(Bar + "Tuning"));
@@ -66,17 +66,17 @@ public class GarageMenuTests
         g.Click(Bar + "Buy");
         Assert.True(g.Shown("Store"));
         Assert.False(g.Shown("Main"));
-        Assert.Equal(GarageMenuScene.StartingMoney, g.Player.money);
+        Assert.Equal(PlayerSaves.StartingMoney, g.Player.money);
         Assert.DoesNotContain("Top", g.Player.buyCar);
 
         g.Click("Store/Card/Pack1/BuyPack1");
         g.ConfirmPurchase();
         g.Click("Store/Card/Close");
         Assert.True(g.Shown("Main"));
-        Assert.Equal(GarageMenuScene.StartingMoney + 90000, g.Player.money);
+        Assert.Equal(PlayerSaves.StartingMoney + 90000, g.Player.money);
         g.Click(Bar + "Buy");
-        Assert.Equal(GarageMenuScene.StartingMoney, g.Player.money);
-        Assert.Equal(GarageMenuScene.StartingMoney, Saves.GetInt(GameFlowKeys.Money));
+        Assert.Equal(PlayerSaves.StartingMoney, g.Player.money);
+        Assert.Equal(PlayerSaves.StartingMoney, Saves.GetInt(GameFlowKeys.Money));
         Assert.Equal(new[] { "Starter", "Top" }, Saves.GetStringList(GameFlowKeys.BuyCarData));
         Assert.Equal(2, Saves.GetInt(GameFlowKeys.SelectedCar));
         Assert.True(g.Shown(Bar + "Play") && !g.Shown(Bar + "Buy"));
@@ -107,7 +107,7 @@ public class GarageMenuTests
         g.Click(Bar + "Next");
         g.Click(Bar + "Buy");
         g.Restart();
-        Assert.Equal(GarageMenuScene.StartingMoney - 20000, g.Player.money);
+        Assert.Equal(PlayerSaves.StartingMoney - 20000, g.Player.money);
         Assert.Equal(new[] { "Starter", "Mid" }, g.Player.buyCar);
         Assert.Equal("Mid", g.PreviewKey);
         Assert.Equal("Nightrider", g.Menu.nicknameText!.Value);
@@ -154,7 +154,7 @@ public class GarageMenuTests
         {
             File.WriteAllBytes(Path.Combine(folder, "save.db"), new byte[] { 0x13, 0x37, 0, 1, 2, 3, 0xFF, 0xFE });
             using var g = new Garage(folder: folder);
-            Assert.Equal(GarageMenuScene.StartingMoney, g.Player.money);
+            Assert.Equal(PlayerSaves.StartingMoney, g.Player.money);
             Assert.Equal("Starter", g.PreviewKey);
         }
         finally { Directory.Delete(folder, true); }

@@ -126,7 +126,7 @@ public class GarageModeTests
         g.TypeNickname("Racer99");
         g.Click("NicknameEditor/Card/BuyNickname");
         Assert.Equal("Racer99", Saves.GetString(GameFlowKeys.NicknamePlayer));
-        Assert.Equal(Game.Content.Stages.GarageMenuScene.StartingMoney - MenuController.NicknamePrice, g.Player.money);
+        Assert.Equal(PlayerSaves.StartingMoney - MenuController.NicknamePrice, g.Player.money);
         // Too little money for the next change opens the store and keeps the name.
         g.Player.money = 9999;
         g.Click("TopBar/Player/EditNickname");

@@ -145,6 +145,24 @@ public class MoneyPickupTests
     }
 
     [Fact]
+    public void A_new_players_starting_money_is_in_the_world_and_the_first_pickup_adds_to_it()
+    {
+        using var yard = new PickupWorld(PickupWorld.YardIndex);
+        Assert.False(Saves.HasKey(GameFlowKeys.Money));
+        Assert.Equal(PlayerSaves.StartingMoney, PlayerData.Instance!.money);
+        yard.DriveThrough(yard.Pickup("Money_3"));
+        Assert.Equal(PlayerSaves.StartingMoney + CollectMoney.Reward, Saves.GetInt(GameFlowKeys.Money));
+
+        // Bought money with no wallet up goes to the saved balance the same way.
+        Saves.Delete(GameFlowKeys.Money);
+        var wallet = PurchaseWallet.SceneWallet;
+        PurchaseWallet.SceneWallet = null;
+        PurchaseWallet.Add(1000, "test");
+        PurchaseWallet.SceneWallet = wallet;
+        Assert.Equal(PlayerSaves.StartingMoney + 1000, Saves.GetInt(GameFlowKeys.Money));
+    }
+
+    [Fact]
     public void A_pickup_pays_the_players_car_once_ever_also_after_a_restart()
     {
         using var yard = new PickupWorld(PickupWorld.YardIndex);

@@ -96,6 +96,5 @@ public sealed class ArrivalWorld : IDisposable
         Host.Dispose();
         HostSetup.Run = previousSetup;
         Physics.ResetLayerCollisions();
-        TrafficStarter.CrashBehaviour = TrafficStarter.DefaultCrashBehaviour;
     }
 }

@@ -62,6 +62,29 @@ public class QubraSyncTests
     }
 
     [Fact]
+    public void A_copy_takes_the_owners_inputs_as_they_are_and_gives_its_car_back_when_local()
+    {
+        using var rig = new CarRig();
+        var t = rig.Car.Transform;
+        // The owner reverses: its own aids already turned the brake key into throttle.
+        var owner = OwnerAt(t.Position, t.Rotation) with { throttle = 0.8f, brake = 0f, steer = 0.9f, gear = 0, direction = -1 };
+        var sync = Copy(rig, owner);
+        rig.Host.Step(3);
+        var input = rig.Car.Inputs!;
+        Assert.True(rig.Car.externalControl);
+        Assert.True(input.overrideExternalInputs);
+        // No second pass of the aids: the pedals are not swapped back, the steering is not cut (the record's own rounding aside).
+        Assert.Equal((sync.throttleInput, 0f, sync.steerInput), (input.throttleInput, input.brakeInput, input.steerInput));
+        Assert.Equal(0.8f, sync.throttleInput, 0.02f);
+        Assert.Equal(0.9f, sync.steerInput, 0.02f);
+
+        sync.isMine = true;
+        rig.Host.Step();
+        Assert.False(rig.Car.externalControl);
+        Assert.False(input.overrideExternalInputs);
+    }
+
+    [Fact]
     public void A_copy_eases_toward_a_near_owner_and_snaps_to_a_far_one()
     {
         using var rig = new CarRig();

@@ -97,6 +97,102 @@ public class TwoPlayersTests
         Assert.Equal("Bobby: hi Alice", hers["chat"]);
     }
 
+    static readonly string Host = $$"""
+        until NicknameInput 20
+        click NicknameInput
+        {{Clear}}
+        type Alice
+        click SaveNickname
+        click Play
+        click Online
+        until CreateRoom 20
+        click CreateRoom
+        click RoomNameField
+        {{Clear}}
+        type Beta
+        click CreateConfirm
+        until "room: Beta 1" 60
+        wait 3
+        status
+        until "others: Bobby" 60
+        wait 3
+        status
+        hold W 3
+        status
+        until "others: none" 60
+        wait 1
+        status
+        quit
+        """;
+
+    static readonly string Guest = $$"""
+        until NicknameInput 20
+        click NicknameInput
+        {{Clear}}
+        type Bobby
+        click SaveNickname
+        click Play
+        click Online
+        until Beta 60
+        click Beta
+        until "scene: 1" 30
+        until "others: Alice" 30
+        wait 2
+        status
+        hold S 4     # backs away: his car starts a few lengths behind hers
+        status
+        quit
+        """;
+
+    [Fact]
+    public async Task Each_players_status_follows_its_own_car_through_the_others_join_drive_and_leave()
+    {
+        var (alice, bobby) = await RoomGames.Play(Host, Guest);
+
+        var hers = Statuses(alice.Output);
+        Assert.Equal(4, hers.Count);
+        var (before, joined, drove, left) = (hers[0], hers[1], hers[2], hers[3]);
+        // Bobby's car came in a few car lengths off: her speed and place stay her standing car's (at most an
+        // automatic's idle creep), not his.
+        var (bx0, bz0) = Position(joined["others"], "Bobby");
+        var (ax0, az0) = XZ(joined);
+        Assert.True(MathF.Sqrt((ax0 - bx0) * (ax0 - bx0) + (az0 - bz0) * (az0 - bz0)) > 3f, joined["others"] + " / " + joined["position"]);
+        Assert.True(Distance(before, joined) < 5f, $"{before["position"]} then {joined["position"]}");
+        Assert.InRange(Speed(joined), -3f, 3f);
+        // She drives on, away from him: her own car is the one that moves and shows speed.
+        Assert.True(Speed(drove) > 10f, drove["speed"]);
+        Assert.True(Distance(joined, drove) > 5f, $"{joined["position"]} then {drove["position"]}");
+        // Bobby left: her car's fields are all still there, and still hers (coasting on from where she was).
+        Assert.Equal("none", left["others"]);
+        Assert.Contains("speed", left.Keys);
+        Assert.True(Distance(drove, left) < 40f, $"{drove["position"]} then {left["position"]}");
+
+        var his = Statuses(bobby.Output);
+        Assert.Equal(2, his.Count);
+        // His position is his own car's, not Alice's, before and after he drives.
+        var (ax, az) = Position(his[0]["others"], "Alice");
+        var (bx, bz) = XZ(his[0]);
+        Assert.True(MathF.Sqrt((ax - bx) * (ax - bx) + (az - bz) * (az - bz)) > 3f, his[0]["others"] + " / " + his[0]["position"]);
+        Assert.True(Speed(his[1]) < -3f, his[1]["speed"]);
+        Assert.True(Distance(his[0], his[1]) > 5f, $"{his[0]["position"]} then {his[1]["position"]}");
+    }
+
+    static float Speed(Dictionary<string, string> status) =>
+        float.Parse(status["speed"].Split(' ')[0], CultureInfo.InvariantCulture);
+
+    static (float X, float Z) XZ(Dictionary<string, string> status)
+    {
+        var p = status["position"].Split(' ');
+        return (float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[2], CultureInfo.InvariantCulture));
+    }
+
+    static float Distance(Dictionary<string, string> a, Dictionary<string, string> b)
+    {
+        var (x0, z0) = XZ(a);
+        var (x1, z1) = XZ(b);
+        return MathF.Sqrt((x1 - x0) * (x1 - x0) + (z1 - z0) * (z1 - z0));
+    }
+
     static List<Dictionary<string, string>> Statuses(string output) =>
         output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).Select(Fields).ToList();
 

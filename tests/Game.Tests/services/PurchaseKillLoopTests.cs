@@ -39,7 +39,7 @@ public sealed class PurchaseKillLoopTests : IDisposable
         Assert.True(ledger.History.Count > 0, "no purchase was ever paid");
         Assert.Empty(ledger.Pending);
         using var db = SaveDatabase.Open(folder);
-        Assert.Equal(90000L * ledger.History.Count, db.Saves.GetInt("Money"));
+        Assert.Equal(Game.GameFlow.PlayerSaves.StartingMoney + 90000L * ledger.History.Count, db.Saves.GetInt("Money"));
     }
 
     Process Start(params string[] extra)

@@ -40,6 +40,8 @@ public sealed class ServicesWorld : IDisposable
             e.AddModule(new Platform.Net.NetModule());
         };
         Host = new HeadlessHost(1f / 50f, dataFolder);
+        // These players start with an empty wallet, so each amount asserted is what the purchases paid.
+        if (!Platform.Storage.Saves.HasKey(Game.GameFlow.GameFlowKeys.Money)) Platform.Storage.Saves.SetInt(Game.GameFlow.GameFlowKeys.Money, 0);
         Host.Input.ScreenWidth = 1280;
         Host.Input.ScreenHeight = 720;
         Provider = Host.Engine.GetModule<AdService>()!;

@@ -15,6 +15,27 @@ sealed partial class SaveChild : IDisposable
     public static string Dll => typeof(SaveChild).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "SaveKillerDll").Value!;
 
+    /// <summary>
+    /// The child program copied to a folder of its own under the temp folder, for the unprivileged child: a
+    /// clone inside a folder only its owner may enter (a home folder) is out of that user's reach. Once a run.
+    /// </summary>
+    static readonly Lazy<string> ReachableDll = new(() =>
+    {
+        string from = Path.GetDirectoryName(Dll)!;
+        string to = Path.Combine(Path.GetTempPath(), "save-child-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        const UnixFileMode Open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+            | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        if (!OperatingSystem.IsWindows())
+            foreach (var dir in Directory.GetDirectories(to, "*", SearchOption.AllDirectories).Append(to)) File.SetUnixFileMode(dir, Open);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(to, true); } catch (IOException) { } };
+        return Path.Combine(to, Path.GetFileName(Dll));
+    });
+
     public static bool IsRoot => OperatingSystem.IsLinux() && geteuid() == 0;
 
     [LibraryImport("libc")]
@@ -37,7 +58,7 @@ sealed partial class SaveChild : IDisposable
             start.Environment["HOME"] = Path.GetTempPath();
             start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }
-        start.ArgumentList.Add(Dll);
+        start.ArgumentList.Add(drop ? ReachableDll.Value : Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start)!;
     }

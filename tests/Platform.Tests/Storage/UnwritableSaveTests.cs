@@ -99,6 +99,32 @@ public class UnwritableSaveTests : IDisposable
     }
 
     [Fact]
+    public async Task A_save_while_another_process_takes_the_file_is_kept_for_the_retry_not_waited_for()
+    {
+        using var db = SaveDatabase.Open(folder.Path, TimeSpan.FromMilliseconds(100));
+        db.Saves.SetInt("Money", 1);
+        Assert.False(db.HasUnsavedChanges);
+        using var holder = new SaveChild(unprivileged: false, "hold-write", folder.Path);
+        Assert.Equal("held", holder.ReadLine());
+
+        // The holder lets go a moment after the save is made. A save that waited on the file (the game frozen
+        // meanwhile) would find it free before giving up and write through; one that does not wait keeps it.
+        var release = Task.Run(async () => { await Task.Delay(300); holder.WriteLine("release"); });
+        db.Saves.SetInt("Money", 2);
+        Assert.True(db.HasUnsavedChanges, "the save waited for the other process to let go of the file");
+        Assert.Equal(2, db.Saves.GetInt("Money"));
+
+        await release.WaitAsync(TimeSpan.FromSeconds(10));
+        var clock = Stopwatch.StartNew();
+        while (db.HasUnsavedChanges && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(20);
+        Assert.False(db.HasUnsavedChanges, $"the retry never landed: {db.Problem}");
+        db.Saves.SetInt("Money", 3);
+        Assert.False(db.HasUnsavedChanges);
+        db.Dispose();
+        Assert.Equal(3, ReadMoney());
+    }
+
+    [Fact]
     public void Progress_that_never_could_be_written_is_reported_as_lost_at_close()
     {
         WriteMoney(1);

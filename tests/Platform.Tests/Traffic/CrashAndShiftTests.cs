@@ -11,7 +11,7 @@ public class CrashAndShiftTests
     {
         using var w = new TrafficWorld(TrafficRoads.Straight(0f, 600f, TrafficRoads.OneWay), pool: 1, playerAt: new Vector3(-12f, 0f, 50f));
         var kinds = new List<ObstacleKind>();
-        TrafficStarter.CrashBehaviour = (i, kind, c, o) => { kinds.Add(kind); TrafficStarter.DefaultCrashBehaviour(i, kind, c, o); };
+        w.Traffic.CrashBehaviour = (i, kind, c, o) => { kinds.Add(kind); TrafficStarter.DefaultCrashBehaviour(i, kind, c, o); };
         var car = w.Traffic.SpawnAt(w.Network.Lanes[0], 100f)!;
         w.Seconds(3f);
         // The player runs into it from behind at twice its speed.

@@ -69,9 +69,53 @@ public class JunctionTests
         Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
     }
 
+    // A bus as the game builds one: 11.6 m long, 11.5 t, rear wheel drive.
+    static readonly TrafficChassisSpec Bus = new()
+    {
+        Length = 11.6f, Width = 2.5f, Height = 3.05f, GroundClearance = 0.34f, Mass = 11500f, Wheelbase = 6f, AxleShift = 0.25f,
+        Track = 2.05f, WheelRadius = 0.5f, SuspensionTravel = 0.24f, CentreOfMassHeight = 1.1f, DriveTorque = 8050f, BrakeTorque = 14950f,
+        RearWheelDrive = true, TopSpeed = 24f, Acceleration = 1.1f, Braking = 2.2f, MaxSteerAngle = 42f,
+    };
+
+    [Fact]
+    public void A_bus_turning_waits_for_a_car_coming_on_the_lane_beside_its_exit()
+    {
+        // A two-lane-each-way main road north and south, a side road from the west with give-way.
+        var avenue = new RoadProfile { LanesForward = 2, LanesBackward = 2, LaneWidth = 3.5f };
+        var net = new RoadNetwork();
+        var j = net.AddJunction("X", Vector3.Zero, JunctionControl.GiveWay);
+        net.AddRoad("S", Spline.FromPolyline(new[] { new Vector3(0f, 0f, -200f), Vector3.Zero }), avenue, null, j);
+        net.AddRoad("N", Spline.FromPolyline(new[] { Vector3.Zero, new Vector3(0f, 0f, 200f) }), avenue, j, null);
+        net.AddRoad("W", Spline.FromPolyline(new[] { new Vector3(-200f, 0f, 0f), Vector3.Zero }), TrafficRoads.Street, null, j);
+        net.AddRoad("E", Spline.FromPolyline(new[] { Vector3.Zero, new Vector3(200f, 0f, 0f) }), TrafficRoads.Street, j, null);
+        net.Build();
+        using var w = new TrafficWorld(net, pool: 2, playerAt: new Vector3(-60f, 0f, -60f), kinds: new[] { new TrafficChassisSpec(), Bus });
+        var sideIn = w.LaneOf("W", +1);
+        var busWay = sideIn.Next.First(c => c.Turn == TurnKind.Left);
+        // The car goes straight on along the lane beside the one the bus turns into; the two ways do not cross.
+        var carWay = net.Connections.First(c => c.Turn == TurnKind.Straight && c.From.Road.Name == "S" && (c.To == busWay.To.Left || c.To == busWay.To.Right));
+        Assert.DoesNotContain(carWay, busWay.Conflicts);
+        var car = w.Traffic.SpawnAt(carWay.From, carWay.From.Length - 75f)!;
+        var bus = w.Traffic.SpawnAt(sideIn, sideIn.Length - 30f)!;
+        Assert.True(bus.Length > 10f);
+        Route(car, carWay);
+        Route(bus, busWay);
+
+        bool carPassed = false, busWentFirst = false, busWent = false;
+        w.Watch(30f, () =>
+        {
+            if (car.Path == carWay.To) carPassed = true;
+            if (bus.Path == busWay && !busWent) { busWent = true; busWentFirst = !carPassed; }
+        });
+        Assert.True(carPassed, "the car never passed the junction");
+        Assert.False(busWentFirst, "the bus turned in before the car on the lane beside its exit had passed");
+        Assert.True(busWent, "the bus never turned");
+        Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
+    }
+
     static void Route(TrafficVehicle v, LaneConnection first)
     {
-        v.route[0] = first;
-        v.routeCount = 1;
+        v.Route.Clear();
+        v.Route.Append(first);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Platform.Mathx;
 using Platform.Roads;
+using Platform.Scene;
 using Platform.Tests.Roads;
 using Platform.Traffic;
 
@@ -73,5 +75,34 @@ public class PopulationTests
         });
         Assert.True(nearest > 25f, $"a car came within {nearest:0.0} m of the closed spot");
         Assert.True(w.Traffic.Stats.Spawns >= 20);
+    }
+
+    // Something else in the scene drawing random numbers every frame (effects, sounds), as many frames as the machine manages.
+    sealed class FrameDrawer : Component
+    {
+        public int PerFrame;
+        protected internal override void OnFrame()
+        {
+            for (int i = 0; i < PerFrame; i++) _ = GameRandom.Value;
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_traffic_whatever_else_draws_random_numbers_each_frame()
+    {
+        string Run(int drawsPerFrame)
+        {
+            using var w = new TrafficWorld(TestNetworks.Town(), pool: 20, playerAt: new Vector3(150f, 0f, 150f), ring: true, beforeStart: t =>
+            {
+                t.SpawnMinDistance = 20f;
+                t.SpawnMaxDistance = 300f;
+                t.DespawnDistance = 400f;
+                t.ViewDistance = 1f;
+                new SceneObject("Drawer").AddComponent<FrameDrawer>().PerFrame = drawsPerFrame;
+            });
+            w.Seconds(30f);
+            return string.Join(" ", w.Traffic.Vehicles.Select(v => v.InTraffic ? $"{v.GroundPosition.X:0.00},{v.GroundPosition.Z:0.00}" : "-"));
+        }
+        Assert.Equal(Run(0), Run(3));
     }
 }

@@ -74,7 +74,6 @@ sealed class TrafficWorld : IDisposable
 
     public void Dispose()
     {
-        TrafficStarter.CrashBehaviour = TrafficStarter.DefaultCrashBehaviour;
         Physics.Dispose();
     }
 }

@@ -83,6 +83,7 @@ public static class CarTemplate
         carRoot.distCam = s.CameraDistance;
         carRoot.heightCam = s.CameraHeight;
         CarHighwayKit.Fit(root, carRoot);
+        root.AddComponent<Game.Modes.Drift.DriftCollision>();
         Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
         Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
         root.SetActive(true);

@@ -81,8 +81,8 @@ public static class HighwayHud
     {
         var canvas = UiBuild.Canvas(CountDownName, sortOrder: 13);
         var label = UiBuild.Label(canvas, "Count", "", new Vector2(0, 170), new Vector2(600, 260), 220f, TextAlign.Center, MenuUi.Gold, bold: true);
+        // In game time: the first frame after the scene's build would carry the whole build in real time.
         var animator = canvas.Object.AddComponent<UiAnimator>();
-        animator.UnscaledTime = true;
         animator.AddState("Idle", 0f, _ => label.Object.SetActive(false));
         // A beat a number, each one popping in large and settling.
         animator.AddState("Count", 2.4f, t =>

@@ -12,13 +12,10 @@ namespace Game.Content.Stages;
 
 /// <summary>
 /// Scene 0, the garage: the showroom hall with the turntable, its stage lights, the showroom camera and the
-/// menu with every panel it uses. The player's data starts with the starting money and the starter car owned.
+/// menu with every panel it uses.
 /// </summary>
 public static class GarageMenuScene
 {
-    /// <summary>The wallet of a new player.</summary>
-    public const int StartingMoney = 25000;
-
     public static void Build(Scene scene)
     {
         GameTexts.Install();
@@ -31,11 +28,8 @@ public static class GarageMenuScene
 
         var data = CarCatalogue.Load();
         var game = new SceneObject("GameFlow");
+        // A new player's wallet and starter car come with it (PlayerSaves).
         var player = game.AddComponent<PlayerData>();
-        player.money = StartingMoney;
-        player.currentCarIndex = 0;
-        var starter = data.cars.Length > 0 ? CarCatalogue.KeyOf(data.cars[0].car) : null;
-        if (starter != null) player.buyCar.Add(starter);
 
         var linker = game.AddComponent<Linker>();
         linker.menu = true;

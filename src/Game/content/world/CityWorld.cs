@@ -30,6 +30,7 @@ public static class CityWorld
         var anchors = BuildWorld();
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
+        Hud.DriftHud.Build(SceneObject.FindObjectOfType<GameFlow.Linker>());
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)

@@ -57,17 +57,9 @@ public sealed class Tolvo_FixFloatingOrigin : Component
         if (camera != null && !camera.Transform.IsChildOf(vehicle.Transform)) carriedObjects.Add(camera.Object);
         foreach (var o in carriedObjects) o.Transform.Position += d;
 
-        if (traffic != null)
-        {
-            // The traffic moves by the same offset and each driver re-plans from the waypoint now nearest,
-            // which repeats with the road.
-            traffic.ShiftOrigin(d);
-            for (int i = 0; i < bots.Count; i++)
-            {
-                traffic.SetTargetWaypoint(bots[i], traffic.GetNearestCarWaypoint(bots[i].GroundPosition));
-                traffic.RaiseVehicleChanged(i);
-            }
-        }
+        // The traffic moves by the same offset and each driver re-plans from the lane point now nearest, which
+        // repeats with the road (the traffic's own shift does both in one pass).
+        if (traffic != null) traffic.ShiftOrigin(d);
         if (handler != null)
         {
             handler.previousPosition = vehicle.Transform.Position;

@@ -22,7 +22,7 @@ public sealed class TrafficMethods : Component
     public void Install()
     {
         var traffic = SceneObject.FindObjectOfType<TrafficStarter>();
-        if (traffic != null) TrafficStarter.CrashBehaviour = MyVehicleCrashBehaviour;
+        if (traffic != null) traffic.CrashBehaviour = MyVehicleCrashBehaviour;
     }
 
     public static void MyVehicleCrashBehaviour(int vehicleIndex, ObstacleKind kind, Collider collider, SceneObject vehicle)

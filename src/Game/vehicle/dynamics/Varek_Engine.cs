@@ -123,6 +123,9 @@ public class Varek_Engine : Varek_Component
         if (!engineRunning) { fuelInput = 0f; idleInput = 0f; }
     }
 
+    /// <summary>The fastest a locking clutch changes the engine's speed to the drivetrain's, rpm per second; far above any pull's.</summary>
+    public const float LockingRPMPerSecond = 20000f;
+
     /// <param name="clutch">0 engaged .. 1 pressed.</param>
     /// <param name="gearInput">0 in neutral or park, 1 in a gear.</param>
     /// <param name="wheelRpm">Wheel speed seen at the engine through gear, final drive and clutch, never negative.</param>
@@ -139,8 +142,11 @@ public class Varek_Engine : Varek_Component
             // lag below would leave it behind them all the time (by its friction over the coupling, and more
             // while the car gathers speed), and the wheel feedback would then take that for the wheels
             // overrunning the engine and fade the torque of every pull.
+            // As it locks after a shift the last of the clutch's slip brings the engine to that speed
+            // in a tenth of a second or so, not in one step.
             float previous = engineRPM;
-            engineRPM = targetEngineRPM = Mathx.Clamp(coupled, 0f, MathF.Max(0f, maxEngineRPM));
+            float locked = Mathx.Clamp(coupled, 0f, MathF.Max(0f, maxEngineRPM));
+            engineRPM = targetEngineRPM = Mathx.MoveTowards(previous, locked, LockingRPMPerSecond * dt);
             engineRPMVelocity = (engineRPM - previous) / dt;
             if (engineRevLimiter) cutFuel = engineRPM >= 0.975f * maxEngineRPM;
             return;

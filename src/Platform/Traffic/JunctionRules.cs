@@ -1,0 +1,305 @@
+using Platform.Roads;
+
+namespace Platform.Traffic;
+
+/// <summary>
+/// What a driver stops for at its next junction: red, and amber when it can still stop; giving way where its
+/// way must yield; a junction still full of crossing traffic or a long vehicle swinging round; no room on
+/// the lane beyond.
+/// </summary>
+sealed class JunctionRules
+{
+    const float Range = 80f, CriticalGap = 4.5f, ImpatientGap = 2.5f;
+
+    readonly List<TrafficVehicle> vehicles;
+    readonly LaneOccupancy occupancy;
+    readonly RoutePlanner planner;
+
+    public JunctionRules(List<TrafficVehicle> vehicles, LaneOccupancy occupancy, RoutePlanner planner)
+    {
+        this.vehicles = vehicles;
+        this.occupancy = occupancy;
+        this.planner = planner;
+    }
+
+    /// <summary>The gap to stop in and why (HoldReason.None: nothing to stop for); lead is a car it waits for, or −1.</summary>
+    public void Stop(TrafficVehicle v, double now, float speed, out float gap, out HoldReason reason, out int lead)
+    {
+        gap = float.MaxValue; reason = HoldReason.None; lead = -1;
+        var hold = v.Hold;
+        var c = v.Route.NextJunction(Range, out float toLine);
+        if (c == null) { hold.WaitingAt = null; return; }
+        float front = toLine - v.Length * 0.5f;
+        if (front < -0.2f) return; // its nose is over the line: go on
+        // The stop line sits back from the junction's edge, clear of cars turning out beside it.
+        // (The driver's own standstill gap is kept to the line too, so it is added back.)
+        // Buses and lorries stand further back: their nose swings out as they pull away, and cars turn out past it.
+        float stop = MathF.Max(0f, front - (v.Length > 7f ? 5.5f : 3f) + v.Habits.MinGap);
+
+        var signal = c.SignalAt(now);
+        // Past its stop line (it went on amber, or waited at the junction's edge to turn across): it clears the
+        // junction once the way is free, as the ways that cross it have red or are empty by then.
+        bool pastLine = front < 1f;
+        if (!pastLine && (signal == SignalState.Red || (signal == SignalState.Amber && stop > StoppingDistance(v, speed))))
+        {
+            gap = stop; reason = HoldReason.Red; hold.WaitingAt = c;
+            return;
+        }
+        // On the main road, a driver who can stop comfortably lets in one kept waiting long at a give-way line across its way.
+        if (!c.MustYield && front > 0.5f && front < 60f && stop > StoppingDistance(v, speed) && LongWaiterAcross(c))
+        {
+            gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
+        // A driver kept waiting long at its line takes a shorter gap, and no longer waits for a long vehicle to have
+        // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
+        // a creep forward does not make it patient again.
+        if (hold.StillTime > 15f) hold.Committed = true;
+        if (c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f), hold.Committed ? ImpatientGap : CriticalGap))
+        {
+            gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
+        if (front < 30f && v.Length > 7f && c.Turn != TurnKind.Straight && !BesideExitClear(c, v, now, front / MathF.Max(speed, 3f), hold.Committed ? ImpatientGap : CriticalGap))
+        {
+            gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
+        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (!hold.Committed && SweepsWide(v, c) && !SweepClear(c, v))))
+        {
+            // Well back from the corner while a bus or lorry swings round it.
+            gap = sweeping ? MathF.Max(0f, front - 9f + v.Habits.MinGap) : stop;
+            reason = HoldReason.Yield; hold.WaitingAt = c;
+            return;
+        }
+        // Never into a junction behind a car still crawling through it: across the ways it crosses, it would stand in them.
+        if (front < 12f && c.Conflicts.Count > 0 && !WayMoving(c, v, out lead))
+        {
+            gap = stop; reason = HoldReason.Leader; hold.WaitingAt = c;
+            return;
+        }
+        if (front < 20f && !ExitClear(c, v, out lead))
+        {
+            gap = stop; reason = HoldReason.Leader; hold.WaitingAt = c;
+            return;
+        }
+        lead = -1;
+        hold.WaitingAt = null;
+    }
+
+    // One standing a while, held by a light, by giving way, by an obstacle or by a car ahead that stands too, is not
+    // coming now; it looks again once it moves. One free to go, or behind one that moves, may pull away at any moment.
+    bool NotComing(TrafficVehicle b)
+    {
+        var hold = b.Hold;
+        if (hold.StillTime <= 3f) return false;
+        if (hold.Reason == HoldReason.None) return false;
+        return hold.Reason != HoldReason.Leader || hold.Leader < 0 || vehicles[hold.Leader].Speed < 0.5f;
+    }
+
+    const float LongWait = 20f;
+
+    // Someone at the line of a give-way way that crosses c, standing there longer than LongWait.
+    bool LongWaiterAcross(LaneConnection c)
+    {
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+        {
+            var k = conflicts[i];
+            if (!k.MustYield) continue;
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b.Hold.StillTime > LongWait && b.Hold.WaitingAt == k && k.From.Length - b.Distance - b.Length * 0.5f < 8f) return true;
+            }
+        }
+        return false;
+    }
+
+    // Standing, and held by v itself or by a standing chain of cars that ends at v.
+    bool WaitsFor(TrafficVehicle b, TrafficVehicle v)
+    {
+        for (int hop = 0; hop < 4 && b.Speed < 0.5f; hop++)
+        {
+            int l = b.Hold.Leader;
+            if (l < 0) return false;
+            if (l == v.Index) return true;
+            b = vehicles[l];
+        }
+        return false;
+    }
+
+    // Seconds for a car to cover rem metres: if it is free to, pulling away or speeding up as it comfortably can, up
+    // to its speed on that lane; held by a car ahead of it, at its present pace.
+    static float ArrivalTime(TrafficVehicle b, float rem, float laneLimit)
+    {
+        float u = MathF.Max(0f, b.Speed), a = b.Acceleration;
+        if (b.Hold.Reason != HoldReason.None) return rem / MathF.Max(u, 0.5f);
+        float top = MathF.Max(u, MathF.Min(laneLimit * b.Habits.DesiredFactor, b.TopSpeed));
+        if (top <= u + 0.01f) return rem / MathF.Max(u, 0.5f);
+        float t1 = (top - u) / a, d1 = (top * top - u * u) / (2f * a);
+        if (rem <= d1) return (MathF.Sqrt(u * u + 2f * a * rem) - u) / a;
+        return t1 + (rem - d1) / top;
+    }
+
+    // Comfortable stop with a margin: amber holds a car that can stop within this.
+    static float StoppingDistance(TrafficVehicle v, float speed) => speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f;
+
+    // No car on a way that has priority over c, and none due there before this car (arriving in myArrival s) has crossed.
+    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
+    {
+        bool committed = v.Hold.Committed;
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+        {
+            var k = conflicts[i];
+            if (k.MustYield) continue;
+            if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
+            for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                // A kept-waiting driver noses in past one standing on that way (a saturated junction); the
+                // outline check still stops it for anything actually in its way.
+                if (b != v && !WaitsFor(b, v) && !(committed && b.Hold.StillTime > 3f)) return false;
+            }
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v) continue;
+                if (b.Route.Count > 0 && b.Route[0] != k) continue;
+                if (NotComing(b)) continue;
+                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+                // Beyond 70 m only one fast enough to be there within the gap counts (a slow crossing takes a while).
+                if (rem > 70f && rem > b.Speed * (gapNeeded + myArrival + 2f)) continue;
+                // On amber a car that can still stop will (the way across is clear at the end of green).
+                if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed)) continue;
+                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival) return false;
+            }
+        }
+        return true;
+    }
+
+    // A long vehicle turning swings its body over the lanes beside the one it turns into. Those ways do not cross its
+    // own, so the cars on them do not give way to it: it waits until none is on them or due there before it has turned.
+    bool BesideExitClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
+    {
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+        {
+            var k = ways[i];
+            if (k == c || (k.To != c.To.Left && k.To != c.To.Right)) continue;
+            if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
+            for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
+                if (vehicles[j] != v) return false;
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v || (b.Route.Count > 0 && b.Route[0] != k) || NotComing(b)) continue;
+                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+                if (rem > 70f) continue;
+                // The turn itself takes a while: a bus's length at walking pace.
+                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival + v.Length / 4f) return false;
+            }
+        }
+        // Nobody just beyond the junction beside its exit, where the body swings out.
+        return LaneStartClear(c.To.Left, v.Length) && LaneStartClear(c.To.Right, v.Length);
+    }
+
+    bool LaneStartClear(Lane? lane, float within)
+    {
+        if (lane == null) return true;
+        for (int j = occupancy.Head(lane); j >= 0; j = occupancy.Next(j))
+        {
+            var b = vehicles[j];
+            if (b.Distance - b.Length * 0.5f < within) return false;
+        }
+        return true;
+    }
+
+    // A long vehicle on a tight corner swings its body over the neighbouring lanes.
+    bool SweepsWide(TrafficVehicle v, LaneConnection c) => v.Length > 7f && c.Turn != TurnKind.Straight && planner.RadiusOf(c) < 1.5f * v.Length;
+
+    // Before such a turn: the junction holds nobody else, and no one waits at the line of the road it turns into.
+    bool SweepClear(LaneConnection c, TrafficVehicle v)
+    {
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+            for (int j = occupancy.Head(ways[i]); j >= 0; j = occupancy.Next(j))
+                if (vehicles[j] != v) return false;
+        var lanes = c.To.Road.Lanes;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            var l = lanes[i];
+            if (l.EndJunction != c.Junction) continue;
+            for (int j = occupancy.Head(l); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (l.Length - b.Distance - b.Length * 0.5f < 12f) return false;
+            }
+        }
+        return true;
+    }
+
+    // Nobody already on a way that crosses or merges with c, and no car with a lower index about to enter one at the same moment.
+    bool BoxClear(LaneConnection c, TrafficVehicle v, out bool sweeping)
+    {
+        // A long vehicle turning tightly takes the whole junction.
+        sweeping = false;
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
+            for (int j = occupancy.Head(ways[i]); j >= 0; j = occupancy.Next(j))
+                if (vehicles[j] != v && SweepsWide(vehicles[j], ways[i])) { sweeping = true; return false; }
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+        {
+            var k = conflicts[i];
+            for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v) continue;
+                // One standing there waiting for this very car, or behind one that does: this car has to go first.
+                if (WaitsFor(b, v)) continue;
+                // A car that has nearly left the way no longer crosses it.
+                if (b.Distance < k.Length - b.Length * 0.5f) return false;
+            }
+            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            {
+                var b = vehicles[j];
+                if (b == v || b.Index > v.Index || b.Route.Count == 0 || b.Route[0] != k) continue;
+                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+                if (rem < 4f && b.Hold.WaitingAt == null) return false;
+            }
+        }
+        return true;
+    }
+
+    bool WayMoving(LaneConnection c, TrafficVehicle v, out int slow)
+    {
+        slow = -1;
+        for (int j = occupancy.Head(c); j >= 0; j = occupancy.Next(j))
+        {
+            var b = vehicles[j];
+            if (b != v && b.Speed < 3f && b.Distance < c.Length - b.Length * 0.5f) { slow = j; return false; }
+        }
+        return true;
+    }
+
+    // Room for the car on the lane beyond the junction (so it never stops inside it).
+    bool ExitClear(LaneConnection c, TrafficVehicle v, out int blocking)
+    {
+        blocking = -1;
+        float space = float.MaxValue;
+        for (int j = occupancy.Head(c.To); j >= 0; j = occupancy.Next(j))
+        {
+            var b = vehicles[j];
+            float tail = b.Distance - b.Length * 0.5f;
+            if (tail < space) { space = tail; blocking = j; }
+        }
+        // Others already on their way into that lane take room first.
+        for (int j = occupancy.Head(c); j >= 0; j = occupancy.Next(j))
+            if (vehicles[j] != v) space -= vehicles[j].Length + 2f;
+        if (space >= v.Length + 3f) { blocking = -1; return true; }
+        // A car that is still moving off will make room.
+        return blocking >= 0 && vehicles[blocking].Speed > 3f;
+    }
+}
