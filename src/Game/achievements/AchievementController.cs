@@ -31,7 +31,8 @@ public sealed class AchievementController : Component
     {
         if (Instance != null && Instance != this) { Objects.Destroy(Object); return; }
         instance = this;
-        onSpawned = _ => scene = SceneObject.FindObjectOfType<Varek_SceneManager>();
+        // Found once per scene, not on every spawn.
+        onSpawned = _ => { if (scene == null) scene = SceneObject.FindObjectOfType<Varek_SceneManager>(); };
         onSceneChanged = (_, _) => { scene = null; pendingMetres = 0f; };
         Varek_Events.OnVehicleSpawned += onSpawned;
         Scenes.ActiveSceneChanged += onSceneChanged;
@@ -49,7 +50,7 @@ public sealed class AchievementController : Component
     {
         if (Saves.HasKey(CompletedSpeed100Key)) CompletedSpeed100(true);
         if (Saves.HasKey(CompletedSpeed150Key)) CompletedSpeed150(true);
-        scene ??= SceneObject.FindObjectOfType<Varek_SceneManager>();
+        if (scene == null) scene = SceneObject.FindObjectOfType<Varek_SceneManager>();
     }
 
     protected override void OnFrame()
@@ -85,11 +86,11 @@ public sealed class AchievementController : Component
         return distanceIndex;
     }
 
-    public void CompleteSpeed100() => AchievementManager.Instance?.AddAchievementProgress(Speed100Key, 1f);
-    public void CompleteSpeed150() => AchievementManager.Instance?.AddAchievementProgress(Speed150Key, 1f);
+    public void CompleteSpeed100() { if (AchievementManager.Instance is { } m) m.AddAchievementProgress(Speed100Key, 1f); }
+    public void CompleteSpeed150() { if (AchievementManager.Instance is { } m) m.AddAchievementProgress(Speed150Key, 1f); }
 
     /// <summary>The total driven distance, in metres; the achievement counts kilometres.</summary>
-    public void ProgressMeters(float metres) => AchievementManager.Instance?.SetAchievementProgress(DistanceKey, metres / 1000f);
+    public void ProgressMeters(float metres) { if (AchievementManager.Instance is { } m) m.SetAchievementProgress(DistanceKey, metres / 1000f); }
 
     public void CompletedSpeed100(bool fromSave) => Unhide(1, CompletedSpeed100Key, fromSave);
     public void CompletedSpeed150(bool fromSave) => Unhide(2, CompletedSpeed150Key, fromSave);

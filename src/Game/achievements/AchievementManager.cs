@@ -56,8 +56,8 @@ public sealed class AchievementManager : Component
     /// <summary>Takes the object's audio source and stack, then the saved states; the owner calls it once the definitions are in.</summary>
     public void Setup()
     {
-        AudioSource ??= GetComponent<AudioSource>();
-        Stack ??= GetComponentInChildren<AchievenmentStack>(includeInactive: true);
+        if (AudioSource == null) AudioSource = GetComponent<AudioSource>();
+        if (Stack == null) Stack = GetComponentInChildren<AchievenmentStack>(includeInactive: true);
         LoadAchievementState();
     }
 
@@ -153,14 +153,14 @@ public sealed class AchievementManager : Component
                 if (s.Progress < d.NotificationFrequency * m) continue;
                 Play(ProgressMadeSound);
                 s.LastProgressUpdate = m;
-                Stack?.ScheduleAchievementDisplay(index);
+                if (Stack != null) Stack.ScheduleAchievementDisplay(index);
                 return;
             }
             return;
         }
         Play(AchievedSound);
         d.SuccessCallback?.Invoke();
-        Stack?.ScheduleAchievementDisplay(index);
+        if (Stack != null) Stack.ScheduleAchievementDisplay(index);
     }
 
     void Play(AudioClip? clip)

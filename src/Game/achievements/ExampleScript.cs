@@ -10,5 +10,8 @@ public sealed class ExampleScript : Component
     public void Add10(string key) => Add(key, 10f);
     public void Add100(string key) => Add(key, 100f);
 
-    static void Add(string key, float amount) => AchievementManager.Instance?.AddAchievementProgress(key, amount);
+    static void Add(string key, float amount)
+    {
+        if (AchievementManager.Instance is { } m) m.AddAchievementProgress(key, amount);
+    }
 }

@@ -77,7 +77,7 @@ public sealed class UIAchievement : Component
     {
         var manager = AchievementManager.Instance;
         yield return new WaitSeconds(manager != null ? manager.DisplayTime : 3f);
-        Animator?.SetTrigger(ScaleDownTrigger);
+        if (Animator != null) Animator.SetTrigger(ScaleDownTrigger);
         yield return new WaitSeconds(ShrinkSeconds);
         if (AS != null) AS.CheckBackLog();
         Objects.Destroy(Object);

@@ -23,10 +23,10 @@ public static class AchievementUi
         [
             new() { Key = AchievementController.Speed100Key, DisplayName = "Ton Up", Description = "Reach 100 km/h.", Progression = true, ProgressGoal = 1, NotificationFrequency = 1,
                 AchievedIcon = AchievementSprites.Speed100, LockedIcon = AchievementSprites.Lock, LockOverlay = true,
-                SuccessCallback = () => AchievementController.Instance?.CompletedSpeed100(false) },
+                SuccessCallback = () => { if (AchievementController.Instance is { } c) c.CompletedSpeed100(false); } },
             new() { Key = AchievementController.Speed150Key, DisplayName = "Flat Out", Description = "Reach 150 km/h.", Progression = true, ProgressGoal = 1, NotificationFrequency = 1,
                 AchievedIcon = AchievementSprites.Speed150, LockedIcon = AchievementSprites.Lock, LockOverlay = true, Spoiler = true,
-                SuccessCallback = () => AchievementController.Instance?.CompletedSpeed150(false) },
+                SuccessCallback = () => { if (AchievementController.Instance is { } c) c.CompletedSpeed150(false); } },
             new() { Key = AchievementController.DistanceKey, DisplayName = "Long Haul", Description = "Drive 5 km in total.", Progression = true, ProgressGoal = 5, NotificationFrequency = 1,
                 ProgressSuffix = " km", AchievedIcon = AchievementSprites.Distance, LockedIcon = AchievementSprites.Lock, LockOverlay = true, Spoiler = true },
             new() { Key = FinalKey, DisplayName = "Road Legend", Description = "Earn every other achievement.",
@@ -35,14 +35,18 @@ public static class AchievementUi
     }
 
     /// <summary>Builds it all once per engine, from the hosts' set-up.</summary>
-    public static AchievementManager Attach()
+    public static AchievementManager Attach(Platform.Core.Engine engine)
     {
         var root = new SceneObject(ObjectName);
         Objects.KeepAcrossLoads(root);
         var manager = root.AddComponent<AchievementManager>();
         root.AddComponent<AchievementController>();
-        manager.AudioSource = root.AddComponent<AudioSource>();
-        manager.AudioSource.SpatialBlend = 0f;
+        // Hosts without sound (tests of other parts) have no audio module.
+        if (engine.GetModule<AudioModule>() is not null)
+        {
+            manager.AudioSource = root.AddComponent<AudioSource>();
+            manager.AudioSource.SpatialBlend = 0f;
+        }
         manager.AchievedSound = Sounds.GameClips.Get("ui/achievement");
         manager.ProgressMadeSound = Sounds.GameClips.Get("ui/confirm");
         manager.UseFinalAchievement = true;
