@@ -73,6 +73,7 @@ public static class WorldBench
         for (int i = 0; i < SettleSteps * 6 / 5; i++) s.Frame(dt);
         var cpu = new double[frames];
         var calls = new int[frames];
+        s.StepBytes = s.DrawBytes = s.UiBytes = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -87,6 +88,7 @@ public static class WorldBench
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame median: {cpu[frames / 2]:F2}");
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame worst: {cpu[^1]:F2}");
         Console.WriteLine($"{name} bytes allocated per drawn frame: {bytes / (double)frames:F1}");
+        Console.WriteLine($"{name} bytes per drawn frame by part: engine step {s.StepBytes / (double)frames:F1}, 3D picture {s.DrawBytes / (double)frames:F1}, UI {s.UiBytes / (double)frames:F1}");
         return cpu[frames / 2];
     }
 
