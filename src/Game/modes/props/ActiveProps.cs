@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Scene;
 
 namespace Game.Modes.Props;
@@ -24,11 +25,25 @@ public sealed class ActiveProps : Component
     public Routine? hideRoutine;
 
     static readonly WaitSeconds HideWait = new(HideAfterSeconds);
+    readonly List<MeshRenderer> renderers = new();
 
     protected override void OnStart()
     {
         startPosition = Transform.Position;
         startRotation = Transform.Rotation;
+        GetComponentsInChildren(renderers, includeInactive: true);
+    }
+
+    // At rest the prop is drawn merged with the street; while it may move it is drawn on its own.
+    void DrawMoving(bool moving)
+    {
+        foreach (var r in renderers)
+        {
+            if (r == null || r.Static == !moving) continue;
+            r.Static = !moving;
+            // Re-filed at its pose of now.
+            if (r.Enabled) { r.Enabled = false; r.Enabled = true; }
+        }
     }
 
     public void Join()
@@ -41,6 +56,7 @@ public sealed class ActiveProps : Component
         joint.BreakForce = BreakForce;
         joint.BreakTorque = BreakTorque;
         joined = true;
+        DrawMoving(true);
     }
 
     public void Exit()
@@ -51,6 +67,7 @@ public sealed class ActiveProps : Component
         joint = null;
         rb = null;
         joined = false;
+        DrawMoving(false);
     }
 
     /// <summary>From the engine, when the joint gives under a hit.</summary>
@@ -82,5 +99,6 @@ public sealed class ActiveProps : Component
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
         }
+        else DrawMoving(false);
     }
 }

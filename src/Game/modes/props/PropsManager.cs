@@ -22,7 +22,11 @@ public sealed class PropsManager : Component
 
     public void AddProp(ActiveProps prop) => propsDestroyed.Add(prop);
 
-    protected override void OnStart() => StartRoutine(Restoring());
+    protected override void OnStart()
+    {
+        if (linker == null) linker = SceneObject.FindObjectOfType<Linker>();
+        StartRoutine(Restoring());
+    }
 
     System.Collections.IEnumerator Restoring()
     {
