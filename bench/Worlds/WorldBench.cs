@@ -16,7 +16,8 @@ namespace Bench.Worlds;
 /// with the player's car driving (median and worst of 600 frames) and bytes allocated per frame.
 /// Then, in a window, the same worlds drawn from the chase camera at street level: draw calls and main-thread CPU
 /// time per frame (median and worst of 600), against the proving ground.
-/// Verb: world [parked] [headless | drawn] [--frames N] (parked: the car stands still while headless frames are timed).
+/// Verb: world [parked] [headless | drawn] [city | highway] [--frames N] [--traffic N] (parked: the car stands still while
+/// headless frames are timed; city or highway: that world only, beside the proving ground; --traffic: that many traffic cars).
 /// </summary>
 public static class WorldBench
 {
@@ -45,11 +46,14 @@ public static class WorldBench
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int f) && f > 0) frames = f;
         var data = Path.Combine(Path.GetTempPath(), "world-bench-" + Guid.NewGuid().ToString("N"));
         using var session = new RenderSession(1280, 720, data);
+        // --traffic N: that many traffic cars instead of each world's own count (0 shows what the traffic costs).
+        at = Array.IndexOf(args, "--traffic");
+        if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int cars)) Platform.Storage.Saves.SetInt(Game.Content.Traffic.TrafficSetup.CountKey, cars);
         try
         {
             var ground = DrawnRun(session, "proving ground", Game.Content.Stages.ProvingGround.BuildIndex, frames);
-            var city = DrawnRun(session, "city", CityWorld.BuildIndex, frames);
-            var highway = DrawnRun(session, "highway", HighwayWorld.BuildIndex, frames);
+            double city = args.Contains("highway") ? 0 : DrawnRun(session, "city", CityWorld.BuildIndex, frames);
+            double highway = args.Contains("city") ? 0 : DrawnRun(session, "highway", HighwayWorld.BuildIndex, frames);
             Console.WriteLine($"city drawn cpu median / proving ground drawn cpu median: {city / ground:F2} (aim: at most 3)");
             Console.WriteLine($"highway drawn cpu median / proving ground drawn cpu median: {highway / ground:F2}");
         }
@@ -73,6 +77,7 @@ public static class WorldBench
         for (int i = 0; i < SettleSteps * 6 / 5; i++) s.Frame(dt);
         var cpu = new double[frames];
         var calls = new int[frames];
+        s.StepBytes = s.DrawBytes = s.UiBytes = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -87,6 +92,7 @@ public static class WorldBench
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame median: {cpu[frames / 2]:F2}");
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame worst: {cpu[^1]:F2}");
         Console.WriteLine($"{name} bytes allocated per drawn frame: {bytes / (double)frames:F1}");
+        Console.WriteLine($"{name} bytes per drawn frame by part: engine step {s.StepBytes / (double)frames:F1}, 3D picture {s.DrawBytes / (double)frames:F1}, UI {s.UiBytes / (double)frames:F1}");
         return cpu[frames / 2];
     }
 

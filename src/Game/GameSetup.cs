@@ -19,6 +19,7 @@ public static class GameSetup
             GameFlow.SaveWarning.Attach(engine);
             GameFlow.StartNotice.Attach(engine);
             EngineSound.EngineVoiceBudget.Attach(engine);
+            Content.Menu.AchievementUi.Attach(engine);
         };
     }
 }

@@ -47,11 +47,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (idx.Count > 0) chunks.Add(UploadSubset(mesh, order, idx));
     }
 
+    // Straight from the mesh's arrays: a mesh rebuilt in play (a re-merged static batch) uploads without garbage.
     static RL.Mesh Upload(Rendering.Mesh m, object? _)
     {
-        var order = new List<int>(m.Vertices.Length);
-        for (int i = 0; i < m.Vertices.Length; i++) order.Add(i);
-        return UploadSubset(m, order, new List<int>(m.Triangles));
+        int n = m.Vertices.Length, indices = m.Triangles.Length / 3 * 3;
+        var g = new RL.Mesh { VertexCount = n, TriangleCount = indices / 3 };
+        g.Vertices = (float*)RL.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        g.Normals = (float*)RL.Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        g.TexCoords = (float*)RL.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        g.Colors = (byte*)RL.Raylib.MemAlloc((uint)(n * 4));
+        g.Indices = (ushort*)RL.Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
+        Fill(m, null, g);
+        for (int i = 0; i < indices; i++) g.Indices[i] = (ushort)m.Triangles[i];
+        RL.Raylib.UploadMesh(ref g, m.Dynamic);
+        return g;
     }
 
     static RL.Mesh UploadSubset(Rendering.Mesh m, List<int> order, List<int> idx)

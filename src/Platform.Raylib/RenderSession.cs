@@ -36,6 +36,9 @@ public sealed class RenderSession : IDisposable
 
     /// <summary>Draw calls of the last frame, shadow pass included.</summary>
     public int DrawCalls => renderer.DrawCalls;
+
+    /// <summary>Bytes the main thread allocated in each part of the frames so far: the engine step, the 3D picture, the UI.</summary>
+    public long StepBytes, DrawBytes, UiBytes;
     public int ShadowDrawCalls => renderer.ShadowDrawCalls;
     public int Triangles => renderer.Triangles;
     public int SceneWidth => renderer.SceneWidth;
@@ -52,12 +55,17 @@ public sealed class RenderSession : IDisposable
     {
         double cpu0 = ThreadCpuMs();
         clock.Restart();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         Engine.Tick(dt);
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         RL.Raylib.BeginDrawing();
         renderer.DrawFrame(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
         var ui = Engine.GetModule<Platform.UI.UiModule>();
         if (ui is not null) uiRenderer.Draw(ui);
         RL.Rlgl.DrawRenderBatchActive();
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
+        StepBytes += a1 - a0; DrawBytes += a2 - a1; UiBytes += a3 - a2;
         double wall = clock.Elapsed.TotalMilliseconds;
         double cpu = ThreadCpuMs() - cpu0;
         RL.Raylib.EndDrawing();

@@ -17,7 +17,9 @@ public partial class CarRoot
         drift.speed = carController.speed;
         var particles = carController.Particles;
         if (particles == null || particles.wheelParticles.Length < 4) return;
-        var wheel = particles.wheelParticles[3]?.wheelCollider?.WheelCollider;
+        var entry = particles.wheelParticles[3];
+        var collider = entry != null ? entry.wheelCollider : null;
+        var wheel = collider != null ? collider.WheelCollider : null;
         float slip = wheel != null && wheel.TryGetGroundHit(out var hit) ? hit.SidewaysSlip : 0f;
         bool sliding = Slides(drift.speed, slip);
         if (sliding) drift.StartDrfit();

@@ -87,11 +87,14 @@ sealed class JunctionRules
         hold.WaitingAt = null;
     }
 
-    // One standing a while, held by a light, by giving way, by an obstacle or by a car ahead that stands too, is not
-    // coming now; it looks again once it moves. One free to go, or behind one that moves, may pull away at any moment.
+    // One slowing to its line to give way, or standing a while, held by a light, by giving way, by an obstacle or by a car
+    // ahead that stands too, is not coming now; it looks again once it moves. One free to go, or behind one that moves,
+    // may pull away at any moment.
     bool NotComing(TrafficVehicle b)
     {
         var hold = b.Hold;
+        // Slowing to its own line to give way or for a light: not coming while it does.
+        if (hold.Reason is HoldReason.Yield or HoldReason.Red && hold.WaitingAt != null && b.Speed < 3f) return true;
         if (hold.StillTime <= 3f) return false;
         if (hold.Reason == HoldReason.None) return false;
         return hold.Reason != HoldReason.Leader || hold.Leader < 0 || vehicles[hold.Leader].Speed < 0.5f;

@@ -71,8 +71,11 @@ public class GarageModeTests
         g.Click("ParkingLevels/Card/Back");
         Assert.False(Saves.GetBool(GameFlowKeys.ParkingMode, true));
         g.Click("PlayMode/Card/Maps/Parking");
-        g.Click("ParkingLevels/Card/Level7");
-        Assert.Equal(7, Saves.GetInt(GameFlowKeys.SelectedParkingLevel));
+        // A new player has only the first level open; the list saves the level's 0-based index.
+        g.Click("ParkingLevels/Card/Levels/Level7");
+        Assert.False(Saves.HasKey(GameFlowKeys.SelectedParkingLevel));
+        g.Click("ParkingLevels/Card/Levels/Level1");
+        Assert.Equal(0, Saves.GetInt(GameFlowKeys.SelectedParkingLevel, -1));
         Assert.True(g.WaitForScene(1));
     }
 

@@ -8,5 +8,14 @@ public static class ChallengeTexts
         ("DriftTitle", "ДРИФТ", "DRIFT"),
         ("DriftTotal", "Дрифт, очки", "Drift points"),
         ("DriftHint", "Не задень стену!", "Keep off the walls!"),
+        ("HintText", "Место отмечено ещё ", "The spot stays marked for "),
+        ("HintSec", " с", " s"),
+        ("ParkingHits", "Удары", "Hits"),
+        ("ParkingTime", "Время", "Time"),
+        ("ParkingLevelCaption", "Парковка", "Parking"),
+        ("ParkingWinTitle", "ПРИПАРКОВАНО!", "PARKED!"),
+        ("ParkingLoseTitle", "ТРИ УДАРА - НЕ ЗАЧЁТ", "THREE HITS - FAILED"),
+        ("ParkingNext", "ДАЛЕЕ", "NEXT LEVEL"),
+        ("ParkingRetry", "ЕЩЁ РАЗ", "TRY AGAIN"),
     };
 }

@@ -122,17 +122,30 @@ public static class GarageModePanels
         var size = new Vector2(1200, 720);
         var (root, card) = MenuUi.Modal(canvas, "ParkingLevels", size, "ParkingTitle");
         menu.parkingPanel = root;
+        // The entries are the only children of their holder: each one's place there is its level.
+        var levels = UiBuild.Rect(card, "Levels", Vector2.Zero, size);
+        var rewards = Content.World.ParkingLevels.Rewards();
         for (int i = 0; i < ParkingLevels; i++)
         {
-            int level = i + 1;
             float x = -440 + (i % 5) * 220, y = 170 - (i / 5) * 120;
-            var b = UiBuild.Button(card, "Level" + level, level.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(190, 96), MenuUi.GlassLight);
-            b.Transform.Find("Label")!.Object.GetComponent<Text>()!.FontSize = 40f;
-            b.OnClick.AddListener(() =>
-            {
-                Saves.SetInt(GameFlowKeys.SelectedParkingLevel, level);
-                menu.LoadScene(CityScene);
-            });
+            var b = UiBuild.Button(levels, "Level" + (i + 1), "", new Vector2(x, y), new Vector2(190, 96), MenuUi.GlassLight);
+            var entry = b.Object.AddComponent<Modes.ParkingContainer>();
+            entry.parkingData = rewards;
+            var label = b.Transform.Find("Label")!.Object.GetComponent<Text>()!;
+            label.FontSize = 30f;
+            label.Rect.AnchoredPosition = new Vector2(0, 14);
+            entry.levelText = label;
+            entry.moneyText = UiBuild.Label(b, "Reward", "", new Vector2(0, -24), new Vector2(180, 30), 22f, TextAlign.Center, MenuUi.Gold, bold: true);
+            var dark = UiBuild.Image(b, "Lock", Vector2.Zero, new Vector2(190, 96), null, UiStyle.Rgb(0x0E1220, 0.78f));
+            dark.CornerRadius = 12;
+            dark.RaycastTarget = false;
+            var shackle = UiBuild.Image(dark, "Shackle", new Vector2(0, 10), new Vector2(30, 30), null, UiStyle.TextMuted);
+            shackle.Shape = ImageShape.Circle;
+            UiBuild.Image(shackle, "Hole", Vector2.Zero, new Vector2(18, 18), null, UiStyle.Rgb(0x2A3142)).Shape = ImageShape.Circle;
+            UiBuild.Image(dark, "Body", new Vector2(0, -10), new Vector2(40, 30), null, UiStyle.TextMuted).CornerRadius = 5;
+            entry.lockImage = dark.Object;
+            entry.loadScene = menu.LoadScene;
+            b.OnClick.AddListener(entry.Click);
         }
         Back(card, "Back", size, menu.CloseParking);
     }

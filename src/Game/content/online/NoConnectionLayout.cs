@@ -9,7 +9,7 @@ namespace Game.Content.Online;
 /// Places the no-connection banner where the loaded scene's screen keeps no control. In the garage: at the
 /// bottom centre, below every menu card and over the drag hint only, drawn above the menus. In the worlds: on
 /// the right between the top-right buttons and the pedals, drawn above the driving view but below the pause,
-/// settings and chat cards that open over it. The canvas outlives scenes, so it moves on each scene change.
+/// settings and chat cards that open over it; below the key card of a keyboard player. The canvas outlives scenes, so it moves on each scene change.
 /// </summary>
 public sealed class NoConnectionLayout : Component
 {
@@ -45,7 +45,8 @@ public sealed class NoConnectionLayout : Component
         else
         {
             banner.AnchorMin = banner.AnchorMax = banner.Pivot = Vector2.One;
-            banner.AnchoredPosition = new Vector2(-24, -420);
+            // Below the keyboard's key card, above the touch pedals.
+            banner.AnchoredPosition = new Vector2(-24, -600);
         }
     }
 }

@@ -30,7 +30,13 @@ public static class CityWorld
         var anchors = BuildWorld();
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
-        Hud.DriftHud.Build(SceneObject.FindObjectOfType<GameFlow.Linker>());
+        var hub = SceneObject.FindObjectOfType<GameFlow.Linker>()!;
+        Hud.DriftHud.Build(hub);
+        if (hub.parkingSystem != null)
+        {
+            ParkingLevels.Build(hub.parkingSystem, anchors.ParkingSpots);
+            Hud.ParkingHud.Build(hub.parkingSystem, hub);
+        }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)

@@ -16,11 +16,13 @@ public sealed partial class FurnitureKit
     readonly WorldPalette pal;
     readonly Transform solids;
     readonly PropPlacements props;
+    readonly Modes.Props.PropsManager propsManager;
     static readonly Color[] LeafTints = { new(0.3f, 0.5f, 0.2f), new(0.25f, 0.45f, 0.18f), new(0.36f, 0.52f, 0.22f), new(0.22f, 0.4f, 0.2f), new(0.4f, 0.5f, 0.2f) };
 
     public FurnitureKit(BuildingKit kit, WorldPalette pal, Transform solids, PropPlacements props)
     {
         this.kit = kit; this.pal = pal; this.solids = solids; this.props = props;
+        propsManager = props.Object.AddComponent<Modes.Props.PropsManager>();
     }
 
     public void Tree(Vector3 at, float scale, Random rng)
@@ -55,29 +57,18 @@ public sealed partial class FurnitureKit
         Post(at, 0.25f, height, PropKind.Lamp, yaw);
     }
 
+    /// <summary>A bench a car can knock over.</summary>
     public void Bench(Vector3 at, float yaw)
     {
-        var mb = kit.For(pal.Wood, at);
-        mb.Tint = Color.White;
-        mb.Placement = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
-        mb.Box(new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.06f, 0.45f));
-        mb.Box(new Vector3(0f, 0.75f, 0.22f), new Vector3(1.8f, 0.4f, 0.05f));
-        mb.Placement = Matrix4x4.Identity;
-        var legs = kit.For(pal.Metal, at);
-        legs.Placement = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
-        legs.Box(new Vector3(-0.8f, 0.22f, 0f), new Vector3(0.06f, 0.44f, 0.45f));
-        legs.Box(new Vector3(0.8f, 0.22f, 0f), new Vector3(0.06f, 0.44f, 0.45f));
-        legs.Placement = Matrix4x4.Identity;
-        Scenery.Block(solids, "Bench", at + new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 0.5f), yaw, tag: "");
+        BreakableProps.Bench(solids, pal, propsManager, at, yaw);
         props.Places.Add(new PropPlace(PropKind.Bench, at, yaw));
     }
 
+    /// <summary>A litter bin a car can knock over.</summary>
     public void Bin(Vector3 at)
     {
-        var mb = kit.For(pal.Painted, at);
-        mb.Tint = new Color(0.2f, 0.35f, 0.25f);
-        mb.Cylinder(at + new Vector3(0f, 0.45f, 0f), 0.28f, 0.9f, 1, 8);
-        Post(at, 0.5f, 0.9f, PropKind.Bin, 0f);
+        BreakableProps.Bin(solids, pal, propsManager, at);
+        props.Places.Add(new PropPlace(PropKind.Bin, at, 0f));
     }
 
     /// <summary>A sign on a post facing <paramref name="yaw"/>: a round limit sign or a give-way triangle.</summary>

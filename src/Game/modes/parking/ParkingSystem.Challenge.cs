@@ -110,7 +110,7 @@ public sealed partial class ParkingSystem
         if (linker != null && linker.compass != null) linker.compass.SetActive(false);
         win = true;
         HideVehicleHud();
-        if (levelWinText != null) levelWinText.Value = Language.Get("TuningLevel") + (currentLevel + 1);
+        if (levelWinText != null) levelWinText.Value = LevelName(currentLevel + 1);
         int won = currentLevel;
         currentLevel++;
         int passed = Saves.GetInt(PassedKey, 0);
@@ -153,7 +153,7 @@ public sealed partial class ParkingSystem
         lose = true;
         if (totalTimeText != null) totalTimeText.Value = Clock(levelTime);
         if (accidentText != null) accidentText.Value = HitLabel(damageCounter);
-        if (levelText != null) levelText.Value = Language.Get("TuningLevel") + (currentLevel + 1);
+        if (levelText != null) levelText.Value = LevelName(currentLevel + 1);
         if (moneyText != null) moneyText.Value = "0";
         if (losePanel != null)
         {
@@ -162,6 +162,8 @@ public sealed partial class ParkingSystem
         }
         if (damagePanel != null) damagePanel.SetActive(false);
     }
+
+    static string LevelName(int number) => Language.Get("TuningLevel") + " " + number.ToString(CultureInfo.CurrentCulture);
 
     /// <summary>Shows twice the reward in the win panel (the second payment is the HUD's).</summary>
     public void UpdateReward()

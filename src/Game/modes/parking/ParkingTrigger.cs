@@ -68,8 +68,8 @@ public sealed partial class ParkingTrigger : Component
     {
         if (completed || !IsPlayer(other)) return;
         var player = linker != null && linker.freeRoomController != null ? linker.freeRoomController.player : null;
-        bool still = player != null && player.carController != null && MathF.Abs(player.carController.speed) < StillKmh;
-        if (still && triggerCollider != null && Inside(triggerCollider.Bounds, player!.carColliders))
+        if (player != null && player.carController != null && triggerCollider != null
+            && Holds(player.carController.speed, triggerCollider.Bounds, player.carColliders))
         {
             isParked = true;
             Paint(Parked);
@@ -101,6 +101,9 @@ public sealed partial class ParkingTrigger : Component
     {
         if (parkingSprite != null && parkingSprite.Material is { } m) m.Color = c;
     }
+
+    /// <summary>The hold test: the car stands still (either way: |speed| below 0.5 km/h) with all of it inside the spot.</summary>
+    public static bool Holds(float kmh, Bounds spot, List<Collider> colliders) => MathF.Abs(kmh) < StillKmh && Inside(spot, colliders);
 
     /// <summary>True when every collider's world box lies within the spot's on x and z (height is free: roofs stand above the lines).</summary>
     public static bool Inside(Bounds spot, List<Collider> colliders)

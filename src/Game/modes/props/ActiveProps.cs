@@ -1,0 +1,104 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game.Modes.Props;
+
+/// <summary>
+/// A prop a car can knock over: static until a player's car comes near, then a heavy body held in place by a
+/// breakable joint. Knocked loose, it is hidden a few seconds later and put back by the scene's manager.
+/// </summary>
+public sealed class ActiveProps : Component
+{
+    public const float Mass = 100f;
+    /// <summary>Newtons and newton-metres the joint holds before the prop comes loose.</summary>
+    public const float BreakForce = 100f, BreakTorque = 100f;
+    public const float HideAfterSeconds = 5f;
+
+    public PropsManager? propsManager;
+    public RigidBody? rb;
+    public FixedJoint? joint;
+    public Vector3 startPosition;
+    public Quaternion startRotation = Quaternion.Identity;
+    public bool joined;
+    public Routine? hideRoutine;
+
+    static readonly WaitSeconds HideWait = new(HideAfterSeconds);
+    readonly List<MeshRenderer> renderers = new();
+
+    protected override void OnStart()
+    {
+        startPosition = Transform.Position;
+        startRotation = Transform.Rotation;
+        GetComponentsInChildren(renderers, includeInactive: true);
+    }
+
+    // At rest the prop is drawn merged with the street; while it may move it is drawn on its own.
+    void DrawMoving(bool moving)
+    {
+        foreach (var r in renderers)
+        {
+            if (r == null || r.Static == !moving) continue;
+            r.Static = !moving;
+            // Re-filed at its pose of now.
+            if (r.Enabled) { r.Enabled = false; r.Enabled = true; }
+        }
+    }
+
+    public void Join()
+    {
+        if (joined) return;
+        rb = Object.AddComponent<RigidBody>();
+        rb.Interpolate = true;
+        rb.Mass = Mass;
+        joint = Object.AddComponent<FixedJoint>();
+        joint.BreakForce = BreakForce;
+        joint.BreakTorque = BreakTorque;
+        joined = true;
+        DrawMoving(true);
+    }
+
+    public void Exit()
+    {
+        // The joint may already be gone: the engine removes a broken one.
+        if (joint != null) Objects.DestroyNow(joint);
+        if (rb != null) Objects.DestroyNow(rb);
+        joint = null;
+        rb = null;
+        joined = false;
+        DrawMoving(false);
+    }
+
+    /// <summary>From the engine, when the joint gives under a hit.</summary>
+    public void OnJointBroken(float force)
+    {
+        joint = null;
+        if (propsManager != null) propsManager.AddProp(this);
+        StopRoutine(hideRoutine);
+        hideRoutine = StartRoutine(Hide());
+    }
+
+    System.Collections.IEnumerator Hide()
+    {
+        yield return HideWait;
+        hideRoutine = null;
+        Object.SetActive(false);
+    }
+
+    public void RevertProp()
+    {
+        StopRoutine(hideRoutine);
+        hideRoutine = null;
+        Object.SetActive(true);
+        Transform.SetPositionAndRotation(startPosition, startRotation);
+        if (rb != null)
+        {
+            rb.Position = startPosition;
+            rb.Rotation = startRotation;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        else DrawMoving(false);
+    }
+}

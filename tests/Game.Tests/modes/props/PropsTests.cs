@@ -1,0 +1,119 @@
+using System.Numerics;
+using Game.Modes.Props;
+using Platform.Hosts;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Game.Tests.Modes.Props;
+
+public class PropsTests
+{
+    // A flat street with a bench on it and a car-sized box (1200 kg, tagged as the player's) rolling at it.
+    sealed class Street : IDisposable
+    {
+        public readonly HeadlessHost Host = new(0.02f);
+        public readonly RigidBody Car;
+        public readonly ActiveProps? Bench;
+        public readonly PropsManager Manager;
+
+        public Street(bool bench, float kmh, float carZ = 0f)
+        {
+            var ground = new SceneObject("Ground").AddComponent<BoxCollider>();
+            ground.Size = new Vector3(200f, 1f, 200f);
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            Manager = new SceneObject("Props").AddComponent<PropsManager>();
+            if (bench)
+            {
+                var o = new SceneObject("Bench");
+                o.Transform.Position = new Vector3(0f, 0f, 10f);
+                var box = o.AddComponent<BoxCollider>();
+                box.Size = new Vector3(1.8f, 1f, 0.5f);
+                box.Center = new Vector3(0f, 0.5f, 0f);
+                Bench = o.AddComponent<ActiveProps>();
+                Bench.propsManager = Manager;
+                var zone = new SceneObject("BenchZone");
+                zone.Transform.Position = new Vector3(0f, 1f, 10f);
+                zone.AddComponent<RigidBody>().IsKinematic = true;
+                var volume = zone.AddComponent<BoxCollider>();
+                volume.IsTrigger = true;
+                volume.Size = new Vector3(8f, 3f, 8f);
+                zone.AddComponent<PropsTrigger>().activeProps = Bench;
+            }
+            var car = new SceneObject("Car") { Tag = PropsTrigger.PlayerTag };
+            car.Transform.Position = new Vector3(0f, 0.75f, carZ);
+            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.4f);
+            Car = car.AddComponent<RigidBody>();
+            Car.Mass = 1200f;
+            Host.Step();
+            Car.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void A_car_knocks_a_bench_loose_loses_speed_to_it_and_the_bench_is_hidden_then_put_back_when_far_and_unseen()
+    {
+        float free;
+        using (var open = new Street(bench: false, kmh: 40f))
+        {
+            open.Host.StepSeconds(1.5f);
+            free = open.Car.Velocity.Z;
+        }
+        using var street = new Street(bench: true, kmh: 40f);
+        var bench = street.Bench!;
+        street.Host.StepSeconds(1.5f);
+        Assert.Contains(bench, street.Manager.propsDestroyed);
+        Assert.True(Vector3.Distance(bench.Transform.Position, bench.startPosition) > 0.5f, $"bench at {bench.Transform.Position}");
+        Assert.True(street.Car.Velocity.Z < free - 0.2f, $"{street.Car.Velocity.Z} m/s against {free} m/s without the bench");
+
+        street.Host.StepSeconds(ActiveProps.HideAfterSeconds);
+        Assert.False(bench.Object.ActiveSelf);
+
+        // Far away (no camera sees it): put back within a round.
+        street.Car.Position = new Vector3(0f, 0.75f, 80f);
+        street.Car.Velocity = Vector3.Zero;
+        street.Host.StepSeconds(PropsManager.RoundPauseSeconds + 0.5f);
+        Assert.True(bench.Object.ActiveSelf);
+        Assert.Equal(bench.startPosition, bench.Transform.Position);
+        Assert.Empty(street.Manager.propsDestroyed);
+        // The car has left the zone: the bench is static again.
+        Assert.False(bench.joined);
+        Assert.Null(bench.GetComponent<RigidBody>());
+    }
+
+    [Fact]
+    public void A_bench_stands_on_its_joint_while_cars_are_near_and_turns_static_when_the_last_has_left()
+    {
+        using var street = new Street(bench: true, kmh: 0f, carZ: 5f);
+        var other = new SceneObject("OtherCar") { Tag = PropsTrigger.PlayerTag };
+        other.Transform.Position = new Vector3(3f, 0.75f, 12f);
+        other.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.4f);
+        var otherBody = other.AddComponent<RigidBody>();
+        otherBody.Mass = 1200f;
+        street.Host.StepSeconds(3f);
+        var bench = street.Bench!;
+        Assert.True(bench.joined);
+        Assert.NotNull(bench.GetComponent<RigidBody>());
+        Assert.Empty(street.Manager.propsDestroyed); // its own weight on the ground does not break it
+        Assert.True(Vector3.Distance(bench.Transform.Position, bench.startPosition) < 0.02f);
+
+        street.Car.Position = new Vector3(0f, 0.75f, -30f);
+        street.Host.StepSeconds(0.2f);
+        Assert.True(bench.joined);
+        otherBody.Position = new Vector3(3f, 0.75f, 50f);
+        street.Host.StepSeconds(0.2f);
+        Assert.False(bench.joined);
+        Assert.Null(bench.GetComponent<RigidBody>());
+    }
+
+    public static TheoryData<float, float, float, bool> Views => new()
+    {
+        { 0.5f, 0.5f, 10f, true }, { 0f, 1f, 3f, true }, { 1f, 0f, 0.1f, true },
+        { 1.01f, 0.5f, 10f, false }, { 0.5f, -0.01f, 10f, false }, { 0.5f, 0.5f, -2f, false },
+    };
+
+    [Theory, MemberData(nameof(Views))]
+    public void A_point_on_the_screen_edge_counts_as_seen(float x, float y, float depth, bool seen) =>
+        Assert.Equal(seen, PropsManager.InView(new Vector3(x, y, depth)));
+}
