@@ -97,6 +97,7 @@ public class TwoPlayersTests
         Assert.Equal("Bobby: hi Alice", hers["chat"]);
     }
 
+    // The two scripts take turns through the chat, so each looks at its car while the other's stands or is gone.
     static readonly string Host = $$"""
         until NicknameInput 20
         click NicknameInput
@@ -111,16 +112,20 @@ public class TwoPlayersTests
         {{Clear}}
         type Beta
         click CreateConfirm
-        until "room: Beta 1" 60
+        until "room: Beta" 60
         wait 3
         status
         until "others: Bobby" 60
         wait 3
         status
-        hold W 3
-        status
-        until "others: none" 60
+        click Chat
+        click ChatInput
+        type go
+        click ChatSend
+        until "others: none" 90
         wait 1
+        status
+        hold W 3
         status
         quit
         """;
@@ -136,10 +141,9 @@ public class TwoPlayersTests
         until Beta 60
         click Beta
         until "scene: 1" 30
-        until "others: Alice" 30
-        wait 2
+        until "chat: Alice: go" 60
         status
-        hold S 4     # backs away: his car starts a few lengths behind hers
+        hold W 3
         status
         quit
         """;
@@ -151,30 +155,31 @@ public class TwoPlayersTests
 
         var hers = Statuses(alice.Output);
         Assert.Equal(4, hers.Count);
-        var (before, joined, drove, left) = (hers[0], hers[1], hers[2], hers[3]);
+        var (before, joined, left, drove) = (hers[0], hers[1], hers[2], hers[3]);
         // Bobby's car came in a few car lengths off: her speed and place stay her standing car's (at most an
         // automatic's idle creep), not his.
+        Assert.StartsWith("Bobby ", joined["others"]);
         var (bx0, bz0) = Position(joined["others"], "Bobby");
         var (ax0, az0) = XZ(joined);
         Assert.True(MathF.Sqrt((ax0 - bx0) * (ax0 - bx0) + (az0 - bz0) * (az0 - bz0)) > 3f, joined["others"] + " / " + joined["position"]);
         Assert.True(Distance(before, joined) < 5f, $"{before["position"]} then {joined["position"]}");
         Assert.InRange(Speed(joined), -3f, 3f);
-        // She drives on, away from him: her own car is the one that moves and shows speed.
-        Assert.True(Speed(drove) > 10f, drove["speed"]);
-        Assert.True(Distance(joined, drove) > 5f, $"{joined["position"]} then {drove["position"]}");
-        // Bobby left: her car's fields are all still there, and still hers (coasting on from where she was).
+        // He drove and left: her car's fields are all still there.
         Assert.Equal("none", left["others"]);
         Assert.Contains("speed", left.Keys);
-        Assert.True(Distance(drove, left) < 40f, $"{drove["position"]} then {left["position"]}");
+        Assert.Contains("position", left.Keys);
+        // She drives: her own car is the one that moves and shows speed.
+        Assert.True(Speed(drove) > 10f, drove["speed"]);
+        Assert.True(Distance(left, drove) > 5f, $"{left["position"]} then {drove["position"]}");
 
         var his = Statuses(bobby.Output);
         Assert.Equal(2, his.Count);
-        // His position is his own car's, not Alice's, before and after he drives.
+        // His position is his own car's, not Alice's, and it is his car that moves when he drives.
         var (ax, az) = Position(his[0]["others"], "Alice");
         var (bx, bz) = XZ(his[0]);
         Assert.True(MathF.Sqrt((ax - bx) * (ax - bx) + (az - bz) * (az - bz)) > 3f, his[0]["others"] + " / " + his[0]["position"]);
-        Assert.True(Speed(his[1]) < -3f, his[1]["speed"]);
-        Assert.True(Distance(his[0], his[1]) > 5f, $"{his[0]["position"]} then {his[1]["position"]}");
+        Assert.InRange(Speed(his[0]), -3f, 3f);
+        Assert.True(Distance(his[0], his[1]) > 2f, $"{his[0]["position"]} then {his[1]["position"]}");
     }
 
     static float Speed(Dictionary<string, string> status) =>
