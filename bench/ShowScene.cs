@@ -17,6 +17,7 @@ public static class ShowScene
         Customizer.CustomizedCarScene.Register();
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
         Highway.HighwayShowScenes.Register();
+        Props.PropKnockScene.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }

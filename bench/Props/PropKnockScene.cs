@@ -1,0 +1,68 @@
+using System.Numerics;
+using Game.Content.World;
+using Game.Modes.Props;
+using Game.Vehicle;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Bench.Props;
+
+/// <summary>
+/// The city with the player's car sent at 40 km/h through the first bench, then the first bin, that it can reach
+/// in a straight line (scene 192), for a look at knocked-over props in the window.
+/// </summary>
+public static class PropKnockScene
+{
+    public const int BuildIndex = 192;
+
+    public static void Register()
+    {
+        CityWorld.Register();
+        Scenes.Register(BuildIndex, "PropKnock", scene =>
+        {
+            CityWorld.Build(scene);
+            new SceneObject("PropKnocker").AddComponent<Knocker>();
+        });
+    }
+
+    /// <summary>A straight clear run of <paramref name="run"/> metres at the prop from one of its four sides.</summary>
+    public static bool ClearRun(ActiveProps prop, RigidBody? car, float run, out Vector3 start, out Vector3 direction)
+    {
+        var centre = prop.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        var f = prop.Transform.Forward;
+        foreach (var d in new[] { f, -f, prop.Transform.Right, -prop.Transform.Right })
+        {
+            start = centre + d * run;
+            direction = -d;
+            if (Platform.Physics.Physics.Raycast(start, direction, out var hit, run + 2f, Layers.AllMask, TriggerHits.Ignore, car)
+                && hit.Collider.Object == prop.Object) return true;
+        }
+        start = direction = default;
+        return false;
+    }
+
+    sealed class Knocker : Component
+    {
+        float t;
+        int sent;
+
+        protected override void OnFrame()
+        {
+            t += Platform.Core.Time.DeltaTime;
+            if (sent >= 2 || t < 2f + 3f * sent) return;
+            var car = SceneObject.FindObjectOfType<Varek_SceneManager>() is { } m && m.activePlayerVehicle != null ? m.activePlayerVehicle : null;
+            if (car == null || car.Rigid == null) return;
+            string kind = sent == 0 ? "Bench" : "Bin";
+            foreach (var prop in SceneObject.FindObjectsOfType<ActiveProps>())
+            {
+                if (prop.Object.Name != kind || !ClearRun(prop, car.Rigid, 16f, out var start, out var direction)) continue;
+                car.Transform.SetPositionAndRotation(start with { Y = prop.Transform.Position.Y + 0.6f },
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z)));
+                car.Rigid.Velocity = direction * (40f / 3.6f);
+                car.Rigid.AngularVelocity = Vector3.Zero;
+                break;
+            }
+            sent++;
+        }
+    }
+}
