@@ -37,6 +37,9 @@ public static class DriftHud
         total.RaycastTarget = false;
         MenuUi.Label(total, "Caption", "DriftTotal", new Vector2(-60, 0), new Vector2(190, 32), 22f, TextAlign.Left, UiStyle.TextMuted, bold: true);
         manager.totalDriftScoreText = UiBuild.Label(total, "Total", "", new Vector2(80, 0), new Vector2(150, 36), 26f, TextAlign.Right, MenuUi.Gold, bold: true);
+        // Out of the way until the first drift has banked points.
+        var follow = total.Object.AddComponent<Game.CameraHud.ShowWithText>();
+        follow.text = manager.totalDriftScoreText;
         manager.driftScoreMenu = panel.Object;
         panel.Object.SetActive(false);
         return manager;

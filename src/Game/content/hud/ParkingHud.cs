@@ -22,6 +22,8 @@ public static class ParkingHud
     {
         system.linker = hub;
         var ui = hub.uiController;
+        // The result cards stand alone: the driving HUD goes when a level ends.
+        if (ui != null && ui.varekCanvas == null) ui.varekCanvas = SceneObject.Find(DrivingHud.CanvasName);
         var canvas = UiBuild.Canvas(CanvasName, sortOrder: 12);
 
         // Clock and hits under the compass, where the highway shows its score.

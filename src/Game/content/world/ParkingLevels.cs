@@ -55,7 +55,7 @@ public static class ParkingLevels
         sign.GetComponent<MeshRenderer>()!.CastShadows = false;
         trigger.parkingSprite = sign.GetComponent<MeshRenderer>();
         var indicator = Draw.MeshObject("Indicator", markerMesh, marker, spot);
-        indicator.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        indicator.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         indicator.GetComponent<MeshRenderer>()!.CastShadows = false;
         indicator.AddComponent<Spin>();
         indicator.SetActive(false);

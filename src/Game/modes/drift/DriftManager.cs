@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Game.GameFlow;
 using Game.Vehicle;
 using Platform.Core;
@@ -167,12 +168,22 @@ public sealed class DriftManager : Component
 
     void CheckRoad()
     {
-        var spot = raycastSpot;
         var car = Varek_SceneManager.Instance.activePlayerVehicle;
-        if (spot == null && car != null) spot = car.Transform;
-        if (spot == null) return;
         var skip = car != null ? car.Rigid : null;
-        if (Physics.Raycast(spot.Position, -spot.Up, out var hit, 100f, Layers.AllMask, TriggerHits.Ignore, skip))
+        Vector3 from, down;
+        if (raycastSpot != null) { from = raycastSpot.Position; down = -raycastSpot.Up; }
+        else if (car != null)
+        {
+            // The car's origin sits at road level, where a ray would start inside the ground: look from a metre up.
+            var t = car.Transform;
+            from = t.Position + t.Up * SpotHeight;
+            down = -t.Up;
+        }
+        else return;
+        if (Physics.Raycast(from, down, out var hit, 100f, Layers.AllMask, TriggerHits.Ignore, skip))
             onRoad = hit.Collider.Object.Tag == roadTag;
     }
+
+    /// <summary>Height above the car's origin the road check looks down from when no spot is set, metres.</summary>
+    public const float SpotHeight = 1f;
 }
