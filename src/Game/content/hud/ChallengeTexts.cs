@@ -17,5 +17,11 @@ public static class ChallengeTexts
         ("ParkingLoseTitle", "ТРИ УДАРА - НЕ ЗАЧЁТ", "THREE HITS - FAILED"),
         ("ParkingNext", "ДАЛЕЕ", "NEXT LEVEL"),
         ("ParkingRetry", "ЕЩЁ РАЗ", "TRY AGAIN"),
+        ("RewardTimeInPanel", "Награда: ", "Reward: "),
+        ("BestTimeInPanel", "Лучшее время: ", "Best time: "),
+        ("CircuitTitle", "ЗАЕЗДЫ НА ВРЕМЯ", "TIMED CIRCUITS"),
+        ("CircuitBest", "Лучшее время", "Best time"),
+        ("CircuitFinished", "ФИНИШ!", "FINISHED!"),
+        ("CircuitContinue", "ДАЛЬШЕ", "CONTINUE"),
     };
 }

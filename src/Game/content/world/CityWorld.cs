@@ -32,6 +32,8 @@ public static class CityWorld
         Hud.WorldFlow.City(anchors.Money);
         var hub = SceneObject.FindObjectOfType<GameFlow.Linker>()!;
         Hud.DriftHud.Build(hub);
+        var circuits = Hud.CircuitHud.Build(hub, anchors.RaceStartZone, CircuitCourses.Build(anchors.Circuits));
+        CircuitCourses.StartZone(anchors.RaceStartZone, circuits);
         if (hub.parkingSystem != null)
         {
             ParkingLevels.Build(hub.parkingSystem, anchors.ParkingSpots);
