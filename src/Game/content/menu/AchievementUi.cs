@@ -15,7 +15,7 @@ public static class AchievementUi
 {
     public const string ObjectName = "Achievements";
     public const string FinalKey = "AllAchievements";
-    static readonly Vector2 PopupSize = new(560, 128), RowSize = new(900, 128);
+    static readonly Vector2 PopupSize = new(500, 120), RowSize = new(900, 128);
 
     static List<AchievementInfromation> Definitions()
     {
@@ -51,7 +51,8 @@ public static class AchievementUi
         manager.ProgressMadeSound = Sounds.GameClips.Get("ui/confirm");
         manager.UseFinalAchievement = true;
         manager.FinalAchievementKey = FinalKey;
-        manager.StackLocation = 1;
+        // Bottom left: clear of the HUD's buttons, map and gauges.
+        manager.StackLocation = 2;
         manager.AchievementList = Definitions();
 
         var canvas = UiBuild.Canvas(ObjectName + "Canvas", sortOrder: 900);
@@ -72,7 +73,7 @@ public static class AchievementUi
     {
         var r = UiBuild.Rect(parent, name, Vector2.Zero, new Vector2(PopupSize.X, 3 * (PopupSize.Y + 12)));
         r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(x, y);
-        r.AnchoredPosition = new Vector2(x == 0 ? 24 : -24, y == 0 ? 24 : -110);
+        r.AnchoredPosition = new Vector2(x == 0 ? 24 : -24, y == 0 ? 24 : -24);
         var layout = r.Object.AddComponent<LinearLayout>();
         layout.Horizontal = false;
         layout.Spacing = 12;
@@ -104,13 +105,14 @@ public static class AchievementUi
         float textX = left + 48 + 16, textW = size.X - (textX + size.X / 2) - 20;
         ui.Title = UiBuild.Label(bg, "Title", "", new Vector2(textX + textW / 2, 34), new Vector2(textW, 40), 30, TextAlign.Left, UiStyle.TextMain, bold: true);
         ui.Description = UiBuild.Label(bg, "Description", "", new Vector2(textX + textW / 2, -2), new Vector2(textW, 32), 24, TextAlign.Left, UiStyle.TextMuted);
-        var track = UiBuild.Panel(bg, "Track", new Vector2(textX + textW * 0.3f, -40), new Vector2(textW * 0.6f, 14), UiStyle.Track);
+        var track = UiBuild.Panel(bg, "Track", new Vector2(textX + textW * 0.25f, -40), new Vector2(textW * 0.5f, 14), UiStyle.Track);
         track.CornerRadius = 7;
-        ui.ProgressBar = UiBuild.Panel(track, "Fill", Vector2.Zero, new Vector2(textW * 0.6f, 14), UiStyle.Accent);
+        ui.ProgressBar = UiBuild.Panel(track, "Fill", Vector2.Zero, new Vector2(textW * 0.5f, 14), UiStyle.Accent);
         ui.ProgressBar.Type = ImageType.Filled;
         ui.ProgressBar.FillMethod = FillMethod.Horizontal;
         ui.ProgressBar.CornerRadius = 7;
-        ui.Percent = UiBuild.Label(bg, "Percent", "", new Vector2(textX + textW * 0.8f, -40), new Vector2(textW * 0.4f, 30), 22, TextAlign.Right, UiStyle.TextMain);
+        ui.Percent = UiBuild.Label(bg, "Percent", "", new Vector2(textX + textW * 0.76f, -40), new Vector2(textW * 0.48f, 30), 20, TextAlign.Right, UiStyle.TextMain);
+        ui.Percent.Wrap = false;
         ui.SpoilerOverlay = UiBuild.Panel(bg, "Spoiler", Vector2.Zero, size, UiStyle.PanelRaised).Object;
         ui.SpoilerText = UiBuild.Label(ui.SpoilerOverlay.GetComponent<Image>()!, "SpoilerText", "", Vector2.Zero, size, 30, TextAlign.Center, UiStyle.TextMuted, bold: true);
         ui.SpoilerOverlay.SetActive(false);
