@@ -87,6 +87,18 @@ public class CircuitRaceTests
         float expected = 2f * gates.Count + 0.06f * (gates.Count - 1);
         Assert.InRange(best, expected - 0.05f, expected + 0.05f);
         Assert.Equal(entry.reward, run.Money - before);
+
+        SceneObject.FindObjectOfType<Linker>()!.uiController!.AwardDoubleRaceReward();
+        Assert.Equal(2 * entry.reward, run.Money - before);
+        Assert.False(run.Manager.x2Btn!.ActiveSelf);
+        // A second lap no better than the first keeps the best and shows no record.
+        run.DriveTo(run.Manager.Transform);
+        run.Entry(0).StartRace();
+        foreach (var g in gates) { run.Seconds(2.5f); run.DriveTo(g.Transform); }
+        Assert.True(run.Manager.winPanel.ActiveSelf);
+        Assert.False(run.Manager.newRecordText.ActiveSelf);
+        Assert.Equal(best, Saves.GetFloat(RacingCircleUiContainer.BestKey + "0"));
+        Assert.Equal(3 * entry.reward, run.Money - before);
     }
 
     [Fact]

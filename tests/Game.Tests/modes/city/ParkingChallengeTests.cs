@@ -94,6 +94,13 @@ public class ParkingChallengeTests
         Assert.Equal(ParkingLevels.Rewards().Reward(0), run.Money - before);
         Assert.Equal(1, Saves.GetInt(ParkingSystem.PassedKey));
         Assert.Equal(1, run.System.currentLevel);
+
+        // The x2 after a watched ad: the reward once more, twice it shown, the button gone.
+        int reward = ParkingLevels.Rewards().Reward(0);
+        SceneObject.FindObjectOfType<Linker>()!.uiController!.AwardDoubleParkingReward();
+        Assert.Equal(2 * reward, run.Money - before);
+        Assert.Equal((2 * reward).ToString("n0", System.Globalization.CultureInfo.CurrentCulture), run.System.moneyWinText!.Value);
+        Assert.False(run.System.x2Btn!.ActiveSelf);
     }
 
     [Fact]
@@ -134,5 +141,29 @@ public class ParkingChallengeTests
         run.Seconds(4f);
         Assert.False(run.Spot.isParked);
         Assert.False(run.System.win);
+    }
+
+    [Fact]
+    public void FromLevelFifteenTheHintShowsAfterTheCarArrivesAndGoesWithTheMarkerTenSecondsLater()
+    {
+        using var run = new ParkingRun(level: 14);
+        Assert.True(run.System.hintPanel!.ActiveSelf);
+        Assert.True(run.Spot.indicator!.ActiveSelf);
+        Assert.EndsWith(" s", run.System.hintText!.Value);
+        run.Seconds(10f);
+        Assert.False(run.System.hintPanel.ActiveSelf);
+        Assert.False(run.Spot.indicator.ActiveSelf);
+    }
+
+    [Fact]
+    public void WinningTheLastLevelOffersARestartInsteadOfANextLevel()
+    {
+        using var run = new ParkingRun(level: 19, passed: 19);
+        run.Park();
+        run.Seconds(3.5f);
+        Assert.True(run.System.win);
+        Assert.True(run.System.restartBtn!.ActiveSelf);
+        Assert.False(run.System.nextLevelBtn!.ActiveSelf);
+        Assert.Equal(20, Saves.GetInt(ParkingSystem.PassedKey));
     }
 }
