@@ -136,13 +136,14 @@ public static class GarageModePanels
             label.Rect.AnchoredPosition = new Vector2(0, 14);
             entry.levelText = label;
             entry.moneyText = UiBuild.Label(b, "Reward", "", new Vector2(0, -24), new Vector2(180, 30), 22f, TextAlign.Center, MenuUi.Gold, bold: true);
-            var dark = UiBuild.Image(b, "Lock", Vector2.Zero, new Vector2(190, 96), null, UiStyle.Rgb(0x0E1220, 0.78f));
+            var dark = UiBuild.Image(b, "Lock", Vector2.Zero, new Vector2(190, 96), null, UiStyle.Rgb(0x0E1220, 0.6f));
             dark.CornerRadius = 12;
             dark.RaycastTarget = false;
-            var shackle = UiBuild.Image(dark, "Shackle", new Vector2(0, 10), new Vector2(30, 30), null, UiStyle.TextMuted);
+            // A small padlock in the corner, clear of the level's name.
+            var shackle = UiBuild.Image(dark, "Shackle", new Vector2(80, 34), new Vector2(18, 18), null, UiStyle.TextMuted);
             shackle.Shape = ImageShape.Circle;
-            UiBuild.Image(shackle, "Hole", Vector2.Zero, new Vector2(18, 18), null, UiStyle.Rgb(0x2A3142)).Shape = ImageShape.Circle;
-            UiBuild.Image(dark, "Body", new Vector2(0, -10), new Vector2(40, 30), null, UiStyle.TextMuted).CornerRadius = 5;
+            UiBuild.Image(shackle, "Hole", Vector2.Zero, new Vector2(10, 10), null, UiStyle.Rgb(0x1A1F2C)).Shape = ImageShape.Circle;
+            UiBuild.Image(dark, "Body", new Vector2(80, 24), new Vector2(22, 15), null, UiStyle.TextMuted).CornerRadius = 4;
             entry.lockImage = dark.Object;
             entry.loadScene = menu.LoadScene;
             b.OnClick.AddListener(entry.Click);
