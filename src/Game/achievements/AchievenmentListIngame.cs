@@ -23,7 +23,16 @@ public sealed class AchievenmentListIngame : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(OpenMenuKey)) ToggleWindow();
+        if (!Input.GetKeyDown(OpenMenuKey) || Typing()) return;
+        ToggleWindow();
+    }
+
+    // The key is a letter: while a text field has the focus it types, it does not open the list.
+    static bool Typing()
+    {
+        var engine = Platform.Core.Engine.CurrentOrNull;
+        var focused = engine != null && engine.GetModule<UiModule>() is { } ui ? ui.Focused : null;
+        return focused != null && focused.GetComponent<InputField>() is { IsFocused: true };
     }
 
     public void OpenWindow()

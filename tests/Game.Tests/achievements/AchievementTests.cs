@@ -3,6 +3,7 @@ using Game.Content.Menu;
 using Platform.Hosts;
 using Platform.Scene;
 using Platform.Storage;
+using Platform.UI;
 
 namespace Game.Tests.Achievements;
 
@@ -167,6 +168,17 @@ public class AchievementTests
         game.Host.Input.Press(Platform.Input.Key.J);
         game.Host.Step();
         game.Host.Input.Release(Platform.Input.Key.J);
+        Assert.False(list.isOpen);
+
+        // A J typed into a text field is a letter, not the list's key.
+        var canvas = UiBuild.Canvas("Typing");
+        UiBuild.InputField(canvas, "Field", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 60), "");
+        game.Host.Step();
+        UiTestDriver.Click(game.Host, "Typing/Field");
+        game.Host.Input.Press(Platform.Input.Key.J);
+        game.Host.Step();
+        game.Host.Input.Release(Platform.Input.Key.J);
+        game.Host.Step();
         Assert.False(list.isOpen);
     }
 
