@@ -161,16 +161,9 @@ public sealed partial class MenuController
         var player = PlayerData.Instance;
         var info = player != null && data != null ? data.At(player.currentCarIndex) : null;
         if (player == null || info == null || previewCar == null) return;
-        if (player.money < info.price)
-        {
-            StatusIAPPanel();
-            return;
-        }
+        // Short of money, the store opens instead.
+        if (!CarPurchase.TryBuy(player, info, previewCar)) { StatusIAPPanel(); return; }
         ShowOwnedButtons(true);
-        player.AddCar(previewCar.key);
-        player.RemoveMoney(info.price);
-        player.SaveCarIndex();
-        NumberPlateContoller.GiveRandomNumberBeforeBuy(previewCar);
     }
 
     public void ShowTestDrive() => services.ShowAdsReward(StartTestDrive);

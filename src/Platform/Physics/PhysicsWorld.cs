@@ -30,7 +30,9 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public PhysicsWorld(int substeps)
     {
-        world = new World { SubstepCount = Math.Max(1, substeps) };
+        // Contacts solved in a repeatable order: the same run gives the same result in every process (the regular
+        // order differed between processes against the city's meshes), at no cost measured in the city.
+        world = new World { SubstepCount = Math.Max(1, substeps), SolveMode = Jitter2.SolveMode.Deterministic };
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = PairFilter.TreePair;
         world.NarrowPhaseFilter = new ContactFilter(this);
