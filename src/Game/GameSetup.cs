@@ -10,6 +10,8 @@ public static class GameSetup
     public static void Install()
     {
         GameContent.Register();
+        // The game's texts from the start, so whatever shows before a scene's menus (the achievements) is worded.
+        Content.Menu.GameTexts.Install();
         Content.Vehicle.VehicleContent.Register();
         StatusFields.Register();
         HostSetup.Run = engine =>

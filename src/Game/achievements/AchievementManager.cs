@@ -31,7 +31,7 @@ public sealed class AchievementManager : Component
     /// <summary>Which corner panel of the stack the pop-ups go to.</summary>
     public int StackLocation;
     public bool AutoSave = true;
-    public string SpoilerAchievementMessage = "Hidden";
+    public string SpoilerAchievementMessage = Texts.Hidden;
     public AudioClip? AchievedSound, ProgressMadeSound;
     public AudioSource? AudioSource;
     public List<AchievementState> States = new();

@@ -70,7 +70,7 @@ public sealed class AchievenmentListIngame : Component
         var m = AchievementManager.Instance;
         if (m == null) return;
         if (CountText != null) CountText.Value = m.GetAchievedCount() + " / " + m.States.Count;
-        if (CompleteText != null) CompleteText.Value = "Complete (" + AchievementNumbers.Percent(m.GetAchievedPercentage()) + "%)";
+        if (CompleteText != null) CompleteText.Value = Texts.Of(Texts.Complete) + " (" + AchievementNumbers.Percent(m.GetAchievedPercentage()) + "%)";
         for (int i = 0; i < m.AchievementList.Count && i < m.States.Count; i++)
         {
             var s = m.States[i];

@@ -26,14 +26,14 @@ public sealed class UIAchievement : Component
         if (d.Spoiler && !s.Achieved)
         {
             if (SpoilerOverlay != null) SpoilerOverlay.SetActive(true);
-            if (SpoilerText != null) SpoilerText.Value = manager != null ? manager.SpoilerAchievementMessage : "Hidden";
+            if (SpoilerText != null) SpoilerText.Value = Texts.Of(manager != null ? manager.SpoilerAchievementMessage : Texts.Hidden);
             Object.SetActive(false);
             return;
         }
         Object.SetActive(true);
         if (SpoilerOverlay != null) SpoilerOverlay.SetActive(false);
-        if (Title != null) Title.Value = d.DisplayName;
-        if (Description != null) Description.Value = d.Description;
+        if (Title != null) Title.Value = Texts.Of(d.DisplayName);
+        if (Description != null) Description.Value = Texts.Of(d.Description);
         bool overlay = d.LockOverlay && !s.Achieved;
         if (Icon != null)
         {
@@ -50,7 +50,7 @@ public sealed class UIAchievement : Component
         if (!d.Progression)
         {
             fill = s.Achieved ? 1f : 0f;
-            percent = s.Achieved ? "(Achieved)" : "(Locked)";
+            percent = Texts.Of(s.Achieved ? Texts.Achieved : Texts.Locked);
         }
         else
         {

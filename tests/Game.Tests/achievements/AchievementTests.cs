@@ -183,6 +183,19 @@ public class AchievementTests
     }
 
     [Fact]
+    public void Names_descriptions_and_states_follow_the_language()
+    {
+        using var game = new Game();
+        Assert.True(Platform.Localization.Language.Set("Russia"));
+        var list = SceneObject.FindObjectOfType<AchievenmentListIngame>(includeInactive: true)!;
+        list.OpenWindow();
+        var first = list.Rows[0].GetComponent<UIAchievement>()!;
+        Assert.Equal("Сотня", first.Title!.Value);
+        Assert.Equal("Разгонитесь до 100 км/ч.", first.Description!.Value);
+        Assert.StartsWith("Выполнено (", list.CompleteText!.Value);
+    }
+
+    [Fact]
     public void States_survive_a_restart_and_reset_writes_fresh_ones()
     {
         string folder = Path.Combine(Path.GetTempPath(), "achieve-" + Guid.NewGuid().ToString("N"));

@@ -21,15 +21,15 @@ public static class AchievementUi
     {
         return
         [
-            new() { Key = AchievementController.Speed100Key, DisplayName = "Ton Up", Description = "Reach 100 km/h.", Progression = true, ProgressGoal = 1, NotificationFrequency = 1,
+            new() { Key = AchievementController.Speed100Key, DisplayName = "AchievementTonUp", Description = "AchievementTonUpInfo", Progression = true, ProgressGoal = 1, NotificationFrequency = 1,
                 AchievedIcon = AchievementSprites.Speed100, LockedIcon = AchievementSprites.Lock, LockOverlay = true,
                 SuccessCallback = () => { if (AchievementController.Instance is { } c) c.CompletedSpeed100(false); } },
-            new() { Key = AchievementController.Speed150Key, DisplayName = "Flat Out", Description = "Reach 150 km/h.", Progression = true, ProgressGoal = 1, NotificationFrequency = 1,
+            new() { Key = AchievementController.Speed150Key, DisplayName = "AchievementFlatOut", Description = "AchievementFlatOutInfo", Progression = true, ProgressGoal = 1, NotificationFrequency = 1,
                 AchievedIcon = AchievementSprites.Speed150, LockedIcon = AchievementSprites.Lock, LockOverlay = true, Spoiler = true,
                 SuccessCallback = () => { if (AchievementController.Instance is { } c) c.CompletedSpeed150(false); } },
-            new() { Key = AchievementController.DistanceKey, DisplayName = "Long Haul", Description = "Drive 5 km in total.", Progression = true, ProgressGoal = 5, NotificationFrequency = 1,
+            new() { Key = AchievementController.DistanceKey, DisplayName = "AchievementLongHaul", Description = "AchievementLongHaulInfo", Progression = true, ProgressGoal = 5, NotificationFrequency = 1,
                 ProgressSuffix = " km", AchievedIcon = AchievementSprites.Distance, LockedIcon = AchievementSprites.Lock, LockOverlay = true, Spoiler = true },
-            new() { Key = FinalKey, DisplayName = "Road Legend", Description = "Earn every other achievement.",
+            new() { Key = FinalKey, DisplayName = "AchievementRoadLegend", Description = "AchievementRoadLegendInfo",
                 AchievedIcon = AchievementSprites.Trophy, LockedIcon = AchievementSprites.Lock, LockOverlay = true },
         ];
     }
