@@ -28,17 +28,9 @@ public sealed class SaveWarning : Component
     /// <summary>The line on its own canvas, hidden, kept across loads; once per engine from the hosts' set-up.</summary>
     public static SaveWarning Attach(Engine engine)
     {
-        var canvas = UiBuild.Canvas(ObjectName + "Canvas", sortOrder: 1000);
         // A card at the top centre, clear of the corner buttons, in two lines.
-        var card = UiBuild.Panel(canvas, "Banner", Vector2.Zero, new Vector2(800, 104), UiStyle.Rgb(0x8A2020, 0.95f));
-        card.Rect.AnchorMin = card.Rect.AnchorMax = new Vector2(0.5f, 1);
-        card.Rect.Pivot = new Vector2(0.5f, 1);
-        card.Rect.AnchoredPosition = new Vector2(0, -18);
-        card.RaycastTarget = false;
-        var line = UiBuild.Label(card, "SaveWarningLine", Message, Vector2.Zero, Vector2.Zero, 28, TextAlign.Center, UiStyle.White, bold: true);
-        line.Rect.Stretch(12);
+        var (canvas, line) = TopBanner.Build(ObjectName, Message, new Vector2(800, 104), UiStyle.Rgb(0x8A2020, 0.95f), 18, 1000);
         canvas.Object.SetActive(false);
-        Objects.KeepAcrossLoads(canvas.Object);
 
         var root = new SceneObject(ObjectName);
         var warning = root.AddComponent<SaveWarning>();

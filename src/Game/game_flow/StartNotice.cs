@@ -26,15 +26,7 @@ public sealed class StartNotice : Component
         var message = Pending;
         if (message == null) return null;
         Pending = null;
-        var canvas = UiBuild.Canvas(ObjectName + "Canvas", sortOrder: 990);
-        var card = UiBuild.Panel(canvas, "Banner", Vector2.Zero, new Vector2(900, 80), UiStyle.Rgb(0x20344A, 0.95f));
-        card.Rect.AnchorMin = card.Rect.AnchorMax = new Vector2(0.5f, 1);
-        card.Rect.Pivot = new Vector2(0.5f, 1);
-        card.Rect.AnchoredPosition = new Vector2(0, -130);
-        card.RaycastTarget = false;
-        var line = UiBuild.Label(card, "StartNoticeLine", message, Vector2.Zero, Vector2.Zero, 28, TextAlign.Center, UiStyle.White, bold: true);
-        line.Rect.Stretch(12);
-        Objects.KeepAcrossLoads(canvas.Object);
+        var (canvas, _) = TopBanner.Build(ObjectName, message, new Vector2(900, 80), UiStyle.Rgb(0x20344A, 0.95f), 130, 990);
 
         var root = new SceneObject(ObjectName);
         var notice = root.AddComponent<StartNotice>();
