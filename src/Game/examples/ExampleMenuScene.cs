@@ -15,7 +15,7 @@ public static class ExampleMenuScene
     public static readonly (DemoScene Scene, string Label)[] Buttons =
     [
         (DemoScene.City, "City"), (DemoScene.CitySelectVehicle, "Car selection"), (DemoScene.Damage, "Damage"),
-        (DemoScene.Transport, "Transport"), (DemoScene.Blank, "Blank field"), (DemoScene.BlankAPI, "Vehicle interface"),
+        (DemoScene.Transport, "Transport"), (DemoScene.Blank, "Blank field"), (DemoScene.BlankAPI, "API test"),
         (DemoScene.BlankCustomization, "Customisation"), (DemoScene.BlankOverrideInputs, "Override inputs"),
         (DemoScene.QubraLobby, "Online lobby"), (DemoScene.QubraCity, "Online field"),
     ];
@@ -37,31 +37,31 @@ public static class ExampleMenuScene
         var canvas = UiBuild.Canvas("DemoMenu", sortOrder: 30);
         var aio = canvas.Object.AddComponent<Varek_DemoAIO>();
 
-        var content = ExampleStage.MenuPin(UiBuild.Panel(canvas, "Content", Vector2.Zero, new Vector2(560, 760), UiStyle.Panel.WithAlpha(0.9f)), 1f, 0.5f, new Vector2(-30, 0));
-        UiBuild.Label(content, "Heading", "Examples", new Vector2(0, 340), new Vector2(500, 50), 34, TextAlign.Left, bold: true);
+        var content = ExampleStage.MenuPin(UiBuild.Panel(canvas, "Content", Vector2.Zero, new Vector2(560, 620), UiStyle.Panel.WithAlpha(0.9f)), 1f, 0.5f, new Vector2(-30, 0));
+        UiBuild.Label(content, "Heading", "Examples", new Vector2(0, 270), new Vector2(500, 50), 34, TextAlign.Left, bold: true);
         var qubra = new List<SceneObject>();
         for (int i = 0; i < Buttons.Length; i++)
         {
             var (demo, label) = Buttons[i];
-            float x = i % 2 == 0 ? -135 : 135, y = 260 - (i / 2) * 84;
+            float x = i % 2 == 0 ? -135 : 135, y = 190 - (i / 2) * 84;
             var b = UiBuild.Button(content, "Scene_" + demo, label, new Vector2(x, y), new Vector2(250, 68), UiStyle.PanelRaised);
             var selector = b.Object.AddComponent<Varek_UI_SceneSelector>();
             selector.demoScene = demo;
             b.OnClick.AddListener(selector.OnClick);
             if (demo is DemoScene.QubraLobby or DemoScene.QubraCity) qubra.Add(b.Object);
         }
-        var legacy = UiBuild.Button(content, "Scene_LegacyCar", "Keyboard car", new Vector2(-135, -160), new Vector2(250, 68), UiStyle.PanelRaised);
+        var legacy = UiBuild.Button(content, "Scene_LegacyCar", "Keyboard car", new Vector2(-135, -230), new Vector2(250, 68), UiStyle.PanelRaised);
         legacy.OnClick.AddListener(() => aio.LoadScene("ExampleLegacyCar"));
-        var garage = UiBuild.Button(content, "LeaveExamples", "Garage", new Vector2(135, -160), new Vector2(250, 68), UiStyle.Accent);
+        var garage = UiBuild.Button(content, "LeaveExamples", "Garage", new Vector2(135, -230), new Vector2(250, 68), UiStyle.Accent);
         garage.OnClick.AddListener(LeaveExamples);
-        var info = UiBuild.Label(content, "QubraInfo", "The online examples need the room server.", new Vector2(0, -240), new Vector2(500, 40), 20, TextAlign.Left, UiStyle.TextMuted);
+        var info = UiBuild.Label(content, "QubraInfo", "The online examples need the room server.", new Vector2(0, -285), new Vector2(500, 40), 20, TextAlign.Left, UiStyle.TextMuted);
 
         var credits = ExampleStage.MenuPin(UiBuild.Panel(canvas, "Credits", Vector2.Zero, new Vector2(620, 130), UiStyle.Panel.WithAlpha(0.85f)), 0f, 0f, new Vector2(20, 20));
         var creditsText = UiBuild.Label(credits, "CreditsText", "", Vector2.Zero, new Vector2(580, 110), 21, TextAlign.Left);
         creditsText.Wrap = true;
         creditsText.Object.AddComponent<Varek_UI_CreditsText>().text = creditsText;
 
-        var back = ExampleStage.MenuPin(UiBuild.Button(canvas, "Back", "Examples", Vector2.Zero, new Vector2(200, 60), UiStyle.PanelRaised), 1f, 1f, new Vector2(-20, -20));
+        var back = ExampleStage.MenuPin(UiBuild.Button(canvas, "Back", "Examples", Vector2.Zero, new Vector2(200, 60), UiStyle.PanelRaised), 0f, 1f, new Vector2(20, -185));
         back.OnClick.AddListener(() => aio.LoadScene(Varek_DemoScenes.Instance is { } s ? s.path_city_AIO : "ExampleMenu"));
         back.Object.SetActive(false);
 

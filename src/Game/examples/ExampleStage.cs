@@ -30,6 +30,8 @@ public static class ExampleStage
 
     public static Stage Build(int index, bool hud = true)
     {
+        // A pause or an ad in the scene before may have stopped the clock.
+        Platform.Core.Time.TimeScale = 1f;
         StageLighting.Add(new Color(1f, 0.97f, 0.92f), 1.1f, new Vector3(50f, 35f, 0f));
         var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
         _ = Game.Vehicle.Effects.Varek_SkidmarksManager.Instance;
@@ -44,7 +46,7 @@ public static class ExampleStage
         line.Wrap = true;
         if (index != ExampleScenes.Menu && Varek_DemoAIO.Instance == null)
         {
-            var back = MenuPin(UiBuild.Button(canvas, "ExampleBack", "Examples", Vector2.Zero, new Vector2(200, 60), UiStyle.PanelRaised), 1f, 1f, new Vector2(-20, -20));
+            var back = MenuPin(UiBuild.Button(canvas, "ExampleBack", "Examples", Vector2.Zero, new Vector2(200, 60), UiStyle.PanelRaised), 0f, 1f, new Vector2(20, -185));
             back.OnClick.AddListener(BackToMenu);
         }
         return new Stage { Registry = registry, Camera = camera, Canvas = canvas, Panel = panel, Hud = drivingHud };
