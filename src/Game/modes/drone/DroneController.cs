@@ -27,8 +27,6 @@ public sealed class DroneController : Component
     public VirtualCamera? virtualCamera;
     public RigidBody? body;
     public float pitch, yaw;
-    /// <summary>Roll of the view, degrees.</summary>
-    public float dutch;
     public Vector3 moveDirection;
     public bool blockRot;
 
@@ -46,8 +44,15 @@ public sealed class DroneController : Component
         }
         horizontal = Input.AxisId("Horizontal");
         vertical = Input.AxisId("Vertical");
-        turn = Input.AxisId("WW");
-        tilt = Input.AxisId("SS");
+        // The view sticks' axes, also on keys for a keyboard: Q/E turn, R/F look up and down.
+        turn = Axis("WW", Key.E, Key.Q);
+        tilt = Axis("SS", Key.R, Key.F);
+    }
+
+    static int Axis(string name, Key positive, Key negative)
+    {
+        int id = Input.AxisId(name);
+        return id >= 0 ? id : Input.DefineAxis(new InputAxis { Name = name, Positive = positive, Negative = negative });
     }
 
     protected override void OnFrame()
@@ -56,7 +61,7 @@ public sealed class DroneController : Component
         float h = Input.GetAxis(horizontal), v = Input.GetAxis(vertical), dt = Time.DeltaTime;
         yaw += Input.GetAxis(turn) * sensitivity * dt;
         pitch -= Input.GetAxis(tilt) * sensitivity * dt;
-        if (!blockRot && rotTarget != null) rotTarget.LocalRotation = Rotation.Euler(pitch, yaw, dutch);
+        if (!blockRot && rotTarget != null) rotTarget.LocalRotation = Rotation.Euler(pitch, yaw, 0f);
         var view = mainCamera != null ? mainCamera.Transform : rotTarget != null ? rotTarget : Transform;
         moveDirection = view.TransformDirection(new Vector3(h, 0f, v));
     }
@@ -76,11 +81,8 @@ public sealed class DroneController : Component
 
     public void ChangeFOV(float fov) { if (virtualCamera != null) virtualCamera.Lens.FieldOfView = fov; }
 
-    public void ChangeRotation(float roll)
-    {
-        dutch = roll;
-        if (!blockRot && rotTarget != null) rotTarget.LocalRotation = Rotation.Euler(pitch, yaw, dutch);
-    }
+    /// <summary>Roll of the view (Dutch angle), degrees.</summary>
+    public void ChangeRotation(float roll) { if (virtualCamera != null) virtualCamera.Lens.Dutch = roll; }
 
     public void TargetLook(Transform target) { if (virtualCamera != null) virtualCamera.LookAt = target; }
 
@@ -92,7 +94,7 @@ public sealed class DroneController : Component
             var e = Rotation.ToEuler(virtualCamera.Transform.LocalRotation);
             yaw = e.Y;
             pitch = e.X;
-            rotTarget.LocalRotation = Rotation.Euler(pitch, yaw, dutch);
+            rotTarget.LocalRotation = Rotation.Euler(pitch, yaw, 0f);
             virtualCamera.LookAt = lookTarget;
         }
     }
