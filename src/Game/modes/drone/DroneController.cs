@@ -44,9 +44,9 @@ public sealed class DroneController : Component
         }
         horizontal = Input.AxisId("Horizontal");
         vertical = Input.AxisId("Vertical");
-        // The view sticks' axes, also on keys for a keyboard: Q/E turn, R/F look up and down.
-        turn = Axis("WW", Key.E, Key.Q);
-        tilt = Axis("SS", Key.R, Key.F);
+        // The view sticks' axes, also on keys the car leaves free: F/H turn, Y/N look up and down.
+        turn = Axis("WW", Key.H, Key.F);
+        tilt = Axis("SS", Key.Y, Key.N);
     }
 
     static int Axis(string name, Key positive, Key negative)

@@ -3,14 +3,14 @@ using Platform.Scene;
 
 namespace Game.Modes.Drone;
 
-/// <summary>The height slider on keys while the drone flies: Space lifts, C lowers, as if the handle were held at its end.</summary>
+/// <summary>The height slider on keys while the drone flies: Page Up lifts, Page Down lowers, as if the handle were held at its end.</summary>
 public sealed class DroneHeightKeys : Component
 {
     public const float FullPush = 100f;
 
     public DroneUiManager? panel;
     public SliderNew? height;
-    public Key up = Key.Space, down = Key.C;
+    public Key up = Key.PageUp, down = Key.PageDown;
     bool holding;
 
     protected override void OnFrame()

@@ -71,10 +71,10 @@ public class DroneFlightTests
             UiTestDriver.Click(run.Host, Panel + "DroneRec/AddPoint");
             Assert.False(play.Interactable); // one point cannot be flown
             Hold(run, Key.D, 3f);
-            Hold(run, Key.Space, 1.5f);
+            Hold(run, Key.PageUp, 1.5f);
             UiTestDriver.Click(run.Host, Panel + "DroneRec/AddPoint");
             Assert.True(play.Interactable);
-            Hold(run, Key.E, 1f); // turn the view, then fly on along it
+            Hold(run, Key.H, 1f); // turn the view, then fly on along it
             Hold(run, Key.W, 4f);
             UiTestDriver.Click(run.Host, Panel + "DroneRec/AddPoint");
             Assert.Equal(new[] { "1", "2", "3" }, ui.droneMoveData.Select(Number));
@@ -88,7 +88,7 @@ public class DroneFlightTests
             Assert.Equal(new[] { first, last }, ui.cameraPath!.Points.Select(p => p.Position));
             Assert.Equal(2, ui.spawnPosRecData!.ChildCount);
 
-            Hold(run, Key.C, 1f);
+            Hold(run, Key.PageDown, 1f);
             Hold(run, Key.A, 3f);
             UiTestDriver.Click(run.Host, Panel + "DroneRec/AddPoint");
             var points = ui.droneMoveData.Select(d => d.pos).ToArray();
