@@ -16,8 +16,8 @@ public static class DroneRecPanel
 
     public static void Build(RectTransform root, RectTransform panel, DroneUiManager ui, List<CanvasGroup> groups)
     {
-        var size = new Vector2(540, 600);
-        var card = MenuUi.Pin(MenuUi.Card(panel, "DroneRec", Vector2.Zero, size), 1, 1, new Vector2(-160, -150));
+        var size = new Vector2(540, 570);
+        var card = MenuUi.Pin(MenuUi.Card(panel, "DroneRec", Vector2.Zero, size), 1, 1, new Vector2(-160, -130));
         groups.Add(card.Object.AddComponent<CanvasGroup>());
         MenuUi.Label(card, "Title", "DroneRecTitle", new Vector2(0, size.Y * 0.5f - 40), new Vector2(size.X - 40, 50), 30f, TextAlign.Center, bold: true);
         var add = MenuUi.Button(card, "AddPoint", "DroneRecord", new Vector2(-125, size.Y * 0.5f - 105), new Vector2(230, 64), UiStyle.Accent, 26f);
@@ -52,10 +52,10 @@ public static class DroneRecPanel
         bg.CornerRadius = 12;
         var row = bg.Object.AddComponent<RecUiContainer>();
         row.numberPosText = UiBuild.Label(bg, "Number", "1", new Vector2(-200, 0), new Vector2(50, 60), 34f, TextAlign.Center, UiStyle.Accent, bold: true);
-        row.posText = UiBuild.Label(bg, "Pos", "", new Vector2(-20, 16), new Vector2(300, 30), 21f, TextAlign.Left);
-        row.rotText = UiBuild.Label(bg, "Rot", "", new Vector2(-20, -16), new Vector2(300, 30), 21f, TextAlign.Left, UiStyle.TextMuted);
-        row.fovText = UiBuild.Label(bg, "Fov", "", new Vector2(150, 16), new Vector2(70, 30), 21f, TextAlign.Right);
-        row.angleText = UiBuild.Label(bg, "Angle", "", new Vector2(150, -16), new Vector2(70, 30), 21f, TextAlign.Right, UiStyle.TextMuted);
+        row.posText = UiBuild.Label(bg, "Pos", "", new Vector2(-30, 16), new Vector2(280, 30), 21f, TextAlign.Left);
+        row.rotText = UiBuild.Label(bg, "Rot", "", new Vector2(-30, -16), new Vector2(280, 30), 21f, TextAlign.Left, UiStyle.TextMuted);
+        row.fovText = UiBuild.Label(bg, "Fov", "", new Vector2(128, 16), new Vector2(80, 30), 21f, TextAlign.Right);
+        row.angleText = UiBuild.Label(bg, "Angle", "", new Vector2(128, -16), new Vector2(80, 30), 21f, TextAlign.Right, UiStyle.TextMuted);
         var delete = MenuUi.IconButton(bg, "Delete", DroneSprites.Cross, new Vector2(205, 0), 54, UiStyle.Accent, 0.5f);
         row.deleteButton = delete;
         return row;

@@ -19,6 +19,8 @@ public static class DroneModel
     const float ArmReach = 0.125f;
     /// <summary>Where the camera hangs, under the nose (local, metres).</summary>
     static readonly Vector3 Gimbal = new(0f, -0.05f, 0.11f);
+    /// <summary>The camera's lens, just ahead of the gimbal: the view turns about it.</summary>
+    static readonly Vector3 CameraAt = Gimbal + new Vector3(0f, 0f, 0.03f);
     /// <summary>The drone's own look point, straight ahead of the camera.</summary>
     const float LookDistance = 10f;
 
@@ -103,12 +105,12 @@ public static class DroneModel
         }
 
         var rotTarget = new SceneObject("RotTarget", root.Transform).Transform;
-        rotTarget.LocalPosition = Gimbal;
+        rotTarget.LocalPosition = CameraAt;
         var look = new SceneObject("LookTarget", rotTarget).Transform;
         look.LocalPosition = new Vector3(0f, 0f, LookDistance);
 
         var view = new SceneObject("DroneCamera", root.Transform) { Tag = "MainCamera" };
-        view.Transform.LocalPosition = Gimbal + new Vector3(0f, 0f, 0.03f);
+        view.Transform.LocalPosition = CameraAt;
         var camera = view.AddComponent<Camera>();
         camera.Far = farClip;
         camera.Near = 0.05f;
