@@ -16,6 +16,9 @@ public sealed class VehicleAttachmentsAligner : Component
 
     protected override void OnCreated() => appliedOffsets = new float[_attachments.Length];
 
+    // The list is usually filled after the component is added.
+    protected override void OnStart() => Array.Resize(ref appliedOffsets, _attachments.Length);
+
     /// <summary>Pushes the pieces near a world impact point <paramref name="p"/> along their directions; <paramref name="n"/> is the world normal into the car.</summary>
     public void ProcessCollision(Vector3 p, Vector3 n, float r, float s)
     {
