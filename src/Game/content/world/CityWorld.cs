@@ -36,7 +36,7 @@ public static class CityWorld
         CircuitCourses.StartZone(anchors.RaceStartZone, circuits);
         if (hub.parkingSystem != null)
         {
-            ParkingLevels.Build(hub.parkingSystem, anchors.ParkingSpots);
+            ParkingLevels.Build(hub.parkingSystem, anchors);
             Hud.ParkingHud.Build(hub.parkingSystem, hub);
         }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
