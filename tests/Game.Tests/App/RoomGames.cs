@@ -1,5 +1,6 @@
 using Game.Online;
 using Server;
+using Server.Region;
 
 namespace Game.Tests.App;
 
@@ -16,8 +17,24 @@ static class RoomGames
     {
         using var server = new RoomServer(new ServerSettings { Regions = [new RegionSetting { Code = "eu", Port = 0 }] });
         server.Start();
-        var a = Task.Run(() => Play(server.Port, first));
-        var b = Task.Run(() => Play(server.Port, second));
+        return await Play(server.Port, server.Port, first, second);
+    }
+
+    /// <summary>The same on a region of two nodes under one directory: the first game connects to one node, the second to the other.</summary>
+    public static async Task<(AppRun First, AppRun Second)> PlayOnTwoNodes(string first, string second)
+    {
+        await using var directory = await DirectoryHost.StartAsync(new DirectorySettings());
+        using var nodeA = new RoomServer(new ServerSettings { Regions = [new RegionSetting { Code = "eu", Port = 0 }] }, directory.Grains);
+        using var nodeB = new RoomServer(new ServerSettings { Regions = [new RegionSetting { Code = "eu", Port = 0 }] }, directory.Grains);
+        nodeA.Start();
+        nodeB.Start();
+        return await Play(nodeA.Port, nodeB.Port, first, second);
+    }
+
+    static async Task<(AppRun First, AppRun Second)> Play(int firstPort, int secondPort, string first, string second)
+    {
+        var a = Task.Run(() => Play(firstPort, first));
+        var b = Task.Run(() => Play(secondPort, second));
         var runs = (await a, await b);
         Finished("first", runs.Item1);
         Finished("second", runs.Item2);
