@@ -31,6 +31,7 @@ public static class CityWorld
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
         var hub = SceneObject.FindObjectOfType<GameFlow.Linker>()!;
+        Hud.DronePanel.Build(hub);
         Hud.DriftHud.Build(hub);
         var circuits = Hud.CircuitHud.Build(hub, anchors.RaceStartZone, CircuitCourses.Build(anchors.Circuits));
         CircuitCourses.StartZone(anchors.RaceStartZone, circuits);
