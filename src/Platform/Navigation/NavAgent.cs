@@ -28,7 +28,8 @@ public sealed class NavAgent : Component
     public float StrayDistance = 6f;
     public NavSurface? Surface;
 
-    readonly NavPath path = new();
+    // Each agent plans its own path: a copied agent starts with a fresh one.
+    [NonSerialized] readonly NavPath path = new();
     int segment;
     float lastPlan = float.NegativeInfinity;
     Vector3 lastPosition;

@@ -41,9 +41,10 @@ public sealed class NavPath
 
     /// <summary>
     /// Builds the path from <paramref name="start"/>, facing <paramref name="heading"/>, to
-    /// <paramref name="destination"/>; returns false (and an invalid path) when there is none.
+    /// <paramref name="destination"/> (reached along <paramref name="arrival"/> when that is given: the lane
+    /// that way rather than the one beside it); returns false (and an invalid path) when there is none.
     /// </summary>
-    public bool Build(NavSurface surface, Vector3 start, Vector3 heading, Vector3 destination)
+    public bool Build(NavSurface surface, Vector3 start, Vector3 heading, Vector3 destination, Vector3 arrival = default)
     {
         Clear();
         cut = false;
@@ -59,13 +60,15 @@ public sealed class NavPath
         var roads = surface.Roads;
         if (roads == null) return Fail();
         var kinds = surface.Kinds;
-        var flat = new Vector3(heading.X, 0f, heading.Z);
-        flat = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var flat = Flat(heading);
         // On a road the path starts on the lane the asker faces along; from open ground, on the nearest lane.
         LanePoint from = default;
         bool onRoad = flat != Vector3.Zero && roads.NearestLanePoint(start, flat, StartAlignment, out from, kinds, surface.RoadReach);
         if (!onRoad && (startArea < 0 || !roads.NearestLanePoint(start, out from, kinds))) return Fail();
-        if (!roads.NearestLanePoint(destination, out var to, kinds)) return Fail();
+        var towards = Flat(arrival);
+        LanePoint to = default;
+        bool along = towards != Vector3.Zero && roads.NearestLanePoint(destination, towards, StartAlignment, out to, kinds, surface.RoadReach);
+        if (!along && !roads.NearestLanePoint(destination, out to, kinds)) return Fail();
         if (!roads.FindRoute(from, to, route, kinds)) return Fail();
         bool reachable = endArea >= 0 || to.Separation <= surface.RoadReach;
 
@@ -95,6 +98,12 @@ public sealed class NavPath
         float l = 0f;
         for (int i = Math.Max(1, first + 1); i < Count; i++) l += Vector3.Distance(corners[i - 1], corners[i]);
         return l;
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 
     bool Fail()

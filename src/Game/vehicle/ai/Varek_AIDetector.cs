@@ -8,6 +8,7 @@ namespace Game.Vehicle.AI;
 /// AI. A sphere of the physics world would do the same, but one of 300 m round a car would be tested against
 /// every static piece of a town each step; the roots of the scene are few. Main thread only; allocates nothing.
 /// </summary>
+[Serializable]
 public sealed class Varek_AIDetector
 {
     /// <summary>Metres; 0 senses nothing.</summary>
