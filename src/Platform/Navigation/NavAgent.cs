@@ -144,7 +144,8 @@ public sealed class NavAgent : Component
         for (int i = segment; i <= last; i++)
         {
             float d = SegmentDistanceSq(p, path[i], path[i + 1], out _);
-            if (d < best - 1e-4f) { best = d; at = i; }
+            // On a tie (standing on a corner) the later segment: the corner behind is done with.
+            if (d <= best + 1e-4f) { best = MathF.Min(best, d); at = i; }
         }
         segment = at;
     }

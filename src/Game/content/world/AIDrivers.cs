@@ -4,6 +4,7 @@ using Game.Vehicle;
 using Game.Vehicle.AI;
 using Platform.Mathx;
 using Platform.Rendering;
+using Platform.Roads;
 using Platform.Scene;
 
 namespace Game.Content.World;
@@ -21,6 +22,14 @@ public static class AIDrivers
     public const float RayHeight = 0.55f;
     /// <summary>km/h: the police car keeps to a town speed.</summary>
     public const float ChaseSpeed = 50f;
+    /// <summary>
+    /// The rays reach 20 m, fanned 5° and 15° either side: at town speeds a car parked ahead is seen soon enough
+    /// to pass it, and the fan stays inside the carriageway, clear of the lamp posts on the pavement.
+    /// </summary>
+    public const float RayLength = 20f, RayAngle = 15f;
+    /// <summary>Where the police car waits (north-west of the centre, off the circuits) and how near it notices the player, metres.</summary>
+    public static readonly Vector3 PolicePost = new(-500f, 0f, 600f);
+    public const int PoliceNotices = 120;
 
     /// <summary>The cars the circuits' opponents drive, circuit by circuit.</summary>
     public static readonly string[] OpponentKeys = { CatalogueCars.Coupe.Key, CatalogueCars.MuscleCar.Key };
@@ -47,7 +56,9 @@ public static class AIDrivers
         var addons = root.Transform.Find("Varek_OtherAddons")!;
         var o = new SceneObject("Varek_AI", addons);
         o.Transform.LocalPosition = new Vector3(0f, RayHeight, 0f);
-        o.AddComponent<Varek_AI>();
+        var ai = o.AddComponent<Varek_AI>();
+        ai.raycastLength = RayLength;
+        ai.raycastAngle = RayAngle;
         if (police) LightBar(root.Transform.Find("Model")!, spec);
         return root;
     }
@@ -90,19 +101,20 @@ public static class AIDrivers
     }
 
     /// <summary>
-    /// The city's drivers: an opponent at the start of each circuit, and the police car behind the first spawn
-    /// point. They belong to the town's traffic: a city set to no traffic has none.
+    /// The city's drivers: an opponent at the start of each circuit, and the police car at its post, which tails
+    /// the player once they pass near it. They belong to the town's traffic: a city set to no traffic has none.
     /// </summary>
-    public static void City(IReadOnlyList<AIRoutes.Loop> loops, CityAnchors anchors)
+    public static void City(IReadOnlyList<AIRoutes.Loop> loops)
     {
         var traffic = SceneObject.FindObjectOfType<Platform.Traffic.TrafficStarter>();
         if (traffic == null || traffic.VehicleCount <= 0) return;
         for (int c = 0; c < OpponentKeys.Length && c + 1 < loops.Count; c++)
             OnLoop(TemplateName(OpponentKeys[c]), loops[c + 1].Waypoints, 0);
-        if (anchors.SpawnPoints.Count == 0) return;
-        var s = anchors.SpawnPoints[0];
-        var police = Spawn(ChaseTemplate, s.Position - s.Forward * 40f, s.Rotation);
+        var net = SceneObject.FindObjectOfType<RoadGraph>();
+        if (net == null || net.Network == null || !net.Network.NearestLanePoint(PolicePost, out var post)) return;
+        var police = Spawn(ChaseTemplate, post.Position, Facing(post.Tangent));
         police.navigationMode = Varek_AI.NavigationMode.FollowTarget;
+        police.startFollowDistance = PoliceNotices;
         police.limitSpeed = true;
         police.maximumSpeed = ChaseSpeed;
     }

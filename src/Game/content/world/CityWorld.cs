@@ -41,7 +41,7 @@ public static class CityWorld
             Hud.ParkingHud.Build(hub.parkingSystem, hub);
         }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
-        AIDrivers.City(AIRoutes.Build(AIRoutes.Surface(net), anchors.Circuits), anchors);
+        AIDrivers.City(AIRoutes.Build(AIRoutes.Surface(net), anchors.Circuits));
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)
             markers.Add(new MapMarker { Position = s.Position, Size = 16f, ClampToEdge = false,
