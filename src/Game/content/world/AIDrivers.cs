@@ -82,7 +82,8 @@ public static class AIDrivers
     /// <summary>A live AI car from its template at a world pose (the root on the ground, facing along its +z).</summary>
     public static Varek_AI Spawn(string template, Vector3 position, Quaternion rotation)
     {
-        var t = Assets.Load<SceneObject>(template) ?? throw new InvalidOperationException($"No AI car template '{template}'.");
+        var t = Assets.Load<SceneObject>(template);
+        if (t == null) throw new InvalidOperationException($"No AI car template '{template}'.");
         var copy = Objects.Instantiate(t, position + new Vector3(0f, 0.05f, 0f), rotation);
         return copy.GetComponentInChildren<Varek_AI>(includeInactive: true)!;
     }

@@ -28,7 +28,9 @@ public class AIDecisionTests
             Waypoint.AddComponent<Varek_Waypoint>();
             loop.AddComponent<Varek_AIWaypointsContainer>();
             loop.SetActive(true);
+            // Out of reach until a test brings it near.
             Target = new SceneObject("Target") { Tag = "Player" };
+            Target.Transform.Position = new Vector3(0f, 0f, 5000f);
             Varek_AI? ai = null;
             Car = World.BuildCar(beforeActivate: root => ai = VehicleWorld.Child<Varek_AI>(root.Transform.Find("Addons")!.Object, "AI"));
             AI = ai!;
@@ -125,6 +127,8 @@ public class AIDecisionTests
         rig.AI.useRaycasts = false;
         rig.AI.smoothedSteer = false;
         rig.Waypoint.Transform.Position = rig.AI.Transform.Position + rig.AI.Transform.Right * 40f;
+        // The first step asks for the path, the next steers along it.
+        rig.Decide(0f, direction);
         rig.Decide(0f, direction);
         Assert.Equal(steer, rig.AI.steerInput, 3);
     }
