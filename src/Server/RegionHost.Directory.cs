@@ -80,8 +80,10 @@ internal sealed partial class RegionHost
         regionPlayers = changes.Players;
         if (changes.Whole)
         {
+            var present = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var room in changes.Rooms) present.Add(room.Name);
             foreach (var (name, old) in remote)
-                if (!Array.Exists(changes.Rooms, r => r.Name == name)) remoteChanged[name] = old with { Removed = true };
+                if (!present.Contains(name)) remoteChanged[name] = old with { Removed = true };
             remote.Clear();
             foreach (var room in changes.Rooms) Take(room);
             listVersion = changes.To;
