@@ -197,4 +197,21 @@ public class RegionTests(DirectoryFixture directory)
         Assert.Contains(ce.Messages, m => m.Contains("try again in"));
         Assert.False(c.InRoom);
     }
+
+    [Fact]
+    public void Join_or_create_makes_one_room_for_players_asking_at_once_and_finds_it_from_the_other_node()
+    {
+        using var net = TwoNodes();
+        var (a, _, ae) = net.Connect("Ann", node: 0);
+        var (b, _, be) = net.Connect("Ben", node: 0);
+        a.JoinOrCreateRoom("Meet");
+        b.JoinOrCreateRoom("Meet");
+        net.Until(() => a.InRoom && b.InRoom, "both are in Meet");
+        Assert.Equal(1, ae.Count("created") + be.Count("created"));
+        var (c, _, ce) = net.Connect("Cy", node: 1);
+        c.JoinOrCreateRoom("Meet");
+        net.Until(() => c.InRoom, "Cy on B joins Meet on A");
+        Assert.Equal(3, c.Room!.PlayerCount);
+        Assert.False(ce.Has("created"));
+    }
 }

@@ -58,6 +58,9 @@ public sealed class DirectoryHost : IAsyncDisposable
 
     static void Endpoints(ISiloBuilder silo, DirectorySettings s)
     {
+        // A silo of the region is also a relay node: when its machine dies, the directory's grains it held must move
+        // within seconds, not after the default probes of about half a minute.
+        silo.Configure<ClusterMembershipOptions>(o => { o.ProbeTimeout = TimeSpan.FromSeconds(2); o.NumMissedProbesLimit = 2; });
         int siloPort = s.SiloPort > 0 ? s.SiloPort : 11111, gatewayPort = s.GatewayPort > 0 ? s.GatewayPort : 30000;
         if (s.AdvertisedAddress.Length > 0) silo.ConfigureEndpoints(IPAddress.Parse(s.AdvertisedAddress), siloPort, gatewayPort, listenOnAnyHostAddress: true);
         else silo.ConfigureEndpoints(siloPort, gatewayPort);
