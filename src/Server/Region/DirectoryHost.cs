@@ -27,6 +27,9 @@ public sealed class DirectoryHost : IAsyncDisposable
     {
         var host = new HostBuilder()
             .ConfigureLogging(l => l.SetMinimumLevel(LogLevel.Warning))
+            // The program owns the process's signals and stops the relay before the silo; the host's default
+            // lifetime would take a SIGTERM for itself, stop only the silo and leave the process running.
+            .ConfigureServices(services => services.AddSingleton<IHostLifetime, ProgramLifetime>())
             .UseOrleans(silo =>
             {
                 silo.Configure<ClusterOptions>(o => { o.ClusterId = s.ClusterId; o.ServiceId = s.ServiceId; });
@@ -71,6 +74,12 @@ public sealed class DirectoryHost : IAsyncDisposable
         using var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
         return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+
+    sealed class ProgramLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()
