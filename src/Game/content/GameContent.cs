@@ -19,5 +19,6 @@ public static class GameContent
         Stages.ProvingGround.Register();
         World.CityWorld.Register();
         World.HighwayWorld.Register();
+        Examples.ExampleScenes.Register();
     }
 }

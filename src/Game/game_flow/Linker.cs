@@ -39,8 +39,9 @@ public sealed class Linker : Component
     public SettingsController? settingsController;
     public GameController? gameController;
     public UiController? uiController;
-    /// <summary>The world's camera drone, when it has one.</summary>
-    public Component? droneController;
+    /// <summary>The world's camera drone and its panel, when it has them.</summary>
+    public Modes.Drone.DroneController? droneController;
+    public Modes.Drone.DroneUiManager? droneUiManager;
 
     protected override void OnStart()
     {

@@ -9,4 +9,6 @@ public sealed class CameraLens
     public float NearClipPlane = 0.1f;
     /// <summary>Metres.</summary>
     public float FarClipPlane = 1000f;
+    /// <summary>Roll of the view about its forward axis, degrees; positive turns the picture anticlockwise.</summary>
+    public float Dutch;
 }

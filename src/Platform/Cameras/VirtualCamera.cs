@@ -22,6 +22,9 @@ public sealed class VirtualCamera : Component
 
     OrbitalFollow? follow;
     AimComposer? aim;
+    float appliedDutch;
+
+    static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Mathx.Mathx.Deg2Rad);
 
     public OrbitalFollow? OrbitalFollow => follow != null ? follow : follow = GetComponent<OrbitalFollow>();
     public AimComposer? Aim => aim != null ? aim : aim = GetComponent<AimComposer>();
@@ -48,9 +51,13 @@ public sealed class VirtualCamera : Component
             if (d.LengthSquared() > 1e-10f) rotation = Rotation.LookRotation(d, Vector3.UnitY);
         }
 
-        // The rig first: the output camera may hang below it.
-        if (cam.Transform != Transform) Transform.SetPositionAndRotation(position, rotation);
-        cam.Transform.SetPositionAndRotation(position, rotation);
+        // The rig first: the output camera may hang below it. The roll goes on the camera only; a camera on the
+        // rig's own object carries it, so take last frame's roll off before it is put on again.
+        bool sameObject = cam.Transform == Transform;
+        if (!sameObject) Transform.SetPositionAndRotation(position, rotation);
+        else if (lookAt == null && appliedDutch != 0f) rotation *= Roll(-appliedDutch);
+        appliedDutch = Lens.Dutch;
+        cam.Transform.SetPositionAndRotation(position, appliedDutch != 0f ? rotation * Roll(appliedDutch) : rotation);
         cam.FieldOfView = Lens.FieldOfView;
         cam.Near = Lens.NearClipPlane;
         cam.Far = Lens.FarClipPlane;

@@ -125,6 +125,7 @@ public static class GameTexts
         foreach (var (key, ru, en) in Hud.HighwayTexts.Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in AchievementTexts.Rows) t.Add(key, ru, en);
         foreach (var (key, ru, en) in Hud.ChallengeTexts.Rows) t.Add(key, ru, en);
+        foreach (var (key, ru, en) in Hud.DroneTexts.Rows) t.Add(key, ru, en);
         // Until the player picks one: Russian on a Russian system, else English.
         t.DefaultIndex = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? 0 : 1;
         return t;

@@ -22,6 +22,8 @@ public static partial class SettingsScreen
         s.checkmarkNumber = Check(flags, "Number", "SettingsNumber", new Vector2(510, 0), s.ChangeNumber);
         var restore = MenuUi.Button(r, "Restore", "SettingsRestore", new Vector2(0, -232), new Vector2(420, 64), UiStyle.AccentCool, 26f);
         restore.OnClick.AddListener(s.Restore);
+        var examples = MenuUi.Button(r, "Examples", "SettingsExamples", new Vector2(500, -232), new Vector2(300, 64), UiStyle.PanelRaised, 26f);
+        examples.OnClick.AddListener(() => Scenes.Load(Examples.ExampleScenes.Menu));
         return page;
     }
 

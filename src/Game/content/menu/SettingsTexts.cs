@@ -23,6 +23,7 @@ public static class SettingsTexts
         ("SettingsCharacter", "Водитель", "Driver"),
         ("SettingsNumber", "Номера", "Plates"),
         ("SettingsRestore", "ВОССТАНОВИТЬ ПОКУПКИ", "RESTORE PURCHASES"),
+        ("SettingsExamples", "ПРИМЕРЫ", "EXAMPLES"),
         ("SettingsRestoreTitle", "ПОКУПКИ", "PURCHASES"),
         ("SettingsRestoreDone", "Покупки восстановлены", "Purchases restored"),
         ("SettingsGearbox", "Коробка передач", "Gearbox"),

@@ -18,6 +18,9 @@ public sealed class CityAnchors
     public readonly List<Transform> SpawnPoints = new();
     public readonly List<List<Transform>> Circuits = new();
     public readonly List<Transform> ParkingSpots = new();
+    /// <summary>The open car parks the spots lie in (see <see cref="CityBlocks.ParkingLots"/>), and the city's materials for what is built on them.</summary>
+    public IReadOnlyList<(Vector2 Min, Vector2 Max, float BaysEndX, float RowsEndZ)> ParkingLots { get; private set; } = Array.Empty<(Vector2, Vector2, float, float)>();
+    public WorldPalette? Palette { get; private set; }
     public readonly List<Transform> Money = new();
     public readonly List<Transform> Stations = new();
     public Transform RaceStartZone { get; private set; } = null!;
@@ -90,6 +93,8 @@ public sealed class CityAnchors
     void Parking(Transform parent, CityBlocks blocks)
     {
         var bays = blocks.ParkingBays;
+        ParkingLots = blocks.ParkingLots;
+        Palette = blocks.Palette;
         if (bays.Count == 0) return;
         for (int i = 0; i < ParkingSpotCount; i++)
         {

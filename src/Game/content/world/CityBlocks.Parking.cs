@@ -19,7 +19,8 @@ public sealed partial class CityBlocks
         bool deck = rng.NextDouble() < 0.35;
         float deckEdge = deck ? a.X + size.X * 0.45f : float.MaxValue;
         const float bayW = 2.6f, bayD = 5.2f, aisle = 7f;
-        for (float z = a.Y + 6f; z + 2f * bayD + aisle <= b.Y - 4f; z += 2f * bayD + aisle)
+        float z = a.Y + 6f;
+        for (; z + 2f * bayD + aisle <= b.Y - 4f; z += 2f * bayD + aisle)
             for (int row = 0; row < 2; row++)
             {
                 float z0 = z + row * (bayD + aisle);
@@ -33,9 +34,10 @@ public sealed partial class CityBlocks
                 }
                 lotPaint.Box(new Vector3((a.X + MathF.Min(b.X, deckEdge)) * 0.5f, 0.062f, z0 + (row == 0 ? 0f : bayD)), new Vector3(MathF.Min(b.X, deckEdge) - a.X - 12f, 0.004f, 0.12f));
             }
+        ParkingLots.Add((a, b, MathF.Min(b.X - 6f, deckEdge - 4f), z));
         for (float x = a.X + 20f; x < MathF.Min(b.X, deckEdge) - 10f; x += 40f)
-            for (float z = a.Y + 15f; z < b.Y - 10f; z += 40f)
-                furniture.Lamp(new Vector3(x, 0.05f, z + bayD + aisle * 0.5f), 0f, 9f);
+            for (float lz = a.Y + 15f; lz < b.Y - 10f; lz += 40f)
+                furniture.Lamp(new Vector3(x, 0.05f, lz + bayD + aisle * 0.5f), 0f, 9f);
         if (deck) DeckCarPark(new Vector3(deckEdge + (b.X - deckEdge) * 0.5f, 0f, c.Y), b.X - deckEdge - 6f, size.Y - 20f);
     }
 

@@ -37,6 +37,9 @@ public sealed partial class CityBlocks
     /// <summary>Painted car-park bays: the bay's centre and the side (+1 or −1 along z) its aisle lies on.</summary>
     public readonly List<(Vector3 Centre, float AisleSide)> ParkingBays = new();
     public readonly List<(Vector3 Position, float Yaw, bool Gas)> Stations = new();
+    /// <summary>Open car parks: the lot's corners, where its bay rows end along x, and the far edge of its last row along z.</summary>
+    public readonly List<(Vector2 Min, Vector2 Max, float BaysEndX, float RowsEndZ)> ParkingLots = new();
+    public WorldPalette Palette => pal;
 
     public static CityBlocks Build(Transform parent, WorldPalette pal, RoadNetwork net)
     {

@@ -31,12 +31,13 @@ public static class CityWorld
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
         var hub = SceneObject.FindObjectOfType<GameFlow.Linker>()!;
+        Hud.DronePanel.Build(hub);
         Hud.DriftHud.Build(hub);
         var circuits = Hud.CircuitHud.Build(hub, anchors.RaceStartZone, CircuitCourses.Build(anchors.Circuits));
         CircuitCourses.StartZone(anchors.RaceStartZone, circuits);
         if (hub.parkingSystem != null)
         {
-            ParkingLevels.Build(hub.parkingSystem, anchors.ParkingSpots);
+            ParkingLevels.Build(hub.parkingSystem, anchors);
             Hud.ParkingHud.Build(hub.parkingSystem, hub);
         }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;

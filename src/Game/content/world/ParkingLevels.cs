@@ -7,15 +7,32 @@ using Platform.Scene;
 
 namespace Game.Content.World;
 
+/// <summary>How a parking level's spot is laid out, in the order the levels get harder.</summary>
+public enum ParkingLayout { OpenBay, BesideCar, BetweenCars, Parallel, ReverseTight, Deck, Dock }
+
 /// <summary>
-/// The twenty parking levels on the city's parking spots: each bay gets its trigger, bright lines round it, a
-/// sign on its floor and a marker floating above, and from the third level on cars parked in the bays beside it.
+/// The twenty parking levels on the city's parking spots, getting harder: open bays, bays beside and between parked
+/// cars, parallel parking at a kerb, backing into a tight bay, a bay on the upper deck of a ramped car park and a bay
+/// at a loading dock between vans and lorries. Each spot gets its trigger, bright lines round it, a sign on its floor
+/// and a marker floating above; a layout that needs more room than a painted bay moves its spot to the car park's
+/// free edge nearby, with the level's start pose beside it.
 /// </summary>
 public static class ParkingLevels
 {
     /// <summary>The bays the car parks in, metres: 2.6 wide and 5.2 deep, as the car parks' painted bays.</summary>
     public static readonly Vector3 SpotSize = new(2.6f, 3f, 5.2f);
-    const float BayPitch = 2.6f;
+    public const float BayPitch = 2.6f;
+
+    public static ParkingLayout LayoutOf(int level) => level switch
+    {
+        < 2 => ParkingLayout.OpenBay,
+        < 4 => ParkingLayout.BesideCar,
+        < 6 => ParkingLayout.BetweenCars,
+        < 9 => ParkingLayout.Parallel,
+        < 12 => ParkingLayout.ReverseTight,
+        < 16 => ParkingLayout.Deck,
+        _ => ParkingLayout.Dock,
+    };
 
     /// <summary>Money for each level's first win, rising with the level.</summary>
     public static ParkingData Rewards()
@@ -25,77 +42,164 @@ public static class ParkingLevels
         return d;
     }
 
-    public static void Build(ParkingSystem system, IReadOnlyList<Transform> spots)
+    public static void Build(ParkingSystem system, CityAnchors anchors)
     {
         system.parkingData = Rewards();
         system.levelContainer.Clear();
-        var lines = Draw.Lit(new Color(1f, 0.86f, 0.2f), 0.2f, 0f, "ParkingLines");
-        lines.Emission = new Color(0.35f, 0.28f, 0.04f);
-        var marker = Draw.Lit(new Color(1f, 0.62f, 0.12f), 0.4f, 0f, "ParkingMarker");
-        marker.Emission = new Color(0.9f, 0.45f, 0.05f);
-        var lineMesh = LinesMesh();
-        var markerMesh = MarkerMesh();
+        var look = new SpotLook();
+        var pal = anchors.Palette ?? new WorldPalette();
+        var spots = anchors.ParkingSpots;
         for (int i = 0; i < spots.Count && i < ParkingSystem.LevelCount; i++)
-            system.levelContainer.Add(Level(i, spots[i], lineMesh, lines, markerMesh, marker));
+            system.levelContainer.Add(Level(i, spots[i], anchors.ParkingLots, pal, look));
     }
 
-    static ParkingTrigger Level(int index, Transform spot, Mesh lineMesh, Material lines, Mesh markerMesh, Material marker)
+    static ParkingTrigger Level(int index, Transform spot, IReadOnlyList<(Vector2 Min, Vector2 Max, float BaysEndX, float RowsEndZ)> lots, WorldPalette pal, SpotLook look)
     {
         var o = spot.Object;
+        var start = spot.Find("SpawnPos")!;
+        var kit = new ParkingKit(spot, pal);
+        var size = SpotSize;
+        bool faceOut = false;
+        var kinds = Game.Content.Traffic.TrafficCarKind.All;
+        switch (LayoutOf(index))
+        {
+            case ParkingLayout.OpenBay:
+                // Straight ahead across the aisle on the first level, a bay along on the second.
+                SetStart(spot, start, new Vector3(index * 2f * BayPitch, 0f, 11.5f), -Vector3.UnitZ);
+                break;
+            case ParkingLayout.BesideCar:
+                kit.Park(Car(kinds, index), new Vector3(-BayPitch + Nudge(index), 0f, 0f), 180f);
+                break;
+            case ParkingLayout.BetweenCars:
+                kit.Park(Car(kinds, index), new Vector3(-BayPitch + Nudge(index), 0f, 0f), 180f);
+                kit.Park(Car(kinds, index * 3 + 1), new Vector3(BayPitch - Nudge(index + 1), 0f, 0f), 180f);
+                break;
+            case ParkingLayout.ReverseTight:
+            {
+                // Narrower each level, the cars either side a little into their bays' lines, backed in.
+                size = new Vector3(2.5f - 0.05f * (index - 9), SpotSize.Y, SpotSize.Z);
+                float side = size.X * 0.5f + 1.2f;
+                kit.Park(Car(kinds, index), new Vector3(-side, 0f, 0.2f), 180f);
+                kit.Park(Car(kinds, index * 3 + 1), new Vector3(side, 0f, -0.1f), 0f);
+                if (index >= 11) kit.Park(Car(kinds, index + 5), new Vector3(0f, 0f, 12.2f), 0f);
+                faceOut = true;
+                break;
+            }
+            case ParkingLayout.Parallel:
+                size = ParkingKerb.Build(kit, spot, start, LotOf(spot.Position, lots, ParkingKerb.Fits), index - 6);
+                break;
+            case ParkingLayout.Deck:
+                size = ParkingDeck.Build(kit, spot, start, LotOf(spot.Position, lots, ParkingDeck.Fits), index - 12);
+                break;
+            case ParkingLayout.Dock:
+                size = ParkingDock.Build(kit, spot, start, LotOf(spot.Position, lots, ParkingDock.Fits), index - 16);
+                faceOut = index >= 18;
+                break;
+        }
+        kit.Finish();
+
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = SpotSize;
-        box.Center = new Vector3(0f, SpotSize.Y * 0.5f, 0f);
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         var trigger = o.AddComponent<ParkingTrigger>();
         trigger.triggerCollider = box;
-        trigger.spawnPos = spot.Find("SpawnPos");
-        Draw.MeshObject("Lines", lineMesh, lines, spot);
+        trigger.spawnPos = start;
+        trigger.faceOut = faceOut;
+        var lines = Draw.MeshObject("Lines", LinesMesh(size, faceOut), look.Lines, spot);
+        lines.GetComponent<MeshRenderer>()!.Static = true;
         // Its own material: the sign turns green while the car holds still on it.
-        var sign = Draw.MeshObject("Sign", SignMesh(), Draw.Lit(Color.White, 0.3f, 0f, "ParkingSign"), spot);
+        var sign = Draw.MeshObject("Sign", look.Sign, Draw.Lit(Color.White, 0.3f, 0f, "ParkingSign"), spot);
         sign.GetComponent<MeshRenderer>()!.CastShadows = false;
         trigger.parkingSprite = sign.GetComponent<MeshRenderer>();
-        var indicator = Draw.MeshObject("Indicator", markerMesh, marker, spot);
+        var indicator = Draw.MeshObject("Indicator", look.Marker, look.MarkerMaterial, spot);
         indicator.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         indicator.GetComponent<MeshRenderer>()!.CastShadows = false;
         indicator.AddComponent<Spin>();
         indicator.SetActive(false);
         trigger.indicator = indicator;
-        Neighbours(index, spot);
         o.SetActive(false);
         return trigger;
     }
 
-    // Harder levels: a car in the bay beside, then on both sides, then a van on one of them.
-    static void Neighbours(int index, Transform spot)
+    static string Car(Game.Content.Traffic.TrafficCarKind[] kinds, int seed)
     {
-        if (index < 2) return;
-        var kinds = Game.Content.Traffic.TrafficCarKind.All;
-        Park(spot, -BayPitch, kinds[index % kinds.Length].Name, index);
-        if (index >= 6) Park(spot, BayPitch, kinds[(index * 3 + 1) % kinds.Length].Name, index + 1);
+        // Cars only: a bus or a lorry does not park in a bay.
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var k = kinds[(seed + i) % kinds.Length];
+            if (k.Chassis.Length < 5.3f) return k.Name;
+        }
+        return kinds[0].Name;
     }
 
-    static void Park(Transform spot, float side, string kind, int seed)
+    // A little off centre, as people park.
+    static float Nudge(int seed) => ((seed * 37) % 7 - 3) * 0.05f;
+
+    /// <summary>The level's start pose at a point of the spot's frame, facing a way of that frame.</summary>
+    public static void SetStart(Transform spot, Transform start, Vector3 local, Vector3 facing)
     {
-        var template = Assets.Load<SceneObject>(kind);
-        if (template == null) return;
-        // Nosed in, as the bays are used, a little off centre as people park.
-        float off = ((seed * 37) % 7 - 3) * 0.05f;
-        var at = spot.TransformPoint(new Vector3(side + off, 0.05f, 0f));
-        var car = Objects.Instantiate(template, at, spot.Rotation * Rotation.Euler(0f, 180f, 0f), spot);
-        car.Name = "ParkedCar";
-        car.SetActive(true);
+        var f = spot.TransformDirection(facing);
+        start.SetPositionAndRotation(spot.TransformPoint(local), Quaternion.CreateFromYawPitchRoll(MathF.Atan2(f.X, f.Z), 0f, 0f));
     }
 
-    // A frame round the bay, 12 cm wide, just above the lot's own paint.
-    static Mesh LinesMesh()
+    /// <summary>The car park holding <paramref name="at"/> when a layout fits it there, else the nearest one it fits.</summary>
+    static (Vector2 Min, Vector2 Max, float BaysEndX, float RowsEndZ) LotOf(Vector3 at,
+        IReadOnlyList<(Vector2 Min, Vector2 Max, float BaysEndX, float RowsEndZ)> lots,
+        Func<(Vector2 Min, Vector2 Max, float BaysEndX, float RowsEndZ), bool> fits)
+    {
+        var p = new Vector2(at.X, at.Z);
+        (Vector2, Vector2, float, float)? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var lot in lots)
+        {
+            if (!fits(lot)) continue;
+            bool inside = p.X >= lot.Min.X && p.X <= lot.Max.X && p.Y >= lot.Min.Y && p.Y <= lot.Max.Y;
+            float d = inside ? 0f : Vector2.Distance(p, (lot.Min + lot.Max) * 0.5f);
+            if (d < bestDistance) { bestDistance = d; best = lot; }
+        }
+        // Every city has lots that fit; a bare test world falls back to a square round the anchor.
+        return best ?? (p - new Vector2(90f), p + new Vector2(90f), p.X + 84f, p.Y + 70f);
+    }
+
+    /// <summary>Puts the spot at a world point, facing a world direction, keeping its start pose where the layout sets it.</summary>
+    public static void MoveSpot(Transform spot, Vector3 position, Vector3 facing) =>
+        spot.SetPositionAndRotation(position, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(facing.X, facing.Z), 0f, 0f));
+
+    // A frame round the bay, 14 cm wide, just above the lot's own paint; a chevron pointing out where the car must face out.
+    static Mesh LinesMesh(Vector3 size, bool faceOut)
     {
         var b = new MeshBuilder();
-        float hx = SpotSize.X * 0.5f, hz = SpotSize.Z * 0.5f, w = 0.14f, y = 0.066f;
-        b.Box(new Vector3(-hx, y, 0f), new Vector3(w, 0.006f, SpotSize.Z + w));
-        b.Box(new Vector3(hx, y, 0f), new Vector3(w, 0.006f, SpotSize.Z + w));
-        b.Box(new Vector3(0f, y, -hz), new Vector3(SpotSize.X + w, 0.006f, w));
-        b.Box(new Vector3(0f, y, hz), new Vector3(SpotSize.X + w, 0.006f, w));
+        float hx = size.X * 0.5f, hz = size.Z * 0.5f, w = 0.14f, y = 0.066f;
+        b.Box(new Vector3(-hx, y, 0f), new Vector3(w, 0.006f, size.Z + w));
+        b.Box(new Vector3(hx, y, 0f), new Vector3(w, 0.006f, size.Z + w));
+        b.Box(new Vector3(0f, y, -hz), new Vector3(size.X + w, 0.006f, w));
+        b.Box(new Vector3(0f, y, hz), new Vector3(size.X + w, 0.006f, w));
+        if (faceOut)
+        {
+            float arm = MathF.Min(0.9f, size.X * 0.32f);
+            for (int s = -1; s <= 1; s += 2)
+            {
+                b.Placement = Matrix4x4.CreateRotationY(s * MathF.PI / 4f) * Matrix4x4.CreateTranslation(s * arm * 0.5f, 0f, hz - 1.1f - arm * 0.5f);
+                b.Box(new Vector3(0f, y, 0f), new Vector3(0.16f, 0.006f, arm * 1.41f));
+            }
+            b.Placement = Matrix4x4.Identity;
+        }
         return b.ToMesh("ParkingLines");
+    }
+
+    /// <summary>What every spot shares: the lines' and marker's materials, the floor sign and the marker.</summary>
+    sealed class SpotLook
+    {
+        public readonly Material Lines = Draw.Lit(new Color(1f, 0.86f, 0.2f), 0.2f, 0f, "ParkingLines");
+        public readonly Material MarkerMaterial = Draw.Lit(new Color(1f, 0.62f, 0.12f), 0.4f, 0f, "ParkingMarker");
+        public readonly Mesh Sign = SignMesh(), Marker = MarkerMesh();
+
+        public SpotLook()
+        {
+            Lines.Emission = new Color(0.35f, 0.28f, 0.04f);
+            MarkerMaterial.Emission = new Color(0.9f, 0.45f, 0.05f);
+        }
     }
 
     // A "P" laid on the floor of the bay, read from the aisle.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.GameFlow;
 using Game.Vehicle;
 using Platform.Mathx;
@@ -14,7 +15,7 @@ namespace Game.Modes;
 public sealed partial class ParkingTrigger : Component
 {
     public const string PlayerTag = "Player";
-    public const float HoldSeconds = 3f, StillKmh = 0.5f, TrafficClearRadius = 35f;
+    public const float HoldSeconds = 3f, StillKmh = 0.5f, TrafficClearRadius = 35f, FaceOutCos = 0.82f;
     static readonly Color Parked = new(0f, 1f, 0f, 1f), Free = new(1f, 1f, 1f, 1f);
 
     public Transform? spawnPos;
@@ -25,6 +26,8 @@ public sealed partial class ParkingTrigger : Component
     /// <summary>The sign painted on the spot: white, green while the car holds still in it.</summary>
     public MeshRenderer? parkingSprite;
     public bool completed, isParked, activateHint;
+    /// <summary>The level asks for the car backed in: it holds only while facing out of the spot (along the spot's +z, within 35°).</summary>
+    public bool faceOut;
     public float holdTime;
     public ParkingSystem? parkingSystem;
     Action<Varek_CarController>? onSpawned;
@@ -69,7 +72,8 @@ public sealed partial class ParkingTrigger : Component
         if (completed || !IsPlayer(other)) return;
         var player = linker != null && linker.freeRoomController != null ? linker.freeRoomController.player : null;
         if (player != null && player.carController != null && triggerCollider != null
-            && Holds(player.carController.speed, triggerCollider.Bounds, player.carColliders))
+            && Holds(player.carController.speed, triggerCollider.Bounds, player.carColliders)
+            && (!faceOut || FacesOut(player.carController.Transform.Forward, Transform.Forward)))
         {
             isParked = true;
             Paint(Parked);
@@ -104,6 +108,14 @@ public sealed partial class ParkingTrigger : Component
 
     /// <summary>The hold test: the car stands still (either way: |speed| below 0.5 km/h) with all of it inside the spot.</summary>
     public static bool Holds(float kmh, Bounds spot, List<Collider> colliders) => MathF.Abs(kmh) < StillKmh && Inside(spot, colliders);
+
+    /// <summary>True when the car's nose points out of the spot: its forward within 35° of the spot's, on the ground plane.</summary>
+    public static bool FacesOut(Vector3 carForward, Vector3 spotForward)
+    {
+        var a = new Vector3(carForward.X, 0f, carForward.Z); var b = new Vector3(spotForward.X, 0f, spotForward.Z);
+        float la = a.Length(), lb = b.Length();
+        return la > 1e-4f && lb > 1e-4f && Vector3.Dot(a, b) / (la * lb) > FaceOutCos;
+    }
 
     /// <summary>True when every collider's world box lies within the spot's on x and z (height is free: roofs stand above the lines).</summary>
     public static bool Inside(Bounds spot, List<Collider> colliders)
