@@ -87,6 +87,7 @@ public static class CarTemplate
         CarHighwayKit.Fit(root, carRoot);
         root.AddComponent<Game.Modes.Drift.DriftCollision>();
         Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
+        carRoot.damageController = Game.Vehicle.Damage.Deformation.CarDeformationKit.Fit(root, root.Transform.Find("Model")!);
         Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
         root.SetActive(true);
         return root;
