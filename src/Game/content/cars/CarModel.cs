@@ -21,8 +21,8 @@ namespace Game.Content.Cars;
 /// "Door_RL", "Door_RR" (four-door bodies), "Bumper_F", "Bumper_R": each an object at its hinge point on the
 /// "Varek_DetachablePart" layer with a rigid body (its own mass), a box collider kept inside the body's
 /// boxes, a configurable joint to the car's body (hinge axis, authored loose motions), a "COM" child, a
-/// <c>Varek_DetachablePart</c>, its skin as mesh objects named like the shell's (its "Body" is its
-/// paint) and an "Inner" painted back face.</item>
+/// <c>Varek_DetachablePart</c>, its skin as mesh objects named like the shell's but for its paint,
+/// "PanelPaint" ("Body" is the shell's alone), and an "Inner" painted back face.</item>
 /// </list>
 /// Every mesh is readable (vertices on the CPU) and starts static; a damage system that writes one marks
 /// it <c>Dynamic</c> and works on the object's own copy (<c>MeshFilter.Mesh</c>). The model's
@@ -71,7 +71,7 @@ public sealed class CarModel
             if (Array.IndexOf(lowerPanel, p) < 0 && Array.IndexOf(glassPanel, p) < 0) continue;
             var part = CarPanelPart.Build(model, panels, p, carBody);
             var origin = part.Transform.LocalPosition;
-            var meshes = Place(part.Transform, lower, lowerPanel, p, origin, materials, "Body", "BodyTrim", "Underbody", "Interior");
+            var meshes = Place(part.Transform, lower, lowerPanel, p, origin, materials, "PanelPaint", "BodyTrim", "Underbody", "Interior");
             meshes.AddRange(Place(part.Transform, glassHouse, glassPanel, p, origin, materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass"));
             Place(part.Transform, details, detailPanel, p, origin, materials, "Fittings", "FittingsTrim", "Tips", "Seats");
             damage.AddRange(meshes);
