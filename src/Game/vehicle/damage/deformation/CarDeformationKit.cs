@@ -29,6 +29,8 @@ public static class CarDeformationKit
         ("Mirror_L", AttachmentMoveDirection.Right), ("Mirror_R", AttachmentMoveDirection.Left),
     };
 
+    public const float CarDamageRadiusMultiplier = 0.8f, CarAdditionalDamageRadius = 0.5f;
+
     public static VehicleDamageController? Fit(SceneObject root, Transform model)
     {
         var attachments = new List<AttachmentParameters>();
@@ -55,6 +57,10 @@ public static class CarDeformationKit
         var controller = root.AddComponent<VehicleDamageController>();
         controller._collisionHandler = handler;
         var p = controller._meshDeformationParameters;
+        // A car of 4 to 5 m: with the default reach a 50 km/h hit would move the whole body, so the dent is
+        // kept to the corner that was hit (a 1 m core and half a metre of noisy edge at that speed).
+        p.DamageRadiusMultiplier = CarDamageRadiusMultiplier;
+        p.AdditionalDamageRadius = CarAdditionalDamageRadius;
         p.CollisionAreasDataSO = Areas(meshes[0], root.Transform);
         if (attachments.Count > 0)
         {
