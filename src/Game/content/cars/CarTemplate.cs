@@ -67,6 +67,7 @@ public static class CarTemplate
         Child<Varek_Nos>(addons.Object, "Varek_Nos");
         var tank = Child<Varek_FuelTank>(addons.Object, "Varek_FuelTank");
         tank.fuelTankCapacity = tank.maxFuelTankCapacity = s.FuelTankLitres;
+        Child<Game.Vehicle.AI.Varek_Recorder>(addons.Object, "Varek_Recorder");
         var limiter = Child<Varek_Limiter>(addons.Object, "Varek_Limiter");
         limiter.SetUp(gearbox);
         if (s.TopSpeedLimit > 0f) Array.Fill(limiter.limitSpeedAtGear, s.TopSpeedLimit);
