@@ -19,6 +19,13 @@ public static class PropsBench
 
     public static void Run(string[] args)
     {
+        Street();
+        // In a window of its own, after the headless engine is gone.
+        if (!args.Contains("headless")) PropsDrawn.Run();
+    }
+
+    static void Street()
+    {
         Game.GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         using var host = new HeadlessHost(0.02f);
@@ -70,7 +77,7 @@ public static class PropsBench
         foreach (var p in SceneObject.FindObjectsOfType<ActiveProps>(includeInactive: true)) if (p.joined) moving++;
         Console.WriteLine($"props still physical after the car left: {moving}");
         Print("after they settle", still);
-        if (!args.Contains("headless")) PropsDrawn.Run();
+
     }
 
     record struct Result(double MedianMs, double WorstMs, double BytesPerStep);

@@ -58,34 +58,38 @@ public static class PropsDrawn
                 car.Rigid.AngularVelocity = Vector3.Zero;
             }
 
-            Place(target.Transform.Position - direction * 400f, Vector3.Zero);
-            Frames(s, 60);
+            int Physical() { int n = 0; foreach (var p in SceneObject.FindObjectsOfType<ActiveProps>()) if (p.joined) n++; return n; }
+            var lamp = target.Transform.Position;
+            // The car in view each time: short of the lamp's volume, inside it, then through the lamp and stopped past it.
+            Place(lamp - direction * 9f, Vector3.Zero);
+            Frames(s, 90);
             int untouched = Calls(s, 60);
-            // Beside the lamp, inside its volume: physical, then at rest on its footing.
-            Place(target.Transform.Position - direction * 4f + side * 2f, Vector3.Zero);
-            Frames(s, 2);
+            Place(lamp - direction * 4.2f, Vector3.Zero);
+            Frames(s, 3);
+            int physical = Physical();
             int joined = Calls(s, 10);
             Frames(s, 90);
             int rested = Calls(s, 60);
-            int physical = 0;
-            foreach (var p in SceneObject.FindObjectsOfType<ActiveProps>()) if (p.joined) physical++;
-            // Through the lamp at 40 km/h.
-            Place(start, direction * (40f / 3.6f));
-            Frames(s, 20);
-            int falling = Calls(s, 30);
+            Place(lamp - direction * 16f, direction * (40f / 3.6f));
+            Frames(s, 45);
+            int falling = Calls(s, 20);
             car.Rigid.Velocity = Vector3.Zero;
             Frames(s, 120);
             int lying = Calls(s, 30);
             Frames(s, (int)(ActiveProps.HideAfterSeconds / Dt));
             int hidden = Calls(s, 30);
+            Place(lamp - direction * 9f, Vector3.Zero);
+            Frames(s, 60);
+            int left = Calls(s, 30);
 
-            Console.WriteLine($"props drawn: a lamp and {nearby - 1} more props within 30 m of it, one fixed street-level view, 1280x720, quality {QualitySettings.Level}");
+            Console.WriteLine($"props drawn: a lamp and {nearby - 1} more props within 30 m of it, one fixed street-level view, 1280x720, quality {QualitySettings.Level}, the car in view throughout");
             Console.WriteLine($"draw calls, untouched street: {untouched}");
             Console.WriteLine($"draw calls, the car among the props ({physical} physical), just after: {joined} ({Ratio(joined, untouched)})");
             Console.WriteLine($"draw calls, the same once they are at rest: {rested} ({Ratio(rested, untouched)}; aim: within 5 %)");
             Console.WriteLine($"draw calls, while the lamp falls to the car: {falling} ({Ratio(falling, untouched)})");
             Console.WriteLine($"draw calls, once what fell lies still: {lying} ({Ratio(lying, untouched)}; aim: within 5 %)");
             Console.WriteLine($"draw calls, once the knocked props are hidden: {hidden} ({Ratio(hidden, untouched)})");
+            Console.WriteLine($"draw calls, the car back where it started: {left} ({Ratio(left, untouched)})");
         }
         finally
         {
