@@ -9,6 +9,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
     ["render"] = ("city scene in a window at quality 0, 2, 5 against the proving ground: draw calls, triangles, ms, bytes per frame (--shots DIR)", Bench.Render.RenderBench.Run),
+    ["region"] = ("a region directory with 1, 2 and 4 relay nodes full of rooms of 8 streaming clients: rooms and players held, relay CPU per node, players a node holds per core; on 2 nodes the lobby list latency across nodes, the join-redirect time; how long a killed node's rooms stay listed", Bench.Net.RegionBench.Run),
     ["net-attack"] = ("a room's stream while 20 addresses guess a password and a member tries the right one, while a player floods, while one address opens 100 connections and rooms, and while 64 players crowd a room with no limit; server CPU and memory", Bench.Net.AttackBench.Run),
     ["traffic"] = ("road traffic for 10 game minutes: city 20/40/60 cars round a parked player, highway 40 (optional: minutes, then one run: city20/city40/city60/highway40 or all, then a seed)", Bench.Traffic.TrafficBench.Run),
     ["ads"] = ("a full-screen ad over the services: time and allocation per frame, with and without the ad", Bench.Services.AdFrameBench.Run),

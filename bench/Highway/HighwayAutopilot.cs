@@ -12,7 +12,7 @@ namespace Bench.Highway;
 /// </summary>
 public sealed class HighwayAutopilot : Component
 {
-    public float minKmh = 150f, maxKmh = 200f;
+    public float maxKmh = 200f;
     /// <summary>Metres the line leans toward the car in the next lane while passing it.</summary>
     public float lean = 0.6f;
     public Varek_CarController? car;
@@ -21,7 +21,7 @@ public sealed class HighwayAutopilot : Component
     TrafficStarter? traffic;
     int lane = 1;
     float s;
-    float laneTimer;
+    float laneTimer, boxedTime;
 
     protected override void OnStart()
     {
@@ -44,50 +44,69 @@ public sealed class HighwayAutopilot : Component
         laneTimer -= 0.02f;
 
         // The nearest car ahead in our lane and beside us in the next ones.
-        float gap = float.MaxValue, leanSide = 0f;
+        float gap = float.MaxValue, aheadKmh = 0f, leanSide = 0f;
+        var all = traffic != null ? traffic.Vehicles : (IReadOnlyList<TrafficVehicle>)Array.Empty<TrafficVehicle>();
         // Index loops: a foreach over the list's interface would allocate an enumerator each step.
-        var all = traffic != null ? traffic.Vehicles : Array.Empty<TrafficVehicle>();
         for (int k = 0; k < all.Count; k++)
-            {
-                var v = all[k];
-                if (!v.InTraffic) continue;
-                var d = v.Transform.Position - p;
-                float ahead = Vector3.Dot(d, car.Transform.Forward), side = Vector3.Dot(d, car.Transform.Right);
-                if (ahead > 0f && ahead < gap && MathF.Abs(side) < 1.8f) gap = ahead;
-                if (ahead > -3f && ahead < 6f && MathF.Abs(side) is > 2f and < 4.5f) leanSide = MathF.Sign(side);
-            }
-        if (gap < 45f && laneTimer <= 0f)
+        {
+            var v = all[k];
+            if (!v.InTraffic) continue;
+            var d = v.Transform.Position - p;
+            float ahead = Vector3.Dot(d, car.Transform.Forward), side = Vector3.Dot(d, car.Transform.Right);
+            if (ahead > 0f && ahead < gap && MathF.Abs(side) < 1.8f) { gap = ahead; aheadKmh = v.IsWreck ? 0f : v.Speed * 3.6f; }
+            if (ahead > -3f && ahead < 6f && MathF.Abs(side) is > 2f and < 4.5f) leanSide = MathF.Sign(side);
+        }
+        // Move to the lane beside with the most room ahead, once its side is clear; a slow or stopped car ahead
+        // is passed at once.
+        bool boxed = false;
+        if (gap < 150f && (laneTimer <= 0f || gap < 30f))
         {
             int best = lane;
-            foreach (int next in new[] { lane - 1, lane + 1 })
-                if (next >= 0 && next < lanes.Length && LaneClear(next, p)) { best = next; break; }
-            if (best != lane) { lane = best; laneTimer = 2f; s = lanes[lane].Spline.Nearest(p, out _); }
+            // Stuck behind a platoon for a while: any lane beside with a gap will do, to reach the lanes beyond.
+            float room = boxedTime > 3f ? 12f : gap + 5f;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                int next = lane + side;
+                if (next < 0 || next >= lanes.Length) continue;
+                float ahead = RoomAhead(next, p);
+                if (ahead > room) { room = ahead; best = next; }
+            }
+            if (best != lane) { lane = best; laneTimer = 1.5f; s = lanes[lane].Spline.Nearest(p, out _); }
+            else boxed = true;
         }
+        boxedTime = boxed ? boxedTime + 0.02f : 0f;
+        if (laneTimer > 1.4f) boxedTime = 0f;
 
         var target = lanes[lane].Spline.PointAt(MathF.Min(lanes[lane].Spline.Length, s + 22f));
         target += car.Transform.Right * (leanSide * lean);
         var local = car.Transform.InverseTransformPoint(target);
         pedals.steerInput = Math.Clamp(MathF.Atan2(local.X, local.Z) * 3f, -1f, 1f);
-        float want = gap < 25f ? minKmh * 0.7f : maxKmh;
+        // Behind a car: fall in behind the car ahead at its speed (a little slower the closer it is), never below a crawl.
+        float want = maxKmh;
+        if (gap < 60f) want = MathF.Max(20f, MathF.Min(maxKmh, aheadKmh - 5f + (gap - 20f) * 0.8f));
+        // Boxed in by a car beside at the same pace: drop back until it has gone by, then pull out.
+        if (boxed) want = MathF.Min(want, aheadKmh - 20f);
         pedals.throttleInput = kmh < want ? 1f : 0f;
-        pedals.brakeInput = kmh > want + 15f || gap < 12f ? 0.6f : 0f;
+        pedals.brakeInput = kmh > want + 8f ? (gap < 20f ? 1f : 0.5f) : 0f;
     }
 
-    // No traffic car in that lane from a little behind to well ahead of the car.
-    bool LaneClear(int index, Vector3 p)
+    // Metres free ahead in that lane, or 0 when a car is beside us there (from a little behind to just ahead).
+    float RoomAhead(int index, Vector3 p)
     {
-        if (traffic == null) return true;
+        if (traffic == null) return float.MaxValue;
         var spline = lanes[index].Spline;
-        float at = spline.Nearest(p, out _);
+        float at = spline.Nearest(p, out _), room = 200f;
         var all = traffic.Vehicles;
         for (int k = 0; k < all.Count; k++)
         {
             var v = all[k];
             if (!v.InTraffic) continue;
-            float vs = spline.NearestAround(v.Transform.Position, at, 80f, out var q);
+            float vs = spline.NearestAround(v.Transform.Position, at, 220f, out var q);
             if (Vector3.Distance(q, v.Transform.Position) > 1.6f) continue;
-            if (vs > at - 12f && vs < at + 50f) return false;
+            float ahead = vs - at;
+            if (ahead > -12f && ahead < 12f) return 0f;
+            if (ahead > 0f && ahead < room) room = ahead;
         }
-        return true;
+        return room;
     }
 }

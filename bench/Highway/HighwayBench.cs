@@ -24,6 +24,8 @@ public static class HighwayBench
         string folder = Path.Combine(Path.GetTempPath(), "highway-bench-" + Guid.NewGuid().ToString("N"));
         using var host = new HeadlessHost(0.02f, folder);
         Saves.SetInt("CountBots", 40);
+        // A sports car: the run is driven at 150-200 km/h, more than a city hatchback gives.
+        Saves.SetInt(Game.GameFlow.GameFlowKeys.SelectedCar, 6);
         host.LoadScene(HighwayWorld.BuildIndex);
         var handler = Tolvo_GamePlayHandler.Instance!;
         host.StepUntil(() => handler.gameStarted && handler.player != null, 200);
@@ -34,7 +36,7 @@ public static class HighwayBench
         var traffic = SceneObject.FindObjectOfType<TrafficStarter>()!;
 
         int steps = (int)(minutes * 60f / 0.02f), shifts = 0, hits = 0, warm = 500;
-        float largest = 0f, lastZ = car.Transform.Position.Z;
+        float largest = 0f, largestCar = 0f, lastZ = car.Transform.Position.Z;
         var times = new List<double>(steps);
         // The slowest of the five steps after each shift (the first one includes compiling the shift's code).
         var afterShift = new List<double>();
@@ -53,7 +55,8 @@ public static class HighwayBench
             lastZ = z;
             if (sinceShift < 5 && afterShift.Count > 0) afterShift[^1] = Math.Max(afterShift[^1], ms);
             if (sinceShift < int.MaxValue) sinceShift++;
-            largest = MathF.Max(largest, Largest(car.Transform.Position));
+            largestCar = MathF.Max(largestCar, Largest(car.Transform.Position));
+            largest = MathF.Max(largest, largestCar);
             var all = traffic.Vehicles;
             for (int k = 0; k < all.Count; k++) if (all[k].InTraffic) largest = MathF.Max(largest, Largest(all[k].Transform.Position));
             if (player.damage > 0f) { hits++; player.damage = 0f; }
@@ -61,7 +64,8 @@ public static class HighwayBench
         times.Sort();
         double median = times[times.Count / 2], worst = times[^1];
         Console.WriteLine($"origin shifts: {shifts}");
-        Console.WriteLine($"largest coordinate: {largest:F1} m (shift at {HighwayPlan.Period:F0} m)");
+        Console.WriteLine($"largest coordinate: {largest:F1} m (shift at {HighwayPlan.Period:F0} m; traffic reaches ahead of the car)");
+        Console.WriteLine($"largest coordinate of the player's car: {largestCar:F1} m");
         Console.WriteLine($"near misses: {player.nearMisses}");
         Console.WriteLine($"crashes: {hits}");
         Console.WriteLine($"distance: {player.distance:F2} km");

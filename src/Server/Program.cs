@@ -1,8 +1,9 @@
 using Platform.Core;
 using Server;
+using Server.Region;
 
 // dotnet run --project src/Server -- --port 5055 [--config server.json] [--region eu] [--app-id ID] [--app-version V]
-//   [--tick-rate 10]
+//   [--tick-rate 10] [--public-host HOST]
 ServerSettings settings;
 try { settings = ServerSettings.FromArgs(args); }
 catch (Exception e) when (e is ArgumentException or IOException or System.Text.Json.JsonException)
@@ -11,11 +12,22 @@ catch (Exception e) when (e is ArgumentException or IOException or System.Text.J
     return 2;
 }
 
-using var server = new RoomServer(settings);
-server.Start();
-var stop = new ManualResetEventSlim();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
-stop.Wait();
-Log.Info("room server: stopping");
+// This process is a silo of the region directory's cluster (alone in it, with no settings) and a relay node under it.
+DirectoryHost directory;
+try { directory = await DirectoryHost.StartAsync(settings.Directory); }
+catch (Exception e)
+{
+    Log.Error($"room server: the region directory did not start: {e.Message}");
+    return 3;
+}
+await using (directory)
+{
+    using var server = new RoomServer(settings, directory.Grains);
+    server.Start();
+    var stop = new ManualResetEventSlim();
+    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+    stop.Wait();
+    Log.Info("room server: stopping");
+}
 return 0;

@@ -8,6 +8,7 @@ internal sealed partial class RegionHost
 {
     readonly Random random = new();
     readonly List<Room> candidates = new();
+    readonly List<Server.Region.DirectoryRoom> remoteCandidates = new();
 
     bool JoinLobby(Session s)
     {
@@ -21,8 +22,10 @@ internal sealed partial class RegionHost
         w.Op(Op.RoomList);
         int count = 0;
         foreach (var room in rooms.Values) if (room.IsListed) count++;
+        foreach (var room in remote.Values) if (room.IsListed) count++;
         w.VarUInt((uint)count);
         foreach (var room in rooms.Values) if (room.IsListed) WriteRoomInfo(room, removed: false);
+        foreach (var room in remote.Values) if (room.IsListed) WriteRemoteInfo(room, removed: false);
         Send(s, w.Span);
         return true;
     }
@@ -52,17 +55,19 @@ internal sealed partial class RegionHost
     /// <summary>Sends one delta of every room that changed this tick to the lobby.</summary>
     void FlushLobby()
     {
-        if (dirtyRooms.Count == 0) return;
+        if (dirtyRooms.Count == 0 && remoteChanged.Count == 0) return;
         if (lobby.Count > 0)
         {
             w.Clear();
             w.Op(Op.RoomList);
-            w.VarUInt((uint)dirtyRooms.Count);
+            w.VarUInt((uint)(dirtyRooms.Count + remoteChanged.Count));
             foreach (var room in dirtyRooms)
                 WriteRoomInfo(room, removed: !room.IsListed || !rooms.ContainsKey(room.Name));
+            foreach (var room in remoteChanged.Values) WriteRemoteInfo(room, removed: !room.IsListed);
             foreach (var s in lobby) Send(s, w.Span);
         }
         dirtyRooms.Clear();
+        remoteChanged.Clear();
     }
 
     /// <summary>Create, or for join-or-create join the room when it exists.</summary>
@@ -75,13 +80,13 @@ internal sealed partial class RegionHost
         var listed = WireValues.ReadNames(ref r);
         string password = r.String(Protocol.MaxPassword * 4);
         if (!r.Ok) return false;
-        if (s.Room != null) { Refuse(s, op, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        if (s.Room != null || s.Claiming) { Refuse(s, op, NetErrorCode.InvalidRequest, s.Room != null ? "already in a room" : "a room request is under way"); return true; }
         string? problem = RoomRequestRules.Problem(rawName, password, props, listed);
         if (problem != null) { Refuse(s, op, NetErrorCode.InvalidRequest, problem); return true; }
         string name = NetText.Clean(rawName, Protocol.MaxRoomName);
-        if (rooms.TryGetValue(name, out var existing))
+        if (rooms.ContainsKey(name) || claiming.ContainsKey(name) || remote.ContainsKey(name))
         {
-            if (op == Op.JoinOrCreate) return TryJoin(s, existing, password, op);
+            if (op == Op.JoinOrCreate) return JoinOrRedirect(s, name, password, op);
             Refuse(s, op, NetErrorCode.RoomExists, "a room with that name exists");
             return true;
         }
@@ -99,6 +104,8 @@ internal sealed partial class RegionHost
         int cap = Math.Clamp(settings.MaxPlayersPerRoom, 1, byte.MaxValue);
         byte players = max == 0 || max > cap ? (byte)cap : max;
         var room = new Room(name, players, open, visible, props, listed, hash, s.Address);
+        // With a directory, the name is the region's: the room opens once the directory gives it to this node.
+        if (directory != null) { ClaimRoom(s, op, room); return true; }
         rooms.Add(name, room);
         roomsByAddress.Add(s.Address);
         Join(s, room, created: true);
@@ -110,12 +117,14 @@ internal sealed partial class RegionHost
         string rawName = r.String(Protocol.MaxRoomName * 4);
         string password = r.String(Protocol.MaxPassword * 4);
         if (!r.Ok) return false;
-        if (s.Room != null) { Refuse(s, Op.JoinRoom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        if (s.Room != null || s.Claiming) { Refuse(s, Op.JoinRoom, NetErrorCode.InvalidRequest, s.Room != null ? "already in a room" : "a room request is under way"); return true; }
         string? problem = RoomRequestRules.Problem(rawName, password, null, null);
         if (problem != null) { Refuse(s, Op.JoinRoom, NetErrorCode.InvalidRequest, problem); return true; }
         string name = NetText.Clean(rawName, Protocol.MaxRoomName);
-        if (!rooms.TryGetValue(name, out var room)) { Refuse(s, Op.JoinRoom, NetErrorCode.RoomMissing, "no such room"); return true; }
-        return TryJoin(s, room, password, Op.JoinRoom);
+        if (rooms.TryGetValue(name, out var room)) return TryJoin(s, room, password, Op.JoinRoom);
+        if (remote.TryGetValue(name, out var there)) { RedirectTo(s, Op.JoinRoom, there); return true; }
+        Refuse(s, Op.JoinRoom, NetErrorCode.RoomMissing, "no such room");
+        return true;
     }
 
     bool TryJoin(Session s, Room room, string password, Op op)
@@ -143,20 +152,34 @@ internal sealed partial class RegionHost
         return false;
     }
 
-    bool JoinRandom(Session s)
+    /// <summary>
+    /// Joins a random open, visible, unlocked room with space, of any node: another node's room is answered with
+    /// a redirect, and the client asks there for that room by name (<paramref name="named"/>). A named room that no
+    /// longer matches leaves the pick to the region again.
+    /// </summary>
+    bool JoinRandom(Session s, string named)
     {
-        if (s.Room != null) { Refuse(s, Op.JoinRandom, NetErrorCode.InvalidRequest, "already in a room"); return true; }
+        if (s.Room != null || s.Claiming) { Refuse(s, Op.JoinRandom, NetErrorCode.InvalidRequest, s.Room != null ? "already in a room" : "a room request is under way"); return true; }
+        if (named.Length > 0 && rooms.TryGetValue(named, out var asked) && IsRandomPick(asked)) { Join(s, asked, created: false); return true; }
         candidates.Clear();
+        remoteCandidates.Clear();
         // Locked rooms never match at random: the joiner has no password to give.
         foreach (var room in rooms.Values)
-            if (room.IsOpen && room.IsVisible && !room.IsFull && !room.IsLocked && room.PlayerCount > 0) candidates.Add(room);
-        if (candidates.Count == 0) { Refuse(s, Op.JoinRandom, NetErrorCode.NoMatch, "no match"); return true; }
-        var pick = candidates[random.Next(candidates.Count)];
-        // The list must not keep closed rooms alive until the next random join.
+            if (IsRandomPick(room)) candidates.Add(room);
+        foreach (var room in remote.Values)
+            if (room.IsRandomPick) remoteCandidates.Add(room);
+        int n = candidates.Count + remoteCandidates.Count;
+        if (n == 0) { Refuse(s, Op.JoinRandom, NetErrorCode.NoMatch, "no match"); return true; }
+        int at = random.Next(n);
+        if (at >= candidates.Count) Redirect(s, Op.JoinRandom, remoteCandidates[at - candidates.Count].NodeAddress, remoteCandidates[at - candidates.Count].Name);
+        else Join(s, candidates[at], created: false);
+        // The lists must not keep closed rooms alive until the next random join.
         candidates.Clear();
-        Join(s, pick, created: false);
+        remoteCandidates.Clear();
         return true;
     }
+
+    static bool IsRandomPick(Room room) => room.IsOpen && room.IsVisible && !room.IsFull && !room.IsLocked && room.PlayerCount > 0;
 
     void Join(Session s, Room room, bool created)
     {
@@ -236,6 +259,7 @@ internal sealed partial class RegionHost
         {
             rooms.Remove(room.Name);
             roomsByAddress.Remove(room.CreatorAddress);
+            directory?.Release(room.Name);
             return;
         }
 

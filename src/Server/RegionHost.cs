@@ -5,6 +5,7 @@ using LiteNetLib;
 using Platform.Core;
 using Platform.Net;
 using Platform.Net.Wire;
+using Server.Region;
 
 namespace Server;
 
@@ -36,7 +37,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     double lastStats;
     double lastTick;
 
-    public RegionHost(RegionSetting region, ServerSettings settings)
+    public RegionHost(RegionSetting region, ServerSettings settings, IGrainFactory? grains = null)
     {
         this.settings = settings;
         Code = region.Code;
@@ -55,6 +56,12 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         if (!manager.StartInManualMode(IPAddress.Any, IPAddress.IPv6Any, region.Port))
             throw new InvalidOperationException($"region {region.Code}: cannot listen on port {region.Port}");
         Port = manager.LocalPort;
+        if (grains != null)
+        {
+            var caps = new RegionCaps(settings.MaxRoomsPerRegion, settings.MaxRoomsPerAddress, settings.MaxConnectionsPerAddress);
+            directory = new RegionDirectory(grains, region.Directory ?? region.Code, $"{settings.PublicHost}:{Port}", caps, settings.Directory.LeaseSeconds);
+            directory.Start();
+        }
     }
 
     public string Code { get; }
@@ -71,9 +78,11 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     public void Tick()
     {
         Receive();
+        StepDirectory();
         FlushStreams();
         FlushRefusals();
         double now = Now;
+        ReportToDirectory();
         FlushLobby();
         if (now - lastStats >= settings.StatsIntervalSeconds) { lastStats = now; SendStatsToAll(); }
         manager.ManualUpdate((float)((now - lastTick) * 1000));
@@ -83,8 +92,18 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     /// <summary>Reads and handles everything waiting; what it brings is relayed by the next <see cref="Tick"/>.</summary>
     internal void Receive() => manager.PollEvents();
 
-    public void Stop() => manager.Stop(true);
-    internal void Kill() => manager.Stop(false);
+    public void Stop()
+    {
+        manager.Stop(true);
+        directory?.Dispose();
+    }
+
+    /// <summary>Tests: stops as a killed process would, telling neither the clients nor the directory.</summary>
+    internal void Kill()
+    {
+        manager.Stop(false);
+        directory?.Stop(leave: false);
+    }
 
     // --- connection -------------------------------------------------------------------------
 
@@ -111,12 +130,19 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             request.Reject([(byte)RejectReason.TooManyFromAddress]);
             return;
         }
+        if (directory != null) { AskToConnect(request, clean); return; }
+        Accept(request, clean);
+    }
+
+    Session Accept(LiteConnectionRequest request, string nick)
+    {
         var peer = request.Accept();
-        var s = new Session(peer, clean, settings);
+        var s = new Session(peer, nick, settings);
         peer.Tag = s;
         sessions.Add(s);
         connectionsByAddress.Add(s.Address);
         SendWelcome(peer);
+        return s;
     }
 
     // The accept may raise the connected event before the session is attached, so the welcome goes from the request.
@@ -127,8 +153,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         w.Clear();
         w.Op(Op.Welcome);
         w.String(Code);
-        w.VarInt(sessions.Count);
-        w.VarInt(rooms.Count);
+        w.VarInt(RegionPlayers);
+        w.VarInt(RegionRooms);
         peer.Send(w.Span, DeliveryMethod.ReliableOrdered);
     }
 
@@ -140,6 +166,7 @@ internal sealed partial class RegionHost : ILiteNetEventListener
         if (s.Room != null) LeaveRoom(s);
         sessions.Remove(s);
         connectionsByAddress.Remove(s.Address);
+        if (s.CountedInDirectory) directory!.Disconnected(s.Address.ToString());
     }
 
     public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
@@ -182,7 +209,12 @@ internal sealed partial class RegionHost : ILiteNetEventListener
             case Op.LeaveLobby: return r.Ok && (!Allowed(s, Op.LeaveLobby) || LeaveLobby(s));
             case Op.CreateRoom: return !Allowed(s, Op.CreateRoom) || CreateRoom(s, ref r, Op.CreateRoom);
             case Op.JoinRoom: return !Allowed(s, Op.JoinRoom) || JoinRoom(s, ref r);
-            case Op.JoinRandom: return r.Ok && (!Allowed(s, Op.JoinRandom) || JoinRandom(s));
+            case Op.JoinRandom:
+            {
+                // After a redirect the request names the room the region picked.
+                string named = r.AtEnd ? "" : NetText.Clean(r.String(Protocol.MaxRoomName * 4), Protocol.MaxRoomName);
+                return r.Ok && (!Allowed(s, Op.JoinRandom) || JoinRandom(s, named));
+            }
             case Op.JoinOrCreate: return !Allowed(s, Op.JoinOrCreate) || CreateRoom(s, ref r, Op.JoinOrCreate);
             case Op.LeaveRoom: return r.Ok && LeaveRoomRequest(s);
             case Op.LoadLevel: return LoadLevel(s, ref r);
@@ -278,8 +310,8 @@ internal sealed partial class RegionHost : ILiteNetEventListener
     {
         w.Clear();
         w.Op(Op.Stats);
-        w.VarInt(sessions.Count);
-        w.VarInt(rooms.Count);
+        w.VarInt(RegionPlayers);
+        w.VarInt(RegionRooms);
         foreach (var s in sessions) Send(s, w.Span);
     }
 }

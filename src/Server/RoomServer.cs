@@ -15,10 +15,14 @@ public sealed class RoomServer : IDisposable
     // No spinning before it blocks: a wait here is the idle time between ticks.
     readonly ManualResetEventSlim stopSignal = new(false, spinCount: 0);
 
-    public RoomServer(ServerSettings settings)
+    /// <summary>
+    /// A node of its regions. With <paramref name="directory"/> (the grains of the region directory's cluster) the
+    /// node is one of several: rooms, counts and names are the region's. Without, it is the whole region alone.
+    /// </summary>
+    public RoomServer(ServerSettings settings, IGrainFactory? directory = null)
     {
         Settings = settings;
-        foreach (var r in settings.Regions) regions.Add(new RegionHost(r, settings));
+        foreach (var r in settings.Regions) regions.Add(new RegionHost(r, settings, directory));
     }
 
     public ServerSettings Settings { get; }

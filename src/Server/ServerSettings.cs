@@ -7,6 +7,8 @@ public sealed class RegionSetting
 {
     public string Code { get; set; } = "eu";
     public int Port { get; set; } = 5055;
+    /// <summary>The region's name in the directory, when it is not its code (tests keep their regions apart in one cluster).</summary>
+    public string? Directory { get; set; }
 }
 
 /// <summary>
@@ -64,6 +66,10 @@ public sealed class ServerSettings
     /// <summary>Answers to refused requests and calls a player gets a second; a flood of bad requests gets no flood back.</summary>
     public double RefusalsPerSecond { get; set; } = 5;
     public double RefusalBurst { get; set; } = 20;
+    /// <summary>The host clients reach this machine on: a room here is announced to the region at this host and the region's port.</summary>
+    public string PublicHost { get; set; } = "127.0.0.1";
+    /// <summary>The region directory this node joins (with no settings: one of its own, in this process).</summary>
+    public Region.DirectorySettings Directory { get; set; } = new();
 
     static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
 
@@ -72,7 +78,7 @@ public sealed class ServerSettings
 
     /// <summary>
     /// --config FILE, --port N (the first region's port), --region CODE (the first region's code),
-    /// --app-id ID, --app-version V, --timeout-ms N, --max-rooms N, --max-players N, --tick-rate N.
+    /// --app-id ID, --app-version V, --timeout-ms N, --max-rooms N, --max-players N, --tick-rate N, --public-host HOST.
     /// Throws <see cref="ArgumentException"/> on an unknown option or a bad value.
     /// </summary>
     public static ServerSettings FromArgs(string[] args)
@@ -104,6 +110,7 @@ public sealed class ServerSettings
                 case "--max-rooms": s.MaxRoomsPerRegion = NextInt(); break;
                 case "--max-players": s.MaxPlayersPerRegion = NextInt(); break;
                 case "--tick-rate": s.TickRate = NextInt(); break;
+                case "--public-host": s.PublicHost = Next(); break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }

@@ -22,6 +22,10 @@ internal sealed class Session(LiteNetPeer peer, string nickName, ServerSettings 
     public RateLimiter Refusals { get; } = new(settings.RefusalsPerSecond, settings.RefusalBurst);
     /// <summary>Refusals over the answer rate, counted by request and code, answered together at the end of the tick.</summary>
     public Dictionary<(Platform.Net.Wire.Op Op, short Code), (string Message, int Count)> HeldRefusals { get; } = new();
+    /// <summary>A room name is being claimed from the region's directory for this player's new room.</summary>
+    public bool Claiming { get; set; }
+    /// <summary>The directory counts this connection against its address.</summary>
+    public bool CountedInDirectory { get; set; }
     public bool HasStreamed { get; set; }
     public ushort LastStreamSequence { get; set; }
     /// <summary>Dropped messages; only the first few are logged so a flood cannot fill the log.</summary>

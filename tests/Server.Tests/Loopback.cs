@@ -1,3 +1,4 @@
+using Orleans;
 using System.Diagnostics;
 using System.Numerics;
 using Platform.Net;
@@ -12,45 +13,57 @@ namespace Server.Tests;
 /// </summary>
 public sealed class Loopback : IDisposable
 {
+    /// <summary>The first node; the only one without a directory.</summary>
     public readonly RoomServer Server;
+    /// <summary>The region's nodes, all under one region of the directory when one is given.</summary>
+    public readonly List<RoomServer> Nodes = new();
     readonly List<NetClient> clients = new();
     readonly bool manualTicks;
 
-    public Loopback(Action<ServerSettings>? configure = null, bool manualTicks = false)
+    public Loopback(Action<ServerSettings>? configure = null, bool manualTicks = false, IGrainFactory? directory = null, int nodes = 1)
     {
         this.manualTicks = manualTicks;
-        var s = new ServerSettings
+        // Each test's region has a name of its own in the shared directory: a killed node's rooms cannot reach the next test.
+        string key = "eu-" + Guid.NewGuid().ToString("N");
+        for (int i = 0; i < nodes; i++)
         {
-            Regions = [new RegionSetting { Code = "eu", Port = 0 }],
-            DisconnectTimeoutMs = 1500,
-            AllowedTemplates = ["Car", "Pair"],
-        };
-        configure?.Invoke(s);
-        Server = new RoomServer(s);
-        if (!manualTicks) Server.Start();
+            var s = new ServerSettings
+            {
+                Regions = [new RegionSetting { Code = "eu", Port = 0, Directory = key }],
+                DisconnectTimeoutMs = 1500,
+                AllowedTemplates = ["Car", "Pair"],
+            };
+            configure?.Invoke(s);
+            var node = new RoomServer(s, directory);
+            Nodes.Add(node);
+            if (!manualTicks) node.Start();
+        }
+        Server = Nodes[0];
     }
 
-    public NetClientSettings ClientSettings() => new()
+    public NetClientSettings ClientSettings(int node = 0) => new()
     {
-        Regions = [new NetRegion("eu", $"127.0.0.1:{Server.Port}")],
+        Regions = [new NetRegion("eu", $"127.0.0.1:{Nodes[node].Port}")],
         DisconnectTimeoutMs = 1500,
     };
 
-    /// <summary>A client with a stand-in world and a recorder, connected to the master server.</summary>
-    public (NetClient Client, FakeWorld World, Recorder Events) Connect(string nick) => ConnectMany(nick)[0];
+    /// <summary>A client with a stand-in world and a recorder, connected to the master server (of a node).</summary>
+    public (NetClient Client, FakeWorld World, Recorder Events) Connect(string nick, int node = 0) => ConnectMany(node, nick)[0];
 
     /// <summary>Clients named after <paramref name="nicks"/>, connecting side by side.</summary>
-    public List<(NetClient Client, FakeWorld World, Recorder Events)> ConnectMany(params string[] nicks)
+    public List<(NetClient Client, FakeWorld World, Recorder Events)> ConnectMany(params string[] nicks) => ConnectMany(0, nicks);
+
+    public List<(NetClient Client, FakeWorld World, Recorder Events)> ConnectMany(int node, params string[] nicks)
     {
-        var all = nicks.Select(Start).ToList();
+        var all = nicks.Select(n => Start(n, node)).ToList();
         Until(() => all.All(c => c.Client.IsConnectedAndReady), $"{string.Join(", ", nicks.Take(3))} connect");
         return all;
     }
 
-    (NetClient Client, FakeWorld World, Recorder Events) Start(string nick)
+    (NetClient Client, FakeWorld World, Recorder Events) Start(string nick, int node)
     {
         var world = new FakeWorld();
-        var client = new NetClient(ClientSettings(), world) { NickName = nick, AutoSceneSync = true };
+        var client = new NetClient(ClientSettings(node), world) { NickName = nick, AutoSceneSync = true };
         client.AllowTemplate("Car");
         client.AllowTemplate("Pair");
         var events = new Recorder();
@@ -98,14 +111,14 @@ public sealed class Loopback : IDisposable
 
     public void Pump()
     {
-        if (manualTicks) Server.Tick();
+        if (manualTicks) foreach (var n in Nodes) n.Tick();
         foreach (var c in clients) c.Service();
     }
 
     public void Dispose()
     {
         foreach (var c in clients) c.Dispose();
-        Server.Dispose();
+        foreach (var n in Nodes) n.Dispose();
     }
 
     public static readonly Vector3 Spawn = new(1, 2, 3);

@@ -4,6 +4,9 @@ namespace Server.Tests;
 
 public class RoomTests
 {
+    /// <summary>The server these cases run on: a lone server here, a node under the region directory in <see cref="RoomTestsOnOneNode"/>.</summary>
+    protected virtual Loopback New() => new();
+
     static RoomOptions MapRoom(int map, byte max = 4, string password = "") => new()
     {
         MaxPlayers = max,
@@ -15,7 +18,7 @@ public class RoomTests
     [Fact]
     public void Lobby_lists_a_created_room_with_its_map_and_follows_its_changes()
     {
-        using var net = new Loopback();
+        using var net = New();
         var (watcher, _, seen) = net.Connect("Watcher");
         Assert.True(watcher.JoinLobby());
         net.Until(() => seen.Has("lobby") && seen.Has("list"), "the watcher is in the lobby");
@@ -51,7 +54,7 @@ public class RoomTests
     [Fact]
     public void Joins_fail_with_their_reason()
     {
-        using var net = new Loopback();
+        using var net = New();
         var (a, _, aEvents) = net.Connect("Ann");
         a.CreateRoom("Duo", MapRoom(0, max: 2));
         net.Until(() => a.InRoom, "Ann creates Duo");
@@ -74,7 +77,7 @@ public class RoomTests
     [Fact]
     public void Password_is_checked_by_the_server_on_every_join_and_never_listed()
     {
-        using var net = new Loopback();
+        using var net = New();
         var (watcher, _, seen) = net.Connect("Watcher");
         watcher.JoinLobby();
         var (a, _, _) = net.Connect("Ann");
@@ -100,7 +103,7 @@ public class RoomTests
     [Fact]
     public void Join_random_picks_an_open_room_with_space()
     {
-        using var net = new Loopback();
+        using var net = New();
         var (a, _, _) = net.Connect("Ann");
         a.CreateRoom("Closed", new RoomOptions { IsOpen = false });
         var (b, _, _) = net.Connect("Ben");
@@ -111,6 +114,13 @@ public class RoomTests
         net.Until(() => c.InRoom, "Cy joins at random");
         Assert.Equal("Open", c.Room!.Name);
     }
+}
+
+/// <summary>One node alone under its own directory behaves as the lone server does.</summary>
+[Collection(DirectoryCollection.Name)]
+public class RoomTestsOnOneNode(DirectoryFixture directory) : RoomTests
+{
+    protected override Loopback New() => new(directory: directory.Grains);
 }
 
 static class RecorderExtensions

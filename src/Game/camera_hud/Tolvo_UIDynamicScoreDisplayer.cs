@@ -40,6 +40,10 @@ public sealed class Tolvo_UIDynamicScoreDisplayer : Component
 
     readonly Action<Tolvo_PlayerHandler, int, ScoreSide> nearMiss;
     Tolvo_SkarvelProperties? settings;
+    // "+points NEAR MISS" for every points value a near miss can give, in the language they were made for.
+    string[] popUpTexts = Array.Empty<string>();
+    int popUpLanguage = -1;
+    public const int MostPoints = 500;
 
     public Tolvo_UIDynamicScoreDisplayer() => nearMiss = OnNearMiss;
 
@@ -78,6 +82,27 @@ public sealed class Tolvo_UIDynamicScoreDisplayer : Component
         }
         showTimer = 0f;
         homePosition = texts[0].Transform.LocalPosition;
+        // One source for every near miss: each plays over the last, nothing is made during the run.
+        var clip = settings?.nearMissAudioClip;
+        nearMissSource = Tolvo_CreateAudioSource.NewAudioSource(Object, clip != null ? clip.Name : "NearMiss", 0f, 0f, 1f, clip, false, false, false);
+        nearMissSource.IgnorePause = true;
+        MakePopUpTexts();
+    }
+
+    void MakePopUpTexts()
+    {
+        popUpLanguage = Language.CurrentIndex;
+        string word = Language.Get(NearMissKey);
+        popUpTexts = new string[MostPoints + 1];
+        for (int i = 0; i <= MostPoints; i++) popUpTexts[i] = "+" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + word;
+    }
+
+    string PopUpText(int points)
+    {
+        if (popUpLanguage != Language.CurrentIndex) MakePopUpTexts();
+        return (uint)points < (uint)popUpTexts.Length
+            ? popUpTexts[points]
+            : "+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Language.Get(NearMissKey);
     }
 
     // Only the player's own car shows its near misses.
@@ -94,14 +119,12 @@ public sealed class Tolvo_UIDynamicScoreDisplayer : Component
         currentIndex = currentIndex + 1 < texts.Length ? currentIndex + 1 : 0;
         var t = texts[currentIndex];
         // The 3-D text has no rich text: the points stand first, the word after them.
-        t.Text = "+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Language.Get(NearMissKey);
+        t.Text = PopUpText(points);
         bool right = offset > 0f;
         t.Alignment = right ? TextAlignment.Right : TextAlignment.Left;
         t.Transform.LocalPosition = new Vector3(right ? MathF.Abs(homePosition.X) : homePosition.X, homePosition.Y, homePosition.Z);
         showTimer = showTime;
-        var clip = settings?.nearMissAudioClip;
-        nearMissSource = Tolvo_CreateAudioSource.NewAudioSource(Object, clip != null ? clip.Name : "NearMiss", 0f, 0f, 1f, clip, false, true, true);
-        nearMissSource.IgnorePause = true;
+        if (nearMissSource != null) nearMissSource.PlayOneShot(nearMissSource.Clip);
     }
 
     protected override void OnFrame()

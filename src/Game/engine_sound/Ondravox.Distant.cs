@@ -59,7 +59,9 @@ public sealed partial class Ondravox
         settings.at = audioSources;
         settings.audioRolloffMode = audioRolloffMode;
         settings.audioVelocityUpdateMode = audioVelocityUpdateMode;
-        settings.audioMixer = _choosedAudioMixer;
+        // Past the car's equaliser and off-load filter, into its mixer's master: those run per car on every
+        // block, which is what the cheap layer is there to save; the loop's own loudness follows the load.
+        settings.audioMixer = _choosedAudioMixer is null ? null : _choosedAudioMixer.Mixer.Master;
         AudioValueControll(ref settings, minDistance, maxDistance, dopplerLevel, spatialBlend);
         distantVoice = CreateAudioSource(in settings, null, clip, false, true);
         float r = clip.Rms;

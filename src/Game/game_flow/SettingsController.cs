@@ -42,6 +42,18 @@ public sealed partial class SettingsController : Component
     public PostProcessVolume? postProcess;
     public SceneObject? restorePanel;
 
+    static SettingsController? instance;
+
+    /// <summary>The scene's settings component, found on first use and kept while it lives; null when the scene has none.</summary>
+    public static SettingsController? Instance
+    {
+        get
+        {
+            if (instance == null) instance = SceneObject.FindObjectOfType<SettingsController>();
+            return instance;
+        }
+    }
+
     /// <summary>What the screen shows and the game runs with; loaded before the first frame.</summary>
     public SettingsValues settings = new();
 

@@ -22,6 +22,8 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
     /// <summary>Label above the car with its owner's nickname.</summary>
     public TextMesh3D? nicknameText;
     public Varek_CarController? carController;
+    /// <summary>The game's own deformation of this car; started by the tuning once the model is bound.</summary>
+    public Game.Vehicle.Damage.Deformation.VehicleDamageController? damageController;
     /// <summary>The first two are switched by the drive-layout setting.</summary>
     public Varek_Differential[] differentials = Array.Empty<Varek_Differential>();
     public Linker? linker;

@@ -88,8 +88,24 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
         carLightHelpers.Clear();
         carLightHelpers.AddRange(model.Object.GetComponentsInChildren<CarLightHelper>(includeInactive: true));
         foreach (var h in carLightHelpers) h.Init(this);
+        StartDeformation(model);
         loaded = true;
         Loaded?.Invoke(this);
+    }
+
+    /// <summary>Hands the model's dented meshes (the body first) to the car's damage controller and starts it.</summary>
+    void StartDeformation(Transform model)
+    {
+        var loader = model.Object.GetComponent<Game.GameFlow.MeshLoader>();
+        var damage = carRoot != null ? carRoot.damageController : null;
+        if (loader == null || damage == null || loader.damageMeshFilter.Count == 0) return;
+        // Body-kit parts not fitted to this car are never shown, so they are not dented either.
+        var shown = loader.damageMeshFilter.FindAll(f => f != null && f.Object.ActiveInHierarchy);
+        if (shown.Count == 0) return;
+        var p = damage._meshDeformationParameters;
+        p.MainMeshFilter = shown[0];
+        p.AdditionalMeshFiltersArray = shown.ToArray();
+        damage.StartDeformation();
     }
 
     /// <summary>Raised when a car's tuning is bound and applied (the plates and light sets follow it).</summary>

@@ -35,6 +35,8 @@ internal enum Op : byte
     LevelChanged = 78,
     /// <summary>One tick's stream records for one player: every other sender's block, in arrival order.</summary>
     StreamRelay = 79,
+    /// <summary>The room asked for lives on another node of the region: its address and the room, for the client to ask there.</summary>
+    Redirect = 80,
 
     // unconnected
     Ping = 120,

@@ -6,7 +6,7 @@ internal static class Protocol
     /// <summary>"BRKN" little-endian: first four bytes of the connect request and of pings.</summary>
     public const uint Magic = 0x4E4B5242;
     /// <summary>Bumped on any change to the wire format.</summary>
-    public const byte Version = 4;
+    public const byte Version = 5;
 
     public const int MaxReliableMessage = 8 * 1024;
     /// <summary>
@@ -38,6 +38,8 @@ internal static class Protocol
     public const int MaxCallArgs = 64;
     public const int MaxTemplateName = 64;
     public const int MaxRegionCode = 16;
+    /// <summary>A node's "host:port" in a redirect.</summary>
+    public const int MaxNodeAddress = 255;
 
     /// <summary>View ids: owner actor × ViewsPerActor + n; ids below ViewsPerActor are the scene's.</summary>
     public const int ViewsPerActor = 1000;

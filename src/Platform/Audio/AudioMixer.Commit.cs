@@ -6,6 +6,8 @@ namespace Platform.Audio;
 // Commit (main) copies every voice's settings into its published copy; Render (audio) copies the published
 // copies into its active ones at the start of a call and writes playback positions back at the end.
 // Both critical sections only copy structs, so neither thread waits for the other's real work.
+// Commit also lists the voices the audio thread must visit (those that sound, keep time or have news): a
+// paused or stopped voice costs the audio thread nothing, which matters with hundreds of them waiting.
 public sealed partial class AudioMixer
 {
     readonly object _gate = new();
@@ -17,6 +19,10 @@ public sealed partial class AudioMixer
     float _publishedVolume = 1f;
     ReverbPreset _publishedReverb;
     float _publishedReverbWeight;
+    // The voices the audio thread has to visit: two lists, so Commit fills the one the audio thread is not reading.
+    Voice[] _liveA = Array.Empty<Voice>(), _liveB = Array.Empty<Voice>();
+    Voice[] _publishedLive = Array.Empty<Voice>();
+    int _publishedLiveCount;
 
     /// <summary>
     /// Main thread, once per frame after the voices' settings are written: publishes them to the audio thread
@@ -34,13 +40,25 @@ public sealed partial class AudioMixer
                 _publishedTopology = RenderTopology.Build(Master, _voices);
                 _topologyDirty = false;
             }
+            var live = ReferenceEquals(_live, _liveA) ? _liveB : _liveA;
+            if (live.Length < _voices.Count)
+            {
+                live = new Voice[Math.Max(16, _voices.Count * 2)];
+                if (ReferenceEquals(_live, _liveA)) _liveB = live; else _liveA = live;
+            }
+            int count = 0;
             foreach (var v in _voices)
             {
                 v.TakeFeedback();
-                if (!all && !v.NeedsPublish()) continue;
-                v.Published = v.Main;
-                v.PublishedStamp++;
+                if (all || v.NeedsPublish())
+                {
+                    v.Published = v.Main;
+                    v.PublishedStamp++;
+                }
+                if (v.ActiveStamp != v.PublishedStamp || !v.DormantAsPublished) live[count++] = v;
             }
+            _publishedLive = live;
+            _publishedLiveCount = count;
             _publishedListener = Listener;
             _publishedPaused = Paused;
             _publishedVolume = _volume;
@@ -69,8 +87,12 @@ public sealed partial class AudioMixer
         _seenSerial = _publishedSerial;
         bool all = !ReferenceEquals(_topology, _publishedTopology);
         _topology = _publishedTopology;
+        _live = _publishedLive;
+        _liveCount = _publishedLiveCount;
         var groups = _topology.Groups;
-        foreach (var v in _topology.Voices)
+        // Every voice with news is in the live list; a new topology re-routes them all.
+        var voices = all ? _topology.Voices.AsSpan() : _live.AsSpan(0, _liveCount);
+        foreach (var v in voices)
         {
             if (!all && v.ActiveStamp == v.PublishedStamp) continue;
             v.ActiveStamp = v.PublishedStamp;
@@ -91,7 +113,7 @@ public sealed partial class AudioMixer
     void WriteFeedback()
     {
         if (_topology == null) return;
-        foreach (var v in _topology.Voices)
+        foreach (var v in _live.AsSpan(0, _liveCount))
         {
             var s = v.Runtime;
             v.FeedbackPosition = s.Position;

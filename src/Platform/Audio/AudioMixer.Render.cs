@@ -7,6 +7,8 @@ namespace Platform.Audio;
 public sealed partial class AudioMixer
 {
     RenderTopology? _topology;
+    Voice[] _live = Array.Empty<Voice>(); // the voices to visit this render, from the last Commit
+    int _liveCount;
     int _seenSerial;
     ListenerState _listener = ListenerState.Origin;
     Quaternion _inverseListenerRotation = Quaternion.Identity;
@@ -61,7 +63,7 @@ public sealed partial class AudioMixer
         }
         float send = reverbOn ? _reverbWeight : 0f;
 
-        foreach (var v in topo.Voices)
+        foreach (var v in _live.AsSpan(0, _liveCount))
             RenderVoice(v, n, groups, send);
 
         if (reverbOn) RenderReverb(groups[topo.MasterIndex], n);
@@ -189,16 +191,28 @@ public sealed partial class AudioMixer
         var bus = groups[s.BusIndex];
         float startL = s.HasGain ? s.GainL : gl, startR = s.HasGain ? s.GainR : gr;
         float stepL = (gl - startL) / n, stepR = (gr - startR) / n;
-        var bl = bus.BusL; var br = bus.BusR;
+        var bl = bus.BusL.AsSpan(0, n); var br = bus.BusR.AsSpan(0, n);
         float k = reverbSend * blend;
-        for (int i = 0; i < n; i++)
+        // Split by case so the per-sample loop carries no tests; the sums are the same either way.
+        ReadOnlySpan<float> right = stereo ? r : l;
+        if (k > 0f)
         {
-            float x = l[i], y = stereo ? r[i] : x;
-            float outL = x * (startL + stepL * i), outR = y * (startR + stepR * i);
-            bl[i] += outL;
-            br[i] += outR;
-            if (k > 0f) { _sendL[i] += outL * k; _sendR[i] += outR * k; }
+            var sl = _sendL.AsSpan(0, n); var sr = _sendR.AsSpan(0, n);
+            for (int i = 0; i < n; i++)
+            {
+                float outL = l[i] * (startL + stepL * i), outR = right[i] * (startR + stepR * i);
+                bl[i] += outL;
+                br[i] += outR;
+                sl[i] += outL * k;
+                sr[i] += outR * k;
+            }
         }
+        else
+            for (int i = 0; i < n; i++)
+            {
+                bl[i] += l[i] * (startL + stepL * i);
+                br[i] += right[i] * (startR + stepR * i);
+            }
         bus.HasSignal = true;
         s.GainL = gl;
         s.GainR = gr;

@@ -156,12 +156,18 @@ public sealed class Voice
     internal bool ShotsLive => FeedbackShotsActive || FeedbackShotsSeen < Main.OneShotCount;
 
     /// <summary>
-    /// Nothing of this voice can be heard: volume 0, or neither the clip nor a one-shot plays. Such a voice
-    /// needs no place in the world and no fresh settings, only its clock.
+    /// Nothing of this voice can be heard: paused, volume 0, or neither the clip nor a one-shot plays. Such a
+    /// voice needs no place in the world and no fresh settings, only its clock.
     /// </summary>
-    internal bool Quiet => Main.Volume <= 0f || ((!Main.Playing || Main.Clip == null) && !ShotsLive);
+    internal bool Quiet => QuietParams(Main, ShotsLive);
 
-    static bool QuietParams(in VoiceParams p, bool shotsLive) => p.Volume <= 0f || ((!p.Playing || p.Clip == null) && !shotsLive);
+    static bool QuietParams(in VoiceParams p, bool shotsLive) => p.Paused || p.Volume <= 0f || ((!p.Playing || p.Clip == null) && !shotsLive);
+
+    /// <summary>
+    /// Main thread, under the mixer's lock: as last published, the audio thread has nothing to do for this
+    /// voice (paused, or neither the clip nor a one-shot plays), so it need not visit it until the next publish.
+    /// </summary>
+    internal bool DormantAsPublished => Published.Paused || ((!Published.Playing || Published.Clip == null) && !FeedbackShotsActive);
 
     /// <summary>
     /// Main thread, under the mixer's lock: whether the audio thread needs this frame's settings. A voice that

@@ -16,8 +16,18 @@ internal static class VoiceReader
         if (n == 0) return true;
         double pos = position;
         bool mono = clip.Channels == 1;
-        for (int i = 0; i < left.Length; i++)
+        for (int i = 0; i < left.Length;)
         {
+            // A run of frames whose both neighbours lie inside the clip needs no wrap test: most of every
+            // block. One frame short of the bound, so rounding in the sum never reaches the end sample.
+            int run = pos < n - 1 ? (int)Math.Min(left.Length - i, (n - 1 - pos) / step - 1.0) : 0;
+            if (run > 0)
+            {
+                if (mono) pos = MonoRun(d, pos, step, left.Slice(i, run), stereo ? right.Slice(i, run) : default, gain);
+                else pos = StereoRun(d, pos, step, left.Slice(i, run), right.Slice(i, run), gain);
+                i += run;
+                continue;
+            }
             if (pos >= n)
             {
                 if (!loop) { position = pos; return true; }
@@ -42,9 +52,54 @@ internal static class VoiceReader
                 right[i] += (aR + (bR - aR) * t) * gain;
             }
             pos += step;
+            i++;
         }
         position = pos;
         return !loop && pos >= n;
+    }
+
+    // The same sums as the general loop, frame for frame, without its tests.
+    static double MonoRun(float[] d, double pos, double step, Span<float> left, Span<float> right, float gain)
+    {
+        if (right.IsEmpty)
+        {
+            for (int i = 0; i < left.Length; i++)
+            {
+                int i0 = (int)pos;
+                float t = (float)(pos - i0);
+                float a = d[i0], b = d[i0 + 1];
+                left[i] += (a + (b - a) * t) * gain;
+                pos += step;
+            }
+            return pos;
+        }
+        for (int i = 0; i < left.Length; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            float a = d[i0], b = d[i0 + 1];
+            float x = (a + (b - a) * t) * gain;
+            left[i] += x;
+            right[i] += x;
+            pos += step;
+        }
+        return pos;
+    }
+
+    static double StereoRun(float[] d, double pos, double step, Span<float> left, Span<float> right, float gain)
+    {
+        right = right[..left.Length];
+        for (int i = 0; i < left.Length; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            int k = 2 * i0;
+            float aL = d[k], aR = d[k + 1], bL = d[k + 2], bR = d[k + 3];
+            left[i] += (aL + (bL - aL) * t) * gain;
+            right[i] += (aR + (bR - aR) * t) * gain;
+            pos += step;
+        }
+        return pos;
     }
 
     /// <summary>Advances as <see cref="Read"/> would, without reading samples.</summary>

@@ -99,6 +99,8 @@ public sealed class PlayScript
                 return new ScriptStep(n, ScriptOp.Hold, line, Key: KeyNamed(rest[..split]), Amount: Seconds(rest[(split + 1)..].Trim()));
             }
             case "press": return new ScriptStep(n, ScriptOp.Press, line, Key: KeyNamed(rest));
+            case "down": return new ScriptStep(n, ScriptOp.Down, line, Key: KeyNamed(rest));
+            case "up": return new ScriptStep(n, ScriptOp.Up, line, Key: KeyNamed(rest));
             case "screenshot":
                 if (rest.Length == 0) throw new FormatException("screenshot takes a file name");
                 if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException("screenshot writes PNG files: end the name in .png");
@@ -108,7 +110,7 @@ public sealed class PlayScript
                 if (rest.Length > 0) throw new FormatException($"{verb} takes nothing after it");
                 return new ScriptStep(n, verb == "status" ? ScriptOp.Status : ScriptOp.Quit, line);
             default:
-                throw new FormatException($"unknown step '{verb}' (wait, frames, click, until, drag, type, hold, press, screenshot, status, quit)");
+                throw new FormatException($"unknown step '{verb}' (wait, frames, click, until, drag, type, hold, press, down, up, screenshot, status, quit)");
         }
     }
 

@@ -11,6 +11,9 @@ public enum ScriptOp
     Type,
     Hold,
     Press,
+    /// <summary>Holds a key down until its Up step (or the script's end), while the next steps run.</summary>
+    Down,
+    Up,
     Screenshot,
     Status,
     Quit,

@@ -27,6 +27,8 @@ public sealed partial class ScriptRunner
             case ScriptOp.Type: return Type(s.Text);
             case ScriptOp.Hold: return Hold(s);
             case ScriptOp.Press: return Press(s);
+            case ScriptOp.Down: Input.Press(s.Key); return Nothing();
+            case ScriptOp.Up: Input.Release(s.Key); return Nothing();
             case ScriptOp.Screenshot: return TakeScreenshot(s.Text);
             case ScriptOp.Status: output.WriteLine(StatusLine()); return Nothing();
             default: Finish(0); return Nothing();

@@ -90,7 +90,9 @@ public sealed partial class NetClient
         return true;
     }
 
-    void SendConnect(IPEndPoint ep)
+    void SendConnect(IPEndPoint ep) => peer = ConnectPeer(ep);
+
+    LiteNetPeer ConnectPeer(IPEndPoint ep)
     {
         send.Clear();
         send.UInt(Protocol.Magic);
@@ -98,7 +100,7 @@ public sealed partial class NetClient
         send.String(Settings.AppId);
         send.String(Settings.AppVersion);
         send.String(NetText.Clean(NickName, Protocol.MaxNickName));
-        peer = transport!.Connect(ep, send.Span);
+        return transport!.Connect(ep, send.Span);
     }
 
     /// <summary>Picks up a finished host name lookup and connects, or fails the connect. Main thread.</summary>
@@ -258,6 +260,7 @@ public sealed partial class NetClient
         var t = transport;
         transport = null;
         peer = null;
+        ForgetMove();
         connectingRegion = null;
         RegionCode = null;
         t?.Stop(true);
@@ -287,6 +290,7 @@ public sealed partial class NetClient
 
     void OnPeerDisconnected(LiteNetPeer p, DisconnectInfo info)
     {
+        if (p == movingTo) { MoveFailed(info); return; }
         if (p != peer) return;
         if (disconnectCause != NetDisconnectCause.None) return; // we asked for it
         disconnectCause = info.Reason switch
@@ -332,6 +336,7 @@ public sealed partial class NetClient
         public void OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod method)
         {
             if (peer == c.peer) c.OnReceive(reader.GetRemainingBytesSegment(), method);
+            else if (peer == c.movingTo && method == DeliveryMethod.ReliableOrdered) c.OnMoveReceive(reader.GetRemainingBytesSpan());
         }
         public void OnNetworkReceiveUnconnected(IPEndPoint remote, NetPacketReader reader, UnconnectedMessageType type) =>
             c.OnPong(reader.GetRemainingBytesSpan());

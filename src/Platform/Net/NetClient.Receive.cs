@@ -55,6 +55,7 @@ public sealed partial class NetClient
             Op.Destroyed => OnDestroyed(ref r),
             Op.CallRelay => OnCall(ref r),
             Op.LevelChanged => OnLevelChanged(ref r),
+            Op.Redirect => OnRedirect(ref r),
             _ => false,
         };
         if (!ok) Log.Warning($"net: dropped a malformed message {data[0]} from the server");
@@ -85,6 +86,7 @@ public sealed partial class NetClient
     bool OnLobbyJoined(ref PacketReader r)
     {
         if (!r.Ok) return false;
+        if (rejoiningLobby) { rejoiningLobby = false; return true; }
         if (State == NetClientState.JoiningLobby) State = NetClientState.JoinedLobby;
         Raise(static t => t.OnJoinedLobby());
         return true;
@@ -150,6 +152,7 @@ public sealed partial class NetClient
             SendOp(Op.LeaveRoom);
             return true;
         }
+        requestBytes = null;
         EnterRoom(room, local);
         if (created) Raise(static t => t.OnCreatedRoom());
         Raise(static t => t.OnJoinedRoom());
@@ -176,6 +179,7 @@ public sealed partial class NetClient
         bool answers = (State == NetClientState.Joining && op is Op.CreateRoom or Op.JoinRoom or Op.JoinRandom or Op.JoinOrCreate)
                        || (State == NetClientState.JoiningLobby && op == Op.JoinLobby);
         if (!answers) { Log.Warning($"net: {op} refused: {message}"); return true; }
+        requestBytes = null;
         EndRequest();
         RaiseFailure(op == Op.JoinOrCreate ? Op.JoinRoom : op, code, message);
         return true;

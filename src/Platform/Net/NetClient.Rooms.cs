@@ -48,6 +48,7 @@ public sealed partial class NetClient
         send.String(name);
         send.String(password);
         SendReliable();
+        KeepRequest(keepBytes: true);
         AwaitAnswer(Op.JoinRoom);
         return true;
     }
@@ -61,6 +62,7 @@ public sealed partial class NetClient
         if (offline) return OfflineJoin(OfflineRandomRoom, null, created: false);
         if (!CanJoin()) return Refuse("join a random room");
         SendOp(Op.JoinRandom);
+        KeepRequest(keepBytes: false);
         AwaitAnswer(Op.JoinRandom);
         return true;
     }
@@ -126,6 +128,7 @@ public sealed partial class NetClient
         WireValues.WriteNames(send, options.LobbyProperties);
         send.String(options.Password);
         SendReliable();
+        KeepRequest(keepBytes: op == Op.JoinOrCreate);
         AwaitAnswer(op);
         return true;
     }
@@ -166,6 +169,7 @@ public sealed partial class NetClient
         if (State is not (NetClientState.Joining or NetClientState.JoiningLobby)) return;
         if (requestClock.Elapsed.TotalSeconds - requestSentAt < Settings.RequestTimeoutSeconds) return;
         var op = pendingRequest;
+        ForgetMove();
         EndRequest();
         RaiseFailure(op, NetErrorCode.TimedOut, "the server did not answer in time");
     }

@@ -116,6 +116,7 @@ public sealed partial class NetClient : IDisposable
         if (transport != null) transport.PollEvents();
         if (regionSearch != null) StepRegionSearch();
         if (resolving != null) StepResolve();
+        if (moveLookup != null) StepMoveLookup();
         CheckRequestTimeout();
         if (disconnectCause != NetDisconnectCause.None) FinishDisconnect();
         while (pending.Count > 0) pending.Dequeue()();

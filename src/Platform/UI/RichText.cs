@@ -25,7 +25,7 @@ internal static class RichText
     /// <summary>A size tag may scale the text up to this factor of its base size.</summary>
     public const float MaxSizeFactor = 4f;
 
-    public static void Parse(string text, bool rich, float baseSize, bool baseBold, int spriteCount, List<Item> into)
+    public static void Parse(ReadOnlySpan<char> text, bool rich, float baseSize, bool baseBold, int spriteCount, List<Item> into)
     {
         into.Clear();
         Span<float> sizes = stackalloc float[MaxDepth]; int sizeDepth = 0;
@@ -38,10 +38,11 @@ internal static class RichText
             char ch = text[i];
             if (rich && ch == '<')
             {
-                int close = text.IndexOf('>', i + 1);
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0) close += i + 1;
                 if (close > i)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (TryTag(tag, baseSize, spriteCount, ref size, sizes, ref sizeDepth, colors, ref colorDepth, ref boldDepth, out int sprite))
                     {
                         if (sprite >= 0)

@@ -12,18 +12,45 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    string value = "";
+    // Either a string, or (value null) the characters last given to SetValue: a number label changing every
+    // frame then allocates nothing.
+    string? value = "";
+    char[] chars = Array.Empty<char>();
+    int charCount, version;
     float fontSize = 32f;
 
     [NonSerialized] List<RichText.Item>? items;
     [NonSerialized] List<TextGlyph>? glyphs;
-    [NonSerialized] string? laidValue;
+    [NonSerialized] int laidVersion = -1;
     [NonSerialized] float laidSize, laidSpacing, laidW, laidH;
     [NonSerialized] bool laidBold, laidWrap, laidRich, valid;
     [NonSerialized] TextAlign laidAlign;
     [NonSerialized] int laidSprites;
 
-    public string Value { get => value; set => this.value = value ?? ""; }
+    public string Value
+    {
+        get => value ??= new string(chars, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(this.value, value)) return;
+            this.value = value;
+            version++;
+        }
+    }
+
+    /// <summary>Shows these characters, copied; the same characters again change nothing.</summary>
+    public void SetValue(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Shown)) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(16, text.Length * 2)];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        value = null;
+        version++;
+    }
+
+    ReadOnlySpan<char> Shown => value != null ? value.AsSpan() : chars.AsSpan(0, charCount);
     /// <summary>Height from descender to ascender, in canvas units.</summary>
     public float FontSize { get => fontSize; set => fontSize = float.IsFinite(value) ? Math.Clamp(value, 1f, 500f) : 32f; }
     public bool Bold { get; set; }
@@ -43,7 +70,7 @@ public sealed class Text : Graphic
         get
         {
             var list = new List<RichText.Item>();
-            Platform.UI.RichText.Parse(value, RichText, fontSize, Bold, Sprites?.Count ?? 0, list);
+            Platform.UI.RichText.Parse(Shown, RichText, fontSize, Bold, Sprites?.Count ?? 0, list);
             float w = 0, best = 0;
             foreach (var it in list)
             {
@@ -58,15 +85,15 @@ public sealed class Text : Graphic
     {
         var r = Rect.Rect;
         int spriteCount = Sprites?.Count ?? 0;
-        if (valid && ReferenceEquals(laidValue, value) && laidSize == fontSize && laidBold == Bold && laidWrap == Wrap &&
+        if (valid && laidVersion == version && laidSize == fontSize && laidBold == Bold && laidWrap == Wrap &&
             laidRich == RichText && laidAlign == Alignment && laidSpacing == LineSpacing && laidW == r.Width && laidH == r.Height &&
             laidSprites == spriteCount)
             return;
         items ??= new List<RichText.Item>();
         glyphs ??= new List<TextGlyph>();
-        Platform.UI.RichText.Parse(value, RichText, fontSize, Bold, spriteCount, items);
+        Platform.UI.RichText.Parse(Shown, RichText, fontSize, Bold, spriteCount, items);
         TextLayout.Layout(items, r, Wrap, Alignment, LineSpacing, fontSize, glyphs);
-        laidValue = value; laidSize = fontSize; laidBold = Bold; laidWrap = Wrap; laidRich = RichText;
+        laidVersion = version; laidSize = fontSize; laidBold = Bold; laidWrap = Wrap; laidRich = RichText;
         laidAlign = Alignment; laidSpacing = LineSpacing; laidW = r.Width; laidH = r.Height; laidSprites = spriteCount;
         valid = true;
     }

@@ -96,7 +96,8 @@ public class OndravoxTests : IDisposable
         host.Step(2);
         var live = m.audioSources!.GetComponents<AudioSource>().Where(s => s.Enabled).ToArray();
         Assert.Equal(10, live.Length); // idle, three bands on and off, limiter, reverse and the distant loop
-        Assert.All(live, s => Assert.Same(second, s.OutputGroup));
+        // The distant loop skips the group's effects: it goes straight to the group's mixer master.
+        Assert.All(live, s => Assert.Same(ReferenceEquals(s, m.distantVoice) ? second.Mixer.Master : second, s.OutputGroup));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Game.Tests.Online;
 
 /// <summary>
 /// Two copies of the game, each a process running a play script headless in real time, meet on a room server
-/// on loopback as two players would: one makes a locked room, the other is refused with a wrong password and
+/// on loopback (or on two nodes of one region) as two players would: one makes a locked room, the other is refused with a wrong password and
 /// gets in with the right one, both load the room's map, each sees the other's car move, and they chat.
 /// </summary>
 public class TwoPlayersTests
@@ -74,10 +74,13 @@ public class TwoPlayersTests
         quit
         """;
 
-    [Fact]
-    public async Task Two_game_processes_meet_in_a_locked_room_see_each_others_cars_move_and_chat()
+    /// <summary>On one server, and on a region of two nodes with each game connected to its own node.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Two_game_processes_meet_in_a_locked_room_see_each_others_cars_move_and_chat(bool twoNodes)
     {
-        var (alice, bobby) = await RoomGames.Play(Alice, Bobby);
+        var (alice, bobby) = twoNodes ? await RoomGames.PlayOnTwoNodes(Alice, Bobby) : await RoomGames.Play(Alice, Bobby);
 
         var seen = Statuses(bobby.Output);
         Assert.Equal(3, seen.Count);

@@ -205,4 +205,68 @@ public class MixerPlaybackTests
         Assert.Equal(0, mixer.VoiceCount);
         Assert.Equal(0f, Rms(Channel(Render(mixer, 480), 0)));
     }
+
+    [Theory]
+    [InlineData(1, 0.73f)]
+    [InlineData(2, 0.73f)]
+    [InlineData(1, 1.61f)]
+    [InlineData(2, 2.9f)]
+    public void A_looping_clip_reads_as_linear_interpolation_across_its_wraps(int channels, float pitch)
+    {
+        // 101 frames, so a block never lines up with the loop; each channel its own ramp.
+        const int frames = 101;
+        var data = new float[frames * channels];
+        for (int i = 0; i < frames; i++)
+            for (int c = 0; c < channels; c++) data[i * channels + c] = c == 0 ? i / (float)frames : 1f - i / (float)frames;
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = new AudioClip("ramps", data, channels, Rate);
+        v.Loop = true;
+        v.Pitch = pitch;
+        v.Play();
+        var heard = new List<float>();
+        for (int block = 0; block < 5; block++) heard.AddRange(Render(mixer, 700));
+
+        for (int k = 0; k < heard.Count / 2; k++)
+        {
+            double pos = k * (double)pitch % frames;
+            int i0 = (int)pos, i1 = (i0 + 1) % frames;
+            float t = (float)(pos - i0);
+            for (int c = 0; c < 2; c++)
+            {
+                int ch = Math.Min(c, channels - 1);
+                float a = data[i0 * channels + ch], b = data[i1 * channels + ch];
+                Assert.Equal(a + (b - a) * t, heard[2 * k + c], 1e-4f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_one_shot_asked_for_two_frames_before_the_audio_thread_runs_still_plays()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.PlayOneShot(Sine(500f, 0.05f));
+        mixer.Commit();
+        mixer.Commit(); // nothing new this frame, and the voice has no clip of its own
+        Assert.True(Rms(Channel(Render(mixer, 960), 0)) > 0.1f);
+    }
+
+    [Fact]
+    public void Settings_changed_during_a_pause_hold_once_the_voice_resumes()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = Sine(300f, 1f);
+        v.Loop = true;
+        v.Play();
+        float full = Rms(Channel(Render(mixer, 4800), 0));
+        v.Pause();
+        Render(mixer, 480);
+        v.Volume = 0.25f;
+        Render(mixer, 480);
+        v.UnPause();
+        Render(mixer, 480); // the gain glides to the new volume over the first block
+        Assert.Equal(full * 0.25f, Rms(Channel(Render(mixer, 4800), 0)), full * 0.01f);
+    }
 }

@@ -49,6 +49,8 @@ public class PlayScriptTests
     [InlineData("press 12", "unknown key '12'")] // a number would otherwise name a key by its position in the list
     [InlineData("press A,B", "unknown key")]
     [InlineData("press None", "unknown key")]
+    [InlineData("down", "unknown key")]
+    [InlineData("up Warp", "unknown key 'Warp'")]
     [InlineData("drag Buy 10", "two pixel distances")]
     [InlineData("click", "text or name")]
     [InlineData("type", "text to type")]

@@ -144,6 +144,24 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void DownKeepsAKeyHeldThroughOtherStepsUntilUp()
+    {
+        var probe = new SceneObject("Probe").AddComponent<KeyProbe>();
+        host.FrameSeconds = 0.02f;
+
+        // W stays down while A is tapped and held: one press of W for the whole stretch.
+        Assert.Equal(0, Run("down W\nwait 0.2\nhold A 0.2\npress A\nwait 0.2\nup W\nframes 3"));
+        Assert.Equal(1, probe.Downs);
+        Assert.InRange(probe.HeldSeconds, 0.6f - 1e-4f, 0.6f + 0.1f);
+        Assert.Equal(3, probe.FramesUpAfter);
+
+        // A key left down is let go when the script ends.
+        Assert.Equal(0, Run("down W\nwait 0.1"));
+        host.Step();
+        Assert.False(Platform.Input.Input.GetKey(Key.W));
+    }
+
+    [Fact]
     public void TwoPressesOfOneKeyAreTwoPresses()
     {
         var probe = new SceneObject("Probe").AddComponent<KeyProbe>();

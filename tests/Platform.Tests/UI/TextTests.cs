@@ -95,4 +95,40 @@ public class TextTests
         float left = t.Glyphs[0].X - box.X, right = box.XMax - (t.Glyphs[^1].X + t.Glyphs[^1].Advance);
         Assert.Equal(left, right, 2);
     }
+
+    [Fact]
+    public void CharactersSetFromASpanShowAndReadBackWithoutANewStringEachChange()
+    {
+        using var f = new UiFixture();
+        var t = UiBuild.Label(f.Canvas, "Score", "0", Vector2.Zero, new Vector2(300, 80), 28);
+        Span<char> buffer = stackalloc char[8];
+        "12,345".AsSpan().CopyTo(buffer);
+        t.SetValue(buffer[..6]);
+        Assert.Equal("12,345", Shown(t));
+        // The label copied the characters: the caller's buffer is free to change.
+        buffer[0] = '9';
+        Assert.Equal("12,345", t.Value);
+
+        // A string set after the span wins, and the same span again still lays out the new value.
+        t.Value = "other";
+        Assert.Equal("other", Shown(t));
+        t.SetValue("12,345");
+        Assert.Equal("12,345", Shown(t));
+
+        // Changing digits every frame, as a score does, allocates nothing once the buffer is grown.
+        _ = t.Glyphs;
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                i.TryFormat(buffer, out int n);
+                t.SetValue(buffer[..n]);
+                _ = t.Glyphs;
+            }
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+    }
 }

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Platform.UI;
 
 namespace Game.Modes.Highway;
 
 /// <summary>
 /// The highway HUD's number texts in the player's number format. The small ranges a run reaches are made once,
-/// so a label that changes every frame allocates nothing; a grouped score is formatted when its value changes.
+/// so a label that changes every frame allocates nothing; a grouped score is written into its label's own buffer.
 /// </summary>
 public static class HudNumbers
 {
@@ -33,6 +34,10 @@ public static class HudNumbers
     /// <summary>Hundredths given as a whole number, shown "F2" (1234 is "12.34").</summary>
     public static string Hundredths(int value) => From(ref hundredths, Cached, value, v => (v / 100.0).ToString("F2", CultureInfo.CurrentCulture));
 
-    /// <summary>Grouped thousands, no decimals ("N0").</summary>
-    public static string Grouped(int value) => value.ToString("N0", CultureInfo.CurrentCulture);
+    /// <summary>Grouped thousands, no decimals ("N0"), written into the label without a new string.</summary>
+    public static void ShowGrouped(Text label, int value)
+    {
+        Span<char> digits = stackalloc char[32];
+        label.SetValue(value.TryFormat(digits, out int n, "N0", CultureInfo.CurrentCulture) ? digits[..n] : default);
+    }
 }

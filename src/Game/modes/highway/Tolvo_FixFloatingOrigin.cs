@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Game.Garage;
 using Game.GameFlow;
@@ -19,7 +18,24 @@ public sealed class Tolvo_FixFloatingOrigin : Component
     public readonly List<SceneObject> carriedObjects = new(2);
     public float zLimit = 1000f;
     public Linker? linker;
-    public readonly List<TrafficVehicle> bots = new();
+    /// <summary>The traffic's own list of its cars, taken at every shift (no copy).</summary>
+    public IReadOnlyList<TrafficVehicle> bots = Array.Empty<TrafficVehicle>();
+    TrafficStarter? traffic;
+    // The car rides one physics step kinematic after a shift; then its velocities come back.
+    RigidBody? restoring;
+    Vector3 restoreVelocity, restoreAngular;
+
+    // The scene builds its traffic before the run starts.
+    protected override void OnStart() => traffic = SceneObject.FindObjectOfType<TrafficStarter>();
+
+    protected override void OnPhysicsStep()
+    {
+        if (restoring == null) return;
+        restoring.IsKinematic = false;
+        restoring.Velocity = restoreVelocity;
+        restoring.AngularVelocity = restoreAngular;
+        restoring = null;
+    }
 
     protected override void OnAfterFrame()
     {
@@ -33,19 +49,17 @@ public sealed class Tolvo_FixFloatingOrigin : Component
     {
         var d = new Vector3(0f, 0f, -zLimit);
         carriedObjects.Clear();
-        bots.Clear();
-        var traffic = SceneObject.FindObjectOfType<TrafficStarter>();
-        if (traffic != null) bots.AddRange(traffic.Vehicles);
+        if (traffic != null) bots = traffic.Vehicles;
 
         var body = vehicle.Rigid;
         var p = vehicle.Transform.Position;
         if (body != null)
         {
-            var v = body.Velocity;
-            var w = body.AngularVelocity;
+            // A second shift before the step keeps the velocities saved by the first.
+            if (restoring == null) { restoreVelocity = body.Velocity; restoreAngular = body.AngularVelocity; }
             body.IsKinematic = true;
             body.Position = p + d;
-            StartRoutine(RestoreVelocity(body, v, w));
+            restoring = body;
         }
         vehicle.Transform.Position = p + d;
         var handler = vehicle.GetComponent<CarRoot>() is { } root ? root.playerHandler : null;
@@ -65,14 +79,5 @@ public sealed class Tolvo_FixFloatingOrigin : Component
             handler.previousPosition = vehicle.Transform.Position;
             handler.teleport = false;
         }
-    }
-
-    // One physics step kinematic, so the jump is not felt as a velocity; then the car drives on as it was.
-    static IEnumerator RestoreVelocity(RigidBody body, Vector3 velocity, Vector3 angular)
-    {
-        yield return WaitPhysicsStep.Instance;
-        body.IsKinematic = false;
-        body.Velocity = velocity;
-        body.AngularVelocity = angular;
     }
 }

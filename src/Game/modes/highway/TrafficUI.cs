@@ -90,7 +90,8 @@ public sealed class TrafficUI : Component
     protected override void OnAfterFrame()
     {
         if (player == null) return;
-        if (score != null) Show(score, ref shownScore, (int)MathF.Min(player.score, int.MaxValue), HudNumbers.Grouped);
+        int shownNow = (int)MathF.Min(player.score, int.MaxValue);
+        if (score != null && shownNow != shownScore) { shownScore = shownNow; HudNumbers.ShowGrouped(score, shownNow); }
         // Hundredths of a km, tenths of a second: the labels' own precision.
         if (distance != null) Show(distance, ref shownDistance, (int)MathF.Round(player.distance * 100f), HudNumbers.Hundredths);
         if (highSpeed != null) Show(highSpeed, ref shownHigh, (int)MathF.Round(player.highSpeedTime * 10f), HudNumbers.Tenths);

@@ -24,6 +24,8 @@ internal sealed class FlareOcclusion
         built = true;
         count = 0;
         var all = Renderer.All;
+        // Grown once to every renderer there is, not doubled step by step as a scene fills.
+        if (solids.Length < all.Count) solids = new Solid[all.Count];
         for (int i = 0; i < all.Count; i++)
         {
             if (!EffectRenderers.IsSolid(all[i], out var mr, out _)) continue;

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Game.Vehicle.Damage.Deformation;
+
+/// <summary>
+/// Normals of a dented mesh, updated only round the vertices that moved: a vertex-to-triangle table built once
+/// per mesh finds the triangles a moved vertex touches, and each of their corners gets the authored normal
+/// turned by how its face normals changed. Everything untouched keeps the authored normal, so the body's
+/// look is unchanged away from a dent and a repair gives the authored normals back exactly. Main thread.
+/// </summary>
+public sealed class DentNormals
+{
+    readonly int[] triangles;
+    readonly int[] start;      // vertex i's triangles are tris[start[i] .. start[i + 1])
+    readonly int[] tris;
+    readonly Vector3[] authored;
+    readonly Vector3[] undentedFaceNormal;
+    readonly byte[] affected;
+
+    public DentNormals(Mesh mesh, Vector3[] undented)
+    {
+        triangles = mesh.Triangles;
+        int n = undented.Length;
+        start = new int[n + 1];
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+            for (int k = 0; k < 3; k++) start[triangles[t + k] + 1]++;
+        for (int i = 0; i < n; i++) start[i + 1] += start[i];
+        tris = new int[start[n]];
+        var fill = new int[n];
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+            for (int k = 0; k < 3; k++) { int v = triangles[t + k]; tris[start[v] + fill[v]++] = t; }
+        authored = mesh.Normals.Length == n ? (Vector3[])mesh.Normals.Clone() : new Vector3[n];
+        undentedFaceNormal = new Vector3[n];
+        for (int i = 0; i < n; i++) undentedFaceNormal[i] = FaceNormal(i, undented);
+        if (mesh.Normals.Length != n) Array.Copy(undentedFaceNormal, authored, n);
+        affected = new byte[n];
+    }
+
+    /// <summary>The authored normals, to put back on repair.</summary>
+    public ReadOnlySpan<Vector3> Authored => authored;
+
+    /// <summary>Writes new normals into <paramref name="normals"/> round every vertex flagged in <paramref name="moved"/>, and clears the flags.</summary>
+    public void Update(Vector3[] deformed, byte[] moved, Vector3[] normals)
+    {
+        int n = moved.Length;
+        for (int i = 0; i < n; i++)
+        {
+            if (moved[i] == 0) continue;
+            moved[i] = 0;
+            for (int k = start[i]; k < start[i + 1]; k++)
+            {
+                int t = tris[k];
+                affected[triangles[t]] = affected[triangles[t + 1]] = affected[triangles[t + 2]] = 1;
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (affected[i] == 0) continue;
+            affected[i] = 0;
+            var was = undentedFaceNormal[i];
+            var delta = FaceNormal(i, deformed) - was;
+            // Authored normals may face the other way from the winding; turn them the same way regardless.
+            if (Vector3.Dot(authored[i], was) < 0f) delta = -delta;
+            var v = authored[i] + delta;
+            float l = v.Length();
+            normals[i] = l > 1e-6f ? v / l : authored[i];
+        }
+    }
+
+    // Area-weighted, unit; zero for a vertex in no triangle.
+    Vector3 FaceNormal(int i, Vector3[] v)
+    {
+        var sum = Vector3.Zero;
+        for (int k = start[i]; k < start[i + 1]; k++)
+        {
+            int t = tris[k];
+            var a = v[triangles[t]];
+            sum += Vector3.Cross(v[triangles[t + 1]] - a, v[triangles[t + 2]] - a);
+        }
+        float l = sum.Length();
+        return l > 1e-12f ? sum / l : Vector3.Zero;
+    }
+}

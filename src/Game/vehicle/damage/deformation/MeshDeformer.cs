@@ -1,0 +1,245 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+using Platform.Scene;
+using Platform.Tasks;
+
+namespace Game.Vehicle.Damage.Deformation;
+
+/// <summary>
+/// Dents a car's body meshes where impacts land. Every impact becomes parallel jobs on the engine's job queue,
+/// chained one after another so no two ever share a buffer; <see cref="CompleteJobs"/> (after the frame)
+/// waits for them and writes only the meshes that moved. Impacts on the underside are ignored. With collision
+/// areas an impact on the main mesh visits only the vertices of the areas it touches. Main thread, except the
+/// jobs. Owned by the car's <see cref="VehicleDamageController"/>: created when deformation starts, disposed
+/// when the car goes.
+/// </summary>
+public sealed class MeshDeformer : IDisposable
+{
+    public readonly Transform rootTransform;
+    public readonly MeshDeformationParameters parameters;
+    public readonly CollisionAreaFinder areaFinder = new();
+    public readonly PartDamageHandler? partDamageHandler;
+    public readonly VehicleAttachmentsAligner? attachmentsAligner;
+
+    readonly JobQueue queue;
+    DeformTarget? main;
+    DeformTarget[] additional;
+    public readonly Stack<JobHandle> jobHandles = new();
+    /// <summary>One vertex-index list per area container, "Rest" last; null when areas are not in use.</summary>
+    public List<int[]>? areaVertexIndexes;
+
+    // Jobs are reused from frame to frame: a crash of six contacts needs six per mesh at most.
+    readonly List<DeformMeshJob> meshJobs = new();
+    readonly List<DeformMeshAreaJob> areaJobs = new();
+    int meshJobsUsed, areaJobsUsed;
+    readonly List<int> areasInReach = new();
+    bool disposed;
+
+    public MeshDeformer(MeshDeformationParameters parameters, Transform rootTransform, PartDamageHandler? partDamageHandler,
+        VehicleAttachmentsAligner? attachmentsAligner, JobQueue? jobs = null)
+    {
+        this.parameters = parameters;
+        this.rootTransform = rootTransform;
+        this.partDamageHandler = partDamageHandler;
+        this.attachmentsAligner = attachmentsAligner;
+        queue = jobs ?? Engine.Current.Jobs;
+
+        var mainFilter = parameters.MainMeshFilter;
+        if (mainFilter == null || mainFilter.SharedMesh == null) throw new ArgumentException("no main mesh to deform", nameof(parameters));
+        main = new DeformTarget(mainFilter);
+        // The main mesh is deformed once, as the main mesh, even when the list names it too; so are repeats.
+        var extra = new List<DeformTarget>();
+        foreach (var f in parameters.AdditionalMeshFiltersArray)
+        {
+            if (f == null || f == mainFilter || f.SharedMesh == null || extra.Exists(t => t.Filter == f)) continue;
+            extra.Add(new DeformTarget(f));
+        }
+        additional = extra.ToArray();
+        for (int i = 0; i < 6 * (1 + additional.Length); i++) meshJobs.Add(new DeformMeshJob());
+
+        if (parameters.CollisionAreasOptimization)
+        {
+            var asset = parameters.CollisionAreasDataSO;
+            if (asset == null) Log.Error("Mesh deformation optimization is turned on, but no CollisionAreasDataSO is provided!");
+            else areaVertexIndexes = LoadAreas(asset, main.VertexCount);
+        }
+    }
+
+    /// <summary>The main mesh's buffers, and the additional meshes' in list order (the main mesh left out).</summary>
+    public DeformTarget Main => main ?? throw new ObjectDisposedException(nameof(MeshDeformer));
+    public IReadOnlyList<DeformTarget> Additional => additional;
+    public Vector3[] originalVertices => Main.Original;
+    public Vector3[] deformedVertices => Main.Deformed;
+    public float[] deformationDepth => Main.Depth;
+    public bool AreasInUse => areaVertexIndexes != null;
+
+    /// <summary>
+    /// The area lists, checked against the mesh: one container per area plus "Rest", every index inside the
+    /// mesh and listed once (the batches of one job must never share a vertex). Null, with an error line,
+    /// when the asset does not fit this mesh: the deformer then works on the whole mesh.
+    /// </summary>
+    static List<int[]>? LoadAreas(CollisionAreasDataSO asset, int vertexCount)
+    {
+        var containers = asset.AreasVertices;
+        if (asset.CollisionAreas.Length == 0 || containers.Length != asset.CollisionAreas.Length + 1)
+        {
+            Log.Error($"Collision areas not partitioned for this mesh ({asset.CollisionAreas.Length} areas, {containers.Length} lists); deforming the whole mesh");
+            return null;
+        }
+        var seen = new bool[vertexCount];
+        var lists = new List<int[]>(containers.Length);
+        foreach (var c in containers)
+        {
+            foreach (int v in c.AreaVerticesIndexes)
+            {
+                if ((uint)v >= (uint)vertexCount || seen[v])
+                {
+                    Log.Error($"Collision area '{c.Name}' lists vertex {v}, which this mesh of {vertexCount} vertices has not or lists twice; deforming the whole mesh");
+                    return null;
+                }
+                seen[v] = true;
+            }
+            lists.Add((int[])c.AreaVerticesIndexes.Clone());
+        }
+        return lists;
+    }
+
+    /// <summary>Schedules the dents of one impact and moves the attachments at once. Main thread, during the physics step.</summary>
+    public void ProcessImpact(in CollisionImpactInfo impact)
+    {
+        if (disposed || main == null) return;
+        if (impact.Side == CollisionSide.Bottom) return;
+        float strength = impact.Speed * impact.MassRatio / impact.ContactCount * (1f - parameters.BodyStrength);
+        float radius = impact.Speed / 20f * impact.ContactSpread * parameters.DamageRadiusMultiplier;
+
+        if (areaVertexIndexes != null)
+        {
+            var asset = parameters.CollisionAreasDataSO!;
+            var point = main.Transform.InverseTransformPoint(impact.Point);
+            var normal = main.Transform.InverseTransformDirection(impact.Normal);
+            if (parameters.DeformAffectedCollisionAreasNearby)
+            {
+                areaFinder.FindAreasInReach(rootTransform, impact.Point, radius, asset, areasInReach);
+                // Nothing in reach: the vertices outside every box ("Rest") may still be.
+                if (areasInReach.Count == 0) areasInReach.Add(areaVertexIndexes.Count - 1);
+                foreach (int a in areasInReach) ScheduleArea(areaVertexIndexes[a], point, normal, radius, strength);
+            }
+            else
+            {
+                int a = areaFinder.FindAreaIndex(rootTransform, impact.Point, asset);
+                if (a >= 0) ScheduleArea(areaVertexIndexes[a], point, normal, radius, strength);
+            }
+        }
+        else
+        {
+            ScheduleMesh(main, impact.Point, impact.Normal, radius, strength);
+            foreach (var t in additional) ScheduleMesh(t, impact.Point, impact.Normal, radius, strength);
+        }
+
+        if (partDamageHandler != null) partDamageHandler.ProcessCollision(impact.Point, radius, strength);
+        if (attachmentsAligner != null) attachmentsAligner.ProcessCollision(impact.Point, impact.Normal, radius, parameters.BodyStrength);
+    }
+
+    JobHandle? Previous => jobHandles.Count > 0 ? jobHandles.Peek() : null;
+
+    void ScheduleMesh(DeformTarget t, Vector3 worldPoint, Vector3 worldNormal, float radius, float strength)
+    {
+        if (meshJobsUsed == meshJobs.Count) meshJobs.Add(new DeformMeshJob());
+        var job = meshJobs[meshJobsUsed++];
+        job.OriginalVertices = t.Original;
+        job.DeformedVertices = t.Deformed;
+        job.DeformationDepthArray = t.Depth;
+        job.Moved = t.Moved;
+        job.CollisionPoint = t.Transform.InverseTransformPoint(worldPoint);
+        job.CollisionNormal = t.Transform.InverseTransformDirection(worldNormal);
+        Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
+        job.Touched = false;
+        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
+        t.Dirty = true;
+    }
+
+    void ScheduleArea(int[] indexes, Vector3 point, Vector3 normal, float radius, float strength)
+    {
+        if (indexes.Length == 0) return;
+        var t = main!;
+        if (areaJobsUsed == areaJobs.Count) areaJobs.Add(new DeformMeshAreaJob());
+        var job = areaJobs[areaJobsUsed++];
+        job.AreasVerticesIndexes = indexes;
+        job.OriginalVertices = t.Original;
+        job.DeformedVertices = t.Deformed;
+        job.DeformationDepthArray = t.Depth;
+        job.Moved = t.Moved;
+        job.CollisionPoint = point;
+        job.CollisionNormal = normal;
+        Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
+        job.Touched = false;
+        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
+        t.Dirty = true;
+    }
+
+    void Fill(ref float maxDepth, ref float coreSq, ref float totalSq, ref float jobStrength, float radius, float strength)
+    {
+        maxDepth = parameters.MaxDeformDepth;
+        coreSq = radius * radius;
+        float outer = parameters.AdditionalDamageRadius + radius;
+        totalSq = outer * outer;
+        jobStrength = strength;
+    }
+
+    /// <summary>Whether jobs are scheduled and not yet completed.</summary>
+    public bool HasPendingJobs => jobHandles.Count > 0;
+
+    /// <summary>Completes every scheduled job, then writes the meshes that moved. Main thread, after the frame.</summary>
+    public void CompleteJobs()
+    {
+        if (!WaitForJobs() || main == null) return;
+        bool mainMoved = AnyTouched(main);
+        if (main.Dirty && mainMoved) main.Write();
+        main.Dirty = false;
+        foreach (var t in additional)
+        {
+            if (t.Dirty && AnyTouched(t)) t.Write();
+            t.Dirty = false;
+        }
+        meshJobsUsed = areaJobsUsed = 0;
+    }
+
+    // Whether a job of this frame moved a vertex of the mesh.
+    bool AnyTouched(DeformTarget t)
+    {
+        for (int i = 0; i < meshJobsUsed; i++) if (meshJobs[i].Touched && meshJobs[i].DeformedVertices == t.Deformed) return true;
+        if (t == main) for (int i = 0; i < areaJobsUsed; i++) if (areaJobs[i].Touched) return true;
+        return false;
+    }
+
+    bool WaitForJobs()
+    {
+        if (jobHandles.Count == 0) return false;
+        while (jobHandles.Count > 0) jobHandles.Pop().Complete();
+        return true;
+    }
+
+    /// <summary>Puts every mesh back to its undented shape; pending jobs are completed first. Main thread.</summary>
+    public void Repair()
+    {
+        if (main == null) return;
+        WaitForJobs();
+        meshJobsUsed = areaJobsUsed = 0;
+        main.Restore();
+        foreach (var t in additional) t.Restore();
+    }
+
+    /// <summary>Drops every buffer; pending jobs are completed first. Impacts after this do nothing.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        WaitForJobs();
+        disposed = true;
+        main = null;
+        additional = Array.Empty<DeformTarget>();
+        areaVertexIndexes = null;
+        meshJobs.Clear();
+        areaJobs.Clear();
+    }
+}

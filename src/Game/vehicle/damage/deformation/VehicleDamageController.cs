@@ -1,0 +1,94 @@
+using Game.GameFlow;
+using Platform.Core;
+using Platform.Scene;
+
+namespace Game.Vehicle.Damage.Deformation;
+
+/// <summary>
+/// The game's own damage on a car: owns its <see cref="MeshDeformer"/>, hears its <see cref="CollisionHandler"/>,
+/// lets impacts through only while the damage setting is on, writes the dents after every frame and repairs
+/// the body, its attachments and its parts on request (the HUD's repair button). Deformation starts once the
+/// car's model is in place (<see cref="StartDeformation"/>). Main thread.
+/// </summary>
+public sealed class VehicleDamageController : Component, IRepairable
+{
+    public CollisionHandler? _collisionHandler;
+    /// <summary>Keep the dents when the controller goes.</summary>
+    public bool _deformationPersists;
+    public MeshDeformationParameters _meshDeformationParameters = new();
+    public PartDamageHandler? _partDamageHandler;
+    public VehicleAttachmentsAligner? _attachmentsAligner;
+    [NonSerialized] public MeshDeformer? meshDeformer;
+
+    [NonSerialized] Action<CollisionImpactInfo>? onImpact;
+    [NonSerialized] CollisionHandler? subscribedTo;
+
+    /// <summary>
+    /// Builds the deformer over the parameters' meshes and starts hearing impacts. A second call replaces the
+    /// first deformer: its dents are undone, its buffers dropped and its subscription removed first, so nothing
+    /// leaks and no impact dents twice.
+    /// </summary>
+    public void StartDeformation()
+    {
+        if (_meshDeformationParameters.MainMeshFilter == null) { Log.Error("Main Mesh Filter is not assigned"); return; }
+        StopDeformation(repair: true);
+        meshDeformer = new MeshDeformer(_meshDeformationParameters, Transform, _partDamageHandler, _attachmentsAligner);
+        if (_collisionHandler != null)
+        {
+            onImpact ??= HandleCollisionImpact;
+            _collisionHandler.OnCollisionImpact += onImpact;
+            subscribedTo = _collisionHandler;
+        }
+    }
+
+    void StopDeformation(bool repair)
+    {
+        if (subscribedTo != null && onImpact != null) subscribedTo.OnCollisionImpact -= onImpact;
+        subscribedTo = null;
+        if (meshDeformer == null) return;
+        if (repair) meshDeformer.Repair();
+        meshDeformer.Dispose();
+        meshDeformer = null;
+    }
+
+    /// <summary>One impact from the collision handler: dents and moves attachments only while damage is on in the settings.</summary>
+    public void HandleCollisionImpact(CollisionImpactInfo impact)
+    {
+        var settings = SettingsController.Instance;
+        if (settings == null || !settings.settings.damage) return;
+        if (meshDeformer != null) meshDeformer.ProcessImpact(impact);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (meshDeformer != null) meshDeformer.CompleteJobs();
+    }
+
+    public void RepairAll()
+    {
+        RepairMainBody();
+        RepairAttachments();
+        RepairDamagableParts();
+    }
+
+    public void RepairMainBody()
+    {
+        if (meshDeformer != null) meshDeformer.Repair();
+    }
+
+    public void RepairAttachments()
+    {
+        if (_attachmentsAligner != null) _attachmentsAligner.RepairAttachments();
+    }
+
+    public void RepairDamagableParts()
+    {
+        if (_partDamageHandler != null) _partDamageHandler.RepairParts();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!_deformationPersists) RepairAll();
+        StopDeformation(repair: false);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Game.Garage;
+using Game.GameFlow;
+using Game.Vehicle.Damage.Deformation;
+using Platform.Core;
+using Platform.Scene;
+using Xunit;
+
+namespace Game.Tests.Vehicle.Deformation;
+
+public class DamageControllerTests
+{
+    static readonly Vector3 Centre = new(0f, 0.5f, 2f);
+
+    [Fact]
+    public void With_damage_off_a_crash_leaves_body_and_attachments_alone_and_is_not_replayed_when_it_goes_on()
+    {
+        using var f = new DeformFixture();
+        var (aligner, tip) = Attachment(f, Centre, AttachmentMoveDirection.Backward);
+        f.Controller.StartDeformation();
+        var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        int version = f.Body.Mesh.Version;
+        f.Settings!.settings.damage = false;
+        f.Handler.Begin(new Vector3(0, 0, 20f), Contacts(f.Handler, Centre, -Vector3.UnitZ), 1, null);
+        f.Host.Step();
+        f.Settings.settings.damage = true;
+        f.Host.Step();
+        Assert.Equal(version, f.Body.Mesh.Version);
+        Assert.Equal(shape, f.Body.Mesh.Vertices);
+        Assert.Equal(Centre, tip.LocalPosition);
+        Assert.Equal(0f, aligner.appliedOffsets[0]);
+
+        // On again, the next crash (after the cooldown) dents through the handler.
+        f.Host.StepSeconds(2f);
+        f.Handler.Begin(new Vector3(0, 0, 20f), Contacts(f.Handler, Centre, -Vector3.UnitZ), 1, null);
+        f.Host.Step();
+        Assert.NotEqual(shape, f.Body.Mesh.Vertices);
+    }
+
+    [Fact]
+    public void Without_a_settings_component_impacts_are_ignored()
+    {
+        using var f = new DeformFixture(settings: false);
+        f.Controller.StartDeformation();
+        int version = f.Body.Mesh!.Version;
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.Host.Step();
+        Assert.Equal(version, f.Body.Mesh.Version);
+    }
+
+    [Theory]
+    // distance from the impact as a share of the radius, angle between the attachment's direction and the normal, expected step
+    [InlineData(0f, 0f, 0.01f)]                        // (1 - 0.99) x 1 x 1
+    [InlineData(0.8f, 0f, 0.01f * 0.006046618f)]       // (1 - 0.64)^5 = 0.36^5
+    [InlineData(0f, 50f, 0f)]                          // dot 0.64 < 0.7: not along the push
+    [InlineData(1.1f, 0f, 0f)]                         // outside the radius
+    public void An_attachment_moves_along_its_direction_by_the_falloff(float share, float angleDeg, float expected)
+    {
+        using var f = new DeformFixture();
+        const float radius = 3f;                        // 20 m/s, spread 1, multiplier 3
+        var (aligner, tip) = Attachment(f, Centre + new Vector3(share * radius, 0f, 0f), AttachmentMoveDirection.Backward);
+        float a = angleDeg * MathF.PI / 180f;
+        var normal = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a));
+        var before = tip.Position;
+        aligner.ProcessCollision(Centre, normal, radius, 0.99f);
+        Assert.Equal(expected, before.Z - tip.Position.Z, 6);
+        Assert.Equal(expected, aligner.appliedOffsets[0], 6);
+    }
+
+    [Fact]
+    public void Attachments_stop_at_their_limit_and_repair_puts_them_back()
+    {
+        using var f = new DeformFixture();
+        var (aligner, tip) = Attachment(f, Centre, AttachmentMoveDirection.Backward);
+        var start = tip.LocalPosition;
+        for (int i = 0; i < 10; i++) aligner.ProcessCollision(Centre, -Vector3.UnitZ, 3f, 0.99f);
+        // About 0.01 a hit until the total reaches 0.07, the last hit possibly passing it; then no more.
+        float total = aligner.appliedOffsets[0];
+        Assert.InRange(total, 0.07f, 0.0801f);
+        Assert.Equal(total, start.Z - tip.LocalPosition.Z, 5);
+        for (int i = 0; i < 10; i++) aligner.ProcessCollision(Centre, -Vector3.UnitZ, 3f, 0.99f);
+        Assert.Equal(total, aligner.appliedOffsets[0]);
+        f.Controller.StartDeformation();
+        f.Controller.RepairAll();
+        Assert.Equal(start, tip.LocalPosition);
+        Assert.Equal(0f, aligner.appliedOffsets[0]);
+        Assert.False(aligner._attachments[0]._moved);
+    }
+
+    [Fact]
+    public void A_second_start_replaces_the_deformer_so_nothing_dents_twice()
+    {
+        using var f = new DeformFixture();
+        f.Controller.StartDeformation();
+        var first = f.Deformer;
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.Host.Step();
+        f.Controller.StartDeformation();
+        Assert.NotSame(first, f.Deformer);
+        Assert.Throws<ObjectDisposedException>(() => first.Main);
+        // The new deformer starts from the undented body, and one impact through the handler dents once.
+        Assert.Equal(0f, f.Deformer.originalVertices.Min(v => v.Z));
+        f.Handler.Begin(new Vector3(0, 0, 20f), Contacts(f.Handler, Centre, -Vector3.UnitZ), 1, null);
+        f.Host.Step();
+        Assert.Equal(-0.2f, f.Body.Mesh!.Vertices.Min(v => v.Z), 5);
+    }
+
+    [Fact]
+    public void Starting_without_a_main_mesh_says_so_and_stays_undentable()
+    {
+        using var f = new DeformFixture();
+        f.Parameters.MainMeshFilter = null;
+        var errors = new List<string>();
+        using (Log.Listen((level, m) => { if (level == LogLevel.Error) errors.Add(m); })) f.Controller.StartDeformation();
+        Assert.Equal(new[] { "Main Mesh Filter is not assigned" }, errors);
+        Assert.Null(f.Controller.meshDeformer);
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.Controller.RepairAll();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroying_the_car_repairs_it_unless_the_damage_persists(bool persists)
+    {
+        using var f = new DeformFixture();
+        f.Controller._deformationPersists = persists;
+        f.Controller.StartDeformation();
+        var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        var mesh = f.Body.Mesh;
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.Host.Step();
+        Objects.DestroyNow(f.Root);
+        Assert.Equal(!persists, shape.SequenceEqual(mesh.Vertices));
+    }
+
+    [Fact]
+    public void The_repair_button_repairs_every_car_and_skips_cars_without_a_root_or_part_objects()
+    {
+        using var f = new DeformFixture();
+        f.Root.SetActive(false);
+        f.Root.AddComponent<Game.Vehicle.Varek_CarController>();
+        f.Root.AddComponent<CarRoot>();
+        var parts = f.Root.AddComponent<PartDamageHandler>();
+        parts._damagableVehicleParts = new[] { new DamagableVehiclePart { Name = "Hood" } };   // no part object
+        f.Controller._partDamageHandler = parts;
+        f.Root.SetActive(true);
+        var bare = new SceneObject("Bare");
+        bare.AddComponent<Game.Vehicle.Varek_CarController>();
+        bare.AddComponent<VehicleDamageController>();
+        f.Host.Step();
+        f.Controller.StartDeformation();
+        var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.Host.Step();
+        Assert.NotEqual(shape, f.Body.Mesh.Vertices);
+
+        new SceneObject("HUD").AddComponent<UiController>().RepairCar();
+        Assert.Equal(shape, f.Body.Mesh.Vertices);
+    }
+
+    static (VehicleAttachmentsAligner, Transform) Attachment(DeformFixture f, Vector3 local, AttachmentMoveDirection dir)
+    {
+        var tip = new SceneObject("Tip", f.Root.Transform).Transform;
+        tip.LocalPosition = local;
+        var aligner = f.Root.AddComponent<VehicleAttachmentsAligner>();
+        aligner._attachments = new[] { new AttachmentParameters { AttachmentTransform = tip, MoveDirection = dir } };
+        f.Controller._attachmentsAligner = aligner;
+        return (aligner, tip);
+    }
+
+    static int Contacts(CollisionHandler h, Vector3 point, Vector3 normal)
+    {
+        h.Contacts[0] = new Platform.Physics.ContactPoint { Point = point, Normal = normal };
+        return 1;
+    }
+}

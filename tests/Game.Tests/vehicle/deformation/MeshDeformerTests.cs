@@ -1,0 +1,237 @@
+using System.Numerics;
+using Game.Vehicle.Damage.Deformation;
+using Platform.Core;
+using Xunit;
+
+namespace Game.Tests.Vehicle.Deformation;
+
+public class MeshDeformerTests
+{
+    static readonly Vector3 Centre = new(0f, 0.5f, 2f);
+
+    [Theory]
+    // depth before, squared distance, strength, core², outer², expected step (NaN: only "moved by noise, at most the full step")
+    [InlineData(0f, 1f, 0.2f, 9f, 20.25f, 0.2f * (1f - 1f / 20.25f))]  // core: full falloff, no noise
+    [InlineData(0f, 25f, 0.2f, 9f, 20.25f, 0f)]                        // outside the outer radius
+    [InlineData(0.45f, 0f, 0.3f, 9f, 20.25f, 0.3f)]                    // below the limit: one more whole step, past it
+    [InlineData(0.5f, 0f, 0.3f, 9f, 20.25f, 0f)]                       // at the limit: frozen
+    [InlineData(0f, 0f, 10f, 9f, 20.25f, 0.5f)]                        // one step is capped at the limit
+    [InlineData(0f, 0f, float.PositiveInfinity, 0f, 0f, 0.5f)]         // 0/0 falloff: NaN gives the limit
+    public void The_per_vertex_rule(float depth, float q, float strength, float coreSq, float totalSq, float expected)
+    {
+        var o = new[] { new Vector3(MathF.Sqrt(q), 0f, 0f) };
+        var v = (Vector3[])o.Clone();
+        var d = new[] { depth };
+        var moved = new byte[1];
+        DeformMeshJob.DeformVertex(0, o, v, d, moved, Vector3.Zero, -Vector3.UnitZ, 0.5f, coreSq, totalSq, strength);
+        Assert.Equal(expected, o[0].Z - v[0].Z, 5);
+        Assert.Equal(depth + expected, d[0], 5);
+        Assert.Equal(expected > 0f ? 1 : 0, moved[0]);
+    }
+
+    [Fact]
+    public void A_head_on_hit_at_20_m_s_dents_within_3_m_fully_to_4_5_m_by_noise_and_no_further()
+    {
+        // 20 m/s, one contact, static wall, defaults: strength 20 x 1 / 1 x 0.01 = 0.2, radius 20/20 x 1 x 3 = 3.
+        using var f = new DeformFixture(cells: 100);
+        f.Controller.StartDeformation();
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.Host.Step();
+
+        var mesh = f.Body.Mesh!;
+        var original = f.Deformer.originalVertices;
+        int core = 0, band = 0;
+        for (int i = 0; i < original.Length; i++)
+        {
+            var o = original[i];
+            float q = o.LengthSquared();
+            var shift = mesh.Vertices[i] - o;
+            Assert.Equal(0f, shift.X); Assert.Equal(0f, shift.Y);
+            float push = -shift.Z;
+            float full = 0.2f * (1f - q / 20.25f);
+            if (q <= 9f) { Assert.Equal(full, push, 1e-5); core++; }
+            else if (q <= 20.25f) { Assert.InRange(push, 0f, full + 1e-6f); band++; }
+            else Assert.Equal(0f, push);
+            Assert.True(f.Deformer.deformationDepth[i] <= f.Parameters.MaxDeformDepth);
+        }
+        Assert.True(core > 2000 && band > 2000);
+    }
+
+    [Fact]
+    public void A_hit_on_the_underside_changes_nothing()
+    {
+        using var f = new DeformFixture();
+        var mirror = new Platform.Scene.SceneObject("Mirror", f.Root.Transform).Transform;
+        mirror.LocalPosition = Centre;
+        var aligner = f.Root.AddComponent<VehicleAttachmentsAligner>();
+        aligner._attachments = new[] { new AttachmentParameters { AttachmentTransform = mirror, MoveDirection = AttachmentMoveDirection.Backward } };
+        f.Controller._attachmentsAligner = aligner;
+        f.Controller.StartDeformation();
+        int version = f.Body.Mesh!.Version;
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, side: CollisionSide.Bottom));
+        f.Host.Step();
+        Assert.Equal(version, f.Body.Mesh.Version);
+        Assert.Equal(Centre, mirror.LocalPosition);
+        Assert.False(f.Deformer.HasPendingJobs);
+    }
+
+    [Fact]
+    public void Six_contacts_chain_six_jobs_and_write_each_touched_mesh_once_and_an_untouched_one_never()
+    {
+        using var f = new DeformFixture();
+        var near = f.Panel("Bumper", 10, Centre + new Vector3(0f, 0f, 0.1f));
+        var far = f.Panel("Boot", 10, new Vector3(0f, 0.5f, -30f));
+        f.Parameters.AdditionalMeshFiltersArray = new[] { f.Body, near, far };
+        f.Controller.StartDeformation();
+        int body = f.Body.Mesh!.Version, bumper = near.Mesh!.Version, boot = far.Mesh!.Version;
+        for (int k = 0; k < 6; k++)
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(k * 0.2f - 0.5f, 0f, 0f), contacts: 6));
+        // The body once (it is in the list too) and the two others: 6 x 3 jobs, one after another.
+        Assert.Equal(18, f.Deformer.jobHandles.Count);
+        f.Host.Step();
+        Assert.Equal(body + 1, f.Body.Mesh.Version);
+        Assert.Equal(bumper + 1, near.Mesh.Version);
+        Assert.Equal(boot, far.Mesh.Version);
+        Assert.Equal(Vector3.Zero, far.Mesh.Vertices[0] - f.Deformer.Additional[1].Original[0]);
+    }
+
+    [Fact]
+    public void The_main_mesh_also_in_the_list_is_dented_once_and_shows_its_dents_with_areas_on()
+    {
+        foreach (bool areas in new[] { false, true })
+        {
+            using var f = new DeformFixture();
+            f.Parameters.AdditionalMeshFiltersArray = new[] { f.Body };
+            if (areas) UseAreas(f, Box("All", Centre, 5f));
+            f.Controller.StartDeformation();
+            Assert.Equal(areas, f.Deformer.AreasInUse);
+            Assert.Empty(f.Deformer.Additional);
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+            f.Host.Step();
+            int centre = CentreIndex(f);
+            float expected = 0.2f;   // q = 0: one step of the full strength
+            Assert.Equal(expected, f.Deformer.deformationDepth[centre], 5);
+            Assert.Equal(-expected, f.Body.Mesh!.Vertices[centre].Z, 5);
+        }
+    }
+
+    [Fact]
+    public void Area_mode_and_whole_mesh_mode_agree_on_a_mesh_the_areas_cover()
+    {
+        Vector3[] Run(bool areas, bool nearby)
+        {
+            using var f = new DeformFixture(cells: 60);
+            if (areas)
+            {
+                // Four quadrant boxes round the impact, all in reach of it.
+                var boxes = new List<CollisionArea>();
+                foreach (float x in new[] { -1.5f, 1.5f })
+                    foreach (float y in new[] { -1.5f, 1.5f })
+                        boxes.Add(Box($"Q{x}{y}", Centre + new Vector3(x, y, 0f), 3f));
+                UseAreas(f, boxes.ToArray());
+                f.Parameters.DeformAffectedCollisionAreasNearby = nearby;
+            }
+            f.Controller.StartDeformation();
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(0.05f, 0.05f, 0f), speed: 30f));
+            f.Host.Step();
+            return (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        }
+        var whole = Run(false, false);
+        Assert.Equal(whole, Run(true, true));
+        // Hit-area mode dents only the box hit: the same inside it, nothing outside.
+        var hit = Run(true, false);
+        Assert.NotEqual(whole, hit);
+    }
+
+    [Fact]
+    public void A_hit_outside_every_box_dents_the_rest_and_bad_area_lists_fall_back_to_the_whole_mesh()
+    {
+        using (var f = new DeformFixture())
+        {
+            // One box over the left half only: the right half is "Rest".
+            UseAreas(f, Box("Left", Centre + new Vector3(-1f, 0f, 0f), 2f));
+            f.Controller.StartDeformation();
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(1.5f, 0f, 0.3f)));
+            f.Host.Step();
+            Assert.True(f.Deformer.deformationDepth.Max() > 0.1f);
+        }
+        using (var f = new DeformFixture())
+        {
+            UseAreas(f, Box("All", Centre, 5f));
+            f.Parameters.CollisionAreasDataSO!.AreasVertices[0].AreaVerticesIndexes[3] = 99999;
+            var errors = new List<string>();
+            using (Log.Listen((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
+                f.Controller.StartDeformation();
+            Assert.Single(errors);
+            Assert.False(f.Deformer.AreasInUse);
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+            f.Host.Step();
+            Assert.Equal(0.2f, f.Deformer.deformationDepth[CentreIndex(f)], 5);
+        }
+    }
+
+    [Fact]
+    public void Repair_puts_the_mesh_back_and_lets_it_dent_again_even_past_the_limit()
+    {
+        using var f = new DeformFixture();
+        f.Controller.StartDeformation();
+        var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        var normals = (Vector3[])f.Body.Mesh.Normals.Clone();
+        for (int k = 0; k < 4; k++)
+        {
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, speed: 40f));
+            f.Host.Step();
+        }
+        int centre = CentreIndex(f);
+        Assert.True(f.Deformer.deformationDepth[centre] >= f.Parameters.MaxDeformDepth);
+        Assert.NotEqual(normals, f.Body.Mesh.Normals);
+
+        f.Controller.RepairAll();
+        Assert.Equal(shape, f.Body.Mesh.Vertices);
+        Assert.Equal(normals, f.Body.Mesh.Normals);
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.Host.Step();
+        Assert.Equal(-0.2f, f.Body.Mesh.Vertices[centre].Z, 5);
+    }
+
+    [Fact]
+    public void Repair_and_destroy_with_jobs_pending_wait_for_them_first()
+    {
+        using var f = new DeformFixture(cells: 200);
+        f.Controller.StartDeformation();
+        var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        for (int k = 0; k < 6; k++) f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, speed: 60f, contacts: 6));
+        Assert.True(f.Deformer.HasPendingJobs);
+        f.Controller.RepairAll();                 // inside the frame, before the jobs were completed
+        Assert.False(f.Deformer.HasPendingJobs);
+        f.Host.Step();
+        Assert.Equal(shape, f.Body.Mesh.Vertices);
+        Assert.All(f.Deformer.deformationDepth, d => Assert.Equal(0f, d));
+
+        var deformer = f.Deformer;
+        for (int k = 0; k < 6; k++) f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, speed: 60f, contacts: 6));
+        Platform.Scene.Objects.DestroyNow(f.Root);
+        Assert.False(deformer.HasPendingJobs);
+        Assert.Equal(shape, f.Body.Mesh.Vertices);
+    }
+
+    internal static CollisionArea Box(string name, Vector3 centre, float size) =>
+        new() { Name = name, Center = centre, Width = size, Height = size, Length = size };
+
+    internal static void UseAreas(DeformFixture f, params CollisionArea[] boxes)
+    {
+        var asset = new CollisionAreasDataSO { CollisionAreas = boxes };
+        var meshToRoot = f.Body.Transform.LocalToWorld * f.Root.Transform.WorldToLocal;
+        Assert.True(CollisionAreaPartitioner.PartitionMeshIntoCollisionAreas(f.Body.SharedMesh, meshToRoot, asset));
+        f.Parameters.CollisionAreasOptimization = true;
+        f.Parameters.CollisionAreasDataSO = asset;
+    }
+
+    static int CentreIndex(DeformFixture f)
+    {
+        var o = f.Deformer.originalVertices;
+        int best = 0;
+        for (int i = 1; i < o.Length; i++) if (o[i].LengthSquared() < o[best].LengthSquared()) best = i;
+        return best;
+    }
+}
