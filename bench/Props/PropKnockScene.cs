@@ -21,8 +21,9 @@ public static class PropKnockScene
         CityWorld.Register();
         Scenes.Register(BuildIndex, "PropKnock", scene =>
         {
-            CityWorld.Build(scene);
+            // First, so the knocks run even if a later part of the city fails to build.
             new SceneObject("PropKnocker").AddComponent<Knocker>();
+            CityWorld.Build(scene);
         });
     }
 
