@@ -11,12 +11,16 @@ namespace Game.Tests.Vehicle.Damage;
 /// <summary>The proving ground's sedan with a concrete wall across its path, the pedals scripted.</summary>
 public sealed class DamageRig : IDisposable
 {
-    public Dynamics.ProvingGroundRun Run { get; } = new();
+    public Dynamics.ProvingGroundRun Run { get; }
     public Varek_CarController Car => Run.Car;
     public Varek_Damage Damage => Car.Damage!;
     public HeadlessHost Host => Run.Host;
 
-    public DamageRig() => Run.Seconds(1.2f); // past the damage component's collection
+    public DamageRig(string? dataFolder = null)
+    {
+        Run = new Dynamics.ProvingGroundRun(dataFolder: dataFolder);
+        Run.Seconds(1.2f); // past the damage component's collection
+    }
 
     /// <summary>A 20 m wide, 2 m high static wall whose near face lies at z.</summary>
     public SceneObject Wall(float z)
