@@ -19,7 +19,20 @@ public partial class Varek_Damage
         if (collision.ContactCount == 0) return;
         float impulse = ScaleImpulse(collision.Impulse.Length(), minimumImpulse);
         if (!(impulse > 0f)) return;
-        Impact(collision.GetContact(0), impulse);
+        Impact(StruckAt(collision), impulse);
+    }
+
+    // The first contact, placed at the middle of all the contacts: a crash into a flat face reports the
+    // corners of the patch that met it, and the middle of them is where the car struck.
+    static ContactPoint StruckAt(Collision collision)
+    {
+        var c = collision.GetContact(0);
+        int n = collision.ContactCount;
+        if (n < 2) return c;
+        var sum = Vector3.Zero;
+        for (int i = 0; i < n; i++) sum += collision.GetContact(i).Point;
+        c.Point = sum / n;
+        return c;
     }
 
     /// <summary>A collision's impulse (N·s) as the damage counts it: /7500, nothing below the minimum, at most 10.</summary>
