@@ -90,6 +90,9 @@ public partial class Varek_Damage
             var f = meshFilters[i];
             if (f == null || f.SharedMesh == null || !f.Object.ActiveSelf || i >= buffers.Length || buffers[i] == null) continue;
             var t = f.Transform;
+            // A mesh whose bounds are out of reach has no vertex in reach: no walk over its vertices.
+            var bounds = f.SharedMesh.Bounds.Transformed(t.LocalToWorld);
+            if (Vector3.Distance(bounds.ClosestPoint(contact), contact) > r) continue;
             var n = NearestVertexRaw(t, f, contact);
             if (Vector3.Distance(t.TransformPoint(n), contact) > r) continue;
             var toWorld = t.LocalToWorld;

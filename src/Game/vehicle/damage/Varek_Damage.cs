@@ -73,6 +73,9 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
     // undamaged shape gives when worked out per mesh (dents add their change to the authored normals, so a
     // seam between two meshes keeps its smooth shading). Made when the copies are stored, never in a frame.
     [NonSerialized] internal DamageMeshBuffers[] buffers = Array.Empty<DamageMeshBuffers>();
+
+    /// <summary>Each mesh's pass buffers (null for a mesh that cannot be written), for measuring.</summary>
+    public IReadOnlyList<DamageMeshBuffers> MeshBuffers => buffers;
     // True once the copies match the meshes and wheels: mesh and wheel damage wait for it.
     [NonSerialized] bool stored;
 
