@@ -104,13 +104,13 @@ public static class ServiceStations
         return t;
     }
 
-    /// <summary>A repair bay for one lane: a shed open at both ends under a raised roller door, a lit sign; the trigger inside.</summary>
-    public static Transform RepairBay(Transform? parent, Vector3 at, float yaw)
+    /// <summary>A repair bay <paramref name="w"/> wide: a shed open at both ends under a raised roller door, a lit sign; the trigger inside.</summary>
+    public static Transform RepairBay(Transform? parent, Vector3 at, float yaw, float w = 6f)
     {
         var t = Place(parent, "RepairBay", at, yaw);
         var wall = Lit("BayWall", new Color(0.7f, 0.74f, 0.78f));
         var blue = Lit("BayDoor", new Color(0.2f, 0.35f, 0.6f), 0.5f, 0.5f);
-        const float w = 6f, h = 4.2f, l = 9f;
+        const float h = 4.2f, l = 9f;
         var shed = new MeshBuilder();
         foreach (float x in new[] { -w * 0.5f, w * 0.5f })
         {
