@@ -107,7 +107,8 @@ public sealed partial class MenuController
         if (controller == null) return;
         var body = controller.Rigid;
         var front = controller.FrontAxle;
-        shownSpeed = controller.maximumSpeed;
+        // What the car reaches on the road, not the top gear at the red line.
+        shownSpeed = Game.Garage.DrivetrainTopSpeed.Of(controller);
         shownMass = body != null ? CarMass(controller) : 0f;
         shownBrake = front != null ? front.maxBrakeTorque : 0f;
         ShowStatTexts();
