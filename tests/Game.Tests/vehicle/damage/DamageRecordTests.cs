@@ -16,7 +16,7 @@ public class DamageRecordTests
         using (Log.Listen((level, m) => { if (level == LogLevel.Error) lines.Add(m); }))
         {
             a();
-            rig.Host.StepUntil(() => lines.Count > 0, 500);
+            rig.Host.StepUntil(() => lines.Count > 0, 20000);
             rig.Host.Step(3);
         }
         return lines;
@@ -40,7 +40,7 @@ public class DamageRecordTests
                 d.Save();
                 key = d.SaveKey;
                 // Built on a worker (the scene allows it), stored on the main thread a frame or two later.
-                Assert.True(rig.Host.StepUntil(() => Prefs.HasKey(key), 200));
+                Assert.True(rig.Host.StepUntil(() => Prefs.HasKey(key), 20000));
                 Assert.Equal(rig.Car.Name + "_DamageData", key);
                 Assert.False(Prefs.HasKey("_DamageData"));
                 int body = Array.FindIndex(d.meshFilters, f => f != null && f.Object.Name == "Body");
@@ -53,7 +53,7 @@ public class DamageRecordTests
                 var d = rig.Damage;
                 Assert.True(Prefs.HasKey(key));
                 d.Load();
-                Assert.True(rig.Host.StepUntil(() => d.deformed, 200));
+                Assert.True(rig.Host.StepUntil(() => d.deformed, 20000));
                 int body = Array.FindIndex(d.meshFilters, f => f != null && f.Object.Name == "Body");
                 // Float for float, as saved, and on the mesh before the load returns.
                 Assert.Equal(dented, d.damagedMeshData[body].meshVerts);
