@@ -82,6 +82,14 @@ public sealed partial class TuningController : Component
 
     static void Show(SceneObject? o, bool on) { if (o != null) o.SetActive(on); }
 
+    /// <summary>Leaving the screen: an interstitial first, when one is ready; the screen finishes closing in its callback (at once without one).</summary>
+    public void CloseTuning()
+    {
+        var ads = Services.Ads.Live;
+        if (ads != null) ads.ShowAdsInterstitial(FinishCloseTuning);
+        else FinishCloseTuning();
+    }
+
     public void FinishCloseTuning()
     {
         garageOpen = false;

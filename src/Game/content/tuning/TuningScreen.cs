@@ -37,6 +37,7 @@ public static partial class TuningScreen
         foreach (var (key, ru, en) in Texts) if (!Language.Table.Has(key)) Language.Table.Add(key, ru, en);
         var screen = panel.Object.AddComponent<TuningController>();
         screen.menu = menu;
+        if (menu.linker != null) menu.linker.tuningController = screen;
         screen.categories.AddRange(Categories);
         for (int i = 0; i < Categories.Length; i++)
         {
