@@ -95,7 +95,7 @@ public static partial class TuningScreen
     {
         var list = screen.listDetailTuning!.GetComponent<RectTransform>()!;
         // Under the car, in the middle of the screen, clear of the side column's category grid.
-        var row = UiBuild.ScrollView(list, "Cells", new Vector2(640, -300), new Vector2(800, 104), horizontal: true);
+        var row = UiBuild.ScrollView(list, "Cells", new Vector2(700, -300), new Vector2(800, 104), horizontal: true);
         screen.partScrollRect = row;
         screen.viewPos = row.Content!.Transform;
         var pool = UiBuild.Rect(panel, "CellPool", Vector2.Zero, Vector2.Zero);
@@ -118,7 +118,7 @@ public static partial class TuningScreen
             fitted.CornerRadius = 6;
             fitted.RaycastTarget = false;
             ui.selectedMarker = fitted.Object;
-            var frame = UiBuild.Image(cell, "Outline", Vector2.Zero, new Vector2(76, 68), null, UiStyle.Accent.WithAlpha(0f));
+            var frame = UiBuild.Image(cell, "Outline", Vector2.Zero, new Vector2(76, 68), null, UiStyle.Accent.WithAlpha(0.3f));
             frame.Outline = 3f;
             frame.OutlineColor = UiStyle.Accent;
             frame.RaycastTarget = false;
