@@ -67,7 +67,16 @@ public sealed partial class RoadNetwork
     /// The nearest point on the centre of a lane that the given kinds may drive, within
     /// <paramref name="maxDistance"/> metres. False when there is none.
     /// </summary>
-    public bool NearestLanePoint(Vector3 p, out LanePoint result, VehicleKinds kinds = VehicleKinds.Cars, float maxDistance = 500f)
+    public bool NearestLanePoint(Vector3 p, out LanePoint result, VehicleKinds kinds = VehicleKinds.Cars, float maxDistance = 500f) =>
+        NearestLanePoint(p, Vector3.Zero, -2f, out result, kinds, maxDistance);
+
+    /// <summary>
+    /// The nearest lane point whose direction of travel lies within the given alignment of
+    /// <paramref name="heading"/> (the cosine of the largest angle between them): a car's own lane rather than
+    /// the oncoming one beside it, or the cross street at a junction. False when there is none.
+    /// </summary>
+    public bool NearestLanePoint(Vector3 p, Vector3 heading, float minAlignment, out LanePoint result,
+        VehicleKinds kinds = VehicleKinds.Cars, float maxDistance = 500f)
     {
         result = default;
         if (gridW == 0) return false;
@@ -94,7 +103,9 @@ public sealed partial class RoadNetwork
                         var lane = lanes[laneId];
                         if ((lane.Allowed & kinds) != kinds) continue;
                         float s = lane.Spline.NearestInRange(p, first, last, out var q, out float dSq);
-                        if (dSq < bestSq) { bestSq = dSq; bestLane = laneId; bestS = s; bestPoint = q; }
+                        if (dSq >= bestSq) continue;
+                        if (minAlignment > -1f && Vector3.Dot(lane.Spline.TangentAt(s), heading) < minAlignment) continue;
+                        bestSq = dSq; bestLane = laneId; bestS = s; bestPoint = q;
                     }
                 }
             }

@@ -11,6 +11,8 @@ public static class VehicleContent
         Assets.Register(Varek_Settings.AssetName, VarekSettingsAsset.Build);
         Assets.Register(Varek_ChangableWheels.AssetName, ChangableWheelsAsset.Build);
         Assets.Register(TelemetryPanelTemplate.AssetName, TelemetryPanelTemplate.Build);
+        // The recorder's saved clips start empty each run.
+        Assets.Register(Game.Vehicle.AI.Varek_Records.AssetName, static () => new Game.Vehicle.AI.Varek_Records());
         WheelEffectTemplates.Register();
         WheelBlurTemplate.Register();
     }

@@ -22,6 +22,7 @@ public static class CityWorld
     public static void Register()
     {
         GroundMaterialsAsset.Register();
+        AIDrivers.Register();
         Scenes.Register(BuildIndex, SceneName, Build);
     }
 
@@ -41,6 +42,7 @@ public static class CityWorld
             Hud.ParkingHud.Build(hub.parkingSystem, hub);
         }
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
+        AIDrivers.City(AIRoutes.Build(AIRoutes.Surface(net), anchors.Circuits));
         var markers = new List<MapMarker>();
         foreach (var s in anchors.Stations)
             markers.Add(new MapMarker { Position = s.Position, Size = 16f, ClampToEdge = false,
