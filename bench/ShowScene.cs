@@ -18,6 +18,7 @@ public static class ShowScene
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
         Highway.HighwayShowScenes.Register();
         Props.PropKnockScene.Register();
+        Ai.AiShowScene.Register();
         new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
     }
 }
