@@ -19,6 +19,10 @@ public static class ShowScene
         Highway.HighwayShowScenes.Register();
         Props.PropKnockScene.Register();
         Ai.AiShowScene.Register();
-        new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
+        Deform.CrashLaneScene.Register();
+        var options = WindowOptions.Parse(args, Console.Error.WriteLine);
+        // A play script drives the scene as a player would (the crash lane's repair button).
+        var script = options.Script is null ? null : new Platform.Hosts.ScriptRunner(Platform.Hosts.PlayScript.Load(options.Script), new Platform.Input.ScriptedInput());
+        new WindowHost(options, script).Run();
     }
 }

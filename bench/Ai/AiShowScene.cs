@@ -6,12 +6,12 @@ using Platform.Scene;
 namespace Bench.Ai;
 
 /// <summary>
-/// The city with the vehicle camera following the AI opponent of the first circuit from its start (scene 193),
+/// The city with the vehicle camera following the AI opponent of the first circuit from its start (scene 194),
 /// for a look at an AI car racing in the window.
 /// </summary>
 public static class AiShowScene
 {
-    public const int BuildIndex = 193;
+    public const int BuildIndex = 194;
 
     public static void Register()
     {
@@ -23,7 +23,7 @@ public static class AiShowScene
         });
     }
 
-    // Once the player's car has arrived, the vehicle camera is handed to the opponent.
+    // Once the player's car has arrived, the opponent is made the vehicle the camera and the HUD follow.
     sealed class Follow : Component
     {
         bool done;
@@ -37,6 +37,7 @@ public static class AiShowScene
             {
                 var loop = ai.waypointsContainer;
                 if (loop == null || loop.Transform.Parent == null || loop.Transform.Parent.Name != AIRoutes.CircuitLoopPrefix + "0") continue;
+                Game.Vehicle.Varek_Api.RegisterPlayerVehicle(ai.CarController!);
                 camera.SetTarget(ai.CarController);
                 done = true;
             }

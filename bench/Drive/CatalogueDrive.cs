@@ -22,6 +22,7 @@ public static class CatalogueDrive
             string k = car.Key;
             Console.WriteLine(zeroToHundred is float t ? $"{k} 0-100 km/h: {t:F2} s" : $"{k} 0-100 km/h: not reached s");
             Console.WriteLine($"{k} top speed: {top:F1} km/h{(plateau ? "" : " (still rising after 300 s)")}");
+            using (var s = open()) Console.WriteLine($"{k} top speed on the garage's car card: {Game.Garage.DrivetrainTopSpeed.Of(s.Car):F1} km/h");
             Console.WriteLine($"{k} braking distance 100-0 km/h: {DriveBench.Braking(open):F1} m");
             Console.WriteLine($"{k} lateral acceleration on the 50 m circle without steering and traction helpers: {DriveBench.Circle(false, open):F2} g");
         }

@@ -26,6 +26,7 @@ public static class StatusFields
         Online.OnlineStatus.Register();
         Garage.TuningStatus.Register();
         Modes.Highway.HighwayStatus.Register();
+        Modes.ChallengeStatus.Register();
         Examples.ExampleStatus.Register();
         ScriptStatus.Set("traffic", () => Platform.Traffic.TrafficStarter.Current is { IsInitialised: true } t ? t.ActiveCount.ToString(CultureInfo.InvariantCulture) : null);
     }

@@ -20,13 +20,15 @@ catch (Exception e)
     Log.Error($"room server: the region directory did not start: {e.Message}");
     return 3;
 }
+var stop = new ManualResetEventSlim();
+Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+// A SIGTERM (a service manager stopping the node) stops it as Ctrl+C does: the relay leaves the region, then the silo.
+using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM,
+    context => { context.Cancel = true; stop.Set(); });
 await using (directory)
 {
     using var server = new RoomServer(settings, directory.Grains);
     server.Start();
-    var stop = new ManualResetEventSlim();
-    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-    AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
     stop.Wait();
     Log.Info("room server: stopping");
 }

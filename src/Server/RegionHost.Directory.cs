@@ -16,8 +16,8 @@ internal sealed partial class RegionHost
     readonly Dictionary<string, DirectoryRoom> remote = new(StringComparer.Ordinal);
     /// <summary>Remote rooms changed since the lobby's last delta (removed ones marked so).</summary>
     readonly Dictionary<string, DirectoryRoom> remoteChanged = new(StringComparer.Ordinal);
-    /// <summary>Names being claimed for a room of this node, and the join-or-create requests waiting on each.</summary>
-    readonly Dictionary<string, List<(Session Session, string Password)>> claiming = new(StringComparer.Ordinal);
+    /// <summary>Names being claimed for a room of this node, and the join-or-create requests waiting on each (with the room each would make).</summary>
+    readonly Dictionary<string, List<(Session Session, string Password, Room Room)>> claiming = new(StringComparer.Ordinal);
     readonly List<PendingClaim> claims = new();
     readonly List<PendingConnect> connects = new();
     readonly List<DirectoryRoom> updates = new();
@@ -80,13 +80,20 @@ internal sealed partial class RegionHost
         regionPlayers = changes.Players;
         if (changes.Whole)
         {
+            var present = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var room in changes.Rooms) present.Add(room.Name);
             foreach (var (name, old) in remote)
-                if (!Array.Exists(changes.Rooms, r => r.Name == name)) remoteChanged[name] = old with { Removed = true };
+                if (!present.Contains(name)) remoteChanged[name] = old with { Removed = true };
             remote.Clear();
             foreach (var room in changes.Rooms) Take(room);
             listVersion = changes.To;
-            // The directory had lost this node (it restarted, or the lease ran out in a stall): its rooms go back in.
-            if (changes.Unknown) foreach (var room in rooms.Values) Reclaim(room);
+            // The directory had lost this node (it restarted, or the lease ran out in a stall): its rooms and
+            // connections go back in.
+            if (changes.Unknown)
+            {
+                foreach (var room in rooms.Values) Reclaim(room);
+                foreach (var s in sessions) if (s.CountedInDirectory) directory!.Recount(s.Address.ToString());
+            }
             return;
         }
         if (changes.To <= listVersion) return;
@@ -122,7 +129,7 @@ internal sealed partial class RegionHost
     {
         Name = room.Name, Node = directory!.Node, NodeAddress = directory.Address, PlayerCount = room.PlayerCount,
         MaxPlayers = room.MaxPlayers, IsOpen = room.IsOpen, IsVisible = room.IsVisible, IsLocked = room.IsLocked,
-        Listed = ListedBytes(room), Creator = room.CreatorAddress.ToString(),
+        Listed = ListedBytes(room), Creator = room.CreatorAddress.ToString(), Id = room.Id,
     };
 
     byte[] ListedBytes(Room room)
@@ -199,11 +206,20 @@ internal sealed partial class RegionHost
             roomsByAddress.Add(room.CreatorAddress);
             Join(s, room, created: true);
         }
-        else if (admitted) directory!.Release(room.Name); // the creator left while the directory answered
+        else if (admitted) directory!.Release(room.Name, room.Id); // the creator left while the directory answered
         else if (here) RefuseClaim(s, op, task);
-        if (waiting != null)
-            foreach (var (other, password) in waiting)
-                if (other.Peer.Tag == other && other.Room == null) JoinOrRedirect(other, room.Name, password, Op.JoinOrCreate);
+        if (waiting == null) return;
+        var holder = task.IsCompletedSuccessfully ? task.Result.Holder : null;
+        foreach (var (other, password, theirs) in waiting)
+        {
+            other.Claiming = false;
+            if (other.Peer.Tag != other || other.Room != null) continue;
+            // Each is answered: joined here, sent to the holder, or its own room claimed in turn.
+            if (rooms.TryGetValue(room.Name, out var made)) TryJoin(other, made, password, Op.JoinOrCreate);
+            else if (claiming.TryGetValue(room.Name, out var next)) { other.Claiming = true; next.Add((other, password, theirs)); }
+            else if (holder != null) Redirect(other, Op.JoinOrCreate, holder.NodeAddress, holder.Name);
+            else ClaimRoom(other, Op.JoinOrCreate, theirs);
+        }
     }
 
     void RefuseClaim(Session s, Op op, Task<Claim> task)
@@ -226,13 +242,19 @@ internal sealed partial class RegionHost
         }
     }
 
-    /// <summary>Join-or-create of a name: here, on the node that hosts it, or once this node's claim on it is answered.</summary>
+    /// <summary>Join-or-create of a name that exists: here, or on the node that hosts it.</summary>
     bool JoinOrRedirect(Session s, string name, string password, Op op)
     {
         if (rooms.TryGetValue(name, out var room)) return TryJoin(s, room, password, op);
-        if (claiming.TryGetValue(name, out var waiting)) { waiting.Add((s, password)); return true; }
-        if (remote.TryGetValue(name, out var there)) { RedirectTo(s, op, there); return true; }
-        return false;
+        RedirectTo(s, op, remote[name]);
+        return true;
+    }
+
+    /// <summary>A join-or-create while this node's claim on the name is answered: it joins, or makes its room, after.</summary>
+    void WaitForClaim(Session s, string password, Room room)
+    {
+        s.Claiming = true;
+        claiming[room.Name].Add((s, password, room));
     }
 
     /// <summary>Sends the client to the node of a remote room, unless the list already shows it cannot be joined.</summary>

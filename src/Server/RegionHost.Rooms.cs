@@ -84,7 +84,7 @@ internal sealed partial class RegionHost
         string? problem = RoomRequestRules.Problem(rawName, password, props, listed);
         if (problem != null) { Refuse(s, op, NetErrorCode.InvalidRequest, problem); return true; }
         string name = NetText.Clean(rawName, Protocol.MaxRoomName);
-        if (rooms.ContainsKey(name) || claiming.ContainsKey(name) || remote.ContainsKey(name))
+        if (rooms.ContainsKey(name) || remote.ContainsKey(name) || (op == Op.CreateRoom && claiming.ContainsKey(name)))
         {
             if (op == Op.JoinOrCreate) return JoinOrRedirect(s, name, password, op);
             Refuse(s, op, NetErrorCode.RoomExists, "a room with that name exists");
@@ -105,7 +105,12 @@ internal sealed partial class RegionHost
         byte players = max == 0 || max > cap ? (byte)cap : max;
         var room = new Room(name, players, open, visible, props, listed, hash, s.Address);
         // With a directory, the name is the region's: the room opens once the directory gives it to this node.
-        if (directory != null) { ClaimRoom(s, op, room); return true; }
+        if (directory != null)
+        {
+            if (claiming.ContainsKey(name)) WaitForClaim(s, password, room);
+            else ClaimRoom(s, op, room);
+            return true;
+        }
         rooms.Add(name, room);
         roomsByAddress.Add(s.Address);
         Join(s, room, created: true);
@@ -259,7 +264,7 @@ internal sealed partial class RegionHost
         {
             rooms.Remove(room.Name);
             roomsByAddress.Remove(room.CreatorAddress);
-            directory?.Release(room.Name);
+            directory?.Release(room.Name, room.Id);
             return;
         }
 

@@ -24,6 +24,8 @@ internal sealed class Room
     }
 
     public string Name { get; }
+    /// <summary>This room's id in the region's directory.</summary>
+    public string Id { get; } = Guid.NewGuid().ToString("N");
     /// <summary>Where the creator connected from: the room counts against that address while it is open.</summary>
     public System.Net.IPAddress CreatorAddress { get; }
     public byte MaxPlayers { get; }

@@ -154,4 +154,64 @@ public class RegionTests(DirectoryFixture directory)
         c.CreateRoom("Three");
         net.Until(() => c.InRoom, "now Three opens");
     }
+
+    [Fact]
+    public void A_join_sent_to_a_node_that_just_died_fails_and_leaves_the_player_in_its_lobby()
+    {
+        using var net = TwoNodes();
+        var (a, _, _) = net.Connect("Ann", node: 0);
+        a.CreateRoom("Gone");
+        var (b, _, be) = net.Connect("Ben", node: 1);
+        b.JoinLobby();
+        net.Until(() => a.InRoom && b.InLobby && be.Rooms.ContainsKey("Gone"), "Ben on B lists Ann's room");
+
+        // Node A dies; B still lists the room for a moment, so the join is sent to a node that does not answer.
+        net.Nodes[0].Kill();
+        b.JoinRoom("Gone");
+        net.Until(() => be.Events.Any(e => e.StartsWith("join failed")), "the join is answered");
+        Assert.True(be.Has($"join failed {NetErrorCode.NotReady}") || be.Has($"join failed {NetErrorCode.RoomMissing}"), string.Join(", ", be.Events));
+        Assert.Equal(NetClientState.JoinedLobby, b.State);
+        Assert.DoesNotContain(be.Events, e => e.StartsWith("disconnected"));
+        net.Until(() => !be.Rooms.ContainsKey("Gone"), "the dead room leaves the list");
+        b.CreateRoom("Gone");
+        net.Until(() => b.InRoom, "Ben, still on B, opens a room of that name");
+    }
+
+    [Fact]
+    public void Wrong_passwords_from_another_node_count_where_the_room_lives()
+    {
+        using var net = TwoNodes(s => { s.FreeGuessesPerAddress = 2; s.GuessDelaySeconds = 30; });
+        var (a, _, _) = net.Connect("Ann", node: 0);
+        a.CreateRoom("Vault", new RoomOptions { Password = "secret" });
+        var (b, _, be) = net.Connect("Ben", node: 1);
+        net.Until(() => a.InRoom && net.Nodes[1].Region("eu").RemoteRoomCount == 1, "B knows of the locked room");
+        for (int i = 1; i <= 3; i++)
+        {
+            b.JoinRoom("Vault", "guess" + i);
+            net.Until(() => be.Count($"join failed {NetErrorCode.WrongPassword}") == i, $"wrong guess {i} is refused");
+        }
+        // A second player of the same address, still on node B, is held back by the count node A keeps.
+        var (c, _, ce) = net.Connect("Cy", node: 1);
+        c.JoinRoom("Vault", "secret");
+        net.Until(() => ce.Has($"join failed {NetErrorCode.TooManyRequests}"), "Cy is told to wait");
+        Assert.Contains(ce.Messages, m => m.Contains("try again in"));
+        Assert.False(c.InRoom);
+    }
+
+    [Fact]
+    public void Join_or_create_makes_one_room_for_players_asking_at_once_and_finds_it_from_the_other_node()
+    {
+        using var net = TwoNodes();
+        var (a, _, ae) = net.Connect("Ann", node: 0);
+        var (b, _, be) = net.Connect("Ben", node: 0);
+        a.JoinOrCreateRoom("Meet");
+        b.JoinOrCreateRoom("Meet");
+        net.Until(() => a.InRoom && b.InRoom, "both are in Meet");
+        Assert.Equal(1, ae.Count("created") + be.Count("created"));
+        var (c, _, ce) = net.Connect("Cy", node: 1);
+        c.JoinOrCreateRoom("Meet");
+        net.Until(() => c.InRoom, "Cy on B joins Meet on A");
+        Assert.Equal(3, c.Room!.PlayerCount);
+        Assert.False(ce.Has("created"));
+    }
 }

@@ -93,14 +93,23 @@ public sealed partial class MenuController
         CallLater(nameof(AnimateCarStats), 0.2f);
     }
 
+    // The car's weight: its body and the panels that hang on it by their joints.
+    static float CarMass(Game.Vehicle.Varek_CarController car)
+    {
+        float m = 0f;
+        foreach (var b in car.GetComponentsInChildren<Platform.Physics.RigidBody>(includeInactive: true)) m += b.Mass;
+        return m;
+    }
+
     public void AnimateCarStats()
     {
         var controller = previewCar != null ? previewCar.carController : null;
         if (controller == null) return;
         var body = controller.Rigid;
         var front = controller.FrontAxle;
-        shownSpeed = controller.maximumSpeed;
-        shownMass = body != null ? body.Mass : 0f;
+        // What the car reaches on the road, not the top gear at the red line.
+        shownSpeed = Game.Garage.DrivetrainTopSpeed.Of(controller);
+        shownMass = body != null ? CarMass(controller) : 0f;
         shownBrake = front != null ? front.maxBrakeTorque : 0f;
         ShowStatTexts();
         speedSliderTween = AnimateStat(speedCarSlider, shownSpeed);

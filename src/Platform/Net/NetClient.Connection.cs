@@ -261,6 +261,8 @@ public sealed partial class NetClient
         transport = null;
         peer = null;
         ForgetMove();
+        rejoiningLobby = false;
+        listWhileJoining = null;
         connectingRegion = null;
         RegionCode = null;
         t?.Stop(true);

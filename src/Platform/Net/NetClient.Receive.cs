@@ -120,6 +120,8 @@ public sealed partial class NetClient
         }
         if (!r.Ok) return false;
         if (State == NetClientState.JoinedLobby) Raise<IReadOnlyList<RoomInfo>>(list, static (t, l) => t.OnRoomListUpdate(l));
+        // A join from the lobby may fail and put the player back there: what changed meanwhile must not be lost.
+        else if (State == NetClientState.Joining && joinFromLobby) (listWhileJoining ??= new()).AddRange(list);
         return true;
     }
 

@@ -174,12 +174,18 @@ public sealed partial class NetClient
         RaiseFailure(op, NetErrorCode.TimedOut, "the server did not answer in time");
     }
 
-    /// <summary>Back to the state before the request.</summary>
+    /// <summary>Back to the state before the request; a player back in the lobby gets the list changes of the meantime.</summary>
     void EndRequest()
     {
         if (State == NetClientState.Joining) State = joinFromLobby ? NetClientState.JoinedLobby : NetClientState.ConnectedToMaster;
         else if (State == NetClientState.JoiningLobby) State = NetClientState.ConnectedToMaster;
+        var held = listWhileJoining;
+        listWhileJoining = null;
+        if (held != null && State == NetClientState.JoinedLobby) Raise<IReadOnlyList<RoomInfo>>(held, static (t, l) => t.OnRoomListUpdate(l));
     }
+
+    /// <summary>Room-list changes that came while a join from the lobby was under way.</summary>
+    List<RoomInfo>? listWhileJoining;
 
     bool CanJoin()
     {
@@ -207,6 +213,7 @@ public sealed partial class NetClient
 
     void EnterRoom(NetRoom room, int localActor)
     {
+        listWhileJoining = null;
         Room = room;
         LocalActor = localActor;
         offlinePlayer = null;

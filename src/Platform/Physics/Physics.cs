@@ -8,6 +8,7 @@ namespace Platform.Physics;
 /// World settings and queries of the running engine's physics. Queries see every transform
 /// change made so far (they bring moved bodies up to date first), run on the main thread, and
 /// return false / nothing when no physics module is attached. Distances in metres, world space.
+/// A skipped body (<c>skipBody</c>) takes every body nested under its object along.
 /// </summary>
 public static class Physics
 {

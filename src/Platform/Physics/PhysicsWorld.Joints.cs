@@ -10,11 +10,19 @@ internal sealed partial class PhysicsWorld
         GatherContactImpulses();
     }
 
-    /// <summary>The library removes a body's constraints with it; the joints rebuild when both ends are back.</summary>
+    /// <summary>
+    /// A body switched off is parked, not removed: its joints keep their constraints, disabled, and take them up
+    /// again when it is back (a pooled car comes back without new constraints); a joint whose constraints the
+    /// library already dropped is rebuilt then.
+    /// </summary>
     void RemoveJointsOf(BodyEntry e)
     {
         foreach (var j in joints)
-            if (j.Uses(e.Body)) { j.ForgetConstraints(); topologyDirty = true; }
+            if (j.Uses(e.Body))
+            {
+                if (j.ConstraintsValid()) j.Park(); else j.ForgetConstraints();
+                topologyDirty = true;
+            }
     }
 
     void CheckJoints(float dt)

@@ -11,6 +11,7 @@ internal sealed partial class PhysicsWorld
     int qMask;
     TriggerHits qTriggers;
     BodyEntry? qSkip;
+    Scene.Transform? qSkipRoot;
     DynamicTree.RayCastFilterPre? rayPre;
     DynamicTree.RayCastFilterPost? rayPost;
     DynamicTree.SweepCastFilterPre? sweepPre;
@@ -30,6 +31,7 @@ internal sealed partial class PhysicsWorld
         qMask = cast ? mask & ~(1 << Scene.Layers.IgnoreRaycast) : mask;
         qTriggers = triggers;
         qSkip = skip == null ? null : skip.entry;
+        qSkipRoot = skip == null ? null : skip.Transform;
         rayPre ??= Accept;
         rayPost ??= static r => r.Lambda > 0f;
         sweepPre ??= Accept;
@@ -38,9 +40,19 @@ internal sealed partial class PhysicsWorld
     bool Accept(IDynamicTreeProxy proxy)
     {
         var c = ShapeOwner.Of(proxy);
-        if (c is null || c.entry is null || (qSkip is not null && c.entry == qSkip)) return false;
+        if (c is null || c.entry is null || (qSkip is not null && (c.entry == qSkip || NestedInSkipped(c.entry)))) return false;
         if (c.IsTrigger && qTriggers == TriggerHits.Ignore) return false;
         return (qMask & (1 << c.Object.Layer)) != 0;
+    }
+
+    // A skipped body takes the bodies nested under it along (a car's jointed panels are the car's own).
+    bool NestedInSkipped(BodyEntry e)
+    {
+        var o = e.Owner;
+        if (o is null || qSkipRoot is null) return false;
+        for (var t = o.Transform.Parent; t is not null; t = t.Parent)
+            if (t == qSkipRoot) return true;
+        return false;
     }
 
     /// <summary>The wheels' ground ray, inside a step (bodies are already up to date): solid colliders only, own body skipped.</summary>

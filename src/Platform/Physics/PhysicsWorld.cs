@@ -152,6 +152,10 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Register(Joint j) { if (IsDisposed) return; if (!joints.Contains(j)) joints.Add(j); j.dirty = true; topologyDirty = true; }
 
     public void Unregister(Joint j) { if (IsDisposed) return; joints.Remove(j); j.DestroyConstraints(world); }
+    /// <summary>Takes a switched-off joint out of the step, its constraints kept (disabled) in the library.</summary>
+    public void Suspend(Joint j) { if (!IsDisposed) joints.Remove(j); }
+    /// <summary>Puts a suspended joint back into the step with the constraints it kept.</summary>
+    public void Resume(Joint j) { if (!IsDisposed && !joints.Contains(j)) joints.Add(j); }
 
     /// <summary>A transform with live physics under it got a new parent: its colliders and wheels may now belong to another body.</summary>
     public void Reparented(Transform t)
@@ -327,7 +331,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             else if (e.Owner!.entry == e) BuildDynamic(e);
         }
         pendingBuilds.Clear();
-        foreach (var j in joints) if (j.dirty) j.Rebuild(this);
+        foreach (var j in joints)
+        {
+            if (j.dirty) j.Rebuild(this);
+            else if (j.parked) j.Unpark(this);
+        }
     }
 
     void BuildStatic(BodyEntry e)

@@ -27,6 +27,9 @@ public sealed class DirectoryHost : IAsyncDisposable
     {
         var host = new HostBuilder()
             .ConfigureLogging(l => l.SetMinimumLevel(LogLevel.Warning))
+            // The program owns the process's signals and stops the relay before the silo; the host's default
+            // lifetime would take a SIGTERM for itself, stop only the silo and leave the process running.
+            .ConfigureServices(services => services.AddSingleton<IHostLifetime, ProgramLifetime>())
             .UseOrleans(silo =>
             {
                 silo.Configure<ClusterOptions>(o => { o.ClusterId = s.ClusterId; o.ServiceId = s.ServiceId; });
@@ -58,6 +61,9 @@ public sealed class DirectoryHost : IAsyncDisposable
 
     static void Endpoints(ISiloBuilder silo, DirectorySettings s)
     {
+        // A silo of the region is also a relay node: when its machine dies, the directory's grains it held must move
+        // within seconds, not after the default probes of about half a minute.
+        silo.Configure<ClusterMembershipOptions>(o => { o.ProbeTimeout = TimeSpan.FromSeconds(2); o.NumMissedProbesLimit = 2; });
         int siloPort = s.SiloPort > 0 ? s.SiloPort : 11111, gatewayPort = s.GatewayPort > 0 ? s.GatewayPort : 30000;
         if (s.AdvertisedAddress.Length > 0) silo.ConfigureEndpoints(IPAddress.Parse(s.AdvertisedAddress), siloPort, gatewayPort, listenOnAnyHostAddress: true);
         else silo.ConfigureEndpoints(siloPort, gatewayPort);
@@ -68,6 +74,12 @@ public sealed class DirectoryHost : IAsyncDisposable
         using var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
         return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+
+    sealed class ProgramLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()

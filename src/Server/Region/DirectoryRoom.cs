@@ -24,6 +24,8 @@ public sealed record DirectoryRoom
     [Id(9)] public string Creator { get; init; } = "";
     /// <summary>In a change: the room left the directory.</summary>
     [Id(10)] public bool Removed { get; init; }
+    /// <summary>This room's own id: a later room of the same name on the same node is another room.</summary>
+    [Id(11)] public string Id { get; init; } = "";
 
     public bool IsFull => PlayerCount >= MaxPlayers;
     /// <summary>Listed in the lobby: open, visible and not empty.</summary>

@@ -34,7 +34,7 @@ public interface IRegionGrain : IGrainWithStringKey
     Task Update(string node, DirectoryRoom[] rooms);
 
     [Alias("remove")]
-    Task Remove(string name, string node);
+    Task Remove(string name, string node, string id);
 
     /// <summary>Counts a connection from an address unless the address holds the cap over all nodes.</summary>
     [Alias("connect")]

@@ -10,5 +10,5 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>The room closed on its node: the name is free again.</summary>
     [Alias("release")]
-    Task Release(string node);
+    Task Release(string node, string id);
 }

@@ -94,7 +94,10 @@ internal sealed class RegionDirectory : IRegionObserver, IDisposable
 
     public Task<bool> TryConnect(string address) => region.TryConnect(Node, address, Caps.MaxConnectionsPerAddress);
 
-    public void Release(string name) => Forget(grains.GetGrain<IRoomGrain>(RoomGrain.Key(key, name)).Release(Node), "release a room");
+    public void Release(string name, string id) => Forget(grains.GetGrain<IRoomGrain>(RoomGrain.Key(key, name)).Release(Node, id), "release a room");
+
+    /// <summary>Counts a connection this node already holds again, after the directory lost its tallies.</summary>
+    public void Recount(string address) => Forget(region.TryConnect(Node, address, int.MaxValue), "count a connection again");
 
     public void Update(DirectoryRoom[] changed) => Forget(region.Update(Node, changed), "update rooms");
 

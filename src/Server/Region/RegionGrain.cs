@@ -123,7 +123,7 @@ public sealed class RegionGrain : Grain, IRegionGrain
     {
         foreach (var u in updates)
         {
-            if (!rooms.TryGetValue(u.Name, out var old) || old.Node != node) continue;
+            if (!rooms.TryGetValue(u.Name, out var old) || old.Node != node || old.Id != u.Id) continue;
             var room = u with { Creator = old.Creator, Removed = false };
             rooms[u.Name] = room;
             Changed(room);
@@ -131,9 +131,9 @@ public sealed class RegionGrain : Grain, IRegionGrain
         return Task.CompletedTask;
     }
 
-    public Task Remove(string name, string node)
+    public Task Remove(string name, string node, string id)
     {
-        if (rooms.TryGetValue(name, out var room) && room.Node == node) RemoveRoom(room);
+        if (rooms.TryGetValue(name, out var room) && room.Node == node && room.Id == id) RemoveRoom(room);
         return Task.CompletedTask;
     }
 

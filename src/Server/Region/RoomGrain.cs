@@ -25,10 +25,10 @@ public sealed class RoomGrain(IGrainFactory grains) : Grain, IRoomGrain
         return new Claim(await region.Admit(room, caps), null);
     }
 
-    public async Task Release(string node)
+    public async Task Release(string node, string id)
     {
         string key = this.GetPrimaryKeyString();
-        await Region.Remove(key[(key.IndexOf('/') + 1)..], node);
+        await Region.Remove(key[(key.IndexOf('/') + 1)..], node, id);
         DeactivateOnIdle();
     }
 

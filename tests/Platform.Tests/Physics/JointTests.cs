@@ -70,4 +70,41 @@ public class JointTests
         p.Seconds(0.5f);
         Assert.True(rb.Transform.Position.Y < 8.5f);
     }
+
+    /// <summary>
+    /// A weight on a locked joint under a parent body, switched off and on as a pool does (the joint's object
+    /// alone, or the whole tree): it still hangs where it was, and the round trip allocates nothing once warm.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AJointSwitchedOffAndOnStillHoldsAndMakesNothingNew(bool wholeTree)
+    {
+        using var p = new PhysicsHost();
+        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
+        top.IsKinematic = true;
+        var weight = new SceneObject("Weight", top.Transform);
+        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        weight.AddComponent<RigidBody>().Mass = 10f;
+        var j = weight.AddComponent<ConfigurableJoint>();
+        j.ConnectedBody = top;
+        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        p.Seconds(0.5f);
+        var switched = wholeTree ? top.Object : weight;
+        void Cycle()
+        {
+            switched.SetActive(false);
+            p.Seconds(0.04f);
+            switched.SetActive(true);
+            p.Seconds(0.04f);
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Cycle();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        p.Seconds(1f);
+        Assert.Equal(9f, weight.Transform.Position.Y, 0.01f);
+        Assert.Equal(0, bytes);
+    }
 }

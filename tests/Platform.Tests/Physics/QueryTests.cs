@@ -58,6 +58,25 @@ public class QueryTests
     }
 
     [Fact]
+    public void ASkippedBodyTakesTheBodiesNestedUnderItAlong()
+    {
+        using var p = new PhysicsHost();
+        var car = Wall("car", 4);
+        var body = car.Object.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var panel = new SceneObject("panel", car.Transform);
+        panel.Transform.Position = new Vector3(0, 0, 2);
+        panel.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 0.2f);
+        panel.AddComponent<RigidBody>().IsKinematic = true;
+        var loose = Wall("loose", 6);
+        loose.Object.AddComponent<RigidBody>().IsKinematic = true;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.Equal("panel", h.Collider.Object.Name);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out h, skipBody: body));
+        Assert.Equal(loose, h.Collider);
+    }
+
+    [Fact]
     public void ARayStartingInsideAColliderDoesNotReportIt()
     {
         using var p = new PhysicsHost();

@@ -6,9 +6,28 @@ using Platform.Scene;
 namespace Game.Content.Cars;
 
 /// <summary>
-/// A car's visual model under "Model": the body, glass house and details split by material (one shared
-/// paint, glass, black trim, chrome, lamps, grille, interior and underbody), and four wheels with tyres and
-/// spoked rims.
+/// A car's visual model under "Model" (car frame, unrotated at the root's origin), split the way a crash
+/// treats it apart:
+/// <list type="bullet">
+/// <item>The body shell: the lower body, glass house and details, one mesh object per material (one shared
+/// paint, glass, black trim, chrome, lamps, grille, interior and underbody), named "Body", "BodyTrim",
+/// "Underbody", "Interior", "Roof", "Seals", "Cabin", "Glass", "Fittings", "FittingsTrim", "Tips",
+/// "Seats", "HeadLamps", "TailLamps" and slot-named extras ("BodyChrome"...). "Body", the painted lower
+/// body, is the main deformable mesh (several thousand vertices); "PanelLiners" is the dark bay each panel
+/// covers, seen once the panel is gone.</item>
+/// <item>The wheels "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR": the tyre mesh with a "Rim" child
+/// (and "RimWell", "BrakeDisc" under it), each under its wheel collider's model; never deformed.</item>
+/// <item>The detachable panels "Hood", "Trunk" (not on a pickup or a hatch), "Door_FL", "Door_FR",
+/// "Door_RL", "Door_RR" (four-door bodies), "Bumper_F", "Bumper_R": each an object at its hinge point on the
+/// "Varek_DetachablePart" layer with a rigid body (its own mass), a box collider kept inside the body's
+/// boxes, a configurable joint to the car's body (hinge axis, authored loose motions), a "COM" child, a
+/// <c>Varek_DetachablePart</c>, its skin as mesh objects named like the shell's but for its paint,
+/// "PanelPaint" ("Body" is the shell's alone), and an "Inner" painted back face.</item>
+/// </list>
+/// Every mesh is readable (vertices on the CPU) and starts static; a damage system that writes one marks
+/// it <c>Dynamic</c> and works on the object's own copy (<c>MeshFilter.Mesh</c>). The model's
+/// <c>MeshLoader.damageMeshFilter</c> lists the skin meshes to deform, the shell's "Body" first. The car's
+/// fittings then move everything but the wheels under a leaning "Shell" child of "Model".
 /// </summary>
 public sealed class CarModel
 {
@@ -19,14 +38,53 @@ public sealed class CarModel
     public required Transform RearLeft { get; init; }
     public required Transform RearRight { get; init; }
 
+    /// <summary>Mass of the detachable panels, kg, which the car's body carries on its joints.</summary>
+    public float PanelMass { get; init; }
+
     public static CarModel Build(Transform car, CarSpec s, Color paint)
     {
         var model = new SceneObject("Model", car).Transform;
         var profile = new CarBodyProfile(s);
+        var panels = new CarPanels(profile);
         var materials = Materials(paint);
-        Place(model, CarBodyMeshes.LowerBody(profile), materials, "Body", "BodyTrim", "Underbody", "Interior");
-        Place(model, CarBodyMeshes.Greenhouse(profile), materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass");
-        Place(model, CarDetailMeshes.Build(profile), materials, "Fittings", "FittingsTrim", "Tips", "Seats");
+        var lower = CarBodyMeshes.LowerBody(profile);
+        var glassHouse = CarBodyMeshes.Greenhouse(profile);
+        var details = CarDetailMeshes.Build(profile);
+        var lowerPanel = SkinPanels(lower, panels, false);
+        var glassPanel = SkinPanels(glassHouse, panels, true);
+        var detailCentres = details.PieceCentres();
+        var detailPanel = new CarPanel[details.Triangles.Count];
+        for (int t = 0; t < detailPanel.Length; t++) detailPanel[t] = panels.OfDetail(detailCentres[t]);
+
+        var damage = new List<MeshFilter>();
+        var shellLower = Place(model, lower, lowerPanel, CarPanel.Shell, Vector3.Zero, materials, "Body", "BodyTrim", "Underbody", "Interior");
+        var shellGlass = Place(model, glassHouse, glassPanel, CarPanel.Shell, Vector3.Zero, materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass");
+        damage.AddRange(shellLower);
+        damage.AddRange(shellGlass);
+        Place(model, details, detailPanel, CarPanel.Shell, Vector3.Zero, materials, "Fittings", "FittingsTrim", "Tips", "Seats");
+        Liners(model, lower, lowerPanel, materials[BodySlot.Paint]);
+
+        var carBody = car.Object.GetComponent<Platform.Physics.RigidBody>();
+        float panelMass = 0f;
+        foreach (var p in panels.Present())
+        {
+            if (Array.IndexOf(lowerPanel, p) < 0 && Array.IndexOf(glassPanel, p) < 0) continue;
+            var part = CarPanelPart.Build(model, panels, p, carBody);
+            var origin = part.Transform.LocalPosition;
+            var meshes = Place(part.Transform, lower, lowerPanel, p, origin, materials, "PanelPaint", "BodyTrim", "Underbody", "Interior");
+            meshes.AddRange(Place(part.Transform, glassHouse, glassPanel, p, origin, materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass"));
+            Place(part.Transform, details, detailPanel, p, origin, materials, "Fittings", "FittingsTrim", "Tips", "Seats");
+            damage.AddRange(meshes);
+            var normals = lower.Normals();
+            var inner = lower.ToMesh("Inner", normals, t => lowerPanel[t] == p, origin, backFace: true);
+            if (inner != null) Draw.MeshObject("Inner", inner, materials[BodySlot.Paint], part.Transform);
+            CarPanelPart.Finish(part, s);
+            panelMass += CarPanels.Mass(p);
+        }
+        // The body's main mesh leads the list the deformation reads.
+        int main = damage.FindIndex(f => f.Object.Name == "Body" && f.Transform.Parent == model);
+        if (main > 0) (damage[0], damage[main]) = (damage[main], damage[0]);
+        model.Object.AddComponent<Game.GameFlow.MeshLoader>().damageMeshFilter = damage;
 
         var tyreMesh = CarWheelMeshes.Tyre(s);
         var (rimMesh, wellMesh, discMesh) = CarWheelMeshes.Rim(s, s.Body.Spokes);
@@ -48,6 +106,7 @@ public sealed class CarModel
         float hx = s.TrackWidth * 0.5f;
         return new CarModel
         {
+            PanelMass = panelMass,
             FrontLeft = Wheel("Wheel_FL", -hx, s.FrontAxleZ),
             FrontRight = Wheel("Wheel_FR", hx, s.FrontAxleZ),
             RearLeft = Wheel("Wheel_RL", -hx, s.RearAxleZ),
@@ -75,10 +134,25 @@ public sealed class CarModel
         };
     }
 
-    /// <summary>One drawn object per material of the skin, named after the part (paint, trim, underbody, interior, then the rest by slot).</summary>
-    static void Place(Transform model, CarSurface skin, Dictionary<BodySlot, Material> materials, string paint, string trim, string under, string interior, string glass = "Glass")
+    /// <summary>The panel of each triangle of a skin.</summary>
+    static CarPanel[] SkinPanels(CarSurface skin, CarPanels panels, bool glassHouse)
+    {
+        var o = new CarPanel[skin.Triangles.Count];
+        for (int t = 0; t < o.Length; t++) o[t] = panels.OfSkin(skin.Centre(t), skin.FaceNormal(t), glassHouse);
+        return o;
+    }
+
+    /// <summary>
+    /// One drawn object per material of the skin's triangles on <paramref name="panel"/>, named after the part
+    /// (paint, trim, underbody, interior, then the rest by slot), in the frame of <paramref name="parent"/>
+    /// whose car-frame origin is <paramref name="origin"/>; the mesh filters of the paint, trim and glass.
+    /// </summary>
+    static List<MeshFilter> Place(Transform parent, CarSurface skin, CarPanel[] panelOf, CarPanel panel, Vector3 origin,
+        Dictionary<BodySlot, Material> materials, string paint, string trim, string under, string interior, string glass = "Glass")
     {
         var normals = skin.Normals();
+        var skinMeshes = new List<MeshFilter>();
+        var tris = skin.Triangles;
         foreach (BodySlot slot in Enum.GetValues<BodySlot>())
         {
             string name = slot switch
@@ -92,8 +166,19 @@ public sealed class CarModel
                 BodySlot.TailLamp => "TailLamps",
                 _ => paint + slot,
             };
-            var mesh = skin.ToMesh((int)slot, name, normals);
-            if (mesh != null) Draw.MeshObject(name, mesh, materials[slot], model);
+            var mesh = skin.ToMesh(name, normals, t => tris[t].Slot == (int)slot && panelOf[t] == panel, origin);
+            if (mesh == null) continue;
+            var o = Draw.MeshObject(name, mesh, materials[slot], parent);
+            if (slot is BodySlot.Paint or BodySlot.Trim or BodySlot.Glass) skinMeshes.Add(o.GetComponent<MeshFilter>()!);
         }
+        return skinMeshes;
+    }
+
+    // The painted bay under each panel, a few centimetres inside the skin: hidden by the panel while it is
+    // there, and what a seam between a panel and the shell lets through, so the seam does not show.
+    static void Liners(Transform model, CarSurface skin, CarPanel[] panelOf, Material paint)
+    {
+        var mesh = skin.ToMesh("PanelLiners", skin.Normals(), t => panelOf[t] != CarPanel.Shell, inset: 0.03f);
+        if (mesh != null) Draw.MeshObject("PanelLiners", mesh, paint, model);
     }
 }

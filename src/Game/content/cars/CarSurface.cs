@@ -119,24 +119,36 @@ public sealed class CarSurface
     }
 
     /// <summary>The triangles of one slot as a mesh, sharing the skin's normals; null when the slot is empty.</summary>
-    public Mesh? ToMesh(int slot, string name, Vector3[]? normals = null)
+    public Mesh? ToMesh(int slot, string name, Vector3[]? normals = null) =>
+        ToMesh(name, normals ?? Normals(), t => triangles[t].Slot == slot);
+
+    /// <summary>
+    /// The kept triangles as a mesh in a frame whose origin is <paramref name="origin"/> (car frame), sharing
+    /// the skin's normals; null when none is kept. <paramref name="inset"/> moves every vertex that far
+    /// against its normal; <paramref name="backFace"/> turns the triangles and normals round (a panel's inside).
+    /// </summary>
+    public Mesh? ToMesh(string name, Vector3[] normals, Predicate<int> keep, Vector3 origin = default, float inset = 0f, bool backFace = false)
     {
-        normals ??= Normals();
         var map = new Dictionary<int, int>();
         var v = new List<Vector3>();
         var nn = new List<Vector3>();
         var tri = new List<int>();
-        foreach (var (a, b, c, s) in triangles)
+        Span<int> corner = stackalloc int[3];
+        for (int t = 0; t < triangles.Count; t++)
         {
-            if (s != slot) continue;
-            foreach (int i in new[] { a, b, c })
+            if (!keep(t)) continue;
+            var (a, b, c, _) = triangles[t];
+            corner[0] = a;
+            corner[1] = backFace ? c : b;
+            corner[2] = backFace ? b : c;
+            foreach (int i in corner)
             {
                 if (!map.TryGetValue(i, out int j))
                 {
                     j = v.Count;
                     map[i] = j;
-                    v.Add(points[i]);
-                    nn.Add(normals[i]);
+                    v.Add(points[i] - normals[i] * inset - origin);
+                    nn.Add(backFace ? -normals[i] : normals[i]);
                 }
                 tri.Add(j);
             }
@@ -145,6 +157,56 @@ public sealed class CarSurface
         var m = new Mesh { Name = name, Vertices = v.ToArray(), Normals = nn.ToArray(), Uv = new Vector2[v.Count], Triangles = tri.ToArray() };
         m.RecalculateBounds();
         return m;
+    }
+
+    /// <summary>Centre of triangle t.</summary>
+    public Vector3 Centre(int t)
+    {
+        var (a, b, c, _) = triangles[t];
+        return (points[a] + points[b] + points[c]) / 3f;
+    }
+
+    /// <summary>Unit face normal of triangle t (the winding's side).</summary>
+    public Vector3 FaceNormal(int t)
+    {
+        var (a, b, c, _) = triangles[t];
+        var n = Vector3.Cross(points[b] - points[a], points[c] - points[a]);
+        float l = n.Length();
+        return l > 1e-12f ? n / l : Vector3.UnitY;
+    }
+
+    /// <summary>
+    /// For each triangle, the centre of the connected piece it is part of (triangles joined by shared points):
+    /// a detail laid on the skin (a lamp, a handle) is one piece, so it can be placed as a whole.
+    /// </summary>
+    public Vector3[] PieceCentres()
+    {
+        var parent = new int[points.Count];
+        for (int i = 0; i < parent.Length; i++) parent[i] = i;
+        int Find(int i)
+        {
+            while (parent[i] != i) { parent[i] = parent[parent[i]]; i = parent[i]; }
+            return i;
+        }
+        foreach (var (a, b, c, _) in triangles)
+        {
+            parent[Find(b)] = Find(a);
+            parent[Find(c)] = Find(a);
+        }
+        var sum = new Dictionary<int, (Vector3 Sum, int Count)>();
+        for (int t = 0; t < triangles.Count; t++)
+        {
+            int r = Find(triangles[t].A);
+            sum.TryGetValue(r, out var e);
+            sum[r] = (e.Sum + Centre(t), e.Count + 1);
+        }
+        var o = new Vector3[triangles.Count];
+        for (int t = 0; t < o.Length; t++)
+        {
+            var e = sum[Find(triangles[t].A)];
+            o[t] = e.Sum / e.Count;
+        }
+        return o;
     }
 
     /// <summary>A closed ellipsoid (a mirror housing, a hub), centred, with the given half-sizes.</summary>

@@ -33,6 +33,8 @@ public static class CarTemplate
         AddBodyColliders(root, s);
 
         var model = CarModel.Build(root.Transform, s, paint);
+        // The panels hang on the body by their joints: together they weigh what the car does.
+        body.Mass = s.Mass - model.PanelMass;
 
         Child<Varek_Input>(root, "Varek_Input");
         var engine = Child<Varek_Engine>(root, "Varek_Engine");
@@ -192,20 +194,30 @@ public static class CarTemplate
 
     // A box round the lower body and one round the glass house, a little inside the skin. The cabin box
     // reaches back over the boot as far as it reaches forward of the roof, within the body.
+    // The body's boxes are on the vehicle layer, which the detachable panels' colliders leave out.
     static void AddBodyColliders(SceneObject root, CarSpec s)
     {
         var b = s.Body;
-        var o = new SceneObject("Colliders", root.Transform);
+        Game.Vehicle.Damage.Varek_DamageLayers.Define();
+        var o = new SceneObject("Colliders", root.Transform) { Layer = Game.Vehicle.Damage.Varek_DamageLayers.Vehicle };
         float belt = new CarBodyProfile(s).BeltY(0f) - 0.02f, roof = b.RoofHeight - 0.01f;
-        float bottom = b.SillHeight + 0.05f;
+        var (lowMin, lowMax) = LowerBox(s);
         var lower = o.AddComponent<BoxCollider>();
-        lower.Center = new Vector3(0f, (bottom + belt) * 0.5f, (s.FrontZ + s.RearZ) * 0.5f);
-        lower.Size = new Vector3(s.BodyWidth, belt - bottom, s.BodyLength - 0.1f);
+        lower.Center = (lowMin + lowMax) * 0.5f;
+        lower.Size = lowMax - lowMin;
         var cabin = o.AddComponent<BoxCollider>();
         float length = b.GreenhouseFrontZ - b.GreenhouseRearZ, centre = (b.RoofFrontZ + b.GreenhouseRearZ) * 0.5f;
         float rear = MathF.Max(centre - length * 0.5f, s.RearZ + 0.05f), front = centre + length * 0.5f;
         cabin.Center = new Vector3(0f, (belt + roof) * 0.5f, (front + rear) * 0.5f);
         cabin.Size = new Vector3(s.BodyWidth - 0.2f, roof - belt, front - rear);
+    }
+
+    /// <summary>The lower body's box (car frame, min and max corners), a little inside the skin.</summary>
+    public static (Vector3 Min, Vector3 Max) LowerBox(CarSpec s)
+    {
+        float belt = new CarBodyProfile(s).BeltY(0f) - 0.02f, bottom = s.Body.SillHeight + 0.05f;
+        float mid = (s.FrontZ + s.RearZ) * 0.5f, half = (s.BodyLength - 0.1f) * 0.5f;
+        return (new Vector3(-s.BodyWidth * 0.5f, bottom, mid - half), new Vector3(s.BodyWidth * 0.5f, belt, mid + half));
     }
 
     static T Child<T>(SceneObject parent, string name) where T : Component, new() =>

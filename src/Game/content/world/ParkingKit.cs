@@ -72,6 +72,9 @@ public sealed class ParkingKit
         if (template == null) return;
         var car = Objects.Instantiate(template, spot.TransformPoint(at + new Vector3(0f, 0.05f, 0f)), spot.Rotation * Rotation.Euler(0f, yaw, 0f), spot);
         car.Name = "ParkedCar";
+        // Parked with its brakes on: a nudge from the player's car does not shove it across the car park.
+        var body = car.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = true;
         car.SetActive(true);
     }
 }

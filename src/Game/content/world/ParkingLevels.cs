@@ -25,7 +25,7 @@ public static class ParkingLevels
 
     public static ParkingLayout LayoutOf(int level) => level switch
     {
-        < 2 => ParkingLayout.OpenBay,
+        < 1 => ParkingLayout.OpenBay,
         < 4 => ParkingLayout.BesideCar,
         < 6 => ParkingLayout.BetweenCars,
         < 9 => ParkingLayout.Parallel,
@@ -64,11 +64,13 @@ public static class ParkingLevels
         switch (LayoutOf(index))
         {
             case ParkingLayout.OpenBay:
-                // Straight ahead across the aisle on the first level, a bay along on the second.
-                SetStart(spot, start, new Vector3(index * 2f * BayPitch, 0f, 11.5f), -Vector3.UnitZ);
+                // The first level: straight ahead across the aisle.
+                SetStart(spot, start, new Vector3(0f, 0f, 11.5f), -Vector3.UnitZ);
                 break;
             case ParkingLayout.BesideCar:
                 kit.Park(Car(kinds, index), new Vector3(-BayPitch + Nudge(index), 0f, 0f), 180f);
+                // The second starts facing the parked car: a touch of steering takes it into the bay beside.
+                if (index == 1) SetStart(spot, start, new Vector3(-BayPitch, 0f, 11.5f), -Vector3.UnitZ);
                 break;
             case ParkingLayout.BetweenCars:
                 kit.Park(Car(kinds, index), new Vector3(-BayPitch + Nudge(index), 0f, 0f), 180f);

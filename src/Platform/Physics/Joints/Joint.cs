@@ -23,6 +23,9 @@ public abstract class Joint : Component
     [NonSerialized] internal bool dirty = true;
     [NonSerialized] internal readonly List<Constraint> constraints = new();
     [NonSerialized] PhysicsWorld? world;
+    // The world that holds this switched-off joint's constraints, disabled, for when it is switched on again.
+    [NonSerialized] PhysicsWorld? suspendedIn;
+    [NonSerialized] internal bool parked;
     [NonSerialized] bool broken;
     [NonSerialized] Vector3 connectedAnchor;
 
@@ -53,13 +56,62 @@ public abstract class Joint : Component
     {
         if (broken) return;
         world = PhysicsWorld.For(Engine.CurrentOrNull);
-        world?.Register(this);
+        if (world == null) return;
+        // Back from a pool unchanged: the constraints kept while it was off come back as they were, none made anew.
+        if (suspendedIn == world && !dirty && ConstraintsValid())
+        {
+            // While a body of it is parked too, the flush that brings the body back switches them on.
+            if (!parked) foreach (var c in constraints) c.IsEnabled = true;
+            world.Resume(this);
+        }
+        else world.Register(this);
+        suspendedIn = null;
     }
 
     protected internal override void OnDisabled()
     {
-        world?.Unregister(this);
+        if (world != null && !dirty && constraints.Count > 0 && ConstraintsValid())
+        {
+            foreach (var c in constraints) c.IsEnabled = false;
+            world.Suspend(this);
+            suspendedIn = world;
+        }
+        else world?.Unregister(this);
         world = null;
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (suspendedIn != null && !suspendedIn.IsDisposed) DestroyConstraints(suspendedIn.Native);
+        suspendedIn = null;
+    }
+
+    /// <summary>A body of this joint was switched off: its constraints wait, disabled, for the body to come back.</summary>
+    internal void Park()
+    {
+        foreach (var c in constraints) c.IsEnabled = false;
+        parked = true;
+    }
+
+    /// <summary>Both bodies simulated again: the kept constraints come back on, or are made anew when the bodies changed.</summary>
+    internal void Unpark(PhysicsWorld w)
+    {
+        var own = GetComponent<RigidBody>();
+        if (own == null || own.entry is null) return;
+        JBody other;
+        if (connectedBody == null) other = w.Native.NullBody;
+        else if (connectedBody.entry is null) return;
+        else other = connectedBody.entry.Body;
+        parked = false;
+        foreach (var c in constraints)
+            if (!c.IsValid || c.Body1 != own.entry.Body || c.Body2 != other) { Rebuild(w); return; }
+        foreach (var c in constraints) c.IsEnabled = true;
+    }
+
+    internal bool ConstraintsValid()
+    {
+        foreach (var c in constraints) if (!c.IsValid) return false;
+        return true;
     }
 
     internal bool Uses(JBody b)
@@ -104,6 +156,7 @@ public abstract class Joint : Component
 
     internal void DestroyConstraints(World w)
     {
+        parked = false;
         foreach (var c in constraints) if (c.IsValid) w.Remove(c);
         constraints.Clear();
         Array.Clear(impulseSums);

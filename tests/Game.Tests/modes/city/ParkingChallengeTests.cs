@@ -5,6 +5,7 @@ using Game.Modes;
 using Game.Online;
 using Game.Vehicle;
 using Platform.Hosts;
+using Platform.Mathx;
 using Platform.Physics;
 using Platform.Scene;
 using Platform.Storage;
@@ -165,5 +166,44 @@ public class ParkingChallengeTests
         Assert.True(run.System.restartBtn!.ActiveSelf);
         Assert.False(run.System.nextLevelBtn!.ActiveSelf);
         Assert.Equal(20, Saves.GetInt(ParkingSystem.PassedKey));
+    }
+
+    /// <summary>
+    /// Every level's layout leaves its bay free (no parked car or wall inside its lines), puts its start clear of
+    /// what it built and near the bay, lifts the deck's bay onto the deck and wants the car backed in where it says.
+    /// </summary>
+    [Fact]
+    public void EveryLevelsBayIsClearAndItsStartIsNearAndClear()
+    {
+        using var run = new ParkingRun(level: 0);
+        var levels = run.System.levelContainer;
+        Assert.Equal(ParkingSystem.LevelCount, levels.Count);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var spot = levels[i];
+            spot.Object.SetActive(true);
+            run.Host.Step(1);
+            var bay = spot.triggerCollider!.Bounds;
+            var start = spot.spawnPos!.Position;
+            var startBox = new Bounds(start + new Vector3(0f, 1f, 0f), new Vector3(2.2f, 1.2f, 5.2f));
+            foreach (var c in spot.GetComponentsInChildren<Collider>())
+            {
+                if (c == spot.triggerCollider || c.IsTrigger) continue;
+                var b = c.Bounds;
+                // Floors and kerbs below the bay's floor are driven on, not into.
+                bool above = b.Max.Y > bay.Min.Y + 0.2f;
+                bool inBay = above && b.Min.X < bay.Max.X - 0.05f && b.Max.X > bay.Min.X + 0.05f && b.Min.Z < bay.Max.Z - 0.05f && b.Max.Z > bay.Min.Z + 0.05f;
+                Assert.False(inBay, $"level {i + 1} ({ParkingLevels.LayoutOf(i)}): {c.Object.Name} stands in the bay");
+                bool onStart = b.Max.Y > start.Y + 0.4f && b.Intersects(startBox);
+                Assert.False(onStart, $"level {i + 1} ({ParkingLevels.LayoutOf(i)}): {c.Object.Name} stands on the start");
+            }
+            float reach = Vector3.Distance(new Vector3(start.X, 0f, start.Z), new Vector3(bay.Center.X, 0f, bay.Center.Z));
+            Assert.InRange(reach, 5f, 60f);
+            var layout = ParkingLevels.LayoutOf(i);
+            Assert.Equal(layout is ParkingLayout.ReverseTight || (layout is ParkingLayout.Dock && i >= 18), spot.faceOut);
+            if (layout is ParkingLayout.Deck) Assert.InRange(spot.Transform.Position.Y - start.Y, 3f, 3.2f);
+            if (i > 0) Assert.True(ParkingLevels.LayoutOf(i) >= ParkingLevels.LayoutOf(i - 1));
+            spot.Object.SetActive(i == 0);
+        }
     }
 }

@@ -52,4 +52,18 @@ public class ParkingRulesTests
     [InlineData(3725f, "62:05")]
     public void TheClockShowsWholeMinutesAndSeconds(float seconds, string shown) =>
         Assert.Equal(shown, ParkingSystem.Clock(seconds));
+
+    // The spot faces +z (out to its aisle); a backed-in car faces the same way.
+    [Theory]
+    [InlineData(0f, true)]      // square, backed in
+    [InlineData(30f, true)]     // a little askew
+    [InlineData(40f, false)]    // too far round
+    [InlineData(90f, false)]    // across the bay
+    [InlineData(180f, false)]   // nosed in
+    public void ABackedInLevelHoldsOnlyWithTheCarFacingOut(float yaw, bool holds)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, yaw, 0f));
+        Assert.Equal(holds, ParkingTrigger.FacesOut(forward, Vector3.UnitZ));
+        Assert.Equal(holds, ParkingTrigger.FacesOut(-forward, -Vector3.UnitZ));
+    }
 }

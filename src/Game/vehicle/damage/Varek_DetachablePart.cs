@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using Game.Vehicle.Dynamics;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Game.Vehicle.Damage;
+
+/// <summary>What a detachable part is; a label only.</summary>
+public enum DetachablePartType { Hood, Trunk, Door, Bumper_F, Bumper_R, Other }
+
+/// <summary>
+/// A body part on a configurable joint: held rigid while whole, swinging on its authored motions once
+/// impacts bring its strength to <see cref="loosePoint"/>, broken off (motions free, out of its parent)
+/// at <see cref="detachPoint"/> and hidden <see cref="deactiveAfterSeconds"/> later. Impacts come from
+/// the vehicle's damage component; its repair pass puts the part back where it was recorded. Main thread.
+/// </summary>
+public class Varek_DetachablePart : Varek_Component
+{
+    public ConfigurableJoint? joint;
+    public RigidBody? rigid;
+    public Varek_Joint jointSettings = new();
+    public Transform? COM;
+    public Collider[] partColliders = Array.Empty<Collider>();
+    public DetachablePartType partType;
+    public bool lockAtStart = true;
+    public float strength = 100f;
+    public float initialStrength = 100f;
+    public bool isDetachable = true;
+    public bool detached;
+    public int loosePoint = 50;
+    public int detachPoint;
+    public float deactiveAfterSeconds = 5f;
+    public Vector3 addTorqueAfterLoose;
+
+    // Set once the joint's settings were recorded: a part that never had a joint has nothing to go back to.
+    [NonSerialized] bool jointRecorded;
+    [NonSerialized] Routine? hideRoutine;
+
+    /// <summary>The part's joint, looked up again whenever the held one is gone.</summary>
+    public ConfigurableJoint? Joint
+    {
+        get
+        {
+            if (joint == null) joint = GetComponent<ConfigurableJoint>();
+            return joint;
+        }
+    }
+
+    public RigidBody? Rigid
+    {
+        get
+        {
+            if (rigid == null) rigid = GetComponent<RigidBody>();
+            return rigid;
+        }
+    }
+
+    /// <summary>True once the joint's settings are recorded (the part can be put back).</summary>
+    public bool HasJointSettings => jointRecorded;
+
+    protected override void OnCreated()
+    {
+        initialStrength = strength;
+        partColliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        var settings = VarekSettings;
+        int vehicleLayer = Layers.NameToLayer(settings == null ? "Varek_Vehicle" : settings.VarekLayer);
+        if (vehicleLayer >= 0)
+            foreach (var c in partColliders) c.ExcludeLayers |= 1 << vehicleLayer;
+        var body = Rigid;
+        if (COM != null && body != null) body.CenterOfMass = Transform.InverseTransformPoint(COM.Position);
+        var j = Joint;
+        if (j != null)
+        {
+            SaveJointSettings();
+            if (lockAtStart) Varek_Joint.LockMotions(j);
+        }
+        else
+        {
+            Log.Warning("Configurable Joint not found for " + Name + "!");
+            Enabled = false;
+        }
+    }
+
+    /// <summary>Records the joint's settings and where the part sits.</summary>
+    public void SaveJointSettings()
+    {
+        var j = Joint;
+        if (j == null) return;
+        jointSettings = new Varek_Joint();
+        jointSettings.GetProperties(j);
+        jointRecorded = true;
+    }
+
+    /// <summary>An impact the damage component measured for this part.</summary>
+    public void OnCollision(float impulse)
+    {
+        if (!IsActiveAndEnabled || detached) return;
+        strength = MathF.Max(0f, strength - impulse * 5f);
+        CheckLooseOrDetach();
+    }
+
+    public void CheckLooseOrDetach()
+    {
+        if (detached) return;
+        var j = Joint;
+        if (isDetachable && strength <= detachPoint)
+        {
+            if (j == null) return;
+            detached = true;
+            Varek_Joint.FreeMotions(j);
+            Transform.SetParent(null, keepWorld: true);
+            if (hideRoutine != null) StopRoutine(hideRoutine);
+            hideRoutine = StartRoutine(DisableAfterDelay(deactiveAfterSeconds));
+            return;
+        }
+        if (strength <= loosePoint && j != null)
+        {
+            j.AngularXMotion = jointSettings.jointMotionAngularX;
+            j.AngularYMotion = jointSettings.jointMotionAngularY;
+            j.AngularZMotion = jointSettings.jointMotionAngularZ;
+            j.XMotion = jointSettings.jointMotionX;
+            j.YMotion = jointSettings.jointMotionY;
+            j.ZMotion = jointSettings.jointMotionZ;
+        }
+    }
+
+    public IEnumerator DisableAfterDelay(float seconds) => DisableAfterDelayRoutine(seconds);
+
+    IEnumerator DisableAfterDelayRoutine(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        hideRoutine = null;
+        if (detached) Object.SetActive(false);
+    }
+
+    // The swing torque is a force, so it goes in with the physics step: the same push at any frame rate.
+    protected override void OnPhysicsStep()
+    {
+        if (detached || addTorqueAfterLoose.LengthSquared() < 1e-10f || strength > loosePoint) return;
+        var body = Rigid;
+        if (body == null) return;
+        var v = Transform.InverseTransformDirection(body.Velocity);
+        body.AddBodyTorque(addTorqueAfterLoose * v.Z);
+    }
+
+    /// <summary>
+    /// Puts the part back whole: strength, recorded parent and pose, joint settings with every motion locked,
+    /// shown again. A part whose joint was never recorded has no pose to go back to and is left as it is.
+    /// </summary>
+    public void OnRepair()
+    {
+        strength = initialStrength;
+        detached = false;
+        if (!jointRecorded) return;
+        var j = Joint;
+        if (j == null) joint = j = Object.AddComponent<ConfigurableJoint>();
+        jointSettings.SetProperties(j);
+        Varek_Joint.LockMotions(j);
+        var body = Rigid;
+        if (!Object.ActiveSelf) Object.SetActive(true);
+        if (body != null)
+        {
+            // It rides with the car again, not with the speed it fell at.
+            var carBody = jointSettings.connectedBody;
+            body.Velocity = carBody == null ? Vector3.Zero : carBody.Velocity;
+            body.AngularVelocity = carBody == null ? Vector3.Zero : carBody.AngularVelocity;
+        }
+        if (IsActiveAndEnabled) StartRoutine(InterpolateOneStep());
+    }
+
+    public IEnumerator InterpolateOneStep() => InterpolateOneStepRoutine();
+
+    // The part is drawn between physics poses for one step after its jump back; then as it was drawn before.
+    IEnumerator InterpolateOneStepRoutine()
+    {
+        var body = Rigid;
+        if (body == null) yield break;
+        bool before = body.Interpolate;
+        yield return WaitPhysicsStep.Instance;
+        body.Interpolate = true;
+        yield return WaitPhysicsStep.Instance;
+        body.Interpolate = before;
+    }
+}

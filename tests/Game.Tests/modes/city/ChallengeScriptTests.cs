@@ -1,0 +1,111 @@
+using System.Numerics;
+using Game.GameFlow;
+using Game.Modes;
+using Platform.Hosts;
+using Platform.Scene;
+using Platform.Storage;
+
+// With the other city scenes: the city is heavy to build.
+namespace Game.Tests.Content.World;
+
+/// <summary>
+/// A player's play script from a fresh save, run in the headless host at the desktop program's 60 Hz frame: the
+/// garage, the parking list, and the car driven by held keys. The physics is repeatable, so the same keys give the
+/// same run every time.
+/// </summary>
+public sealed class ChallengeScriptTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "challenge-script-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost host;
+    readonly StringWriter output = new(), errors = new();
+
+    public ChallengeScriptTests()
+    {
+        GameSetup.Install();
+        host = new HeadlessHost(dataFolder: folder);
+        host.LoadScene(0);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    List<string> Run(string script)
+    {
+        int code = host.Run(new ScriptRunner(PlayScript.Parse(script, "parking.txt"), host.Input, output, errors));
+        Assert.True(code == 0, errors.ToString());
+        return output.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).ToList();
+    }
+
+    static string Field(string status, string name) =>
+        status.Split(", ").Select(p => p.Split(": ", 2)).Single(p => p[0] == name)[1];
+
+    const string ToLevelOne = """
+        wait 1
+        click SaveNickname   # keep the proposed name
+        click Play
+        click SinglePlayer
+        click Parking
+        click Level1         # the only open level on a fresh save
+        wait 3               # the car is brought facing the bay across the aisle
+        """;
+
+    [Fact]
+    public void LevelOneParkedByKeysPaysAndOpensLevelTwoWhichThreeHitsLoseForNothing()
+    {
+        var lines = Run(ToLevelOne + """
+
+            status
+            hold W 2.1           # across the aisle into the bay
+            hold S 1.5           # brake to a stop inside the lines
+            wait 4               # hold still: the ring fills in 3 s
+            status
+            """);
+        int start = int.Parse(Field(lines[0], "money"));
+        Assert.StartsWith("level 1 playing", Field(lines[0], "parking"));
+        Assert.StartsWith("level 1 won hits 0/3", Field(lines[1], "parking"));
+        int reward = Game.Content.World.ParkingLevels.Rewards().Reward(0);
+        Assert.Equal(start + reward, int.Parse(Field(lines[1], "money")));
+        Assert.Equal(start + reward, Saves.GetInt("Money"));
+        // Levels passed, and the level played as its 0-based index.
+        Assert.Equal(1, Saves.GetInt(ParkingSystem.PassedKey));
+        Assert.Equal(0, Saves.GetInt(ParkingSystem.SelectedLevelKey));
+        Assert.False(ParkingContainer.Locked(1, Saves.GetInt(ParkingSystem.PassedKey)));
+
+        output.GetStringBuilder().Clear();
+        lines = Run("""
+            click NextLevel      # the next level, behind a full-screen ad
+            frames 400
+            click Close
+            wait 3
+            status
+            hold W 2.1           # straight into the car parked beside the bay
+            wait 2
+            hold W 1.2           # and again, each hit 2 s after the last
+            wait 2
+            hold W 1.2
+            wait 2
+            status
+            """);
+        Assert.Equal(1, Saves.GetInt(ParkingSystem.SelectedLevelKey));
+        Assert.StartsWith("level 2 playing hits 0/3", Field(lines[0], "parking"));
+        Assert.StartsWith("level 2 lost hits 3/3", Field(lines[1], "parking"));
+        var system = SceneObject.FindObjectOfType<Linker>()!.parkingSystem!;
+        Assert.True(system.losePanel!.ActiveSelf);
+        Assert.Equal(start + reward, int.Parse(Field(lines[1], "money")));
+
+        // Whatever the car does after: even stood square in the bay for 5 s, nothing is won or paid.
+        var spot = system.levelContainer[1].Transform;
+        var car = Game.Vehicle.Varek_SceneManager.Instance.activePlayerVehicle!;
+        car.Rigid!.Position = spot.Position + new Vector3(0f, 0.4f, 0f);
+        car.Rigid.Rotation = spot.Rotation;
+        car.Rigid.Velocity = Vector3.Zero;
+        host.StepSeconds(5f);
+        Assert.False(system.win);
+        Assert.False(system.completePanel!.ActiveSelf);
+        Assert.Equal(start + reward, Saves.GetInt("Money"));
+        Assert.Equal(1, Saves.GetInt(ParkingSystem.PassedKey));
+    }
+}
