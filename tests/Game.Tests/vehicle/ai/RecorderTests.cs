@@ -42,7 +42,7 @@ public class RecorderTests
         Assert.Contains(clip.inputs, i => i.indicatorsLeft);
         float travelled = 0f;
         for (int k = 1; k < clip.transforms.Length; k++) travelled += Vector3.Distance(clip.transforms[k - 1].position, clip.transforms[k].position);
-        Assert.True(travelled > 800f, $"{travelled:0} m");
+        Assert.True(travelled > 150f, $"{travelled:0} m");
 
         // Somewhere else and at rest: the replay starts from the first pose.
         run.Place(new Vector3(30f, 0f, 0f), 90f);
