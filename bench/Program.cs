@@ -5,7 +5,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["audio"] = ("mixer CPU for 300 sources (20 audible), then for 20 cars' engine sounds, as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
     ["engine-wav"] = ("a catalogue car's engine rendered offline to a WAV with levels per phase (args: car key, file)", Bench.Audio.EngineWavRender.Run),
     ["ui"] = ("UI sample canvas: draw-list build time and allocation per frame", Bench.UiSample.UiFrameBench.Run),
-    ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects, 160 engine-sound lab, 161 engine-sound picker, 190 highway autopilot, 191 highway results, 192 props knocked over in the city, 193 two cars crashed into a wall (--script FILE); --screenshot FILE --frames N)", Bench.ShowScene.Run),
+    ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects, 160 engine-sound lab, 161 engine-sound picker, 190 highway autopilot, 191 highway results, 192 props knocked over in the city, 193 two cars crashed into a wall (--script FILE), 194 an AI opponent on the first circuit; --screenshot FILE --frames N)", Bench.ShowScene.Run),
     ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
     ["render"] = ("city scene in a window at quality 0, 2, 5 against the proving ground: draw calls, triangles, ms, bytes per frame (--shots DIR)", Bench.Render.RenderBench.Run),
@@ -20,6 +20,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["props"] = ("a car held at 80 km/h down a street of 200 breakable props: step time median and worst and bytes per step while they fall and once they lie still", Bench.Props.PropsBench.Run),
     ["damage"] = ("the vehicle's damage: the sedan into a wall at 30, 60, 100 km/h: worst crash frame against the median, worker ms per crash, bytes per frame before, during and after, the damage record's size and text time", Bench.Damage.DamageBench.Run),
     ["deform"] = ("the game's deformer on every catalogue car: one crash of six impacts, whole-mesh and area mode: worker ms, schedule and upload ms on the main thread, vertices per ms per core, bytes per frame", Bench.Deform.DeformBench.Run),
+    ["ai"] = ("20 AI cars round the city's centre loop for 10 game minutes: laps, wall hits, stuck recoveries, the AI's share of the step, bytes per step [minutes] [centre|circuit0|circuit1]", Bench.Ai.AiBench.Run),
     ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars; the same at upgrade levels 0 and 5", Bench.Drive.DriveBench.Run),
 };
 

@@ -18,6 +18,7 @@ public static class ShowScene
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
         Highway.HighwayShowScenes.Register();
         Props.PropKnockScene.Register();
+        Ai.AiShowScene.Register();
         Deform.CrashLaneScene.Register();
         var options = WindowOptions.Parse(args, Console.Error.WriteLine);
         // A play script drives the scene as a player would (the crash lane's repair button).

@@ -56,12 +56,14 @@ public sealed class NavAgent : Component
         var surface = FindSurface();
         if (surface == null) return false;
         var p = Transform.Position;
-        if (!surface.Contains(p)) return false;
         float now = Time.Now;
         float moved = Vector3.Distance(target, Destination);
         bool due = now - lastPlan >= RepathInterval;
+        float stray = Stray(p);
         bool replan = path.Status == NavPathStatus.Invalid ? due || moved > RepathDistance
-            : moved > RepathDistance && (due || moved > 10f) || due && Stray(p) > StrayDistance;
+            : moved > RepathDistance && (due || moved > 10f) || due && stray > StrayDistance;
+        // Near a path over the surface the agent is on it; only elsewhere is the surface asked.
+        if (!(HasPath && stray <= surface.RoadReach) && !surface.Contains(p)) return false;
         Destination = target;
         if (!replan) return true;
         lastPlan = now;

@@ -78,11 +78,15 @@ public sealed class NavPath
             var piece = route[i];
             float end = i == route.Count - 1 ? to.Distance : piece.Length;
             float next = 0f;
-            // Two lanes in a row with no connection between them: change across early in the lane left.
+            // Two lanes in a row with no connection between them: change across early in the lane left, and
+            // ahead of where the way leaves the lane changed to.
             if (i + 1 < route.Count && piece is Lane a && route[i + 1] is Lane b && (a.Left == b || a.Right == b))
             {
-                end = MathF.Min(piece.Length, begin + ChangeAfter);
-                next = MathF.Min(b.Length, end + ChangeLength);
+                float leave = i + 1 == route.Count - 1 ? to.Distance : b.Length;
+                end = Math.Clamp(begin + ChangeAfter, begin, MathF.Max(begin, leave - ChangeLength));
+                next = MathF.Min(leave, end + ChangeLength);
+                // Lane changes are free of distance to the router: one back and forth gets to a place behind.
+                if (next < begin || Revisits(i + 1)) return Fail();
             }
             Run(piece, begin, MathF.Max(begin, end));
             begin = next;
@@ -98,6 +102,12 @@ public sealed class NavPath
         float l = 0f;
         for (int i = Math.Max(1, first + 1); i < Count; i++) l += Vector3.Distance(corners[i - 1], corners[i]);
         return l;
+    }
+
+    bool Revisits(int index)
+    {
+        for (int k = 0; k < index; k++) if (route[k] == route[index]) return true;
+        return false;
     }
 
     static Vector3 Flat(Vector3 v)

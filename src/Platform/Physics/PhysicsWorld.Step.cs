@@ -30,6 +30,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>Game code moved a transform since our last write: move the body at once.</summary>
     public void SyncFromTransforms()
     {
+        // Taken first: a transform moved while syncing (none is) would make the next query sync again.
+        syncedStamp = Scene.Transform.MoveStamp;
         foreach (var e in dynamicEntries)
         {
             var root = e.Root;

@@ -31,6 +31,12 @@ public sealed class Transform
     /// </summary>
     internal static int HierarchyStamp;
 
+    /// <summary>
+    /// Grows whenever any transform of this thread's engine is moved, turned, scaled or re-parented: a physics
+    /// query compares it to skip syncing every body from its transform when nothing has moved since the last one.
+    /// </summary>
+    [ThreadStatic] internal static long MoveStamp;
+
     // The nearest component of the drawn-pose search at or above this transform, valid while the stamp holds.
     internal Component? cachedAbove;
     internal int cachedAboveStamp = -1;
@@ -236,6 +242,7 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        MoveStamp++;
         ownVersion++;
         worldDirty = true;
     }

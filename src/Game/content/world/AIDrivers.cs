@@ -103,14 +103,17 @@ public static class AIDrivers
 
     /// <summary>
     /// The city's drivers: an opponent at the start of each circuit, and the police car at its post, which tails
-    /// the player once they pass near it. They belong to the town's traffic: a city set to no traffic has none.
+    /// the player once they pass near it. They belong to the town's traffic: a city set to no traffic has none,
+    /// and where the world switches its traffic off they go with it.
     /// </summary>
     public static void City(IReadOnlyList<AIRoutes.Loop> loops)
     {
         var traffic = SceneObject.FindObjectOfType<Platform.Traffic.TrafficStarter>();
         if (traffic == null || traffic.VehicleCount <= 0) return;
+        var keep = new SceneObject("AIDrivers").AddComponent<AIDriversSwitch>();
+        keep.Traffic = traffic;
         for (int c = 0; c < OpponentKeys.Length && c + 1 < loops.Count; c++)
-            OnLoop(TemplateName(OpponentKeys[c]), loops[c + 1].Waypoints, 0);
+            keep.Cars.Add(OnLoop(TemplateName(OpponentKeys[c]), loops[c + 1].Waypoints, 0).Transform.Root.Object);
         var net = SceneObject.FindObjectOfType<RoadGraph>();
         if (net == null || net.Network == null || !net.Network.NearestLanePoint(PolicePost, out var post)) return;
         var police = Spawn(ChaseTemplate, post.Position, Facing(post.Tangent));
@@ -118,6 +121,7 @@ public static class AIDrivers
         police.startFollowDistance = PoliceNotices;
         police.limitSpeed = true;
         police.maximumSpeed = ChaseSpeed;
+        keep.Cars.Add(police.Transform.Root.Object);
     }
 
     static Quaternion Facing(Vector3 d) => Quaternion.CreateFromYawPitchRoll(MathF.Atan2(d.X, d.Z), 0f, 0f);

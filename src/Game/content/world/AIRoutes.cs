@@ -120,25 +120,48 @@ public static class AIRoutes
         if (stops.Count < 2 || net == null) return null;
         var path = new NavPath();
         var line = new List<Vector3>();
-        for (int i = 0; i < stops.Count; i++)
+        // Stop by stop; a stop that lies back the way the loop came (only reached by going round a block) is
+        // left out, and the leg goes on to the next. Where each kept stop's leg starts on the line:
+        var kept = new List<(int Stop, int LineAt)>();
+        int at = 0;
+        for (int next = 1; next < stops.Count; next++)
         {
-            var (a, heading) = stops[i];
-            var (b, arrival) = stops[(i + 1) % stops.Count];
-            if (!path.Build(surface, a, heading, b, arrival) || path.Status != NavPathStatus.Complete) return null;
-            // Each leg from the lane point on: the stops themselves are not corners of the line.
-            for (int k = 1; k < path.Count - 1; k++)
-            {
-                var p = path[k];
-                if (line.Count > 0 && Vector3.DistanceSquared(line[^1], p) < 1f) continue;
-                line.Add(p);
-                bool onLane = net.NearestLanePoint(p, out var lp, VehicleKinds.Cars, 0.5f);
-                onLanes.Add(onLane);
-                limits.Add(onLane ? lp.Lane.SpeedLimit * 3.6f : JunctionSpeed);
-                // Off the lanes (inside a junction) or within 20 m of a lane's end at one.
-                junction.Add(!onLane || lp.Lane.EndJunction != null && lp.Remaining < 20f || lp.Lane.StartJunction != null && lp.Distance < 5f);
-            }
+            var (a, heading) = stops[at];
+            var (b, arrival) = stops[next];
+            bool built = path.Build(surface, a, heading, b, arrival) && path.Status == NavPathStatus.Complete;
+            if (!built || path.LengthFrom(0) > 2.5f * Vector3.Distance(a, b) + 40f) continue;
+            kept.Add((at, line.Count));
+            Append(net, path, line, limits, junction, onLanes);
+            at = next;
         }
-        return line.Count >= 8 ? line : null;
+        kept.Add((at, line.Count));
+        // Round to the first kept stop that the last one reaches; the line before it is left off.
+        for (int k = 0; k < Math.Min(kept.Count - 1, 6); k++)
+        {
+            var (first, firstAt) = kept[k];
+            if (!path.Build(surface, stops[at].Position, stops[at].Heading, stops[first].Position, stops[first].Heading)
+                || path.Status != NavPathStatus.Complete) continue;
+            Append(net, path, line, limits, junction, onLanes);
+            line.RemoveRange(0, firstAt); limits.RemoveRange(0, firstAt); junction.RemoveRange(0, firstAt); onLanes.RemoveRange(0, firstAt);
+            return line.Count >= 8 ? line : null;
+        }
+        return null;
+    }
+
+    // A leg from its lane point on (the stops themselves are not corners of the line), with each point's limit,
+    // whether it lies at a junction (off the lanes, or within 20 m of a lane's end at one) and whether on a lane.
+    static void Append(RoadNetwork net, NavPath path, List<Vector3> line, List<float> limits, List<bool> junction, List<bool> onLanes)
+    {
+        for (int k = 1; k < path.Count - 1; k++)
+        {
+            var p = path[k];
+            if (line.Count > 0 && Vector3.DistanceSquared(line[^1], p) < 1f) continue;
+            line.Add(p);
+            bool onLane = net.NearestLanePoint(p, out var lp, VehicleKinds.Cars, 0.5f);
+            onLanes.Add(onLane);
+            limits.Add(onLane ? lp.Lane.SpeedLimit * 3.6f : JunctionSpeed);
+            junction.Add(!onLane || lp.Lane.EndJunction != null && lp.Remaining < 20f || lp.Lane.StartJunction != null && lp.Distance < 5f);
+        }
     }
 
     // km/h at every point of the line, and the bends that want a brake zone (their first point and speed).

@@ -112,7 +112,12 @@ public partial class Varek_AI : Varek_Component
             steerInput = throttleInput = brakeInput = handbrakeInput = 0f;
             return;
         }
-        if (navigator != null) navigator.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, FrontWheelZ(car));
+        if (navigator != null)
+        {
+            var at = new System.Numerics.Vector3(0f, 0f, FrontWheelZ(car));
+            // Written only when it changes: a moved transform makes the next physics query sync every body.
+            if (navigator.Transform.LocalPosition != at) navigator.Transform.LocalPosition = at;
+        }
         var input = car.Inputs;
         if (input != null)
         {

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using Game;
+using Game.Content.World;
+using Game.Online;
+using Game.Vehicle;
+using Game.Vehicle.AI;
+using Platform.Hosts;
+using Platform.Physics;
+using Platform.Roads;
+using Platform.Scene;
+using Platform.Storage;
+
+namespace Bench.Ai;
+
+/// <summary>
+/// Twenty AI cars spread round the city's centre loop (or a circuit's) for ten game minutes, no traffic, the player parked out of
+/// the way: laps, wall hits (body contacts with the town's static pieces other than the asphalt), stuck
+/// recoveries (times a car began backing up), the physics step, the AI's own work per step and the bytes
+/// allocated per step. The AI's work is timed apart every 5 s: each car's physics-step decision and frame
+/// hand-over run again 20 times on the same state, which is put back after.
+/// </summary>
+public static class AiBench
+{
+    const double TickMs = 20.0;
+    const int Cars = 20;
+
+    public static void Run(string[] args)
+    {
+        float minutes = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 10f;
+        // Optional second word: the loop, "centre" or "circuit0" / "circuit1".
+        string loopName = args.Length > 1 && args[1].StartsWith("circuit") ? AIRoutes.CircuitLoopPrefix + args[1]["circuit".Length..] : AIRoutes.CentreLoopName;
+        GameSetup.Install();
+        CityWorld.Register();
+        string folder = Path.Combine(Path.GetTempPath(), "bench-ai-" + Guid.NewGuid().ToString("N"));
+        try { Once(minutes, folder, loopName); }
+        finally { try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+    }
+
+    static void Once(float minutes, string folder, string loopName)
+    {
+        using var host = new HeadlessHost(0.02f, folder);
+        Saves.SetInt("CountBots", 0);
+        host.LoadScene(CityWorld.BuildIndex);
+        host.StepUntil(() => SceneObject.FindObjectOfType<FreeRoomController>()?.player?.carController != null, 300);
+        var player = SceneObject.FindObjectOfType<FreeRoomController>()!.player!.carController!;
+        var roads = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
+        player.Inputs!.OverrideInputs(new Varek_Inputs { handbrakeInput = 1f });
+        roads.NearestLanePoint(new Vector3(600f, 0f, 500f), out var park);
+        Varek_SceneManager.Instance.Transport(player, park.Position + new Vector3(0f, 0.05f, 0f), Quaternion.CreateFromYawPitchRoll(MathF.Atan2(park.Tangent.X, park.Tangent.Z), 0f, 0f));
+
+        Varek_AIWaypointsContainer? loop = null;
+        foreach (var c in SceneObject.FindObjectsOfType<Varek_AIWaypointsContainer>())
+            if (c.Transform.Parent != null && c.Transform.Parent.Name == loopName) loop = c;
+        var ais = new List<Varek_AI>();
+        var template = AIDrivers.TemplateName(AIDrivers.OpponentKeys[0]);
+        for (int i = 0; i < Cars; i++) ais.Add(AIDrivers.OnLoop(template, loop!, i * loop!.waypoints.Count / Cars));
+        float lapLength = 0f;
+        for (int i = 0; i < loop!.waypoints.Count; i++)
+            lapLength += Vector3.Distance(loop.waypoints[i].Transform.Position, loop.waypoints[(i + 1) % loop.waypoints.Count].Transform.Position);
+
+        var touching = new HashSet<Varek_CarController>();
+        var touchingBefore = new HashSet<Varek_CarController>();
+        int wallHits = 0, carHits = 0;
+        var carsTouching = new HashSet<(Varek_CarController, Varek_CarController)>();
+        var carsBefore = new HashSet<(Varek_CarController, Varek_CarController)>();
+        Action<Varek_CarController, Collision> onCollision = (car, c) =>
+        {
+            if (car == player) return;
+            if (c.Body == null) { if (c.Tag != Scenery.RoadTag) touching.Add(car); return; }
+            var other = c.Body.GetComponent<Varek_CarController>();
+            if (other != null && car.GetHashCode() < other.GetHashCode()) carsTouching.Add((car, other));
+        };
+        Varek_Events.OnVehicleCollision += onCollision;
+
+        host.Step(500); // 10 s: away from the start, code compiled
+        var frame = Method("OnFrame");
+        var physics = Method("OnPhysicsStep");
+        var calls = ais.Select(a => ((Action)Delegate.CreateDelegate(typeof(Action), a, frame), (Action)Delegate.CreateDelegate(typeof(Action), a, physics))).ToArray();
+        int steps = (int)(minutes * 60f / 0.02f);
+        var times = new double[steps];
+        var aiTimes = new List<double>();
+        long aiBytes = 0;
+        int aiSamples = 0, recoveries = 0;
+        var wasReversing = new bool[Cars];
+        int[] lapsAtStart = ais.Select(a => a.lap).ToArray();
+        float[] travelled = new float[Cars];
+        var last = ais.Select(a => a.CarController!.Transform.Position).ToArray();
+        using var probe = new Bench.Worlds.AllocationProbe { On = true };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long aiBytesTotal = 0;
+        for (int s = 0; s < steps; s++)
+        {
+            touching.Clear();
+            carsTouching.Clear();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(1);
+            times[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            foreach (var car in touching) if (!touchingBefore.Contains(car)) wallHits++;
+            (touchingBefore, touching) = (touching, touchingBefore);
+            foreach (var pair in carsTouching) if (!carsBefore.Contains(pair)) carHits++;
+            (carsBefore, carsTouching) = (carsTouching, carsBefore);
+            for (int i = 0; i < Cars; i++)
+            {
+                if (ais[i].reversingNow && !wasReversing[i]) recoveries++;
+                wasReversing[i] = ais[i].reversingNow;
+                var p = ais[i].CarController!.Transform.Position;
+                travelled[i] += Vector3.Distance(p, last[i]);
+                last[i] = p;
+            }
+            if (s % 250 == 0)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                probe.On = false;
+                aiTimes.Add(TimeAi(ais, calls, 20, ref aiBytes));
+                probe.On = true;
+                aiBytesTotal += GC.GetAllocatedBytesForCurrentThread() - b0;
+                aiSamples++;
+            }
+        }
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before - aiBytesTotal) / (double)steps;
+        Varek_Events.OnVehicleCollision -= onCollision;
+
+        Array.Sort(times);
+        aiTimes.Sort();
+        double median = times[steps / 2], p99 = times[Math.Min(steps - 1, (int)(steps * 0.99))];
+        double aiMedian = aiTimes[aiTimes.Count / 2];
+        int laps = 0;
+        for (int i = 0; i < Cars; i++) laps += ais[i].lap - lapsAtStart[i];
+        float distance = travelled.Sum();
+        Console.WriteLine($"run: {Cars} AI cars on {loopName} ({lapLength:0} m a lap, {loop.waypoints.Count} waypoints), {minutes:0.#} game minutes, no traffic");
+        Console.WriteLine($"laps: {laps} ({laps / (float)Cars:0.0} a car; distance {distance / 1000f:0.0} km, {distance / lapLength / Cars:0.0} laps' worth a car)");
+        Console.WriteLine($"slowest car laps: {ais.Select((a, i) => a.lap - lapsAtStart[i]).Min()}");
+        Console.WriteLine($"wall hits: {wallHits}");
+        Console.WriteLine($"car-to-car contacts: {carHits}");
+        Console.WriteLine($"stuck recoveries: {recoveries}");
+        Console.WriteLine($"step ms median: {median:F3}");
+        Console.WriteLine($"step ms p99: {p99:F3}");
+        Console.WriteLine($"AI logic ms per step for {Cars} cars, median of {aiSamples} samples: {aiMedian:F4}");
+        Console.WriteLine($"AI share of the step: {aiMedian / median * 100:F2} %");
+        Console.WriteLine($"AI share of the 20 ms tick: {aiMedian / TickMs * 100:F2} %");
+        Console.WriteLine($"AI logic bytes per step (worst sample of 20 repeats): {aiBytes / 20.0:F1}");
+        Console.WriteLine($"bytes per step (whole step): {bytes:F1}");
+        foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(5)) Console.WriteLine($"allocation sample over the whole run: {type} x{n}");
+    }
+
+    static MethodInfo Method(string name) =>
+        typeof(Varek_AI).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
+
+    // The AI's frame and physics-step work for every car, repeated on the same state; its state is put back after.
+    static double TimeAi(List<Varek_AI> ais, (Action Frame, Action Physics)[] calls, int repeats, ref long worstBytes)
+    {
+        var saved = ais.Select(a => (a.currentWaypointIndex, a.totalWaypointsPassed, a.lap, a.steerInput, a.throttleInput, a.brakeInput,
+            a.handbrakeInput, a.stuckTimer, a.reversingNow, a.obstacleSteer, a.obstacleAhead, a.ignoreWaypointNow, a.obstacle)).ToArray();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int r = 0; r < repeats; r++)
+        {
+            // As the loop runs them: every car's physics step, then every car's frame.
+            for (int i = 0; i < calls.Length; i++) calls[i].Physics();
+            for (int i = 0; i < calls.Length; i++) calls[i].Frame();
+        }
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / repeats;
+        worstBytes = Math.Max(worstBytes, GC.GetAllocatedBytesForCurrentThread() - b0);
+        for (int i = 0; i < ais.Count; i++)
+        {
+            var a = ais[i];
+            (a.currentWaypointIndex, a.totalWaypointsPassed, a.lap, a.steerInput, a.throttleInput, a.brakeInput,
+                a.handbrakeInput, a.stuckTimer, a.reversingNow, a.obstacleSteer, a.obstacleAhead, a.ignoreWaypointNow, a.obstacle) = saved[i];
+        }
+        return ms;
+    }
+}
