@@ -29,7 +29,9 @@ public class TunedCopyTests
             paint, Vector3.One, Vector3.Zero, 0.5f, 0.5f, 0.5f, 0.5f, 0.8f, Vector3.Zero, 0.5f, 0.5f);
 
         CarTuning? copy = null;
-        g.Until(() => (copy = SceneObject.FindObjectsOfType<CarTuning>().FirstOrDefault(t => !t.IsOwned)) != null, "the copy is made");
+        // The owner's car by its view: the city's own AI cars are not owned by the player either.
+        g.Until(() => (copy = SceneObject.FindObjectsOfType<CarTuning>().FirstOrDefault(t => !t.IsOwned &&
+            t.GetComponent<NetworkView>() is { } v && v.ViewId == view.ViewId)) != null, "the copy is made");
         g.Garage.Host.Step(3);
         var body = copy!.bodyMesh[0].mesh.Material!.Color;
         Assert.Equal(paint, new Vector3(body.R, body.G, body.B));
@@ -57,12 +59,16 @@ public class TunedCopyTests
         g.Garage.Host.Step(2);
         g.Click("Lobby/Card/Rooms/RoomList/Viewport/Content/Room Show");
         CarTuning? copy = null;
-        g.Until(() => (copy = SceneObject.FindObjectsOfType<CarTuning>().FirstOrDefault(t => !t.IsOwned)) != null, "the copy is made");
+        // The owner's car by its view: the city's own AI cars are not owned by the player either.
+        g.Until(() => (copy = SceneObject.FindObjectsOfType<CarTuning>().FirstOrDefault(t => !t.IsOwned &&
+            t.GetComponent<NetworkView>() is { } v && v.ViewId == view.ViewId)) != null, "the copy is made");
         g.Until(() => Paint(copy!) == paint, "the copy takes the owner's paint");
     }
 
+    // No paint yet while the copy's model is still being fitted.
     static Vector3 Paint(CarTuning car)
     {
+        if (car.bodyMesh.Count == 0) return new Vector3(float.NaN);
         var body = car.bodyMesh[0].mesh.Material!.Color;
         return new Vector3(body.R, body.G, body.B);
     }
