@@ -214,4 +214,20 @@ public class RegionTests(DirectoryFixture directory)
         Assert.Equal(3, c.Room!.PlayerCount);
         Assert.False(ce.Has("created"));
     }
+
+    [Fact]
+    public async Task A_node_whose_directory_is_gone_still_answers_every_room_request()
+    {
+        var lost = await Server.Region.DirectoryHost.StartAsync(new Server.Region.DirectorySettings());
+        using var net = new Loopback(directory: lost.Grains);
+        var (a, _, ae) = net.Connect("Ann");
+        await lost.DisposeAsync();
+        a.CreateRoom("Lonely");
+        net.Until(() => ae.Has($"create failed {NetErrorCode.NotReady}"), "the create is refused, not left unanswered");
+        Assert.Contains(ae.Messages, m => m.Contains("did not answer"));
+        Assert.Equal(NetClientState.ConnectedToMaster, a.State);
+        // A connection is still let in on the node's own count.
+        var (b, _, _) = net.Connect("Ben");
+        Assert.True(b.IsConnectedAndReady);
+    }
 }
