@@ -230,4 +230,19 @@ public class RegionTests(DirectoryFixture directory)
         var (b, _, _) = net.Connect("Ben");
         Assert.True(b.IsConnectedAndReady);
     }
+
+    [Fact]
+    public void A_join_that_comes_while_its_room_is_still_being_claimed_gets_in()
+    {
+        // The node only reads while the test gathers, so the join surely arrives before the claim's answer is taken.
+        using var net = new Loopback(manualTicks: true, directory: directory.Grains);
+        var (a, _, _) = net.Connect("Ann");
+        var (b, _, be) = net.Connect("Ben");
+        a.CreateRoom("Fresh");
+        net.Gather(() => net.Region.ClaimsInFlight == 1, "Ann's claim is in flight");
+        b.JoinRoom("Fresh");
+        net.Gather(() => net.Region.WaitingOnClaims == 1, "Ben's join waits on the claim");
+        net.Until(() => a.InRoom && b.InRoom, "both are in Fresh");
+        Assert.DoesNotContain(be.Events, e => e.StartsWith("join failed"));
+    }
 }
