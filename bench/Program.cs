@@ -5,7 +5,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["audio"] = ("mixer CPU for 300 sources (20 audible), then for 20 cars' engine sounds, as a fraction of real time", Bench.Audio.AudioMixerBench.Run),
     ["engine-wav"] = ("a catalogue car's engine rendered offline to a WAV with levels per phase (args: car key, file)", Bench.Audio.EngineWavRender.Run),
     ["ui"] = ("UI sample canvas: draw-list build time and allocation per frame", Bench.UiSample.UiFrameBench.Run),
-    ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects, 160 engine-sound lab, 161 engine-sound picker, 190 highway autopilot, 191 highway results, 192 props knocked over in the city; --screenshot FILE --frames N)", Bench.ShowScene.Run),
+    ["show"] = ("open a bench scene in the window (--scene 90 UI sample, 91 effects, 160 engine-sound lab, 161 engine-sound picker, 190 highway autopilot, 191 highway results, 192 props knocked over in the city, 193 two cars crashed into a wall (--script FILE); --screenshot FILE --frames N)", Bench.ShowScene.Run),
     ["physics"] = ("physics step time for 1, 10, 100 four-wheeled bodies against bare bodies", Bench.Physics.PhysicsBench.Run),
     ["net"] = ("room server CPU, bytes per state, call round trip", Bench.Net.NetBench.Run),
     ["render"] = ("city scene in a window at quality 0, 2, 5 against the proving ground: draw calls, triangles, ms, bytes per frame (--shots DIR)", Bench.Render.RenderBench.Run),
@@ -18,6 +18,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["worldview"] = ("a world without its player from a free camera: city|highway X Y Z YAW PITCH [--screenshot FILE --frames N] [--traffic N]", Bench.Worlds.WorldView.Run),
     ["highway"] = ("ten game minutes of a highway run by an autopilot at 150-200 km/h through 40 cars: origin shifts, largest coordinate, near misses, crashes, distance, score, step times, bytes per step [minutes]", Bench.Highway.HighwayBench.Run),
     ["props"] = ("a car held at 80 km/h down a street of 200 breakable props: step time median and worst and bytes per step while they fall and once they lie still", Bench.Props.PropsBench.Run),
+    ["deform"] = ("the game's deformer on every catalogue car: one crash of six impacts, whole-mesh and area mode: worker ms, schedule and upload ms on the main thread, vertices per ms per core, bytes per frame", Bench.Deform.DeformBench.Run),
     ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars; the same at upgrade levels 0 and 5", Bench.Drive.DriveBench.Run),
 };
 

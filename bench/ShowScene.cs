@@ -18,6 +18,10 @@ public static class ShowScene
         Game.Content.Sounds.EngineSoundDemoScenes.Register();
         Highway.HighwayShowScenes.Register();
         Props.PropKnockScene.Register();
-        new WindowHost(WindowOptions.Parse(args, Console.Error.WriteLine)).Run();
+        Deform.CrashLaneScene.Register();
+        var options = WindowOptions.Parse(args, Console.Error.WriteLine);
+        // A play script drives the scene as a player would (the crash lane's repair button).
+        var script = options.Script is null ? null : new Platform.Hosts.ScriptRunner(Platform.Hosts.PlayScript.Load(options.Script), new Platform.Input.ScriptedInput());
+        new WindowHost(options, script).Run();
     }
 }

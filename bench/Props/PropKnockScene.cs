@@ -8,8 +8,9 @@ using Platform.Scene;
 namespace Bench.Props;
 
 /// <summary>
-/// The city with the player's car sent at 40 km/h through the first bench, then the first bin, that it can reach
-/// in a straight line (scene 192), for a look at knocked-over props in the window.
+/// The city with the player's car sent at 40 km/h through the first bench, then the first lamp, that it can reach
+/// in a straight line, then down the drift pad's slalom of cones (scene 192), for a look at knocked-over props in
+/// the window: the lamp falls at about 5 s, the cones at about 8 s.
 /// </summary>
 public static class PropKnockScene
 {
@@ -49,18 +50,37 @@ public static class PropKnockScene
         protected override void OnFrame()
         {
             t += Platform.Core.Time.DeltaTime;
-            if (sent >= 2 || t < 2f + 3f * sent) return;
-            var car = SceneObject.FindObjectOfType<Varek_SceneManager>() is { } m && m.activePlayerVehicle != null ? m.activePlayerVehicle : null;
+            if (sent >= 3 || t < 2f + 3f * sent) return;
+            var m = SceneObject.FindObjectOfType<Varek_SceneManager>();
+            var car = m != null ? m.activePlayerVehicle : null;
             if (car == null || car.Rigid == null) return;
-            string kind = sent == 0 ? "Bench" : "Bin";
-            foreach (var prop in SceneObject.FindObjectsOfType<ActiveProps>())
+            Vector3 start = default, direction = default;
+            bool found = false;
+            if (sent < 2)
             {
-                if (prop.Object.Name != kind || !ClearRun(prop, car.Rigid, 16f, out var start, out var direction)) continue;
-                car.Transform.SetPositionAndRotation(start with { Y = prop.Transform.Position.Y + 0.6f },
+                string kind = sent == 0 ? "Bench" : "Lamp";
+                foreach (var prop in SceneObject.FindObjectsOfType<ActiveProps>())
+                    if (prop.Object.Name == kind && ClearRun(prop, car.Rigid, 16f, out start, out direction)) { found = true; break; }
+            }
+            else
+            {
+                // The slalom: the longest line of cones across the pad, entered from its west end.
+                var line = SceneObject.FindObjectsOfType<ActiveProps>().Where(p => p.Object.Name == "Cone")
+                    .GroupBy(p => MathF.Round(p.Transform.Position.Z)).OrderByDescending(g => g.Count()).FirstOrDefault();
+                if (line != null)
+                {
+                    var first = line.OrderBy(p => p.Transform.Position.X).First();
+                    direction = Vector3.UnitX;
+                    start = first.Transform.Position - direction * 14f + new Vector3(0f, 0.6f, 0f);
+                    found = true;
+                }
+            }
+            if (found)
+            {
+                car.Transform.SetPositionAndRotation(start,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z)));
                 car.Rigid.Velocity = direction * (40f / 3.6f);
                 car.Rigid.AngularVelocity = Vector3.Zero;
-                break;
             }
             sent++;
         }

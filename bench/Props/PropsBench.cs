@@ -8,8 +8,9 @@ using Platform.Scene;
 namespace Bench.Props;
 
 /// <summary>
-/// A car-sized body held at 80 km/h down a street of 200 props (benches and bins, a row of each): physics step
-/// time median and worst and bytes per step while the props fall, then once the car has gone and they lie still.
+/// A car-sized body held at 80 km/h down a street of 200 props (two rows of every kind of street furniture in
+/// turn): physics step time median and worst and bytes per step while the props fall, then once the car has gone
+/// and they lie still; then, unless "headless", the city's draw calls round knocked props (<see cref="PropsDrawn"/>).
 /// </summary>
 public static class PropsBench
 {
@@ -17,6 +18,13 @@ public static class PropsBench
     const int Count = 200;
 
     public static void Run(string[] args)
+    {
+        Street();
+        // In a window of its own, after the headless engine is gone.
+        if (!args.Contains("headless")) PropsDrawn.Run();
+    }
+
+    static void Street()
     {
         Game.GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
@@ -30,8 +38,17 @@ public static class PropsBench
         for (int i = 0; i < Count; i++)
         {
             var at = new Vector3(i % 2 == 0 ? -0.6f : 0.6f, 0f, 20f + i / 2 * Spacing);
-            if (i % 2 == 0) Game.Content.World.BreakableProps.Bench(street.Transform, pal, manager, at, 0f);
-            else Game.Content.World.BreakableProps.Bin(street.Transform, pal, manager, at);
+            var parent = street.Transform;
+            _ = (i % 7) switch
+            {
+                0 => Game.Content.World.BreakableProps.Bench(parent, pal, manager, at, 0f),
+                1 => Game.Content.World.BreakableProps.Bin(parent, pal, manager, at),
+                2 => Game.Content.World.BreakableProps.Lamp(parent, pal, manager, at, 90f, 8f),
+                3 => Game.Content.World.BreakableProps.Sign(parent, pal, manager, at, 180f, giveWay: false),
+                4 => Game.Content.World.BreakableProps.Bollard(parent, pal, manager, at),
+                5 => Game.Content.World.BreakableProps.Cone(parent, pal, manager, at),
+                _ => Game.Content.World.BreakableProps.Fence(parent, pal, manager, at, 0f),
+            };
         }
         var car = new SceneObject("Car") { Tag = PropsTrigger.PlayerTag };
         car.Transform.Position = new Vector3(0f, 0.75f, 0f);
@@ -60,6 +77,7 @@ public static class PropsBench
         foreach (var p in SceneObject.FindObjectsOfType<ActiveProps>(includeInactive: true)) if (p.joined) moving++;
         Console.WriteLine($"props still physical after the car left: {moving}");
         Print("after they settle", still);
+
     }
 
     record struct Result(double MedianMs, double WorstMs, double BytesPerStep);

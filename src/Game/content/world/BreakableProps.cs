@@ -8,13 +8,16 @@ using Platform.Scene;
 namespace Game.Content.World;
 
 /// <summary>
-/// Street furniture a car can knock over (benches, bins): each its own object with its collider and the volume
-/// round it that makes it physical while a player's car is near. Drawn merged with the street while at rest.
+/// Street furniture a car can knock over (benches, bins, lamps, signs, bollards, cones, fences): each its own
+/// object with its collider and the volume round it that makes it physical while a player's car is near. Drawn
+/// merged with the street while at rest.
 /// </summary>
-public static class BreakableProps
+public static partial class BreakableProps
 {
     /// <summary>How far round a prop a car makes it physical, metres.</summary>
     public const float ZoneMargin = 3f;
+    /// <summary>Metres between a standing prop's collider and the ground.</summary>
+    public const float StandClear = 0.01f;
 
     static readonly Lazy<(Mesh Seat, Mesh Legs)> benchMeshes = new(() =>
     {
@@ -52,13 +55,23 @@ public static class BreakableProps
         return prop;
     }
 
+    static ActiveProps Prop(Transform parent, string name, PropsManager manager, Vector3 at, float yaw, Vector3 size, Footing footing)
+    {
+        var prop = Prop(parent, name, manager, at, yaw, size);
+        prop.mass = footing.Mass;
+        prop.breakForce = footing.BreakForce;
+        prop.breakTorque = footing.BreakTorque;
+        return prop;
+    }
+
     static ActiveProps Prop(Transform parent, string name, PropsManager manager, Vector3 at, float yaw, Vector3 size)
     {
         var o = new SceneObject(name, parent);
         o.Transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
         var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        // A finger's width clear of the ground: held by its joint, a prop pressed into the ground as well shakes.
+        box.Size = size - new Vector3(0f, 2f * StandClear, 0f);
+        box.Center = new Vector3(0f, size.Y * 0.5f + StandClear, 0f);
         var prop = o.AddComponent<ActiveProps>();
         prop.propsManager = manager;
         // The volume is beside the prop, not under it, so it stays while the prop is hidden.

@@ -176,6 +176,14 @@ public sealed partial class CityBlocks
             lines.Box(new Vector3(box.X + 2.5f, 0.06f, box.Y), new Vector3(0.4f, 0.004f, 3.4f));
         }
         Scenery.Piece("DriftPadLines", lines.ToMesh("DriftPadLines"), pal.Paint, solids);
+        // A slalom of cones down the middle, and cones at the corners of the start boxes.
+        for (int k = -4; k <= 4; k++)
+            if (OnPad(new Vector2(c.X + k * 12f, c.Y - 30f), 2f)) furniture.Cone(new Vector3(c.X + k * 12f, 0.05f, c.Y - 30f));
+        for (int k = 0; k < 4; k++)
+        {
+            var box = new Vector2(min.X + 30f, c.Y - 15f + k * 10f);
+            if (OnPad(box, 4f)) furniture.Cone(new Vector3(box.X + 3.2f, 0.05f, box.Y + 2.4f));
+        }
         foreach (float dx in new[] { -60f, 60f }) TyreStack(new Vector2(c.X + dx, c.Y), 6);
         foreach (var p in new[] { new Vector2(min.X + 12f, min.Y + 12f), new Vector2(min.X + 16f, min.Y + 12f), new Vector2(min.X + 12f, min.Y + 16f),
                      new Vector2(c.X, c.Y + 60f), new Vector2(c.X + 4f, c.Y + 60f), new Vector2(c.X, c.Y - 60f) })

@@ -60,6 +60,11 @@ public sealed partial class CityBlocks
         }
         Pier(new Vector3(-250f, 0f, edge));
         Pier(new Vector3(320f, 0f, edge));
+        // Bollards along the railing between the benches, and across each pier's mouth with room for a car.
+        for (float x = x0 + 30f; x < x1 - 30f; x += 20f)
+            if (MathF.Abs(x + 250f) > 8f && MathF.Abs(x - 320f) > 8f) furniture.Bollard(new Vector3(x, 0.15f, edge + 2.2f));
+        foreach (float pier in new[] { -250f, 320f })
+            foreach (float dx in new[] { -3.4f, 3.4f }) furniture.Bollard(new Vector3(pier + dx, 0.15f, edge + 1.2f));
         PromenadeDetails(top, edge, x0, x1, new[] { -250f, 320f });
         // The sea: one wide sheet at sea level out to the horizon.
         var sea = new MeshBuilder();
@@ -109,6 +114,15 @@ public sealed partial class CityBlocks
             var q = p - (c + new Vector2(40f, 40f));
             if ((q.X * q.X) / (26f * 26f) + (q.Y * q.Y) / (20f * 20f) < 1f) continue;
             furniture.Tree(new Vector3(p.X, 0f, p.Y), Range(0.8f, 1.35f), rng);
+        }
+        // A low fence round the pond, open where the paths come down to the water.
+        const int sections = 56;
+        for (int i = 0; i < sections; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / sections;
+            if (i % 14 == 6) continue;
+            var tangent = new Vector2(-MathF.Sin(a) * 24f, MathF.Cos(a) * 18.5f);
+            furniture.Fence(at + new Vector3(40f + MathF.Cos(a) * 24f, 0f, 40f + MathF.Sin(a) * 18.5f), MathF.Atan2(-tangent.Y, tangent.X) * 180f / MathF.PI);
         }
         for (int i = 0; i < 8; i++)
         {

@@ -7,8 +7,9 @@ using Platform.Scene;
 namespace Game.Content.World;
 
 /// <summary>
-/// Street furniture and trees merged into the building kit's cells: lamps, benches, bins, signs, traffic
-/// lights, trees. Each stands solid (a thin box) and is recorded in the prop places.
+/// Street furniture and trees: trees and traffic lights merged into the building kit's cells, standing solid;
+/// lamps, signs, benches, bins, bollards, cones and fences as props a car can knock over. Each is recorded in
+/// the prop places.
 /// </summary>
 public sealed partial class FurnitureKit
 {
@@ -38,23 +39,11 @@ public sealed partial class FurnitureKit
         Post(at, 0.45f * scale, h, PropKind.Tree, 0f);
     }
 
-    /// <summary>A street lamp: pole, arm reaching over the road (yaw: the arm's heading) and head.</summary>
+    /// <summary>A street lamp a car can knock over: pole, arm reaching over the road (yaw: the arm's heading) and head.</summary>
     public void Lamp(Vector3 at, float yaw, float height = 8f)
     {
-        var mb = kit.For(pal.Metal, at);
-        mb.Tint = Color.White;
-        var old = mb.Placement;
-        mb.Placement = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
-        mb.Cylinder(new Vector3(0f, height * 0.5f, 0f), 0.09f, height, 1, 6, caps: false);
-        mb.Box(new Vector3(0f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 0.3f));
-        mb.Box(new Vector3(0f, height, 0.8f), new Vector3(0.08f, 0.08f, 1.6f));
-        mb.Placement = old;
-        var lamp = kit.For(pal.Lamps, at);
-        lamp.Tint = new Color(0.95f, 0.93f, 0.85f);
-        lamp.Placement = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
-        lamp.Box(new Vector3(0f, height - 0.08f, 1.55f), new Vector3(0.35f, 0.12f, 0.7f));
-        lamp.Placement = Matrix4x4.Identity;
-        Post(at, 0.25f, height, PropKind.Lamp, yaw);
+        BreakableProps.Lamp(solids, pal, propsManager, at, yaw, height);
+        props.Places.Add(new PropPlace(PropKind.Lamp, at, yaw));
     }
 
     /// <summary>A bench a car can knock over.</summary>
@@ -71,31 +60,32 @@ public sealed partial class FurnitureKit
         props.Places.Add(new PropPlace(PropKind.Bin, at, 0f));
     }
 
-    /// <summary>A sign on a post facing <paramref name="yaw"/>: a round limit sign or a give-way triangle.</summary>
+    /// <summary>A sign on a post facing <paramref name="yaw"/>, a round limit sign or a give-way triangle; a car can knock it over.</summary>
     public void Sign(Vector3 at, float yaw, bool giveWay)
     {
-        var post = kit.For(pal.Metal, at);
-        post.Tint = Color.White;
-        post.Cylinder(at + new Vector3(0f, 1.25f, 0f), 0.04f, 2.5f, 1, 6, caps: false);
-        var face = kit.For(pal.Painted, at);
-        face.Placement = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 2.5f, 0f));
-        if (giveWay)
-        {
-            face.Tint = new Color(0.85f, 0.1f, 0.1f);
-            face.Triangle(new Vector3(-0.45f, 0.35f, 0.03f), new Vector3(0.45f, 0.35f, 0.03f), new Vector3(0f, -0.42f, 0.03f), Vector3.UnitZ);
-            face.Tint = Color.White;
-            face.Triangle(new Vector3(-0.3f, 0.26f, 0.04f), new Vector3(0.3f, 0.26f, 0.04f), new Vector3(0f, -0.26f, 0.04f), Vector3.UnitZ);
-        }
-        else
-        {
-            face.Tint = new Color(0.85f, 0.1f, 0.1f);
-            face.Cylinder(Vector3.Zero, 0.32f, 0.04f, 2, 16);
-            face.Tint = Color.White;
-            face.Cylinder(new Vector3(0f, 0f, 0.015f), 0.25f, 0.02f, 2, 16);
-        }
-        face.Placement = Matrix4x4.Identity;
-        face.Tint = Color.White;
-        Post(at, 0.15f, 2.5f, PropKind.Sign, yaw);
+        BreakableProps.Sign(solids, pal, propsManager, at, yaw, giveWay);
+        props.Places.Add(new PropPlace(PropKind.Sign, at, yaw));
+    }
+
+    /// <summary>A steel bollard a car can knock over.</summary>
+    public void Bollard(Vector3 at)
+    {
+        BreakableProps.Bollard(solids, pal, propsManager, at);
+        props.Places.Add(new PropPlace(PropKind.Bollard, at, 0f));
+    }
+
+    /// <summary>A traffic cone.</summary>
+    public void Cone(Vector3 at)
+    {
+        BreakableProps.Cone(solids, pal, propsManager, at);
+        props.Places.Add(new PropPlace(PropKind.Cone, at, 0f));
+    }
+
+    /// <summary>A wooden fence section, 2.4 m across <paramref name="yaw"/>.</summary>
+    public void Fence(Vector3 at, float yaw)
+    {
+        BreakableProps.Fence(solids, pal, propsManager, at, yaw);
+        props.Places.Add(new PropPlace(PropKind.Fence, at, yaw));
     }
 
     // A thin solid post and its record.

@@ -4,14 +4,14 @@ using Platform.Scene;
 namespace Game.Content.World;
 
 /// <summary>
-/// Where the city's street furniture stands (lamps, signs, benches, bins, bollards), a record per piece: the
-/// breakable props take these places. The furniture itself is drawn merged and stands solid.
+/// Where the city's street furniture stands (lamps, signs, benches, bins, bollards, cones, fences), a record per piece: the
+/// breakable props stand in these places; trees, hydrants and traffic lights stand solid.
 /// </summary>
 public sealed class PropPlacements : Component
 {
     public readonly List<PropPlace> Places = new();
 }
 
-public enum PropKind { Lamp, Sign, Bench, Bin, Bollard, TrafficLight, Tree, Hydrant }
+public enum PropKind { Lamp, Sign, Bench, Bin, Bollard, TrafficLight, Tree, Hydrant, Cone, Fence }
 
 public readonly record struct PropPlace(PropKind Kind, Vector3 Position, float Yaw);

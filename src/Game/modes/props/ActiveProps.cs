@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scene;
@@ -16,6 +17,9 @@ public sealed class ActiveProps : Component
     public const float BreakForce = 100f, BreakTorque = 100f;
     public const float HideAfterSeconds = 5f;
 
+    /// <summary>This prop's kilograms and what its footing holds; a prop made without its own keeps the defaults above.</summary>
+    public float mass = Mass, breakForce = BreakForce, breakTorque = BreakTorque;
+
     public PropsManager? propsManager;
     public RigidBody? rb;
     public FixedJoint? joint;
@@ -26,6 +30,10 @@ public sealed class ActiveProps : Component
 
     static readonly WaitSeconds HideWait = new(HideAfterSeconds);
     readonly List<MeshRenderer> renderers = new();
+    bool drawnMoving;
+    float restFor;
+    /// <summary>Below these (m/s, rad/s) for this long (s) a prop counts as at rest.</summary>
+    public const float RestSpeed = 0.05f, RestSpin = 0.05f, RestSeconds = 0.5f;
 
     protected override void OnStart()
     {
@@ -34,9 +42,21 @@ public sealed class ActiveProps : Component
         GetComponentsInChildren(renderers, includeInactive: true);
     }
 
+    // A body at rest (standing on its joint, or lying where it fell) goes back into the street's merged drawing
+    // until something moves it again.
+    protected override void OnFrame()
+    {
+        if (rb == null) return;
+        bool still = rb.IsSleeping || (rb.Velocity.LengthSquared() < RestSpeed * RestSpeed && rb.AngularVelocity.LengthSquared() < RestSpin * RestSpin);
+        restFor = still ? restFor + Time.DeltaTime : 0f;
+        bool moving = restFor < RestSeconds;
+        if (moving != drawnMoving) DrawMoving(moving);
+    }
+
     // At rest the prop is drawn merged with the street; while it may move it is drawn on its own.
     void DrawMoving(bool moving)
     {
+        drawnMoving = moving;
         foreach (var r in renderers)
         {
             if (r == null || r.Static == !moving) continue;
@@ -51,11 +71,12 @@ public sealed class ActiveProps : Component
         if (joined) return;
         rb = Object.AddComponent<RigidBody>();
         rb.Interpolate = true;
-        rb.Mass = Mass;
+        rb.Mass = mass;
         joint = Object.AddComponent<FixedJoint>();
-        joint.BreakForce = BreakForce;
-        joint.BreakTorque = BreakTorque;
+        joint.BreakForce = breakForce;
+        joint.BreakTorque = breakTorque;
         joined = true;
+        restFor = 0f;
         DrawMoving(true);
     }
 

@@ -26,12 +26,12 @@ public class CityPropsTests
     }
 
     [Fact]
-    public void The_player_car_knocks_over_a_bench_and_a_bin_of_the_city()
+    public void The_player_car_knocks_over_the_city_furniture_of_every_kind()
     {
         using var run = new WorldRun(CityWorld.BuildIndex);
         var manager = SceneObject.FindObjectOfType<PropsManager>()!;
         var props = SceneObject.FindObjectsOfType<ActiveProps>();
-        foreach (var kind in new[] { "Bench", "Bin" })
+        foreach (var kind in new[] { "Bench", "Bin", "Lamp", "Sign", "Bollard", "Cone", "Fence" })
         {
             var prop = props.First(p => p.Object.Name == kind && ClearRun(run, p, out _, out _));
             ClearRun(run, prop, out var start, out var direction);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Content.World;
 using Game.Modes.Props;
+using Platform.Rendering;
 using Platform.Hosts;
 using Platform.Physics;
 using Platform.Scene;
@@ -105,6 +107,67 @@ public class PropsTests
         street.Host.StepSeconds(0.2f);
         Assert.False(bench.joined);
         Assert.Null(bench.GetComponent<RigidBody>());
+    }
+
+    // Each kind of street furniture as the city builds it, hit square by the car at 40 km/h.
+    public static TheoryData<string> Kinds => new() { "Bench", "Bin", "Lamp", "Sign", "Bollard", "Cone", "Fence" };
+
+    static ActiveProps Build(string kind, PropsManager manager)
+    {
+        var street = new SceneObject("Furniture").Transform;
+        var pal = new Game.Content.World.WorldPalette();
+        var at = new Vector3(0f, 0f, 10f);
+        return kind switch
+        {
+            "Bench" => BreakableProps.Bench(street, pal, manager, at, 0f),
+            "Bin" => BreakableProps.Bin(street, pal, manager, at),
+            "Lamp" => BreakableProps.Lamp(street, pal, manager, at, 90f, 8f),
+            "Sign" => BreakableProps.Sign(street, pal, manager, at, 180f, giveWay: true),
+            "Bollard" => BreakableProps.Bollard(street, pal, manager, at),
+            "Cone" => BreakableProps.Cone(street, pal, manager, at),
+            _ => BreakableProps.Fence(street, pal, manager, at, 0f),
+        };
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Each_kind_falls_to_a_car_which_loses_no_more_speed_than_the_collision_can_take(string kind)
+    {
+        float free;
+        using (var open = new Street(bench: false, kmh: 40f))
+        {
+            open.Host.StepSeconds(1.5f);
+            free = open.Car.Velocity.Z;
+        }
+        using var street = new Street(bench: false, kmh: 40f);
+        var prop = Build(kind, street.Manager);
+        float v = 40f / 3.6f, m = prop.mass, M = street.Car.Mass;
+        street.Host.StepSeconds(1.5f);
+        Assert.Contains(prop, street.Manager.propsDestroyed);
+        Assert.True(Vector3.Distance(prop.Transform.Position, prop.startPosition) > 0.5f, $"{kind} at {prop.Transform.Position}");
+        // At most what an elastic hit takes, 2mv/(M+m), the impulse the footing held over the step it gave, and the
+        // drag of the prop shoved along the ground (friction at most its weight) for the rest of the run.
+        float lost = free - street.Car.Velocity.Z;
+        float most = 2f * m * v / (M + m) + prop.breakForce * 0.02f / M + m * 9.81f * 1.5f / M + 0.05f;
+        Assert.True(lost > 0f && lost < most, $"{kind}: lost {lost:F3} m/s, at most {most:F3}");
+    }
+
+    [Fact]
+    public void A_prop_standing_on_its_joint_goes_back_into_the_merged_street_once_at_rest_without_shaking()
+    {
+        using var street = new Street(bench: false, kmh: 0f, carZ: 5f);
+        var lamp = Build("Lamp", street.Manager);
+        var renderers = lamp.GetComponentsInChildren<MeshRenderer>();
+        street.Host.Step(3);
+        Assert.True(lamp.joined, "not joined");
+        Assert.All(renderers, r => Assert.False(r.Static));
+        street.Host.StepSeconds(2f);
+        Assert.All(renderers, r => Assert.True(r.Static));
+        Assert.True(Vector3.Distance(lamp.Transform.Position, lamp.startPosition) < 0.005f);
+        // Knocked: awake, drawn on its own while it falls.
+        street.Car.Velocity = new Vector3(0f, 0f, 30f / 3.6f);
+        street.Host.StepSeconds(0.4f);
+        Assert.Contains(lamp, street.Manager.propsDestroyed);
+        Assert.All(renderers, r => Assert.False(r.Static));
     }
 
     public static TheoryData<float, float, float, bool> Views => new()

@@ -86,8 +86,8 @@ public class MeshDeformerTests
         int body = f.Body.Mesh!.Version, bumper = near.Mesh!.Version, boot = far.Mesh!.Version;
         for (int k = 0; k < 6; k++)
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(k * 0.2f - 0.5f, 0f, 0f), contacts: 6));
-        // The body once (it is in the list too) and the two others: 6 x 3 jobs, one after another.
-        Assert.Equal(18, f.Deformer.jobHandles.Count);
+        // One job per impact over the meshes (the body once, though the list names it too), one after another.
+        Assert.Equal(6, f.Deformer.jobHandles.Count);
         f.Host.Step();
         Assert.Equal(body + 1, f.Body.Mesh.Version);
         Assert.Equal(bumper + 1, near.Mesh.Version);

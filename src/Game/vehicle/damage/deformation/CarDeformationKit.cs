@@ -15,10 +15,10 @@ namespace Game.Vehicle.Damage.Deformation;
 public static class CarDeformationKit
 {
     /// <summary>
-    /// Drawn parts of the model that are not dented, by object name (the whole object below them): the glass,
-    /// the cabin seen through it with the driver and the instruments, the underside, the tow bar and the wheels.
+    /// Drawn parts of the model that are not dented, by object name (the whole object below them): the driver
+    /// and the instruments, which move on their own, the tow bar and the wheels.
     /// </summary>
-    static readonly string[] Undented = { "Glass", "Interior", "Seats", "Cabin", "Underbody", "Driver", "SteeringWheel", "GearKnob", "Cluster", "TowBar" };
+    static readonly string[] Undented = { "Driver", "SteeringWheel", "GearKnob", "Cluster", "TowBar" };
 
     /// <summary>Pieces on the body that impacts push as a whole, by object name, and the way they give.</summary>
     static readonly (string Name, AttachmentMoveDirection Direction)[] Pieces =
@@ -29,6 +29,8 @@ public static class CarDeformationKit
         ("Mirror_L", AttachmentMoveDirection.Right), ("Mirror_R", AttachmentMoveDirection.Left),
     };
 
+    public const float CarDamageRadiusMultiplier = 0.8f, CarAdditionalDamageRadius = 0.5f;
+
     public static VehicleDamageController? Fit(SceneObject root, Transform model)
     {
         var attachments = new List<AttachmentParameters>();
@@ -37,24 +39,29 @@ public static class CarDeformationKit
             var piece = FindDeep(model, name);
             if (piece != null) attachments.Add(new AttachmentParameters { AttachmentTransform = piece, MoveDirection = dir });
         }
-        var meshes = new List<MeshFilter>();
+        // The model's own list of skin meshes (the shell's "Body" first), then everything else laid on the skin
+        // (lamps, grille, trim, mirrors, body-kit parts): they dent by the same rule in the same frame, so they
+        // stay on the dented skin instead of floating in front of it.
+        var loader = model.Object.GetComponent<MeshLoader>();
+        if (loader == null) loader = model.Object.AddComponent<MeshLoader>();
+        var meshes = loader.damageMeshFilter;
+        meshes.RemoveAll(f => f == null || f.SharedMesh == null);
         foreach (var f in model.Object.GetComponentsInChildren<MeshFilter>(includeInactive: true))
         {
-            if (f.SharedMesh == null || f.SharedMesh.VertexCount == 0 || Skipped(f.Transform, model, attachments)) continue;
-            if (f.Object.Name == "Body") meshes.Insert(0, f);
+            if (f.SharedMesh == null || f.SharedMesh.VertexCount == 0 || meshes.Contains(f) || Skipped(f.Transform, model, attachments)) continue;
+            if (f.Object.Name == "Body" && f.Transform.Parent == model) meshes.Insert(0, f);
             else meshes.Add(f);
         }
         if (meshes.Count == 0) return null;
-
-        var loader = model.Object.GetComponent<MeshLoader>();
-        if (loader == null) loader = model.Object.AddComponent<MeshLoader>();
-        loader.damageMeshFilter.Clear();
-        loader.damageMeshFilter.AddRange(meshes);
 
         var handler = root.AddComponent<CollisionHandler>();
         var controller = root.AddComponent<VehicleDamageController>();
         controller._collisionHandler = handler;
         var p = controller._meshDeformationParameters;
+        // A car of 4 to 5 m: with the default reach a 50 km/h hit would move the whole body, so the dent is
+        // kept to the corner that was hit (a 1 m core and half a metre of noisy edge at that speed).
+        p.DamageRadiusMultiplier = CarDamageRadiusMultiplier;
+        p.AdditionalDamageRadius = CarAdditionalDamageRadius;
         p.CollisionAreasDataSO = Areas(meshes[0], root.Transform);
         if (attachments.Count > 0)
         {

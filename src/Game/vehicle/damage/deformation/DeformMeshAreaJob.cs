@@ -19,6 +19,7 @@ public sealed class DeformMeshAreaJob
     public Vector3[] DeformedVertices = Array.Empty<Vector3>();
     public float[] DeformationDepthArray = Array.Empty<float>();
     public byte[] Moved = Array.Empty<byte>();
+    /// <summary>Set when any vertex moved.</summary>
     public volatile bool Touched;
 
     public readonly Action<int> RunBatch;

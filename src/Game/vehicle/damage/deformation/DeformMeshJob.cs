@@ -5,46 +5,51 @@ using Platform.Mathx;
 namespace Game.Vehicle.Damage.Deformation;
 
 /// <summary>
-/// One impact on one mesh, every vertex, in batches of <see cref="BatchSize"/>. Runs on worker threads: it
-/// touches only its buffers, and each vertex index is written by exactly one batch. Mesh space, metres.
-/// Reused by its deformer from one frame to the next, so a crash allocates no job objects.
+/// One impact on every vertex of a car's meshes, in batches of <see cref="BatchSize"/> vertices of one mesh each
+/// (the deformer's batch table says which mesh and where). One job per impact, not one per mesh: the meshes'
+/// impact point and normal are each in that mesh's own space. Runs on worker threads: it touches only the
+/// meshes' buffers, and each vertex is written by exactly one batch. Reused by its deformer from frame to frame.
 /// </summary>
 public sealed class DeformMeshJob
 {
     public const int BatchSize = 128;
 
-    public Vector3[] OriginalVertices = Array.Empty<Vector3>();
-    public Vector3 CollisionPoint;
-    /// <summary>Unit direction the vertices are pushed along (into the car).</summary>
-    public Vector3 CollisionNormal;
+    /// <summary>The meshes, and per batch the mesh index and first vertex; shared by every job of the deformer.</summary>
+    public DeformTarget[] Targets = Array.Empty<DeformTarget>();
+    public int[] BatchTarget = Array.Empty<int>();
+    public int[] BatchStart = Array.Empty<int>();
+    /// <summary>Per mesh, the impact point and the unit push direction (into the car) in that mesh's space.</summary>
+    public Vector3[] CollisionPoint = Array.Empty<Vector3>();
+    public Vector3[] CollisionNormal = Array.Empty<Vector3>();
+    /// <summary>Per mesh, whether this impact is scheduled on it (the main mesh alone in some modes).</summary>
+    public bool[] Include = Array.Empty<bool>();
     public float MaxDeformDepth;
     public float CollisionAreaSQ;
     public float TotalAreaSQ;
     public float CollisionStrength;
-    public Vector3[] DeformedVertices = Array.Empty<Vector3>();
-    public float[] DeformationDepthArray = Array.Empty<float>();
-    /// <summary>Set to 1 for every vertex this job moved (read by the normals pass after completion).</summary>
-    public byte[] Moved = Array.Empty<byte>();
-    /// <summary>Set when any vertex moved.</summary>
-    public volatile bool Touched;
+    /// <summary>Per mesh, set when any of its vertices moved.</summary>
+    public bool[] Touched = Array.Empty<bool>();
 
     /// <summary>The batch body handed to the job queue, made once.</summary>
     public readonly Action<int> RunBatch;
 
     public DeformMeshJob() => RunBatch = Batch;
 
-    public int BatchCount => (OriginalVertices.Length + BatchSize - 1) / BatchSize;
+    public int BatchCount => BatchTarget.Length;
 
     void Batch(int b)
     {
-        int start = b * BatchSize, end = Math.Min(start + BatchSize, OriginalVertices.Length);
+        int m = BatchTarget[b];
+        if (!Include[m]) return;
+        var t = Targets[m];
+        int start = BatchStart[b], end = Math.Min(start + BatchSize, t.VertexCount);
+        var point = CollisionPoint[m];
+        var normal = CollisionNormal[m];
         bool any = false;
-        for (int i = start; i < end; i++) any |= Deform(i);
-        if (any) Touched = true;
+        for (int i = start; i < end; i++)
+            any |= DeformVertex(i, t.Original, t.Deformed, t.Depth, t.Moved, point, normal, MaxDeformDepth, CollisionAreaSQ, TotalAreaSQ, CollisionStrength);
+        if (any) Touched[m] = true;
     }
-
-    internal bool Deform(int i) => DeformVertex(i, OriginalVertices, DeformedVertices, DeformationDepthArray, Moved,
-        CollisionPoint, CollisionNormal, MaxDeformDepth, CollisionAreaSQ, TotalAreaSQ, CollisionStrength);
 
     /// <summary>
     /// The per-vertex rule: a vertex within the outer radius of its undented position is pushed along the

@@ -36,6 +36,11 @@ public sealed class DeformTarget
         Depth = new float[n];
         Moved = new byte[n];
         ReadMeshVertices(shared, Original, Deformed);
+        if (n > 0)
+        {
+            min = max = Original[0];
+            foreach (var v in Original) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        }
         // The object's own copy, so denting this car leaves every other copy of the mesh alone.
         Mesh = filter.Mesh!;
         Mesh.Dynamic = true;
@@ -44,6 +49,12 @@ public sealed class DeformTarget
     }
 
     public int VertexCount => Original.Length;
+
+    readonly Vector3 min, max;
+
+    /// <summary>Whether any undented vertex lies within the squared radius of a mesh-space point (by the mesh's box).</summary>
+    public bool WithinReach(Vector3 point, float radiusSq) =>
+        VertexCount > 0 && Vector3.DistanceSquared(Vector3.Clamp(point, min, max), point) <= radiusSq;
 
     /// <summary>Reads the mesh's vertices once into the undented and the current buffer.</summary>
     public static void ReadMeshVertices(Mesh mesh, Vector3[] original, Vector3[] deformed)

@@ -25,11 +25,14 @@ public sealed class MeshDeformer : IDisposable
     readonly JobQueue queue;
     DeformTarget? main;
     DeformTarget[] additional;
+    // Every mesh, the main one first, and the whole-mesh jobs' batch table over them (mesh, first vertex).
+    DeformTarget[] targets;
+    readonly int[] batchTarget, batchStart;
     public readonly Stack<JobHandle> jobHandles = new();
     /// <summary>One vertex-index list per area container, "Rest" last; null when areas are not in use.</summary>
     public List<int[]>? areaVertexIndexes;
 
-    // Jobs are reused from frame to frame: a crash of six contacts needs six per mesh at most.
+    // Jobs are reused from frame to frame: a crash of six contacts needs six.
     readonly List<DeformMeshJob> meshJobs = new();
     readonly List<DeformMeshAreaJob> areaJobs = new();
     int meshJobsUsed, areaJobsUsed;
@@ -56,7 +59,16 @@ public sealed class MeshDeformer : IDisposable
             extra.Add(new DeformTarget(f));
         }
         additional = extra.ToArray();
-        for (int i = 0; i < 6 * (1 + additional.Length); i++) meshJobs.Add(new DeformMeshJob());
+        targets = new DeformTarget[1 + additional.Length];
+        targets[0] = main;
+        additional.CopyTo(targets, 1);
+        var bt = new List<int>();
+        var bs = new List<int>();
+        for (int m = 0; m < targets.Length; m++)
+            for (int v = 0; v < targets[m].VertexCount; v += DeformMeshJob.BatchSize) { bt.Add(m); bs.Add(v); }
+        batchTarget = bt.ToArray();
+        batchStart = bs.ToArray();
+        for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
 
         if (parameters.CollisionAreasOptimization)
         {
@@ -131,11 +143,7 @@ public sealed class MeshDeformer : IDisposable
                 if (a >= 0) ScheduleArea(areaVertexIndexes[a], point, normal, radius, strength);
             }
         }
-        else
-        {
-            ScheduleMesh(main, impact.Point, impact.Normal, radius, strength);
-            foreach (var t in additional) ScheduleMesh(t, impact.Point, impact.Normal, radius, strength);
-        }
+        else ScheduleMeshes(impact.Point, impact.Normal, radius, strength);
 
         if (partDamageHandler != null) partDamageHandler.ProcessCollision(impact.Point, radius, strength);
         if (attachmentsAligner != null) attachmentsAligner.ProcessCollision(impact.Point, impact.Normal, radius, parameters.BodyStrength);
@@ -143,24 +151,41 @@ public sealed class MeshDeformer : IDisposable
 
     JobHandle? Previous => jobHandles.Count > 0 ? jobHandles.Peek() : null;
 
-    void ScheduleMesh(DeformTarget t, Vector3 worldPoint, Vector3 worldNormal, float radius, float strength)
+    DeformMeshJob NewMeshJob() => new()
     {
-        if (meshJobsUsed == meshJobs.Count) meshJobs.Add(new DeformMeshJob());
+        Targets = targets, BatchTarget = batchTarget, BatchStart = batchStart,
+        CollisionPoint = new Vector3[targets.Length], CollisionNormal = new Vector3[targets.Length],
+        Include = new bool[targets.Length], Touched = new bool[targets.Length],
+    };
+
+    // One job over every mesh: a mesh out of the impact's reach is left out whole (none of its vertices could move).
+    void ScheduleMeshes(Vector3 worldPoint, Vector3 worldNormal, float radius, float strength)
+    {
+        if (meshJobsUsed == meshJobs.Count) meshJobs.Add(NewMeshJob());
         var job = meshJobs[meshJobsUsed++];
-        job.OriginalVertices = t.Original;
-        job.DeformedVertices = t.Deformed;
-        job.DeformationDepthArray = t.Depth;
-        job.Moved = t.Moved;
-        job.CollisionPoint = t.Transform.InverseTransformPoint(worldPoint);
-        job.CollisionNormal = t.Transform.InverseTransformDirection(worldNormal);
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
-        job.Touched = false;
+        bool any = false;
+        for (int m = 0; m < targets.Length; m++)
+        {
+            var t = targets[m];
+            var p = t.Transform.InverseTransformPoint(worldPoint);
+            job.CollisionPoint[m] = p;
+            job.CollisionNormal[m] = t.Transform.InverseTransformDirection(worldNormal);
+            job.Touched[m] = false;
+            job.Include[m] = t.WithinReach(p, job.TotalAreaSQ);
+            any |= job.Include[m];
+        }
+        if (!any) { meshJobsUsed--; return; }
         jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
-        t.Dirty = true;
     }
+
+    /// <summary>Vertices the area jobs scheduled since the last completion will visit (for the bench).</summary>
+    public long LastAreaVerticesVisited { get; private set; }
 
     void ScheduleArea(int[] indexes, Vector3 point, Vector3 normal, float radius, float strength)
     {
+        if (areaJobsUsed == 0) LastAreaVerticesVisited = 0;
+        LastAreaVerticesVisited += indexes.Length;
         if (indexes.Length == 0) return;
         var t = main!;
         if (areaJobsUsed == areaJobs.Count) areaJobs.Add(new DeformMeshAreaJob());
@@ -175,7 +200,6 @@ public sealed class MeshDeformer : IDisposable
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
         job.Touched = false;
         jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
-        t.Dirty = true;
     }
 
     void Fill(ref float maxDepth, ref float coreSq, ref float totalSq, ref float jobStrength, float radius, float strength)
@@ -190,27 +214,25 @@ public sealed class MeshDeformer : IDisposable
     /// <summary>Whether jobs are scheduled and not yet completed.</summary>
     public bool HasPendingJobs => jobHandles.Count > 0;
 
-    /// <summary>Completes every scheduled job, then writes the meshes that moved. Main thread, after the frame.</summary>
+    /// <summary>Completes every scheduled job, then writes the meshes that moved, each once. Main thread, after the frame.</summary>
     public void CompleteJobs()
     {
         if (!WaitForJobs() || main == null) return;
-        bool mainMoved = AnyTouched(main);
-        if (main.Dirty && mainMoved) main.Write();
-        main.Dirty = false;
-        foreach (var t in additional)
+        for (int i = 0; i < meshJobsUsed; i++)
         {
-            if (t.Dirty && AnyTouched(t)) t.Write();
-            t.Dirty = false;
+            var job = meshJobs[i];
+            for (int m = 0; m < targets.Length; m++) if (job.Touched[m]) targets[m].Dirty = true;
         }
+        for (int i = 0; i < areaJobsUsed; i++) if (areaJobs[i].Touched) main.Dirty = true;
         meshJobsUsed = areaJobsUsed = 0;
+        foreach (var t in targets) if (t.Dirty) t.Write();
     }
 
-    // Whether a job of this frame moved a vertex of the mesh.
-    bool AnyTouched(DeformTarget t)
+    /// <summary>Runs the scheduled jobs' batches again here, in order (for the bench's one-thread rate); jobs must be complete.</summary>
+    public void RunScheduledOnThisThread()
     {
-        for (int i = 0; i < meshJobsUsed; i++) if (meshJobs[i].Touched && meshJobs[i].DeformedVertices == t.Deformed) return true;
-        if (t == main) for (int i = 0; i < areaJobsUsed; i++) if (areaJobs[i].Touched) return true;
-        return false;
+        for (int i = 0; i < meshJobsUsed; i++) for (int b = 0; b < meshJobs[i].BatchCount; b++) meshJobs[i].RunBatch(b);
+        for (int i = 0; i < areaJobsUsed; i++) for (int b = 0; b < areaJobs[i].BatchCount; b++) areaJobs[i].RunBatch(b);
     }
 
     bool WaitForJobs()
@@ -226,8 +248,7 @@ public sealed class MeshDeformer : IDisposable
         if (main == null) return;
         WaitForJobs();
         meshJobsUsed = areaJobsUsed = 0;
-        main.Restore();
-        foreach (var t in additional) t.Restore();
+        foreach (var t in targets) t.Restore();
     }
 
     /// <summary>Drops every buffer; pending jobs are completed first. Impacts after this do nothing.</summary>
@@ -237,7 +258,7 @@ public sealed class MeshDeformer : IDisposable
         WaitForJobs();
         disposed = true;
         main = null;
-        additional = Array.Empty<DeformTarget>();
+        additional = targets = Array.Empty<DeformTarget>();
         areaVertexIndexes = null;
         meshJobs.Clear();
         areaJobs.Clear();

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Game.Content.Cars;
+using Game.Content.World;
+using Game.Vehicle;
+using Platform.Mathx;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Bench.Deform;
+
+/// <summary>
+/// The city with a crash set up for a look at the game's deformation (scene 193): two seconds in, a second
+/// catalogue car stands across the road ahead of the player's car, 8 m short of a wall, and the player's car
+/// is sent into it at 72 km/h, so both cars dent and go on into the wall together.
+/// </summary>
+public static class CrashLaneScene
+{
+    public const int BuildIndex = 193;
+
+    public static void Register()
+    {
+        CityWorld.Register();
+        Scenes.Register(BuildIndex, "CrashLane", scene =>
+        {
+            CityWorld.Build(scene);
+            new SceneObject("CrashSetter").AddComponent<Setter>();
+        });
+    }
+
+    sealed class Setter : Component
+    {
+        float t;
+        bool done, retargeted;
+        Varek_CarController? player;
+        Camera? view;
+
+        protected override void OnFrame()
+        {
+            t += Platform.Core.Time.DeltaTime;
+            if (done && !retargeted && player != null)
+            {
+                // The second car took the chase camera as it woke; it goes back to the player's car.
+                retargeted = true;
+                var m0 = SceneObject.FindObjectOfType<Varek_SceneManager>();
+                if (m0 != null) m0.RegisterPlayer(player, canControl: true);
+                var cam = m0 != null ? m0.activePlayerCamera : null;
+                if (cam != null) cam.SetTarget(player);
+            }
+            // From 6 s on a still camera off the player's front corner shows its nose and the flank it struck.
+            if (view != null && player != null && t > 6f && !view.Object.ActiveSelf)
+            {
+                var c = player.Transform;
+                view.Transform.Position = c.Position + c.Forward * 0.6f + c.Right * 3.6f + new Vector3(0f, 1.7f, 0f);
+                view.Transform.LookAt(c.Position + c.Forward * 2.0f + new Vector3(0f, 0.5f, 0f));
+                view.Object.SetActive(true);
+            }
+            if (done || t < 2f) return;
+            var m = SceneObject.FindObjectOfType<Varek_SceneManager>();
+            var car = m != null ? m.activePlayerVehicle : null;
+            if (car == null || car.Rigid == null) return;
+            done = true;
+            // Down the road the car faces: a concrete wall across it 55 m ahead, the second car across the lane 8 m short of it.
+            var dir = car.Transform.Forward with { Y = 0f };
+            dir = Vector3.Normalize(dir);
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
+            var ground = car.Transform.Position;
+            Wall(ground + dir * 55f, yaw);
+            var other = CatalogueCars.All[4].Build();
+            other.Transform.SetPositionAndRotation(ground + dir * 47f + new Vector3(0f, 0.1f, 0f), yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+            car.Transform.SetPositionAndRotation(ground + new Vector3(0f, 0.05f, 0f), yaw);
+            car.Rigid.Velocity = dir * 20f;
+            car.Rigid.AngularVelocity = Vector3.Zero;
+            player = car;
+            var eye = new SceneObject("CrashView");
+            eye.SetActive(false);
+            view = eye.AddComponent<Camera>();
+            view.Depth = 10f;
+            view.FieldOfView = 50f;
+        }
+
+        /// <summary>A cast concrete wall 14 m long and 1.6 m high with a capping beam and red and white chevron boards.</summary>
+        static void Wall(Vector3 at, Quaternion yaw)
+        {
+            var wall = new SceneObject("CrashWall");
+            wall.Transform.SetPositionAndRotation(at, yaw);
+            var concrete = Draw.Lit(new Color(0.62f, 0.61f, 0.58f), 0.15f, 0f, "Concrete");
+            var cap = Draw.Lit(new Color(0.5f, 0.49f, 0.47f), 0.2f, 0f, "ConcreteCap");
+            var red = Draw.Lit(new Color(0.75f, 0.08f, 0.06f), 0.4f, 0f, "ChevronRed");
+            var white = Draw.Lit(new Color(0.92f, 0.92f, 0.9f), 0.4f, 0f, "ChevronWhite");
+            var body = Draw.MeshObject("Wall", MeshBuilder.BoxMesh(new Vector3(14f, 1.6f, 0.5f)), concrete, wall.Transform);
+            body.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.25f);
+            var top = Draw.MeshObject("Cap", MeshBuilder.BoxMesh(new Vector3(14.2f, 0.14f, 0.62f)), cap, wall.Transform);
+            top.Transform.LocalPosition = new Vector3(0f, 1.67f, 0.25f);
+            for (int i = 0; i < 14; i++)
+            {
+                var board = Draw.MeshObject("Chevron", MeshBuilder.BoxMesh(new Vector3(0.9f, 0.5f, 0.03f)), i % 2 == 0 ? red : white, wall.Transform);
+                board.Transform.LocalPosition = new Vector3(-6.5f + i, 1.05f, -0.02f);
+            }
+            var collider = wall.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(14f, 1.6f, 0.5f);
+            collider.Center = new Vector3(0f, 0.8f, 0.25f);
+        }
+    }
+}
