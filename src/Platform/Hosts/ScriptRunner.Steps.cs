@@ -84,12 +84,13 @@ public sealed partial class ScriptRunner
         yield return null;
     }
 
+    // Counted on the unscaled clock: a game that pauses (a results screen stops game time) still ends the wait.
     IEnumerator Until(string text, float seconds)
     {
-        float end = Time.Now + seconds;
+        float end = Time.UnscaledNow + seconds;
         while (!Shows(text) && !StatusLine().Contains(text, StringComparison.Ordinal))
         {
-            if (Time.Now >= end) throw Error($"'{text}' did not show within {seconds.ToString(CultureInfo.InvariantCulture)} s");
+            if (Time.UnscaledNow >= end) throw Error($"'{text}' did not show within {seconds.ToString(CultureInfo.InvariantCulture)} s");
             yield return null;
         }
     }

@@ -101,6 +101,12 @@ public sealed class ScriptRunnerTests : IDisposable
 
         Assert.Equal(1, Run("until Never 0.5"));
         Assert.Contains("t.txt line 1: until Never 0.5: 'Never' did not show within 0.5 s", errors.ToString());
+
+        // A paused game (a results screen stops game time) still ends the wait, with the reason.
+        Time.TimeScale = 0f;
+        errors.GetStringBuilder().Clear();
+        Assert.Equal(1, Run("until Never 0.5"));
+        Assert.Contains("'Never' did not show within 0.5 s", errors.ToString());
     }
 
     static System.Collections.IEnumerator ShowLater(Text label)

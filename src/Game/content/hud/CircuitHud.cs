@@ -27,8 +27,8 @@ public static class CircuitHud
             for (var g = first; g != null; g = g.nextPoint) g.linker = hub;
 
         var canvas = UiBuild.Canvas(CanvasName, sortOrder: 14);
-        // The list, on the right where the city's buttons leave room.
-        var list = MenuUi.Pin(MenuUi.Card(canvas.Rect, "CircuitList", Vector2.Zero, new Vector2(520, 150 + 130 * circuits.Length), UiStyle.Panel), 1f, 0.5f, new Vector2(-300, 20));
+        // The list, on the left under the minimap and clear of the gauges: the key card fills the right.
+        var list = MenuUi.Pin(MenuUi.Card(canvas.Rect, "CircuitList", Vector2.Zero, new Vector2(520, 150 + 130 * circuits.Length), UiStyle.Panel), 0f, 0.5f, new Vector2(20, -50));
         list.CornerRadius = 26;
         float top = (150 + 130 * circuits.Length) * 0.5f;
         MenuUi.Label(list, "Title", "CircuitTitle", new Vector2(-40, top - 50), new Vector2(380, 50), 36f, TextAlign.Left, UiStyle.TextMain, bold: true);

@@ -31,8 +31,17 @@ public sealed class CityAnchors
         var root = new SceneObject(RootName).Transform;
         a.Spawns(new SceneObject(SpawnName, root).Transform, net);
         var circuits = new SceneObject(CircuitsName, root).Transform;
-        a.Circuit(circuits, net, new[] { new Vector3(-200f, 0f, -200f), new Vector3(200f, 0f, -200f), new Vector3(200f, 0f, 200f), new Vector3(-200f, 0f, 200f) });
-        a.Circuit(circuits, net, new[] { new Vector3(0f, 0f, -800f), new Vector3(800f, 0f, 0f), new Vector3(0f, 0f, 800f), new Vector3(-800f, 0f, 0f) });
+        // Anticlockwise round the central square, then round the ring road: a point on each side and the way of travel.
+        a.Circuit(circuits, net, new[]
+        {
+            (new Vector3(-100f, 0f, -200f), Vector3.UnitX), (new Vector3(200f, 0f, -100f), Vector3.UnitZ),
+            (new Vector3(100f, 0f, 200f), -Vector3.UnitX), (new Vector3(-200f, 0f, 100f), -Vector3.UnitZ),
+        });
+        a.Circuit(circuits, net, new[]
+        {
+            (new Vector3(-400f, 0f, -800f), Vector3.UnitX), (new Vector3(800f, 0f, -400f), Vector3.UnitZ),
+            (new Vector3(400f, 0f, 800f), -Vector3.UnitX), (new Vector3(-800f, 0f, 400f), -Vector3.UnitZ),
+        });
         // The start zone: on the pavement beside the first circuit's start.
         var first = a.Circuits[0][0];
         a.RaceStartZone = Place(root, StartZoneName, first.Position + first.Right * 9f + new Vector3(0f, 0.15f, 0f), first.Forward);
@@ -61,18 +70,25 @@ public sealed class CityAnchors
         }
     }
 
-    // Checkpoints every 150 m along the shortest way round the corners given, on the lane, facing the way to go.
-    void Circuit(Transform parent, RoadNetwork net, Vector3[] corners)
+    // Checkpoints every 150 m along the shortest way through the sides given, on the lane, facing the way to go.
+    // Each side's point is taken on its right-hand lane for its way of travel, so the way never doubles back.
+    void Circuit(Transform parent, RoadNetwork net, (Vector3 At, Vector3 Heading)[] sides)
     {
+        var corners = new Vector3[sides.Length];
+        for (int i = 0; i < sides.Length; i++)
+            corners[i] = sides[i].At + new Vector3(sides[i].Heading.Z, 0f, -sides[i].Heading.X) * 3f;
         var circuit = new SceneObject($"Circuit_{Circuits.Count}", parent).Transform;
         var points = new List<Transform>();
         var route = new List<LanePath>();
         var path = new List<LanePath>();
         for (int i = 0; i < corners.Length; i++)
         {
-            if (!net.FindRoute(corners[i] + new Vector3(30f, 0f, 30f), corners[(i + 1) % corners.Length] + new Vector3(30f, 0f, 30f), route)) continue;
-            path.AddRange(route);
+            if (!net.FindRoute(corners[i], corners[(i + 1) % corners.Length], route)) continue;
+            // A leg ends on the lane the next one starts on: that lane once.
+            foreach (var leg in route)
+                if (path.Count == 0 || path[^1] != leg) path.Add(leg);
         }
+        if (path.Count > 1 && path[^1] == path[0]) path.RemoveAt(path.Count - 1);
         float since = 150f;
         foreach (var leg in path)
         {

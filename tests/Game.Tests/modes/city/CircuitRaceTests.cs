@@ -32,6 +32,7 @@ public class CircuitRaceTests
             Manager = SceneObject.FindObjectOfType<Linker>()!.racingTimeManager!;
             Car = SceneObject.FindObjectOfType<FreeRoomController>()!.player!.carController!;
             Car.Inputs!.OverrideInputs(new Varek_Inputs { handbrakeInput = 1f });
+            NoMoneyPickups();
             Host.Step(10);
         }
 
@@ -54,6 +55,9 @@ public class CircuitRaceTests
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>The money lying on the streets would be picked up on the way round: only the race pays here.</summary>
+    static void NoMoneyPickups() => SceneObject.Find(CityAnchors.MoneyName)!.SetActive(false);
 
     static List<RacingTimeContainer> Gates(RacingTimeContainer first)
     {
@@ -99,6 +103,45 @@ public class CircuitRaceTests
         Assert.False(run.Manager.newRecordText.ActiveSelf);
         Assert.Equal(best, Saves.GetFloat(RacingCircleUiContainer.BestKey + "0"));
         Assert.Equal(3 * entry.reward, run.Money - before);
+    }
+
+    /// <summary>
+    /// A lap driven through the car's own inputs (steering, throttle and brake, as a player's keys give them): a lap
+    /// of the city's streets and their turns is beyond a script of keys held one at a time.
+    /// </summary>
+    [Fact]
+    public void ALapDrivenThroughEveryGateInOrderGivesATimeSavesTheBestAndPays()
+    {
+        using var run = new WorldRun(CityWorld.BuildIndex);
+        var manager = SceneObject.FindObjectOfType<Linker>()!.racingTimeManager!;
+        var entry = manager.selectPanel!.Transform.Find("Entries")!.GetChild(0).Object.GetComponent<RacingCircleUiContainer>()!;
+        NoMoneyPickups();
+        int before = PlayerData.Instance!.money;
+        entry.StartRace();
+        run.Seconds(0.5f);
+        var gates = Gates(manager.racingContainers[0]);
+        float length = 0f;
+        for (int i = 0; i + 1 < gates.Count; i++) length += Vector3.Distance(gates[i].Transform.Position, gates[i + 1].Transform.Position);
+        // Gate by gate: along the streets to just short of the next one, then on through it.
+        var route = new List<Platform.Roads.LanePath>();
+        for (int k = 1; k < gates.Count; k++)
+        {
+            var gate = gates[k].Transform.Position;
+            Assert.True(run.Roads.FindRoute(run.Position, gate, route));
+            run.Drive(route, 60f, 60f, gate);
+            for (int i = 0; i < 150 && gates[k].Object.ActiveSelf; i++) run.Host.Step();
+            Assert.False(gates[k].Object.ActiveSelf, $"gate {k} of {gates.Count} at {gate} not passed, the car at {run.Position}");
+        }
+        run.Pedals.throttleInput = 0f; run.Pedals.brakeInput = 1f;
+        run.Seconds(1f);
+        Assert.False(manager.startRace);
+        Assert.True(manager.winPanel!.ActiveSelf);
+        Assert.True(manager.newRecordText!.ActiveSelf);
+        float best = Saves.GetFloat(RacingCircleUiContainer.BestKey + "0");
+        // Gate to gate no faster than 90 km/h all the way, no slower than 10 km/h.
+        Assert.InRange(best, length / (90f / 3.6f), length / (10f / 3.6f));
+        Assert.Equal(RacingCircleUiContainer.FormatTime(best), manager.timeWinText!.Value);
+        Assert.Equal(entry.reward, PlayerData.Instance.money - before);
     }
 
     [Fact]
