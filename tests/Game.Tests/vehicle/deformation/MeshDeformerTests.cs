@@ -184,7 +184,6 @@ public class MeshDeformerTests
         }
         int centre = CentreIndex(f);
         Assert.True(f.Deformer.deformationDepth[centre] >= f.Parameters.MaxDeformDepth);
-        Assert.NotEqual(normals, f.Body.Mesh.Normals);
 
         f.Controller.RepairAll();
         Assert.Equal(shape, f.Body.Mesh.Vertices);
@@ -192,6 +191,33 @@ public class MeshDeformerTests
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
         f.Host.Step();
         Assert.Equal(-0.2f, f.Body.Mesh.Vertices[centre].Z, 5);
+    }
+
+    [Fact]
+    public void Normals_turn_on_a_dent_s_slopes_and_keep_their_authored_value_away_from_it()
+    {
+        using var f = new DeformFixture();
+        f.Parameters.DamageRadiusMultiplier = 0.1f;   // a 0.2 m core at 40 m/s, noise out to 0.5 m
+        f.Parameters.AdditionalDamageRadius = 0.3f;
+        f.Controller.StartDeformation();
+        var normals = (Vector3[])f.Body.Mesh!.Normals.Clone();
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, speed: 40f));
+        f.Host.Step();
+        var o = f.Deformer.originalVertices;
+        int slope = 0;
+        for (int i = 0; i < o.Length; i++)
+        {
+            float r = o[i].Length();
+            if (r > 0.7f) Assert.Equal(normals[i], f.Body.Mesh.Normals[i]);
+            else if (r > 0.05f && r < 0.2f)
+            {
+                // On the slope into the dent the surface tilts, so its normal turns.
+                var n = f.Body.Mesh.Normals[i];
+                Assert.True(Vector3.Dot(n, normals[i]) < 0.999f, $"vertex {i} at {r:F2} m kept its normal");
+                slope++;
+            }
+        }
+        Assert.True(slope > 4);
     }
 
     [Fact]
