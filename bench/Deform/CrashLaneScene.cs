@@ -72,6 +72,7 @@ public static class CrashLaneScene
             car.Rigid.Velocity = dir * 20f;
             car.Rigid.AngularVelocity = Vector3.Zero;
             player = car;
+            Platform.Core.Log.Warning($"crash lane: {car.Object.Name} sent at 72 km/h into {other.Name} before a wall");
             var eye = new SceneObject("CrashView");
             eye.SetActive(false);
             view = eye.AddComponent<Camera>();

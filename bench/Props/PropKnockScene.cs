@@ -10,7 +10,7 @@ namespace Bench.Props;
 /// <summary>
 /// The city with the player's car sent at 40 km/h through the first bench, then the first lamp, that it can reach
 /// in a straight line, then down the drift pad's slalom of cones (scene 192), for a look at knocked-over props in
-/// the window: the lamp falls at about 5 s, the cones at about 8 s.
+/// the window: the lamp falls at about 7 s, the cones from about 11 s.
 /// </summary>
 public static class PropKnockScene
 {
@@ -21,8 +21,9 @@ public static class PropKnockScene
         CityWorld.Register();
         Scenes.Register(BuildIndex, "PropKnock", scene =>
         {
-            CityWorld.Build(scene);
+            // First, so the knocks run even if a later part of the city fails to build.
             new SceneObject("PropKnocker").AddComponent<Knocker>();
+            CityWorld.Build(scene);
         });
     }
 
@@ -50,7 +51,7 @@ public static class PropKnockScene
         protected override void OnFrame()
         {
             t += Platform.Core.Time.DeltaTime;
-            if (sent >= 3 || t < 2f + 3f * sent) return;
+            if (sent >= 3 || t < 2f + 4f * sent) return;
             var m = SceneObject.FindObjectOfType<Varek_SceneManager>();
             var car = m != null ? m.activePlayerVehicle : null;
             if (car == null || car.Rigid == null) return;

@@ -77,7 +77,7 @@ public static partial class BreakableProps
         // The volume is beside the prop, not under it, so it stays while the prop is hidden.
         var zone = new SceneObject(name + "Zone", parent);
         zone.Transform.SetPositionAndRotation(at + new Vector3(0f, size.Y * 0.5f, 0f), o.Transform.Rotation);
-        zone.AddComponent<RigidBody>().IsKinematic = true;
+        // No body: a still trigger is a sleeping static shape, which a city of two thousand props costs nothing a step.
         var volume = zone.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = size + new Vector3(2f * ZoneMargin, 2f, 2f * ZoneMargin);

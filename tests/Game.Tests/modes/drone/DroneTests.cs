@@ -77,4 +77,17 @@ public class DroneTests
         s.StopSlider();
         Assert.Equal(60f, s.value);
     }
+
+    // A row's position: to the nearest whole metre, a half to the even neighbour, never "-0".
+    [Theory]
+    [InlineData(12.5f, 13.5f, -2.5f, "x 12 y 14 z -2")]
+    [InlineData(-0.4f, 0.5f, 1.5f, "x 0 y 0 z 2")]
+    [InlineData(-527.6f, 2.49f, 1e6f, "x -528 y 2 z 1000000")]
+    public void A_recorded_point_shows_its_coordinates_rounded_half_to_even(float x, float y, float z, string shown)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        try { Assert.Equal(shown, RecUiContainer.Axes(new Vector3(x, y, z))); }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
 }
