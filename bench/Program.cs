@@ -18,6 +18,7 @@ var verbs = new Dictionary<string, (string About, Action<string[]> Run)>
     ["worldview"] = ("a world without its player from a free camera: city|highway X Y Z YAW PITCH [--screenshot FILE --frames N] [--traffic N]", Bench.Worlds.WorldView.Run),
     ["highway"] = ("ten game minutes of a highway run by an autopilot at 150-200 km/h through 40 cars: origin shifts, largest coordinate, near misses, crashes, distance, score, step times, bytes per step [minutes]", Bench.Highway.HighwayBench.Run),
     ["props"] = ("a car held at 80 km/h down a street of 200 breakable props: step time median and worst and bytes per step while they fall and once they lie still", Bench.Props.PropsBench.Run),
+    ["damage"] = ("the vehicle's damage: the sedan into a wall at 30, 60, 100 km/h: worst crash frame against the median, worker ms per crash, bytes per frame before, during and after, the damage record's size and text time", Bench.Damage.DamageBench.Run),
     ["deform"] = ("the game's deformer on every catalogue car: one crash of six impacts, whole-mesh and area mode: worker ms, schedule and upload ms on the main thread, vertices per ms per core, bytes per frame", Bench.Deform.DeformBench.Run),
     ["drive"] = ("first car on the proving ground: 0-100, top speed, braking, circle g, sim speed with 1/10/100 cars; the same at upgrade levels 0 and 5", Bench.Drive.DriveBench.Run),
 };

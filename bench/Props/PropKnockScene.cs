@@ -8,7 +8,7 @@ using Platform.Scene;
 namespace Bench.Props;
 
 /// <summary>
-/// The city with the player's car sent at 40 km/h through the first bench, then the first lamp, that it can reach
+/// The city with the player's car sent at 70 km/h through the first bench, then the first lamp, that it can reach
 /// in a straight line, then down the drift pad's slalom of cones (scene 192), for a look at knocked-over props in
 /// the window: the lamp falls at about 7 s, the cones from about 11 s.
 /// </summary>
@@ -80,7 +80,7 @@ public static class PropKnockScene
             {
                 car.Transform.SetPositionAndRotation(start,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z)));
-                car.Rigid.Velocity = direction * (40f / 3.6f);
+                car.Rigid.Velocity = direction * (70f / 3.6f);
                 car.Rigid.AngularVelocity = Vector3.Zero;
             }
             sent++;

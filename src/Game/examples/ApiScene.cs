@@ -19,23 +19,14 @@ public static class ApiScene
         var template = Assets.Load<SceneObject>(car.TemplateName);
         api.spawnableVehicle = template == null ? null : template.GetComponent<Varek_CarController>();
 
-        var bar = ExampleStage.MenuPin(UiBuild.Panel(stage.Canvas, "ApiBar", Vector2.Zero, new Vector2(1180, 100), UiStyle.Panel.WithAlpha(0.85f)), 0.5f, 0f, new Vector2(0, 180));
-        (string Name, string Label, Action Act)[] buttons =
-        [
+        ExampleStage.SideButtons(stage, "ApiBar",
             ("SpawnVarek", "Spawn", api.SpawnVarek),
             ("Register", "Register", () => { api.Register(true); FollowPlayer(stage); }),
             ("Deregister", "Deregister", () => api.Register(false)),
             ("ControlOn", "Control on", () => api.SetCanControl(true)),
             ("ControlOff", "Control off", () => api.SetCanControl(false)),
             ("EngineOn", "Engine on", () => api.SetEngine(true)),
-            ("EngineOff", "Engine off", () => api.SetEngine(false)),
-        ];
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var b = UiBuild.Button(bar, buttons[i].Name, buttons[i].Label, new Vector2(-510 + i * 170, 0), new Vector2(160, 70), i == 0 ? UiStyle.Accent : UiStyle.PanelRaised);
-            b.GetComponentInChildren<Text>()!.FontSize = 22;
-            b.OnClick.AddListener(buttons[i].Act);
-        }
+            ("EngineOff", "Engine off", () => api.SetEngine(false)));
     }
 
     static void FollowPlayer(ExampleStage.Stage stage)

@@ -21,16 +21,14 @@ public static class BlankScene
     public static void SpawnerButtons(ExampleStage.Stage stage, Action<int> select, Action spawn)
     {
         var keys = ExampleAssets.CarKeys;
-        var bar = ExampleStage.MenuPin(UiBuild.Panel(stage.Canvas, "SpawnerBar", Vector2.Zero, new Vector2(200 * keys.Length + 240, 100), UiStyle.Panel.WithAlpha(0.85f)), 0.5f, 0f, new Vector2(0, 180));
-        float x0 = -(200 * keys.Length + 240) * 0.5f + 110;
+        var buttons = new List<(string, string, Action)>();
         for (int i = 0; i < keys.Length; i++)
         {
             int index = i;
-            var name = CatalogueCars.Find(keys[i])!.DisplayName;
-            var b = UiBuild.Button(bar, "Car_" + keys[i], name, new Vector2(x0 + i * 200, 0), new Vector2(190, 70), UiStyle.PanelRaised);
-            b.GetComponentInChildren<Text>()!.FontSize = 20;
-            b.OnClick.AddListener(() => select(index));
+            buttons.Add(("Car_" + keys[i], CatalogueCars.Find(keys[i])!.DisplayName, () => select(index)));
         }
-        UiBuild.Button(bar, "Spawn", "Spawn", new Vector2(x0 + keys.Length * 200 + 20, 0), new Vector2(200, 70), UiStyle.Accent).OnClick.AddListener(spawn);
+        buttons.Add(("Spawn", "Spawn", spawn));
+        var made = ExampleStage.SideButtons(stage, "SpawnerBar", buttons.ToArray());
+        made[^1].GetComponent<Image>()!.Color = UiStyle.Accent;
     }
 }

@@ -19,10 +19,8 @@ public static class CarSelectionScene
         selection.spawnPosition = spot;
         selection.VarekCamera = stage.Camera;
 
-        var bar = ExampleStage.MenuPin(UiBuild.Panel(stage.Canvas, "SelectionBar", Vector2.Zero, new Vector2(760, 110), UiStyle.Panel.WithAlpha(0.85f)), 0.5f, 0f, new Vector2(0, 30));
-        UiBuild.Button(bar, "Previous", "<", new Vector2(-300, 0), new Vector2(110, 76), UiStyle.PanelRaised).OnClick.AddListener(selection.PreviousVehicle);
-        UiBuild.Button(bar, "Select", "Select", new Vector2(-95, 0), new Vector2(200, 76), UiStyle.Accent).OnClick.AddListener(selection.SelectVehicle);
-        UiBuild.Button(bar, "Deselect", "Back", new Vector2(125, 0), new Vector2(200, 76), UiStyle.PanelRaised).OnClick.AddListener(selection.DeSelectVehicle);
-        UiBuild.Button(bar, "Next", ">", new Vector2(300, 0), new Vector2(110, 76), UiStyle.PanelRaised).OnClick.AddListener(selection.NextVehicle);
+        ExampleStage.SideButtons(stage, "SelectionBar",
+            ("Previous", "< Previous", selection.PreviousVehicle), ("Next", "Next >", selection.NextVehicle),
+            ("Select", "Select", selection.SelectVehicle), ("Deselect", "Back to selection", selection.DeSelectVehicle));
     }
 }

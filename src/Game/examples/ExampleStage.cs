@@ -52,6 +52,26 @@ public static class ExampleStage
         return new Stage { Registry = registry, Camera = camera, Canvas = canvas, Panel = panel, Hud = drivingHud };
     }
 
+    /// <summary>
+    /// A column of buttons down the left of the screen, under the example's title, clear of the HUD's gauges;
+    /// the buttons are named as given.
+    /// </summary>
+    public static Button[] SideButtons(Stage stage, string panelName, params (string Name, string Label, Action Act)[] buttons)
+    {
+        const float row = 66f;
+        float height = 24f + row * buttons.Length;
+        var panel = MenuPin(UiBuild.Panel(stage.Canvas, panelName, Vector2.Zero, new Vector2(300, height), UiStyle.Panel.WithAlpha(0.85f)), 0f, 1f, new Vector2(20, -265));
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = UiBuild.Button(panel, buttons[i].Name, buttons[i].Label, new Vector2(0, height * 0.5f - 12f - row * (i + 0.5f)), new Vector2(260, 56), UiStyle.PanelRaised);
+            b.GetComponentInChildren<Text>()!.FontSize = 22;
+            b.OnClick.AddListener(buttons[i].Act);
+            made[i] = b;
+        }
+        return made;
+    }
+
     /// <summary>"ExampleCarSelection" → "Car Selection".</summary>
     public static string Title(string sceneName)
     {

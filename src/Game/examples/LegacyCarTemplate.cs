@@ -10,13 +10,17 @@ using Platform.Scene;
 namespace Game.Examples;
 
 /// <summary>
-/// Builds the keyboard car: the coupe's body on a 1.4 t rigid body with a collision box, four wheel colliders
+/// Builds the keyboard car: the coupe's body on a 1.8 t rigid body with a collision box, four wheel colliders
 /// sprung to rest at half travel, brake and reverse lamps, the centre of mass, calipers on the front wheels,
 /// the engine, gear-shift and crash sounds and a skid-mark placeholder on each wheel.
 /// </summary>
 public static class LegacyCarTemplate
 {
-    public const float Mass = 1400f, WheelRadius = 0.331f, Travel = 0.18f;
+    public const float Mass = 1800f, WheelRadius = 0.331f, Travel = 0.18f;
+    /// <summary>The centre of mass sits this far behind the middle of the wheelbase: 56 % of the weight on the driven rear wheels.</summary>
+    public const float ComBehind = 0.16f;
+    /// <summary>N·m at each rear wheel at full throttle (also the brake torque scale).</summary>
+    public const float DrivePower = 800f;
     public static readonly CarSpec Body = CatalogueCars.Coupe;
     public static readonly Color Paint = new(0.08f, 0.3f, 0.62f);
 
@@ -35,8 +39,11 @@ public static class LegacyCarTemplate
         box.Size = new Vector3(s.BodyWidth, 1f, s.BodyLength);
 
         var model = CarModel.Build(root.Transform, s, Paint);
+        // This older car is one solid body: the model's hinged panels stay on as drawn parts only.
+        var modelRoot = root.Transform.Find("Model");
+        if (modelRoot != null) SolidPanels(modelRoot.Object);
         var com = new SceneObject("COM", root.Transform).Transform;
-        com.LocalPosition = new Vector3(0f, 0.45f, (s.FrontAxleZ + s.RearAxleZ) * 0.5f + 0.1f);
+        com.LocalPosition = new Vector3(0f, 0.45f, (s.FrontAxleZ + s.RearAxleZ) * 0.5f - ComBehind);
 
         var colliders = new WheelCollider[4];
         var visible = new[] { model.FrontLeft, model.FrontRight, model.RearLeft, model.RearRight };
@@ -52,9 +59,11 @@ public static class LegacyCarTemplate
             w.Radius = WheelRadius;
             w.SuspensionDistance = Travel;
             w.Suspension = new SuspensionSpring(k, c, 0.5f);
-            w.WheelMass = 20f;
-            w.ForwardFriction = new FrictionCurve(0.4f, 1f, 0.8f, 0.8f, 1f);
-            w.SidewaysFriction = new FrictionCurve(0.25f, 1f, 0.5f, 0.75f, 1f);
+            w.WheelMass = 24f;
+            // Sports tyres: the rear pair takes the full drive torque straight, with no gearing to lower it.
+            w.TyreFriction = 1.3f;
+            w.ForwardFriction = new FrictionCurve(0.4f, 1.05f, 0.8f, 0.85f, 1f);
+            w.SidewaysFriction = new FrictionCurve(0.2f, 1.05f, 0.5f, 0.85f, 1f);
             colliders[i] = w;
             var skid = visible[i].Object.AddComponent<SkidMarks>();
             skid.CorrespondingCollider = w;
@@ -89,15 +98,21 @@ public static class LegacyCarTemplate
         var reverse = new[] { Lamp("ReverseLight_L", -0.3f, new Color(1f, 1f, 0.95f)), Lamp("ReverseLight_R", 0.3f, new Color(1f, 1f, 0.95f)) };
 
         var engine = root.AddComponent<AudioSource>();
+        engine.PlayOnStart = false;
         engine.SpatialBlend = 1f;
         engine.MinDistance = 3f;
         engine.MaxDistance = 200f;
         var crash = new SceneObject("CrashSound", root.Transform).AddComponent<AudioSource>();
         crash.Clip = GameClips.Get("crash/heavy_0");
         crash.Loop = false;
+        crash.PlayOnStart = false;
         crash.SpatialBlend = 1f;
 
         var car = root.AddComponent<VehicleController2017>();
+        // Each rear wheel takes this torque straight, with no gearing or differential between them: above about
+        // 900 N·m a wheel that goes light spins up and swings the tail round, so this car carries less than the
+        // component's default.
+        car.enginePower = DrivePower;
         car.Wheel_Colliders = colliders;
         car.Wheel_Transforms = visible;
         car.brakeLights = brake;
@@ -108,5 +123,13 @@ public static class LegacyCarTemplate
         audio.gearShiftClip = GameClips.Get("shift/clunk_0");
         audio.crashSound = crash;
         return car;
+    }
+
+    static void SolidPanels(SceneObject model)
+    {
+        foreach (var part in model.GetComponentsInChildren<Game.Vehicle.Damage.Varek_DetachablePart>(includeInactive: true)) Objects.DestroyNow(part);
+        foreach (var joint in model.GetComponentsInChildren<Joint>(includeInactive: true)) Objects.DestroyNow(joint);
+        foreach (var collider in model.GetComponentsInChildren<Collider>(includeInactive: true)) Objects.DestroyNow(collider);
+        foreach (var body in model.GetComponentsInChildren<RigidBody>(includeInactive: true)) Objects.DestroyNow(body);
     }
 }

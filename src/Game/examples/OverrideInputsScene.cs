@@ -14,7 +14,7 @@ public static class OverrideInputsScene
         var car = ExampleStage.SpawnCar(CatalogueCars.FamilySedan.Key, ExampleStage.Start, Quaternion.Identity, true, true, true);
         if (car != null) ExampleStage.MakePlayer(stage, car);
 
-        var panel = ExampleStage.MenuPin(UiBuild.Panel(stage.Canvas, "OverridePanel", Vector2.Zero, new Vector2(460, 520), UiStyle.Panel.WithAlpha(0.85f)), 1f, 0.5f, new Vector2(-20, 40));
+        var panel = ExampleStage.MenuPin(UiBuild.Panel(stage.Canvas, "OverridePanel", Vector2.Zero, new Vector2(460, 520), UiStyle.Panel.WithAlpha(0.85f)), 0f, 1f, new Vector2(20, -265));
         var example = panel.Object.AddComponent<Varek_UI_OverrideVehicleExample>();
         example.statusText = UiBuild.Label(panel, "Status", Varek_UI_OverrideVehicleExample.StatusDisabled, new Vector2(0, 215), new Vector2(420, 40), 26, TextAlign.Left, bold: true);
         Slider Row(string name, float y, float min)

@@ -54,6 +54,8 @@ public sealed class VehicleAudio2017 : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (crashSound == null) return;
+        // Its own parts knocking against it are no crash.
+        if (collision.Transform.IsChildOf(Transform)) return;
         if (collision.RelativeVelocity.Length() > crashVelocity && !crashSound.IsPlaying) crashSound.Play();
     }
 

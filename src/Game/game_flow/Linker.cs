@@ -19,7 +19,10 @@ public sealed class Linker : Component
     public string keyMap = "";
     public CarData? carData;
     public MenuController? menuController;
+    /// <summary>The garage's tuning screen and its number-plate editor.</summary>
+    public TuningController? tuningController;
     public MenuCamera? menuCamera;
+    public NumberPlateContoller? numberPlateController;
     /// <summary>The vehicle camera of a world scene.</summary>
     public Varek_Camera? cameraController;
     /// <summary>The scene camera used before the player's car takes over.</summary>

@@ -7,7 +7,9 @@ namespace Game.GameFlow;
 
 /// <summary>
 /// Loads a car's visible model apart from its root: the model template at <see cref="path"/> is created on a
-/// later frame at the loader's pose, becomes the loader's child and hands its parts to the car. Main thread.
+/// later frame at the loader's pose, becomes the loader's child and hands its parts to the car. The game's own
+/// cars are built whole by code, model included, so none of them carries one; it serves a model kept apart from
+/// its root. Main thread.
 /// </summary>
 public sealed class LoadView : Component
 {

@@ -136,6 +136,7 @@ public sealed partial class MenuController
 
     public void CloseTuning()
     {
+        CloseTuningScreen();
         Show(tuningPanel, false);
         Show(mainPanel, true);
         ShowSelectedCar();
@@ -162,8 +163,16 @@ public sealed partial class MenuController
 
     public void CloseTuningForIAP()
     {
+        CloseTuningScreen();
         Show(tuningPanel, false);
         ShowSelectedCar();
+    }
+
+    // The tuning screen's close runs behind an interstitial; the ad covers the garage, so the panel goes at once.
+    void CloseTuningScreen()
+    {
+        var screen = linker != null ? linker.tuningController : null;
+        if (screen != null && tuningPanel != null && tuningPanel.ActiveSelf) screen.CloseTuning();
     }
 
     public void StatusSettings()

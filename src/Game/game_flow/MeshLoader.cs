@@ -6,7 +6,9 @@ namespace Game.GameFlow;
 
 /// <summary>
 /// On a car's loaded model: the parts of the model the car's other components drive (steering wheel, dial
-/// needles, meshes the damage deforms), handed over when the model is in place. Main thread.
+/// needles, meshes the damage deforms), handed over when the model is in place. The paint and glass meshes,
+/// light sets and body-kit parts are not listed here: the models are built by code with named materials, and the
+/// car's tuning state finds them on the model itself (<see cref="CarTuning.AddData"/>). Main thread.
 /// </summary>
 public sealed class MeshLoader : Component
 {

@@ -21,7 +21,13 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
     public string key = "";
     /// <summary>Label above the car with its owner's nickname.</summary>
     public TextMesh3D? nicknameText;
+    /// <summary>The car's tuning state, number plates and seated driver, taken from the car when it starts if unset.</summary>
+    public CarTuning? carTuning;
+    public Varek_DriverFigure? avatarDriver;
     public Varek_CarController? carController;
+    public NumberPlate? numberPlate;
+    /// <summary>The car's network view as the template holds it; the car reads its view through <see cref="NetComponent.View"/>.</summary>
+    public NetworkView? qubraViewCar;
     /// <summary>The game's own deformation of this car; started by the tuning once the model is bound.</summary>
     public Game.Vehicle.Damage.Deformation.VehicleDamageController? damageController;
     /// <summary>The first two are switched by the drive-layout setting.</summary>
@@ -58,6 +64,10 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
         carColliders.Clear();
         GetComponentsInChildren(carColliders, includeInactive: false);
         if (carController == null) carController = GetComponent<Varek_CarController>();
+        if (carTuning == null) carTuning = GetComponent<CarTuning>();
+        if (numberPlate == null) numberPlate = GetComponent<NumberPlate>();
+        if (avatarDriver == null) avatarDriver = GetComponentInChildren<Varek_DriverFigure>(includeInactive: true);
+        if (qubraViewCar == null) qubraViewCar = View;
         if (scoreDisplayer != null) scoreDisplayer.Object.SetActive(true);
 
         var camera = Varek_SceneManager.Instance.activePlayerCamera;

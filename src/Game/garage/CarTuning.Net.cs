@@ -5,7 +5,9 @@ using Platform.Net;
 namespace Game.Garage;
 
 // The calls run only from the car's owner (the client checks the server-stamped sender), and every value
-// is bounded before it is stored. A remote copy applies what arrives at once.
+// is bounded before it is stored. A remote copy applies what arrives at once rather than on fixed timers some
+// seconds after its model is bound: a timer shows the template's look until it fires and never shows what
+// arrives after it, while applying on arrival shows the owner's car as soon as it is known and loses nothing.
 public sealed partial class CarTuning
 {
     public void OnPlayerEnteredRoom(NetPlayer player)

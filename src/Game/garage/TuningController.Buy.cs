@@ -56,6 +56,7 @@ public sealed partial class TuningController
         var (price, owned) = Selected();
         if (priceText != null) priceText.Value = owned ? Language.Get("TuningOwned") : Price(price);
         if (buyButton != null) buyButton.Object.SetActive(!owned);
+        RefreshCells();
     }
 
     void Fit(TuningDetail part)

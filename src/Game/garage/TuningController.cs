@@ -82,6 +82,14 @@ public sealed partial class TuningController : Component
 
     static void Show(SceneObject? o, bool on) { if (o != null) o.SetActive(on); }
 
+    /// <summary>Leaving the screen: an interstitial first, when one is ready; the screen finishes closing in its callback (at once without one).</summary>
+    public void CloseTuning()
+    {
+        var ads = Services.Ads.Live;
+        if (ads != null) ads.ShowAdsInterstitial(FinishCloseTuning);
+        else FinishCloseTuning();
+    }
+
     public void FinishCloseTuning()
     {
         garageOpen = false;
@@ -96,6 +104,7 @@ public sealed partial class TuningController : Component
     {
         if (tuning == null || index < 0 || index >= categories.Count) return;
         current = categories[index];
+        MarkCategory(index);
         for (int i = 0; i < categoryButtons.Count; i++)
             if (categoryButtons[i].TargetGraphic is Image img) img.Color = i == index ? UiStyle.Accent : UiStyle.PanelRaised;
         if (titleText != null) titleText.Value = Language.Get(current.titleKey);
@@ -106,6 +115,7 @@ public sealed partial class TuningController : Component
         Show(listDetailTuning, !plateMode && !wheelsMode && !paintMode);
         Show(colorPanel, paintMode);
         partsOfKind.Clear();
+        ReturnCellsToPool();
         switch (current.mode)
         {
             case "disk": listCount = tuning.wheelData.wheelDisk.Length; selectedIndex = tuning.wheelLevel; break;
@@ -134,6 +144,7 @@ public sealed partial class TuningController : Component
         CameraData(current.kind);
         if (listCount == 0) return;
         selectedIndex = Math.Clamp(selectedIndex, 0, listCount - 1);
+        ShowCells();
         ApplySelection();
     }
 

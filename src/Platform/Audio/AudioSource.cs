@@ -86,6 +86,7 @@ public sealed class AudioSource : Component
 
     public void Stop() => voice?.Stop();
     public void Pause() => voice?.Pause();
+
     public void UnPause() => voice?.UnPause();
 
     /// <summary>Plays <paramref name="oneShot"/> over this source without changing <see cref="Clip"/>.</summary>
@@ -126,6 +127,7 @@ public sealed class AudioSource : Component
     /// <summary>Physics step: velocity from the movement over the step (Fixed mode).</summary>
     internal void SampleVelocity(float dt)
     {
+        if (voice != null && voice.Dormant) { hasLastPosition = false; return; }
         var pos = Transform.Position;
         velocity = hasLastPosition && dt > 0f ? (pos - lastPosition) / dt : Vector3.Zero;
         lastPosition = pos;
@@ -133,13 +135,16 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>
-    /// After the frame: write settings, pose and velocity into the voice. A voice nobody can hear (volume 0,
-    /// or nothing playing) keeps its last pose: reading the pose is what costs, and a car carries many sources
+    /// After the frame: write settings, pose and velocity into the voice. A voice nobody can hear (volume 0)
+    /// keeps its last pose: reading the pose is what costs, and a car carries many sources
     /// that wait silent most of the time. Its velocity starts afresh once it sounds again.
     /// </summary>
     internal void Sync(float dt)
     {
         if (voice == null) return;
+        // Paused or stopped: the settings go in from the frame it plays again (before that frame's commit),
+        // so a car's many waiting sources cost a test each per frame. Its velocity starts afresh then.
+        if (voice.Dormant) { hasLastPosition = false; return; }
         voice.Clip = clip;
         voice.Loop = loop;
         voice.Volume = volume;

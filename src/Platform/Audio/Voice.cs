@@ -161,6 +161,9 @@ public sealed class Voice
     /// </summary>
     internal bool Quiet => QuietParams(Main, ShotsLive);
 
+    /// <summary>Paused, or neither the clip nor a one-shot plays: nothing to do until it is played or resumed.</summary>
+    internal bool Dormant => Main.Paused || ((!Main.Playing || Main.Clip == null) && !ShotsLive);
+
     static bool QuietParams(in VoiceParams p, bool shotsLive) => p.Paused || p.Volume <= 0f || ((!p.Playing || p.Clip == null) && !shotsLive);
 
     /// <summary>

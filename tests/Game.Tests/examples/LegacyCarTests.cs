@@ -31,8 +31,9 @@ public class LegacyCarTests
         host.Input.Press(Key.W);
         host.StepSeconds(3f);
         float v3 = car.velocity.Length();
-        // Drive torque is capped by the rear tyres' grip: never more than 1 g, and a real push (a quarter g at least).
-        Assert.InRange(v3, 0.25f * 9.81f * 3f, 9.81f * 3f);
+        // Two rear wheels of radius r each push with the drive torque: a = 2 P / (r m) at most, less what the tyres slip.
+        float a = 2f * car.enginePower / (LegacyCarTemplate.WheelRadius * LegacyCarTemplate.Mass);
+        Assert.InRange(v3, 0.5f * a * 3f, 1.02f * a * 3f);
         host.StepSeconds(5f);
         Assert.True(car.currentGear >= 1, $"gear {car.currentGear} at {car.currentSpeed} mph");
         Assert.True(audio.audioSource.Pitch > idlePitch, $"pitch {audio.audioSource.Pitch} after {idlePitch}");
@@ -65,6 +66,7 @@ public class LegacyCarTests
         var (host, car) = Open();
         car.rigid = null;
         car.canControll = false;
+        car.reversing = false;
         return (host, car);
     }
 
@@ -110,6 +112,7 @@ public class LegacyCarTests
     {
         var (host, car) = Bench();
         using var _ = host;
+        car.enginePower = 1400f; // the component's default
         // The front wheels keep what they had under the handbrake.
         car.Wheel_Colliders[0].BrakeTorque = car.Wheel_Colliders[1].BrakeTorque = 123f;
         (car.throttleInput, car.handbrakeInput, car.reversing) = (throttle, handbrake, reversing);
@@ -132,6 +135,7 @@ public class LegacyCarTests
         var body = car.GetComponent<RigidBody>()!;
         body.Velocity = new Vector3(0f, 0f, speed);
         var sound = car.GetComponent<VehicleAudio2017>()!.crashSound!;
+        Assert.False(sound.IsPlaying);
         bool played = false;
         for (int i = 0; i < 180 && !played; i++)
         {

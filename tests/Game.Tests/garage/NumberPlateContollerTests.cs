@@ -97,6 +97,8 @@ public class NumberPlateContollerTests
         Assert.True(editor.Revealing);
         Assert.False(editor.buyBtn!.Interactable);
         g.Click("TuningPanel/Back");
+        // Leaving the tuning screen shows an interstitial first.
+        g.WatchAd();
         g.Host.Step(5);
 
         Assert.Equal(0, g.Player.money);

@@ -36,6 +36,8 @@ public class TuningOnlineTests
         click Next
         click Buy
         click Back
+        until "Close  ×" 30
+        click "Close  ×"
         click Play
         click Online
         until CreateRoom 20

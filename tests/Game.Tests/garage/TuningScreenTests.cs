@@ -175,4 +175,32 @@ public class TuningScreenTests
         Assert.True(again.carLightHelpers[0].lights[1]!.ActiveSelf);
         Assert.False(again.carLightHelpers[0].lights[0]!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_list_takes_its_cells_from_a_pool_of_twenty_padlocks_what_is_not_owned_and_a_pressed_cell_shows_its_entry()
+    {
+        using var g = new GameFlow.Garage(shortCatalogue: false);
+        var screen = Open(g);
+        var tuning = screen.tuning!;
+        Assert.Equal(TuningController.CellCount, screen.tuningDetails.Count);
+        int rims = tuning.wheelData.wheelDisk.Length;
+        var shown = screen.tuningDetails.Where(c => c.Object.ActiveInHierarchy).ToList();
+        Assert.Equal(Math.Min(rims, 20), shown.Count);
+        Assert.Equal(Enumerable.Range(0, shown.Count), shown.Select(c => c.indexTuning));
+        Assert.False(shown[0].lockMarker!.ActiveSelf);             // the stock rim is the player's
+        Assert.True(shown[0].selectedMarker!.ActiveSelf);           // and fitted
+        Assert.True(shown[1].lockMarker!.ActiveSelf);
+        Assert.True(shown[0].selectedOutline!.ActiveSelf);
+
+        g.Click(Panel + "List/Cells/Viewport/Content/Cell2");
+        Assert.Equal(2, screen.selectedIndex);
+        Assert.True(screen.tuningDetails[2].selectedOutline!.ActiveSelf);
+        Assert.False(screen.tuningDetails[0].selectedOutline!.ActiveSelf);
+        Assert.True(screen.tuningDetails[2].lockMarker!.ActiveSelf);
+
+        // A panel of its own (the plate): every cell back in the hidden pool.
+        g.Click(Panel + "Category21");
+        Assert.DoesNotContain(screen.tuningDetails, c => c.Object.ActiveSelf);
+        Assert.Equal(20, screen.poolingPos!.ChildCount);
+    }
 }

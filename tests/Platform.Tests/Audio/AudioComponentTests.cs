@@ -126,6 +126,7 @@ public class AudioComponentTests : IDisposable
         var s = Source("engine", Vector3.Zero, Sine(300f, 1f));
         var lp = s.Object.AddComponent<AudioLowPassFilter>();
         lp.CutoffFrequency = 800f;
+        s.Play();
         host.Step();
         Assert.Equal(800f, s.MixerVoice!.LowPassCutoff);
         lp.Enabled = false;
@@ -144,5 +145,29 @@ public class AudioComponentTests : IDisposable
         Assert.False(s.IsPlaying);
         s.Enabled = true;
         Assert.True(s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_source_resumed_or_played_again_sounds_with_the_settings_made_while_it_waited()
+    {
+        var s = Source("horn", Vector3.Zero, Sine(300f, 1f));
+        s.SpatialBlend = 0f;
+        s.Play();
+        host.Step();
+        s.Pause();
+        host.Step();
+        s.Volume = 0.3f;
+        s.Pitch = 1.5f;
+        host.Step();
+        s.UnPause();
+        host.Step();
+        Assert.Equal(0.3f, s.MixerVoice!.Volume);
+        Assert.Equal(1.5f, s.MixerVoice.Pitch);
+        s.Stop();
+        host.Step();
+        s.Volume = 0.7f;
+        s.PlayOneShot(Sine(500f, 0.1f));
+        host.Step();
+        Assert.Equal(0.7f, s.MixerVoice.Volume);
     }
 }

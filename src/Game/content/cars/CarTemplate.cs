@@ -64,6 +64,12 @@ public static class CarTemplate
         var aero = Child<Varek_AeroDynamics>(root, "Varek_AeroDynamics");
         SetUpAero(aero, s);
         Child<Varek_Audio>(root, "Varek_Audio");
+        var damage = Child<Game.Vehicle.Damage.Varek_Damage>(root, "Varek_Damage");
+        // Dents shade (their normals are worked out); a crash at city speed breaks the lamps it reaches and
+        // loosens the bumper it hits, a second one tears it off.
+        damage.recalculateNormals = true;
+        damage.lightDamageMultiplier = 1.5f;
+        damage.partDamageMultiplier = 5f;
 
         var addons = Child<Varek_OtherAddons>(root, "Varek_OtherAddons");
         Child<Varek_Nos>(addons.Object, "Varek_Nos");

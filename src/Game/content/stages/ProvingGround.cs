@@ -12,7 +12,8 @@ namespace Game.Content.Stages;
 /// <summary>
 /// The proving ground: a large flat asphalt field with a marked straight along +z, a painted circle of
 /// 50 m radius, a grass and a gravel patch, and a hill with 10 % ramps. The family sedan of the catalogue spawns at the start
-/// of the straight as the player's vehicle, followed by a chase view; a box trailer waits by the circle. World frame: y up, metres.
+/// of the straight as the player's vehicle, followed by a chase view; a box trailer waits by the circle; the crash test
+/// site lies either side of the start. World frame: y up, metres.
 /// </summary>
 public static class ProvingGround
 {
@@ -45,6 +46,7 @@ public static class ProvingGround
         // Tyre marks of every car; the wheels find it as they start.
         _ = Game.Vehicle.Effects.Varek_SkidmarksManager.Instance;
         BuildGround();
+        World.CrashTestSite.Build();
         var car = CatalogueCars.Find(CatalogueCars.FamilySedan.Key)!.Build();
         car.Transform.Position = SpawnPoint;
         var controller = car.GetComponent<Varek_CarController>();

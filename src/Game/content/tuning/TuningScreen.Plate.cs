@@ -19,6 +19,7 @@ public static partial class TuningScreen
         editor.tuning = screen;
         editor.menu = menu;
         screen.plateEditor = editor;
+        if (menu.linker != null) menu.linker.numberPlateController = editor;
         screen.numberPanel = root.Object;
 
         // The typed plate, white with a black edge and the region field at its right.

@@ -37,19 +37,32 @@ public static partial class TuningScreen
         foreach (var (key, ru, en) in Texts) if (!Language.Table.Has(key)) Language.Table.Add(key, ru, en);
         var screen = panel.Object.AddComponent<TuningController>();
         screen.menu = menu;
+        if (menu.linker != null) menu.linker.tuningController = screen;
         screen.categories.AddRange(Categories);
+        var parts = new List<TuningPartUI>();
         for (int i = 0; i < Categories.Length; i++)
         {
             int index = i;
             var b = MenuUi.Button(panel, "Category" + i, Categories[i].titleKey, Vector2.Zero, new Vector2(112, 42), UiStyle.PanelRaised, 16f);
-            b.Transform.Find("Label")!.Object.GetComponent<Text>()!.Wrap = false;
-            b.OnClick.AddListener(() => screen.ChangeCategory(index));
+            var label = b.Transform.Find("Label")!.Object.GetComponent<Text>()!;
+            label.Wrap = false;
+            var part = b.Object.AddComponent<TuningPartUI>();
+            part.selectImage = b.TargetGraphic as Image;
+            part.tuningText = label;
+            part.tuningType = Categories[i].kind;
+            part.mode = Categories[i].mode;
+            part.anotherPanel = Categories[i].mode is "suspension" or "colorBody" or "colorDisk" or "colorWindow" or "NumberPlate";
+            part.linker = menu.linker;
+            b.OnClick.AddListener(part.Select);
             screen.categoryButtons.Add(b);
+            parts.Add(part);
         }
+        screen.tuningParts = parts.ToArray();
         screen.gridStart = new Vector2(-183f, 300f);
         screen.gridStep = new Vector2(122f, -48f);
         screen.LayOutCategories();
         BuildList(panel, screen);
+        BuildCells(panel, screen, menu);
         BuildWheels(panel, screen);
         BuildPaint(panel, screen);
         BuildPlate(panel, screen, menu);
@@ -71,6 +84,49 @@ public static partial class TuningScreen
         buy.OnClick.AddListener(screen.Buy);
         screen.buyButton = buy;
         screen.buyLabel = buy.Transform.Find("Label")!.Object.GetComponent<Text>();
+    }
+
+    /// <summary>
+    /// The list's row of cells under the car, one per entry of the category, scrolled sideways, and the hidden pool of the 20 cells
+    /// it draws from: each cell its number, a padlock while not owned, a green mark on the fitted entry and a frame
+    /// round the one on show.
+    /// </summary>
+    static void BuildCells(Image panel, TuningController screen, MenuController menu)
+    {
+        var list = screen.listDetailTuning!.GetComponent<RectTransform>()!;
+        // Under the car, in the middle of the screen, clear of the side column's category grid.
+        var row = UiBuild.ScrollView(list, "Cells", new Vector2(700, -300), new Vector2(800, 104), horizontal: true);
+        screen.partScrollRect = row;
+        screen.viewPos = row.Content!.Transform;
+        var pool = UiBuild.Rect(panel, "CellPool", Vector2.Zero, Vector2.Zero);
+        pool.Object.SetActive(false);
+        screen.poolingPos = pool.Transform;
+        for (int i = 0; i < TuningController.CellCount; i++)
+        {
+            var cell = UiBuild.Button(pool, "Cell" + i, "", Vector2.Zero, new Vector2(72, 64), UiStyle.PanelRaised);
+            var ui = cell.Object.AddComponent<TuningDetailUI>();
+            ui.linker = menu.linker;
+            var number = UiBuild.Label(cell, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, 6), new Vector2(64, 36), 26f, TextAlign.Center, UiStyle.TextMain, bold: true);
+            number.RaycastTarget = false;
+            ui.tuningIcon = number.Object;
+            ui.levelText = UiBuild.Label(cell, "Level", "", new Vector2(0, -20), new Vector2(70, 20), 12f, TextAlign.Center, UiStyle.TextMuted);
+            ui.levelText.RaycastTarget = false;
+            var padlock = UiBuild.Image(cell, "Lock", new Vector2(0, 6), new Vector2(30, 30), Online.OnlineSprites.Lock, UiStyle.TextMuted);
+            padlock.RaycastTarget = false;
+            ui.lockMarker = padlock.Object;
+            var fitted = UiBuild.Image(cell, "Fitted", new Vector2(26, 22), new Vector2(12, 12), null, UiStyle.Positive);
+            fitted.CornerRadius = 6;
+            fitted.RaycastTarget = false;
+            ui.selectedMarker = fitted.Object;
+            var frame = UiBuild.Image(cell, "Outline", Vector2.Zero, new Vector2(76, 68), null, UiStyle.Accent.WithAlpha(0.3f));
+            frame.Outline = 3f;
+            frame.OutlineColor = UiStyle.Accent;
+            frame.RaycastTarget = false;
+            ui.selectedOutline = frame.Object;
+            cell.OnClick.AddListener(ui.Select);
+            ui.ResetAll();
+            screen.tuningDetails.Add(ui);
+        }
     }
 
     /// <summary>Front on the left, rear on the right: suspension travel, camber, offset, width and scale, with a reset under each.</summary>

@@ -77,7 +77,17 @@ public static class AIRoutes
             var w = CityAnchors.Place(wps.Transform, $"Waypoint_{wps.Transform.ChildCount}", line[i], next - line[i]).Object.AddComponent<Varek_Waypoint>();
             w.targetSpeed = MathF.Round(speeds[i]);
         }
+        // A loop needs a way round: with fewer than two points on its lanes no car can follow it.
+        if (wps.Transform.ChildCount < 2)
+        {
+            Platform.Core.Log.Warning($"{name}: its stops leave no lane to follow; no AI loop there");
+            Objects.Destroy(root);
+            return null;
+        }
         var waypoints = wps.AddComponent<Varek_AIWaypointsContainer>();
+        // Gathered now: while the scene is being built its components are not yet created, and the cars placed on
+        // the loop below read it at once.
+        waypoints.GetAllWaypoints();
         var zonesObject = new SceneObject("BrakeZones", root.Transform);
         var zones = zonesObject.AddComponent<Varek_AIBrakeZonesContainer>();
         foreach (var (at, speed) in bends)

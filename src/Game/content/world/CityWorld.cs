@@ -41,6 +41,7 @@ public static class CityWorld
             ParkingLevels.Build(hub.parkingSystem, anchors);
             Hud.ParkingHud.Build(hub.parkingSystem, hub);
         }
+        ServiceStations.City(anchors);
         var net = SceneObject.FindObjectOfType<RoadGraph>()!.Network!;
         AIDrivers.City(AIRoutes.Build(AIRoutes.Surface(net), anchors.Circuits));
         var markers = new List<MapMarker>();

@@ -1,13 +1,210 @@
+using System.Numerics;
+using Game.Vehicle.Dynamics;
+using Game.Vehicle.Effects;
+using Platform.Core;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
 
 namespace Game.Vehicle.Damage;
 
-/// <summary>The vehicle framework's damage component; the deformation comes with the damage work.</summary>
-public class Varek_Damage : Varek_Component
+/// <summary>
+/// The vehicle's own damage: impacts dent its copies of the mesh vertices and wheel positions, weaken the
+/// detachable parts and break lamps near the contact; the frame step writes the waiting damage into the
+/// meshes and wheels, or repairs everything on request; the copies can be saved and loaded per car.
+/// Collection runs 1 s after start. Impacts, passes and every engine-object read and write run on the
+/// main thread; only the per-vertex work of a pass runs on the job queue's workers, and it is completed
+/// (and written) after the frame it was started in, one pass at a time.
+/// </summary>
+public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
 {
-    /// <summary>Set to ask for a repair of a damaged vehicle.</summary>
+    [Serializable]
+    public struct OriginalMeshVerts
+    {
+        public Vector3[] meshVerts;
+    }
+
+    [Serializable]
+    public struct OriginalWheelPos
+    {
+        public Vector3 wheelPosition;
+        public Quaternion wheelRotation;
+    }
+
+    [NonSerialized] public CancellationTokenSource? cancellationTokenSource = new();
+    public string saveName = "";
+    public MeshFilter?[] meshFilters = Array.Empty<MeshFilter?>();
+    public Varek_Light?[] lights = Array.Empty<Varek_Light?>();
+    public Varek_DetachablePart?[] parts = Array.Empty<Varek_DetachablePart?>();
+    public Varek_WheelCollider?[] wheels = Array.Empty<Varek_WheelCollider?>();
+    public bool automaticInstallation = true;
+    public int damageFilter = Layers.AllMask;
+    public float maximumDamage = 0.5f;
+    public bool processInactiveGameobjects;
+    public bool meshDeformation = true;
+    public float deformationRadius = 0.75f;
+    public float deformationMultiplier = 1f;
+    public float minimumImpulse = 0.5f;
+    public float repairTolerance = 0.002f;
+    public OriginalMeshVerts[] originalMeshData = Array.Empty<OriginalMeshVerts>();
+    public OriginalMeshVerts[] damagedMeshData = Array.Empty<OriginalMeshVerts>();
+    public OriginalWheelPos[] originalWheelData = Array.Empty<OriginalWheelPos>();
+    public OriginalWheelPos[] damagedWheelData = Array.Empty<OriginalWheelPos>();
+    public DamageData damageData = new();
     public bool repairNow;
     public bool repaired = true;
+    public bool deformingNow;
+    public bool deformed;
+    public bool recalculateNormals;
+    public bool recalculateBounds;
+    public bool wheelDamage = true;
+    public float wheelDamageRadius = 0.75f;
+    public float wheelDamageMultiplier = 1f;
+    public bool wheelDetachment = true;
+    public bool lightDamage = true;
+    public float lightDamageRadius = 0.75f;
+    public float lightDamageMultiplier = 1f;
+    public bool partDamage = true;
+    public float partDamageRadius = 0.75f;
+    public float partDamageMultiplier = 1f;
+    public ContactPoint lastContact;
 
-    public void OnCollision(Collision collision) { }
+    // Per mesh: the buffers a pass fills and swaps in, the mesh's own normals as stored and those the
+    // undamaged shape gives when worked out per mesh (dents add their change to the authored normals, so a
+    // seam between two meshes keeps its smooth shading). Made when the copies are stored, never in a frame.
+    [NonSerialized] internal DamageMeshBuffers[] buffers = Array.Empty<DamageMeshBuffers>();
+
+    /// <summary>Each mesh's pass buffers (null for a mesh that cannot be written), for measuring.</summary>
+    public IReadOnlyList<DamageMeshBuffers> MeshBuffers => buffers;
+    // True once the copies match the meshes and wheels: mesh and wheel damage wait for it.
+    [NonSerialized] bool stored;
+
+    /// <summary>The HUD's repair: asks for a repair, which the next frame step runs when the car is damaged.</summary>
+    public void RepairAll() => repairNow = true;
+
+    /// <summary>True once the targets were collected and their copies stored.</summary>
+    public bool Stored => stored;
+
+    protected override void OnStart()
+    {
+        if (string.IsNullOrEmpty(saveName)) saveName = RootName();
+        CallLater(nameof(CollectDamageTargets), 1f);
+    }
+
+    protected override void OnDestroyed()
+    {
+        cancellationTokenSource ??= new CancellationTokenSource();
+        cancellationTokenSource.Cancel();
+    }
+
+    /// <summary>Gathers the meshes (not under a wheel model), parts, lamps and wheels, then stores their copies.</summary>
+    public void CollectDamageTargets()
+    {
+        repairNow = false;
+        repaired = true;
+        deformingNow = false;
+        deformed = false;
+        var car = CarController;
+        var root = car == null ? Transform.Root : car.Transform;
+        if (automaticInstallation)
+        {
+            bool inactive = processInactiveGameobjects;
+            var found = root.Object.GetComponentsInChildren<MeshFilter>(inactive);
+            var wheelList = car == null ? Array.Empty<Varek_WheelCollider>() : car.AllWheelColliders;
+            var list = new List<MeshFilter?>();
+            foreach (var f in found)
+            {
+                if (f.SharedMesh == null) continue;
+                if (UnderWheelModel(f.Transform, wheelList)) continue;
+                list.Add(f);
+            }
+            meshFilters = list.ToArray();
+            parts = root.Object.GetComponentsInChildren<Varek_DetachablePart>(inactive);
+            lights = root.Object.GetComponentsInChildren<Varek_Light>(inactive);
+            wheels = root.Object.GetComponentsInChildren<Varek_WheelCollider>(inactive);
+        }
+        StoreMeshData();
+        StoreWheelData();
+        stored = true;
+    }
+
+    static bool UnderWheelModel(Transform t, Varek_WheelCollider[] wheelList)
+    {
+        foreach (var w in wheelList)
+        {
+            if (w == null || w.wheelModel == null) continue;
+            for (var p = t; p != null; p = p.Parent)
+                if (p == w.wheelModel) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Marks each mesh for frequent updates and keeps two separate copies of its vertices.</summary>
+    public void StoreMeshData()
+    {
+        int n = meshFilters.Length;
+        originalMeshData = new OriginalMeshVerts[n];
+        damagedMeshData = new OriginalMeshVerts[n];
+        buffers = new DamageMeshBuffers[n];
+        for (int i = 0; i < n; i++)
+        {
+            var f = meshFilters[i];
+            var mesh = f == null ? null : f.Mesh;
+            if (mesh == null) { originalMeshData[i].meshVerts = Array.Empty<Vector3>(); continue; }
+            mesh.Dynamic = true;
+            originalMeshData[i].meshVerts = (Vector3[])mesh.Vertices.Clone();
+            buffers[i] = new DamageMeshBuffers(mesh);
+        }
+        for (int i = 0; i < n; i++) damagedMeshData[i].meshVerts = (Vector3[])originalMeshData[i].meshVerts.Clone();
+    }
+
+    /// <summary>Keeps each wheel's local position and rotation, twice.</summary>
+    public void StoreWheelData()
+    {
+        var list = WheelList();
+        originalWheelData = new OriginalWheelPos[list.Length];
+        damagedWheelData = new OriginalWheelPos[list.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var w = list[i];
+            if (w == null) continue;
+            var t = w.Transform;
+            originalWheelData[i] = new OriginalWheelPos { wheelPosition = t.LocalPosition, wheelRotation = t.LocalRotation };
+        }
+        Array.Copy(originalWheelData, damagedWheelData, list.Length);
+    }
+
+    /// <summary>Sets the four flags as a fresh component has them (the vehicle never runs it on enable or disable).</summary>
+    public override void Reload()
+    {
+        repairNow = false;
+        repaired = true;
+        deformingNow = false;
+        deformed = false;
+    }
+
+    Varek_WheelCollider[] WheelList()
+    {
+        var car = CarController;
+        return car == null ? Array.Empty<Varek_WheelCollider>() : car.AllWheelColliders;
+    }
+
+    string RootName()
+    {
+        var car = GetComponentInParent<Varek_CarController>(includeInactive: true);
+        return car == null ? Transform.Root.Name : car.Name;
+    }
+
+    /// <summary>Mesh i's component and buffers when it can be written: present, with a mesh whose size matches the copies.</summary>
+    bool Writable(int i, out Mesh mesh)
+    {
+        mesh = null!;
+        if (i >= buffers.Length || buffers[i] == null) return false;
+        var f = meshFilters[i];
+        if (f == null) return false;
+        var m = f.Mesh;
+        if (m == null || m.VertexCount != damagedMeshData[i].meshVerts.Length || m.VertexCount != originalMeshData[i].meshVerts.Length) return false;
+        mesh = m;
+        return true;
+    }
 }

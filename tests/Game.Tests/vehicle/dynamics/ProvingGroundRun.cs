@@ -14,11 +14,12 @@ public sealed class ProvingGroundRun : IDisposable
     public Varek_CarController Car { get; }
     public Varek_Inputs Pedals { get; } = new();
 
-    public ProvingGroundRun(bool keyboard = false)
+    /// <param name="dataFolder">Where the saves are kept (a fresh folder when null), so a second run can find the first's.</param>
+    public ProvingGroundRun(bool keyboard = false, string? dataFolder = null)
     {
         GameSetup.Install();
         ProvingGround.Register();
-        Host = new HeadlessHost(0.02f);
+        Host = new HeadlessHost(0.02f, dataFolder);
         Host.LoadScene(ProvingGround.BuildIndex);
         Car = SceneObject.FindObjectOfType<Varek_CarController>()!;
         // After the behaviour preset is applied (one physics step after the spawn), which resets the inputs.

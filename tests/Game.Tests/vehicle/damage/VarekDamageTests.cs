@@ -1,0 +1,150 @@
+using System.Numerics;
+using Game.Vehicle.Damage;
+using Platform.Mathx;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scene;
+
+namespace Game.Tests.Vehicle.Damage;
+
+/// <summary>Impacts, the application and repair passes of the vehicle's damage component, on the proving ground's sedan.</summary>
+public class VarekDamageTests
+{
+    [Theory]
+    [InlineData(3000f, 0f)]
+    [InlineData(3750f, 0.5f)]
+    [InlineData(30000f, 4f)]
+    [InlineData(90000f, 10f)]
+    public void ImpulsesScaleByTheirSizeBelowAFloorAndUnderACap(float newtonSeconds, float scaled) =>
+        Assert.Equal(scaled, Varek_Damage.ScaleImpulse(newtonSeconds, 0.5f), 4);
+
+    /// <summary>
+    /// A plate turned 90° and scaled 2× against the car, beside it: the vertex at the contact moves
+    /// impulse/10 metres towards the car's centre (world units, along the push), is held to 0.5 m, and one just
+    /// past the radius does not move.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, 0.3f)]
+    [InlineData(10f, 0.5f)]
+    public void ADentFollowsTheImpulseInWorldUnitsForATurnedAndScaledMesh(float impulse, float moved)
+    {
+        using var rig = new DamageRig();
+        var d = rig.Damage;
+        var car = rig.Car.Transform;
+        var plate = new SceneObject("Plate", car);
+        plate.Transform.LocalPosition = new Vector3(3f, 0.5f, 0f);
+        plate.Transform.LocalRotation = Rotation.Euler(0f, 90f, 0f);
+        plate.Transform.LocalScale = new Vector3(2f);
+        // Local points: the centre, and one whose world point lies just past the 0.75 m radius.
+        var mesh = new Mesh { Vertices = new[] { Vector3.Zero, new Vector3(0f, 0.38f, 0f), new Vector3(0.2f, 0f, 0f) }, Triangles = new[] { 0, 1, 2 } };
+        mesh.RecalculateNormals();
+        Draw.MeshObject("PlateMesh", mesh, Draw.Lit(Color.White), plate.Transform);
+        d.CollectDamageTargets();
+        int i = Array.FindIndex(d.meshFilters, f => f != null && f.Object.Name == "PlateMesh");
+        var filter = d.meshFilters[i]!;
+        var contact = filter.Transform.TransformPoint(Vector3.Zero);
+        var towardsCar = Vector3.Normalize(car.Position - contact);
+        d.Impact(new ContactPoint { Point = contact }, impulse);
+        var after = filter.Transform.TransformPoint(d.damagedMeshData[i].meshVerts[0]);
+        Assert.Equal(moved, Vector3.Dot(after - contact, towardsCar), 3);
+        Assert.Equal(moved, Vector3.Distance(after, contact), 3);
+        Assert.Equal(new Vector3(0f, 0.38f, 0f), d.damagedMeshData[i].meshVerts[1]);
+        // Shown at the next frame step.
+        rig.Host.Step();
+        Assert.Equal(d.damagedMeshData[i].meshVerts[0], filter.Mesh!.Vertices[0]);
+    }
+
+    /// <summary>
+    /// With the scene's worker flag on, a pass's normals are worked out on workers and written after the
+    /// frame; an impact that comes before the write is not lost: it is in the damaged copy and shows in the
+    /// next pass.
+    /// </summary>
+    [Fact]
+    public void AnImpactDuringAWorkerPassIsKeptAndShownNext()
+    {
+        using var rig = new DamageRig();
+        var d = rig.Damage;
+        var scene = Game.Vehicle.Varek_SceneManager.Instance;
+        scene.mutlithreadingSupported = true;
+        var body = Array.Find(d.meshFilters, f => f != null && f.Object.Name == "Body")!;
+        int i = Array.IndexOf(d.meshFilters, body);
+        var front = FrontPoint(rig);
+        d.Impact(new ContactPoint { Point = front }, 3f);
+        d.CheckDamage();
+        Assert.True(d.PassInFlight);
+        var side = rig.Car.Transform.TransformPoint(new Vector3(-0.9f, 0.6f, 0f));
+        var before = (Vector3[])d.damagedMeshData[i].meshVerts.Clone();
+        d.Impact(new ContactPoint { Point = side }, 3f);
+        int k = Nearest(d.damagedMeshData[i].meshVerts, body.Transform.InverseTransformPoint(side));
+        Assert.NotEqual(before[k], d.damagedMeshData[i].meshVerts[k]);
+        rig.Host.Step();
+        Assert.False(d.PassInFlight);
+        rig.Host.Step();
+        Assert.Equal(d.damagedMeshData[i].meshVerts[k], body.Mesh!.Vertices[k]);
+    }
+
+    /// <summary>
+    /// A repair after a crash that tore a wheel off: the wheel is back on its collider with its authored
+    /// turn (a mirrored wheel keeps it), inflated, every vertex within 0.002 of the undamaged shape with the
+    /// authored normals, the lamps lit again, and the request done.
+    /// </summary>
+    [Fact]
+    public void ARepairBringsBackWheelsWithTheirAuthoredTurnVerticesAndLamps()
+    {
+        using var rig = new DamageRig();
+        var d = rig.Damage;
+        var wheel = rig.Car.AllWheelColliders[0];
+        var turn = Rotation.Euler(0f, 180f, 0f);
+        wheel.Transform.LocalRotation = turn;
+        d.CollectDamageTargets();
+        var body = Array.Find(d.meshFilters, f => f != null && f.Object.Name == "Body")!;
+        var normals = (Vector3[])body.Mesh!.Normals.Clone();
+        d.Impact(new ContactPoint { Point = FrontPoint(rig) }, 6f);
+        d.DetachWheel(wheel);
+        wheel.Deflate();
+        rig.Host.Step(3);
+        Assert.False(wheel.WheelCollider!.Enabled);
+        Assert.Contains(rig.Car.Lights!.lights, l => l.broken);
+
+        d.repairNow = true;
+        rig.Host.Step(2);
+        Assert.False(d.repairNow);
+        Assert.True(d.repaired);
+        Assert.True(wheel.WheelCollider!.Enabled);
+        Assert.False(wheel.deflated);
+        Assert.True(Quaternion.Dot(turn, wheel.Transform.LocalRotation) > 0.9999f);
+        int i = Array.IndexOf(d.meshFilters, body);
+        var v = body.Mesh!.Vertices;
+        for (int k = 0; k < v.Length; k++) Assert.True(Vector3.Distance(v[k], d.originalMeshData[i].meshVerts[k]) < 0.002f);
+        Assert.Equal(normals, body.Mesh.Normals);
+        Assert.DoesNotContain(rig.Car.Lights!.lights, l => l.broken);
+    }
+
+    [Fact]
+    public void ARepairAskedOfAnUndamagedCarWaitsForItsNextImpact()
+    {
+        using var rig = new DamageRig();
+        var d = rig.Damage;
+        var body = Array.Find(d.meshFilters, f => f != null && f.Object.Name == "Body")!;
+        int version = body.Mesh!.Version;
+        d.repairNow = true;
+        rig.Host.Step(3);
+        Assert.True(d.repairNow);
+        Assert.Equal(version, body.Mesh.Version);
+        d.Impact(new ContactPoint { Point = FrontPoint(rig) }, 2f);
+        Assert.False(d.repairNow);
+    }
+
+    internal static Vector3 FrontPoint(DamageRig rig)
+    {
+        var s = Game.Content.Cars.CatalogueCars.FamilySedan;
+        return rig.Car.Transform.TransformPoint(new Vector3(0f, 0.5f, s.FrontZ));
+    }
+
+    static int Nearest(Vector3[] v, Vector3 p)
+    {
+        int best = 0;
+        for (int k = 1; k < v.Length; k++) if (Vector3.DistanceSquared(v[k], p) < Vector3.DistanceSquared(v[best], p)) best = k;
+        return best;
+    }
+}
