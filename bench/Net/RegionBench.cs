@@ -14,7 +14,7 @@ namespace Bench.Net;
 /// region's players at one core a node against one node's; then, on 2 nodes, how soon a room made on node A is
 /// listed by a lobby client of node B, how long a join from B takes to land in A's room (redirect, move, join)
 /// against a join on A itself; and how long a killed node's rooms stay in another node's list.
-/// Options: --rooms 10 (per node) --clients 8 --seconds 5 --probes 10.
+/// Options: --rooms 10 (per node) --clients 8 --seconds 5 --probes 10, --probe-only (the two-node probes alone).
 /// </summary>
 public static class RegionBench
 {
@@ -22,11 +22,12 @@ public static class RegionBench
     {
         int roomsPerNode = Arg(args, "--rooms", 10), perRoom = Arg(args, "--clients", 8);
         int seconds = Arg(args, "--seconds", 5), probes = Arg(args, "--probes", 10);
+        bool probeOnly = args.Contains("--probe-only");
         var directory = DirectoryHost.StartAsync(new DirectorySettings()).GetAwaiter().GetResult();
         try
         {
             double onePerCore = 0;
-            foreach (int nodes in new[] { 1, 2, 4 })
+            foreach (int nodes in probeOnly ? [] : new[] { 1, 2, 4 })
             {
                 var (players, cpu) = Fill(directory, nodes, roomsPerNode, perRoom, seconds);
                 double perCore = players / (double)nodes / Math.Max(cpu, 1e-6);
@@ -134,6 +135,13 @@ public static class RegionBench
         return times;
     }
 
+    /// <summary>A refused request ends the probe with its reason, rather than a timeout.</summary>
+    sealed class Refusals(string who) : INetCallbacks
+    {
+        public void OnCreateRoomFailed(short code, string message) => throw new InvalidOperationException($"{who}: create refused ({code}): {message}");
+        public void OnJoinRoomFailed(short code, string message) => throw new InvalidOperationException($"{who}: join refused ({code}): {message}");
+    }
+
     sealed class Lobby : INetCallbacks
     {
         public readonly HashSet<string> Rooms = new();
@@ -153,6 +161,7 @@ public static class RegionBench
         {
             var c = new NetClient(new NetClientSettings { Regions = [new NetRegion("eu", $"127.0.0.1:{nodes[node].Port}")] }, new BenchWorld(0)) { NickName = $"probe{clients.Count}" };
             if (callbacks != null) c.AddCallbackTarget(callbacks);
+            Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
             c.ConnectUsingSettings();
             clients.Add((c, new BenchWorld(0)));
             return c;
@@ -161,9 +170,9 @@ public static class RegionBench
         {
             var lobby = new Lobby();
             var watcher = Client(1, lobby);
-            var creator = Client(0);
-            var remoteJoiner = Client(1);
-            var localJoiner = Client(0);
+            var creator = Client(0, new Refusals("creator"));
+            var remoteJoiner = Client(1, new Refusals("joiner from B"));
+            var localJoiner = Client(0, new Refusals("joiner on A"));
             PumpUntil(clients, () => clients.All(x => x.Client.IsConnectedAndReady), 20, "connect");
             watcher.JoinLobby();
             PumpUntil(clients, () => watcher.InLobby, 20, "lobby");

@@ -16,25 +16,28 @@ internal sealed partial class RegionHost
     readonly Dictionary<string, DirectoryRoom> remote = new(StringComparer.Ordinal);
     /// <summary>Remote rooms changed since the lobby's last delta (removed ones marked so).</summary>
     readonly Dictionary<string, DirectoryRoom> remoteChanged = new(StringComparer.Ordinal);
-    /// <summary>Names being claimed for a room of this node, and the join-or-create requests waiting on each (with the room each would make).</summary>
-    readonly Dictionary<string, List<(Session Session, string Password, Room Room)>> claiming = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Names being claimed for a room of this node, and the requests waiting on each: joins, and join-or-creates with
+    /// the room each would make. The region may list the room before this node has opened it.
+    /// </summary>
+    readonly Dictionary<string, List<(Session Session, Op Op, string Password, Room? Room)>> claiming = new(StringComparer.Ordinal);
     readonly List<PendingClaim> claims = new();
     readonly List<PendingConnect> connects = new();
     readonly List<DirectoryRoom> updates = new();
     Task<RegionChanges>? snapshot;
     long listVersion = -1;
-    int regionPlayers, reportedPlayers;
+    int regionPlayers;
 
     sealed record PendingClaim(Session Session, Op Op, Task<Claim> Task, Room Room);
     sealed record PendingConnect(LiteConnectionRequest Request, string Nick, Task<bool> Task);
 
-    /// <summary>Where this node is reached; null without a directory.</summary>
-    internal RegionDirectory? Directory => directory;
-    /// <summary>Rooms of other nodes the node knows of (tests).</summary>
+    /// <summary>Rooms of other nodes the node knows of, claims in flight and requests waiting on them (tests).</summary>
     internal int RemoteRoomCount => remote.Count;
+    internal int ClaimsInFlight => claims.Count;
+    internal int WaitingOnClaims => claiming.Values.Sum(w => w.Count);
 
-    /// <summary>Players and rooms of the whole region: the directory's counts with this node's own brought up to now.</summary>
-    int RegionPlayers => directory == null || listVersion < 0 ? sessions.Count : Math.Max(sessions.Count, regionPlayers - reportedPlayers + sessions.Count);
+    /// <summary>Players and rooms of the whole region: the directory's counts, with this node's own as of now rather than its last lease.</summary>
+    int RegionPlayers => directory == null || listVersion < 0 ? sessions.Count : Math.Max(sessions.Count, regionPlayers - directory.LeasedPlayers + sessions.Count);
     int RegionRooms => rooms.Count + remote.Count;
 
     /// <summary>Takes the directory's pushes and the answers to this node's calls. Server thread, each tick.</summary>
@@ -71,8 +74,7 @@ internal sealed partial class RegionHost
         foreach (var room in dirtyRooms)
             if (rooms.TryGetValue(room.Name, out var r) && r == room) updates.Add(Entry(room));
         if (updates.Count > 0) directory.Update([.. updates]);
-        reportedPlayers = sessions.Count;
-        directory.Report(listVersion, reportedPlayers, rooms.Count);
+        directory.Report(listVersion, sessions.Count, rooms.Count);
     }
 
     void Apply(RegionChanges changes)
@@ -210,15 +212,16 @@ internal sealed partial class RegionHost
         else if (here) RefuseClaim(s, op, task);
         if (waiting == null) return;
         var holder = task.IsCompletedSuccessfully ? task.Result.Holder : null;
-        foreach (var (other, password, theirs) in waiting)
+        foreach (var (other, otherOp, password, theirs) in waiting)
         {
             other.Claiming = false;
             if (other.Peer.Tag != other || other.Room != null) continue;
-            // Each is answered: joined here, sent to the holder, or its own room claimed in turn.
-            if (rooms.TryGetValue(room.Name, out var made)) TryJoin(other, made, password, Op.JoinOrCreate);
-            else if (claiming.TryGetValue(room.Name, out var next)) { other.Claiming = true; next.Add((other, password, theirs)); }
-            else if (holder != null) Redirect(other, Op.JoinOrCreate, holder.NodeAddress, holder.Name);
-            else ClaimRoom(other, Op.JoinOrCreate, theirs);
+            // Each is answered: joined here, sent to the holder, its own room claimed in turn, or told there is none.
+            if (rooms.TryGetValue(room.Name, out var made)) TryJoin(other, made, password, otherOp);
+            else if (claiming.TryGetValue(room.Name, out var next)) { other.Claiming = true; next.Add((other, otherOp, password, theirs)); }
+            else if (holder != null) Redirect(other, otherOp, holder.NodeAddress, holder.Name);
+            else if (theirs != null) ClaimRoom(other, otherOp, theirs);
+            else Refuse(other, otherOp, NetErrorCode.RoomMissing, "no such room");
         }
     }
 
@@ -250,11 +253,11 @@ internal sealed partial class RegionHost
         return true;
     }
 
-    /// <summary>A join-or-create while this node's claim on the name is answered: it joins, or makes its room, after.</summary>
-    void WaitForClaim(Session s, string password, Room room)
+    /// <summary>A join, or join-or-create (with the room it would make), while this node's claim on the name is answered.</summary>
+    void WaitForClaim(Session s, Op op, string name, string password, Room? room)
     {
         s.Claiming = true;
-        claiming[room.Name].Add((s, password, room));
+        claiming[name].Add((s, op, password, room));
     }
 
     /// <summary>Sends the client to the node of a remote room, unless the list already shows it cannot be joined.</summary>

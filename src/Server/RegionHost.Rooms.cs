@@ -107,7 +107,7 @@ internal sealed partial class RegionHost
         // With a directory, the name is the region's: the room opens once the directory gives it to this node.
         if (directory != null)
         {
-            if (claiming.ContainsKey(name)) WaitForClaim(s, password, room);
+            if (claiming.ContainsKey(name)) WaitForClaim(s, op, name, password, room);
             else ClaimRoom(s, op, room);
             return true;
         }
@@ -127,6 +127,7 @@ internal sealed partial class RegionHost
         if (problem != null) { Refuse(s, Op.JoinRoom, NetErrorCode.InvalidRequest, problem); return true; }
         string name = NetText.Clean(rawName, Protocol.MaxRoomName);
         if (rooms.TryGetValue(name, out var room)) return TryJoin(s, room, password, Op.JoinRoom);
+        if (claiming.ContainsKey(name)) { WaitForClaim(s, Op.JoinRoom, name, password, null); return true; }
         if (remote.TryGetValue(name, out var there)) { RedirectTo(s, Op.JoinRoom, there); return true; }
         Refuse(s, Op.JoinRoom, NetErrorCode.RoomMissing, "no such room");
         return true;

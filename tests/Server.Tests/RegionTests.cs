@@ -214,4 +214,35 @@ public class RegionTests(DirectoryFixture directory)
         Assert.Equal(3, c.Room!.PlayerCount);
         Assert.False(ce.Has("created"));
     }
+
+    [Fact]
+    public async Task A_node_whose_directory_is_gone_still_answers_every_room_request()
+    {
+        var lost = await Server.Region.DirectoryHost.StartAsync(new Server.Region.DirectorySettings());
+        using var net = new Loopback(directory: lost.Grains);
+        var (a, _, ae) = net.Connect("Ann");
+        await lost.DisposeAsync();
+        a.CreateRoom("Lonely");
+        net.Until(() => ae.Has($"create failed {NetErrorCode.NotReady}"), "the create is refused, not left unanswered");
+        Assert.Contains(ae.Messages, m => m.Contains("did not answer"));
+        Assert.Equal(NetClientState.ConnectedToMaster, a.State);
+        // A connection is still let in on the node's own count.
+        var (b, _, _) = net.Connect("Ben");
+        Assert.True(b.IsConnectedAndReady);
+    }
+
+    [Fact]
+    public void A_join_that_comes_while_its_room_is_still_being_claimed_gets_in()
+    {
+        // The node only reads while the test gathers, so the join surely arrives before the claim's answer is taken.
+        using var net = new Loopback(manualTicks: true, directory: directory.Grains);
+        var (a, _, _) = net.Connect("Ann");
+        var (b, _, be) = net.Connect("Ben");
+        a.CreateRoom("Fresh");
+        net.Gather(() => net.Region.ClaimsInFlight == 1, "Ann's claim is in flight");
+        b.JoinRoom("Fresh");
+        net.Gather(() => net.Region.WaitingOnClaims == 1, "Ben's join waits on the claim");
+        net.Until(() => a.InRoom && b.InRoom, "both are in Fresh");
+        Assert.DoesNotContain(be.Events, e => e.StartsWith("join failed"));
+    }
 }

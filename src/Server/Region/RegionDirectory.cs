@@ -21,7 +21,7 @@ internal sealed class RegionDirectory : IRegionObserver, IDisposable
     readonly LogThrottle failures = new(3, 10);
     IRegionObserver? self;
     Task? renewing;
-    volatile int players, rooms;
+    volatile int players, rooms, leased;
     long version;
 
     public RegionDirectory(IGrainFactory grains, string key, string address, RegionCaps caps, double leaseSeconds)
@@ -36,6 +36,8 @@ internal sealed class RegionDirectory : IRegionObserver, IDisposable
 
     /// <summary>This node's id in the directory: new at every start, so a restarted node never inherits the rooms of its past self.</summary>
     public string Node { get; } = Guid.NewGuid().ToString("N");
+    /// <summary>The players this node reported in its last lease: the region's count holds them until the next.</summary>
+    public int LeasedPlayers { get => leased; private set => leased = value; }
     /// <summary>"host:port" where clients reach this node.</summary>
     public string Address { get; }
     public RegionCaps Caps { get; }
@@ -55,6 +57,7 @@ internal sealed class RegionDirectory : IRegionObserver, IDisposable
             try
             {
                 var lease = new NodeLease { Node = Node, Address = Address, Players = players, Rooms = rooms, LeaseSeconds = leaseSeconds };
+                LeasedPlayers = lease.Players;
                 inbox.Enqueue(await region.Renew(lease, self!, Interlocked.Read(ref version)));
             }
             catch (Exception e) when (!stop.IsCancellationRequested)
