@@ -13,10 +13,9 @@ public partial class Varek_Damage
     /// <summary>A collision of the vehicle began (forwarded by the vehicle root). Main thread, inside the physics step's callbacks.</summary>
     public void OnCollision(Collision collision)
     {
-        if (!IsActiveAndEnabled || collision == null) return;
+        // A collision reported without a contact has no point to dent at (nor, when made by hand, a collider).
+        if (!IsActiveAndEnabled || collision == null || collision.ContactCount == 0) return;
         if (!Layers.Contains(damageFilter, collision.Layer)) return;
-        // A collision reported without a contact has no point to dent at.
-        if (collision.ContactCount == 0) return;
         float impulse = ScaleImpulse(collision.Impulse.Length(), minimumImpulse);
         if (!(impulse > 0f)) return;
         Impact(StruckAt(collision), impulse);
