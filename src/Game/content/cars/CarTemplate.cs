@@ -68,6 +68,9 @@ public static class CarTemplate
         // Dents shade (their normals are worked out); a crash at city speed breaks the lamps it reaches and
         // loosens the bumper it hits, a second one tears it off.
         damage.recalculateNormals = true;
+        // The body's dents are the game's own deformation's (the settings' damage switch turns them off): this
+        // component keeps the lamps, wheels and panels, so the two never write the same mesh.
+        damage.meshDeformation = false;
         damage.lightDamageMultiplier = 1.5f;
         damage.partDamageMultiplier = 5f;
 

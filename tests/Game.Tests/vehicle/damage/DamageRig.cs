@@ -19,6 +19,8 @@ public sealed class DamageRig : IDisposable
     public DamageRig(string? dataFolder = null)
     {
         Run = new Dynamics.ProvingGroundRun(dataFolder: dataFolder);
+        // The catalogue car leaves its body's dents to the game's own deformation; this rig tests the component's.
+        Damage.meshDeformation = true;
         Run.Seconds(1.2f); // past the damage component's collection
     }
 
