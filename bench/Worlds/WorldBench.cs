@@ -16,7 +16,7 @@ namespace Bench.Worlds;
 /// with the player's car driving (median and worst of 600 frames) and bytes allocated per frame.
 /// Then, in a window, the same worlds drawn from the chase camera at street level: draw calls and main-thread CPU
 /// time per frame (median and worst of 600), against the proving ground.
-/// Verb: world [parked] [headless | drawn] [city | highway] [--frames N] [--traffic N] (parked: the car stands still while
+/// Verb: world [parked] [headless | drawn | census] [city | highway] [--frames N] [--traffic N] (census: what a street-level frame draws, by kind; parked: the car stands still while
 /// headless frames are timed; city or highway: that world only, beside the proving ground; --traffic: that many traffic cars).
 /// </summary>
 public static class WorldBench
@@ -25,6 +25,7 @@ public static class WorldBench
     {
         args = arguments;
         if (args.Contains("cold")) { ColdCity.Measure(); return; }
+        if (args.Contains("census")) { DrawCensus.Run(args); return; }
         if (!args.Contains("drawn")) ColdCity.RunFresh();
         GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
@@ -78,6 +79,7 @@ public static class WorldBench
         var cpu = new double[frames];
         var calls = new int[frames];
         s.StepBytes = s.DrawBytes = s.UiBytes = 0;
+        using var probe = new AllocationProbe { On = true };
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -85,6 +87,8 @@ public static class WorldBench
             calls[i] = s.DrawCalls;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        probe.On = false;
+        if (bytes > 0) foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{name} drawn allocating: {type} ({n} samples)");
         Array.Sort(cpu); Array.Sort(calls);
         Console.WriteLine($"{name} drawn frames: {frames} at quality level {QualitySettings.Level}, {s.SceneWidth}x{s.SceneHeight}, car {(car == null ? "missing" : "driving")}");
         Console.WriteLine($"{name} draw calls per street-level frame median: {calls[frames / 2]}");
