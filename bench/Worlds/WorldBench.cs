@@ -78,6 +78,7 @@ public static class WorldBench
         for (int i = 0; i < SettleSteps * 6 / 5; i++) s.Frame(dt);
         var cpu = new double[frames];
         var calls = new int[frames];
+        var shadowCalls = new int[frames];
         s.StepBytes = s.DrawBytes = s.UiBytes = 0;
         using var probe = new AllocationProbe { On = true };
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -85,14 +86,16 @@ public static class WorldBench
         {
             cpu[i] = s.Frame(dt).ThreadCpuMs;
             calls[i] = s.DrawCalls;
+            shadowCalls[i] = s.ShadowDrawCalls;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         probe.On = false;
         if (bytes > 0) foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{name} drawn allocating: {type} ({n} samples)");
-        Array.Sort(cpu); Array.Sort(calls);
+        Array.Sort(cpu); Array.Sort(calls); Array.Sort(shadowCalls);
         Console.WriteLine($"{name} drawn frames: {frames} at quality level {QualitySettings.Level}, {s.SceneWidth}x{s.SceneHeight}, car {(car == null ? "missing" : "driving")}");
         Console.WriteLine($"{name} draw calls per street-level frame median: {calls[frames / 2]}");
         Console.WriteLine($"{name} draw calls per street-level frame worst: {calls[^1]}");
+        Console.WriteLine($"{name} of them in the shadow pass: median {shadowCalls[frames / 2]}, worst {shadowCalls[^1]}");
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame median: {cpu[frames / 2]:F2}");
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame worst: {cpu[^1]:F2}");
         Console.WriteLine($"{name} bytes allocated per drawn frame: {bytes / (double)frames:F1}");
