@@ -77,12 +77,24 @@ public static class CrashLaneScene
             car.Rigid.AngularVelocity = Vector3.Zero;
             player = car;
             this.other = other.Transform;
+            Listen(car.Object);
+            Listen(other);
             Platform.Core.Log.Warning($"crash lane: {car.Object.Name} sent at 72 km/h into {other.Name} before a wall");
             var eye = new SceneObject("CrashView");
             eye.SetActive(false);
             view = eye.AddComponent<Camera>();
             view.Depth = 10f;
             view.FieldOfView = 50f;
+        }
+
+        /// <summary>Every counted impact on a car goes to the log: what hit where, how hard.</summary>
+        void Listen(SceneObject car)
+        {
+            var handler = car.GetComponent<Game.Vehicle.Damage.Deformation.CollisionHandler>();
+            if (handler == null) return;
+            string name = car.Name;
+            handler.OnCollisionImpact += i => Platform.Core.Log.Warning(
+                $"crash lane: {name} impact at {t:F2} s, {i.Side}, {i.Speed:F1} m/s, {i.ContactCount} contacts, mass ratio {i.MassRatio:F2}");
         }
 
         /// <summary>Tows the player's car 4 m straight back from the crash and stops it, so its nose can be seen.</summary>
@@ -110,10 +122,10 @@ public static class CrashLaneScene
             }
             else if (shown == 2)
             {
-                // The other car's flank that faced the player's car.
+                // Along the other car's struck flank, low and at a slant, so its dents catch the light.
                 var o = other.Position;
-                eye = o - dir * 4.2f + side * 1.8f + up * 1.5f;
-                at = o + up * 0.6f;
+                eye = o + side * 2.2f - dir * 4.4f + up * 1.4f;
+                at = o - side * 0.8f - dir * 0.9f + up * 0.6f;
             }
             else
             {
