@@ -108,4 +108,66 @@ public sealed class ChallengeScriptTests : IDisposable
         Assert.Equal(start + reward, Saves.GetInt("Money"));
         Assert.Equal(1, Saves.GetInt(ParkingSystem.PassedKey));
     }
+
+    [Fact]
+    public void AHandbrakeDriftOnThePadByKeysBanksAndPays()
+    {
+        // A player who has saved up for the rear-drive coupe (the wallet is the fixture), with the drift handling.
+        Saves.SetInt("Money", 40000);
+        host.LoadScene(0);
+        Run("""
+            wait 1
+            click SaveNickname
+            click Next
+            click Next           # the rear-drive coupe
+            click Buy
+            click Settings
+            click Previous       # the handling: from the first, Simulator, round to the last, Drift
+            click Close
+            click Play
+            click SinglePlayer
+            click City
+            wait 3
+            """);
+        Assert.Equal("Drift", Game.Vehicle.Varek_Settings.Instance!.SelectedBehaviorType!.behaviorName);
+        // Brought to the pad's west start boxes facing across it: the drive there from the spawn is not the point.
+        var car = Game.Vehicle.Varek_SceneManager.Instance.activePlayerVehicle!;
+        var (min, max) = Game.Content.World.CityPlan.DriftPad;
+        var at = new Vector3(min.X + 60f, 0.5f, (min.Y + max.Y) * 0.5f);
+        var east = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        car.Rigid!.Position = at;
+        car.Rigid.Rotation = east;
+        car.Rigid.Velocity = Vector3.Zero;
+        car.Rigid.AngularVelocity = Vector3.Zero;
+        car.Transform.SetPositionAndRotation(at, east);
+        host.StepSeconds(1f);
+
+        output.GetStringBuilder().Clear();
+        var lines = Run("""
+            status
+            down W               # up to about 60 km/h
+            wait 4.5
+            down D
+            down Space           # a flick of the handbrake into a right-hander
+            wait 0.5
+            up Space
+            wait 2.5             # held sideways on the throttle
+            status
+            up D
+            wait 1
+            up W
+            wait 4               # the drift ends a second after the slide and banks
+            status
+            """);
+        int start = int.Parse(Field(lines[0], "money"));
+        Assert.Equal("LiranoCoupe", Field(lines[0], "car"));
+        Assert.True(Field(lines[1], "drift").StartsWith("on ", StringComparison.Ordinal), string.Join("\n", lines));
+        var drift = SceneObject.FindObjectOfType<Linker>()!.driftManager!;
+        Assert.False(drift.isDrifting);
+        Assert.True(drift.totalDriftScore >= 100f, $"banked {drift.totalDriftScore}, under the 100 a drift needs to pay");
+        int paid = Game.Modes.Drift.DriftManager.Payout(drift.totalDriftScore);
+        Assert.StartsWith("off score 0 x1 total", Field(lines[2], "drift"));
+        Assert.Equal(start + paid, int.Parse(Field(lines[2], "money")));
+        Assert.Equal(start + paid, Saves.GetInt("Money"));
+    }
 }
