@@ -58,16 +58,21 @@ public sealed class ChallengeScriptTests : IDisposable
         var lines = Run(ToLevelOne + """
 
             status
-            hold W 2.15          # across the aisle into the bay
-            hold S 1.5           # brake to a stop inside the lines
+            hold W 0.9           # roll off towards the bay across the aisle
+            until "in the lines" 15   # coast in until the whole car is within the lines
+            status
+            down Space           # stop: handbrake and brake (held longer, the brake would start backing out)
+            hold S 0.3
+            wait 1
+            up Space
             wait 4               # hold still: the ring fills in 3 s
             status
             """);
         int start = int.Parse(Field(lines[0], "money"));
         Assert.StartsWith("level 1 playing", Field(lines[0], "parking"));
-        Assert.StartsWith("level 1 won", Field(lines[1], "parking"));
+        Assert.StartsWith("level 1 won", Field(lines[2], "parking"));
         int reward = Game.Content.World.ParkingLevels.Rewards().Reward(0);
-        Assert.Equal(start + reward, int.Parse(Field(lines[1], "money")));
+        Assert.Equal(start + reward, int.Parse(Field(lines[2], "money")));
         Assert.Equal(start + reward, Saves.GetInt("Money"));
         // Levels passed, and the level played as its 0-based index.
         Assert.Equal(1, Saves.GetInt(ParkingSystem.PassedKey));
@@ -130,20 +135,11 @@ public sealed class ChallengeScriptTests : IDisposable
             wait 3
             """);
         Assert.Equal("Drift", Game.Vehicle.Varek_Settings.Instance!.SelectedBehaviorType!.behaviorName);
-        // Brought to the pad's west start boxes facing across it: the drive there from the spawn is not the point.
-        var car = Game.Vehicle.Varek_SceneManager.Instance.activePlayerVehicle!;
-        var (min, max) = Game.Content.World.CityPlan.DriftPad;
-        var at = new Vector3(min.X + 60f, 0.5f, (min.Y + max.Y) * 0.5f);
-        var east = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        car.Rigid!.Position = at;
-        car.Rigid.Rotation = east;
-        car.Rigid.Velocity = Vector3.Zero;
-        car.Rigid.AngularVelocity = Vector3.Zero;
-        car.Transform.SetPositionAndRotation(at, east);
-        host.StepSeconds(1f);
 
         output.GetStringBuilder().Clear();
         var lines = Run("""
+            call place drift-pad # the pad's west start boxes, facing across it
+            wait 1
             status
             down W               # up to about 60 km/h
             wait 4.5
