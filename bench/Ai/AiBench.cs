@@ -78,6 +78,8 @@ public static class AiBench
         var frame = Method("OnFrame");
         var physics = Method("OnPhysicsStep");
         var calls = ais.Select(a => ((Action)Delegate.CreateDelegate(typeof(Action), a, frame), (Action)Delegate.CreateDelegate(typeof(Action), a, physics))).ToArray();
+        var rays = ais.Select(a => (Action<Varek_CarController>)Delegate.CreateDelegate(typeof(Action<Varek_CarController>), a, Method("Obstacles"))).ToArray();
+        var rayTimes = new List<double>();
         int steps = (int)(minutes * 60f / 0.02f);
         var times = new double[steps];
         var aiTimes = new List<double>();
@@ -114,6 +116,7 @@ public static class AiBench
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 probe.On = false;
                 aiTimes.Add(TimeAi(ais, calls, 20, ref aiBytes));
+                rayTimes.Add(TimeRays(ais, rays, 20));
                 probe.On = true;
                 aiBytesTotal += GC.GetAllocatedBytesForCurrentThread() - b0;
                 aiSamples++;
@@ -124,6 +127,7 @@ public static class AiBench
 
         Array.Sort(times);
         aiTimes.Sort();
+        rayTimes.Sort();
         double median = times[steps / 2], p99 = times[Math.Min(steps - 1, (int)(steps * 0.99))];
         double aiMedian = aiTimes[aiTimes.Count / 2];
         int laps = 0;
@@ -139,6 +143,7 @@ public static class AiBench
         Console.WriteLine($"step ms p99: {p99:F3}");
         Console.WriteLine($"AI logic ms per step for {Cars} cars, median of {aiSamples} samples: {aiMedian:F4}");
         Console.WriteLine($"AI share of the step: {aiMedian / median * 100:F2} %");
+        Console.WriteLine($"of which the obstacle rays (5 a car, one fan query): {rayTimes[rayTimes.Count / 2]:F4} ms");
         Console.WriteLine($"AI share of the 20 ms tick: {aiMedian / TickMs * 100:F2} %");
         Console.WriteLine($"AI logic bytes per step (worst sample of 20 repeats): {aiBytes / 20.0:F1}");
         Console.WriteLine($"bytes per step (whole step): {bytes:F1}");
@@ -153,6 +158,7 @@ public static class AiBench
     {
         var saved = ais.Select(a => (a.currentWaypointIndex, a.totalWaypointsPassed, a.lap, a.steerInput, a.throttleInput, a.brakeInput,
             a.handbrakeInput, a.stuckTimer, a.reversingNow, a.obstacleSteer, a.obstacleAhead, a.ignoreWaypointNow, a.obstacle)).ToArray();
+        BodiesUpToDate();
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         for (int r = 0; r < repeats; r++)
@@ -171,4 +177,18 @@ public static class AiBench
         }
         return ms;
     }
+
+    // The obstacle step alone (it writes only what the next physics step writes again).
+    static double TimeRays(List<Varek_AI> ais, Action<Varek_CarController>[] rays, int repeats)
+    {
+        BodiesUpToDate();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int r = 0; r < repeats; r++)
+            for (int i = 0; i < rays.Length; i++) rays[i](ais[i].CarController!);
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / repeats;
+    }
+
+    // The first query after transforms moved brings every body up to date; in the step the camera's query pays for
+    // that before the AI runs, so it is paid here before the AI is timed.
+    static void BodiesUpToDate() => Platform.Physics.Physics.Raycast(new Vector3(0f, -1000f, 0f), Vector3.UnitY, 0.01f);
 }

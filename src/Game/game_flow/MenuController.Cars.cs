@@ -93,11 +93,12 @@ public sealed partial class MenuController
         CallLater(nameof(AnimateCarStats), 0.2f);
     }
 
-    // The car's weight: its body and the panels that hang on it by their joints.
+    // The car's weight: its body and the panels that hang on it by their joints (a panel riding on the body,
+    // its own body switched off, is in the body's mass).
     static float CarMass(Game.Vehicle.Varek_CarController car)
     {
         float m = 0f;
-        foreach (var b in car.GetComponentsInChildren<Platform.Physics.RigidBody>(includeInactive: true)) m += b.Mass;
+        foreach (var b in car.GetComponentsInChildren<Platform.Physics.RigidBody>(includeInactive: true)) if (b.Enabled) m += b.Mass;
         return m;
     }
 

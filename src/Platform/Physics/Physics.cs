@@ -51,6 +51,18 @@ public static class Physics
         int layerMask = Layers.AllMask, TriggerHits triggers = TriggerHits.Ignore, RigidBody? skipBody = null) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggers, skipBody);
 
+    /// <summary>
+    /// Rays from one origin along each of <paramref name="directions"/>, each answered as <see cref="Raycast(Vector3, Vector3, out RayHit, float, int, TriggerHits, RigidBody?)"/>
+    /// would, with one broad-phase query for all of them. hits[i].Collider is null where ray i hits nothing; returns the rays that hit.
+    /// </summary>
+    public static int RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, Span<RayHit> hits, float maxDistance,
+        int layerMask = Layers.AllMask, TriggerHits triggers = TriggerHits.Ignore, RigidBody? skipBody = null)
+    {
+        var w = World;
+        if (w is null) { hits[..Math.Min(directions.Length, hits.Length)].Clear(); return 0; }
+        return w.RaycastFan(origin, directions, maxDistance, layerMask, triggers, skipBody, hits);
+    }
+
     /// <summary>All colliders along the ray, nearest first (a fresh array).</summary>
     public static RayHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.AllMask, TriggerHits triggers = TriggerHits.Ignore, RigidBody? skipBody = null)

@@ -78,6 +78,57 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Several rays from one origin, each answered as <see cref="Raycast"/> would: one broad-phase query over the box
+    /// that holds them all, then each candidate against each ray. hits[i].Collider is null where ray i hits nothing.
+    /// </summary>
+    public int RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int mask, TriggerHits triggers, RigidBody? skip, Span<RayHit> hits)
+    {
+        int n = Math.Min(directions.Length, hits.Length);
+        for (int i = 0; i < n; i++) hits[i] = default;
+        if (n == 0 || !(maxDistance > 0f)) return 0;
+        // Unbounded rays have no box to share: one by one.
+        if (!float.IsFinite(maxDistance))
+        {
+            int found = 0;
+            for (int i = 0; i < n; i++) if (Raycast(origin, directions[i], maxDistance, mask, triggers, skip, out hits[i])) found++;
+            return found;
+        }
+        BeginQuery(mask, triggers, skip, cast: true);
+        JVector o = origin;
+        var min = origin; var max = origin;
+        for (int i = 0; i < n; i++)
+        {
+            var d = directions[i];
+            if (!Direction(ref d)) continue;
+            var end = origin + d * maxDistance;
+            min = Vector3.Min(min, end);
+            max = Vector3.Max(max, end);
+        }
+        var box = new JBoundingBox(min, max);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        foreach (var proxy in candidates)
+        {
+            if (!Accept(proxy) || proxy is not IRayCastable shape || proxy is not IColliderShape owned) continue;
+            var bounds = proxy.WorldBoundingBox;
+            for (int i = 0; i < n; i++)
+            {
+                var dv = directions[i];
+                if (!Direction(ref dv)) continue;
+                JVector d = dv;
+                float best = hits[i].Collider is null ? maxDistance : hits[i].Distance;
+                if (!bounds.RayIntersect(in o, in d, out float enter) || enter > best) continue;
+                if (!shape.RayCast(in o, in d, out var normal, out float lambda) || !(lambda > 0f) || lambda > best) continue;
+                hits[i] = new RayHit { Point = origin + dv * lambda, Normal = normal, Distance = lambda, Collider = owned.Owner };
+            }
+        }
+        candidates.Clear();
+        int count = 0;
+        for (int i = 0; i < n; i++) if (hits[i].Collider is not null) count++;
+        return count;
+    }
+
     /// <summary>Every collider the ray enters within the distance, nearest first, one hit per collider, into <paramref name="into"/>.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerHits triggers, RigidBody? skip, List<RayHit> into)
     {

@@ -87,6 +87,62 @@ public class QueryTests
         Assert.Equal(behind, hit.Collider);
     }
 
+    // A fan shares one broad-phase query; each of its rays must still answer as that ray alone would.
+    [Theory]
+    [InlineData(12f, ~0, false, false)]
+    [InlineData(12f, ~0, true, false)]
+    [InlineData(12f, ~(1 << 9), false, true)]
+    [InlineData(4.5f, ~0, false, false)]
+    [InlineData(float.PositiveInfinity, ~0, true, true)]
+    public void EveryRayOfAFanHitsWhatItWouldHitAlone(float length, int mask, bool triggers, bool skipOwn)
+    {
+        using var p = new PhysicsHost();
+        Wall("trigger", 2, trigger: true);
+        Wall("layer 9", 4, layer: 9);
+        var own = Wall("own", 0.5f);
+        var body = own.Object.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var left = Wall("left", 3);
+        left.Transform.Position = new Vector3(-3, 0, 3);
+        var right = Wall("right far", 9);
+        right.Transform.Position = new Vector3(3, 0, 9);
+        var hidden = Wall("hidden", 5, layer: Layers.IgnoreRaycast);
+        hidden.Transform.Position = new Vector3(1.5f, 0, 5);
+        var inside = new SceneObject("around the origin");
+        inside.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var ground = new SceneObject("sloped mesh");
+        ground.AddComponent<MeshCollider>().Mesh = new Platform.Rendering.Mesh
+        {
+            Vertices = new[] { new Vector3(-20, -2, -20), new Vector3(20, -2, -20), new Vector3(-20, 2, 20), new Vector3(20, 2, 20) },
+            Triangles = new[] { 0, 2, 1, 1, 2, 3 },
+        };
+
+        var origin = new Vector3(0, 0.1f, 0);
+        var dirs = new Vector3[9];
+        for (int i = 0; i < dirs.Length; i++)
+        {
+            float yaw = (i - 4) * 12f * MathF.PI / 180f;
+            dirs[i] = new Vector3(MathF.Sin(yaw), i == 8 ? -0.3f : 0f, MathF.Cos(yaw)) * (i == 3 ? 7f : 1f); // one unnormalised, one down the slope
+        }
+        var triggerHits = triggers ? TriggerHits.Collide : TriggerHits.Ignore;
+        var skip = skipOwn ? body : null;
+        var fan = new RayHit[dirs.Length];
+        int found = P.RaycastFan(origin, dirs, fan, length, mask, triggerHits, skip);
+
+        int expected = 0;
+        for (int i = 0; i < dirs.Length; i++)
+        {
+            bool alone = P.Raycast(origin, dirs[i], out var hit, length, mask, triggerHits, skip);
+            if (alone) expected++;
+            Assert.Equal(alone ? hit.Collider.Object.Name : null, fan[i].Collider == null ? null : fan[i].Collider.Object.Name);
+            if (!alone) continue;
+            Assert.Equal(hit.Distance, fan[i].Distance, 1e-4f);
+            Assert.True(Vector3.Distance(hit.Point, fan[i].Point) < 1e-4f);
+        }
+        Assert.Equal(expected, found);
+        Assert.True(found >= 3, "the scene is built so that most rays hit something");
+    }
+
     [Fact]
     public void IgnoreRaycastLayerIsSkippedByCastsButFoundByOverlaps()
     {

@@ -22,7 +22,9 @@ namespace Game.Content.Cars;
 /// "Varek_DetachablePart" layer with a rigid body (its own mass), a box collider kept inside the body's
 /// boxes, a configurable joint to the car's body (hinge axis, authored loose motions), a "COM" child, a
 /// <c>Varek_DetachablePart</c>, its skin as mesh objects named like the shell's but for its paint,
-/// "PanelPaint" ("Body" is the shell's alone), and an "Inner" painted back face.</item>
+/// "PanelPaint" ("Body" is the shell's alone), and an "Inner" painted back face. A whole panel rides on
+/// the body with its rigid body, collider and joint switched off (its mass in the body's); they come on
+/// when it works loose.</item>
 /// </list>
 /// Every mesh is readable (vertices on the CPU) and starts static; a damage system that writes one marks
 /// it <c>Dynamic</c> and works on the object's own copy (<c>MeshFilter.Mesh</c>). The model's
@@ -38,7 +40,7 @@ public sealed class CarModel
     public required Transform RearLeft { get; init; }
     public required Transform RearRight { get; init; }
 
-    /// <summary>Mass of the detachable panels, kg, which the car's body carries on its joints.</summary>
+    /// <summary>Mass of the detachable panels, kg: their own bodies' (the car's body takes it while they ride on it).</summary>
     public float PanelMass { get; init; }
 
     public static CarModel Build(Transform car, CarSpec s, Color paint)

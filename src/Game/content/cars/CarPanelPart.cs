@@ -11,7 +11,8 @@ namespace Game.Content.Cars;
 /// Makes one detachable panel's object: at its hinge point on the part layer, with its rigid body, a
 /// configurable joint to the car's body whose authored motions are the loose swing (the part locks them
 /// when it wakes), a "COM" child and the part component; <see cref="Finish"/> fits the collider once the
-/// panel's meshes are in place. Car frame; metres, kilograms.
+/// panel's meshes are in place. The part switches body, collider and joint off when it wakes and rides on
+/// the body until a crash works it loose. Car frame; metres, kilograms.
 /// </summary>
 public static class CarPanelPart
 {
@@ -44,6 +45,9 @@ public static class CarPanelPart
         var com = new SceneObject("COM", o.Transform) { Layer = Varek_DamageLayers.DetachablePart };
         var part = o.AddComponent<Varek_DetachablePart>();
         part.COM = com.Transform;
+        // Eight jointed bodies a car cost the physics four times what the car did: a whole panel rides on the
+        // body and its body, collider and joint come on only when it works loose.
+        part.rideWhileWhole = true;
         part.partType = p switch
         {
             CarPanel.Hood => DetachablePartType.Hood,

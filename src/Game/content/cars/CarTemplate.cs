@@ -33,7 +33,8 @@ public static class CarTemplate
         AddBodyColliders(root, s);
 
         var model = CarModel.Build(root.Transform, s, paint);
-        // The panels hang on the body by their joints: together they weigh what the car does.
+        // Together with the panels the car weighs what it should: a panel riding on the body gives the body its
+        // mass back when it wakes, and takes it again when it works loose.
         body.Mass = s.Mass - model.PanelMass;
 
         Child<Varek_Input>(root, "Varek_Input");

@@ -186,12 +186,18 @@ public partial class Varek_AI : Varek_Component
         return l;
     }
 
-    static float FrontWheelZ(Varek_CarController car)
+    // The front axle's left wheel, found once (again only if it goes): its local z places the navigator and the rays.
+    Transform? frontWheel;
+
+    float FrontWheelZ(Varek_CarController car)
     {
-        var axle = car.FrontAxle;
-        if (axle == null) return 0f;
-        var wheel = axle.leftWheelCollider;
-        return wheel == null ? 0f : wheel.Transform.LocalPosition.Z;
+        if (frontWheel == null)
+        {
+            var axle = car.FrontAxle;
+            var wheel = axle == null ? null : axle.leftWheelCollider;
+            frontWheel = wheel == null ? null : wheel.Transform;
+        }
+        return frontWheel == null ? 0f : frontWheel.LocalPosition.Z;
     }
 
     protected override void OnPhysicsStep()

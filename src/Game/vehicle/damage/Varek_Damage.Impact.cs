@@ -230,12 +230,19 @@ public partial class Varek_Damage
                 if (Vector3.Distance(contact, part.Transform.Position) < partDamageRadius) part.OnCollision(partDamageMultiplier * impulse);
                 continue;
             }
-            var q = cols[0].Bounds.ClosestPoint(contact);
+            var q = PartBounds(cols[0]).ClosestPoint(contact);
             float d = Vector3.Distance(q, contact);
             if (d > deformationRadius) continue;
             part.OnCollision((impulse - Mathx.Clamp01(d / deformationRadius) * impulse) * partDamageMultiplier);
         }
     }
+
+    /// <summary>
+    /// World bounds of a part's collider. A box is measured from its own size and pose, so a part riding on
+    /// the body with its collider switched off is measured the same as a loose one.
+    /// </summary>
+    static Bounds PartBounds(Collider c) =>
+        c is BoxCollider box ? new Bounds(box.Center, box.Size).Transformed(box.Transform.LocalToWorld) : c.Bounds;
 
     /// <summary>Hits the lamps of the vehicle's lamp manager near the contact.</summary>
     public void DamageLights(float impulse)

@@ -14,7 +14,10 @@ public enum DetachablePartType { Hood, Trunk, Door, Bumper_F, Bumper_R, Other }
 /// A body part on a configurable joint: held rigid while whole, swinging on its authored motions once
 /// impacts bring its strength to <see cref="loosePoint"/>, broken off (motions free, out of its parent)
 /// at <see cref="detachPoint"/> and hidden <see cref="deactiveAfterSeconds"/> later. Impacts come from
-/// the vehicle's damage component; its repair pass puts the part back where it was recorded. Main thread.
+/// the vehicle's damage component; its repair pass puts the part back where it was recorded. With
+/// <see cref="rideWhileWhole"/> a whole part costs the physics nothing: its body, colliders and joint are
+/// switched off and it rides on its parent, its mass carried by the body it is jointed to, until it works
+/// loose; a repair puts it back to riding. Main thread.
 /// </summary>
 public class Varek_DetachablePart : Varek_Component
 {
@@ -33,10 +36,15 @@ public class Varek_DetachablePart : Varek_Component
     public int detachPoint;
     public float deactiveAfterSeconds = 5f;
     public Vector3 addTorqueAfterLoose;
+    /// <summary>While whole, ride on the parent with body, colliders and joint off (made by the car's builder, switched here).</summary>
+    public bool rideWhileWhole;
 
     // Set once the joint's settings were recorded: a part that never had a joint has nothing to go back to.
     [NonSerialized] bool jointRecorded;
     [NonSerialized] Routine? hideRoutine;
+    // The body whose mass includes this part's while it rides (the one its joint connects to).
+    [NonSerialized] RigidBody? carriedBy;
+    [NonSerialized] bool riding;
 
     /// <summary>The part's joint, looked up again whenever the held one is gone.</summary>
     public ConfigurableJoint? Joint
@@ -60,6 +68,9 @@ public class Varek_DetachablePart : Varek_Component
     /// <summary>True once the joint's settings are recorded (the part can be put back).</summary>
     public bool HasJointSettings => jointRecorded;
 
+    /// <summary>True while the part rides on its parent with its body, colliders and joint switched off.</summary>
+    public bool Riding => riding;
+
     protected override void OnCreated()
     {
         initialStrength = strength;
@@ -75,6 +86,7 @@ public class Varek_DetachablePart : Varek_Component
         {
             SaveJointSettings();
             if (lockAtStart) Varek_Joint.LockMotions(j);
+            if (rideWhileWhole) Ride();
         }
         else
         {
@@ -109,6 +121,7 @@ public class Varek_DetachablePart : Varek_Component
         {
             if (j == null) return;
             detached = true;
+            Unride();
             Varek_Joint.FreeMotions(j);
             Transform.SetParent(null, keepWorld: true);
             if (hideRoutine != null) StopRoutine(hideRoutine);
@@ -117,6 +130,7 @@ public class Varek_DetachablePart : Varek_Component
         }
         if (strength <= loosePoint && j != null)
         {
+            Unride();
             j.AngularXMotion = jointSettings.jointMotionAngularX;
             j.AngularYMotion = jointSettings.jointMotionAngularY;
             j.AngularZMotion = jointSettings.jointMotionAngularZ;
@@ -160,7 +174,8 @@ public class Varek_DetachablePart : Varek_Component
         Varek_Joint.LockMotions(j);
         var body = Rigid;
         if (!Object.ActiveSelf) Object.SetActive(true);
-        if (body != null)
+        if (rideWhileWhole) Ride();
+        if (body != null && !riding)
         {
             // It rides with the car again, not with the speed it fell at.
             var carBody = jointSettings.connectedBody;
@@ -168,6 +183,46 @@ public class Varek_DetachablePart : Varek_Component
             body.AngularVelocity = carBody == null ? Vector3.Zero : carBody.AngularVelocity;
         }
         if (IsActiveAndEnabled) StartRoutine(InterpolateOneStep());
+    }
+
+    /// <summary>
+    /// Switches the body, the colliders and the joint off where they stand, the part's mass going to the body
+    /// it hangs on; it moves with its parent from here on.
+    /// </summary>
+    void Ride()
+    {
+        if (riding) return;
+        var body = Rigid;
+        var j = Joint;
+        if (body == null || j == null) return;
+        riding = true;
+        j.Enabled = false;
+        foreach (var c in partColliders) if (c != null) c.Enabled = false;
+        body.Enabled = false;
+        carriedBy = j.ConnectedBody;
+        if (carriedBy != null) carriedBy.Mass += body.Mass;
+    }
+
+    /// <summary>
+    /// The moment the part works loose: its body takes its mass back from the one it rode on and starts with
+    /// that body's velocity at its place; the joint is built from the pose it rode at.
+    /// </summary>
+    void Unride()
+    {
+        if (!riding) return;
+        riding = false;
+        var body = Rigid!;
+        if (carriedBy != null)
+        {
+            carriedBy.Mass -= body.Mass;
+            body.Velocity = carriedBy.GetPointVelocity(Transform.Position);
+            body.AngularVelocity = carriedBy.AngularVelocity;
+        }
+        carriedBy = null;
+        body.Enabled = true;
+        foreach (var c in partColliders) if (c != null) c.Enabled = true;
+        var j = Joint;
+        if (j != null) j.Enabled = true;
     }
 
     public IEnumerator InterpolateOneStep() => InterpolateOneStepRoutine();

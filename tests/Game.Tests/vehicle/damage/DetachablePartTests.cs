@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content.Cars;
 using Game.Vehicle.Damage;
 using Platform.Physics;
 using Platform.Scene;
@@ -11,18 +12,49 @@ public class DetachablePartTests
     static Varek_DetachablePart Bumper(DamageRig rig) =>
         Array.Find(rig.Damage.parts, p => p != null && p.Name == "Bumper_F")!;
 
+    static readonly int PartMask = 1 << Varek_DamageLayers.DetachablePart;
+
+    static bool InThePhysics(BoxCollider box) =>
+        Physics.OverlapSphere(box.Transform.TransformPoint(box.Center), 0.5f, PartMask).Contains(box);
+
+    /// <summary>
+    /// Whole, the bumper rides on the body with nothing of it in the physics (its mass in the body's); the first
+    /// heavy hit frees it to hang on its joint, the second tears it off to fall and hide; a repair puts it back
+    /// locked where it was, riding again. The car weighs the same throughout until the bumper is off.
+    /// </summary>
     [Fact]
-    public void TwoHeavyHitsLoosenThenTearOffAPartThatHidesAndARepairPutsBackLocked()
+    public void AWholePartRidesThenHangsLooseTearsOffHidesAndARepairPutsItBackRiding()
     {
         using var rig = new DamageRig();
         var part = Bumper(rig);
         var joint = part.GetComponent<ConfigurableJoint>()!;
+        var body = part.GetComponent<RigidBody>()!;
+        var box = part.GetComponent<BoxCollider>()!;
+        var carBody = rig.Car.Rigid!;
+        float carMass = CatalogueCars.FamilySedan.Mass;
         var parent = part.Transform.Parent;
         var pose = part.Transform.LocalPosition;
+        void AssertRiding()
+        {
+            Assert.True(part.Riding);
+            Assert.False(body.IsActiveAndEnabled || joint.IsActiveAndEnabled || box.IsActiveAndEnabled);
+            Assert.False(InThePhysics(box));
+            Assert.Equal(carMass, carBody.Mass, 2);
+        }
+        AssertRiding();
+
         part.OnCollision(10f);
         Assert.Equal(50f, part.strength);
         Assert.Equal(JointMotion.Limited, joint.XMotion);
         Assert.False(part.detached);
+        rig.Run.Seconds(1f);
+        Assert.False(part.Riding);
+        Assert.True(InThePhysics(box));
+        Assert.Equal(carMass, carBody.Mass + body.Mass, 2);
+        // Hanging: within its clips' travel of where it rode (6 cm and a few degrees), under the same parent.
+        Assert.Same(parent, part.Transform.Parent);
+        Assert.True(Vector3.Distance(pose, part.Transform.LocalPosition) < 0.12f, $"hangs {Vector3.Distance(pose, part.Transform.LocalPosition):0.000} m off");
+
         part.OnCollision(10f);
         Assert.Equal(0f, part.strength);
         Assert.True(part.detached);
@@ -44,7 +76,29 @@ public class DetachablePartTests
         Assert.Equal(JointMotion.Locked, joint.XMotion);
         Assert.Equal(JointMotion.Locked, joint.AngularXMotion);
         rig.Run.Seconds(1f);
-        Assert.True(Vector3.Distance(pose, part.Transform.LocalPosition) < 0.005f, "held on again");
+        AssertRiding();
+        Assert.True(Vector3.Distance(pose, part.Transform.LocalPosition) < 0.001f, "held on again");
+    }
+
+    /// <summary>Driving with the panels riding and the bumper hanging loose (its swing torque on), a step allocates nothing.</summary>
+    [Fact]
+    public void StepsWithPanelsRidingAndOneLooseAllocateNothing()
+    {
+        using var rig = new DamageRig();
+        var part = Bumper(rig);
+        part.addTorqueAfterLoose = new Vector3(0.5f, 0f, 0f);
+        part.OnCollision(10f);
+        rig.Run.Pedals.throttleInput = 0.3f;
+        rig.Run.Seconds(2f);
+        // A one-off (the runtime recompiling a hot method) shows in one round only; the quietest of three is the figure.
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step(50);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content.Cars;
+using Game.Content.World;
 using Game.GameFlow;
 using Game.Garage;
 using Game.Vehicle.Damage.Deformation;
@@ -76,6 +77,37 @@ public class CatalogueCarDentTests
         Assert.True(car.GetComponent<RigidBody>()!.Position.Z < 10f);
         var deformer = car.damageController!.meshDeformer!;
         Assert.Equal(deformer.Main.Original, deformer.Main.Mesh.Vertices);
+        Assert.All(deformer.Additional, t => Assert.Equal(t.Original, t.Mesh.Vertices));
+    }
+
+    [Fact]
+    public void A_dented_car_that_drives_into_the_repair_bay_comes_out_with_its_body_as_built()
+    {
+        using var run = new Dynamics.ProvingGroundRun();
+        new SceneObject("Settings").AddComponent<SettingsController>();
+        // Applying the settings hands the car back its own inputs.
+        run.Host.Step(3);
+        run.Car.Inputs!.OverrideInputs(run.Pedals);
+        var deformer = run.Car.GetComponent<CarRoot>()!.damageController!.meshDeformer!;
+        var body = deformer.Main;
+        // Nose first into a wall at about 60 km/h, well above the handler's 10 m/s.
+        Assert.True(run.ReachSpeed(60f));
+        float front = run.Position.Z + 8f;
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(run.Position.X, 1f, front + 0.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 2f, 1f);
+        run.Until(() => run.Car.speed < 1f || run.Position.Z > front, 10f);
+        run.Seconds(1f);
+        Assert.NotEqual(body.Original, body.Mesh.Vertices);
+
+        int version = body.Mesh.Version;
+        run.Place(CrashTestSite.RepairAt - new Vector3(0f, 0f, 9f));
+        Assert.Equal(version, body.Mesh.Version);
+        run.Pedals.throttleInput = 1f;
+        Assert.True(run.Until(() => body.Mesh.Version != version, 15f), $"repaired in the bay (stopped at {run.Position})");
+        run.Pedals.throttleInput = 0f;
+        Assert.Equal(body.Original, body.Mesh.Vertices);
+        Assert.All(body.Depth, d => Assert.Equal(0f, d));
         Assert.All(deformer.Additional, t => Assert.Equal(t.Original, t.Mesh.Vertices));
     }
 }
