@@ -16,7 +16,7 @@ namespace Bench.Worlds;
 /// with the player's car driving (median and worst of 600 frames) and bytes allocated per frame.
 /// Then, in a window, the same worlds drawn from the chase camera at street level: draw calls and main-thread CPU
 /// time per frame (median and worst of 600), against the proving ground.
-/// Verb: world [parked] [headless | drawn] [city | highway] [--frames N] [--traffic N] (parked: the car stands still while
+/// Verb: world [parked] [headless | drawn | census] [city | highway] [--frames N] [--traffic N] (census: what a street-level frame draws, by kind; parked: the car stands still while
 /// headless frames are timed; city or highway: that world only, beside the proving ground; --traffic: that many traffic cars).
 /// </summary>
 public static class WorldBench
@@ -25,6 +25,7 @@ public static class WorldBench
     {
         args = arguments;
         if (args.Contains("cold")) { ColdCity.Measure(); return; }
+        if (args.Contains("census")) { DrawCensus.Run(args); return; }
         if (!args.Contains("drawn")) ColdCity.RunFresh();
         GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
@@ -77,18 +78,24 @@ public static class WorldBench
         for (int i = 0; i < SettleSteps * 6 / 5; i++) s.Frame(dt);
         var cpu = new double[frames];
         var calls = new int[frames];
+        var shadowCalls = new int[frames];
         s.StepBytes = s.DrawBytes = s.UiBytes = 0;
+        using var probe = new AllocationProbe { On = true };
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             cpu[i] = s.Frame(dt).ThreadCpuMs;
             calls[i] = s.DrawCalls;
+            shadowCalls[i] = s.ShadowDrawCalls;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(cpu); Array.Sort(calls);
+        probe.On = false;
+        if (bytes > 0) foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{name} drawn allocating: {type} ({n} samples)");
+        Array.Sort(cpu); Array.Sort(calls); Array.Sort(shadowCalls);
         Console.WriteLine($"{name} drawn frames: {frames} at quality level {QualitySettings.Level}, {s.SceneWidth}x{s.SceneHeight}, car {(car == null ? "missing" : "driving")}");
         Console.WriteLine($"{name} draw calls per street-level frame median: {calls[frames / 2]}");
         Console.WriteLine($"{name} draw calls per street-level frame worst: {calls[^1]}");
+        Console.WriteLine($"{name} of them in the shadow pass: median {shadowCalls[frames / 2]}, worst {shadowCalls[^1]}");
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame median: {cpu[frames / 2]:F2}");
         Console.WriteLine($"{name} main-thread cpu ms per street-level frame worst: {cpu[^1]:F2}");
         Console.WriteLine($"{name} bytes allocated per drawn frame: {bytes / (double)frames:F1}");

@@ -28,6 +28,7 @@ public static class StatusFields
         Modes.Highway.HighwayStatus.Register();
         Modes.ChallengeStatus.Register();
         Examples.ExampleStatus.Register();
+        Content.World.ScriptPlaces.Register();
         ScriptStatus.Set("traffic", () => Platform.Traffic.TrafficStarter.Current is { IsInitialised: true } t ? t.ActiveCount.ToString(CultureInfo.InvariantCulture) : null);
     }
 

@@ -20,10 +20,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (Version == mesh.Version) return;
         Version = mesh.Version;
+        mesh.TakeChanged(out int v0, out int v1, out int i0, out int i1);
         int tris = mesh.Triangles.Length / 3;
         if (mesh.Vertices.Length <= 65535 && chunks.Count == 1 && vertexCount == mesh.Vertices.Length && triangleCount == tris)
         {
-            UpdateInPlace(mesh);
+            UpdateInPlace(mesh, v0, Math.Min(v1, vertexCount), i0, Math.Min(i1, tris * 3));
             return;
         }
         Dispose();
@@ -77,11 +78,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         return g;
     }
 
-    static void Fill(Rendering.Mesh m, List<int>? order, RL.Mesh g)
+    static void Fill(Rendering.Mesh m, List<int>? order, RL.Mesh g, int from = 0, int to = -1)
     {
-        int n = order?.Count ?? m.Vertices.Length;
+        int n = to >= 0 ? to : order?.Count ?? m.Vertices.Length;
         bool hasN = m.Normals.Length == m.Vertices.Length, hasUv = m.Uv.Length == m.Vertices.Length, hasC = m.Colors.Length == m.Vertices.Length;
-        for (int i = 0; i < n; i++)
+        for (int i = from; i < n; i++)
         {
             int s = order is null ? i : order[i];
             var p = m.Vertices[s];
@@ -95,17 +96,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    void UpdateInPlace(Rendering.Mesh m)
+    // Only the changed stretch of each buffer is filled and sent (a merged car's spinning wheel, a blanked prop).
+    void UpdateInPlace(Rendering.Mesh m, int v0, int v1, int i0, int i1)
     {
         var g = chunks[0];
-        Fill(m, null, g);
-        for (int i = 0; i < m.Triangles.Length; i++) g.Indices[i] = (ushort)m.Triangles[i];
-        int n = g.VertexCount;
-        RL.Raylib.UpdateMeshBuffer(g, 0, g.Vertices, n * 3 * sizeof(float), 0);
-        RL.Raylib.UpdateMeshBuffer(g, 1, g.TexCoords, n * 2 * sizeof(float), 0);
-        RL.Raylib.UpdateMeshBuffer(g, 2, g.Normals, n * 3 * sizeof(float), 0);
-        RL.Raylib.UpdateMeshBuffer(g, 3, g.Colors, n * 4, 0);
-        RL.Raylib.UpdateMeshBuffer(g, 6, g.Indices, g.TriangleCount * 3 * sizeof(ushort), 0);
+        if (v1 > v0)
+        {
+            Fill(m, null, g, v0, v1);
+            int n = v1 - v0;
+            RL.Raylib.UpdateMeshBuffer(g, 0, g.Vertices + v0 * 3, n * 3 * sizeof(float), v0 * 3 * sizeof(float));
+            RL.Raylib.UpdateMeshBuffer(g, 1, g.TexCoords + v0 * 2, n * 2 * sizeof(float), v0 * 2 * sizeof(float));
+            RL.Raylib.UpdateMeshBuffer(g, 2, g.Normals + v0 * 3, n * 3 * sizeof(float), v0 * 3 * sizeof(float));
+            RL.Raylib.UpdateMeshBuffer(g, 3, g.Colors + v0 * 4, n * 4, v0 * 4);
+        }
+        if (i1 > i0)
+        {
+            for (int i = i0; i < i1; i++) g.Indices[i] = (ushort)m.Triangles[i];
+            RL.Raylib.UpdateMeshBuffer(g, 6, g.Indices + i0, (i1 - i0) * sizeof(ushort), i0 * sizeof(ushort));
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -45,6 +45,7 @@ internal sealed unsafe partial class SceneRenderer
             RegionMin = new Vector2(c.X - reach, c.Z - reach), RegionMax = new Vector2(c.X + reach, c.Z + reach),
             CullingMask = main.CullingMask, ShadowCasters = true,
             LodEye = camView.LodEye, LodScale = camView.LodScale,
+            MinShadowCasterSize = 2f * (2f * shadowMap.Radius / shadowMap.Resolution),
         };
         RenderScene.Collect(view, shadowList);
         var glViewProj = shadowMap.ViewProjection * new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
@@ -61,7 +62,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             ref readonly var item = ref items[i];
             var g = GpuOf(item.Mesh);
-            var model = item.Renderer is { } r ? Physics.DrawPose.WorldMatrix(r.Transform) : Matrix4x4.Identity;
+            var model = ModelOf(item);
             RL.Raylib.SetShaderValueMatrix(depthShader, locDepthMvp, model * glViewProj);
             // thin two-sided parts cast from either face
             bool twoSided = item.Material.DoubleSided || model.GetDeterminant() < 0;

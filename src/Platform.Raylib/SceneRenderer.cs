@@ -167,7 +167,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var mat = item.Material;
         var g = GpuOf(mesh);
         // bodies drawn between their physics poses; merged blocks are already in world space
-        var model = item.Renderer is { } r ? Physics.DrawPose.WorldMatrix(r.Transform) : Matrix4x4.Identity;
+        var model = ModelOf(item);
         RL.Raylib.SetShaderValueMatrix(shader, locMvp, model * viewProj);
         RL.Raylib.SetShaderValueMatrix(shader, locModel, model);
         // draws come sorted by material: its uniforms are sent once for the run
@@ -201,6 +201,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (mat.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
         else if (mirrored) RL.Rlgl.SetCullFace(0);
     }
+
+    static Matrix4x4 ModelOf(in DrawItem item) =>
+        item.Renderer is { } r ? Physics.DrawPose.WorldMatrix(r.Transform)
+        : item.Frame is { } f ? Physics.DrawPose.WorldMatrix(f) : Matrix4x4.Identity;
 
     GpuMesh GpuOf(Mesh mesh)
     {

@@ -26,7 +26,10 @@ public static class ChallengeStatus
         // After a win the system already names the next level.
         int level = p.win ? p.currentLevel : p.currentLevel + 1;
         string state = p.win ? "won" : p.lose ? "lost" : "playing";
-        return $"level {level.ToString(Inv)} {state} hits {p.damageCounter.ToString(Inv)}/3 time {p.levelTime.ToString("F1", Inv)} s";
+        // What a player sees by eye: the whole car within the lines.
+        var spot = !p.win && (uint)p.currentLevel < (uint)p.levelContainer.Count ? p.levelContainer[p.currentLevel] : null;
+        string inside = spot != null && spot.carInside ? " in the lines" : "";
+        return $"level {level.ToString(Inv)} {state} hits {p.damageCounter.ToString(Inv)}/3 time {p.levelTime.ToString("F1", Inv)} s{inside}";
     }
 
     static string? Race()

@@ -19,6 +19,7 @@ namespace Platform.Hosts;
 /// press KEY           down for one frame, up the next
 /// screenshot FILE     a PNG of the next drawn frame (the window host)
 /// status              one line of name: value pairs
+/// call NAME ARGS      an action the game offers scripts (see ScriptActions)
 /// quit
 /// </code>
 /// </summary>
@@ -105,12 +106,15 @@ public sealed class PlayScript
                 if (rest.Length == 0) throw new FormatException("screenshot takes a file name");
                 if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException("screenshot writes PNG files: end the name in .png");
                 return new ScriptStep(n, ScriptOp.Screenshot, line, Text: rest);
+            case "call":
+                if (rest.Length == 0) throw new FormatException("call takes the name of an action and its arguments");
+                return new ScriptStep(n, ScriptOp.Call, line, Text: rest);
             case "status":
             case "quit":
                 if (rest.Length > 0) throw new FormatException($"{verb} takes nothing after it");
                 return new ScriptStep(n, verb == "status" ? ScriptOp.Status : ScriptOp.Quit, line);
             default:
-                throw new FormatException($"unknown step '{verb}' (wait, frames, click, until, drag, type, hold, press, down, up, screenshot, status, quit)");
+                throw new FormatException($"unknown step '{verb}' (wait, frames, click, until, drag, type, hold, press, down, up, screenshot, status, call, quit)");
         }
     }
 

@@ -16,5 +16,7 @@ public enum ScriptOp
     Up,
     Screenshot,
     Status,
+    /// <summary>Runs an action the game registered in <see cref="ScriptActions"/>.</summary>
+    Call,
     Quit,
 }

@@ -31,11 +31,20 @@ public sealed partial class ScriptRunner
             case ScriptOp.Up: Input.Release(s.Key); return Nothing();
             case ScriptOp.Screenshot: return TakeScreenshot(s.Text);
             case ScriptOp.Status: output.WriteLine(StatusLine()); return Nothing();
+            case ScriptOp.Call: return Call(s.Text);
             default: Finish(0); return Nothing();
         }
     }
 
     static IEnumerator Nothing() { yield break; }
+
+    IEnumerator Call(string text)
+    {
+        int space = text.IndexOfAny([' ', '\t']);
+        string? problem = ScriptActions.Run(space < 0 ? text : text[..space], space < 0 ? "" : text[(space + 1)..].Trim());
+        if (problem is not null) throw Error(problem);
+        yield break;
+    }
 
     static IEnumerator Frames(int n)
     {

@@ -27,7 +27,39 @@ public sealed class Mesh
 
     public int VertexCount => Vertices.Length;
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        changedVertexFrom = changedIndexFrom = 0;
+        changedVertexTo = changedIndexTo = int.MaxValue;
+    }
+
+    /// <summary>Only these vertices and indices changed: the backend may send just them (ranges add up until it does).</summary>
+    public void MarkChanged(int firstVertex, int vertexCount, int firstIndex, int indexCount)
+    {
+        Version++;
+        if (vertexCount > 0)
+        {
+            changedVertexFrom = Math.Min(changedVertexFrom, firstVertex);
+            changedVertexTo = Math.Max(changedVertexTo, firstVertex + vertexCount);
+        }
+        if (indexCount > 0)
+        {
+            changedIndexFrom = Math.Min(changedIndexFrom, firstIndex);
+            changedIndexTo = Math.Max(changedIndexTo, firstIndex + indexCount);
+        }
+    }
+
+    // What changed since the backend last took it; from > to is nothing.
+    int changedVertexFrom, changedVertexTo = int.MaxValue, changedIndexFrom, changedIndexTo = int.MaxValue;
+
+    /// <summary>The backend's side: the changed vertex and index ranges since its last call, then none.</summary>
+    internal void TakeChanged(out int vertexFrom, out int vertexTo, out int indexFrom, out int indexTo)
+    {
+        vertexFrom = changedVertexFrom; vertexTo = changedVertexTo; indexFrom = changedIndexFrom; indexTo = changedIndexTo;
+        changedVertexFrom = changedIndexFrom = int.MaxValue;
+        changedVertexTo = changedIndexTo = 0;
+    }
 
     public void RecalculateBounds()
     {
@@ -65,6 +97,7 @@ public sealed class Mesh
         m.Uv = (Vector2[])Uv.Clone(); m.Colors = (Vector4[])Colors.Clone(); m.Triangles = (int[])Triangles.Clone();
         m.Name = Name + " (copy)";
         m.Version = 0;
+        m.MarkChanged();
         return m;
     }
 }

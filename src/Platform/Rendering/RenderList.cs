@@ -23,7 +23,13 @@ public sealed class RenderList
     internal void Add(in DrawItem item)
     {
         var m = item.Mesh;
-        Triangles += m.DrawTriangleCount >= 0 ? Math.Min(m.DrawTriangleCount, m.Triangles.Length / 3) : m.Triangles.Length / 3;
+        Add(item, m.DrawTriangleCount >= 0 ? Math.Min(m.DrawTriangleCount, m.Triangles.Length / 3) : m.Triangles.Length / 3);
+    }
+
+    /// <summary>An item drawing <paramref name="triangles"/> of its mesh's (a merged mesh with blanked stretches).</summary>
+    internal void Add(in DrawItem item, int triangles)
+    {
+        Triangles += triangles;
         if (item.Material.Blend == BlendMode.Opaque)
         {
             if (OpaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Platform.Mathx;
+using Platform.Physics;
 
 namespace Platform.Rendering;
 
 /// <summary>
 /// The renderers sorted into a ground grid for culling. Static scenery is merged per cell and material
 /// once (<see cref="RenderScene"/>.Batching); moving renderers are re-filed when their transform changes;
-/// objects wider than a cell are kept apart and tested one by one. Main thread only: the hosts call
+/// objects wider than a cell are kept apart and tested one by one; moving parts that ride on one body are
+/// merged per material (<see cref="RenderScene"/>.Groups). Main thread only: the hosts call
 /// <see cref="Prepare"/> once a frame before any <see cref="Collect"/>.
 /// </summary>
 public static partial class RenderScene
@@ -27,6 +29,13 @@ public static partial class RenderScene
         public bool Moving;            // re-checked every frame
         public int MovingSlot = -1;
         public bool Large;
+        // A member of a moving group: where its copy sits in the merged mesh and its pose on the group's body.
+        public Group? Group;
+        public int GroupSlot = -1, V0, T0, VertexCount, IndexCount;
+        public int RelVersion = int.MinValue;
+        public Matrix4x4 Rel;
+        public RigidBody? FrameBody, NearestBody;
+        public int FrameStamp = -1;
     }
 
     internal sealed class Cell
@@ -66,6 +75,14 @@ public static partial class RenderScene
     {
         var e = r.sceneEntry;
         if (e is null) return;
+        if (e.Group is not null)
+        {
+            FiledCount--;
+            Leave(e);
+            if (e.Moving) { SwapRemoveMoving(e.MovingSlot); e.Moving = false; }
+            e.TransformVersion = int.MinValue; e.MeshVersion = int.MinValue;
+            return;
+        }
         if (e.Cell is null && e.Batch is null && !e.Large)
         {
             if (e.Slot >= 0 && e.Slot < pending.Count && pending[e.Slot] == e) SwapRemove(pending, e.Slot);
@@ -108,6 +125,7 @@ public static partial class RenderScene
         pending.Clear();
         for (int i = 0; i < moving.Count; i++) Refresh(moving[i]);
         RebuildDirtyBatches();
+        PrepareGroups();
     }
 
     static void File(Entry e)
@@ -116,6 +134,12 @@ public static partial class RenderScene
         FiledCount++;
         var r = e.Renderer;
         if (r.Static && TryBatch(e)) return;
+        if (Groupable(e, out var key))
+        {
+            Join(e, key);
+            e.Moving = true; e.MovingSlot = moving.Count; moving.Add(e);
+            return;
+        }
         e.Mesh = (r as MeshRenderer)?.Filter?.SharedMesh;
         e.MeshVersion = e.Mesh?.Version ?? 0;
         e.Bounds = r.WorldBounds;
@@ -127,6 +151,21 @@ public static partial class RenderScene
 
     static void Refresh(Entry e)
     {
+        if (e.Group is not null)
+        {
+            if (RefreshMember(e)) return;
+            Leave(e);
+            e.TransformVersion = int.MinValue;
+        }
+        else if (Groupable(e, out var key))
+        {
+            // Shown again, or hung on a body: into the body's group.
+            if (e.Large) { SwapRemove(large, e.Slot); e.Large = false; }
+            else if (e.Cell is not null) SwapRemove(e.Cell.Items, e.Slot);
+            e.Cell = null; e.Slot = -1;
+            Join(e, key);
+            return;
+        }
         var r = e.Renderer;
         var mesh = (r as MeshRenderer)?.Filter?.SharedMesh;
         int mv = mesh?.Version ?? 0;
@@ -135,6 +174,7 @@ public static partial class RenderScene
         e.Bounds = r.WorldBounds;
         bool isLarge = IsLarge(e.Bounds);
         var (cx, cz) = CellOf(e.Bounds.Center);
+        if (e.Cell is null && !e.Large) { Place(e); return; }
         if (!e.Large && !isLarge && e.Cell is not null && e.Cell.X == cx && e.Cell.Z == cz) { e.Cell.Grow(e.Bounds); return; }
         if (e.Large) { SwapRemove(large, e.Slot); e.Large = false; }
         else if (e.Cell is not null) SwapRemove(e.Cell.Items, e.Slot);
@@ -184,6 +224,7 @@ public static partial class RenderScene
                     if (cells.TryGetValue(Key(cx, cz), out var c)) CollectCell(c, view, list);
         }
         for (int i = 0; i < large.Count; i++) CollectEntry(large[i], view, list);
+        CollectGroups(view, list);
         list.Finish();
     }
 
@@ -193,15 +234,15 @@ public static partial class RenderScene
         for (int b = 0; b < c.Batches.Count; b++)
         {
             var batch = c.Batches[b];
-            if (batch.Mesh.Triangles.Length == 0) continue;
-            if (view.ShadowCasters && !batch.CastShadows) continue;
+            if (batch.LiveIndices == 0) continue;
+            if (view.ShadowCasters && (!batch.CastShadows || TooSmallToShadow(batch.Bounds, view))) continue;
             if ((view.CullingMask & (1 << batch.Layer)) == 0) continue;
             if (!view.WithinDistance(batch.Bounds) || !view.Frustum.Intersects(batch.Bounds)) continue;
             list.Add(new DrawItem
             {
                 Mesh = batch.Mesh, Material = batch.Material, Bounds = batch.Bounds,
                 DistanceSq = Vector3.DistanceSquared(batch.Bounds.Center, view.Eye),
-            });
+            }, batch.LiveIndices / 3);
         }
         for (int i = 0; i < c.Items.Count; i++) CollectEntry(c.Items[i], view, list);
     }
@@ -212,7 +253,7 @@ public static partial class RenderScene
         var mat = mr.SharedMaterial;
         var mesh = e.Mesh;
         if (mat is null || mesh is null || mesh.Vertices.Length == 0) return;
-        if (view.ShadowCasters && (!mr.CastShadows || mat.Blend != BlendMode.Opaque)) return;
+        if (view.ShadowCasters && (!mr.CastShadows || mat.Blend != BlendMode.Opaque || TooSmallToShadow(e.Bounds, view))) return;
         if ((view.CullingMask & (1 << mr.Object.Layer)) == 0) return;
         if (!view.WithinDistance(e.Bounds) || !view.Frustum.Intersects(e.Bounds)) return;
         var group = mr.lodGroup;

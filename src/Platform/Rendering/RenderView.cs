@@ -17,6 +17,8 @@ public struct RenderView
     public int CullingMask;
     /// <summary>Only renderers that cast shadows, and no transparent ones (the sun's depth pass).</summary>
     public bool ShadowCasters;
+    /// <summary>In a shadow pass, casters smaller than this across (metres) are left out: about two texels of the map.</summary>
+    public float MinShadowCasterSize;
     /// <summary>Level-of-detail choice: the main camera's eye and 1 / (2 tan(fov / 2)) times the quality bias.</summary>
     public Vector3 LodEye;
     public float LodScale;

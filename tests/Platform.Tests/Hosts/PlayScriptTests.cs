@@ -56,6 +56,7 @@ public class PlayScriptTests
     [InlineData("type", "text to type")]
     [InlineData("screenshot shot.jpg", "PNG")]
     [InlineData("status now", "takes nothing")]
+    [InlineData("call", "name of an action")]
     public void ABadLineIsNamedWithWhy(string bad, string why)
     {
         var e = Assert.Throws<ScriptError>(() => PlayScript.Parse($"wait 1\nstatus\n{bad}\nquit", "drive.txt"));

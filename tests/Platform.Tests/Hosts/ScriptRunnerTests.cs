@@ -25,6 +25,7 @@ public sealed class ScriptRunnerTests : IDisposable
     public void Dispose()
     {
         ScriptStatus.Clear();
+        ScriptActions.Clear();
         Time.TimeScale = 1f;
         host.Dispose();
     }
@@ -86,6 +87,21 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(1, Run($"frames 2\n{step}\nstatus"));
         Assert.Contains($"t.txt line 2: {step}: {why}", errors.ToString());
         Assert.Equal("", output.ToString()); // nothing after the failed step ran
+    }
+
+    [Fact]
+    public void CallRunsTheGamesNamedActionWithItsArgumentsAndStopsOnItsReason()
+    {
+        var calls = new List<string>();
+        ScriptActions.Set("place", args => { calls.Add(args); return args == "moon" ? "no place 'moon'" : null; });
+        Assert.True(Run("call place drift-pad\ncall PLACE  race start ") == 0, errors.ToString());
+        Assert.Equal(new[] { "drift-pad", "race start" }, calls);
+
+        Assert.Equal(1, Run("call place moon\nstatus"));
+        Assert.Contains("t.txt line 1: call place moon: no place 'moon'", errors.ToString());
+        Assert.Equal(1, Run("call warp 3"));
+        Assert.Contains("no action 'warp' (place)", errors.ToString());
+        Assert.Equal("", output.ToString());
     }
 
     [Fact]

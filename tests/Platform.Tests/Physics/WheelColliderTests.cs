@@ -101,6 +101,37 @@ public class WheelColliderTests
         car.Each(w => Assert.Equal(0f, w.Rpm));
     }
 
+    /// <summary>
+    /// Locked wheels do not roll, so their patches slide and friction acts against the whole sliding velocity:
+    /// a car sliding at 30° off its heading on friction 1.0 keeps to a straight track and stops in v²/2μg.
+    /// </summary>
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    public void ALockedCarSlidingAtAnAngleStopsAlongItsTrack(float angle)
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground(400f);
+        var car = new Car(new Vector3(0, 0.45f, -150f), Grip1);
+        car.Body.CenterOfMass = new Vector3(0f, -0.45f, 0f);
+        p.Seconds(1f);
+        float v0 = 20f, a = angle * MathF.PI / 180f;
+        var track = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        car.Body.Velocity = track * v0;
+        car.Each(w => w.BrakeTorque = 5000f);
+        var from = car.Body.Transform.Position;
+        float worst = 0f;
+        Assert.True(p.Host.StepUntil(() =>
+        {
+            var v = car.Body.Velocity;
+            if (v.Length() > 2f) worst = MathF.Max(worst, MathF.Abs(MathF.Atan2(v.X, v.Z) - a) * 180f / MathF.PI);
+            return v.Length() < 0.05f;
+        }, 1000));
+        Assert.InRange(worst, 0f, 2f);
+        float distance = Vector3.Dot(car.Body.Transform.Position - from, track), expected = v0 * v0 / (2f * G);
+        Assert.InRange(distance, expected * 0.9f, expected * 1.1f);
+    }
+
     [Fact]
     public void LateralGripNeverExceedsTheLoadAndSlipTakesTheSlideSign()
     {

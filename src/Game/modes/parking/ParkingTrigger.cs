@@ -26,6 +26,8 @@ public sealed partial class ParkingTrigger : Component
     /// <summary>The sign painted on the spot: white, green while the car holds still in it.</summary>
     public MeshRenderer? parkingSprite;
     public bool completed, isParked, activateHint;
+    /// <summary>The whole car is within the lines this step, moving or not.</summary>
+    public bool carInside;
     /// <summary>The level asks for the car backed in: it holds only while facing out of the spot (along the spot's +z, within 35°).</summary>
     public bool faceOut;
     public float holdTime;
@@ -71,9 +73,10 @@ public sealed partial class ParkingTrigger : Component
     {
         if (completed || !IsPlayer(other)) return;
         var player = linker != null && linker.freeRoomController != null ? linker.freeRoomController.player : null;
-        if (player != null && player.carController != null && triggerCollider != null
-            && Holds(player.carController.speed, triggerCollider.Bounds, player.carColliders)
-            && (!faceOut || FacesOut(player.carController.Transform.Forward, Transform.Forward)))
+        carInside = player != null && player.carController != null && triggerCollider != null
+            && Inside(triggerCollider.Bounds, player.carColliders)
+            && (!faceOut || FacesOut(player.carController.Transform.Forward, Transform.Forward));
+        if (carInside && Still(player!.carController!.speed))
         {
             isParked = true;
             Paint(Parked);
@@ -85,7 +88,7 @@ public sealed partial class ParkingTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (IsPlayer(other)) Reset();
+        if (IsPlayer(other)) { carInside = false; Reset(); }
     }
 
     static bool IsPlayer(Collider other)
@@ -107,7 +110,9 @@ public sealed partial class ParkingTrigger : Component
     }
 
     /// <summary>The hold test: the car stands still (either way: |speed| below 0.5 km/h) with all of it inside the spot.</summary>
-    public static bool Holds(float kmh, Bounds spot, List<Collider> colliders) => MathF.Abs(kmh) < StillKmh && Inside(spot, colliders);
+    public static bool Holds(float kmh, Bounds spot, List<Collider> colliders) => Still(kmh) && Inside(spot, colliders);
+
+    public static bool Still(float kmh) => MathF.Abs(kmh) < StillKmh;
 
     /// <summary>True when the car's nose points out of the spot: its forward within 35° of the spot's, on the ground plane.</summary>
     public static bool FacesOut(Vector3 carForward, Vector3 spotForward)

@@ -200,6 +200,16 @@ public sealed class WheelCollider : Component
         float slipX = (omega * radius - vx) / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
         float slipY = vy / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
         float fy = -grip * sidewaysFriction.Evaluate(slipY);
+        // A locked wheel does not roll: its patch slides, and sliding friction acts against the patch's
+        // whole velocity. Taken from the two curves apart, it would still corner at almost full grip.
+        float patchSpeed = MathF.Sqrt(vx * vx + vy * vy);
+        if (omega == 0f && brakeTorque > 0f && patchSpeed > MinSlipSpeed)
+        {
+            float along = vx / patchSpeed, across = vy / patchSpeed;
+            float sliding = grip * (along * along * forwardFriction.Evaluate(1f) + across * across * sidewaysFriction.Evaluate(1f));
+            fx = -sliding * along;
+            fy = -sliding * across;
+        }
 
         // The curve's force is explicit over the whole step: at low speed it could more than stop the
         // patch and flip sign every step. Cap each direction at what stops this wheel's share of the body there.

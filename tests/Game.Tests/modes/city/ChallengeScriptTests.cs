@@ -58,16 +58,21 @@ public sealed class ChallengeScriptTests : IDisposable
         var lines = Run(ToLevelOne + """
 
             status
-            hold W 2.15          # across the aisle into the bay
-            hold S 1.5           # brake to a stop inside the lines
+            hold W 0.9           # roll off towards the bay across the aisle
+            until "in the lines" 15   # coast in until the whole car is within the lines
+            status
+            down Space           # stop: handbrake and brake (held longer, the brake would start backing out)
+            hold S 0.3
+            wait 1
+            up Space
             wait 4               # hold still: the ring fills in 3 s
             status
             """);
         int start = int.Parse(Field(lines[0], "money"));
         Assert.StartsWith("level 1 playing", Field(lines[0], "parking"));
-        Assert.StartsWith("level 1 won", Field(lines[1], "parking"));
+        Assert.StartsWith("level 1 won", Field(lines[2], "parking"));
         int reward = Game.Content.World.ParkingLevels.Rewards().Reward(0);
-        Assert.Equal(start + reward, int.Parse(Field(lines[1], "money")));
+        Assert.Equal(start + reward, int.Parse(Field(lines[2], "money")));
         Assert.Equal(start + reward, Saves.GetInt("Money"));
         // Levels passed, and the level played as its 0-based index.
         Assert.Equal(1, Saves.GetInt(ParkingSystem.PassedKey));
@@ -107,5 +112,58 @@ public sealed class ChallengeScriptTests : IDisposable
         Assert.False(system.completePanel!.ActiveSelf);
         Assert.Equal(start + reward, Saves.GetInt("Money"));
         Assert.Equal(1, Saves.GetInt(ParkingSystem.PassedKey));
+    }
+
+    [Fact]
+    public void AHandbrakeDriftOnThePadByKeysBanksAndPays()
+    {
+        // A player who has saved up for the rear-drive coupe (the wallet is the fixture), with the drift handling.
+        Saves.SetInt("Money", 40000);
+        host.LoadScene(0);
+        Run("""
+            wait 1
+            click SaveNickname
+            click Next
+            click Next           # the rear-drive coupe
+            click Buy
+            click Settings
+            click Previous       # the handling: from the first, Simulator, round to the last, Drift
+            click Close
+            click Play
+            click SinglePlayer
+            click City
+            wait 3
+            """);
+        Assert.Equal("Drift", Game.Vehicle.Varek_Settings.Instance!.SelectedBehaviorType!.behaviorName);
+
+        output.GetStringBuilder().Clear();
+        var lines = Run("""
+            call place drift-pad # the pad's west start boxes, facing across it
+            wait 1
+            status
+            down W               # up to about 60 km/h
+            wait 4.5
+            down D
+            down Space           # a flick of the handbrake into a right-hander
+            wait 0.5
+            up Space
+            wait 2.5             # held sideways on the throttle
+            status
+            up D
+            wait 1
+            up W
+            wait 4               # the drift ends a second after the slide and banks
+            status
+            """);
+        int start = int.Parse(Field(lines[0], "money"));
+        Assert.Equal("LiranoCoupe", Field(lines[0], "car"));
+        Assert.True(Field(lines[1], "drift").StartsWith("on ", StringComparison.Ordinal), string.Join("\n", lines));
+        var drift = SceneObject.FindObjectOfType<Linker>()!.driftManager!;
+        Assert.False(drift.isDrifting);
+        Assert.True(drift.totalDriftScore >= 100f, $"banked {drift.totalDriftScore}, under the 100 a drift needs to pay");
+        int paid = Game.Modes.Drift.DriftManager.Payout(drift.totalDriftScore);
+        Assert.StartsWith("off score 0 x1 total", Field(lines[2], "drift"));
+        Assert.Equal(start + paid, int.Parse(Field(lines[2], "money")));
+        Assert.Equal(start + paid, Saves.GetInt("Money"));
     }
 }
