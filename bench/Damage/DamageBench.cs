@@ -146,7 +146,7 @@ public static class DamageBench
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static (double Ms, long Bytes) CrashFrameTimed(HeadlessHost host) => Frame(host);
 
-    // A frame after the crash, apart for an allocation profile.
+    // A frame before or after the crash, apart for an allocation profile.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static (double Ms, long Bytes) SettledFrame(HeadlessHost host) => Frame(host);
 
@@ -209,7 +209,7 @@ public static class DamageBench
         int impacts = 0, sinceLast = 0, frames = 0;
         while (impacts == 0 && frames++ < 2000)
         {
-            var f = Frame(host);
+            var f = SettledFrame(host);
             int fresh = Hits();
             impacts += fresh;
             (fresh > 0 ? during : before).Add(f.Ms, f.Bytes);
