@@ -24,12 +24,18 @@ public static partial class RenderScene
         public readonly Mesh Mesh = new() { Name = "Moving group", Dynamic = true };
         public Bounds Bounds;
         public int Slot = -1;
+        public int LiveIndices;
         public bool Rebuild;   // membership or a member's size changed: lay the whole mesh out again
     }
 
     readonly record struct GroupKey(Transform Frame, Material Material, int Layer, bool CastShadows);
 
     static readonly List<Group> groups = new();
+
+    /// <summary>Frames in a row a part may move on its body before it leaves the merged drawing for good.</summary>
+    const int RestlessFrames = 8;
+    /// <summary>Smaller moving parts (a brake disc, a needle) stay merged: writing them costs less than a draw.</summary>
+    const int RestlessVertices = 200;
     static readonly Dictionary<GroupKey, Group> groupIndex = new();
 
     /// <summary>Groups of moving renderers merged on their body.</summary>
@@ -54,7 +60,7 @@ public static partial class RenderScene
     static bool Groupable(Entry e, out GroupKey key)
     {
         key = default;
-        if (e.Renderer is not MeshRenderer mr || mr.Static || mr.lodGroup is not null || !mr.Visible) return false;
+        if (e.Restless || e.Renderer is not MeshRenderer mr || mr.Static || mr.lodGroup is not null || !mr.Visible) return false;
         var mat = mr.SharedMaterial;
         var mesh = mr.Filter?.SharedMesh;
         if (mat is null || mat.Blend != BlendMode.Opaque || mesh is null || mesh.DrawTriangleCount >= 0
@@ -121,7 +127,14 @@ public static partial class RenderScene
         if (g.Rebuild || g.Members.Count < 2) return true;
         bool dirty = mesh.Version != e.MeshVersion;
         e.MeshVersion = mesh.Version;
-        if (PoseOnFrame(e, g.Frame)) dirty = true;
+        if (PoseOnFrame(e, g.Frame))
+        {
+            dirty = true;
+            // A part that moves on its body frame after frame (a spinning wheel, a panel swinging on its joint)
+            // would be written into the merged mesh every frame: it is drawn on its own from then on.
+            if (++e.MovedFrames > RestlessFrames && e.VertexCount > RestlessVertices) { e.Restless = true; return false; }
+        }
+        else e.MovedFrames = 0;
         if (dirty)
         {
             WriteMember(g, e);
@@ -204,6 +217,7 @@ public static partial class RenderScene
         }
         // The unused tail: degenerate triangles on the first vertex.
         Array.Clear(mesh.Triangles, t0, mesh.Triangles.Length - t0);
+        g.LiveIndices = t0;
         mesh.Bounds = new Bounds(Vector3.Zero, Vector3.Zero);
     }
 
@@ -252,7 +266,7 @@ public static partial class RenderScene
             {
                 Mesh = g.Mesh, Material = g.Material, Frame = g.Frame, Bounds = g.Bounds,
                 DistanceSq = Vector3.DistanceSquared(g.Bounds.Center, view.Eye),
-            });
+            }, g.LiveIndices / 3);
         }
     }
 

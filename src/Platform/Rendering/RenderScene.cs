@@ -36,6 +36,8 @@ public static partial class RenderScene
         public Matrix4x4 Rel;
         public RigidBody? FrameBody, NearestBody;
         public int FrameStamp = -1;
+        public int MovedFrames;
+        public bool Restless;   // moved on its body too often to stay merged
     }
 
     internal sealed class Cell

@@ -136,7 +136,8 @@ public class MovingGroupTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 40; i < 80; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        // one street draw for the props at rest, one each for those moving, two for the car; blanked stretches not counted
+        // one street draw for the props at rest, one each for those moving, two for the car (its small wheel stays
+        // merged however it turns); blanked stretches not counted
         int resting = props.Count(p => p.Static);
         Assert.Equal(1 + (props.Length - resting) + 2, f.List.OpaqueCount);
         Assert.Equal(props.Length * 12 + 4 * 12, f.List.Triangles);
