@@ -48,7 +48,7 @@ public sealed class DeformMeshJob
         bool any = false;
         for (int i = start; i < end; i++)
             any |= DeformVertex(i, t.Original, t.Deformed, t.Depth, t.Moved, point, normal, MaxDeformDepth, CollisionAreaSQ, TotalAreaSQ, CollisionStrength);
-        if (any) Touched[m] = true;
+        if (any) { Touched[m] = true; t.MovedBlock[start / BatchSize] = 1; }
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ public sealed class DeformTarget
     public readonly float[] Depth;
     /// <summary>Per vertex, moved by a job since the last write (cleared by the normals pass).</summary>
     public readonly byte[] Moved;
+    /// <summary>Per block of <see cref="DeformMeshJob.BatchSize"/> vertices, a job moved one of them since the last write.</summary>
+    public readonly byte[] MovedBlock;
     public readonly DentNormals Normals;
     /// <summary>A job moved a vertex since the last write: only dirty meshes are written and uploaded.</summary>
     public bool Dirty;
@@ -35,6 +37,7 @@ public sealed class DeformTarget
         Deformed = new Vector3[n];
         Depth = new float[n];
         Moved = new byte[n];
+        MovedBlock = new byte[(n + DeformMeshJob.BatchSize - 1) / DeformMeshJob.BatchSize];
         ReadMeshVertices(shared, Original, Deformed);
         if (n > 0)
         {
@@ -63,13 +66,25 @@ public sealed class DeformTarget
         mesh.Vertices.AsSpan().CopyTo(deformed);
     }
 
-    /// <summary>Writes the current positions and the normals round what moved into the mesh. Main thread, jobs completed.</summary>
+    /// <summary>
+    /// Writes the positions of the blocks that moved and the normals round them into the mesh, and marks just
+    /// that vertex range changed, so a dent in the bonnet neither copies nor uploads the whole body. Main
+    /// thread, jobs completed.
+    /// </summary>
     public void Write()
     {
-        Deformed.AsSpan().CopyTo(Mesh.Vertices);
-        Normals.Update(Deformed, Moved, Mesh.Normals);
-        Mesh.MarkChanged();
         Dirty = false;
+        var blocks = MovedBlock.AsSpan();
+        int first = blocks.IndexOf((byte)1);
+        if (first < 0) return;
+        int last = blocks.LastIndexOf((byte)1);
+        blocks[first..(last + 1)].Clear();
+        int from = first * DeformMeshJob.BatchSize, to = Math.Min((last + 1) * DeformMeshJob.BatchSize, VertexCount);
+        Deformed.AsSpan(from, to - from).CopyTo(Mesh.Vertices.AsSpan(from));
+        Normals.Update(Deformed, Moved, Mesh.Normals, from, to, out int normalsFrom, out int normalsTo);
+        from = Math.Min(from, normalsFrom);
+        to = Math.Max(to, normalsTo);
+        Mesh.MarkChanged(from, to - from, 0, 0);
         Dented = true;
     }
 
@@ -79,6 +94,7 @@ public sealed class DeformTarget
         Original.AsSpan().CopyTo(Deformed);
         Array.Clear(Depth);
         Array.Clear(Moved);
+        Array.Clear(MovedBlock);
         Dirty = false;
         if (!Dented) return;
         Original.AsSpan().CopyTo(Mesh.Vertices);

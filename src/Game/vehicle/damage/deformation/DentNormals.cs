@@ -40,21 +40,31 @@ public sealed class DentNormals
     /// <summary>The authored normals, to put back on repair.</summary>
     public ReadOnlySpan<Vector3> Authored => authored;
 
-    /// <summary>Writes new normals into <paramref name="normals"/> round every vertex flagged in <paramref name="moved"/>, and clears the flags.</summary>
-    public void Update(Vector3[] deformed, byte[] moved, Vector3[] normals)
+    /// <summary>
+    /// Writes new normals into <paramref name="normals"/> round every vertex of [<paramref name="from"/>,
+    /// <paramref name="to"/>) flagged in <paramref name="moved"/>, and clears the flags; every flagged vertex
+    /// lies in that range. <paramref name="changedFrom"/> .. <paramref name="changedTo"/> (exclusive) spans the
+    /// normals written, empty (from ≥ to) when none.
+    /// </summary>
+    public void Update(Vector3[] deformed, byte[] moved, Vector3[] normals, int from, int to, out int changedFrom, out int changedTo)
     {
-        int n = moved.Length;
-        for (int i = 0; i < n; i++)
+        int lo = int.MaxValue, hi = -1;
+        for (int i = from; i < to; i++)
         {
             if (moved[i] == 0) continue;
             moved[i] = 0;
             for (int k = start[i]; k < start[i + 1]; k++)
             {
                 int t = tris[k];
-                affected[triangles[t]] = affected[triangles[t + 1]] = affected[triangles[t + 2]] = 1;
+                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                affected[a] = affected[b] = affected[c] = 1;
+                lo = Math.Min(lo, Math.Min(a, Math.Min(b, c)));
+                hi = Math.Max(hi, Math.Max(a, Math.Max(b, c)));
             }
         }
-        for (int i = 0; i < n; i++)
+        changedFrom = lo;
+        changedTo = hi + 1;
+        for (int i = lo; i <= hi; i++)
         {
             if (affected[i] == 0) continue;
             affected[i] = 0;

@@ -9,10 +9,10 @@ namespace Game.Vehicle.Damage.Deformation;
 /// <summary>
 /// Dents a car's body meshes where impacts land. Every impact becomes parallel jobs on the engine's job queue,
 /// chained one after another so no two ever share a buffer; <see cref="CompleteJobs"/> (after the frame)
-/// waits for them and writes only the meshes that moved. Impacts on the underside are ignored. With collision
-/// areas an impact on the main mesh visits only the vertices of the areas it touches. Main thread, except the
-/// jobs. Owned by the car's <see cref="VehicleDamageController"/>: created when deformation starts, disposed
-/// when the car goes.
+/// writes the meshes that moved once the jobs have finished, without stalling the frame on them. Impacts on
+/// the underside are ignored. With collision areas an impact on the main mesh visits only the vertices of the
+/// areas it touches. Main thread, except the jobs. Owned by the car's <see cref="VehicleDamageController"/>:
+/// created when deformation starts, disposed when the car goes.
 /// </summary>
 public sealed class MeshDeformer : IDisposable
 {
@@ -176,7 +176,7 @@ public sealed class MeshDeformer : IDisposable
             any |= job.Include[m];
         }
         if (!any) { meshJobsUsed--; return; }
-        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
+        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous, ownerCompletes: true));
     }
 
     /// <summary>Vertices the area jobs scheduled since the last completion will visit (for the bench).</summary>
@@ -195,11 +195,12 @@ public sealed class MeshDeformer : IDisposable
         job.DeformedVertices = t.Deformed;
         job.DeformationDepthArray = t.Depth;
         job.Moved = t.Moved;
+        job.MovedBlock = t.MovedBlock;
         job.CollisionPoint = point;
         job.CollisionNormal = normal;
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
         job.Touched = false;
-        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
+        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous, ownerCompletes: true));
     }
 
     void Fill(ref float maxDepth, ref float coreSq, ref float totalSq, ref float jobStrength, float radius, float strength)
@@ -214,10 +215,24 @@ public sealed class MeshDeformer : IDisposable
     /// <summary>Whether jobs are scheduled and not yet completed.</summary>
     public bool HasPendingJobs => jobHandles.Count > 0;
 
-    /// <summary>Completes every scheduled job, then writes the meshes that moved, each once. Main thread, after the frame.</summary>
+    /// <summary>
+    /// After-frame calls a running chain of jobs may be left to before the frame waits for it: impacts landing
+    /// frame after frame keep extending the chain, and their dents must still show.
+    /// </summary>
+    public const int MaxDeferredFrames = 4;
+    int deferredFrames;
+
+    /// <summary>
+    /// Once the scheduled jobs have finished, completes them and writes the meshes that moved, each once, only
+    /// round what moved; while they still run it leaves them to a later call (the dent shows a frame or so
+    /// later) rather than stall the frame, up to <see cref="MaxDeferredFrames"/> calls. Main thread, after the frame.
+    /// </summary>
     public void CompleteJobs()
     {
-        if (!WaitForJobs() || main == null) return;
+        if (main == null || jobHandles.Count == 0) return;
+        // The jobs are chained, so the newest one ends last: once it has, they all have.
+        if (!jobHandles.Peek().IsCompleted && deferredFrames < MaxDeferredFrames) { deferredFrames++; return; }
+        WaitForJobs();
         for (int i = 0; i < meshJobsUsed; i++)
         {
             var job = meshJobs[i];
@@ -237,6 +252,7 @@ public sealed class MeshDeformer : IDisposable
 
     bool WaitForJobs()
     {
+        deferredFrames = 0;
         if (jobHandles.Count == 0) return false;
         while (jobHandles.Count > 0) jobHandles.Pop().Complete();
         return true;
