@@ -20,8 +20,6 @@ public sealed class DeformMeshAreaJob
     public float[] DeformationDepthArray = Array.Empty<float>();
     public byte[] Moved = Array.Empty<byte>();
     public byte[] MovedBlock = Array.Empty<byte>();
-    /// <summary>Set when any vertex moved.</summary>
-    public volatile bool Touched;
 
     public readonly Action<int> RunBatch;
 
@@ -33,16 +31,13 @@ public sealed class DeformMeshAreaJob
     {
         var list = AreasVerticesIndexes;
         int start = b * DeformMeshJob.BatchSize, end = Math.Min(start + DeformMeshJob.BatchSize, list.Length);
-        bool any = false;
         for (int k = start; k < end; k++)
         {
             int v = list[k];
             if (!DeformMeshJob.DeformVertex(v, OriginalVertices, DeformedVertices, DeformationDepthArray, Moved,
                 CollisionPoint, CollisionNormal, MaxDeformDepth, CollisionAreaSQ, TotalAreaSQ, CollisionStrength)) continue;
-            any = true;
             // Several batches may flag one block: they all write the same 1.
             MovedBlock[v / DeformMeshJob.BatchSize] = 1;
         }
-        if (any) Touched = true;
     }
 }

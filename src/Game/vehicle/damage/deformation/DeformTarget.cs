@@ -22,8 +22,6 @@ public sealed class DeformTarget
     /// <summary>Per block of <see cref="DeformMeshJob.BatchSize"/> vertices, a job moved one of them since the last write.</summary>
     public readonly byte[] MovedBlock;
     public readonly DentNormals Normals;
-    /// <summary>A job moved a vertex since the last write: only dirty meshes are written and uploaded.</summary>
-    public bool Dirty;
     /// <summary>The mesh shows dents (differs from the undented shape).</summary>
     public bool Dented;
 
@@ -49,6 +47,7 @@ public sealed class DeformTarget
         Mesh.Dynamic = true;
         if (Mesh.Normals.Length != n) Mesh.RecalculateNormals();
         Normals = new DentNormals(Mesh, Original);
+        shownNormals = Normals.Authored.ToArray();
     }
 
     public int VertexCount => Original.Length;
@@ -66,25 +65,48 @@ public sealed class DeformTarget
         mesh.Vertices.AsSpan().CopyTo(deformed);
     }
 
+    /// <summary>Normals as the mesh is to show them: the normals pass writes here, the main thread copies the changed range over.</summary>
+    readonly Vector3[] shownNormals;
+    // The vertex range the next write copies into the mesh; empty when there is nothing to write.
+    int writeFrom, writeTo;
+
+    /// <summary>Whether a normals pass has left positions and normals to copy into the mesh.</summary>
+    public bool HasPendingWrite => writeFrom < writeTo;
+
     /// <summary>
-    /// Writes the positions of the blocks that moved and the normals round them into the mesh, and marks just
-    /// that vertex range changed, so a dent in the bonnet neither copies nor uploads the whole body. Main
-    /// thread, jobs completed.
+    /// The normals round every block that moved since the last pass, into the target's own normals buffer, and
+    /// the vertex range to copy then. Touches only the target's buffers: a worker thread, chained after the
+    /// dent jobs, or the main thread with every job completed.
     /// </summary>
-    public void Write()
+    public void PrepareWrite()
     {
-        Dirty = false;
         var blocks = MovedBlock.AsSpan();
         int first = blocks.IndexOf((byte)1);
         if (first < 0) return;
         int last = blocks.LastIndexOf((byte)1);
         blocks[first..(last + 1)].Clear();
         int from = first * DeformMeshJob.BatchSize, to = Math.Min((last + 1) * DeformMeshJob.BatchSize, VertexCount);
-        Deformed.AsSpan(from, to - from).CopyTo(Mesh.Vertices.AsSpan(from));
-        Normals.Update(Deformed, Moved, Mesh.Normals, from, to, out int normalsFrom, out int normalsTo);
+        Normals.Update(Deformed, Moved, shownNormals, from, to, out int normalsFrom, out int normalsTo);
         from = Math.Min(from, normalsFrom);
         to = Math.Max(to, normalsTo);
-        Mesh.MarkChanged(from, to - from, 0, 0);
+        // A range left from an earlier pass not yet written grows to cover both.
+        if (HasPendingWrite) { from = Math.Min(from, writeFrom); to = Math.Max(to, writeTo); }
+        writeFrom = from;
+        writeTo = to;
+    }
+
+    /// <summary>
+    /// Copies the prepared range of positions and normals into the mesh and marks just that range changed, so
+    /// a dent in the bonnet neither copies nor uploads the whole body. Main thread, every job completed.
+    /// </summary>
+    public void Write()
+    {
+        if (!HasPendingWrite) return;
+        int n = writeTo - writeFrom;
+        Deformed.AsSpan(writeFrom, n).CopyTo(Mesh.Vertices.AsSpan(writeFrom));
+        shownNormals.AsSpan(writeFrom, n).CopyTo(Mesh.Normals.AsSpan(writeFrom));
+        Mesh.MarkChanged(writeFrom, n, 0, 0);
+        writeFrom = writeTo = 0;
         Dented = true;
     }
 
@@ -95,7 +117,8 @@ public sealed class DeformTarget
         Array.Clear(Depth);
         Array.Clear(Moved);
         Array.Clear(MovedBlock);
-        Dirty = false;
+        Normals.Authored.CopyTo(shownNormals);
+        writeFrom = writeTo = 0;
         if (!Dented) return;
         Original.AsSpan().CopyTo(Mesh.Vertices);
         Normals.Authored.CopyTo(Mesh.Normals);

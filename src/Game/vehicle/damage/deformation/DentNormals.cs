@@ -7,7 +7,8 @@ namespace Game.Vehicle.Damage.Deformation;
 /// Normals of a dented mesh, updated only round the vertices that moved: a vertex-to-triangle table built once
 /// per mesh finds the triangles a moved vertex touches, and each of their corners gets the authored normal
 /// turned by how its face normals changed. Everything untouched keeps the authored normal, so the body's
-/// look is unchanged away from a dent and a repair gives the authored normals back exactly. Main thread.
+/// look is unchanged away from a dent and a repair gives the authored normals back exactly. Runs in the
+/// deformer's normals pass: on a worker chained after the dent jobs, or on the main thread once they are done.
 /// </summary>
 public sealed class DentNormals
 {

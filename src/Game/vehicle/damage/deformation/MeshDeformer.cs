@@ -69,6 +69,7 @@ public sealed class MeshDeformer : IDisposable
         batchTarget = bt.ToArray();
         batchStart = bs.ToArray();
         for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
+        prepareWrite = i => targets[i].PrepareWrite();
 
         if (parameters.CollisionAreasOptimization)
         {
@@ -155,7 +156,7 @@ public sealed class MeshDeformer : IDisposable
     {
         Targets = targets, BatchTarget = batchTarget, BatchStart = batchStart,
         CollisionPoint = new Vector3[targets.Length], CollisionNormal = new Vector3[targets.Length],
-        Include = new bool[targets.Length], Touched = new bool[targets.Length],
+        Include = new bool[targets.Length],
     };
 
     // One job over every mesh: a mesh out of the impact's reach is left out whole (none of its vertices could move).
@@ -171,7 +172,6 @@ public sealed class MeshDeformer : IDisposable
             var p = t.Transform.InverseTransformPoint(worldPoint);
             job.CollisionPoint[m] = p;
             job.CollisionNormal[m] = t.Transform.InverseTransformDirection(worldNormal);
-            job.Touched[m] = false;
             job.Include[m] = t.WithinReach(p, job.TotalAreaSQ);
             any |= job.Include[m];
         }
@@ -199,7 +199,6 @@ public sealed class MeshDeformer : IDisposable
         job.CollisionPoint = point;
         job.CollisionNormal = normal;
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
-        job.Touched = false;
         jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous, ownerCompletes: true));
     }
 
@@ -216,31 +215,41 @@ public sealed class MeshDeformer : IDisposable
     public bool HasPendingJobs => jobHandles.Count > 0;
 
     /// <summary>
-    /// After-frame calls a running chain of jobs may be left to before the frame waits for it: impacts landing
-    /// frame after frame keep extending the chain, and their dents must still show.
+    /// After-frame calls a running chain of jobs may be left to before the frame waits for it: a crash's jobs
+    /// take a few milliseconds of workers, so a frame or two normally; impacts landing frame after frame keep
+    /// extending the chain, and their dents must still show (half a second late at most at 60 frames a second).
     /// </summary>
-    public const int MaxDeferredFrames = 4;
+    public const int MaxDeferredFrames = 30;
     int deferredFrames;
+    // The normals pass on top of the chain, when nothing was scheduled after it; its body is made once.
+    JobHandle? normalsPass;
+    readonly Action<int> prepareWrite;
 
     /// <summary>
-    /// Once the scheduled jobs have finished, completes them and writes the meshes that moved, each once, only
-    /// round what moved; while they still run it leaves them to a later call (the dent shows a frame or so
-    /// later) rather than stall the frame, up to <see cref="MaxDeferredFrames"/> calls. Main thread, after the frame.
+    /// Applies the dents without stalling the frame: once dent jobs have been scheduled, chains the normals
+    /// pass after them on a worker; once that has finished, completes the chain and copies the moved range of
+    /// every mesh into it, each mesh once. Calls that find the chain still running leave it to a later call (the
+    /// dent shows a frame or two after the impact), up to <see cref="MaxDeferredFrames"/> calls; the next one
+    /// waits. Main thread, after the frame.
     /// </summary>
     public void CompleteJobs()
     {
         if (main == null || jobHandles.Count == 0) return;
-        // The jobs are chained, so the newest one ends last: once it has, they all have.
-        if (!jobHandles.Peek().IsCompleted && deferredFrames < MaxDeferredFrames) { deferredFrames++; return; }
-        WaitForJobs();
-        for (int i = 0; i < meshJobsUsed; i++)
+        var top = jobHandles.Peek();
+        bool waitNow = deferredFrames >= MaxDeferredFrames;
+        if (!waitNow && top != normalsPass)
         {
-            var job = meshJobs[i];
-            for (int m = 0; m < targets.Length; m++) if (job.Touched[m]) targets[m].Dirty = true;
+            normalsPass = queue.ScheduleParallelFor(targets.Length, prepareWrite, null, top, ownerCompletes: true);
+            jobHandles.Push(normalsPass);
+            deferredFrames++;
+            return;
         }
-        for (int i = 0; i < areaJobsUsed; i++) if (areaJobs[i].Touched) main.Dirty = true;
-        meshJobsUsed = areaJobsUsed = 0;
-        foreach (var t in targets) if (t.Dirty) t.Write();
+        // The jobs are chained, so the newest one ends last: once it has, they all have.
+        if (!waitNow && !top.IsCompleted) { deferredFrames++; return; }
+        bool normalsDone = top == normalsPass;
+        WaitForJobs();
+        if (!normalsDone) foreach (var t in targets) t.PrepareWrite();
+        foreach (var t in targets) t.Write();
     }
 
     /// <summary>Runs the scheduled jobs' batches again here, in order (for the bench's one-thread rate); jobs must be complete.</summary>
@@ -250,12 +259,12 @@ public sealed class MeshDeformer : IDisposable
         for (int i = 0; i < areaJobsUsed; i++) for (int b = 0; b < areaJobs[i].BatchCount; b++) areaJobs[i].RunBatch(b);
     }
 
-    bool WaitForJobs()
+    void WaitForJobs()
     {
         deferredFrames = 0;
-        if (jobHandles.Count == 0) return false;
+        normalsPass = null;
         while (jobHandles.Count > 0) jobHandles.Pop().Complete();
-        return true;
+        meshJobsUsed = areaJobsUsed = 0;
     }
 
     /// <summary>Puts every mesh back to its undented shape; pending jobs are completed first. Main thread.</summary>
@@ -263,7 +272,6 @@ public sealed class MeshDeformer : IDisposable
     {
         if (main == null) return;
         WaitForJobs();
-        meshJobsUsed = areaJobsUsed = 0;
         foreach (var t in targets) t.Restore();
     }
 
