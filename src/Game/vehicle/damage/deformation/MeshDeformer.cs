@@ -70,6 +70,8 @@ public sealed class MeshDeformer : IDisposable
         batchStart = bs.ToArray();
         for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
         prepareWrite = i => targets[i].PrepareWrite();
+        // The write-back pass once, with nothing to write: the first crash does not pay for readying the job path.
+        queue.ScheduleParallelFor(targets.Length, prepareWrite, null, null, ownerCompletes: true).Complete();
 
         if (parameters.CollisionAreasOptimization)
         {
