@@ -15,7 +15,8 @@ namespace Bench.Damage;
 /// the worst frame around the crash against the median frame, the worker ms of the crash's passes (their
 /// normals worked out apart, as the workers do), bytes allocated per frame before, during (the impact's
 /// frame and the next two) and after, the damage record's size and how long building its text (the part
-/// done off the main thread) takes.
+/// done off the main thread) takes. Then 20 sedans into each other: two columns of ten meeting head-on at
+/// 50 km/h each, every car braking once it is hit; the same frame figures over the whole pile-up.
 /// </summary>
 public static class DamageBench
 {
@@ -24,8 +25,26 @@ public static class DamageBench
         Game.GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Error;
         ProvingGround.Register();
+        if (args.Length > 0 && args[0] == "profile") { Profile(); return; }
+        if (args.Length > 0 && args[0] == "profile-pileup") { for (int i = 0; i < 6; i++) PileUp(gameDeformation: false); return; }
         foreach (float kmh in new[] { 30f, 60f, 100f }) WallCrash(kmh);
+        // The same crash with the game's mesh deformation off: what is left is this component's, the physics' and the rest of the car's.
+        WallCrash(60f, gameDeformation: false);
+        PileUp();
+        PileUp(gameDeformation: false);
     }
+
+    // For a sampling profiler: the 60 km/h crash again and again, its impact frame (found by a first run; the
+    // physics repeats itself) stepped inside CrashFrame so the samples of that frame can be told apart.
+    static void Profile()
+    {
+        int at = WallCrash(60f, print: false);
+        for (int i = 0; i < 40; i++) WallCrash(60f, print: false, markAt: at);
+        Console.WriteLine($"crash frame {at}, marked 40 times");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void CrashFrame(HeadlessHost host) => host.Step();
 
     sealed class Frames
     {
@@ -45,7 +64,8 @@ public static class DamageBench
         return (Stopwatch.GetElapsedTime(t).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - b);
     }
 
-    static void WallCrash(float kmh)
+    /// <summary>The frame of the impact, counted from the last 8 frames before the wall.</summary>
+    static int WallCrash(float kmh, bool print = true, int markAt = -1, bool gameDeformation = true)
     {
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(ProvingGround.BuildIndex);
@@ -55,6 +75,11 @@ public static class DamageBench
         car.Inputs!.OverrideInputs(pedals);
         host.Step(100);
         var damage = car.Damage!;
+        if (!gameDeformation)
+        {
+            foreach (var c in car.GetComponentsInChildren<Game.Vehicle.Damage.Deformation.VehicleDamageController>()) c.Enabled = false;
+            foreach (var c in car.GetComponentsInChildren<Game.Vehicle.Damage.Deformation.CollisionHandler>()) c.Enabled = false;
+        }
         float v = kmh / 3.6f;
         float front = car.Transform.Position.Z + 20f + v * v / 3f;
         var wall = new SceneObject("Wall");
@@ -68,18 +93,26 @@ public static class DamageBench
         host.StepUntil(Hold, 5000);
         for (int i = 0; i < 8 && damage.repaired; i++) { Hold(); var f = Frame(host); before.Add(f.Ms, f.Bytes); }
         double workerMs = 0;
-        int guard = 0;
+        int guard = 0, impactFrame = -1;
         float atWall = car.speed;
         while (damage.repaired && guard++ < 500)
         {
             atWall = car.speed;
             Hold();
+            if (guard - 1 == markAt)
+            {
+                CrashFrame(host);
+                if (damage.repaired) Console.WriteLine("the marked frame was not the crash's");
+                break;
+            }
             // The impact comes in this frame's physics step: measure the passes' worker share as it stands.
             var f = Frame(host);
+            if (!damage.repaired) impactFrame = guard - 1;
             if (!damage.repaired) { during.Add(f.Ms, f.Bytes); workerMs = WorkerShare(damage); }
             else before.Add(f.Ms, f.Bytes);
         }
         pedals.throttleInput = 0f;
+        if (!print) return impactFrame;
         for (int i = 0; i < 2; i++) { var f = Frame(host); during.Add(f.Ms, f.Bytes); }
         host.Step(100);
         for (int i = 0; i < 100; i++) { var f = Frame(host); after.Add(f.Ms, f.Bytes); }
@@ -93,7 +126,7 @@ public static class DamageBench
         double passMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var all = new Frames();
         foreach (var g in new[] { before, during, after }) for (int i = 0; i < g.Ms.Count; i++) all.Add(g.Ms[i], g.Bytes[i]);
-        string n = $"wall {kmh:0} km/h";
+        string n = gameDeformation ? $"wall {kmh:0} km/h" : $"wall {kmh:0} km/h without the game's deformation";
         Console.WriteLine($"{n} speed at the wall km/h: {atWall:F0} (car at {car.Transform.Position.X:F1}, {car.Transform.Position.Z - front:F1} m from the wall)");
         Console.WriteLine($"{n} worst crash frame ms: {during.Worst():F2}");
         Console.WriteLine($"{n} median frame ms: {all.Median():F2}");
@@ -106,6 +139,107 @@ public static class DamageBench
         Console.WriteLine($"{n} bytes per frame after: {after.BytesPerFrame():F0}");
         Console.WriteLine($"{n} record bytes: {size}");
         Console.WriteLine($"{n} record text ms (worker): {saveMs:F1}");
+        return impactFrame;
+    }
+
+    // A frame of the pile-up, apart for a profiler.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (double Ms, long Bytes) CrashFrameTimed(HeadlessHost host) => Frame(host);
+
+    // A frame before or after the crash, apart for an allocation profile.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (double Ms, long Bytes) SettledFrame(HeadlessHost host) => Frame(host);
+
+    static void PileUp(bool gameDeformation = true)
+    {
+        const int PerSide = 10, Lanes = 2;
+        const float Kmh = 50f, Gap = 12f, LaneWidth = 2.6f, Apart = 90f;
+        using var host = new HeadlessHost(0.02f);
+        host.LoadScene(ProvingGround.BuildIndex);
+        host.Step(3);
+        var cars = new List<Varek_CarController>();
+        var pedals = new List<Varek_Inputs>();
+        var origin = ProvingGround.SpawnPoint + new Vector3(-60f, 0f, 120f);
+        for (int side = 0; side < 2; side++)
+            for (int i = 0; i < PerSide; i++)
+            {
+                int lane = i % Lanes, row = i / Lanes;
+                // The columns meet a little offset, as two lines of traffic would, not bumper to bumper.
+                float x = (lane - 0.5f) * LaneWidth + (side == 0 ? 0.4f : -0.4f);
+                float z = side == 0 ? -row * Gap : Apart + row * Gap;
+                var root = Game.Content.Cars.CatalogueCars.Find(Game.Content.Cars.CatalogueCars.FamilySedan.Key)!.Build();
+                root.Transform.SetPositionAndRotation(origin + new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, side == 0 ? 0f : MathF.PI));
+                var car = root.GetComponent<Varek_CarController>()!;
+                // All twenty in full detail, damage on, as a pile-up before the player's eyes would be.
+                var lod = root.GetComponentInChildren<Game.Vehicle.Effects.Varek_Lod>(includeInactive: true);
+                if (lod != null) lod.forceToFirstLevel = true;
+                if (!gameDeformation)
+                {
+                    foreach (var d in root.GetComponentsInChildren<Game.Vehicle.Damage.Deformation.VehicleDamageController>()) d.Enabled = false;
+                    foreach (var d in root.GetComponentsInChildren<Game.Vehicle.Damage.Deformation.CollisionHandler>()) d.Enabled = false;
+                }
+                cars.Add(car);
+                pedals.Add(new Varek_Inputs());
+            }
+        // After the behaviour preset (a step after the spawn, which resets the inputs) the pedals are scripted.
+        host.Step(3);
+        for (int c = 0; c < cars.Count; c++) cars[c].Inputs!.OverrideInputs(pedals[c]);
+        // Past the damage components' collection (a second after start) and settled on the springs.
+        host.Step(80);
+        int n = cars.Count;
+        var lastHit = new Vector3[n];
+        var hit = new bool[n];
+        for (int c = 0; c < n; c++) lastHit[c] = cars[c].Damage!.lastContact.Point;
+        int Hits()
+        {
+            int fresh = 0;
+            for (int c = 0; c < n; c++)
+            {
+                var p = cars[c].Damage!.lastContact.Point;
+                if (p != lastHit[c]) { fresh++; lastHit[c] = p; hit[c] = true; }
+                // Up to the speed and held there until hit; then off the throttle and braking.
+                pedals[c].throttleInput = !hit[c] && cars[c].speed < Kmh ? 1f : 0f;
+                pedals[c].brakeInput = hit[c] ? 1f : 0f;
+            }
+            return fresh;
+        }
+        var before = new Frames();
+        var during = new Frames();
+        var after = new Frames();
+        int impacts = 0, sinceLast = 0, frames = 0;
+        while (impacts == 0 && frames++ < 2000)
+        {
+            var f = SettledFrame(host);
+            int fresh = Hits();
+            impacts += fresh;
+            (fresh > 0 ? during : before).Add(f.Ms, f.Bytes);
+        }
+        // The pile-up lasts until a second passes with no new impact.
+        while (sinceLast < 50 && frames++ < 4000)
+        {
+            var f = CrashFrameTimed(host);
+            int fresh = Hits();
+            impacts += fresh;
+            sinceLast = fresh > 0 ? 0 : sinceLast + 1;
+            during.Add(f.Ms, f.Bytes);
+        }
+        host.Step(100);
+        for (int i = 0; i < 100; i++) { var f = SettledFrame(host); after.Add(f.Ms, f.Bytes); }
+        int damaged = 0;
+        foreach (var h in hit) if (h) damaged++;
+        var all = new Frames();
+        foreach (var g in new[] { before, during, after }) for (int i = 0; i < g.Ms.Count; i++) all.Add(g.Ms[i], g.Bytes[i]);
+        string name = gameDeformation ? $"pileup {n} cars" : $"pileup {n} cars without the game's deformation";
+        Console.WriteLine($"{name} cars hit: {damaged}");
+        Console.WriteLine($"{name} impacts counted: {impacts}");
+        Console.WriteLine($"{name} crash seconds: {during.Ms.Count * 0.02f:F1}");
+        Console.WriteLine($"{name} worst crash frame ms: {during.Worst():F2}");
+        Console.WriteLine($"{name} median crash frame ms: {during.Median():F2}");
+        Console.WriteLine($"{name} median frame ms: {all.Median():F2}");
+        Console.WriteLine($"{name} worst crash frame / median: {during.Worst() / Math.Max(all.Median(), 1e-6):F2}");
+        Console.WriteLine($"{name} bytes per frame before: {before.BytesPerFrame():F0}");
+        Console.WriteLine($"{name} bytes per frame during: {during.BytesPerFrame():F0}");
+        Console.WriteLine($"{name} bytes per frame after: {after.BytesPerFrame():F0}");
     }
 
     // The work a pass hands to the workers for the meshes an impact dented, timed on this thread.

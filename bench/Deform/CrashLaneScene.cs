@@ -13,9 +13,9 @@ namespace Bench.Deform;
 /// The city with a crash set up for a look at the game's deformation (scene 193): two seconds in, a second
 /// catalogue car stands across the road ahead of the player's car, 8 m short of a wall, and the player's car
 /// is sent into it at 72 km/h, so both cars dent and go on into the wall together. For a look afterwards,
-/// B tows the player's car 4 m back from the crash and V steps a still camera through the player's nose, the
-/// other car's struck flank and both cars from the kerb, then back to the chase camera (each view placed
-/// where the cars are at the press).
+/// B tows the player's car 4 m back from the crash, X tows it into the repair bay 25 m behind the start (and
+/// out again), and V steps a still camera through the player's nose, the other car's struck flank and both
+/// cars from the kerb, then back to the chase camera (each view placed where the cars are at the press).
 /// </summary>
 public static class CrashLaneScene
 {
@@ -42,7 +42,8 @@ public static class CrashLaneScene
         int shown;
         Vector3 dir;
         Varek_CarController? player;
-        Transform? other;
+        Transform? other, bay;
+        bool inBay;
         Camera? view;
 
         protected override void OnFrame()
@@ -59,6 +60,7 @@ public static class CrashLaneScene
             }
             if (view != null && Platform.Input.Input.GetKeyDown(Platform.Input.Key.V)) NextView();
             if (player != null && player.Rigid != null && Platform.Input.Input.GetKeyDown(Platform.Input.Key.B)) PullBack(player);
+            if (player != null && player.Rigid != null && bay != null && Platform.Input.Input.GetKeyDown(Platform.Input.Key.X)) Tow(player, bay);
             if (done || t < 2f) return;
             var m = SceneObject.FindObjectOfType<Varek_SceneManager>();
             var car = m != null ? m.activePlayerVehicle : null;
@@ -70,6 +72,8 @@ public static class CrashLaneScene
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
             var ground = car.Transform.Position;
             Wall(ground + dir * 55f, yaw);
+            // A repair bay across the road 25 m behind the start, its doors facing the crash.
+            bay = ServiceStations.RepairBay(null, ground - dir * 25f, MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI, 7f);
             var other = CatalogueCars.All[4].Build();
             other.Transform.SetPositionAndRotation(ground + dir * 47f + new Vector3(0f, 0.1f, 0f), yaw * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
             car.Transform.SetPositionAndRotation(ground + new Vector3(0f, 0.05f, 0f), yaw);
@@ -77,6 +81,8 @@ public static class CrashLaneScene
             car.Rigid.AngularVelocity = Vector3.Zero;
             player = car;
             this.other = other.Transform;
+            Listen(car.Object);
+            Listen(other);
             Platform.Core.Log.Warning($"crash lane: {car.Object.Name} sent at 72 km/h into {other.Name} before a wall");
             var eye = new SceneObject("CrashView");
             eye.SetActive(false);
@@ -85,11 +91,31 @@ public static class CrashLaneScene
             view.FieldOfView = 50f;
         }
 
+        /// <summary>Every counted impact on a car goes to the log: what hit where, how hard.</summary>
+        void Listen(SceneObject car)
+        {
+            var handler = car.GetComponent<Game.Vehicle.Damage.Deformation.CollisionHandler>();
+            if (handler == null) return;
+            string name = car.Name;
+            handler.OnCollisionImpact += i => Platform.Core.Log.Warning(
+                $"crash lane: {name} impact at {t:F2} s, {i.Side}, {i.Speed:F1} m/s, {i.ContactCount} contacts, mass ratio {i.MassRatio:F2}");
+        }
+
         /// <summary>Tows the player's car 4 m straight back from the crash and stops it, so its nose can be seen.</summary>
         void PullBack(Varek_CarController car)
         {
             var c = car.Transform;
             c.SetPositionAndRotation(c.Position - dir * 4f + new Vector3(0f, 0.05f, 0f), c.Rotation);
+            car.Rigid!.Velocity = Vector3.Zero;
+            car.Rigid.AngularVelocity = Vector3.Zero;
+        }
+
+        /// <summary>Tows the player's car into the middle of the repair bay, or back out of it, 9 m towards the crash.</summary>
+        void Tow(Varek_CarController car, Transform into)
+        {
+            inBay = !inBay;
+            var at = inBay ? into.Position : into.Position + dir * 9f;
+            car.Transform.SetPositionAndRotation(at + new Vector3(0f, 0.05f, 0f), car.Transform.Rotation);
             car.Rigid!.Velocity = Vector3.Zero;
             car.Rigid.AngularVelocity = Vector3.Zero;
         }
@@ -110,10 +136,10 @@ public static class CrashLaneScene
             }
             else if (shown == 2)
             {
-                // The other car's flank that faced the player's car.
+                // Along the other car's struck flank, low and at a slant, so its dents catch the light.
                 var o = other.Position;
-                eye = o - dir * 4.2f + side * 1.8f + up * 1.5f;
-                at = o + up * 0.6f;
+                eye = o + side * 2.2f - dir * 4.4f + up * 1.4f;
+                at = o - side * 0.8f - dir * 0.9f + up * 0.6f;
             }
             else
             {

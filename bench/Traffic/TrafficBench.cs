@@ -30,11 +30,15 @@ public static class TrafficBench
         string only = args.Length > 1 && args[1] != "all" ? args[1] : "";
         // Optional third word: the seed of the game's random source (the drivers' habits and turns follow from it).
         int seed = args.Length > 2 && int.TryParse(args[2], out var sd) ? sd : 0;
+        // Optional fourth word "watch=X,Z,FROM,TO": every half second between those game seconds, each car within 40 m of (X, Z).
+        watch = args.Length > 3 && args[3].StartsWith("watch=") ? args[3][6..].Split(',').Select(w => float.Parse(w, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : null;
         GameSetup.Install();
-        foreach (int n in new[] { 20, 40, 60 })
+        foreach (int n in new[] { 20, 40, 60, 80 })
             if (only == "" || only == "city" + n) Once("city", 1, n, minutes, highway: false, seed);
         if (only == "" || only == "highway40") Once("highway", 2, 40, minutes, highway: true, seed);
     }
+
+    static float[]? watch;
 
     static void Once(string name, int scene, int count, float minutes, bool highway, int seed)
     {
@@ -61,6 +65,9 @@ public static class TrafficBench
         // The scene's own traffic and spawner are left out: this run places its own.
         foreach (var t in SceneObject.FindObjectsOfType<TrafficStarter>(includeInactive: true)) t.Object.SetActive(false);
         foreach (var s in SceneObject.FindObjectsOfType<Game.Online.FreeRoomController>(includeInactive: true)) s.Enabled = false;
+        // The city's AI drivers belong to its traffic and go with it: this run counts the traffic's own contacts.
+        foreach (var s in SceneObject.FindObjectsOfType<Game.Content.World.AIDriversSwitch>(includeInactive: true))
+            foreach (var car in s.Cars) if (car != null) car.SetActive(false);
 
         var (player, camera) = ParkPlayer(network, highway);
         var traffic = TrafficSetup.Add(count, highway);
@@ -71,11 +78,13 @@ public static class TrafficBench
         int inView = 0;
         traffic.VehicleActivated += v => { if (Seen(camera, v.GroundPosition, traffic.ViewDistance)) inView++; };
         // Each contact between two traffic cars, told once per pair, with what each driver was doing.
-        int told = 0;
+        int told = 0, toldOther = 0;
         var defaultCrash = traffic.CrashBehaviour;
         traffic.CrashBehaviour = (i, kind, collider, o) =>
         {
             defaultCrash?.Invoke(i, kind, collider, o);
+            if (watch != null && kind != ObstacleKind.Traffic && toldOther++ < 40)
+                Console.WriteLine($"{name} {count} {kind} contact at {Platform.Core.Time.Now:0.00} s: {Describe(traffic.Vehicles[i])} with {collider.Object.Name}");
             if (kind != ObstacleKind.Traffic || told >= 8 || collider.AttachedBody is not { } ob || ob.GetComponent<TrafficVehicle>() is not { } other) return;
             var me = traffic.Vehicles[i];
             if (me.Index > other.Index) return;
@@ -100,6 +109,7 @@ public static class TrafficBench
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (watch != null) Watch(traffic, i);
             // Each car that passes the 30 s stuck mark, with what holds it (outside the timed step).
             if (traffic.Stats.StuckOver30s > stuckTold && stuckTold < 8)
             {
@@ -156,6 +166,55 @@ public static class TrafficBench
         Console.WriteLine($"{p} garbage collections: {gcs}");
         foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{p} allocating: {type} ({n} samples of ~100 KB)");
     }
+
+    // The cars about the watched place, every 25 steps in the watched time; other bodies there (AI cars, the player) too.
+    static void Watch(TrafficStarter traffic, int step)
+    {
+        double now = Platform.Core.Time.Now;
+        if (step % (watch!.Length > 4 ? (int)watch[4] : 25) != 0 || now < watch[2] || now > watch[3]) return;
+        var at = new Vector3(watch[0], 0f, watch[1]);
+        foreach (var v in traffic.Vehicles)
+            foreach (var w in v.Wheels)
+                if (w.AttachedBody != v.Body || (watch.Length > 5 && w.AttachedBody == traffic.Vehicles[(int)watch[5]].Body))
+                    Console.WriteLine($"   wheel {w.Object.Name} of {v} on the body of {(w.AttachedBody == null ? "nothing" : w.AttachedBody.Object.Name)}");
+        Console.WriteLine($"-- {now:0.00} s");
+        foreach (var v in traffic.Vehicles)
+            if (v.InTraffic && Flat(v.GroundPosition, at) < 40f)
+                Console.WriteLine($"   {Describe(v)}, still {v.Hold.StillTime:0.0} s, waiting at {v.Hold.WaitingAt}, blocker {v.Hold.Blocker} {(v.Hold.Blocker >= 0 ? v.Hold.BlockerGap.ToString("0.0") : "")}, drive {v.Wheels[0].MotorTorque + v.Wheels[2].MotorTorque:0} brake {v.Wheels[0].BrakeTorque:0} steer {v.Steer:0} grounded {v.Wheels.Count(w => w.IsGrounded)}{(v.Body!.IsSleeping ? " asleep" : "")}{Touching(v)}");
+        foreach (var b in SceneObject.FindObjectsOfType<RigidBody>())
+            if (b.GetComponent<TrafficVehicle>() == null && !b.IsKinematic && Flat(b.Position, at) < 40f)
+                Console.WriteLine($"   body {b.Object.Name} at {b.Position.X:0.0},{b.Position.Z:0.0} moving {b.Velocity.Length():0.0} m/s");
+    }
+
+    // What the car's box overlaps, grown by 10 cm (the ground and its own colliders left out).
+    static string Touching(TrafficVehicle v)
+    {
+        if (v.Hold.StillTime < 5f && watch!.Length < 5) return "";
+        var t = v.Transform;
+        var hits = Platform.Physics.Physics.OverlapBox(v.GroundPosition + t.Up * 0.9f, new Vector3(v.Width * 0.5f + 0.1f, 0.88f, v.Length * 0.5f + 0.1f), t.Rotation, triggers: TriggerHits.Collide);
+        var names = hits.Where(c => c.AttachedBody != v.Body && c.Object.Name != "Ground").Select(c => c.Object.Name + (c.AttachedBody != null ? "(body)" : ""));
+        string wheels = string.Join(" ", v.Wheels.Select(w => w.TryGetGroundHit(out var h) ? $"[F{h.Force:0} s{h.ForwardSlip:0.000} w{w.AngularVelocity:0.000} m{w.MotorTorque:0} b{w.BrakeTorque:0}]" : "[air]"));
+        return $", touching: {string.Join(" ", names)}, contacts {Contacts(v.Body!)}, y {v.Transform.Position.Y:0.00} vel {v.Body!.Velocity.X:0.000},{v.Body!.Velocity.Y:0.000},{v.Body!.Velocity.Z:0.000} mass {v.Body.Mass:0} ang {v.Body.AngularVelocity.X:0.000},{v.Body.AngularVelocity.Y:0.000},{v.Body.AngularVelocity.Z:0.000} com {v.Body.WorldCenterOfMass.Y:0.00} up {v.Transform.Up.Y:0.000} wheels {wheels}";
+    }
+
+    // The physics library's contacts of a body, by the other side's owner (reflection: diagnostics only).
+    static string Contacts(RigidBody b)
+    {
+        var entry = typeof(RigidBody).GetField("entry", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(b);
+        if (entry == null) return "-";
+        var jb = (Jitter2.Dynamics.RigidBody)entry.GetType().GetField("Body")!.GetValue(entry)!;
+        var parts = new List<string>();
+        foreach (var a in jb.Contacts)
+        {
+            var other = a.Body1 == jb ? a.Body2 : a.Body1;
+            var tag = other.Tag;
+            string who = tag == null ? "?" : (tag.GetType().GetField("Owner")!.GetValue(tag) is RigidBody ob ? ob.Object.Name : (tag.GetType().GetField("StaticCollider")!.GetValue(tag) is Collider sc ? sc.Object.Name : "static"));
+            parts.Add(who);
+        }
+        return parts.Count + " " + string.Join("/", parts) + $" damping {jb.Damping}";
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     static string Describe(TrafficVehicle v) =>
         $"{v} on {v.Path} at {v.Distance:0.0} m, {v.Speed:0.0} m/s, held by {v.Hold.Reason} (car {v.Hold.Leader}), next {(v.Route.Count > 0 ? v.Route[0].ToString() : "-")}, at {v.GroundPosition.X:0.0},{v.GroundPosition.Z:0.0} heading {v.Transform.Forward.X:0.00},{v.Transform.Forward.Z:0.00}";

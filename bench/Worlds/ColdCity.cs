@@ -31,10 +31,16 @@ public static class ColdCity
         var clock = Stopwatch.StartNew();
         GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
+        // As the game's program does before its first scene: every sound synthesised on all cores.
+        double clips = Game.Content.Sounds.GameClips.PrepareAll().TotalMilliseconds;
+        clock.Restart();
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(CityWorld.BuildIndex);
+        double load = clock.Elapsed.TotalMilliseconds;
         host.Step(); // colliders are made into physics shapes on the first step
         double build = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine($"sounds synthesised before the first scene (as the program does): {clips:F0} ms");
+        Console.WriteLine($"city build in a fresh process, of it the scene's objects: {load:F0} ms, the first step: {build - load:F0} ms");
         var times = new double[Steps];
         for (int i = 0; i < Steps; i++)
         {

@@ -10,7 +10,7 @@ namespace Bench.Worlds;
 /// What a street-level frame of a world draws, by kind, without a window: the player's car driving as in the
 /// drawn run, then the chase camera's main view and a sun's-eye view of the shadow distance (the shadow pass
 /// as near as a headless run can have it) collected from the grid. Each draw counted once per item (the
-/// backend splits meshes over 65,535 vertices in more). Verb: world census [city | highway] [--traffic N].
+/// backend splits meshes over 65,535 vertices in more). Verb: world census [city | highway | ground] [--traffic N].
 /// </summary>
 public static class DrawCensus
 {
@@ -21,7 +21,7 @@ public static class DrawCensus
         int at = Array.IndexOf(args, "--traffic");
         using var host = new HeadlessHost(1f / 60f);
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int cars)) Platform.Storage.Saves.SetInt(Game.Content.Traffic.TrafficSetup.CountKey, cars);
-        int scene = args.Contains("highway") ? HighwayWorld.BuildIndex : CityWorld.BuildIndex;
+        int scene = args.Contains("highway") ? HighwayWorld.BuildIndex : args.Contains("ground") ? Game.Content.Stages.ProvingGround.BuildIndex : CityWorld.BuildIndex;
         host.LoadScene(scene);
         QualitySettings.SetQualityLevel(2);
         for (int i = 0; i < 90; i++) { host.Step(); RenderScene.Prepare(); }

@@ -117,7 +117,9 @@ public sealed class AchievementManager : Component
     void Changed(int index)
     {
         Notify(index);
-        if (AutoSave) SaveAchievementState();
+        // Only the state that changed: the distance driven reports every 100 m, and writing every state each time
+        // made a save of the whole list out of it.
+        if (AutoSave) SaveState(index);
     }
 
     public void Unlock(int index)
@@ -192,8 +194,10 @@ public sealed class AchievementManager : Component
 
     public void SaveAchievementState()
     {
-        for (int i = 0; i < States.Count; i++) Prefs.SetString(KeyOf(i), Json.Serialize(States[i]));
+        for (int i = 0; i < States.Count; i++) SaveState(i);
     }
+
+    void SaveState(int i) => Prefs.SetString(KeyOf(i), Json.Serialize(States[i]));
 
     public void ResetAchievementState()
     {

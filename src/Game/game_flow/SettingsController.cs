@@ -44,14 +44,17 @@ public sealed partial class SettingsController : Component
 
     static SettingsController? instance;
 
-    /// <summary>The scene's settings component, found on first use and kept while it lives; null when the scene has none.</summary>
-    public static SettingsController? Instance
+    /// <summary>
+    /// The scene's settings component while it lives; null when the scene has none. It registers itself when
+    /// made, so a crash asking on every impact never searches the scene.
+    /// </summary>
+    public static SettingsController? Instance => instance;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
     {
-        get
-        {
-            if (instance == null) instance = SceneObject.FindObjectOfType<SettingsController>();
-            return instance;
-        }
+        if (instance == this) instance = null;
     }
 
     /// <summary>What the screen shows and the game runs with; loaded before the first frame.</summary>

@@ -136,9 +136,11 @@ public static partial class RenderScene
         var t = e.Renderer.Transform;
         FrameBody(e, out var nearest);
         Matrix4x4 rel;
-        if (nearest is not null && nearest.Transform != frame && nearest.Interpolate)
+        if (nearest is not null && nearest.Transform != frame && nearest.Interpolate && nearest.entry is not null)
         {
-            // On a jointed body of its own: it is drawn between that body's physics poses, so its pose on the frame moves every frame.
+            // On a live jointed body of its own: it is drawn between that body's physics poses, so its pose on the
+            // frame moves every frame. (A body switched off rides on the frame like any part.)
+            e.RelVersion = int.MinValue;
             Matrix4x4.Invert(DrawPose.WorldMatrix(frame), out var inv);
             rel = DrawPose.WorldMatrix(t) * inv;
         }

@@ -76,9 +76,11 @@ sealed class CarFollowing
         float range = MathF.Min((ahead.Count - 1) * WayAhead.Step, 12f + MathF.Max(0f, v.Speed) * 3f);
         float range2 = (range + 6f) * (range + 6f);
         // Right in front of the bumper along the body's own heading too: a car swung off its way (out of a tight
-        // turn) sees what it would touch even where its way ahead passes clear.
+        // turn) sees what it would touch even where its way ahead passes clear. One on its way, its body lined up
+        // with it, goes by the way: mid-turn its heading points across the corner, at cars standing beside its exit.
         float nose = 2f + MathF.Max(0f, v.Speed) * 0.6f;
-        float near2 = (nose + 14f) * (nose + 14f);
+        float drift = Drift(pa);
+        float near2 = drift > OffWayLateral || TurnedAway(fwd) ? (nose + 14f) * (nose + 14f) : -1f;
         for (int i = 0; i < vehicles.Count; i++)
         {
             var b = vehicles[i];
@@ -91,7 +93,7 @@ sealed class CarFollowing
             // Let through past one that stands (backing away, or deadlocked with it); once that one moves again it counts.
             if (flat2 <= range2 && Vector3.Dot(d, fwd) >= 0f && !(v.Unjam.Ignores(b.Index, now) && b.Speed < 0.5f))
             {
-                float g = Corridor(v, pb, b.StepForward, b.Width, b.Length, range, out int along);
+                float g = Corridor(v, pb, b.StepForward, b.Width, b.Length, range, drift, out int along);
                 if (g < best) { best = g; leadSpeed = MathF.Max(0f, Vector3.Dot(b.Body!.Velocity, along == 0 ? fwd : ahead.Tangent(along))); leadIndex = b.Index; }
             }
             if (flat2 <= near2)
@@ -106,7 +108,7 @@ sealed class CarFollowing
             var d = pp - pa;
             if (d.X * d.X + d.Z * d.Z <= range2 && Vector3.Dot(d, fwd) > -player.Size.Y * 0.5f)
             {
-                float g = Corridor(v, pp, pt.Forward, player.Size.X, player.Size.Y, range, out int along);
+                float g = Corridor(v, pp, pt.Forward, player.Size.X, player.Size.Y, range, drift, out int along);
                 if (g < best)
                 {
                     best = g;
@@ -117,6 +119,25 @@ sealed class CarFollowing
         }
         return best;
     }
+
+    // How far the car stands to the side of its way, metres.
+    float Drift(Vector3 at)
+    {
+        var t = ahead.Tangent(0);
+        var d = at - ahead.Position(0);
+        return MathF.Abs(d.X * t.Z - d.Z * t.X);
+    }
+
+    // Its body turned well away from its way.
+    bool TurnedAway(Vector3 fwd)
+    {
+        var t = ahead.Tangent(0);
+        float len = MathF.Sqrt((fwd.X * fwd.X + fwd.Z * fwd.Z) * (t.X * t.X + t.Z * t.Z));
+        return len < 1e-6f || (fwd.X * t.X + fwd.Z * t.Z) / len < OffWayCos;
+    }
+
+    const float OffWayLateral = 0.8f, DriftFade = 10f;
+    static readonly float OffWayCos = MathF.Cos(20f * MathF.PI / 180f);
 
     /// <summary>Gap from the nose along its heading to an outline at offset d, when the two overlap side to side; else MaxValue.</summary>
     public static float Footprint(TrafficVehicle v, Vector3 fwd, Vector3 d, Vector3 heading, float width, float length)
@@ -137,7 +158,9 @@ sealed class CarFollowing
     }
 
     // Gap from the car's nose to an outline (centre, heading, size) lying across its way ahead; the sample index in sampleAt.
-    float Corridor(TrafficVehicle v, Vector3 centre, Vector3 heading, float width, float length, float range, out int sampleAt)
+    // A car off its way (out of a turn) sweeps the side it stands on until it is back on it: the corridor is widened by
+    // that drift over the first few metres.
+    float Corridor(TrafficVehicle v, Vector3 centre, Vector3 heading, float width, float length, float range, float drift, out int sampleAt)
     {
         sampleAt = 0;
         heading.Y = 0f;
@@ -155,7 +178,8 @@ sealed class CarFollowing
             float lon = Vector3.Dot(d, t);
             float across = MathF.Abs(Vector3.Dot(side, right)) * width * 0.5f + MathF.Abs(Vector3.Dot(heading, right)) * length * 0.5f;
             float alongExtent = MathF.Abs(Vector3.Dot(heading, t)) * length * 0.5f + MathF.Abs(Vector3.Dot(side, t)) * width * 0.5f;
-            if (lateral < v.Width * 0.5f + across + 0.3f && MathF.Abs(lon) < WayAhead.Step * 0.5f + alongExtent)
+            float swept = drift * MathF.Max(0f, 1f - k * WayAhead.Step / DriftFade);
+            if (lateral < v.Width * 0.5f + across + 0.3f + swept && MathF.Abs(lon) < WayAhead.Step * 0.5f + alongExtent)
             {
                 sampleAt = k;
                 float g = k * WayAhead.Step + lon - alongExtent - v.Length * 0.5f;

@@ -17,13 +17,19 @@ public sealed class DriverHold
     public bool HeldByRed { get; private set; }
     /// <summary>Kept waiting so long at its line that it takes shorter gaps, until it is on the junction.</summary>
     public bool Committed { get; internal set; }
+    /// <summary>On the main road: the car it lets in from a give-way line across its way (−1: none), until when at most, and
+    /// from when it may let another in.</summary>
+    public int LettingIn { get; internal set; } = -1;
+    internal double LetInUntil { get; set; }
+    internal double NextLetIn { get; set; }
     /// <summary>Seconds standing still for anything but a red light.</summary>
     public float StillTime { get; private set; }
     bool stuckCounted;
 
     internal void Reset()
     {
-        Leader = Blocker = -1;
+        Leader = Blocker = LettingIn = -1;
+        LetInUntil = NextLetIn = 0;
         HeldByRed = stuckCounted = false;
         StillTime = 0f;
     }

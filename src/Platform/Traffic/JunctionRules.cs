@@ -45,12 +45,28 @@ sealed class JunctionRules
             gap = stop; reason = HoldReason.Red; hold.WaitingAt = c;
             return;
         }
-        // On the main road, a driver who can stop comfortably lets in one kept waiting long at a give-way line across its way.
-        if (!c.MustYield && front > 0.5f && front < 60f && stop > StoppingDistance(v, speed) && LongWaiterAcross(c))
+        // On the main road, a driver who can stop comfortably lets in one kept waiting long at a give-way line across its way,
+        // and keeps to it until that car has pulled onto the junction: decided afresh each step, the two would take turns
+        // at going, each seeing the other stop, and neither would ever move.
+        if (!c.MustYield && front > 0.5f && front < 60f)
         {
-            gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
-            return;
+            if (hold.LettingIn >= 0 && (now > hold.LetInUntil || !AtLineAcross(vehicles[hold.LettingIn], c)))
+            {
+                hold.LettingIn = -1;
+                hold.NextLetIn = now + LetInPause;
+            }
+            if (hold.LettingIn < 0 && now >= hold.NextLetIn && stop > StoppingDistance(v, speed))
+            {
+                hold.LettingIn = LongWaiterAcross(c);
+                hold.LetInUntil = now + LetInFor;
+            }
+            if (hold.LettingIn >= 0)
+            {
+                gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
+                return;
+            }
         }
+        else hold.LettingIn = -1;
         // A driver kept waiting long at its line takes a shorter gap, and no longer waits for a long vehicle to have
         // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
         // a creep forward does not make it patient again.
@@ -100,10 +116,11 @@ sealed class JunctionRules
         return hold.Reason != HoldReason.Leader || hold.Leader < 0 || vehicles[hold.Leader].Speed < 0.5f;
     }
 
-    const float LongWait = 20f;
+    // A car let in has this long to pull onto the junction; after that the main road goes on for a while before it lets anyone in again.
+    const float LongWait = 20f, LetInFor = 12f, LetInPause = 8f;
 
-    // Someone at the line of a give-way way that crosses c, standing there longer than LongWait.
-    bool LongWaiterAcross(LaneConnection c)
+    // Someone at the line of a give-way way that crosses c, standing there longer than LongWait; its index, or −1.
+    int LongWaiterAcross(LaneConnection c)
     {
         var conflicts = c.Conflicts;
         for (int i = 0; i < conflicts.Count; i++)
@@ -113,9 +130,20 @@ sealed class JunctionRules
             for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
-                if (b.Hold.StillTime > LongWait && b.Hold.WaitingAt == k && k.From.Length - b.Distance - b.Length * 0.5f < 8f) return true;
+                if (b.Hold.StillTime > LongWait && b.Hold.WaitingAt == k && k.From.Length - b.Distance - b.Length * 0.5f < 8f) return j;
             }
         }
+        return -1;
+    }
+
+    // Still at its line, before a give-way way that crosses c, and driven: not yet on the junction.
+    static bool AtLineAcross(TrafficVehicle b, LaneConnection c)
+    {
+        if (!b.InTraffic || b.IsWreck || b.Route.Count == 0 || b.Path is not Lane lane || b.Route[0] is not LaneConnection k) return false;
+        if (k.From != lane || !k.MustYield || lane.Length - b.Distance - b.Length * 0.5f >= 8f) return false;
+        var conflicts = c.Conflicts;
+        for (int i = 0; i < conflicts.Count; i++)
+            if (conflicts[i] == k) return true;
         return false;
     }
 
@@ -152,11 +180,12 @@ sealed class JunctionRules
     bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
     {
         bool committed = v.Hold.Committed;
+        int rank = Rank(c);
         var conflicts = c.Conflicts;
         for (int i = 0; i < conflicts.Count; i++)
         {
             var k = conflicts[i];
-            if (k.MustYield) continue;
+            if (Rank(k) <= rank) continue;
             if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
             for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
             {
@@ -180,6 +209,22 @@ sealed class JunctionRules
             }
         }
         return true;
+    }
+
+    // Who gives way to whom: at a give-way junction the main road's arms go before the others, and from either, going
+    // straight on or turning right goes before turning left across the oncoming (so a left turner out of a side road
+    // waits for the car coming straight out of the side road opposite); at lights the signal has sorted the arms.
+    static int Rank(LaneConnection c)
+    {
+        int turn = c.Turn is TurnKind.Straight or TurnKind.Right ? 1 : 0;
+        var j = c.Junction;
+        if (j.Control == JunctionControl.TrafficLights) return turn;
+        if (j.Control != JunctionControl.GiveWay) return 0;
+        var arms = j.Arms;
+        bool towardsStart = c.From.Direction < 0;
+        for (int i = 0; i < arms.Count; i++)
+            if (arms[i].Road == c.From.Road && arms[i].AtRoadStart == towardsStart) return (arms[i].Priority ? 2 : 0) + turn;
+        return turn;
     }
 
     // A long vehicle turning swings its body over the lanes beside the one it turns into. Those ways do not cross its

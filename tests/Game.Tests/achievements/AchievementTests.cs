@@ -220,4 +220,21 @@ public class AchievementTests
         }
         finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
     }
+
+    [Fact]
+    public void A_change_writes_its_own_state_and_leaves_the_others_untouched()
+    {
+        using var game = new Game();
+        var m = game.Manager;
+        m.AchievementList = [Progress("Metres", 100f, 10f), new() { Key = "Other" }];
+        m.UseFinalAchievement = false;
+        m.ResetAchievementState();
+        string other = AchievementManager.StateKeyPrefix + "1";
+        Prefs.Delete(other);
+        // the distance reports every 100 m: each report writes the distance's state alone
+        m.SetAchievementProgress("Metres", 12.5f);
+        Assert.False(Prefs.HasKey(other));
+        Assert.True(Json.TryParse(Prefs.GetString(AchievementManager.StateKeyPrefix + "0"), out AchievementState? saved));
+        Assert.Equal(12.5f, saved!.Progress);
+    }
 }

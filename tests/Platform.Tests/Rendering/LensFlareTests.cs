@@ -114,4 +114,34 @@ public class LensFlareTests
         Assert.Equal(0f, flare.Visibility, 3);
         Assert.Equal(0f, flare.DrawnBrightness);
     }
+
+    [Fact]
+    public void SightLinesThroughAStreetOfBoxesAgreeWithTestingEveryBox()
+    {
+        // Boxes of every size from kerb stones to a block-long wall, and lines of every length and slope:
+        // the binned answer must be the one a test of every box gives.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(7);
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        for (int i = 0; i < 400; i++)
+        {
+            var at = new Vector3(rng.NextSingle() * 600f - 300f, rng.NextSingle() * 10f, rng.NextSingle() * 600f - 300f);
+            float big = i % 50 == 0 ? 400f : 1f;
+            var size = new Vector3(0.2f + rng.NextSingle() * 6f * big, 0.2f + rng.NextSingle() * 8f, 0.2f + rng.NextSingle() * 6f);
+            var b = Box(at, size).WorldBounds;
+            boxes.Add((b.Min, b.Max));
+        }
+        var occlusion = new FlareOcclusion();
+        occlusion.BeginFrame();
+        int blocked = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            var from = new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
+            var to = i % 4 == 0 ? from + new Vector3(0f, 0f, rng.NextSingle() * 300f) : new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
+            bool expected = boxes.Exists(b => FlareOcclusion.SegmentHitsBox(from, to - from, b.Min, b.Max));
+            Assert.Equal(expected, occlusion.Blocked(from, to, null));
+            if (expected) blocked++;
+        }
+        Assert.InRange(blocked, 200, 1800); // the lines both hit and miss
+    }
 }

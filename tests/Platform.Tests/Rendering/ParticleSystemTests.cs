@@ -208,4 +208,24 @@ public class ParticleSystemTests
         Assert.True(decal.TriangleCount > 0 && flare.DrawnBrightness > 0.9f);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void AShowerGrowingToItsLimitAllocatesNothingOnTheWay()
+    {
+        using var host = new HeadlessHost(Frame);
+        Camera();
+        var sparks = Emitter(rate: 600f, lifetime: 2f, speed: 4f);
+        sparks.MaxParticles = 40;
+        for (int i = 0; i < 60; i++) host.Step(); // a small shower first, every path run once
+        sparks.MaxParticles = 400;
+        long allocated = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(400, sparks.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -69,6 +69,38 @@ public class JunctionTests
         Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
     }
 
+    [Fact]
+    public void A_left_turner_out_of_a_side_road_waits_for_the_car_coming_straight_out_of_the_side_road_opposite()
+    {
+        var net = TrafficRoads.Cross(JunctionControl.GiveWay);
+        var x = net.Junctions[0];
+        var sides = x.Arms.Where(a => !a.Priority).Select(a => a.Road).ToArray();
+        using var w = new TrafficWorld(net, pool: 2, playerAt: new Vector3(60f, 0f, -60f));
+        var turnerIn = sides[0].Lanes.First(l => l.EndJunction == x);
+        var oncomingIn = sides[1].Lanes.First(l => l.EndJunction == x);
+        var left = turnerIn.Next.First(c => c.Turn == TurnKind.Left);
+        var straight = oncomingIn.Next.First(c => c.Turn == TurnKind.Straight);
+        // Both give way to the main road, and their ways cross.
+        Assert.True(left.MustYield && straight.MustYield);
+        Assert.Contains(straight, left.Conflicts);
+        // Timed to meet: the turner is at its line first, the straight car a couple of seconds behind at town speed.
+        var turner = w.Traffic.SpawnAt(turnerIn, turnerIn.Length - 25f)!;
+        var oncoming = w.Traffic.SpawnAt(oncomingIn, oncomingIn.Length - 45f)!;
+        Route(turner, left);
+        Route(oncoming, straight);
+
+        bool passed = false, turnedFirst = false, turned = false;
+        w.Watch(25f, () =>
+        {
+            if (oncoming.Path == straight.To) passed = true;
+            if (turner.Path == left && !turned) { turned = true; turnedFirst = !passed; }
+        });
+        Assert.True(passed, "the straight car never crossed");
+        Assert.False(turnedFirst, "the left turner pulled out in front of the car coming straight from opposite");
+        Assert.True(turned, "the left turner never turned");
+        Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
+    }
+
     // A bus as the game builds one: 11.6 m long, 11.5 t, rear wheel drive.
     static readonly TrafficChassisSpec Bus = new()
     {

@@ -56,6 +56,7 @@ public sealed partial class CityBlocks
         b.FinishParking();
         b.furniture.AlongRoads(net, b.clear);
         b.furniture.Junctions(net);
+        StreetCheckpoint.Build(parent, net);
         lamps.Finish(pal);
         var drawn = new SceneObject("Buildings", parent).Transform;
         foreach (var (m, chunks) in b.kit.Parts) Scenery.Pieces(chunks, m.Name, m, drawn);

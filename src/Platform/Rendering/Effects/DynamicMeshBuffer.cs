@@ -37,6 +37,9 @@ internal sealed class DynamicMeshBuffer
         Grow(Math.Max(v * 2, used + vertices), Math.Max(t * 2, usedIndices + indices));
     }
 
+    /// <summary>Room for at least this many vertices and indices in all (allocates only past the present size).</summary>
+    public void Ensure(int vertices, int indices) => Grow(vertices, indices);
+
     void Grow(int vertices, int indices)
     {
         var m = Mesh;

@@ -17,9 +17,11 @@ internal sealed class ParticleSprites
     Transform? placedOn;
     Vector3 placedAt;
 
-    public ParticleSprites(string name)
+    /// <param name="capacity">Particles the system holds at most: the buffer is made for all of them at once, so a
+    /// shower of sparks growing to its most does not grow the arrays (and allocate) frame after frame.</param>
+    public ParticleSprites(string name, int capacity)
     {
-        buffer = new DynamicMeshBuffer(name + " particles", 64, 96);
+        buffer = new DynamicMeshBuffer(name + " particles", capacity * 4, capacity * 6);
         material = new Material(name + " particles") { Unlit = true, DoubleSided = true, Blend = BlendMode.Transparent, Smoothness = 0f };
         proxy = new EffectProxy(name + " (particles)", buffer.Mesh, material);
     }
@@ -78,6 +80,9 @@ internal sealed class ParticleSprites
         buffer.End();
         proxy.Visible = true;
     }
+
+    /// <summary>Room for this many particles from now on (a system's limit raised).</summary>
+    public void Ensure(int capacity) => buffer.Ensure(capacity * 4, capacity * 6);
 
     public void Hide()
     {

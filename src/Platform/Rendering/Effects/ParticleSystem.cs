@@ -82,7 +82,7 @@ public sealed class ParticleSystem : Component
     public int MaxParticles
     {
         get => maxParticles;
-        set { maxParticles = Math.Clamp(value, 1, 16384); pool?.Resize(maxParticles); }
+        set { maxParticles = Math.Clamp(value, 1, 16384); pool?.Resize(maxParticles); sprites?.Ensure(maxParticles); }
     }
 
     /// <summary>From <see cref="Play"/> until <see cref="Stop"/>, or, without looping, until the cycle is over and the last particle died.</summary>
@@ -173,7 +173,7 @@ public sealed class ParticleSystem : Component
         stepGravity = gravity;
         drawn = DrawPose.WorldMatrix(t);
         if (playing) Emit(dt);
-        sprites ??= new ParticleSprites(Name);
+        sprites ??= new ParticleSprites(Name, maxParticles);
         sprites.Draw(this, pool, cam, drawn);
         return NeedsStep;
     }
