@@ -54,13 +54,17 @@ public static class AiBench
         foreach (var c in SceneObject.FindObjectsOfType<Varek_AIWaypointsContainer>())
             if (c.Transform.Parent != null && c.Transform.Parent.Name == loopName) loop = c;
         var ais = new List<Varek_AI>();
-        var template = AIDrivers.TemplateName(AIDrivers.OpponentKeys[0]);
+        // On a circuit, the car its opponent drives; round the centre, the first circuit's.
+        int circuit = loopName.StartsWith(AIRoutes.CircuitLoopPrefix) && int.TryParse(loopName[AIRoutes.CircuitLoopPrefix.Length..], out var ci) ? ci : 0;
+        var template = AIDrivers.TemplateName(AIDrivers.OpponentKeys[Math.Clamp(circuit, 0, AIDrivers.OpponentKeys.Length - 1)]);
         for (int i = 0; i < Cars; i++) ais.Add(AIDrivers.OnLoop(template, loop!, i * loop!.waypoints.Count / Cars));
         float lapLength = 0f;
         for (int i = 0; i < loop!.waypoints.Count; i++)
             lapLength += Vector3.Distance(loop.waypoints[i].Transform.Position, loop.waypoints[(i + 1) % loop.waypoints.Count].Transform.Position);
 
         var touching = new HashSet<Varek_CarController>();
+        var hitWhat = new Dictionary<Varek_CarController, string>();
+        var places = new List<string>();
         var touchingBefore = new HashSet<Varek_CarController>();
         int wallHits = 0, carHits = 0;
         var carsTouching = new HashSet<(Varek_CarController, Varek_CarController)>();
@@ -68,7 +72,14 @@ public static class AiBench
         Action<Varek_CarController, Collision> onCollision = (car, c) =>
         {
             if (car == player) return;
-            if (c.Body == null) { if (c.Tag != Scenery.RoadTag) touching.Add(car); return; }
+            if (c.Body == null)
+            {
+                if (c.Tag == Scenery.RoadTag) return;
+                touching.Add(car);
+                var t = c.Collider.Transform;
+                hitWhat[car] = t.Parent == null ? t.Name : t.Parent.Name + "/" + t.Name;
+                return;
+            }
             var other = c.Body.GetComponent<Varek_CarController>();
             if (other != null && car.GetHashCode() < other.GetHashCode()) carsTouching.Add((car, other));
         };
@@ -86,6 +97,8 @@ public static class AiBench
         long aiBytes = 0;
         int aiSamples = 0, recoveries = 0;
         var wasReversing = new bool[Cars];
+        var wasOffRoad = new bool[Cars];
+        int offRoad = 0;
         int[] lapsAtStart = ais.Select(a => a.lap).ToArray();
         float[] travelled = new float[Cars];
         var last = ais.Select(a => a.CarController!.Transform.Position).ToArray();
@@ -99,15 +112,25 @@ public static class AiBench
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
             times[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            foreach (var car in touching) if (!touchingBefore.Contains(car)) wallHits++;
+            foreach (var car in touching)
+                if (!touchingBefore.Contains(car)) { wallHits++; places.Add("wall hit " + Place(ais, car) + " against " + hitWhat[car]); }
             (touchingBefore, touching) = (touching, touchingBefore);
-            foreach (var pair in carsTouching) if (!carsBefore.Contains(pair)) carHits++;
+            foreach (var pair in carsTouching)
+                if (!carsBefore.Contains(pair)) { carHits++; places.Add("car contact " + Place(ais, pair.Item1) + " with " + Place(ais, pair.Item2)); }
             (carsBefore, carsTouching) = (carsTouching, carsBefore);
             for (int i = 0; i < Cars; i++)
             {
-                if (ais[i].reversingNow && !wasReversing[i]) recoveries++;
+                if (ais[i].reversingNow && !wasReversing[i])
+                {
+                    recoveries++;
+                    var o = ais[i].obstacle;
+                    places.Add("stuck " + Place(ais, ais[i].CarController!) + (o == null ? "" : " obstacle " + o.Name));
+                }
                 wasReversing[i] = ais[i].reversingNow;
                 var p = ais[i].CarController!.Transform.Position;
+                bool off = !OnRoad(ais[i].CarController!);
+                if (off && !wasOffRoad[i]) { offRoad++; places.Add("off the road " + Place(ais, ais[i].CarController!) + " over " + Under(ais[i].CarController!)); }
+                wasOffRoad[i] = off;
                 travelled[i] += Vector3.Distance(p, last[i]);
                 last[i] = p;
             }
@@ -133,11 +156,12 @@ public static class AiBench
         int laps = 0;
         for (int i = 0; i < Cars; i++) laps += ais[i].lap - lapsAtStart[i];
         float distance = travelled.Sum();
-        Console.WriteLine($"run: {Cars} AI cars on {loopName} ({lapLength:0} m a lap, {loop.waypoints.Count} waypoints), {minutes:0.#} game minutes, no traffic");
+        Console.WriteLine($"run: {Cars} {template} cars on {loopName} ({lapLength:0} m a lap, {loop.waypoints.Count} waypoints), {minutes:0.#} game minutes, no traffic");
         Console.WriteLine($"laps: {laps} ({laps / (float)Cars:0.0} a car; distance {distance / 1000f:0.0} km, {distance / lapLength / Cars:0.0} laps' worth a car)");
         Console.WriteLine($"slowest car laps: {ais.Select((a, i) => a.lap - lapsAtStart[i]).Min()}");
         Console.WriteLine($"wall hits: {wallHits}");
         Console.WriteLine($"car-to-car contacts: {carHits}");
+        Console.WriteLine($"off the road (no asphalt under the car's middle nor a metre ahead or behind): {offRoad}");
         Console.WriteLine($"stuck recoveries: {recoveries}");
         Console.WriteLine($"step ms median: {median:F3}");
         Console.WriteLine($"step ms p99: {p99:F3}");
@@ -147,7 +171,43 @@ public static class AiBench
         Console.WriteLine($"AI share of the 20 ms tick: {aiMedian / TickMs * 100:F2} %");
         Console.WriteLine($"AI logic bytes per step (worst sample of 20 repeats): {aiBytes / 20.0:F1}");
         Console.WriteLine($"bytes per step (whole step): {bytes:F1}");
+        foreach (var line in places.Take(40)) Console.WriteLine(line);
         foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(5)) Console.WriteLine($"allocation sample over the whole run: {type} x{n}");
+    }
+
+    // Which car, where, how fast and what it was driving for.
+    static string Place(List<Varek_AI> ais, Varek_CarController car)
+    {
+        int i = ais.FindIndex(a => a.CarController == car);
+        var p = car.Transform.Position;
+        var s = $"car {i} at ({p.X:0}, {p.Z:0}) {car.speed:0} km/h";
+        if (i < 0) return s;
+        var a = ais[i];
+        var list = a.waypointsContainer!.waypoints;
+        var w = list[a.currentWaypointIndex];
+        var wp = w.Transform.Position;
+        return s + $" for waypoint {a.currentWaypointIndex} ({wp.X:0}, {wp.Z:0}) at {w.targetSpeed:0}" + (a.brakeZone == null ? "" : $", in a {a.brakeZone.targetSpeed:0} zone")
+            + $", steer {a.steerInput:0.00} rays {a.obstacleSteer:0.00}";
+    }
+
+    // Asphalt under the car's middle or a metre ahead or behind it: a seam between road pieces is not leaving the road.
+    static bool OnRoad(Varek_CarController car)
+    {
+        var t = car.Transform;
+        for (int k = -1; k <= 1; k++)
+        {
+            var p = t.Position + t.Forward * k + new Vector3(0f, 1.5f, 0f);
+            if (Platform.Physics.Physics.Raycast(p, -Vector3.UnitY, out var hit, 4f, skipBody: car.Rigid) && hit.Collider.Object.Tag == Scenery.RoadTag) return true;
+        }
+        return false;
+    }
+
+    static string Under(Varek_CarController car)
+    {
+        var p = car.Transform.Position + new Vector3(0f, 1.5f, 0f);
+        if (!Platform.Physics.Physics.Raycast(p, -Vector3.UnitY, out var hit, 4f, skipBody: car.Rigid)) return "nothing";
+        var t = hit.Collider.Transform;
+        return (t.Parent == null ? t.Name : t.Parent.Name + "/" + t.Name) + $" tagged '{hit.Collider.Object.Tag}' {hit.Distance - 1.5f:0.00} m below";
     }
 
     static MethodInfo Method(string name) =>

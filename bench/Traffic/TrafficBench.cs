@@ -33,7 +33,7 @@ public static class TrafficBench
         // Optional fourth word "watch=X,Z,FROM,TO": every half second between those game seconds, each car within 40 m of (X, Z).
         watch = args.Length > 3 && args[3].StartsWith("watch=") ? args[3][6..].Split(',').Select(w => float.Parse(w, System.Globalization.CultureInfo.InvariantCulture)).ToArray() : null;
         GameSetup.Install();
-        foreach (int n in new[] { 20, 40, 60, 80 })
+        foreach (int n in new[] { 20, 40, 60 })
             if (only == "" || only == "city" + n) Once("city", 1, n, minutes, highway: false, seed);
         if (only == "" || only == "highway40") Once("highway", 2, 40, minutes, highway: true, seed);
     }
@@ -180,7 +180,7 @@ public static class TrafficBench
         Console.WriteLine($"-- {now:0.00} s");
         foreach (var v in traffic.Vehicles)
             if (v.InTraffic && Flat(v.GroundPosition, at) < 40f)
-                Console.WriteLine($"   {Describe(v)}, still {v.Hold.StillTime:0.0} s, waiting at {v.Hold.WaitingAt}, blocker {v.Hold.Blocker} {(v.Hold.Blocker >= 0 ? v.Hold.BlockerGap.ToString("0.0") : "")}, drive {v.Wheels[0].MotorTorque + v.Wheels[2].MotorTorque:0} brake {v.Wheels[0].BrakeTorque:0} steer {v.Steer:0} grounded {v.Wheels.Count(w => w.IsGrounded)}{(v.Body!.IsSleeping ? " asleep" : "")}{Touching(v)}");
+                Console.WriteLine($"   {Describe(v)}, way at {v.Path!.Spline.PointAt(v.Distance).X:0.00},{v.Path.Spline.PointAt(v.Distance).Z:0.00} along {v.Path.Spline.TangentAt(v.Distance).X:0.00},{v.Path.Spline.TangentAt(v.Distance).Z:0.00}, still {v.Hold.StillTime:0.0} s, waiting at {v.Hold.WaitingAt}, blocker {v.Hold.Blocker} {(v.Hold.Blocker >= 0 ? v.Hold.BlockerGap.ToString("0.0") : "")}, drive {v.Wheels[0].MotorTorque + v.Wheels[2].MotorTorque:0} brake {v.Wheels[0].BrakeTorque:0} steer {v.Steer:0} grounded {v.Wheels.Count(w => w.IsGrounded)}{(v.Body!.IsSleeping ? " asleep" : "")}{Touching(v)}");
         foreach (var b in SceneObject.FindObjectsOfType<RigidBody>())
             if (b.GetComponent<TrafficVehicle>() == null && !b.IsKinematic && Flat(b.Position, at) < 40f)
                 Console.WriteLine($"   body {b.Object.Name} at {b.Position.X:0.0},{b.Position.Z:0.0} moving {b.Velocity.Length():0.0} m/s");

@@ -81,7 +81,10 @@ sealed class JunctionRules
             gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
             return;
         }
-        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (!hold.Committed && SweepsWide(v, c) && !SweepClear(c, v))))
+        // A long vehicle on a tight turn waits for the junction to itself even when kept waiting long: its body sweeps
+        // across ways that do not cross its own (a car turning left from opposite); only the cars waiting at the line
+        // of the road it turns into it stops waiting for.
+        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && (!BoxEmpty(c, v) || (!hold.Committed && !ExitLineClear(c))))))
         {
             // Well back from the corner while a bus or lorry swings round it.
             gap = sweeping ? MathF.Max(0f, front - 9f + v.Habits.MinGap) : stop;
@@ -267,13 +270,19 @@ sealed class JunctionRules
     // A long vehicle on a tight corner swings its body over the neighbouring lanes.
     bool SweepsWide(TrafficVehicle v, LaneConnection c) => v.Length > 7f && c.Turn != TurnKind.Straight && planner.RadiusOf(c) < 1.5f * v.Length;
 
-    // Before such a turn: the junction holds nobody else, and no one waits at the line of the road it turns into.
-    bool SweepClear(LaneConnection c, TrafficVehicle v)
+    // Before such a turn: the junction holds nobody else,
+    bool BoxEmpty(LaneConnection c, TrafficVehicle v)
     {
         var ways = c.Junction.Connections;
         for (int i = 0; i < ways.Count; i++)
             for (int j = occupancy.Head(ways[i]); j >= 0; j = occupancy.Next(j))
                 if (vehicles[j] != v) return false;
+        return true;
+    }
+
+    // and no one waits at the line of the road it turns into.
+    bool ExitLineClear(LaneConnection c)
+    {
         var lanes = c.To.Road.Lanes;
         for (int i = 0; i < lanes.Count; i++)
         {

@@ -68,6 +68,7 @@ sealed class TrafficDriver
         // Free-road speed: the limit with this driver's habit, slower into bends.
         float limit = MathF.Max(1f, v.Path!.SpeedLimit);
         float v0 = MathF.Min(limit * v.Habits.DesiredFactor, v.TopSpeed);
+        float bendBrake = 0f;
         for (int k = 1; k < ahead.Count; k++)
         {
             float turn = MathF.Acos(Math.Clamp(Vector3.Dot(ahead.Tangent(k - 1), ahead.Tangent(k)), -1f, 1f));
@@ -76,10 +77,14 @@ sealed class TrafficDriver
             float room = MathF.Max(0f, k * WayAhead.Step - v.Length * 0.5f);
             // Planned at part of the comfortable braking, so the car is down to the bend's speed before it turns in.
             v0 = MathF.Min(v0, MathF.Sqrt(vc * vc + 1.2f * v.ComfortBraking * room));
+            // A tight corner that comes into sight late at speed (the way ahead reaches some sixty metres) needs more
+            // than that: the braking that gets the car down to the corner's speed by its start, however firm.
+            if (speed > vc) bendBrake = MathF.Max(bendBrake, (speed * speed - vc * vc) / (2f * MathF.Max(room, 0.5f)));
         }
         v0 = MathF.Max(v0, 1.5f);
 
         float accel = CarFollowing.Idm(v, speed, v0, float.MaxValue, 0f);
+        if (bendBrake > v.ComfortBraking * 0.6f) accel = MathF.Min(accel, -MathF.Min(bendBrake, CarFollowing.HardBraking));
         var reason = HoldReason.None;
         int lead = -1;
 

@@ -210,14 +210,21 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void AShowerGrowingToItsLimitAllocatesNothingOnTheWay()
+    public void AFirstShowerAndOneGrowingToItsLimitAllocateNothingOnTheWay()
     {
         using var host = new HeadlessHost(Frame);
         Camera();
-        var sparks = Emitter(rate: 600f, lifetime: 2f, speed: 4f);
-        sparks.MaxParticles = 40;
+        var first = Emitter(rate: 600f, lifetime: 2f, speed: 4f);
+        first.MaxParticles = 40;
+        // a second system that has not emitted yet (a car's sparks before its first scrape)
+        var sparks = new SceneObject("sparks");
+        sparks.SetActive(false);
+        var idle = sparks.AddComponent<ParticleSystem>();
+        idle.RateOverTime = 0f; idle.StartLifetime = 2f; idle.StartSpeed = 4f; idle.MaxParticles = 300;
+        sparks.SetActive(true);
         for (int i = 0; i < 60; i++) host.Step(); // a small shower first, every path run once
-        sparks.MaxParticles = 400;
+        first.MaxParticles = 400;
+        idle.RateOverTime = 600f;
         long allocated = 0;
         for (int i = 0; i < 60; i++)
         {
@@ -225,7 +232,8 @@ public class ParticleSystemTests
             host.Step();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(400, sparks.ParticleCount);
+        Assert.Equal(400, first.ParticleCount);
+        Assert.Equal(300, idle.ParticleCount);
         Assert.Equal(0, allocated);
     }
 }

@@ -19,11 +19,14 @@ internal sealed class ParticleSprites
 
     /// <param name="capacity">Particles the system holds at most: the buffer is made for all of them at once, so a
     /// shower of sparks growing to its most does not grow the arrays (and allocate) frame after frame.</param>
-    public ParticleSprites(string name, int capacity)
+    public ParticleSprites(string name, int capacity, int layer)
     {
         buffer = new DynamicMeshBuffer(name + " particles", capacity * 4, capacity * 6);
         material = new Material(name + " particles") { Unlit = true, DoubleSided = true, Blend = BlendMode.Transparent, Smoothness = 0f };
         proxy = new EffectProxy(name + " (particles)", buffer.Mesh, material);
+        // Its drawn object from the start, hidden, rather than at the first particle.
+        proxy.Ensure(layer);
+        proxy.Visible = false;
     }
 
     public void Draw(ParticleSystem s, ParticlePool pool, Camera? cam, Matrix4x4 l2w)

@@ -142,6 +142,8 @@ public sealed class ParticleSystem : Component
         module = EffectsModule.For(Engine.Current);
         if (!seeded) { random = new EffectRandom(Seed * 7919 + module.NextSeed()); seeded = true; }
         pool ??= new ParticlePool(maxParticles);
+        // Made with the pool, not at the first emission: a car's sparks meet a wall mid-drive, not at its spawn.
+        sprites ??= new ParticleSprites(Name, maxParticles, Object.Layer);
         if (PlayOnStart) Play();
     }
 
@@ -165,7 +167,7 @@ public sealed class ParticleSystem : Component
     /// <summary>One frame: emit, move, draw. False once the system has gone idle (the module then drops it).</summary>
     internal bool Step(float dt, Camera? cam)
     {
-        if (IsDestroyed || !IsActiveAndEnabled || pool is null) return false;
+        if (IsDestroyed || !IsActiveAndEnabled || pool is null || sprites is null) return false;
         var t = Transform;
         var gravity = Gravity * GravityModifier;
         if (SimulationSpace == ParticleSpace.Local) gravity = t.InverseTransformDirection(gravity);
@@ -173,7 +175,6 @@ public sealed class ParticleSystem : Component
         stepGravity = gravity;
         drawn = DrawPose.WorldMatrix(t);
         if (playing) Emit(dt);
-        sprites ??= new ParticleSprites(Name, maxParticles);
         sprites.Draw(this, pool, cam, drawn);
         return NeedsStep;
     }
