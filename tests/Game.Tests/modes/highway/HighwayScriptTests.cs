@@ -61,7 +61,7 @@ public sealed class HighwayScriptTests : IDisposable
         """;
 
     [Fact]
-    public void AHeadOnCrashByKeysEndsTheRunPaysTheResultsAndASecondRunKeepsTheBetterRecords()
+    public void AHeadOnCrashByKeysEndsTheRunPaysTheResultsAndASecondRunKeepsTheBetterOfEachRecord()
     {
         // A player who has saved up for the sports car (the wallet is the fixture).
         Saves.SetInt(GameFlowKeys.Money, 130000);
@@ -70,7 +70,7 @@ public sealed class HighwayScriptTests : IDisposable
         var lines = Run("""
             status
             down W
-            wait 1
+            wait 4               # a few seconds up to speed first
             hold A 0.7           # across into the oncoming carriageway
             hold D 0.42          # and on down its middle lane
             until "run: over" 30 # head-on into what comes the other way
@@ -94,7 +94,7 @@ public sealed class HighwayScriptTests : IDisposable
         Assert.Equal(distance1, Saves.GetFloat("DistanceHighway"), 4);
         Assert.Equal(score1, Prefs.GetInt("bestScoreTwoWay"));
 
-        // The second run crosses over at once and meets the oncoming traffic further on.
+        // The second run crosses over at once: it meets the oncoming traffic sooner, after longer in its lanes.
         lines = Run("""
             click Restart
             wait 3               # the count-down
@@ -112,8 +112,10 @@ public sealed class HighwayScriptTests : IDisposable
         player = Tolvo_GamePlayHandler.Instance!.player!;
         float distance2 = player.distance;
         int score2 = (int)player.score;
-        Assert.NotEqual(distance1, distance2);
-        Assert.Equal(MathF.Max(distance1, distance2), Saves.GetFloat("DistanceHighway"), 4);
-        Assert.Equal(Math.Max(score1, score2), Prefs.GetInt("bestScoreTwoWay"));
+        // Shorter but longer in the oncoming lanes: the best distance stays the first run's, the best score
+        // becomes the second's. Each record keeps the better of the old and the new.
+        Assert.True(distance2 < distance1 && score2 > score1, $"second run {distance2} km, {score2} points against the first {distance1} km, {score1}");
+        Assert.Equal(distance1, Saves.GetFloat("DistanceHighway"), 4);
+        Assert.Equal(score2, Prefs.GetInt("bestScoreTwoWay"));
     }
 }
