@@ -88,7 +88,7 @@ public static class DeformBench
             double worker = clock.Elapsed.TotalMilliseconds;
             visited = VisitedBy(d, areas);
             clock.Restart();
-            d.CompleteJobs();
+            do d.CompleteJobs(); while (d.HasPendingJobs);
             double upload = clock.Elapsed.TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             best = new Figures(Math.Min(best.ScheduleMs, schedule), Math.Min(best.WorkerMs, worker), Math.Min(best.UploadMs, upload), visited, Math.Min(best.CrashBytes, bytes));
@@ -110,7 +110,7 @@ public static class DeformBench
             var clock = Stopwatch.StartNew();
             d.RunScheduledOnThisThread();
             single = Math.Min(single, clock.Elapsed.TotalMilliseconds);
-            d.CompleteJobs();
+            do d.CompleteJobs(); while (d.HasPendingJobs);
         }
         c.RepairAll();
         Console.WriteLine($"    {(areas ? "area" : "whole-mesh")} on one thread: {single:F3} ms, {best.Visited / single:F0} vertices per ms");

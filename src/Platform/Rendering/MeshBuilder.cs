@@ -76,6 +76,24 @@ public sealed class MeshBuilder
             }
     }
 
+    /// <summary>
+    /// One band of a tapered tube round the y axis, from radius <paramref name="r0"/> at <paramref name="y0"/>
+    /// to <paramref name="r1"/> at <paramref name="y1"/>, faces outward (cones, barrels, posts).
+    /// </summary>
+    public void TaperedBand(float y0, float y1, float r0, float r1, int segments)
+    {
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
+            var p00 = new Vector3(MathF.Cos(a0) * r0, y0, MathF.Sin(a0) * r0);
+            var p01 = new Vector3(MathF.Cos(a1) * r0, y0, MathF.Sin(a1) * r0);
+            var p10 = new Vector3(MathF.Cos(a0) * r1, y1, MathF.Sin(a0) * r1);
+            var p11 = new Vector3(MathF.Cos(a1) * r1, y1, MathF.Sin(a1) * r1);
+            var n = Vector3.Normalize(new Vector3(MathF.Cos((a0 + a1) * 0.5f), (r0 - r1) / (y1 - y0), MathF.Sin((a0 + a1) * 0.5f)));
+            Quad(p00, p10, p11, p01, n);
+        }
+    }
+
     /// <summary>A cylinder along local x (wheels), y or z, with caps.</summary>
     public void Cylinder(Vector3 center, float radius, float length, int axis = 0, int segments = 24, bool caps = true)
     {

@@ -28,12 +28,13 @@ public sealed class JobQueue
 {
     readonly List<JobHandle> open = new();
 
-    public JobHandle ScheduleParallelFor(int count, Action<int> body, Action? onComplete = null, JobHandle? dependsOn = null)
+    /// <param name="ownerCompletes">The caller completes the handle itself, maybe frames later; the after-frame leaves it running.</param>
+    public JobHandle ScheduleParallelFor(int count, Action<int> body, Action? onComplete = null, JobHandle? dependsOn = null, bool ownerCompletes = false)
     {
         var h = new JobHandle { OnComplete = onComplete };
         var before = dependsOn?.Task ?? Task.CompletedTask;
         h.Task = before.ContinueWith(_ => Parallel.For(0, count, body), TaskScheduler.Default);
-        open.Add(h);
+        if (!ownerCompletes) open.Add(h);
         return h;
     }
 

@@ -76,7 +76,7 @@ public static partial class BreakableProps
         {
             float y0 = 0.04f + i * 0.11f, y1 = y0 + 0.11f;
             b.Tint = i == 2 || i == 4 ? new Color(0.95f, 0.95f, 0.95f) : new Color(1f, 0.42f, 0.05f);
-            Frustum(b, y0, y1, 0.16f - i * 0.021f, 0.16f - (i + 1) * 0.021f, 12);
+            b.TaperedBand(y0, y1, 0.16f - i * 0.021f, 0.16f - (i + 1) * 0.021f, 12);
         }
         return b.ToMesh("Cone");
     });
@@ -92,19 +92,6 @@ public static partial class BreakableProps
         return b.ToMesh("Fence");
     });
 
-    static void Frustum(MeshBuilder b, float y0, float y1, float r0, float r1, int segments)
-    {
-        for (int s = 0; s < segments; s++)
-        {
-            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
-            var p00 = new Vector3(MathF.Cos(a0) * r0, y0, MathF.Sin(a0) * r0);
-            var p01 = new Vector3(MathF.Cos(a1) * r0, y0, MathF.Sin(a1) * r0);
-            var p10 = new Vector3(MathF.Cos(a0) * r1, y1, MathF.Sin(a0) * r1);
-            var p11 = new Vector3(MathF.Cos(a1) * r1, y1, MathF.Sin(a1) * r1);
-            var n = Vector3.Normalize(new Vector3(MathF.Cos((a0 + a1) * 0.5f), (r0 - r1) / (y1 - y0), MathF.Sin((a0 + a1) * 0.5f)));
-            b.Quad(p00, p10, p11, p01, n);
-        }
-    }
 
     /// <summary>A street lamp: pole on its base, the arm reaching over the road along <paramref name="yaw"/>, the head.</summary>
     public static ActiveProps Lamp(Transform parent, WorldPalette pal, PropsManager manager, Vector3 at, float yaw, float height)

@@ -77,7 +77,7 @@ public static class StreetCheckpoint
         {
             float y0 = 0.04f + i * 0.115f;
             b.Tint = i == 2 || i == 4 ? new Color(0.95f, 0.95f, 0.95f) : new Color(1f, 0.4f, 0.05f);
-            Frustum(b, y0, y0 + 0.115f, 0.15f - i * 0.021f, 0.15f - (i + 1) * 0.021f, 14);
+            b.TaperedBand(y0, y0 + 0.115f, 0.15f - i * 0.021f, 0.15f - (i + 1) * 0.021f, 14);
         }
         return b.ToMesh("CheckpointCone");
     }
@@ -91,26 +91,11 @@ public static class StreetCheckpoint
         for (int i = 0; i + 1 < bands.Length; i++)
         {
             b.Tint = i == 1 || i == 3 ? new Color(0.95f, 0.95f, 0.95f) : new Color(1f, 0.4f, 0.05f);
-            Frustum(b, bands[i], bands[i + 1], 0.28f - i * 0.006f, 0.28f - (i + 1) * 0.006f, 18);
+            b.TaperedBand(bands[i], bands[i + 1], 0.28f - i * 0.006f, 0.28f - (i + 1) * 0.006f, 18);
         }
         b.Tint = new Color(1f, 0.4f, 0.05f);
         b.Cylinder(new Vector3(0f, 0.925f, 0f), 0.24f, 0.05f, 1, 18);
         return b.ToMesh("CheckpointBarrel");
-    }
-
-    // One ring of a tapered tube round the y axis, outward faces.
-    static void Frustum(MeshBuilder b, float y0, float y1, float r0, float r1, int segments)
-    {
-        for (int s = 0; s < segments; s++)
-        {
-            float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
-            var p00 = new Vector3(MathF.Cos(a0) * r0, y0, MathF.Sin(a0) * r0);
-            var p01 = new Vector3(MathF.Cos(a1) * r0, y0, MathF.Sin(a1) * r0);
-            var p10 = new Vector3(MathF.Cos(a0) * r1, y1, MathF.Sin(a0) * r1);
-            var p11 = new Vector3(MathF.Cos(a1) * r1, y1, MathF.Sin(a1) * r1);
-            var n = Vector3.Normalize(new Vector3(MathF.Cos((a0 + a1) * 0.5f), (r0 - r1) / (y1 - y0), MathF.Sin((a0 + a1) * 0.5f)));
-            b.Quad(p00, p10, p11, p01, n);
-        }
     }
 
     static Lane? Lane(RoadNetwork net)

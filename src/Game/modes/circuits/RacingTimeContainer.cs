@@ -24,7 +24,9 @@ public sealed class RacingTimeContainer : Component
         Object.SetActive(false);
         if (nextPoint != null) nextPoint.Object.SetActive(true);
         var manager = linker != null ? linker.racingTimeManager : null;
-        if (last && manager != null) manager.EndRace();
+        if (manager == null || !manager.startRace) return;
+        if (last) manager.EndRace();
+        else manager.PointCompassAt(nextPoint);
     }
 
     /// <summary>Switches off this gate and every one after it.</summary>

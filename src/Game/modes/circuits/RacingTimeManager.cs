@@ -29,6 +29,8 @@ public sealed class RacingTimeManager : Component
     public bool startRace;
     public RacingCircleUiContainer? currentRace;
     int shownSeconds = -1;
+    Platform.Maps.CompassStrip? compassStrip;
+    Transform? compassHome;
 
     protected override void OnStart()
     {
@@ -84,6 +86,7 @@ public sealed class RacingTimeManager : Component
         if (vfxView != null) vfxView.SetActive(false);
         if (viewModelCollider != null) viewModelCollider.Enabled = false;
         currentRace = entry;
+        PointCompassAt(first);
         var car = Varek_SceneManager.Instance.activePlayerVehicle;
         var start = first.startPosition;
         if (car != null && start != null)
@@ -129,7 +132,19 @@ public sealed class RacingTimeManager : Component
         if (bestTimeText != null && race != null) bestTimeText.Value = RacingCircleUiContainer.FormatTime(race.bestTime);
         if (linker != null && linker.gameController != null) linker.gameController.AddMoney(reward, FinishSource);
         timerRace = 0f;
+        PointCompassAt(null);
         Compass(false);
+    }
+
+    /// <summary>During a race the compass points at the live gate; with none, back at what it pointed at before (the start zone).</summary>
+    public void PointCompassAt(RacingTimeContainer? gate)
+    {
+        if (compassStrip == null && linker != null && linker.compass != null)
+        {
+            compassStrip = linker.compass.GetComponent<Platform.Maps.CompassStrip>();
+            if (compassStrip != null) compassHome = compassStrip.Target;
+        }
+        if (compassStrip != null) compassStrip.Target = gate != null ? gate.Transform : compassHome;
     }
 
     /// <summary>Shows twice the circuit's reward (the second payment is the HUD's).</summary>

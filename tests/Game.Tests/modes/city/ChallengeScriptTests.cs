@@ -21,6 +21,8 @@ public sealed class ChallengeScriptTests : IDisposable
 
     public ChallengeScriptTests()
     {
+        // The traffic's draws start from the same seed whatever ran before in this process.
+        Platform.Mathx.GameRandom.Seed(0);
         GameSetup.Install();
         host = new HeadlessHost(dataFolder: folder);
         host.LoadScene(0);

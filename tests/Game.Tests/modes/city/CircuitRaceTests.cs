@@ -75,6 +75,8 @@ public class CircuitRaceTests
         var entry = run.Entry(0);
         Assert.Equal("--:--", entry.bestTimeText!.Value[^5..]);
         int before = run.Money;
+        var compass = SceneObject.FindObjectOfType<Linker>()!.compass!.GetComponent<Platform.Maps.CompassStrip>()!;
+        var home = compass.Target;
         entry.StartRace();
         Assert.True(run.Manager.startRace);
         Assert.False(run.Manager.selectPanel.ActiveSelf);
@@ -82,7 +84,14 @@ public class CircuitRaceTests
         Assert.True(gates.Count >= 4);
         Assert.True(gates[0].Object.ActiveSelf);
         Assert.All(gates.Skip(1), g => Assert.False(g.Object.ActiveSelf));
-        foreach (var g in gates) { run.Seconds(2f); run.DriveTo(g.Transform); }
+        // The compass leads from gate to gate, and back to the start zone after the finish.
+        for (int i = 0; i < gates.Count; i++)
+        {
+            Assert.Same(gates[i].Transform, compass.Target);
+            run.Seconds(2f);
+            run.DriveTo(gates[i].Transform);
+        }
+        Assert.Same(home, compass.Target);
         Assert.False(run.Manager.startRace);
         Assert.True(run.Manager.winPanel!.ActiveSelf);
         Assert.True(run.Manager.newRecordText!.ActiveSelf);

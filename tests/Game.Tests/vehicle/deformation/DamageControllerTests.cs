@@ -22,9 +22,9 @@ public class DamageControllerTests
         int version = f.Body.Mesh.Version;
         f.Settings!.settings.damage = false;
         f.Handler.Begin(new Vector3(0, 0, 20f), Contacts(f.Handler, Centre, -Vector3.UnitZ), 1, null);
-        f.Host.Step();
+        f.StepUntilWritten();
         f.Settings.settings.damage = true;
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.Equal(version, f.Body.Mesh.Version);
         Assert.Equal(shape, f.Body.Mesh.Vertices);
         Assert.Equal(Centre, tip.LocalPosition);
@@ -33,7 +33,7 @@ public class DamageControllerTests
         // On again, the next crash (after the cooldown) dents through the handler.
         f.Host.StepSeconds(2f);
         f.Handler.Begin(new Vector3(0, 0, 20f), Contacts(f.Handler, Centre, -Vector3.UnitZ), 1, null);
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.NotEqual(shape, f.Body.Mesh.Vertices);
     }
 
@@ -44,7 +44,7 @@ public class DamageControllerTests
         f.Controller.StartDeformation();
         int version = f.Body.Mesh!.Version;
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.Equal(version, f.Body.Mesh.Version);
     }
 
@@ -94,14 +94,14 @@ public class DamageControllerTests
         f.Controller.StartDeformation();
         var first = f.Deformer;
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-        f.Host.Step();
+        f.StepUntilWritten();
         f.Controller.StartDeformation();
         Assert.NotSame(first, f.Deformer);
         Assert.Throws<ObjectDisposedException>(() => first.Main);
         // The new deformer starts from the undented body, and one impact through the handler dents once.
         Assert.Equal(0f, f.Deformer.originalVertices.Min(v => v.Z));
         f.Handler.Begin(new Vector3(0, 0, 20f), Contacts(f.Handler, Centre, -Vector3.UnitZ), 1, null);
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.Equal(-0.2f, f.Body.Mesh!.Vertices.Min(v => v.Z), 5);
     }
 
@@ -129,7 +129,7 @@ public class DamageControllerTests
         var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
         var mesh = f.Body.Mesh;
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-        f.Host.Step();
+        f.StepUntilWritten();
         Objects.DestroyNow(f.Root);
         Assert.Equal(!persists, shape.SequenceEqual(mesh.Vertices));
     }
@@ -148,11 +148,11 @@ public class DamageControllerTests
         var bare = new SceneObject("Bare");
         bare.AddComponent<Game.Vehicle.Varek_CarController>();
         bare.AddComponent<VehicleDamageController>();
-        f.Host.Step();
+        f.StepUntilWritten();
         f.Controller.StartDeformation();
         var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.NotEqual(shape, f.Body.Mesh.Vertices);
 
         new SceneObject("HUD").AddComponent<UiController>().RepairCar();

@@ -71,5 +71,16 @@ public sealed class DeformFixture : IDisposable
         float massRatio = 1f, CollisionSide side = CollisionSide.Front) =>
         new(side, contacts, point, -Vector3.UnitZ, new Vector3(0, 0, speed), speed, 0f, spread, massRatio);
 
+    /// <summary>
+    /// Steps a frame, and more while the dent jobs still run: the deformer writes a dent once its jobs have
+    /// finished, a few frames after the impact at most.
+    /// </summary>
+    public void StepUntilWritten()
+    {
+        Host.Step();
+        for (int i = 0; i < MeshDeformer.MaxDeferredFrames && Controller.meshDeformer != null && Controller.meshDeformer.HasPendingJobs; i++)
+            Host.Step();
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -36,7 +36,7 @@ public class MeshDeformerTests
         using var f = new DeformFixture(cells: 100);
         f.Controller.StartDeformation();
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-        f.Host.Step();
+        f.StepUntilWritten();
 
         var mesh = f.Body.Mesh!;
         var original = f.Deformer.originalVertices;
@@ -69,7 +69,7 @@ public class MeshDeformerTests
         f.Controller.StartDeformation();
         int version = f.Body.Mesh!.Version;
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, side: CollisionSide.Bottom));
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.Equal(version, f.Body.Mesh.Version);
         Assert.Equal(Centre, mirror.LocalPosition);
         Assert.False(f.Deformer.HasPendingJobs);
@@ -88,7 +88,7 @@ public class MeshDeformerTests
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(k * 0.2f - 0.5f, 0f, 0f), contacts: 6));
         // One job per impact over the meshes (the body once, though the list names it too), one after another.
         Assert.Equal(6, f.Deformer.jobHandles.Count);
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.Equal(body + 1, f.Body.Mesh.Version);
         Assert.Equal(bumper + 1, near.Mesh.Version);
         Assert.Equal(boot, far.Mesh.Version);
@@ -107,7 +107,7 @@ public class MeshDeformerTests
             Assert.Equal(areas, f.Deformer.AreasInUse);
             Assert.Empty(f.Deformer.Additional);
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-            f.Host.Step();
+            f.StepUntilWritten();
             int centre = CentreIndex(f);
             float expected = 0.2f;   // q = 0: one step of the full strength
             Assert.Equal(expected, f.Deformer.deformationDepth[centre], 5);
@@ -133,7 +133,7 @@ public class MeshDeformerTests
             }
             f.Controller.StartDeformation();
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(0.05f, 0.05f, 0f), speed: 30f));
-            f.Host.Step();
+            f.StepUntilWritten();
             return (Vector3[])f.Body.Mesh!.Vertices.Clone();
         }
         var whole = Run(false, false);
@@ -152,7 +152,7 @@ public class MeshDeformerTests
             UseAreas(f, Box("Left", Centre + new Vector3(-1f, 0f, 0f), 2f));
             f.Controller.StartDeformation();
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(1.5f, 0f, 0.3f)));
-            f.Host.Step();
+            f.StepUntilWritten();
             Assert.True(f.Deformer.deformationDepth.Max() > 0.1f);
         }
         using (var f = new DeformFixture())
@@ -165,7 +165,7 @@ public class MeshDeformerTests
             Assert.Single(errors);
             Assert.False(f.Deformer.AreasInUse);
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-            f.Host.Step();
+            f.StepUntilWritten();
             Assert.Equal(0.2f, f.Deformer.deformationDepth[CentreIndex(f)], 5);
         }
     }
@@ -180,7 +180,7 @@ public class MeshDeformerTests
         for (int k = 0; k < 4; k++)
         {
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, speed: 40f));
-            f.Host.Step();
+            f.StepUntilWritten();
         }
         int centre = CentreIndex(f);
         Assert.True(f.Deformer.deformationDepth[centre] >= f.Parameters.MaxDeformDepth);
@@ -189,7 +189,7 @@ public class MeshDeformerTests
         Assert.Equal(shape, f.Body.Mesh.Vertices);
         Assert.Equal(normals, f.Body.Mesh.Normals);
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.Equal(-0.2f, f.Body.Mesh.Vertices[centre].Z, 5);
     }
 
@@ -202,7 +202,7 @@ public class MeshDeformerTests
         f.Controller.StartDeformation();
         var normals = (Vector3[])f.Body.Mesh!.Normals.Clone();
         f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre, speed: 40f));
-        f.Host.Step();
+        f.StepUntilWritten();
         var o = f.Deformer.originalVertices;
         int slope = 0;
         for (int i = 0; i < o.Length; i++)
@@ -230,7 +230,7 @@ public class MeshDeformerTests
         Assert.True(f.Deformer.HasPendingJobs);
         f.Controller.RepairAll();                 // inside the frame, before the jobs were completed
         Assert.False(f.Deformer.HasPendingJobs);
-        f.Host.Step();
+        f.StepUntilWritten();
         Assert.Equal(shape, f.Body.Mesh.Vertices);
         Assert.All(f.Deformer.deformationDepth, d => Assert.Equal(0f, d));
 
@@ -239,6 +239,52 @@ public class MeshDeformerTests
         Platform.Scene.Objects.DestroyNow(f.Root);
         Assert.False(deformer.HasPendingJobs);
         Assert.Equal(shape, f.Body.Mesh.Vertices);
+    }
+
+    [Fact]
+    public void The_frame_does_not_wait_for_running_dent_jobs_until_they_have_been_left_the_most_frames()
+    {
+        using var f = new DeformFixture();
+        f.Controller.StartDeformation();
+        var mesh = f.Body.Mesh!;
+        int version = mesh.Version;
+        using var gate = new ManualResetEventSlim();
+        // Should a frame wait after all, the test fails instead of hanging.
+        using var safety = new Timer(_ => gate.Set(), null, 10_000, Timeout.Infinite);
+        // A job ahead of the dent that holds the chain until the test lets it go.
+        f.Deformer.jobHandles.Push(f.Host.Engine.Jobs.ScheduleParallelFor(1, _ => gate.Wait(), ownerCompletes: true));
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        for (int i = 0; i < MeshDeformer.MaxDeferredFrames; i++) f.Host.Step();
+        Assert.False(gate.IsSet);
+        Assert.True(f.Deformer.HasPendingJobs);
+        Assert.Equal(version, mesh.Version);
+
+        // Left long enough: this frame waits for them and shows the dent.
+        _ = Task.Run(async () => { await Task.Delay(100); gate.Set(); });
+        f.Host.Step();
+        Assert.False(f.Deformer.HasPendingJobs);
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(-0.2f, mesh.Vertices[CentreIndex(f)].Z, 5);
+    }
+
+    [Fact]
+    public void A_dent_at_the_mesh_s_last_vertex_is_written_and_vertices_far_from_it_are_not_rewritten()
+    {
+        using var f = new DeformFixture();
+        f.Parameters.DamageRadiusMultiplier = 0.1f;   // a 0.2 m core at 40 m/s, noise out to 0.5 m
+        f.Parameters.AdditionalDamageRadius = 0.3f;
+        f.Controller.StartDeformation();
+        var mesh = f.Body.Mesh!;
+        int last = mesh.VertexCount - 1;             // the top right corner, in the last (partial) block
+        var corner = f.Body.Transform.TransformPoint(mesh.Vertices[last]);
+        // A mark on the far corner that a write of the whole mesh would wipe out.
+        var mark = new Vector3(9f, 9f, 9f);
+        mesh.Vertices[0] = mark;
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(corner, speed: 40f));
+        f.StepUntilWritten();
+        Assert.Equal(mark, mesh.Vertices[0]);
+        Assert.Equal(f.Deformer.deformedVertices.AsSpan(1).ToArray(), mesh.Vertices.AsSpan(1).ToArray());
+        Assert.Equal(-0.4f, mesh.Vertices[last].Z, 5);
     }
 
     internal static CollisionArea Box(string name, Vector3 centre, float size) =>

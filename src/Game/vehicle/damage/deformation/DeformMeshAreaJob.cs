@@ -19,8 +19,7 @@ public sealed class DeformMeshAreaJob
     public Vector3[] DeformedVertices = Array.Empty<Vector3>();
     public float[] DeformationDepthArray = Array.Empty<float>();
     public byte[] Moved = Array.Empty<byte>();
-    /// <summary>Set when any vertex moved.</summary>
-    public volatile bool Touched;
+    public byte[] MovedBlock = Array.Empty<byte>();
 
     public readonly Action<int> RunBatch;
 
@@ -32,10 +31,13 @@ public sealed class DeformMeshAreaJob
     {
         var list = AreasVerticesIndexes;
         int start = b * DeformMeshJob.BatchSize, end = Math.Min(start + DeformMeshJob.BatchSize, list.Length);
-        bool any = false;
         for (int k = start; k < end; k++)
-            any |= DeformMeshJob.DeformVertex(list[k], OriginalVertices, DeformedVertices, DeformationDepthArray, Moved,
-                CollisionPoint, CollisionNormal, MaxDeformDepth, CollisionAreaSQ, TotalAreaSQ, CollisionStrength);
-        if (any) Touched = true;
+        {
+            int v = list[k];
+            if (!DeformMeshJob.DeformVertex(v, OriginalVertices, DeformedVertices, DeformationDepthArray, Moved,
+                CollisionPoint, CollisionNormal, MaxDeformDepth, CollisionAreaSQ, TotalAreaSQ, CollisionStrength)) continue;
+            // Several batches may flag one block: they all write the same 1.
+            MovedBlock[v / DeformMeshJob.BatchSize] = 1;
+        }
     }
 }

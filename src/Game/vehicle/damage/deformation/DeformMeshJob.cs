@@ -27,8 +27,6 @@ public sealed class DeformMeshJob
     public float CollisionAreaSQ;
     public float TotalAreaSQ;
     public float CollisionStrength;
-    /// <summary>Per mesh, set when any of its vertices moved.</summary>
-    public bool[] Touched = Array.Empty<bool>();
 
     /// <summary>The batch body handed to the job queue, made once.</summary>
     public readonly Action<int> RunBatch;
@@ -48,7 +46,7 @@ public sealed class DeformMeshJob
         bool any = false;
         for (int i = start; i < end; i++)
             any |= DeformVertex(i, t.Original, t.Deformed, t.Depth, t.Moved, point, normal, MaxDeformDepth, CollisionAreaSQ, TotalAreaSQ, CollisionStrength);
-        if (any) Touched[m] = true;
+        if (any) t.MovedBlock[start / BatchSize] = 1;
     }
 
     /// <summary>

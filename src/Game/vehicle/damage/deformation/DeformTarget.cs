@@ -19,9 +19,9 @@ public sealed class DeformTarget
     public readonly float[] Depth;
     /// <summary>Per vertex, moved by a job since the last write (cleared by the normals pass).</summary>
     public readonly byte[] Moved;
+    /// <summary>Per block of <see cref="DeformMeshJob.BatchSize"/> vertices, a job moved one of them since the last write.</summary>
+    public readonly byte[] MovedBlock;
     public readonly DentNormals Normals;
-    /// <summary>A job moved a vertex since the last write: only dirty meshes are written and uploaded.</summary>
-    public bool Dirty;
     /// <summary>The mesh shows dents (differs from the undented shape).</summary>
     public bool Dented;
 
@@ -35,6 +35,7 @@ public sealed class DeformTarget
         Deformed = new Vector3[n];
         Depth = new float[n];
         Moved = new byte[n];
+        MovedBlock = new byte[(n + DeformMeshJob.BatchSize - 1) / DeformMeshJob.BatchSize];
         ReadMeshVertices(shared, Original, Deformed);
         if (n > 0)
         {
@@ -46,6 +47,7 @@ public sealed class DeformTarget
         Mesh.Dynamic = true;
         if (Mesh.Normals.Length != n) Mesh.RecalculateNormals();
         Normals = new DentNormals(Mesh, Original);
+        shownNormals = Normals.Authored.ToArray();
     }
 
     public int VertexCount => Original.Length;
@@ -63,13 +65,48 @@ public sealed class DeformTarget
         mesh.Vertices.AsSpan().CopyTo(deformed);
     }
 
-    /// <summary>Writes the current positions and the normals round what moved into the mesh. Main thread, jobs completed.</summary>
+    /// <summary>Normals as the mesh is to show them: the normals pass writes here, the main thread copies the changed range over.</summary>
+    readonly Vector3[] shownNormals;
+    // The vertex range the next write copies into the mesh; empty when there is nothing to write.
+    int writeFrom, writeTo;
+
+    /// <summary>Whether a normals pass has left positions and normals to copy into the mesh.</summary>
+    public bool HasPendingWrite => writeFrom < writeTo;
+
+    /// <summary>
+    /// The normals round every block that moved since the last pass, into the target's own normals buffer, and
+    /// the vertex range to copy then. Touches only the target's buffers: a worker thread, chained after the
+    /// dent jobs, or the main thread with every job completed.
+    /// </summary>
+    public void PrepareWrite()
+    {
+        var blocks = MovedBlock.AsSpan();
+        int first = blocks.IndexOf((byte)1);
+        if (first < 0) return;
+        int last = blocks.LastIndexOf((byte)1);
+        blocks[first..(last + 1)].Clear();
+        int from = first * DeformMeshJob.BatchSize, to = Math.Min((last + 1) * DeformMeshJob.BatchSize, VertexCount);
+        Normals.Update(Deformed, Moved, shownNormals, from, to, out int normalsFrom, out int normalsTo);
+        from = Math.Min(from, normalsFrom);
+        to = Math.Max(to, normalsTo);
+        // A range left from an earlier pass not yet written grows to cover both.
+        if (HasPendingWrite) { from = Math.Min(from, writeFrom); to = Math.Max(to, writeTo); }
+        writeFrom = from;
+        writeTo = to;
+    }
+
+    /// <summary>
+    /// Copies the prepared range of positions and normals into the mesh and marks just that range changed, so
+    /// a dent in the bonnet neither copies nor uploads the whole body. Main thread, every job completed.
+    /// </summary>
     public void Write()
     {
-        Deformed.AsSpan().CopyTo(Mesh.Vertices);
-        Normals.Update(Deformed, Moved, Mesh.Normals);
-        Mesh.MarkChanged();
-        Dirty = false;
+        if (!HasPendingWrite) return;
+        int n = writeTo - writeFrom;
+        Deformed.AsSpan(writeFrom, n).CopyTo(Mesh.Vertices.AsSpan(writeFrom));
+        shownNormals.AsSpan(writeFrom, n).CopyTo(Mesh.Normals.AsSpan(writeFrom));
+        Mesh.MarkChanged(writeFrom, n, 0, 0);
+        writeFrom = writeTo = 0;
         Dented = true;
     }
 
@@ -79,7 +116,9 @@ public sealed class DeformTarget
         Original.AsSpan().CopyTo(Deformed);
         Array.Clear(Depth);
         Array.Clear(Moved);
-        Dirty = false;
+        Array.Clear(MovedBlock);
+        Normals.Authored.CopyTo(shownNormals);
+        writeFrom = writeTo = 0;
         if (!Dented) return;
         Original.AsSpan().CopyTo(Mesh.Vertices);
         Normals.Authored.CopyTo(Mesh.Normals);

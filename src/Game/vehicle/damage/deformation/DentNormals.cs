@@ -7,7 +7,8 @@ namespace Game.Vehicle.Damage.Deformation;
 /// Normals of a dented mesh, updated only round the vertices that moved: a vertex-to-triangle table built once
 /// per mesh finds the triangles a moved vertex touches, and each of their corners gets the authored normal
 /// turned by how its face normals changed. Everything untouched keeps the authored normal, so the body's
-/// look is unchanged away from a dent and a repair gives the authored normals back exactly. Main thread.
+/// look is unchanged away from a dent and a repair gives the authored normals back exactly. Runs in the
+/// deformer's normals pass: on a worker chained after the dent jobs, or on the main thread once they are done.
 /// </summary>
 public sealed class DentNormals
 {
@@ -40,21 +41,31 @@ public sealed class DentNormals
     /// <summary>The authored normals, to put back on repair.</summary>
     public ReadOnlySpan<Vector3> Authored => authored;
 
-    /// <summary>Writes new normals into <paramref name="normals"/> round every vertex flagged in <paramref name="moved"/>, and clears the flags.</summary>
-    public void Update(Vector3[] deformed, byte[] moved, Vector3[] normals)
+    /// <summary>
+    /// Writes new normals into <paramref name="normals"/> round every vertex of [<paramref name="from"/>,
+    /// <paramref name="to"/>) flagged in <paramref name="moved"/>, and clears the flags; every flagged vertex
+    /// lies in that range. <paramref name="changedFrom"/> .. <paramref name="changedTo"/> (exclusive) spans the
+    /// normals written, empty (from ≥ to) when none.
+    /// </summary>
+    public void Update(Vector3[] deformed, byte[] moved, Vector3[] normals, int from, int to, out int changedFrom, out int changedTo)
     {
-        int n = moved.Length;
-        for (int i = 0; i < n; i++)
+        int lo = int.MaxValue, hi = -1;
+        for (int i = from; i < to; i++)
         {
             if (moved[i] == 0) continue;
             moved[i] = 0;
             for (int k = start[i]; k < start[i + 1]; k++)
             {
                 int t = tris[k];
-                affected[triangles[t]] = affected[triangles[t + 1]] = affected[triangles[t + 2]] = 1;
+                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                affected[a] = affected[b] = affected[c] = 1;
+                lo = Math.Min(lo, Math.Min(a, Math.Min(b, c)));
+                hi = Math.Max(hi, Math.Max(a, Math.Max(b, c)));
             }
         }
-        for (int i = 0; i < n; i++)
+        changedFrom = lo;
+        changedTo = hi + 1;
+        for (int i = lo; i <= hi; i++)
         {
             if (affected[i] == 0) continue;
             affected[i] = 0;

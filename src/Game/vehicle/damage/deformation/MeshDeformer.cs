@@ -9,10 +9,10 @@ namespace Game.Vehicle.Damage.Deformation;
 /// <summary>
 /// Dents a car's body meshes where impacts land. Every impact becomes parallel jobs on the engine's job queue,
 /// chained one after another so no two ever share a buffer; <see cref="CompleteJobs"/> (after the frame)
-/// waits for them and writes only the meshes that moved. Impacts on the underside are ignored. With collision
-/// areas an impact on the main mesh visits only the vertices of the areas it touches. Main thread, except the
-/// jobs. Owned by the car's <see cref="VehicleDamageController"/>: created when deformation starts, disposed
-/// when the car goes.
+/// writes the meshes that moved once the jobs have finished, without stalling the frame on them. Impacts on
+/// the underside are ignored. With collision areas an impact on the main mesh visits only the vertices of the
+/// areas it touches. Main thread, except the jobs. Owned by the car's <see cref="VehicleDamageController"/>:
+/// created when deformation starts, disposed when the car goes.
 /// </summary>
 public sealed class MeshDeformer : IDisposable
 {
@@ -69,6 +69,9 @@ public sealed class MeshDeformer : IDisposable
         batchTarget = bt.ToArray();
         batchStart = bs.ToArray();
         for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
+        prepareWrite = i => targets[i].PrepareWrite();
+        // The write-back pass once, with nothing to write: the first crash does not pay for readying the job path.
+        queue.ScheduleParallelFor(targets.Length, prepareWrite, null, null, ownerCompletes: true).Complete();
 
         if (parameters.CollisionAreasOptimization)
         {
@@ -155,7 +158,7 @@ public sealed class MeshDeformer : IDisposable
     {
         Targets = targets, BatchTarget = batchTarget, BatchStart = batchStart,
         CollisionPoint = new Vector3[targets.Length], CollisionNormal = new Vector3[targets.Length],
-        Include = new bool[targets.Length], Touched = new bool[targets.Length],
+        Include = new bool[targets.Length],
     };
 
     // One job over every mesh: a mesh out of the impact's reach is left out whole (none of its vertices could move).
@@ -171,12 +174,11 @@ public sealed class MeshDeformer : IDisposable
             var p = t.Transform.InverseTransformPoint(worldPoint);
             job.CollisionPoint[m] = p;
             job.CollisionNormal[m] = t.Transform.InverseTransformDirection(worldNormal);
-            job.Touched[m] = false;
             job.Include[m] = t.WithinReach(p, job.TotalAreaSQ);
             any |= job.Include[m];
         }
         if (!any) { meshJobsUsed--; return; }
-        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
+        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous, ownerCompletes: true));
     }
 
     /// <summary>Vertices the area jobs scheduled since the last completion will visit (for the bench).</summary>
@@ -195,11 +197,11 @@ public sealed class MeshDeformer : IDisposable
         job.DeformedVertices = t.Deformed;
         job.DeformationDepthArray = t.Depth;
         job.Moved = t.Moved;
+        job.MovedBlock = t.MovedBlock;
         job.CollisionPoint = point;
         job.CollisionNormal = normal;
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
-        job.Touched = false;
-        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous));
+        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous, ownerCompletes: true));
     }
 
     void Fill(ref float maxDepth, ref float coreSq, ref float totalSq, ref float jobStrength, float radius, float strength)
@@ -214,18 +216,42 @@ public sealed class MeshDeformer : IDisposable
     /// <summary>Whether jobs are scheduled and not yet completed.</summary>
     public bool HasPendingJobs => jobHandles.Count > 0;
 
-    /// <summary>Completes every scheduled job, then writes the meshes that moved, each once. Main thread, after the frame.</summary>
+    /// <summary>
+    /// After-frame calls a running chain of jobs may be left to before the frame waits for it: a crash's jobs
+    /// take a few milliseconds of workers, so a frame or two normally; impacts landing frame after frame keep
+    /// extending the chain, and their dents must still show (half a second late at most at 60 frames a second).
+    /// </summary>
+    public const int MaxDeferredFrames = 30;
+    int deferredFrames;
+    // The normals pass on top of the chain, when nothing was scheduled after it; its body is made once.
+    JobHandle? normalsPass;
+    readonly Action<int> prepareWrite;
+
+    /// <summary>
+    /// Applies the dents without stalling the frame: once dent jobs have been scheduled, chains the normals
+    /// pass after them on a worker; once that has finished, completes the chain and copies the moved range of
+    /// every mesh into it, each mesh once. Calls that find the chain still running leave it to a later call (the
+    /// dent shows a frame or two after the impact), up to <see cref="MaxDeferredFrames"/> calls; the next one
+    /// waits. Main thread, after the frame.
+    /// </summary>
     public void CompleteJobs()
     {
-        if (!WaitForJobs() || main == null) return;
-        for (int i = 0; i < meshJobsUsed; i++)
+        if (main == null || jobHandles.Count == 0) return;
+        var top = jobHandles.Peek();
+        bool waitNow = deferredFrames >= MaxDeferredFrames;
+        if (!waitNow && top != normalsPass)
         {
-            var job = meshJobs[i];
-            for (int m = 0; m < targets.Length; m++) if (job.Touched[m]) targets[m].Dirty = true;
+            normalsPass = queue.ScheduleParallelFor(targets.Length, prepareWrite, null, top, ownerCompletes: true);
+            jobHandles.Push(normalsPass);
+            deferredFrames++;
+            return;
         }
-        for (int i = 0; i < areaJobsUsed; i++) if (areaJobs[i].Touched) main.Dirty = true;
-        meshJobsUsed = areaJobsUsed = 0;
-        foreach (var t in targets) if (t.Dirty) t.Write();
+        // The jobs are chained, so the newest one ends last: once it has, they all have.
+        if (!waitNow && !top.IsCompleted) { deferredFrames++; return; }
+        bool normalsDone = top == normalsPass;
+        WaitForJobs();
+        if (!normalsDone) foreach (var t in targets) t.PrepareWrite();
+        foreach (var t in targets) t.Write();
     }
 
     /// <summary>Runs the scheduled jobs' batches again here, in order (for the bench's one-thread rate); jobs must be complete.</summary>
@@ -235,11 +261,12 @@ public sealed class MeshDeformer : IDisposable
         for (int i = 0; i < areaJobsUsed; i++) for (int b = 0; b < areaJobs[i].BatchCount; b++) areaJobs[i].RunBatch(b);
     }
 
-    bool WaitForJobs()
+    void WaitForJobs()
     {
-        if (jobHandles.Count == 0) return false;
+        deferredFrames = 0;
+        normalsPass = null;
         while (jobHandles.Count > 0) jobHandles.Pop().Complete();
-        return true;
+        meshJobsUsed = areaJobsUsed = 0;
     }
 
     /// <summary>Puts every mesh back to its undented shape; pending jobs are completed first. Main thread.</summary>
@@ -247,7 +274,6 @@ public sealed class MeshDeformer : IDisposable
     {
         if (main == null) return;
         WaitForJobs();
-        meshJobsUsed = areaJobsUsed = 0;
         foreach (var t in targets) t.Restore();
     }
 

@@ -1,0 +1,121 @@
+using Game.GameFlow;
+using Game.Modes.Highway;
+using Platform.Scene;
+using Platform.Hosts;
+using Platform.Storage;
+
+// With the other world scenes: the highway is heavy to build.
+namespace Game.Tests.Content.World;
+
+/// <summary>
+/// A player's play script on the highway, run in the headless host at the desktop program's 60 Hz frame: the
+/// garage's sports car, the two-way run, flat out and across into the oncoming carriageway until a head-on
+/// ends it at 100 damage.
+/// </summary>
+public sealed class HighwayScriptTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "highway-script-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost host;
+    readonly StringWriter output = new(), errors = new();
+
+    public HighwayScriptTests()
+    {
+        // The traffic's draws start from the same seed whatever ran before in this process.
+        Platform.Mathx.GameRandom.Seed(0);
+        GameSetup.Install();
+        host = new HeadlessHost(dataFolder: folder);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    List<string> Run(string script)
+    {
+        output.GetStringBuilder().Clear();
+        int code = host.Run(new ScriptRunner(PlayScript.Parse(script, "highway.txt"), host.Input, output, errors));
+        Assert.True(code == 0, errors.ToString() + output);
+        return output.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).ToList();
+    }
+
+    static string Field(string status, string name) =>
+        status.Split(", ").Select(p => p.Split(": ", 2)).Single(p => p[0] == name)[1];
+
+    const string Garage = """
+        wait 1
+        click SaveNickname
+        click Next
+        click Next
+        click Next
+        click Next
+        click Next
+        click Next           # the sports car
+        click Buy
+        click Play
+        click SinglePlayer
+        click Highway
+        click TwoWay         # no barrier between the carriageways
+        wait 2               # the count-down
+        """;
+
+    [Fact]
+    public void AHeadOnCrashByKeysEndsTheRunPaysTheResultsAndASecondRunKeepsTheBetterOfEachRecord()
+    {
+        // A player who has saved up for the sports car (the wallet is the fixture).
+        Saves.SetInt(GameFlowKeys.Money, 130000);
+        host.LoadScene(0);
+        Run(Garage);
+        var lines = Run("""
+            status
+            down W
+            wait 4               # a few seconds up to speed first
+            hold A 0.7           # across into the oncoming carriageway
+            hold D 0.42          # and on down its middle lane
+            until "run: over" 30 # head-on into what comes the other way
+            status
+            wait 3               # the results a real second later, counted up
+            status
+            """);
+        int before = int.Parse(Field(lines[0], "money"));
+        Assert.StartsWith("over ", Field(lines[1], "run"));
+        Assert.Contains("damage 100", Field(lines[1], "run"));
+        var handler = Tolvo_GamePlayHandler.Instance!;
+        var player = handler.player!;
+        Assert.True(player.crashed);
+        float distance1 = player.distance;
+        int score1 = (int)player.score;
+        var panel = SceneObject.FindObjectOfType<Tolvo_UIGameOverPanel>()!;
+        Assert.True(panel.content!.ActiveSelf);
+        Assert.True(panel.totalMoneyAwarded > 0);
+        Assert.Equal(before + panel.totalMoneyAwarded, int.Parse(Field(lines[2], "money")));
+        Assert.Equal(before + panel.totalMoneyAwarded, Saves.GetInt(GameFlowKeys.Money));
+        Assert.Equal(distance1, Saves.GetFloat("DistanceHighway"), 4);
+        Assert.Equal(score1, Prefs.GetInt("bestScoreTwoWay"));
+
+        // The second run crosses over at once: it meets the oncoming traffic sooner, after longer in its lanes.
+        lines = Run("""
+            click Restart
+            wait 3               # the count-down
+            status
+            down W
+            hold A 0.7
+            hold D 0.42
+            until "run: over" 30
+            status
+            wait 3
+            status
+            """);
+        Assert.StartsWith("on ", Field(lines[0], "run"));
+        Assert.StartsWith("over ", Field(lines[1], "run"));
+        player = Tolvo_GamePlayHandler.Instance!.player!;
+        float distance2 = player.distance;
+        int score2 = (int)player.score;
+        // Shorter but longer in the oncoming lanes: the best distance stays the first run's, the best score
+        // becomes the second's. Each record keeps the better of the old and the new.
+        Assert.True(distance2 < distance1 && score2 > score1, $"second run {distance2} km, {score2} points against the first {distance1} km, {score1}");
+        Assert.Equal(distance1, Saves.GetFloat("DistanceHighway"), 4);
+        Assert.Equal(score2, Prefs.GetInt("bestScoreTwoWay"));
+    }
+}
