@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.GameFlow;
 using Game.Modes;
+using Game.Tests.Modes;
 using Platform.Hosts;
 using Platform.Scene;
 using Platform.Storage;
@@ -15,34 +16,16 @@ namespace Game.Tests.Content.World;
 /// </summary>
 public sealed class ChallengeScriptTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "challenge-script-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost host;
-    readonly StringWriter output = new(), errors = new();
+    readonly PlayScriptHost play = new("parking");
+    HeadlessHost host => play.Host;
 
-    public ChallengeScriptTests()
-    {
-        // The traffic's draws start from the same seed whatever ran before in this process.
-        Platform.Mathx.GameRandom.Seed(0);
-        GameSetup.Install();
-        host = new HeadlessHost(dataFolder: folder);
-        host.LoadScene(0);
-    }
+    public ChallengeScriptTests() => host.LoadScene(0);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => play.Dispose();
 
-    List<string> Run(string script)
-    {
-        int code = host.Run(new ScriptRunner(PlayScript.Parse(script, "parking.txt"), host.Input, output, errors));
-        Assert.True(code == 0, errors.ToString());
-        return output.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).ToList();
-    }
+    List<string> Run(string script) => play.Run(script);
 
-    static string Field(string status, string name) =>
-        status.Split(", ").Select(p => p.Split(": ", 2)).Single(p => p[0] == name)[1];
+    static string Field(string status, string name) => PlayScriptHost.Field(status, name);
 
     const string ToLevelOne = """
         wait 1
@@ -81,7 +64,6 @@ public sealed class ChallengeScriptTests : IDisposable
         Assert.Equal(0, Saves.GetInt(ParkingSystem.SelectedLevelKey));
         Assert.False(ParkingContainer.Locked(1, Saves.GetInt(ParkingSystem.PassedKey)));
 
-        output.GetStringBuilder().Clear();
         lines = Run("""
             click NextLevel      # the next level, behind a full-screen ad
             frames 400
@@ -138,7 +120,6 @@ public sealed class ChallengeScriptTests : IDisposable
             """);
         Assert.Equal("Drift", Game.Vehicle.Varek_Settings.Instance!.SelectedBehaviorType!.behaviorName);
 
-        output.GetStringBuilder().Clear();
         var lines = Run("""
             call place drift-pad # the pad's west start boxes, facing across it
             wait 1

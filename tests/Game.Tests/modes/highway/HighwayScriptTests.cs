@@ -1,7 +1,8 @@
 using Game.GameFlow;
 using Game.Modes.Highway;
-using Platform.Scene;
+using Game.Tests.Modes;
 using Platform.Hosts;
+using Platform.Scene;
 using Platform.Storage;
 
 // With the other world scenes: the highway is heavy to build.
@@ -14,34 +15,14 @@ namespace Game.Tests.Content.World;
 /// </summary>
 public sealed class HighwayScriptTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "highway-script-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost host;
-    readonly StringWriter output = new(), errors = new();
+    readonly PlayScriptHost play = new("highway");
+    HeadlessHost host => play.Host;
 
-    public HighwayScriptTests()
-    {
-        // The traffic's draws start from the same seed whatever ran before in this process.
-        Platform.Mathx.GameRandom.Seed(0);
-        GameSetup.Install();
-        host = new HeadlessHost(dataFolder: folder);
-    }
+    public void Dispose() => play.Dispose();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    List<string> Run(string script) => play.Run(script);
 
-    List<string> Run(string script)
-    {
-        output.GetStringBuilder().Clear();
-        int code = host.Run(new ScriptRunner(PlayScript.Parse(script, "highway.txt"), host.Input, output, errors));
-        Assert.True(code == 0, errors.ToString() + output);
-        return output.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).ToList();
-    }
-
-    static string Field(string status, string name) =>
-        status.Split(", ").Select(p => p.Split(": ", 2)).Single(p => p[0] == name)[1];
+    static string Field(string status, string name) => PlayScriptHost.Field(status, name);
 
     const string Garage = """
         wait 1
