@@ -27,7 +27,9 @@ static int KillLoop(string folder)
 {
     var db = SaveData.Open(folder);
     if (db.FilePath == null) return 3;
-    int next = Math.Max(Saves.GetInt("Counter"), Prefs.GetInt("Counter")) + 1;
+    // Starts by writing the last counter again, payload included: a kill between a counter and its payload
+    // leaves the payload one behind, and going straight on to the next counter would leave it two behind.
+    int next = Math.Max(1, Math.Max(Saves.GetInt("Counter"), Prefs.GetInt("Counter")));
     var output = Console.Out;
     for (int i = next; ; i++)
     {
