@@ -37,11 +37,8 @@ public sealed class CarBodyProfile
         float front = Mathx.Clamp01((z - s.FrontAxleZ) / s.FrontOverhang);
         float rear = Mathx.Clamp01((s.RearAxleZ - z) / s.RearOverhang);
         half -= b.NoseTaper * front * front + b.TailTaper * rear * rear;
-        foreach (float axle in new[] { s.FrontAxleZ, s.RearAxleZ })
-        {
-            float d = (z - axle) / (b.ArchRadius * 1.6f);
-            if (MathF.Abs(d) < 1f) half += b.ArchFlare * 0.5f * (1f + MathF.Cos(MathF.PI * d));
-        }
+        half += Flare(z, s.FrontAxleZ);
+        half += Flare(z, s.RearAxleZ);
         float top = belt.Evaluate(z);
         float bottom = b.SillHeight + (b.FrontBumperBottom - b.SillHeight) * Smoothstep(front) + (b.RearBumperBottom - b.SillHeight) * Smoothstep(rear);
 
@@ -56,28 +53,39 @@ public sealed class CarBodyProfile
         float shoulder = top - b.ShoulderDrop;
         // A low bonnet or deck still covers the wheels: the wings rise over the arches, above the centre if need be.
         float archTop = s.TyreRadius + b.ArchRadius + 0.07f;
-        foreach (float axle in new[] { s.FrontAxleZ, s.RearAxleZ })
-        {
-            float d = (z - axle) / (b.ArchRadius * 1.9f);
-            if (MathF.Abs(d) < 1f) shoulder += MathF.Max(0f, archTop - shoulder) * Square(MathF.Cos(MathF.PI * 0.5f * d));
-        }
+        shoulder = OverArch(z, s.FrontAxleZ, shoulder, archTop);
+        shoulder = OverArch(z, s.RearAxleZ, shoulder, archTop);
         bottom = MathF.Min(bottom, shoulder - 0.05f);
         float bulge = b.BonnetBulge * Smoothstep(Mathx.Clamp01((z - b.GreenhouseFrontZ) / 0.3f)) * (1f - nose);
         bool inBed = bed ?? (b.BedDepth > 0f && z > b.BedRearZ && z < b.BedFrontZ);
         return new BodySection(half, bottom, shoulder, top, bulge, inBed);
     }
 
+    // The side flares out round a wheel arch.
+    float Flare(float z, float axle)
+    {
+        float d = (z - axle) / (b.ArchRadius * 1.6f);
+        return MathF.Abs(d) < 1f ? b.ArchFlare * 0.5f * (1f + MathF.Cos(MathF.PI * d)) : 0f;
+    }
+
+    // The shoulder lifted to clear the arch's top near an axle.
+    float OverArch(float z, float axle, float shoulder, float archTop)
+    {
+        float d = (z - axle) / (b.ArchRadius * 1.9f);
+        return MathF.Abs(d) < 1f ? shoulder + MathF.Max(0f, archTop - shoulder) * Square(MathF.Cos(MathF.PI * 0.5f * d)) : shoulder;
+    }
+
     /// <summary>Height of the wheel arch's edge at station z (0 away from the wheels).</summary>
     public float ArchHeight(float z)
     {
-        float best = 0f;
         float rx = b.ArchRadius + 0.03f, ry = s.TyreRadius + b.ArchRadius - b.SillHeight;
-        foreach (float axle in new[] { s.FrontAxleZ, s.RearAxleZ })
-        {
-            float d = (z - axle) / rx;
-            if (MathF.Abs(d) < 1f) best = MathF.Max(best, b.SillHeight + ry * MathF.Sqrt(1f - d * d));
-        }
-        return best;
+        return ArchEdge(z, s.RearAxleZ, rx, ry, ArchEdge(z, s.FrontAxleZ, rx, ry, 0f));
+    }
+
+    float ArchEdge(float z, float axle, float rx, float ry, float best)
+    {
+        float d = (z - axle) / rx;
+        return MathF.Abs(d) < 1f ? MathF.Max(best, b.SillHeight + ry * MathF.Sqrt(1f - d * d)) : best;
     }
 
     /// <summary>Half-width of the side at height y (from the underside up to the shoulder).</summary>
