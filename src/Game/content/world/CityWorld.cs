@@ -28,6 +28,8 @@ public static class CityWorld
 
     public static void Build(Scene scene)
     {
+        // The customiser's decal pictures paint on worker threads while the town is built; the HUD takes them.
+        Customizer.DecalDesigns.Prepare();
         var anchors = BuildWorld();
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
