@@ -91,6 +91,8 @@ public static class DamageBench
         // Up to the speed and held there to the wall: the frames before the crash.
         bool Hold() { pedals.throttleInput = car.speed < kmh ? 1f : 0f; return car.Transform.Position.Z > front - 12f; }
         host.StepUntil(Hold, 5000);
+        // The crash path's code is compiled on a worker once the car is built; a player needs seconds to reach a wall.
+        CrashPathCode.Done.Wait();
         for (int i = 0; i < 8 && damage.repaired; i++) { Hold(); var f = Frame(host); before.Add(f.Ms, f.Bytes); }
         double workerMs = 0;
         int guard = 0, impactFrame = -1;
@@ -186,6 +188,7 @@ public static class DamageBench
         for (int c = 0; c < cars.Count; c++) cars[c].Inputs!.OverrideInputs(pedals[c]);
         // Past the damage components' collection (a second after start) and settled on the springs.
         host.Step(80);
+        CrashPathCode.Done.Wait();
         int n = cars.Count;
         var lastHit = new Vector3[n];
         var hit = new bool[n];

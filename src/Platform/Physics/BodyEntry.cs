@@ -26,6 +26,8 @@ internal sealed class BodyEntry
     public bool ShapesDirty = true, MassDirty = true, SprungDirty = true;
     /// <summary>Waiting in the world's build list.</summary>
     public bool BuildQueued;
+    /// <summary>Waiting in the world's list of entries to sync from their transforms.</summary>
+    public bool SyncQueued;
     /// <summary>Taken back from parking: wake it once its shapes are on.</summary>
     public bool Revived;
     public Vector3 Com;

@@ -17,15 +17,14 @@ internal sealed partial class PhysicsWorld
     DynamicTree.SweepCastFilterPre? sweepPre;
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<Collider> seen = new();
-    long syncedStamp = -1;
 
     void BeginQuery(int mask, TriggerHits triggers, RigidBody? skip, bool cast, bool sync = true)
     {
         if (sync)
         {
             FlushTopology();
-            // Queries come many to a step (rays of every car): sync the bodies only when some transform moved since.
-            if (syncedStamp != Scene.Transform.MoveStamp) SyncFromTransforms();
+            // Queries come many to a step (rays of every car): sync only when a watched transform moved since.
+            if (movedTransforms.Count > 0) SyncFromTransforms();
         }
         // Casts never see the "Ignore Raycast" layer; overlaps do.
         qMask = cast ? mask & ~(1 << Scene.Layers.IgnoreRaycast) : mask;

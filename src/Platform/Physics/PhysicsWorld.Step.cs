@@ -27,37 +27,98 @@ internal sealed partial class PhysicsWorld
         CollectContacts();
     }
 
-    /// <summary>Game code moved a transform since our last write: move the body at once.</summary>
+    // Transforms reported moved since the last sync (each once), the walk below them, and the entries they reach.
+    readonly List<Transform> movedTransforms = new(256);
+    readonly List<Transform> watchWalk = new(64);
+    readonly List<BodyEntry> syncQueue = new(256);
+    bool writingPoses;
+
+    /// <summary>Entries the syncs have looked at so far (diagnostics: a world where nothing moves adds none).</summary>
+    public long SyncedEntries { get; private set; }
+
+    void ITransformWatcher.Moved(Transform moved)
+    {
+        // Our own pose writes are in sync by construction (see SyncToTransforms).
+        if (writingPoses || IsDisposed) return;
+        moved.moveReported = true;
+        movedTransforms.Add(moved);
+    }
+
+    /// <summary>Game code moved transforms since our last write: move the bodies and colliders on or below them at once.</summary>
     public void SyncFromTransforms()
     {
-        // Taken first: a transform moved while syncing (none is) would make the next query sync again.
-        syncedStamp = Scene.Transform.MoveStamp;
-        foreach (var e in dynamicEntries)
+        if (movedTransforms.Count == 0) return;
+        for (int i = 0; i < movedTransforms.Count; i++)
         {
-            var root = e.Root;
-            if (root.Version != e.RootVersion)
+            var t = movedTransforms[i];
+            t.moveReported = false;
+            QueueEntriesAtOrBelow(t);
+        }
+        movedTransforms.Clear();
+        SyncedEntries += syncQueue.Count;
+        for (int i = 0; i < syncQueue.Count; i++)
+        {
+            var e = syncQueue[i];
+            e.SyncQueued = false;
+            if (e.IsStatic) SyncStatic(e);
+            else SyncDynamic(e);
+        }
+        syncQueue.Clear();
+    }
+
+    /// <summary>Queues the live entries of the watched transforms at and below <paramref name="top"/>; unwatched branches are skipped.</summary>
+    void QueueEntriesAtOrBelow(Transform top)
+    {
+        watchWalk.Add(top);
+        while (watchWalk.Count > 0)
+        {
+            var t = watchWalk[^1];
+            watchWalk.RemoveAt(watchWalk.Count - 1);
+            if (t.watchedBelow <= 0) continue;
+            var components = t.Object.components;
+            for (int i = 0; i < components.Count; i++)
             {
-                var pos = root.Position; var rot = root.Rotation;
-                e.Body.Orientation = rot;
-                e.Body.Position = pos + Vector3.Transform(e.Com, rot);
-                var rb = e.Owner!;
-                rb.prevPosition = rb.currPosition = pos;
-                rb.prevRotation = rb.currRotation = rot;
-                e.RootVersion = root.Version;
-                if (!e.Body.IsActive) e.Body.SetActivationState(true);
+                var e = components[i] switch
+                {
+                    Collider c when c.world == this => c.entry,
+                    RigidBody rb when rb.world == this => rb.entry,
+                    _ => null,
+                };
+                if (e is not null && !e.SyncQueued && IsLive(e)) { e.SyncQueued = true; syncQueue.Add(e); }
             }
-            if (ColliderOffsetsChanged(e)) BuildDynamic(e);
+            var children = t.Children;
+            for (int i = 0; i < children.Count; i++) if (children[i].watchedBelow > 0) watchWalk.Add(children[i]);
         }
-        foreach (var e in staticEntries)
+    }
+
+    static bool IsLive(BodyEntry e) => e.IsStatic ? e.StaticCollider!.entry == e : e.Owner!.entry == e;
+
+    void SyncDynamic(BodyEntry e)
+    {
+        var root = e.Root;
+        if (root.Version != e.RootVersion)
         {
-            var t = e.Root;
-            if (t.Version == e.RootVersion) continue;
-            var c = e.StaticCollider!;
-            if (Vector3.DistanceSquared(t.LossyScale, c.staticScale) > 1e-10f) { BuildStatic(e); continue; }
-            e.Body.Position = t.Position;
-            e.Body.Orientation = t.Rotation;
-            e.RootVersion = t.Version;
+            var pos = root.Position; var rot = root.Rotation;
+            e.Body.Orientation = rot;
+            e.Body.Position = pos + Vector3.Transform(e.Com, rot);
+            var rb = e.Owner!;
+            rb.prevPosition = rb.currPosition = pos;
+            rb.prevRotation = rb.currRotation = rot;
+            e.RootVersion = root.Version;
+            if (!e.Body.IsActive) e.Body.SetActivationState(true);
         }
+        if (ColliderOffsetsChanged(e)) BuildDynamic(e);
+    }
+
+    void SyncStatic(BodyEntry e)
+    {
+        var t = e.Root;
+        if (t.Version == e.RootVersion) return;
+        var c = e.StaticCollider!;
+        if (Vector3.DistanceSquared(t.LossyScale, c.staticScale) > 1e-10f) { BuildStatic(e); return; }
+        e.Body.Position = t.Position;
+        e.Body.Orientation = t.Rotation;
+        e.RootVersion = t.Version;
     }
 
     static bool ColliderOffsetsChanged(BodyEntry e)
@@ -140,6 +201,19 @@ internal sealed partial class PhysicsWorld
     /// <summary>Writes body poses to their transforms, parents before nested bodies, then records the versions.</summary>
     void SyncToTransforms()
     {
+        // What these writes move is marked in sync below, so they report nothing.
+        writingPoses = true;
+        try { WritePoses(); }
+        finally { writingPoses = false; }
+        foreach (var e in dynamicEntries)
+        {
+            e.RootVersion = e.Root.Version;
+            foreach (var c in e.Colliders) c.syncedVersion = c.Transform.Version;
+        }
+    }
+
+    void WritePoses()
+    {
         foreach (var e in dynamicEntries)
         {
             var rb = e.Owner!;
@@ -152,11 +226,6 @@ internal sealed partial class PhysicsWorld
             if (pos == rb.currPosition && rot == rb.currRotation && e.Root.Version == e.RootVersion) continue;
             rb.currPosition = pos; rb.currRotation = rot;
             e.Root.SetPositionAndRotation(pos, rot);
-        }
-        foreach (var e in dynamicEntries)
-        {
-            e.RootVersion = e.Root.Version;
-            foreach (var c in e.Colliders) c.syncedVersion = c.Transform.Version;
         }
     }
 

@@ -15,7 +15,7 @@ namespace Platform.Physics;
 /// components' enable/disable hooks; the bodies are (re)built lazily before the next step or
 /// query. Main thread only.
 /// </summary>
-internal sealed partial class PhysicsWorld : IDisposable
+internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
 {
     readonly World world;
     readonly List<RigidBody> bodies = new();
@@ -76,6 +76,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (IsDisposed || rb.worldSlot >= 0) return;
         rb.worldSlot = bodies.Count;
         bodies.Add(rb);
+        rb.Transform.AddWatch(this, 1);
         QueueBody(rb);
         // Colliders and wheels below it may belong to an outer body or be static until now.
         QueueSubtree(rb.Transform);
@@ -84,6 +85,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Unregister(RigidBody rb)
     {
         if (IsDisposed) return;
+        if (rb.worldSlot >= 0) rb.Transform.AddWatch(null, -1);
         RemoveAt(bodies, rb.worldSlot, static (b, i) => b.worldSlot = i);
         rb.worldSlot = -1;
         var e = rb.entry;
@@ -117,6 +119,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (c.id == 0) c.id = nextColliderId++;
         c.worldSlot = colliders.Count;
         colliders.Add(c);
+        c.Transform.AddWatch(this, 1);
         if (c is MeshCollider or TerrainCollider) versioned.Add(c);
         QueueCollider(c);
     }
@@ -124,6 +127,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Unregister(Collider c)
     {
         if (IsDisposed) return;
+        if (c.worldSlot >= 0) c.Transform.AddWatch(null, -1);
         RemoveAt(colliders, c.worldSlot, static (x, i) => x.worldSlot = i);
         c.worldSlot = -1;
         if (c is MeshCollider or TerrainCollider) versioned.Remove(c);
@@ -451,8 +455,11 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        foreach (var rb in bodies) { rb.entry = null; rb.worldSlot = -1; }
-        foreach (var c in colliders) { c.entry = null; c.shapes.Clear(); c.worldSlot = -1; }
+        foreach (var rb in bodies) { rb.entry = null; rb.worldSlot = -1; rb.Transform.AddWatch(null, -1); }
+        foreach (var c in colliders) { c.entry = null; c.shapes.Clear(); c.worldSlot = -1; c.Transform.AddWatch(null, -1); }
+        foreach (var t in movedTransforms) t.moveReported = false;
+        movedTransforms.Clear();
+        syncQueue.Clear();
         foreach (var w in wheels) { w.entry = null; w.registered = false; }
         pendingBodies.Clear(); pendingColliders.Clear(); pendingWheels.Clear(); pendingBuilds.Clear(); movedRoots.Clear(); versioned.Clear();
         foreach (var e in dynamicEntries) if (e.Owner is not null) e.Owner.entry = null;

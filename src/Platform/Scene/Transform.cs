@@ -7,7 +7,7 @@ namespace Platform.Scene;
 /// derived from the parent chain and cached until something above changes. Angles in degrees;
 /// x right, y up, z forward.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     readonly List<Transform> children = new();
     Transform? parent;
@@ -30,12 +30,6 @@ public sealed class Transform
     /// lies above (the drawn-pose body) compare it instead of searching every frame.
     /// </summary>
     internal static int HierarchyStamp;
-
-    /// <summary>
-    /// Grows whenever any transform of this thread's engine is moved, turned, scaled or re-parented: a physics
-    /// query compares it to skip syncing every body from its transform when nothing has moved since the last one.
-    /// </summary>
-    [ThreadStatic] internal static long MoveStamp;
 
     // The nearest component of the drawn-pose search at or above this transform, valid while the stamp holds.
     internal Component? cachedAbove;
@@ -179,9 +173,11 @@ public sealed class Transform
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (keepWorld) { wp = Position; wr = Rotation; ws = LossyScale; }
         int before = Version;
+        if (watchedBelow > 0) parent?.AddWatch(watcher, -watchedBelow);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        if (watchedBelow > 0) newParent?.AddWatch(watcher, watchedBelow);
         HierarchyStamp++;
         // Under a chain with smaller counters the sum could fall back to a value seen before: lift it.
         int after = Version;
@@ -203,6 +199,7 @@ public sealed class Transform
         HierarchyStamp++;
         parent = p;
         p.children.Add(this);
+        if (watchedBelow > 0) p.AddWatch(watcher, watchedBelow);
         MarkDirty();
     }
 
@@ -242,9 +239,9 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        MoveStamp++;
         ownVersion++;
         worldDirty = true;
+        if (watchedBelow > 0 && !moveReported && watcher is not null) watcher.Moved(this);
     }
 
     void EnsureWorld()

@@ -37,11 +37,8 @@ public sealed class CarBodyProfile
         float front = Mathx.Clamp01((z - s.FrontAxleZ) / s.FrontOverhang);
         float rear = Mathx.Clamp01((s.RearAxleZ - z) / s.RearOverhang);
         half -= b.NoseTaper * front * front + b.TailTaper * rear * rear;
-        foreach (float axle in new[] { s.FrontAxleZ, s.RearAxleZ })
-        {
-            float d = (z - axle) / (b.ArchRadius * 1.6f);
-            if (MathF.Abs(d) < 1f) half += b.ArchFlare * 0.5f * (1f + MathF.Cos(MathF.PI * d));
-        }
+        half += Flare(z, s.FrontAxleZ);
+        half += Flare(z, s.RearAxleZ);
         float top = belt.Evaluate(z);
         float bottom = b.SillHeight + (b.FrontBumperBottom - b.SillHeight) * Smoothstep(front) + (b.RearBumperBottom - b.SillHeight) * Smoothstep(rear);
 
@@ -56,28 +53,39 @@ public sealed class CarBodyProfile
         float shoulder = top - b.ShoulderDrop;
         // A low bonnet or deck still covers the wheels: the wings rise over the arches, above the centre if need be.
         float archTop = s.TyreRadius + b.ArchRadius + 0.07f;
-        foreach (float axle in new[] { s.FrontAxleZ, s.RearAxleZ })
-        {
-            float d = (z - axle) / (b.ArchRadius * 1.9f);
-            if (MathF.Abs(d) < 1f) shoulder += MathF.Max(0f, archTop - shoulder) * Square(MathF.Cos(MathF.PI * 0.5f * d));
-        }
+        shoulder = OverArch(z, s.FrontAxleZ, shoulder, archTop);
+        shoulder = OverArch(z, s.RearAxleZ, shoulder, archTop);
         bottom = MathF.Min(bottom, shoulder - 0.05f);
         float bulge = b.BonnetBulge * Smoothstep(Mathx.Clamp01((z - b.GreenhouseFrontZ) / 0.3f)) * (1f - nose);
         bool inBed = bed ?? (b.BedDepth > 0f && z > b.BedRearZ && z < b.BedFrontZ);
         return new BodySection(half, bottom, shoulder, top, bulge, inBed);
     }
 
+    // The side flares out round a wheel arch.
+    float Flare(float z, float axle)
+    {
+        float d = (z - axle) / (b.ArchRadius * 1.6f);
+        return MathF.Abs(d) < 1f ? b.ArchFlare * 0.5f * (1f + MathF.Cos(MathF.PI * d)) : 0f;
+    }
+
+    // The shoulder lifted to clear the arch's top near an axle.
+    float OverArch(float z, float axle, float shoulder, float archTop)
+    {
+        float d = (z - axle) / (b.ArchRadius * 1.9f);
+        return MathF.Abs(d) < 1f ? shoulder + MathF.Max(0f, archTop - shoulder) * Square(MathF.Cos(MathF.PI * 0.5f * d)) : shoulder;
+    }
+
     /// <summary>Height of the wheel arch's edge at station z (0 away from the wheels).</summary>
     public float ArchHeight(float z)
     {
-        float best = 0f;
         float rx = b.ArchRadius + 0.03f, ry = s.TyreRadius + b.ArchRadius - b.SillHeight;
-        foreach (float axle in new[] { s.FrontAxleZ, s.RearAxleZ })
-        {
-            float d = (z - axle) / rx;
-            if (MathF.Abs(d) < 1f) best = MathF.Max(best, b.SillHeight + ry * MathF.Sqrt(1f - d * d));
-        }
-        return best;
+        return ArchEdge(z, s.RearAxleZ, rx, ry, ArchEdge(z, s.FrontAxleZ, rx, ry, 0f));
+    }
+
+    float ArchEdge(float z, float axle, float rx, float ry, float best)
+    {
+        float d = (z - axle) / rx;
+        return MathF.Abs(d) < 1f ? MathF.Max(best, b.SillHeight + ry * MathF.Sqrt(1f - d * d)) : best;
     }
 
     /// <summary>Half-width of the side at height y (from the underside up to the shoulder).</summary>
@@ -109,7 +117,11 @@ public sealed class CarBodyProfile
     public bool Inside(float x, float y, float z)
     {
         if (z > s.FrontZ || z < s.RearZ) return false;
-        var c = At(z);
+        return Inside(At(z), x, y);
+    }
+
+    bool Inside(in BodySection c, float x, float y)
+    {
         if (y < c.Bottom) return false;
         if (y <= c.Shoulder) return MathF.Abs(x) <= SideX(c, y);
         return MathF.Abs(x) <= ShoulderX(c) && y <= TopY(c, x);
@@ -128,18 +140,54 @@ public sealed class CarBodyProfile
     /// <summary>Where a ray along -z (front) or +z (rear) at (x, y) meets the skin, or null when it misses.</summary>
     public float? EndSurfaceZ(float x, float y, bool front)
     {
-        float end = front ? s.FrontZ : s.RearZ;
-        // Start the search clear of the wheel arch, where the skin is whole from the sill up.
-        float inner = front ? s.FrontAxleZ + b.ArchRadius + 0.05f : s.RearAxleZ - b.ArchRadius - 0.05f;
-        if (Inside(x, y, end)) return end + Bow(x, end);
-        if (!Inside(x, y, inner)) return null;
-        float a = inner, c = end;
-        for (int i = 0; i < 24; i++)
+        var steps = front ? (frontSteps ??= new EndSteps(this, true)) : (rearSteps ??= new EndSteps(this, false));
+        float end = steps.End;
+        if (InsideStation(steps.EndSection, x, y, end)) return end + Bow(x, end);
+        if (!InsideStation(steps.InnerSection, x, y, steps.Inner)) return null;
+        float a = steps.Inner, c = end;
+        int node = 0;
+        for (int i = 0; i < EndSteps.Searches; i++)
         {
             float m = (a + c) * 0.5f;
-            if (Inside(x, y, m)) a = m; else c = m;
+            bool inside = node < EndSteps.Kept ? InsideStation(steps.Section(node, m), x, y, m) : Inside(x, y, m);
+            if (inside) { a = m; node = 2 * node + 1; } else { c = m; node = 2 * node + 2; }
         }
         return a + Bow(x, a);
+    }
+
+    bool InsideStation(in BodySection c, float x, float y, float z) => z <= s.FrontZ && z >= s.RearZ && Inside(c, x, y);
+
+    EndSteps? frontSteps, rearSteps;
+
+    /// <summary>
+    /// The stations the search from the arch to an end visits: the same for every ray down to a depth, so their
+    /// sections are worked out once per body and kept, in the order of a binary heap (first visit fills a slot).
+    /// </summary>
+    sealed class EndSteps
+    {
+        public const int Searches = 24, KeptDepth = 11, Kept = (1 << KeptDepth) - 1;
+        readonly CarBodyProfile pr;
+        readonly BodySection[] sections = new BodySection[Kept];
+        readonly bool[] known = new bool[Kept];
+        public readonly float End, Inner;
+        public readonly BodySection EndSection, InnerSection;
+
+        public EndSteps(CarBodyProfile pr, bool front)
+        {
+            this.pr = pr;
+            var s = pr.s;
+            End = front ? s.FrontZ : s.RearZ;
+            // Start the search clear of the wheel arch, where the skin is whole from the sill up.
+            Inner = front ? s.FrontAxleZ + pr.b.ArchRadius + 0.05f : s.RearAxleZ - pr.b.ArchRadius - 0.05f;
+            EndSection = pr.At(End);
+            InnerSection = pr.At(Inner);
+        }
+
+        public BodySection Section(int node, float z)
+        {
+            if (!known[node]) { sections[node] = pr.At(z); known[node] = true; }
+            return sections[node];
+        }
     }
 
     /// <summary>Height of the glass house's roof line at z (below the body top where there is no glass house).</summary>

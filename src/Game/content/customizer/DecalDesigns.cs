@@ -17,14 +17,32 @@ public static class DecalDesigns
         "Flames", "Racing Stripes", "Number 27", "Chequered", "Lightning", "Tribal", "Stars", "Claw Marks", "Retro Stripes", "Splatter",
     };
 
-    static readonly Lazy<Material[]> materials = new(() =>
+    static readonly object gate = new();
+    static Task<Texture[]>? painting;
+
+    /// <summary>
+    /// Starts painting the pictures on worker threads, once per process: a world calls it first thing, so they are
+    /// ready by the time its HUD asks for them. <see cref="Materials"/> starts it too when nobody has.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (gate) painting ??= Task.Run(PaintAll);
+    }
+
+    // Each picture is pure and paints its own pixels: painted side by side.
+    static Texture[] PaintAll()
     {
         var pictures = new Func<Texture>[] { Flames, Stripes, Roundel, Chequered, Lightning, Tribal, Stars, Claws, Retro, Splatter };
-        // Each picture is pure and paints its own pixels: painted side by side, the city's first build waits for the
-        // slowest one instead of all ten.
         var painted = new Texture[pictures.Length];
         Parallel.For(0, pictures.Length, i => painted[i] = pictures[i]());
-        var m = new Material[pictures.Length];
+        return painted;
+    }
+
+    static readonly Lazy<Material[]> materials = new(() =>
+    {
+        Prepare();
+        var painted = painting!.GetAwaiter().GetResult();
+        var m = new Material[painted.Length];
         for (int i = 0; i < m.Length; i++) m[i] = Decal(Names[i], painted[i]);
         return m;
     });
@@ -123,8 +141,10 @@ public static class DecalDesigns
         new(1.15f, 0.34f), new(1.2f, 0.47f), new(0.6f, 0.36f), new(0.65f, 0.5f),
     };
 
+    static readonly Vector2[] BoltOutline = Closed(Bolt);
+
     static Texture Lightning() => new DecalPainter()
-        .Fill(Ink, p => DecalPainter.InPolygon(p, Bolt) || DecalPainter.ToPolyline(p, Closed(Bolt)) < 0.025f)
+        .Fill(Ink, p => DecalPainter.InPolygon(p, Bolt) || DecalPainter.ToPolyline(p, BoltOutline) < 0.025f)
         .Fill(new Color(1f, 0.86f, 0.1f), p => DecalPainter.InPolygon(p, Bolt))
         .Paint("Lightning");
 
@@ -146,24 +166,27 @@ public static class DecalDesigns
             .Paint("Tribal");
     }
 
-    static bool Star(Vector2 p, Vector2 c, float r)
+    static Vector2[] Star(Vector2 c, float r)
     {
-        Span<Vector2> pts = stackalloc Vector2[10];
+        var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)
         {
             float a = MathF.PI * 0.5f + i * MathF.PI / 5f;
             float rr = (i & 1) == 0 ? r : r * 0.42f;
             pts[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
         }
-        return DecalPainter.InPolygon(p, pts);
+        return pts;
     }
 
     static Texture Stars()
     {
         var centres = new (Vector2 C, float R)[] { (new(0.35f, 0.5f), 0.36f), (new(0.98f, 0.55f), 0.26f), (new(1.45f, 0.6f), 0.18f), (new(1.8f, 0.64f), 0.12f) };
+        // Each star's outline worked out once, not at every sample.
+        var rims = centres.Select(s => Star(s.C, s.R + 0.035f)).ToArray();
+        var stars = centres.Select(s => Star(s.C, s.R)).ToArray();
         return new DecalPainter()
-            .Fill(new Color(0.1f, 0.2f, 0.75f), p => { foreach (var (c, r) in centres) if (Star(p, c, r + 0.035f)) return true; return false; })
-            .Fill(Snow, p => { foreach (var (c, r) in centres) if (Star(p, c, r)) return true; return false; })
+            .Fill(new Color(0.1f, 0.2f, 0.75f), p => { foreach (var star in rims) if (DecalPainter.InPolygon(p, star)) return true; return false; })
+            .Fill(Snow, p => { foreach (var star in stars) if (DecalPainter.InPolygon(p, star)) return true; return false; })
             .Paint("Stars");
     }
 

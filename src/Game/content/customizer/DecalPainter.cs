@@ -20,32 +20,37 @@ public sealed class DecalPainter
     public Texture Paint(string name)
     {
         var t = new Texture(Width, Height, name);
-        Span<Vector2> taps = stackalloc Vector2[] { new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f) };
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                Vector4 sum = Vector4.Zero;
-                foreach (var tap in taps)
-                {
-                    var p = new Vector2((x + tap.X) / Height, (y + tap.Y) / Height);
-                    Vector4 c = Vector4.Zero;
-                    foreach (var (inside, paint) in layers)
-                    {
-                        if (!inside(p)) continue;
-                        var k = paint(p);
-                        // Over: the later layer on top.
-                        float a = k.A;
-                        c = new Vector4(k.R * a + c.X * (1f - a), k.G * a + c.Y * (1f - a), k.B * a + c.Z * (1f - a), a + c.W * (1f - a));
-                    }
-                    sum += c;
-                }
-                sum /= taps.Length;
-                // Stored straight, not premultiplied.
-                var rgb = sum.W > 1e-4f ? new Vector3(sum.X, sum.Y, sum.Z) / sum.W : Vector3.Zero;
-                t.SetPixel(x, y, new Color(rgb.X, rgb.Y, rgb.Z, sum.W));
-            }
+        // Every pixel is its own: the rows are painted side by side.
+        Parallel.For(0, Height, y => Row(t, y));
         t.MarkChanged();
         return t;
+    }
+
+    void Row(Texture t, int y)
+    {
+        Span<Vector2> taps = stackalloc Vector2[] { new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f) };
+        for (int x = 0; x < Width; x++)
+        {
+            Vector4 sum = Vector4.Zero;
+            foreach (var tap in taps)
+            {
+                var p = new Vector2((x + tap.X) / Height, (y + tap.Y) / Height);
+                Vector4 c = Vector4.Zero;
+                foreach (var (inside, paint) in layers)
+                {
+                    if (!inside(p)) continue;
+                    var k = paint(p);
+                    // Over: the later layer on top.
+                    float a = k.A;
+                    c = new Vector4(k.R * a + c.X * (1f - a), k.G * a + c.Y * (1f - a), k.B * a + c.Z * (1f - a), a + c.W * (1f - a));
+                }
+                sum += c;
+            }
+            sum /= taps.Length;
+            // Stored straight, not premultiplied.
+            var rgb = sum.W > 1e-4f ? new Vector3(sum.X, sum.Y, sum.Z) / sum.W : Vector3.Zero;
+            t.SetPixel(x, y, new Color(rgb.X, rgb.Y, rgb.Z, sum.W));
+        }
     }
 
     public static bool InPolygon(Vector2 p, ReadOnlySpan<Vector2> poly)

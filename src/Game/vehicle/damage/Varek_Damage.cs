@@ -89,6 +89,8 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
     {
         if (string.IsNullOrEmpty(saveName)) saveName = RootName();
         CallLater(nameof(CollectDamageTargets), 1f);
+        var car = CarController;
+        CrashPathCode.CompileFor(car == null ? Transform.Root.Object : car.Object);
     }
 
     protected override void OnDestroyed()
