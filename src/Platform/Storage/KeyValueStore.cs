@@ -68,7 +68,8 @@ public sealed partial class KeyValueStore
 
     /// <summary>
     /// Gives the key a text buffer of at least <paramref name="capacity"/> characters now, writing nothing and
-    /// changing no value, so span writes of it in play allocate nothing. For the owner of a record at build.
+    /// changing no value, so span writes of it in play allocate nothing (the first one included). For the owner of a
+    /// record at build.
     /// </summary>
     public void ReserveText(string key, int capacity)
     {
@@ -86,6 +87,8 @@ public sealed partial class KeyValueStore
             }
             if (spareText.TryGetValue(key, out var spare)) spare.Reserve(capacity);
             else spareText[key] = new TextRow(capacity);
+            // and room for its row, so its first write does not grow the table
+            rows.EnsureCapacity(rows.Count + spareText.Count);
         }
     }
 
