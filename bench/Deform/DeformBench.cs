@@ -82,6 +82,8 @@ public static class DeformBench
                 var impact = new CollisionImpactInfo(CollisionSide.Front, 6, point, -root.Forward, root.Forward * -20f, 20f, 1f, 1f + width * 0.24f, 1f);
                 d.ProcessImpact(impact);
             }
+            // The frame's impacts go to the workers as one pass after the frame.
+            d.SchedulePending();
             double schedule = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
             foreach (var h in d.jobHandles) while (!h.IsCompleted) Thread.SpinWait(20);
@@ -106,6 +108,7 @@ public static class DeformBench
                 var point = root.TransformPoint(new Vector3(x, mid, nose));
                 d.ProcessImpact(new CollisionImpactInfo(CollisionSide.Front, 6, point, -root.Forward, root.Forward * -20f, 20f, 1f, 1f + width * 0.24f, 1f));
             }
+            d.SchedulePending();
             foreach (var h in d.jobHandles) while (!h.IsCompleted) Thread.SpinWait(20);
             var clock = Stopwatch.StartNew();
             d.RunScheduledOnThisThread();

@@ -24,10 +24,12 @@ public static class CarCost
         Measure(Kind.BenchCars, warm: 100, measured: 100);
         // Rounds interleaved, the quickest of each kept: wall-clock noise only ever adds.
         double alone = double.MaxValue, sedans = double.MaxValue, bench = double.MaxValue;
+        (double Module, double Mix) sedanAudio = default;
         for (int r = 0; r < Rounds; r++)
         {
             alone = Math.Min(alone, Measure(Kind.None));
-            sedans = Math.Min(sedans, Measure(Kind.Sedans));
+            double t = Measure(Kind.Sedans);
+            if (t < sedans) { sedans = t; sedanAudio = lastAudio; }
             bench = Math.Min(bench, Measure(Kind.BenchCars));
         }
         double perSedan = (sedans - alone) / Count, perBench = (bench - alone) / Count;
@@ -35,13 +37,18 @@ public static class CarCost
         Console.WriteLine($"sedan per physics step: {perSedan:F1} us");
         Console.WriteLine($"physics bench car per physics step: {perBench:F1} us");
         Console.WriteLine($"sedan over physics bench car: {perSedan / perBench:F2}");
+        Console.WriteLine($"{Count} sedans: audio module {sedanAudio.Module:F1} us per step ({100 * sedanAudio.Module / sedans:F0} % of the step), of which the mix {sedanAudio.Mix:F1} us ({100 * sedanAudio.Mix / sedans:F0} %)");
     }
 
     enum Kind { None, Sedans, BenchCars }
 
+    // The audio module's and the mix's microseconds per step of the last Measure.
+    static (double Module, double Mix) lastAudio;
+
     /// <summary>Microseconds per frame of one physics step.</summary>
     static double Measure(Kind kind, int warm = Warm, int measured = Measured)
     {
+        using var clock = new AudioClock();
         using var s = new DriveSession();
         s.Input.throttleInput = 0.4f;
         s.Input.steerInput = 0.2f;
@@ -65,8 +72,11 @@ public static class CarCost
             }
         }
         s.Host.Step(warm);
+        clock.Reset();
         long t0 = Stopwatch.GetTimestamp();
         s.Host.Step(measured);
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / measured;
+        double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / measured;
+        lastAudio = (AudioClock.Microseconds(clock.ModuleTicks) / measured, AudioClock.Microseconds(clock.MixTicks) / measured);
+        return us;
     }
 }

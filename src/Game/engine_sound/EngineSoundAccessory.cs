@@ -48,6 +48,18 @@ public abstract class EngineSoundAccessory : Component
         return s;
     }
 
+    /// <summary>
+    /// Set-up: leaves a switched-off source on this object for <see cref="MakeSource"/> to take, so a source
+    /// first made mid-drive (the first gear shift) allocates nothing in that frame.
+    /// </summary>
+    protected void KeepSpareSource()
+    {
+        var components = Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is AudioSource) return;
+        Object.AddComponent<AudioSource>().Enabled = false;
+    }
+
     /// <summary>Destroys the source in the model's Destroy mode, else pauses it.</summary>
     protected AudioSource? PauseOrDestroy(AudioSource? s)
     {

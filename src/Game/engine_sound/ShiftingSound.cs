@@ -26,7 +26,7 @@ public class ShiftingSound : EngineSoundAccessory
 
     void SetUp()
     {
-        FindModel();
+        if (FindModel()) KeepSpareSource();
         ApplyPlayTime();
     }
 

@@ -34,10 +34,11 @@ public sealed partial class AudioMixer
         var (preset, weight) = StrongestReverb(Listener.Position);
         lock (_gate)
         {
-            bool all = _topologyDirty || _publishedTopology == null;
-            if (all)
+            RecycleRuntimes();
+            if (_topologyDirty || _publishedTopology == null)
             {
-                _publishedTopology = RenderTopology.Build(Master, _voices);
+                // The group tree only: voices come and go through the live list below.
+                _publishedTopology = RenderTopology.Build(Master);
                 _topologyDirty = false;
             }
             var live = ReferenceEquals(_live, _liveA) ? _liveB : _liveA;
@@ -50,7 +51,7 @@ public sealed partial class AudioMixer
             foreach (var v in _voices)
             {
                 v.TakeFeedback();
-                if (all || v.NeedsPublish())
+                if (v.NeedsPublish())
                 {
                     v.Published = v.Main;
                     v.PublishedStamp++;
@@ -85,18 +86,21 @@ public sealed partial class AudioMixer
     {
         if (_publishedSerial == _seenSerial || _publishedTopology == null) return;
         _seenSerial = _publishedSerial;
-        bool all = !ReferenceEquals(_topology, _publishedTopology);
+        bool reroute = !ReferenceEquals(_topology, _publishedTopology);
         _topology = _publishedTopology;
         _live = _publishedLive;
         _liveCount = _publishedLiveCount;
         var groups = _topology.Groups;
-        // Every voice with news is in the live list; a new topology re-routes them all.
-        var voices = all ? _topology.Voices.AsSpan() : _live.AsSpan(0, _liveCount);
-        foreach (var v in voices)
+        // Every voice with news is in the live list, and only live voices render: a new group tree re-routes
+        // those; any other voice is routed when its news brings it back.
+        foreach (var v in _live.AsSpan(0, _liveCount))
         {
-            if (!all && v.ActiveStamp == v.PublishedStamp) continue;
-            v.ActiveStamp = v.PublishedStamp;
-            v.Active = v.Published;
+            if (v.ActiveStamp != v.PublishedStamp)
+            {
+                v.ActiveStamp = v.PublishedStamp;
+                v.Active = v.Published;
+            }
+            else if (!reroute) continue;
             var g = v.Active.Group;
             int index = g == null ? -1 : g.RenderIndex;
             v.Runtime.BusIndex = index >= 0 && index < groups.Length && groups[index] == g ? index : _topology.MasterIndex;

@@ -50,8 +50,9 @@ public sealed partial class AudioMixer
         foreach (var g in groups)
         {
             if (!g.HasSignal) continue;
-            Array.Clear(g.BusL);
-            Array.Clear(g.BusR);
+            // Only the frames of the block that wrote it.
+            g.BusL.AsSpan(0, g.SignalFrames).Clear();
+            g.BusR.AsSpan(0, g.SignalFrames).Clear();
             g.HasSignal = false;
         }
 
@@ -84,6 +85,7 @@ public sealed partial class AudioMixer
             var r = g.BusR.AsSpan(0, n);
             foreach (var e in topo.Effects[i]) e.Process(l, r, SampleRate);
             g.EffectsIdle = false;
+            g.SignalFrames = n;
             float vol = g.Volume;
             int parent = topo.Parents[i];
             if (parent < 0)
@@ -165,58 +167,104 @@ public sealed partial class AudioMixer
             return;
         }
 
+        var bus = groups[s.BusIndex];
+        float startL = s.HasGain ? s.GainL : gl, startR = s.HasGain ? s.GainR : gr;
+        float stepL = (gl - startL) / n, stepR = (gr - startR) / n;
+        float k = reverbSend * blend;
+        if (s.ShotsActive == 0 && p.LowPassCutoff <= 0f && p.HighPassCutoff <= 0f && p.Distortion <= 0f)
+        {
+            // The clip alone, unfiltered (most voices): read straight into the bus, no scratch to clear or copy.
+            s.LowPassCutoff = 0f;
+            s.HighPassCutoff = 0f;
+            double step = rate * clip!.SampleRate / SampleRate;
+            bool ended;
+            if (k > 0f)
+            {
+                var sink = new BusSendSink(bus.BusL, bus.BusR, _sendL, _sendR, startL, stepL, startR, stepR, k);
+                ended = VoiceReader.Read(clip, ref s.Position, step, p.Loop, n, ref sink, out _);
+            }
+            else
+            {
+                var sink = new BusSink(bus.BusL, bus.BusR, startL, stepL, startR, stepR);
+                ended = VoiceReader.Read(clip, ref s.Position, step, p.Loop, n, ref sink, out _);
+            }
+            if (ended) s.Ended = true;
+        }
+        else
+        {
+            bool stereo = ReadLayers(ref p, s, main, rate, n);
+            var l = _scratchL.AsSpan(0, n);
+            var r = _scratchR.AsSpan(0, n);
+            ApplyVoiceFilters(ref p, s, l, r, stereo);
+            var bl = bus.BusL.AsSpan(0, n); var br = bus.BusR.AsSpan(0, n);
+            // Split by case so the per-sample loop carries no tests; the sums are the same either way.
+            ReadOnlySpan<float> right = stereo ? r : l;
+            if (k > 0f)
+            {
+                var sl = _sendL.AsSpan(0, n); var sr = _sendR.AsSpan(0, n);
+                for (int i = 0; i < n; i++)
+                {
+                    float outL = l[i] * (startL + stepL * i), outR = right[i] * (startR + stepR * i);
+                    bl[i] += outL;
+                    br[i] += outR;
+                    sl[i] += outL * k;
+                    sr[i] += outR * k;
+                }
+            }
+            else
+                for (int i = 0; i < n; i++)
+                {
+                    bl[i] += l[i] * (startL + stepL * i);
+                    br[i] += right[i] * (startR + stepR * i);
+                }
+        }
+        bus.HasSignal = true;
+        s.GainL = gl;
+        s.GainR = gr;
+        s.HasGain = true;
+    }
+
+    /// <summary>
+    /// The clip and its one-shots into the scratch: the first read writes, the ones after add, and what the
+    /// first left unwritten (a clip ending mid-block) is cleared before them. True when the voice is stereo.
+    /// </summary>
+    bool ReadLayers(ref VoiceParams p, VoiceRuntime s, bool main, float rate, int n)
+    {
+        var clip = p.Clip;
         bool stereo = main && clip!.Channels == 2;
         for (int i = 0; i < VoiceRuntime.OneShotSlots && !stereo; i++)
             stereo = s.ShotClip[i] is { Channels: 2 };
-        var l = _scratchL.AsSpan(0, n);
-        var r = _scratchR.AsSpan(0, n);
-        l.Clear();
-        if (stereo) r.Clear();
-
-        if (main && VoiceReader.Read(clip!, ref s.Position, rate * clip!.SampleRate / SampleRate, p.Loop, l, r, stereo, 1f))
-            s.Ended = true;
+        bool first = true;
+        if (main)
+        {
+            var sink = new ScratchSink(_scratchL, _scratchR, stereo, 1f, write: true);
+            if (VoiceReader.Read(clip!, ref s.Position, rate * clip!.SampleRate / SampleRate, p.Loop, n, ref sink, out int covered))
+                s.Ended = true;
+            ClearTail(covered, n, stereo);
+            first = false;
+        }
         if (s.ShotsActive > 0)
         {
             for (int i = 0; i < VoiceRuntime.OneShotSlots; i++)
             {
                 var shot = s.ShotClip[i];
                 if (shot == null) continue;
-                if (VoiceReader.Read(shot, ref s.ShotPosition[i], rate * shot.SampleRate / SampleRate, false, l, r, stereo, s.ShotVolume[i]))
+                var sink = new ScratchSink(_scratchL, _scratchR, stereo, s.ShotVolume[i], write: first);
+                if (VoiceReader.Read(shot, ref s.ShotPosition[i], rate * shot.SampleRate / SampleRate, false, n, ref sink, out int covered))
                     s.EndShot(i);
+                if (first) ClearTail(covered, n, stereo);
+                first = false;
             }
         }
+        if (first) ClearTail(0, n, stereo);
+        return stereo;
+    }
 
-        ApplyVoiceFilters(ref p, s, l, r, stereo);
-
-        var bus = groups[s.BusIndex];
-        float startL = s.HasGain ? s.GainL : gl, startR = s.HasGain ? s.GainR : gr;
-        float stepL = (gl - startL) / n, stepR = (gr - startR) / n;
-        var bl = bus.BusL.AsSpan(0, n); var br = bus.BusR.AsSpan(0, n);
-        float k = reverbSend * blend;
-        // Split by case so the per-sample loop carries no tests; the sums are the same either way.
-        ReadOnlySpan<float> right = stereo ? r : l;
-        if (k > 0f)
-        {
-            var sl = _sendL.AsSpan(0, n); var sr = _sendR.AsSpan(0, n);
-            for (int i = 0; i < n; i++)
-            {
-                float outL = l[i] * (startL + stepL * i), outR = right[i] * (startR + stepR * i);
-                bl[i] += outL;
-                br[i] += outR;
-                sl[i] += outL * k;
-                sr[i] += outR * k;
-            }
-        }
-        else
-            for (int i = 0; i < n; i++)
-            {
-                bl[i] += l[i] * (startL + stepL * i);
-                br[i] += right[i] * (startR + stepR * i);
-            }
-        bus.HasSignal = true;
-        s.GainL = gl;
-        s.GainR = gr;
-        s.HasGain = true;
+    void ClearTail(int from, int n, bool stereo)
+    {
+        if (from >= n) return;
+        _scratchL.AsSpan(from, n - from).Clear();
+        if (stereo) _scratchR.AsSpan(from, n - from).Clear();
     }
 
     static void ApplyCommands(ref VoiceParams p, VoiceRuntime s)

@@ -26,6 +26,7 @@ public sealed partial class AudioMixer
         SampleRate = sampleRate;
         Master = new AudioMixerGroup(this, name, null);
         _reverb = new Dsp.StereoReverb(sampleRate);
+        for (int i = 0; i < PooledRuntimes; i++) _freeRuntimes.Push(new VoiceRuntime());
     }
 
     public string Name { get; }
@@ -121,13 +122,16 @@ public sealed partial class AudioMixer
 
     public IEnumerable<string> ExposedParameters => _parameters.Keys;
 
-    /// <summary>A new, stopped voice feeding the master group. Root mixers only.</summary>
+    /// <summary>
+    /// A new, stopped voice feeding the master group. Root mixers only. Cheap enough for a sound made on a
+    /// collision: it joins the voice list (the group tree is not rebuilt) and takes its audio-thread state
+    /// from the mixer's pool.
+    /// </summary>
     public Voice CreateVoice()
     {
         if (_parentMixer != null) throw new InvalidOperationException("voices belong to the root mixer");
-        var v = new Voice(this);
+        var v = new Voice(this, TakeRuntime());
         _voices.Add(v);
-        TopologyChanged();
         return v;
     }
 
@@ -136,7 +140,7 @@ public sealed partial class AudioMixer
         if (v.IsReleased) return;
         v.IsReleased = true;
         _voices.Remove(v);
-        TopologyChanged();
+        ReturnRuntime(v.Runtime);
     }
 
     public void AddReverbRegion(ReverbRegion region)

@@ -61,6 +61,7 @@ public sealed class AudioMixerGroup
     internal readonly float[] BusL = new float[AudioMixer.BlockFrames];
     internal readonly float[] BusR = new float[AudioMixer.BlockFrames];
     internal bool HasSignal;
+    internal int SignalFrames = AudioMixer.BlockFrames; // frames of the block that last had signal: what the next clear covers
     internal bool EffectsIdle = true;
     internal int RenderIndex = -1; // position in the last published topology; written under the mixer's lock
 

@@ -1,8 +1,9 @@
 namespace Platform.Audio;
 
 /// <summary>
-/// An immutable picture of the group tree and voice list, built on the main thread when they change and
-/// handed to the audio thread whole, so the audio thread never walks lists the main thread is editing.
+/// An immutable picture of the group tree, built on the main thread when it changes and handed to the audio
+/// thread whole, so the audio thread never walks lists the main thread is editing. Voices are not in it: they
+/// reach the audio thread through each commit's live list, so adding or releasing one rebuilds nothing.
 /// </summary>
 internal sealed class RenderTopology
 {
@@ -11,11 +12,10 @@ internal sealed class RenderTopology
     /// <summary>Index into <see cref="Groups"/> of each group's parent; -1 for the master.</summary>
     public required int[] Parents { get; init; }
     public required MixerEffect[][] Effects { get; init; }
-    public required Voice[] Voices { get; init; }
 
     public int MasterIndex => Groups.Length - 1;
 
-    public static RenderTopology Build(AudioMixerGroup master, IReadOnlyList<Voice> voices)
+    public static RenderTopology Build(AudioMixerGroup master)
     {
         var order = new List<AudioMixerGroup>();
         Visit(master, order);
@@ -32,7 +32,6 @@ internal sealed class RenderTopology
             Groups = order.ToArray(),
             Parents = parents,
             Effects = order.Select(g => g.Effects.ToArray()).ToArray(),
-            Voices = voices.ToArray(),
         };
     }
 

@@ -13,7 +13,7 @@ public sealed class Voice
     internal VoiceParams Main = VoiceParams.Default;
     internal VoiceParams Published;
     internal VoiceParams Active;
-    internal readonly VoiceRuntime Runtime = new();
+    internal readonly VoiceRuntime Runtime;
 
     // Written by the audio thread under the mixer's lock after each render; read by Commit.
     internal double FeedbackPosition;
@@ -25,7 +25,11 @@ public sealed class Voice
 
     double _time;
 
-    internal Voice(AudioMixer mixer) => Mixer = mixer;
+    internal Voice(AudioMixer mixer, VoiceRuntime runtime)
+    {
+        Mixer = mixer;
+        Runtime = runtime;
+    }
 
     public AudioMixer Mixer { get; }
     public bool IsReleased { get; internal set; }

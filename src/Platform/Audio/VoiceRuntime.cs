@@ -22,6 +22,22 @@ internal sealed class VoiceRuntime
     public Biquad LowPassL, LowPassR, HighPassL, HighPassR;
     public float LowPassCutoff, LowPassQ, HighPassCutoff, HighPassQ;
 
+    /// <summary>As new, for a voice taking it from the mixer's pool.</summary>
+    public void Reset()
+    {
+        PlayToken = StopToken = SeekToken = OneShotSeen = 0;
+        Position = 0;
+        Ended = true;
+        HasGain = false;
+        BusIndex = 0;
+        GainL = GainR = 0f;
+        ClearShots();
+        Array.Clear(ShotPosition);
+        Array.Clear(ShotVolume);
+        LowPassL = LowPassR = HighPassL = HighPassR = default;
+        LowPassCutoff = LowPassQ = HighPassCutoff = HighPassQ = 0f;
+    }
+
     public void ClearShots()
     {
         Array.Clear(ShotClip);

@@ -95,6 +95,59 @@ public class EngineSoundAccessoryTests
         Assert.Equal(0, shift.shiftState);
     }
 
+    /// <summary>
+    /// A car's first shift makes its shift source mid-drive: it takes the spare the accessory set up, so
+    /// nothing is allocated in the frame (a fresh car each round, the runtime warmed by the round before).
+    /// </summary>
+    [Fact]
+    public void A_cars_first_shift_allocates_nothing()
+    {
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            using var rig = new EngineSoundRig(Turbo, accessories: true);
+            var shift = rig.Accessory<ShiftingSoundRandom>();
+            rig.Drive(0.6f, pedal: true, frames: 5);
+            Assert.True(shift.shiftSource == null);
+            rig.Model.inputs.isShifting = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(shift.shiftSource != null && shift.shiftSource.IsPlaying);
+        }
+        Assert.Equal(0, quietest);
+    }
+
+    /// <summary>Shift after shift, each picking its clip at random, the shift sound allocates nothing.</summary>
+    [Fact]
+    public void Shifts_allocate_nothing_once_the_shift_source_is_made()
+    {
+        using var rig = new EngineSoundRig(Turbo, accessories: true);
+        var shift = rig.Accessory<ShiftingSoundRandom>();
+        void Shifts(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                rig.Model.inputs.isShifting = true;
+                rig.Host.Step(15);
+                rig.Model.inputs.isShifting = false;
+                rig.Host.Step(30);
+            }
+        }
+        rig.Drive(0.6f, pedal: true, frames: 5);
+        Shifts(3);
+        Assert.True(shift.shiftSource != null);
+        // A one-off (the runtime recompiling a hot method) shows in one round only; the quietest of three is the figure.
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Shifts(4);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+    }
+
     [Fact]
     public void A_shift_ducks_the_on_load_sound_while_the_pedal_counts_as_lifted()
     {

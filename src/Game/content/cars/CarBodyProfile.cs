@@ -117,7 +117,11 @@ public sealed class CarBodyProfile
     public bool Inside(float x, float y, float z)
     {
         if (z > s.FrontZ || z < s.RearZ) return false;
-        var c = At(z);
+        return Inside(At(z), x, y);
+    }
+
+    bool Inside(in BodySection c, float x, float y)
+    {
         if (y < c.Bottom) return false;
         if (y <= c.Shoulder) return MathF.Abs(x) <= SideX(c, y);
         return MathF.Abs(x) <= ShoulderX(c) && y <= TopY(c, x);
@@ -136,18 +140,54 @@ public sealed class CarBodyProfile
     /// <summary>Where a ray along -z (front) or +z (rear) at (x, y) meets the skin, or null when it misses.</summary>
     public float? EndSurfaceZ(float x, float y, bool front)
     {
-        float end = front ? s.FrontZ : s.RearZ;
-        // Start the search clear of the wheel arch, where the skin is whole from the sill up.
-        float inner = front ? s.FrontAxleZ + b.ArchRadius + 0.05f : s.RearAxleZ - b.ArchRadius - 0.05f;
-        if (Inside(x, y, end)) return end + Bow(x, end);
-        if (!Inside(x, y, inner)) return null;
-        float a = inner, c = end;
-        for (int i = 0; i < 24; i++)
+        var steps = front ? (frontSteps ??= new EndSteps(this, true)) : (rearSteps ??= new EndSteps(this, false));
+        float end = steps.End;
+        if (InsideStation(steps.EndSection, x, y, end)) return end + Bow(x, end);
+        if (!InsideStation(steps.InnerSection, x, y, steps.Inner)) return null;
+        float a = steps.Inner, c = end;
+        int node = 0;
+        for (int i = 0; i < EndSteps.Searches; i++)
         {
             float m = (a + c) * 0.5f;
-            if (Inside(x, y, m)) a = m; else c = m;
+            bool inside = node < EndSteps.Kept ? InsideStation(steps.Section(node, m), x, y, m) : Inside(x, y, m);
+            if (inside) { a = m; node = 2 * node + 1; } else { c = m; node = 2 * node + 2; }
         }
         return a + Bow(x, a);
+    }
+
+    bool InsideStation(in BodySection c, float x, float y, float z) => z <= s.FrontZ && z >= s.RearZ && Inside(c, x, y);
+
+    EndSteps? frontSteps, rearSteps;
+
+    /// <summary>
+    /// The stations the search from the arch to an end visits: the same for every ray down to a depth, so their
+    /// sections are worked out once per body and kept, in the order of a binary heap (first visit fills a slot).
+    /// </summary>
+    sealed class EndSteps
+    {
+        public const int Searches = 24, KeptDepth = 11, Kept = (1 << KeptDepth) - 1;
+        readonly CarBodyProfile pr;
+        readonly BodySection[] sections = new BodySection[Kept];
+        readonly bool[] known = new bool[Kept];
+        public readonly float End, Inner;
+        public readonly BodySection EndSection, InnerSection;
+
+        public EndSteps(CarBodyProfile pr, bool front)
+        {
+            this.pr = pr;
+            var s = pr.s;
+            End = front ? s.FrontZ : s.RearZ;
+            // Start the search clear of the wheel arch, where the skin is whole from the sill up.
+            Inner = front ? s.FrontAxleZ + pr.b.ArchRadius + 0.05f : s.RearAxleZ - pr.b.ArchRadius - 0.05f;
+            EndSection = pr.At(End);
+            InnerSection = pr.At(Inner);
+        }
+
+        public BodySection Section(int node, float z)
+        {
+            if (!known[node]) { sections[node] = pr.At(z); known[node] = true; }
+            return sections[node];
+        }
     }
 
     /// <summary>Height of the glass house's roof line at z (below the body top where there is no glass house).</summary>

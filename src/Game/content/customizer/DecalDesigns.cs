@@ -17,14 +17,32 @@ public static class DecalDesigns
         "Flames", "Racing Stripes", "Number 27", "Chequered", "Lightning", "Tribal", "Stars", "Claw Marks", "Retro Stripes", "Splatter",
     };
 
-    static readonly Lazy<Material[]> materials = new(() =>
+    static readonly object gate = new();
+    static Task<Texture[]>? painting;
+
+    /// <summary>
+    /// Starts painting the pictures on worker threads, once per process: a world calls it first thing, so they are
+    /// ready by the time its HUD asks for them. <see cref="Materials"/> starts it too when nobody has.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (gate) painting ??= Task.Run(PaintAll);
+    }
+
+    // Each picture is pure and paints its own pixels: painted side by side.
+    static Texture[] PaintAll()
     {
         var pictures = new Func<Texture>[] { Flames, Stripes, Roundel, Chequered, Lightning, Tribal, Stars, Claws, Retro, Splatter };
-        // Each picture is pure and paints its own pixels: painted side by side, the city's first build waits for the
-        // slowest one instead of all ten.
         var painted = new Texture[pictures.Length];
         Parallel.For(0, pictures.Length, i => painted[i] = pictures[i]());
-        var m = new Material[pictures.Length];
+        return painted;
+    }
+
+    static readonly Lazy<Material[]> materials = new(() =>
+    {
+        Prepare();
+        var painted = painting!.GetAwaiter().GetResult();
+        var m = new Material[painted.Length];
         for (int i = 0; i < m.Length; i++) m[i] = Decal(Names[i], painted[i]);
         return m;
     });

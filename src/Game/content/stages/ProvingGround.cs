@@ -41,6 +41,8 @@ public static class ProvingGround
 
     public static void Build(Scene scene)
     {
+        // The customiser's decal pictures paint on worker threads while the ground is built; the HUD takes them.
+        Customizer.DecalDesigns.Prepare();
         StageLighting.Add(new Color(1f, 0.97f, 0.92f), 1.1f, new Vector3(50f, 35f, 0f));
         var registry = new SceneObject("Varek_SceneManager").AddComponent<Varek_SceneManager>();
         // Tyre marks of every car; the wheels find it as they start.

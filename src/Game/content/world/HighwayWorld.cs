@@ -34,6 +34,8 @@ public static class HighwayWorld
 
     public static void Build(Scene scene)
     {
+        // The customiser's decal pictures paint on worker threads while the road is built; the HUD takes them.
+        Customizer.DecalDesigns.Prepare();
         var spawn = BuildWorld();
         // In a room the spawner brings the car (through the multiplayer service, so the room's other players see
         // it) and starts the traffic round it; alone, the run below does. The far clip reaches down the straight.

@@ -6,12 +6,14 @@ namespace Game.Vehicle.Damage;
 
 /// <summary>
 /// The code a crash runs, compiled on a worker when a car is built. Left to the crash itself, the first
-/// crash of a run compiles the collision callbacks of every part of the car, the damage, deformation and
-/// panel paths and the physics joints of a panel working loose, all in the frame it happens: several
-/// milliseconds on the main thread. Compiling runs nothing: no game state is read or written.
+/// crash of a run compiles the collision callbacks of every part of the car, the vehicle's damage,
+/// deformation and panel paths, and the physics of a panel working loose (its body and joint coming on,
+/// the car's body rebuilt without its mass), all in the frame it happens: several milliseconds on the
+/// main thread. Compiling runs nothing: no game state is read or written.
 /// </summary>
 public static class CrashPathCode
 {
+    // Kinds of part met so far, and whether the shared code was handed to a worker yet.
     static readonly HashSet<Type> seen = new();
     static readonly object gate = new();
     static Task last = Task.CompletedTask;
@@ -25,15 +27,17 @@ public static class CrashPathCode
         lock (gate)
         {
             var fresh = new List<Type>();
-            if (!shared)
-            {
-                shared = true;
-                fresh.AddRange(SharedTypes());
-            }
+            bool withShared = !shared;
+            shared = true;
             foreach (var t in parts) if (seen.Add(t)) fresh.Add(t);
-            if (fresh.Count == 0) return last;
+            if (fresh.Count == 0 && !withShared) return last;
             var before = last;
-            last = Task.Run(() => { before.Wait(); foreach (var t in fresh) Compile(t); });
+            last = Task.Run(() =>
+            {
+                before.Wait();
+                if (withShared) CompileShared();
+                foreach (var t in fresh) Compile(t);
+            });
             return last;
         }
     }
@@ -41,40 +45,104 @@ public static class CrashPathCode
     /// <summary>The compiles started so far, finished.</summary>
     public static Task Done { get { lock (gate) return last; } }
 
-    // Damage and deformation, the physics world's collision records and joints, and the library's joint
-    // constraints a panel's joint is built of when it works loose.
-    static IEnumerable<Type> SharedTypes()
+    // The vehicle's code (its events, damage and deformation among it), the engine's scene, jobs, physics and
+    // maths, and the physics library a panel's body and joint are built in.
+    // A generic method's code for reference-type arguments is one, shared by them all: compiled once for object
+    // (an event raised with the car and its collision, say); one its constraints keep from objects is left.
+    static void CompileShared(MethodInfo g)
+    {
+        if (g.GetMethodBody() == null) return;
+        var args = g.GetGenericArguments();
+        var objects = new Type[args.Length];
+        Array.Fill(objects, typeof(object));
+        try { RuntimeHelpers.PrepareMethod(g.MakeGenericMethod(objects).MethodHandle, Array.ConvertAll(objects, a => a.TypeHandle)); }
+        catch (Exception) { }
+    }
+
+    static void CompileShared()
     {
         foreach (var t in typeof(CrashPathCode).Assembly.GetTypes())
-            if (InNamespace(t, "Game.Vehicle.Damage")) yield return t;
-        var physics = typeof(Platform.Physics.Collision).Assembly;
-        foreach (var t in physics.GetTypes())
-            if (InNamespace(t, "Platform.Physics")) yield return t;
-        foreach (var name in physics.GetReferencedAssemblies())
+            if (InNamespace(t, "Game.Vehicle")) Compile(t);
+        // The settings' damage switch, read at every impact.
+        Compile(typeof(Game.GameFlow.SettingsController));
+        var engine = typeof(Platform.Physics.Collision).Assembly;
+        foreach (var t in engine.GetTypes())
+            if (InNamespace(t, "Platform.Physics") || InNamespace(t, "Platform.Mathx") || InNamespace(t, "Platform.Scene") || InNamespace(t, "Platform.Tasks")) Compile(t);
+        foreach (var name in engine.GetReferencedAssemblies())
         {
             if (name.Name != "Jitter2") continue;
-            foreach (var t in Assembly.Load(name).GetTypes())
-                if (InNamespace(t, "Jitter2.Dynamics.Constraints")) yield return t;
+            var library = Assembly.Load(name);
+            foreach (var t in library.GetTypes()) Compile(t);
+            CompileConstraintHandles(library);
         }
+    }
+
+    // A constraint's data is reached through a handle typed by that data, converted from the untyped one: the
+    // handle's code is compiled per data layout at first use, so it is compiled here for each layout there is.
+    static void CompileConstraintHandles(Assembly library)
+    {
+        var handle = library.GetType("Jitter2.Unmanaged.JHandle`1");
+        if (handle == null) return;
+        var layouts = new List<Type>();
+        foreach (var data in library.GetTypes())
+        {
+            if (!data.IsValueType || data.ContainsGenericParameters || !InNamespace(data, "Jitter2.Dynamics.Constraints")) continue;
+            // Layouts the handle's constraints refuse are not handled by it.
+            try { CompileDeclared(handle.MakeGenericType(data)); layouts.Add(data); } catch (ArgumentException) { }
+        }
+        foreach (var from in layouts)
+            foreach (var m in handle.MakeGenericType(from).GetMethods(All))
+            {
+                if (!m.IsGenericMethodDefinition || m.GetGenericArguments().Length != 1) continue;
+                foreach (var to in layouts)
+                {
+                    try { RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(to).MethodHandle, new[] { from.TypeHandle, to.TypeHandle }); }
+                    catch (Exception) { }
+                }
+            }
     }
 
     static bool InNamespace(Type t, string ns) => t.Namespace != null && t.Namespace.StartsWith(ns, StringComparison.Ordinal);
 
-    // A type's own methods and those of its closed generic bases (a constraint's data-typed base, say).
+    const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    // A type's own methods, those of its closed generic bases (a constraint's data-typed base, say) and those of
+    // the closed generic types it holds (the world's constraint buffers and lists) or takes and hands out over a
+    // value type (a span of contact points).
     static void Compile(Type t)
     {
-        for (var b = t; b != null && b != typeof(object); b = b.BaseType)
+        if (t.ContainsGenericParameters) return;
+        CompileDeclared(t);
+        for (var b = t.BaseType; b != null && b.IsGenericType && !b.ContainsGenericParameters; b = b.BaseType) CompileDeclared(b);
+        foreach (var f in t.GetFields(All)) CompileUsed(f.FieldType, byValueOnly: false);
+        foreach (var m in t.GetMethods(All))
         {
-            if (b.ContainsGenericParameters) return;
-            if (b != t && !b.IsGenericType) return;
-            const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-            foreach (var m in b.GetMethods(all)) Compile(m, b);
-            foreach (var c in b.GetConstructors(all)) Compile(c, b);
+            if (m.ContainsGenericParameters) continue;
+            CompileUsed(m.ReturnType, byValueOnly: true);
+            foreach (var p in m.GetParameters()) CompileUsed(p.ParameterType, byValueOnly: true);
         }
+    }
+
+    static void CompileUsed(Type t, bool byValueOnly)
+    {
+        if (t.IsByRef) t = t.GetElementType()!;
+        if (!t.IsGenericType || t.ContainsGenericParameters) return;
+        if (byValueOnly && !Array.Exists(t.GetGenericArguments(), a => a.IsValueType)) return;
+        if (HeldSeen(t)) CompileDeclared(t);
+    }
+
+    static readonly HashSet<Type> held = new();
+    static bool HeldSeen(Type t) { lock (held) return held.Add(t); }
+
+    static void CompileDeclared(Type t)
+    {
+        foreach (var m in t.GetMethods(All)) Compile(m, t);
+        foreach (var c in t.GetConstructors(All)) Compile(c, t);
     }
 
     static void Compile(MethodBase m, Type owner)
     {
+        if (m is MethodInfo g && g.IsGenericMethodDefinition && !owner.IsGenericType) { CompileShared(g); return; }
         if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() == null) return;
         try
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Core;
 using Platform.Scene;
 
@@ -145,25 +144,24 @@ public class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
         gearInput = 0f;
     }
 
-    void StartShift(int gear) => StartRoutine(ShiftToGearRoutine(gear));
+    // A shift is a due time, not a routine: a routine and its iterator per shift were garbage on every gear change.
+    // It ends where the routine's wait did, in the frame once the scaled clock reaches the due time.
+    float shiftDue;
+    int shiftTarget;
 
-    // The scheduler reads the delay when the routine yields it, so one wait serves every shift of the same length.
-    WaitSeconds? shiftWait;
-
-    WaitSeconds ShiftWait()
-    {
-        if (shiftWait is null || shiftWait.Seconds != shiftingTime) shiftWait = new WaitSeconds(shiftingTime);
-        return shiftWait;
-    }
-
-    IEnumerator ShiftToGearRoutine(int gear)
+    void StartShift(int gear)
     {
         shiftingNow = true;
-        yield return ShiftWait();
+        shiftTarget = gear;
+        shiftDue = Time.Now + shiftingTime;
+    }
+
+    void FinishShift()
+    {
         lastTimeShifted = 1f;
-        currentGearState.gearState = gear == -1 ? GearState.InReverseGear : GearState.InForwardGear;
+        currentGearState.gearState = shiftTarget == -1 ? GearState.InReverseGear : GearState.InForwardGear;
         shiftingNow = false;
-        currentGear = Math.Clamp(gear, 0, Math.Max(0, GearCount - 1));
+        currentGear = Math.Clamp(shiftTarget, 0, Math.Max(0, GearCount - 1));
     }
 
     /// <summary>Target speed per gear in km/h, rebuilt in place (this runs every physics step).</summary>
@@ -217,6 +215,8 @@ public class Varek_Gearbox : Varek_Component, IVarek_OutputReceiver
     {
         if (lastTimeShifted > 0f) lastTimeShifted -= Time.DeltaTime;
         lastTimeShifted = Math.Clamp(lastTimeShifted, 0f, 10f);
+        // After the count-down, as the routine's resume after the frame's callbacks did.
+        if (shiftingNow && Time.Now >= shiftDue) FinishShift();
     }
 
     protected override void OnPhysicsStep()

@@ -76,7 +76,7 @@ public class MeshDeformerTests
     }
 
     [Fact]
-    public void Six_contacts_chain_six_jobs_and_write_each_touched_mesh_once_and_an_untouched_one_never()
+    public void Six_contacts_make_one_pass_and_write_each_touched_mesh_once_and_an_untouched_one_never()
     {
         using var f = new DeformFixture();
         var near = f.Panel("Bumper", 10, Centre + new Vector3(0f, 0f, 0.1f));
@@ -86,8 +86,11 @@ public class MeshDeformerTests
         int body = f.Body.Mesh!.Version, bumper = near.Mesh!.Version, boot = far.Mesh!.Version;
         for (int k = 0; k < 6; k++)
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(k * 0.2f - 0.5f, 0f, 0f), contacts: 6));
-        // One job per impact over the meshes (the body once, though the list names it too), one after another.
-        Assert.Equal(6, f.Deformer.jobHandles.Count);
+        // The six impacts wait for the frame's end and go to the workers as one pass (the body once, though the list names it too).
+        Assert.Empty(f.Deformer.jobHandles);
+        Assert.True(f.Deformer.HasPendingJobs);
+        f.Deformer.SchedulePending();
+        Assert.Single(f.Deformer.jobHandles);
         f.StepUntilWritten();
         Assert.Equal(body + 1, f.Body.Mesh.Version);
         Assert.Equal(bumper + 1, near.Mesh.Version);
@@ -113,6 +116,41 @@ public class MeshDeformerTests
             Assert.Equal(expected, f.Deformer.deformationDepth[centre], 5);
             Assert.Equal(-expected, f.Body.Mesh!.Vertices[centre].Z, 5);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Overlapping_impacts_of_one_frame_dent_as_they_would_frame_after_frame(bool areas)
+    {
+        // Strong, overlapping hits: the depth limit is reached part way, so the order they run in shows.
+        var points = new[] { Centre, Centre + new Vector3(0.3f, 0.1f, 0f), Centre + new Vector3(-0.2f, 0.4f, 0f), Centre + new Vector3(1.6f, -0.5f, 0f) };
+        Vector3[] Run(bool oneFrame)
+        {
+            using var f = new DeformFixture(cells: 60);
+            if (areas)
+            {
+                var boxes = new List<CollisionArea>();
+                foreach (float x in new[] { -1.5f, 1.5f })
+                    foreach (float y in new[] { -1.5f, 1.5f })
+                        boxes.Add(Box($"Q{x}{y}", Centre + new Vector3(x, y, 0f), 3f));
+                UseAreas(f, boxes.ToArray());
+                f.Parameters.DeformAffectedCollisionAreasNearby = true;
+            }
+            f.Controller.StartDeformation();
+            foreach (var p in points)
+            {
+                f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(p, speed: 45f));
+                if (!oneFrame) f.StepUntilWritten();
+            }
+            f.StepUntilWritten();
+            Assert.False(f.Deformer.HasPendingJobs);
+            return (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        }
+        var batched = Run(oneFrame: true);
+        Assert.Equal(Run(oneFrame: false), batched);
+        // Deeper than one hit can push: the hits added up.
+        Assert.Contains(batched, v => v.Z < -0.46f);
     }
 
     [Fact]

@@ -68,6 +68,29 @@ public class GearboxTests
         Assert.Equal(5, g.currentGear);
     }
 
+    [Fact]
+    public void AShiftAllocatesNothingAndEndsAfterTheShiftTime()
+    {
+        using var rig = new CarRig();
+        var g = rig.Gearbox;
+        g.transmissionType = TransmissionType.Manual;
+        rig.Host.Step(10);
+        long bytes = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (i % 2 == 0) g.ShiftUp(); else g.ShiftDown();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(g.shiftingNow);
+            rig.Host.StepSeconds(0.16f); // shiftingTime is 0.2 s
+            Assert.True(g.shiftingNow);
+            rig.Host.StepSeconds(0.08f);
+            Assert.False(g.shiftingNow);
+            Assert.Equal(i % 2 == 0 ? 1 : 0, g.currentGear);
+        }
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(25f, false)]
     [InlineData(15f, true)]

@@ -7,8 +7,10 @@ using Platform.Tasks;
 namespace Game.Vehicle.Damage.Deformation;
 
 /// <summary>
-/// Dents a car's body meshes where impacts land. Every impact becomes parallel jobs on the engine's job queue,
-/// chained one after another so no two ever share a buffer; <see cref="CompleteJobs"/> (after the frame)
+/// Dents a car's body meshes where impacts land. Every impact fills a job; the jobs a frame's impacts filled go
+/// to the engine's job queue together after the frame, as one parallel pass over the vertices in which each
+/// batch of vertices takes the impacts in the order they came, and passes are chained one after another so no
+/// two ever share a buffer; <see cref="CompleteJobs"/> (after the frame) schedules the waiting impacts and
 /// writes the meshes that moved once the jobs have finished, without stalling the frame on them. Impacts on
 /// the underside are ignored. With collision areas an impact on the main mesh visits only the vertices of the
 /// areas it touches. Main thread, except the jobs. Owned by the car's <see cref="VehicleDamageController"/>:
@@ -36,6 +38,12 @@ public sealed class MeshDeformer : IDisposable
     readonly List<DeformMeshJob> meshJobs = new();
     readonly List<DeformMeshAreaJob> areaJobs = new();
     int meshJobsUsed, areaJobsUsed;
+    // Jobs below these were handed to a pass; those from here to the used counts wait for the next pass.
+    int meshJobsScheduled, areaJobsScheduled;
+    // The passes, reused like the jobs; and for area mode each pass item's area and batch of that area's list.
+    readonly List<DentPass> passes = new();
+    int passesUsed;
+    int[] itemArea = Array.Empty<int>(), itemBatch = Array.Empty<int>();
     readonly List<int> areasInReach = new();
     bool disposed;
 
@@ -79,6 +87,61 @@ public sealed class MeshDeformer : IDisposable
             if (asset == null) Log.Error("Mesh deformation optimization is turned on, but no CollisionAreasDataSO is provided!");
             else areaVertexIndexes = LoadAreas(asset, main.VertexCount);
         }
+        if (areaVertexIndexes != null)
+        {
+            // Area jobs for a crash of six contacts each reaching every area, made with the deformer.
+            for (int i = 0; i < CollisionHandler.MaxContacts * areaVertexIndexes.Count; i++) areaJobs.Add(new DeformMeshAreaJob());
+            var area = new List<int>();
+            var batch = new List<int>();
+            for (int a = 0; a < areaVertexIndexes.Count; a++)
+                for (int b = 0; b * DeformMeshJob.BatchSize < areaVertexIndexes[a].Length; b++) { area.Add(a); batch.Add(b); }
+            itemArea = area.ToArray();
+            itemBatch = batch.ToArray();
+        }
+        for (int i = 0; i < 2; i++) passes.Add(new DentPass(this));
+    }
+
+    /// <summary>
+    /// One pass over the jobs filled since the last pass: in whole-mesh mode an item per batch of the meshes'
+    /// vertices, in area mode an item per batch of each area's list; each item runs its batch of every job of
+    /// the pass in order. Items never share a vertex, and one vertex sees the impacts in the order they came.
+    /// </summary>
+    sealed class DentPass
+    {
+        readonly MeshDeformer owner;
+        public int MeshFrom, MeshTo, AreaFrom, AreaTo;
+        public readonly Action<int> Run;
+
+        public DentPass(MeshDeformer owner) { this.owner = owner; Run = Item; }
+
+        public int ItemCount => owner.areaVertexIndexes != null ? owner.itemArea.Length : owner.batchTarget.Length;
+
+        void Item(int i)
+        {
+            var o = owner;
+            for (int j = MeshFrom; j < MeshTo; j++) o.meshJobs[j].RunBatch(i);
+            if (AreaFrom == AreaTo) return;
+            var list = o.areaVertexIndexes![o.itemArea[i]];
+            int b = o.itemBatch[i];
+            for (int j = AreaFrom; j < AreaTo; j++)
+            {
+                var job = o.areaJobs[j];
+                if (job.AreasVerticesIndexes == list) job.RunBatch(b);
+            }
+        }
+    }
+
+    /// <summary>Hands the jobs the impacts since the last pass filled to the job queue, as one pass after the running ones. Main thread.</summary>
+    public void SchedulePending()
+    {
+        if (meshJobsScheduled == meshJobsUsed && areaJobsScheduled == areaJobsUsed) return;
+        if (passesUsed == passes.Count) passes.Add(new DentPass(this));
+        var pass = passes[passesUsed++];
+        pass.MeshFrom = meshJobsScheduled; pass.MeshTo = meshJobsUsed;
+        pass.AreaFrom = areaJobsScheduled; pass.AreaTo = areaJobsUsed;
+        meshJobsScheduled = meshJobsUsed;
+        areaJobsScheduled = areaJobsUsed;
+        jobHandles.Push(queue.ScheduleParallelFor(pass.ItemCount, pass.Run, null, Previous, ownerCompletes: true));
     }
 
     /// <summary>The main mesh's buffers, and the additional meshes' in list order (the main mesh left out).</summary>
@@ -120,7 +183,7 @@ public sealed class MeshDeformer : IDisposable
         return lists;
     }
 
-    /// <summary>Schedules the dents of one impact and moves the attachments at once. Main thread, during the physics step.</summary>
+    /// <summary>Fills the dent jobs of one impact (the next pass runs them) and moves the attachments at once. Main thread, during the physics step.</summary>
     public void ProcessImpact(in CollisionImpactInfo impact)
     {
         if (disposed || main == null) return;
@@ -177,8 +240,7 @@ public sealed class MeshDeformer : IDisposable
             job.Include[m] = t.WithinReach(p, job.TotalAreaSQ);
             any |= job.Include[m];
         }
-        if (!any) { meshJobsUsed--; return; }
-        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous, ownerCompletes: true));
+        if (!any) meshJobsUsed--;
     }
 
     /// <summary>Vertices the area jobs scheduled since the last completion will visit (for the bench).</summary>
@@ -201,7 +263,6 @@ public sealed class MeshDeformer : IDisposable
         job.CollisionPoint = point;
         job.CollisionNormal = normal;
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
-        jobHandles.Push(queue.ScheduleParallelFor(job.BatchCount, job.RunBatch, null, Previous, ownerCompletes: true));
     }
 
     void Fill(ref float maxDepth, ref float coreSq, ref float totalSq, ref float jobStrength, float radius, float strength)
@@ -213,8 +274,8 @@ public sealed class MeshDeformer : IDisposable
         jobStrength = strength;
     }
 
-    /// <summary>Whether jobs are scheduled and not yet completed.</summary>
-    public bool HasPendingJobs => jobHandles.Count > 0;
+    /// <summary>Whether jobs wait for a pass or are scheduled and not yet completed.</summary>
+    public bool HasPendingJobs => jobHandles.Count > 0 || meshJobsScheduled != meshJobsUsed || areaJobsScheduled != areaJobsUsed;
 
     /// <summary>
     /// After-frame calls a running chain of jobs may be left to before the frame waits for it: a crash's jobs
@@ -228,15 +289,17 @@ public sealed class MeshDeformer : IDisposable
     readonly Action<int> prepareWrite;
 
     /// <summary>
-    /// Applies the dents without stalling the frame: once dent jobs have been scheduled, chains the normals
-    /// pass after them on a worker; once that has finished, completes the chain and copies the moved range of
+    /// Applies the dents without stalling the frame: hands the impacts that wait to the workers as one pass, then
+    /// chains the normals pass after the passes on a worker; once that has finished, completes the chain and copies the moved range of
     /// every mesh into it, each mesh once. Calls that find the chain still running leave it to a later call (the
     /// dent shows a frame or two after the impact), up to <see cref="MaxDeferredFrames"/> calls; the next one
     /// waits. Main thread, after the frame.
     /// </summary>
     public void CompleteJobs()
     {
-        if (main == null || jobHandles.Count == 0) return;
+        if (main == null) return;
+        SchedulePending();
+        if (jobHandles.Count == 0) return;
         var top = jobHandles.Peek();
         bool waitNow = deferredFrames >= MaxDeferredFrames;
         if (!waitNow && top != normalsPass)
@@ -266,7 +329,8 @@ public sealed class MeshDeformer : IDisposable
         deferredFrames = 0;
         normalsPass = null;
         while (jobHandles.Count > 0) jobHandles.Pop().Complete();
-        meshJobsUsed = areaJobsUsed = 0;
+        // Jobs no pass took are dropped: a repair undoes them, a disposed deformer never shows them.
+        meshJobsUsed = areaJobsUsed = meshJobsScheduled = areaJobsScheduled = passesUsed = 0;
     }
 
     /// <summary>Puts every mesh back to its undented shape; pending jobs are completed first. Main thread.</summary>

@@ -1,0 +1,90 @@
+using Platform.Audio;
+using static Platform.Tests.Audio.AudioProbe;
+
+namespace Platform.Tests.Audio;
+
+/// <summary>Voices made and released while others play, and groups added under them.</summary>
+public class MixerVoiceListTests
+{
+    static AudioMixer PlayingTone(out Voice tone, out AudioMixerGroup through)
+    {
+        var mixer = new AudioMixer();
+        var other = mixer.CreateGroup("Other");
+        other.Volume = 0.1f;
+        through = mixer.CreateGroup("Through");
+        tone = mixer.CreateVoice();
+        tone.Clip = Sine(300f, 1f);
+        tone.Loop = true;
+        tone.Group = through;
+        tone.Play();
+        return mixer;
+    }
+
+    [Fact]
+    public void Voices_made_and_released_between_frames_leave_the_playing_one_untouched()
+    {
+        var quiet = PlayingTone(out _, out _);
+        var busy = PlayingTone(out _, out _);
+        var expected = new List<float>();
+        var heard = new List<float>();
+        for (int frame = 0; frame < 6; frame++)
+        {
+            // Many sources made in one frame (a pile-up), silent or stopped, and released two frames on.
+            var made = new List<Voice>();
+            for (int i = 0; i < 40; i++)
+            {
+                var v = busy.CreateVoice();
+                v.Clip = Sine(1000f, 0.1f);
+                if (i % 2 == 0) { v.Volume = 0f; v.Play(); }
+                made.Add(v);
+            }
+            expected.AddRange(Render(quiet, 700));
+            heard.AddRange(Render(busy, 700));
+            if (frame >= 2) foreach (var v in made) v.Release();
+        }
+        Assert.Equal(expected, heard);
+    }
+
+    [Fact]
+    public void A_group_added_while_a_voice_plays_keeps_the_voice_in_its_own_group()
+    {
+        var mixer = PlayingTone(out _, out var through);
+        float before = Rms(Channel(Render(mixer, 4800), 0));
+        // The new group comes before the voice's own in the render order, so every index behind it moves.
+        mixer.CreateGroup("New", mixer.FindGroup("Other"));
+        float after = Rms(Channel(Render(mixer, 4800), 0));
+        Assert.Equal(before, after, 0.002f);
+        through.Volume = 0.5f;
+        Assert.Equal(before * 0.5f, Rms(Channel(Render(mixer, 4800), 0)), 0.002f);
+    }
+
+    [Fact]
+    public void A_voice_made_from_a_released_ones_state_plays_as_a_fresh_one()
+    {
+        var mixer = new AudioMixer();
+        var old = mixer.CreateVoice();
+        old.Clip = Sine(440f, 1f);
+        old.LowPassCutoff = 800f;
+        old.Pitch = 1.5f;
+        old.Play();
+        old.PlayOneShot(Sine(90f, 0.5f));
+        Render(mixer, 3000);
+        var state = old.Runtime;
+        old.Release();
+        // Until the audio thread has taken a commit without it, the old state may still be in use.
+        var early = mixer.CreateVoice();
+        Assert.NotSame(state, early.Runtime);
+        Render(mixer, 100);
+        var reused = mixer.CreateVoice();
+        Assert.Same(state, reused.Runtime);
+
+        var fresh = new AudioMixer();
+        var clean = fresh.CreateVoice();
+        foreach (var v in new[] { reused, clean })
+        {
+            v.Clip = Ramp(2000);
+            v.Play();
+        }
+        Assert.Equal(Render(fresh, 1000), Render(mixer, 1000));
+    }
+}
