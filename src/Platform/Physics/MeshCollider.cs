@@ -38,6 +38,8 @@ public sealed class MeshCollider : Collider
         }
         if (mesh.Triangles.Length == 0) return;
         var tm = new TriangleMesh(verts, mesh.Triangles, ignoreDegenerated: true);
+        // Sized once for all its triangles (a city ground has tens of thousands) rather than grown by doubling.
+        into.EnsureCapacity(into.Count + tm.Indices.Length);
         for (int i = 0; i < tm.Indices.Length; i++) into.Add(new ColliderTriangle(this, tm, i));
     }
 }

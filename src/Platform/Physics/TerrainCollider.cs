@@ -45,6 +45,8 @@ public sealed class TerrainCollider : Collider
                 idx[k++] = b; idx[k++] = c; idx[k++] = d;
             }
         var tm = new TriangleMesh(verts, idx, ignoreDegenerated: true);
+        // Sized once for all its triangles (a city ground has tens of thousands) rather than grown by doubling.
+        into.EnsureCapacity(into.Count + tm.Indices.Length);
         for (int i = 0; i < tm.Indices.Length; i++) into.Add(new ColliderTriangle(this, tm, i));
     }
 }
