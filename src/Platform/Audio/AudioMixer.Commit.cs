@@ -7,7 +7,9 @@ namespace Platform.Audio;
 // copies into its active ones at the start of a call and writes playback positions back at the end.
 // Both critical sections only copy structs, so neither thread waits for the other's real work.
 // Commit also lists the voices the audio thread must visit (those that sound, keep time or have news): a
-// paused or stopped voice costs the audio thread nothing, which matters with hundreds of them waiting.
+// paused or stopped voice costs the audio thread nothing, which matters with hundreds of them waiting. Such a
+// voice, once the audio thread has reported on its last settings, sleeps: commits skip it until the main
+// thread changes it, so they cost what the awake voices cost.
 public sealed partial class AudioMixer
 {
     readonly object _gate = new();
@@ -47,9 +49,11 @@ public sealed partial class AudioMixer
                 live = new Voice[Math.Max(16, _voices.Count * 2)];
                 if (ReferenceEquals(_live, _liveA)) _liveB = live; else _liveA = live;
             }
-            int count = 0;
-            foreach (var v in _voices)
+            int count = 0, kept = 0;
+            for (int i = 0; i < _awake.Count; i++)
             {
+                var v = _awake[i];
+                if (v.IsReleased) continue;
                 v.TakeFeedback();
                 if (v.NeedsPublish())
                 {
@@ -57,7 +61,10 @@ public sealed partial class AudioMixer
                     v.PublishedStamp++;
                 }
                 if (v.ActiveStamp != v.PublishedStamp || !v.DormantAsPublished) live[count++] = v;
+                else if (v.CanSleep) { v.Idle = true; continue; }
+                _awake[kept++] = v;
             }
+            _awake.RemoveRange(kept, _awake.Count - kept);
             _publishedLive = live;
             _publishedLiveCount = count;
             _publishedListener = Listener;
@@ -127,6 +134,7 @@ public sealed partial class AudioMixer
             v.FeedbackEndedToken = s.Ended ? s.PlayToken : -1;
             v.FeedbackShotsSeen = s.OneShotSeen;
             v.FeedbackShotsActive = s.ShotsActive > 0;
+            v.FeedbackStamp = v.ActiveStamp;
         }
     }
 }

@@ -20,15 +20,32 @@ public sealed class Voice
     internal int FeedbackPlayToken, FeedbackStopToken, FeedbackSeekToken, FeedbackEndedToken = -1;
     internal int FeedbackShotsSeen;
     internal bool FeedbackShotsActive;
-    // Stamps of the last copy main → published (Commit) and published → active (audio thread).
-    internal int PublishedStamp, ActiveStamp;
+    // Stamps of the last copy main → published (Commit) and published → active (audio thread), and of the
+    // active copy the audio thread last rendered and reported on.
+    internal int PublishedStamp, ActiveStamp, FeedbackStamp;
+
+    /// <summary>Creation order: the order the mixer visits and sums its voices in.</summary>
+    internal readonly long Serial;
+
+    /// <summary>
+    /// Asleep: nothing to publish, nothing for the audio thread to do, and its report taken, so commits pass
+    /// it by until the main thread changes something on it (<see cref="Touch"/>).
+    /// </summary>
+    internal bool Idle;
 
     double _time;
 
-    internal Voice(AudioMixer mixer, VoiceRuntime runtime)
+    internal Voice(AudioMixer mixer, VoiceRuntime runtime, long serial)
     {
         Mixer = mixer;
         Runtime = runtime;
+        Serial = serial;
+    }
+
+    // Every change of the main-thread settings wakes a sleeping voice for the next commit.
+    void Touch()
+    {
+        if (Idle && !IsReleased) Mixer.Wake(this);
     }
 
     public AudioMixer Mixer { get; }
@@ -43,51 +60,52 @@ public sealed class Voice
             if (ReferenceEquals(value, Main.Clip)) return;
             if (Main.Playing) StopMain();
             Main.Clip = value;
+            Touch();
         }
     }
 
     /// <summary>Loop the clip. May change at any time; turning it off lets the current pass finish.</summary>
-    public bool Loop { get => Main.Loop; set => Main.Loop = value; }
+    public bool Loop { get => Main.Loop; set { Main.Loop = value; Touch(); } }
 
     /// <summary>0..1; higher values clamp to 1.</summary>
-    public float Volume { get => Main.Volume; set => Main.Volume = Math.Clamp(value, 0f, 1f); }
+    public float Volume { get => Main.Volume; set { Main.Volume = Math.Clamp(value, 0f, 1f); Touch(); } }
 
     /// <summary>Playback rate ratio: 2 plays twice as fast, an octave up. Clamped to 0..10.</summary>
-    public float Pitch { get => Main.Pitch; set => Main.Pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : 1f; }
+    public float Pitch { get => Main.Pitch; set { Main.Pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : 1f; Touch(); } }
 
     /// <summary>0 = plain stereo (2-D), 1 = fully placed in the world (3-D), blended linearly between.</summary>
-    public float SpatialBlend { get => Main.SpatialBlend; set => Main.SpatialBlend = Math.Clamp(value, 0f, 1f); }
+    public float SpatialBlend { get => Main.SpatialBlend; set { Main.SpatialBlend = Math.Clamp(value, 0f, 1f); Touch(); } }
 
-    public float MinDistance { get => Main.MinDistance; set => Main.MinDistance = MathF.Max(0f, value); }
-    public float MaxDistance { get => Main.MaxDistance; set => Main.MaxDistance = MathF.Max(0f, value); }
-    public RollOffMode RollOff { get => Main.RollOff; set => Main.RollOff = value; }
+    public float MinDistance { get => Main.MinDistance; set { Main.MinDistance = MathF.Max(0f, value); Touch(); } }
+    public float MaxDistance { get => Main.MaxDistance; set { Main.MaxDistance = MathF.Max(0f, value); Touch(); } }
+    public RollOffMode RollOff { get => Main.RollOff; set { Main.RollOff = value; Touch(); } }
 
     /// <summary>Scales the doppler shift; 0 turns it off, 1 is physical.</summary>
-    public float DopplerLevel { get => Main.DopplerLevel; set => Main.DopplerLevel = Math.Clamp(value, 0f, 5f); }
+    public float DopplerLevel { get => Main.DopplerLevel; set { Main.DopplerLevel = Math.Clamp(value, 0f, 5f); Touch(); } }
 
     /// <summary>World position in metres.</summary>
-    public Vector3 Position { get => Main.Position; set => Main.Position = value; }
+    public Vector3 Position { get => Main.Position; set { Main.Position = value; Touch(); } }
 
     /// <summary>World velocity in metres per second (for doppler).</summary>
-    public Vector3 Velocity { get => Main.Velocity; set => Main.Velocity = value; }
+    public Vector3 Velocity { get => Main.Velocity; set { Main.Velocity = value; Touch(); } }
 
     /// <summary>Keeps playing while the mixer is globally paused (menu music).</summary>
-    public bool IgnorePause { get => Main.IgnorePause; set => Main.IgnorePause = value; }
+    public bool IgnorePause { get => Main.IgnorePause; set { Main.IgnorePause = value; Touch(); } }
 
     /// <summary>Not scaled by the mixer's global volume.</summary>
-    public bool IgnoreListenerVolume { get => Main.IgnoreListenerVolume; set => Main.IgnoreListenerVolume = value; }
+    public bool IgnoreListenerVolume { get => Main.IgnoreListenerVolume; set { Main.IgnoreListenerVolume = value; Touch(); } }
 
     /// <summary>Group the voice feeds; null or a group outside this mixer's tree means the master group.</summary>
-    public AudioMixerGroup? Group { get => Main.Group; set => Main.Group = value; }
+    public AudioMixerGroup? Group { get => Main.Group; set { Main.Group = value; Touch(); } }
 
     /// <summary>Low-pass cut-off in hertz applied to this voice alone; 0 turns it off.</summary>
-    public float LowPassCutoff { get => Main.LowPassCutoff; set => Main.LowPassCutoff = MathF.Max(0f, value); }
-    public float LowPassResonance { get => Main.LowPassQ; set => Main.LowPassQ = Math.Clamp(value, 0.1f, 10f); }
-    public float HighPassCutoff { get => Main.HighPassCutoff; set => Main.HighPassCutoff = MathF.Max(0f, value); }
-    public float HighPassResonance { get => Main.HighPassQ; set => Main.HighPassQ = Math.Clamp(value, 0.1f, 10f); }
+    public float LowPassCutoff { get => Main.LowPassCutoff; set { Main.LowPassCutoff = MathF.Max(0f, value); Touch(); } }
+    public float LowPassResonance { get => Main.LowPassQ; set { Main.LowPassQ = Math.Clamp(value, 0.1f, 10f); Touch(); } }
+    public float HighPassCutoff { get => Main.HighPassCutoff; set { Main.HighPassCutoff = MathF.Max(0f, value); Touch(); } }
+    public float HighPassResonance { get => Main.HighPassQ; set { Main.HighPassQ = Math.Clamp(value, 0.1f, 10f); Touch(); } }
 
     /// <summary>Distortion level 0..1 applied to this voice; 0 turns it off.</summary>
-    public float Distortion { get => Main.Distortion; set => Main.Distortion = Math.Clamp(value, 0f, 1f); }
+    public float Distortion { get => Main.Distortion; set { Main.Distortion = Math.Clamp(value, 0f, 1f); Touch(); } }
 
     /// <summary>True from <see cref="Play"/> until stopped, paused or a non-looping clip has ended.</summary>
     public bool IsPlaying => Main.Playing && !Main.Paused && Main.Clip != null;
@@ -105,6 +123,7 @@ public sealed class Voice
             Main.SeekFrames = frames;
             Main.SeekToken++;
             _time = frames;
+            Touch();
         }
     }
 
@@ -116,6 +135,7 @@ public sealed class Voice
         Main.Paused = false;
         Main.SeekFrames = 0; // a seek still waiting for the audio thread must not move the fresh start
         _time = 0;
+        Touch();
     }
 
     /// <summary>Stops the clip and every one-shot; the position goes back to the start.</summary>
@@ -126,9 +146,9 @@ public sealed class Voice
     }
 
     /// <summary>Holds the clip and one-shots where they are; <see cref="UnPause"/> continues from the same sample.</summary>
-    public void Pause() => Main.Paused = true;
+    public void Pause() { Main.Paused = true; Touch(); }
 
-    public void UnPause() => Main.Paused = false;
+    public void UnPause() { Main.Paused = false; Touch(); }
 
     /// <summary>
     /// Plays <paramref name="clip"/> once on top of whatever this voice plays, with its placement, pitch and
@@ -141,6 +161,7 @@ public sealed class Voice
         slot.Clip = clip;
         slot.Volume = MathF.Max(0f, volumeScale);
         Main.OneShotCount++;
+        Touch();
     }
 
     /// <summary>Takes the voice out of the mixer. It must not be used afterwards.</summary>
@@ -152,6 +173,7 @@ public sealed class Voice
         Main.StopToken++;
         Main.OneShotStopCount = Main.OneShotCount;
         _time = 0;
+        Touch();
     }
 
     /// <summary>
@@ -193,6 +215,12 @@ public sealed class Voice
             || m.IgnorePause != p.IgnorePause || m.IgnoreListenerVolume != p.IgnoreListenerVolume
             || !ReferenceEquals(m.Clip, p.Clip);
     }
+
+    /// <summary>
+    /// Main thread, under the mixer's lock, after this commit's feedback and publish: it can sleep, since the
+    /// audio thread has rendered its latest settings, reported on them, and has nothing to do for it.
+    /// </summary>
+    internal bool CanSleep => FeedbackStamp == PublishedStamp && ActiveStamp == PublishedStamp && DormantAsPublished;
 
     /// <summary>Main thread, under the mixer's lock: take in what the audio thread reported.</summary>
     internal void TakeFeedback()

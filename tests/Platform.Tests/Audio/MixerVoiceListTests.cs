@@ -87,4 +87,42 @@ public class MixerVoiceListTests
         }
         Assert.Equal(Render(fresh, 1000), Render(mixer, 1000));
     }
+
+    [Fact]
+    public void A_voice_left_waiting_for_many_frames_plays_what_it_was_given_when_it_is_played()
+    {
+        var mixer = new AudioMixer();
+        var group = mixer.CreateGroup("Half");
+        group.Volume = 0.5f;
+        var waiting = mixer.CreateVoice();
+        var paused = mixer.CreateVoice();
+        paused.Clip = Ramp(20000);
+        paused.Play();
+        Render(mixer, 1000);
+        paused.Pause();
+        for (int i = 0; i < 20; i++) Render(mixer, 960);
+        Assert.Equal(1000f / Rate, paused.Time, 1e-6f);
+
+        waiting.Clip = Sine(500f, 1f);
+        waiting.Volume = 0.8f;
+        waiting.Group = group;
+        waiting.Play();
+        paused.UnPause();
+        var heard = Render(mixer, 2000);
+
+        var fresh = new AudioMixer();
+        var g = fresh.CreateGroup("Half");
+        g.Volume = 0.5f;
+        var a = fresh.CreateVoice();
+        a.Clip = Sine(500f, 1f);
+        a.Volume = 0.8f;
+        a.Group = g;
+        a.Play();
+        var b = fresh.CreateVoice();
+        b.Clip = Ramp(20000);
+        b.Time = 1000f / Rate;
+        b.Play();
+        b.Time = 1000f / Rate;
+        Assert.Equal(Render(fresh, 2000), heard);
+    }
 }
