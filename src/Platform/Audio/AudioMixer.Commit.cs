@@ -94,6 +94,7 @@ public sealed partial class AudioMixer
         if (_publishedSerial == _seenSerial || _publishedTopology == null) return;
         _seenSerial = _publishedSerial;
         bool reroute = !ReferenceEquals(_topology, _publishedTopology);
+        if (reroute && _topology != null) _topology.ClearBuses();
         _topology = _publishedTopology;
         _live = _publishedLive;
         _liveCount = _publishedLiveCount;
