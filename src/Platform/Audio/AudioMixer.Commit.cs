@@ -60,7 +60,7 @@ public sealed partial class AudioMixer
                     v.Published = v.Main;
                     v.PublishedStamp++;
                 }
-                if (v.ActiveStamp != v.PublishedStamp || !v.DormantAsPublished) live[count++] = v;
+                if (v.ActiveStamp != v.PublishedStamp || !v.IdleAsPublished) live[count++] = v;
                 else if (v.CanSleep) { v.Idle = true; continue; }
                 _awake[kept++] = v;
             }
@@ -105,6 +105,8 @@ public sealed partial class AudioMixer
         {
             if (v.ActiveStamp != v.PublishedStamp)
             {
+                // Time passed while it coasted goes by its old settings.
+                if (v.Runtime.Coasting) CatchUp(ref v.Active, v.Runtime);
                 v.ActiveStamp = v.PublishedStamp;
                 v.Active = v.Published;
             }
@@ -135,6 +137,7 @@ public sealed partial class AudioMixer
             v.FeedbackEndedToken = s.Ended ? s.PlayToken : -1;
             v.FeedbackShotsSeen = s.OneShotSeen;
             v.FeedbackShotsActive = s.ShotsActive > 0;
+            v.FeedbackCoasting = s.Coasting;
             v.FeedbackStamp = v.ActiveStamp;
         }
     }

@@ -19,6 +19,8 @@ public sealed partial class AudioMixer
     ReverbPreset _reverbPreset, _configuredReverb;
     float _reverbWeight;
     int _reverbTailFrames;
+    // Frames rendered, and those rendered outside the global pause: the clocks coasting voices keep time by.
+    long _clockAll, _clockUnpaused;
 
     readonly float[] _scratchL = new float[BlockFrames], _scratchR = new float[BlockFrames];
     readonly float[] _sendL = new float[BlockFrames], _sendR = new float[BlockFrames];
@@ -37,6 +39,8 @@ public sealed partial class AudioMixer
         {
             int n = Math.Min(BlockFrames, frames - done);
             RenderBlock(output.Slice(done * 2, n * 2), n);
+            _clockAll += n;
+            if (!_paused) _clockUnpaused += n;
             done += n;
         }
         lock (_gate) WriteFeedback();
@@ -133,6 +137,7 @@ public sealed partial class AudioMixer
     {
         ref var p = ref v.Active;
         var s = v.Runtime;
+        if (s.Coasting) CatchUp(ref p, s);
         ApplyCommands(ref p, s);
         // Paused voices (their own pause or the global one) cost a flag test and hold their position.
         if (p.Paused || (_paused && !p.IgnorePause)) return;
@@ -145,6 +150,13 @@ public sealed partial class AudioMixer
             // Silent: it has no place in the world while nobody hears it, so it keeps time at its own pitch.
             if (p.Pitch > 0f) Skip(ref p, s, n, p.Pitch);
             s.HasGain = false;
+            // Muted by its own volume and looping alone: until its settings change nothing needs this voice
+            // each block, so it coasts and catches up when next visited.
+            if (p.Volume <= 0f && p.Loop && main && !s.Ended && s.ShotsActive == 0)
+            {
+                s.Coasting = true;
+                s.CoastSince = (p.IgnorePause ? _clockAll : _clockUnpaused) + n;
+            }
             return;
         }
 
@@ -269,6 +281,16 @@ public sealed partial class AudioMixer
         if (from >= n) return;
         _scratchL.AsSpan(from, n - from).Clear();
         if (stereo) _scratchR.AsSpan(from, n - from).Clear();
+    }
+
+    /// <summary>Moves a coasting voice's clip on by the frames its clock ran since it began to coast.</summary>
+    void CatchUp(ref VoiceParams p, VoiceRuntime s)
+    {
+        s.Coasting = false;
+        long frames = (p.IgnorePause ? _clockAll : _clockUnpaused) - s.CoastSince;
+        var clip = p.Clip;
+        if (frames > 0 && p.Pitch > 0f && clip != null)
+            VoiceReader.Skip(clip, ref s.Position, p.Pitch * clip.SampleRate / SampleRate, p.Loop, frames);
     }
 
     static void ApplyCommands(ref VoiceParams p, VoiceRuntime s)

@@ -62,7 +62,7 @@ internal static class VoiceReader
     }
 
     /// <summary>Advances as <see cref="Read"/> would, without reading samples.</summary>
-    public static bool Skip(AudioClip clip, ref double position, double step, bool loop, int frames)
+    public static bool Skip(AudioClip clip, ref double position, double step, bool loop, long frames)
     {
         int n = clip.Frames;
         if (n == 0) return true;

@@ -125,4 +125,39 @@ public class MixerVoiceListTests
         b.Time = 1000f / Rate;
         Assert.Equal(Render(fresh, 2000), heard);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_muted_loop_keeps_time_and_comes_back_in_step(bool ignoresPause)
+    {
+        // One loop muted by its own volume for a while (through a global pause), the same loop heard all along.
+        var muted = new AudioMixer();
+        var heard = new AudioMixer();
+        Voice Loop(AudioMixer m)
+        {
+            var v = m.CreateVoice();
+            v.Clip = Sine(330f, 0.37f);
+            v.Loop = true;
+            v.Pitch = 1.3f;
+            v.IgnorePause = ignoresPause;
+            v.Play();
+            return v;
+        }
+        var a = Loop(muted);
+        var b = Loop(heard);
+        a.Volume = 0f;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            muted.Paused = frame is >= 4 and < 7;
+            Render(muted, 960);
+            // The heard loop holds still in the pause unless it ignores it.
+            if (ignoresPause || !muted.Paused) Render(heard, 960);
+        }
+        a.Volume = 1f;
+        var back = Render(muted, 2000);
+        var along = Render(heard, 2000);
+        for (int i = 0; i < back.Length; i++) Assert.Equal(along[i], back[i], 1e-5f);
+        Assert.True(Rms(back) > 0.3f);
+    }
 }
