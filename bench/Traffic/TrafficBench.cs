@@ -42,33 +42,10 @@ public static class TrafficBench
 
     static void Once(string name, int scene, int count, float minutes, bool highway, int seed)
     {
+        double quietMedian = Quiet(scene, highway);
         Platform.Mathx.GameRandom.Seed(seed);
-        var previous = HostSetup.Run;
-        HostSetup.Run = e => { previous?.Invoke(e); if (e.GetModule<PhysicsModule>() is null) e.AddModule(new PhysicsModule(2)); };
-        using var host = new HeadlessHost(0.02f);
-        HostSetup.Run = previous;
-        host.LoadScene(scene);
-        host.Step(2);
-        var network = SceneObject.FindObjectOfType<RoadGraph>()?.Network;
-        string source = "scene " + scene;
-        if (network == null)
-        {
-            Scenes.Register(StandInScene, "TrafficStandIn", _ => { });
-            host.LoadScene(StandInScene);
-            host.Step(2);
-            network = highway ? StandIns.Highway() : StandIns.City();
-            source = highway ? "stand-in dual carriageway" : "stand-in street grid";
-            var ground = new SceneObject("Ground").AddComponent<BoxCollider>();
-            ground.Size = new Vector3(8000f, 1f, 8000f);
-            ground.Center = new Vector3(0f, -0.5f, 0f);
-        }
-        // The scene's own traffic and spawner are left out: this run places its own.
-        foreach (var t in SceneObject.FindObjectsOfType<TrafficStarter>(includeInactive: true)) t.Object.SetActive(false);
-        foreach (var s in SceneObject.FindObjectsOfType<Game.Online.FreeRoomController>(includeInactive: true)) s.Enabled = false;
-        // The city's AI drivers belong to its traffic and go with it: this run counts the traffic's own contacts.
-        foreach (var s in SceneObject.FindObjectsOfType<Game.Content.World.AIDriversSwitch>(includeInactive: true))
-            foreach (var car in s.Cars) if (car != null) car.SetActive(false);
-
+        var (host, network, source) = Open(scene, highway);
+        using var _ = host;
         var (player, camera) = ParkPlayer(network, highway);
         var traffic = TrafficSetup.Add(count, highway);
         traffic.Network = network;
@@ -157,6 +134,8 @@ public static class TrafficBench
         Console.WriteLine($"{p} step share median: {median / TickMs * 100:F1} %");
         Console.WriteLine($"{p} step share p99: {p99 / TickMs * 100:F1} %");
         Console.WriteLine($"{p} bare bodies step ms median: {bareMedian:F3}");
+        Console.WriteLine($"{p} step ms median without traffic: {quietMedian:F3}");
+        Console.WriteLine($"{p} traffic's own share median: {(median - quietMedian) / TickMs * 100:F1} %");
         Console.WriteLine($"{p} traffic collisions: {st.TrafficCollisions}");
         Console.WriteLine($"{p} stuck over 30 s away from a red light: {st.StuckOver30s}");
         Console.WriteLine($"{p} mean speed share of limit: {st.MeanSpeedShare * 100:F1} %");
@@ -165,6 +144,55 @@ public static class TrafficBench
         Console.WriteLine($"{p} bytes per step: {bytes:F1}");
         Console.WriteLine($"{p} garbage collections: {gcs}");
         foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{p} allocating: {type} ({n} samples of ~100 KB)");
+    }
+
+    // The world scene headless, its own traffic, spawner and AI drivers left out; a stand-in network where it has none.
+    static (HeadlessHost Host, RoadNetwork Network, string Source) Open(int scene, bool highway)
+    {
+        var previous = HostSetup.Run;
+        HostSetup.Run = e => { previous?.Invoke(e); if (e.GetModule<PhysicsModule>() is null) e.AddModule(new PhysicsModule(2)); };
+        var host = new HeadlessHost(0.02f);
+        HostSetup.Run = previous;
+        host.LoadScene(scene);
+        host.Step(2);
+        var network = SceneObject.FindObjectOfType<RoadGraph>()?.Network;
+        string source = "scene " + scene;
+        if (network == null)
+        {
+            Scenes.Register(StandInScene, "TrafficStandIn", _ => { });
+            host.LoadScene(StandInScene);
+            host.Step(2);
+            network = highway ? StandIns.Highway() : StandIns.City();
+            source = highway ? "stand-in dual carriageway" : "stand-in street grid";
+            var ground = new SceneObject("Ground").AddComponent<BoxCollider>();
+            ground.Size = new Vector3(8000f, 1f, 8000f);
+            ground.Center = new Vector3(0f, -0.5f, 0f);
+        }
+        // The scene's own traffic and spawner are left out: this run places its own.
+        foreach (var t in SceneObject.FindObjectsOfType<TrafficStarter>(includeInactive: true)) t.Object.SetActive(false);
+        foreach (var s in SceneObject.FindObjectsOfType<Game.Online.FreeRoomController>(includeInactive: true)) s.Enabled = false;
+        // The city's AI drivers belong to its traffic and go with it: this run counts the traffic's own contacts.
+        foreach (var s in SceneObject.FindObjectsOfType<Game.Content.World.AIDriversSwitch>(includeInactive: true))
+            foreach (var car in s.Cars) if (car != null) car.SetActive(false);
+        return (host, network, source);
+    }
+
+    // The median step of the same world with the player parked and no traffic: what traffic adds is measured against it.
+    static double Quiet(int scene, bool highway)
+    {
+        var (host, network, _) = Open(scene, highway);
+        using var _h = host;
+        ParkPlayer(network, highway);
+        host.Step(600);
+        var times = new double[1500];
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(1);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[times.Length / 2];
     }
 
     // The cars about the watched place, every 25 steps in the watched time; other bodies there (AI cars, the player) too.

@@ -17,6 +17,8 @@ public sealed class DriverHold
     public bool HeldByRed { get; private set; }
     /// <summary>Kept waiting so long at its line that it takes shorter gaps, until it is on the junction.</summary>
     public bool Committed { get; internal set; }
+    /// <summary>The junction way it rolled past its stop line for with the way clear: it goes on onto it, or null.</summary>
+    public LaneConnection? EnteringAt { get; internal set; }
     /// <summary>On the main road: the car it lets in from a give-way line across its way (−1: none), until when at most, and
     /// from when it may let another in.</summary>
     public int LettingIn { get; internal set; } = -1;
@@ -29,6 +31,7 @@ public sealed class DriverHold
     internal void Reset()
     {
         Leader = Blocker = LettingIn = -1;
+        EnteringAt = null;
         LetInUntil = NextLetIn = 0;
         HeldByRed = stuckCounted = false;
         StillTime = 0f;

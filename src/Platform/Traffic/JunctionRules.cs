@@ -34,7 +34,14 @@ sealed class JunctionRules
         // The stop line sits back from the junction's edge, clear of cars turning out beside it.
         // (The driver's own standstill gap is kept to the line too, so it is added back.)
         // Buses and lorries stand further back: their nose swings out as they pull away, and cars turn out past it.
-        float stop = MathF.Max(0f, front - (v.Length > 7f ? 5.5f : 3f) + v.Habits.MinGap);
+        float standoff = v.Length > 7f ? 5.5f : 3f;
+        float stop = MathF.Max(0f, front - standoff + v.Habits.MinGap);
+        // Rolled past its stop line on a clear way: it goes on. Stopped again there, it would stand in the way of cars
+        // turning out beside it; what is physically in its way still stops it.
+        bool entering = hold.EnteringAt == c;
+        // Rolling up to the line it wants a margin over the gap it would take from a standstill, so a car that comes
+        // into reckoning a moment later stops it at the line rather than just past it.
+        float margin = speed > 1f ? EnterMargin : 0f;
 
         var signal = c.SignalAt(now);
         // Past its stop line (it went on amber, or waited at the junction's edge to turn across): it clears the
@@ -50,7 +57,8 @@ sealed class JunctionRules
         // at going, each seeing the other stop, and neither would ever move.
         if (!c.MustYield && front > 0.5f && front < 60f)
         {
-            if (hold.LettingIn >= 0 && (now > hold.LetInUntil || !AtLineAcross(vehicles[hold.LettingIn], c)))
+            // Time up only while that car still stands: one pulling away is let go on.
+            if (hold.LettingIn >= 0 && (!AtLineAcross(vehicles[hold.LettingIn], c) || (now > hold.LetInUntil && vehicles[hold.LettingIn].Speed < 0.5f)))
             {
                 hold.LettingIn = -1;
                 hold.NextLetIn = now + LetInPause;
@@ -71,12 +79,12 @@ sealed class JunctionRules
         // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
         // a creep forward does not make it patient again.
         if (hold.StillTime > 15f) hold.Committed = true;
-        if (c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f), hold.Committed ? ImpatientGap : CriticalGap))
+        if (!entering && c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f), (hold.Committed ? ImpatientGap : CriticalGap) + margin))
         {
             gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
             return;
         }
-        if (front < 30f && v.Length > 7f && c.Turn != TurnKind.Straight && !BesideExitClear(c, v, now, front / MathF.Max(speed, 3f), hold.Committed ? ImpatientGap : CriticalGap))
+        if (!entering && front < 30f && v.Length > 7f && c.Turn != TurnKind.Straight && !BesideExitClear(c, v, now, front / MathF.Max(speed, 3f), (hold.Committed ? ImpatientGap : CriticalGap) + margin))
         {
             gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
             return;
@@ -84,7 +92,7 @@ sealed class JunctionRules
         // A long vehicle on a tight turn waits for the junction to itself even when kept waiting long: its body sweeps
         // across ways that do not cross its own (a car turning left from opposite); only the cars waiting at the line
         // of the road it turns into it stops waiting for.
-        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && (!BoxEmpty(c, v) || (!hold.Committed && !ExitLineClear(c))))))
+        if (front < 12f && (!BoxClear(c, v, out bool sweeping) || (SweepsWide(v, c) && (!BoxEmpty(c, v) || (!hold.Committed && !entering && !ExitLineClear(c))))))
         {
             // Well back from the corner while a bus or lorry swings round it.
             gap = sweeping ? MathF.Max(0f, front - 9f + v.Habits.MinGap) : stop;
@@ -104,14 +112,19 @@ sealed class JunctionRules
         }
         lead = -1;
         hold.WaitingAt = null;
+        if (front < standoff - 0.3f) hold.EnteringAt = c;
     }
+
+    const float EnterMargin = 1f;
 
     // One slowing to its line to give way, or standing a while, held by a light, by giving way, by an obstacle or by a car
     // ahead that stands too, is not coming now; it looks again once it moves. One free to go, or behind one that moves,
     // may pull away at any moment.
-    bool NotComing(TrafficVehicle b)
+    bool NotComing(TrafficVehicle b, TrafficVehicle v)
     {
         var hold = b.Hold;
+        // Letting this very car in: it chose to when it could still stop comfortably, and brakes to its line.
+        if (hold.LettingIn == v.Index) return true;
         // Slowing to its own line to give way or for a light: not coming while it does.
         if (hold.Reason is HoldReason.Yield or HoldReason.Red && hold.WaitingAt != null && b.Speed < 3f) return true;
         if (hold.StillTime <= 3f) return false;
@@ -122,28 +135,36 @@ sealed class JunctionRules
     // A car let in has this long to pull onto the junction; after that the main road goes on for a while before it lets anyone in again.
     const float LongWait = 20f, LetInFor = 12f, LetInPause = 8f;
 
-    // Someone at the line of a give-way way that crosses c, standing there longer than LongWait; its index, or −1.
+    // Someone at the line of a give-way way across c, standing there longer than LongWait; its index, or −1.
     int LongWaiterAcross(LaneConnection c)
     {
-        var conflicts = c.Conflicts;
-        for (int i = 0; i < conflicts.Count; i++)
+        var ways = c.Junction.Connections;
+        for (int i = 0; i < ways.Count; i++)
         {
-            var k = conflicts[i];
-            if (!k.MustYield) continue;
+            var k = ways[i];
+            if (!k.MustYield || k == c) continue;
             for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
-                if (b.Hold.StillTime > LongWait && b.Hold.WaitingAt == k && k.From.Length - b.Distance - b.Length * 0.5f < 8f) return j;
+                if (b.Hold.StillTime > LongWait && b.Hold.WaitingAt == k && k.From.Length - b.Distance - b.Length * 0.5f < 8f && Across(k, c, b)) return j;
             }
         }
         return -1;
     }
 
-    // Still at its line, before a give-way way that crosses c, and driven: not yet on the junction.
+    // Still at its line, before a give-way way across c, and driven: not yet on the junction.
     static bool AtLineAcross(TrafficVehicle b, LaneConnection c)
     {
         if (!b.InTraffic || b.IsWreck || b.Route.Count == 0 || b.Path is not Lane lane || b.Route[0] is not LaneConnection k) return false;
         if (k.From != lane || !k.MustYield || lane.Length - b.Distance - b.Length * 0.5f >= 8f) return false;
+        return Across(k, c, b);
+    }
+
+    // Way k, taken by car b, lies across c: the two cross or merge, or b is a long vehicle whose body swings over c's exit
+    // as it turns into the lane beside it (so it waits for c's cars as well, see BesideExitClear).
+    static bool Across(LaneConnection k, LaneConnection c, TrafficVehicle b)
+    {
+        if (b.Length > 7f && k.Turn != TurnKind.Straight && (k.To.Left == c.To || k.To.Right == c.To)) return true;
         var conflicts = c.Conflicts;
         for (int i = 0; i < conflicts.Count; i++)
             if (conflicts[i] == k) return true;
@@ -202,7 +223,7 @@ sealed class JunctionRules
                 var b = vehicles[j];
                 if (b == v) continue;
                 if (b.Route.Count > 0 && b.Route[0] != k) continue;
-                if (NotComing(b)) continue;
+                if (NotComing(b, v)) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 // Beyond 70 m only one fast enough to be there within the gap counts (a slow crossing takes a while).
                 if (rem > 70f && rem > b.Speed * (gapNeeded + myArrival + 2f)) continue;
@@ -245,7 +266,7 @@ sealed class JunctionRules
             for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
-                if (b == v || (b.Route.Count > 0 && b.Route[0] != k) || NotComing(b)) continue;
+                if (b == v || (b.Route.Count > 0 && b.Route[0] != k) || NotComing(b, v)) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 if (rem > 70f) continue;
                 // The turn itself takes a while: a bus's length at walking pace.

@@ -60,6 +60,7 @@ sealed class RoutePlanner
                 if (route.Count == 0) { route.Distance = route.Path.Length; break; }
                 route.MoveOn();
                 v.Hold.Committed = false;
+                v.Hold.EnteringAt = null;
             }
             if (route.Distance < 0f) route.Distance = 0f;
         }

@@ -188,6 +188,7 @@ public sealed class TrafficVehicle : Component
     {
         Route.Start(path, s);
         Hold.Committed = false;
+        Hold.EnteringAt = null;
         var off = GroundPosition - path.Spline.PointAt(s);
         LaneChange.LateralOffset = Math.Clamp(Vector3.Dot(off, path.Spline.LeftAt(s)), -4f, 4f);
         OffPathTime = 0f;
