@@ -229,8 +229,9 @@ sealed class JunctionRules
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 // Beyond 70 m only one fast enough to be there within the gap counts (a slow crossing takes a while).
                 if (rem > 70f && rem > b.Speed * (gapNeeded + myArrival + 2f)) continue;
-                // On amber a car that can still stop will (the way across is clear at the end of green).
-                if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed)) continue;
+                // On amber a car that can still stop will (the way across is clear at the end of green). It stops at its own
+                // line, set back from the edge and less its standstill gap: counted only when it can with room to spare.
+                if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed) + 4f) continue;
                 if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival) return false;
             }
         }
@@ -370,17 +371,19 @@ sealed class JunctionRules
         return true;
     }
 
-    // No car with a lower index about to enter k at the same moment as v (on c); for a way passing gap metres from c
-    // (−1: crossing it), one that would come close enough to touch.
+    // No car about to enter k that goes first: one with a lower index at its line at the same moment as v (on c), or one
+    // coming on too fast to stop comfortably before its line, whatever it gives way to; for a way passing gap metres
+    // from c (−1: crossing it), only one that would come close enough to touch.
     bool WayClearAtLine(LaneConnection k, TrafficVehicle v, LaneConnection c, float gap)
     {
         for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
         {
             var b = vehicles[j];
-            if (b == v || b.Index > v.Index || b.Route.Count == 0 || b.Route[0] != k) continue;
+            if (b == v || b.Route.Count == 0 || b.Route[0] != k) continue;
             if (gap >= 0f && gap >= Touching(v, c, b, k)) continue;
             float rem = k.From.Length - b.Distance - b.Length * 0.5f;
-            if (rem < 4f && b.Hold.WaitingAt == null) return false;
+            if (b.Index < v.Index && rem < 4f && b.Hold.WaitingAt == null) return false;
+            if (b.Speed > 2f && rem < b.Speed * b.Speed / (2f * b.ComfortBraking)) return false;
         }
         return true;
     }
