@@ -33,6 +33,8 @@ public static class ColdCity
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
         // As the game's program does before its first scene: every sound synthesised on all cores.
         double clips = Game.Content.Sounds.GameClips.PrepareAll().TotalMilliseconds;
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var gc = GC.GetTotalPauseDuration();
         clock.Restart();
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(CityWorld.BuildIndex);
@@ -41,6 +43,8 @@ public static class ColdCity
         double build = clock.Elapsed.TotalMilliseconds;
         Console.WriteLine($"sounds synthesised before the first scene (as the program does): {clips:F0} ms");
         Console.WriteLine($"city build in a fresh process, of it the scene's objects: {load:F0} ms, the first step: {build - load:F0} ms");
+        // What the runtime spends on it: compiling methods on the main thread, and garbage collections (on any thread).
+        Console.WriteLine($"city build in a fresh process, of it compiling code on the main thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds:F0} ms, garbage collection pauses: {(GC.GetTotalPauseDuration() - gc).TotalMilliseconds:F0} ms");
         var times = new double[Steps];
         for (int i = 0; i < Steps; i++)
         {

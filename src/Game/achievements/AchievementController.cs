@@ -51,6 +51,8 @@ public sealed class AchievementController : Component
         if (Saves.HasKey(CompletedSpeed100Key)) CompletedSpeed100(true);
         if (Saves.HasKey(CompletedSpeed150Key)) CompletedSpeed150(true);
         if (scene == null) scene = SceneObject.FindObjectOfType<Varek_SceneManager>();
+        // Looked up here, not at the first report mid-drive.
+        if (AchievementManager.Instance is { } m) DistanceIndex(m);
     }
 
     protected override void OnFrame()
@@ -82,7 +84,11 @@ public sealed class AchievementController : Component
 
     int DistanceIndex(AchievementManager m)
     {
-        if (indexedFor != m) { indexedFor = m; distanceIndex = m.AchievementList.FindIndex(a => a.Key == DistanceKey); }
+        if (indexedFor == m) return distanceIndex;
+        indexedFor = m;
+        distanceIndex = -1;
+        for (int i = 0; i < m.AchievementList.Count; i++)
+            if (m.AchievementList[i].Key == DistanceKey) { distanceIndex = i; break; }
         return distanceIndex;
     }
 

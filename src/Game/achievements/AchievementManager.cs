@@ -10,7 +10,7 @@ namespace Game.Achievements;
 /// The achievement registry: the definitions, one saved state per definition, and the rules for progress,
 /// unlocking, the final achievement and the announcements (a sound, the definition's callback, a pop-up).
 /// Lives across scene loads; the first registry is the one, a later one removes its own object.
-/// States are kept in the preferences, one JSON entry per definition index.
+/// States are kept in the preferences, one JSON entry per definition index, written without garbage.
 /// </summary>
 public sealed class AchievementManager : Component
 {
@@ -179,7 +179,18 @@ public sealed class AchievementManager : Component
 
     public float GetAchievedPercentage() => States.Count == 0 ? 0f : (float)GetAchievedCount() / States.Count * 100f;
 
-    static string KeyOf(int i) => StateKeyPrefix + i.ToString(CultureInfo.InvariantCulture);
+    // Made at load and reset for every definition, so a save in play looks up a key and formats into buffers made here.
+    readonly List<string> stateKeys = new();
+    readonly AchievementStateText stateText = new();
+
+    string KeyOf(int i)
+    {
+        while (stateKeys.Count <= i) stateKeys.Add(StateKeyPrefix + stateKeys.Count.ToString(CultureInfo.InvariantCulture));
+        return stateKeys[i];
+    }
+
+    /// <summary>The store keeps a buffer for each state's text, so its first save in play allocates nothing either.</summary>
+    void ReserveStateText(int i) => Prefs.Store.ReserveText(KeyOf(i), AchievementStateText.Capacity);
 
     public void LoadAchievementState()
     {
@@ -189,6 +200,7 @@ public sealed class AchievementManager : Component
             AchievementState? state = null;
             if (Prefs.HasKey(KeyOf(i)) && Json.TryParse(Prefs.GetString(KeyOf(i)), out AchievementState? read)) state = read;
             States.Add(state ?? new AchievementState());
+            ReserveStateText(i);
         }
     }
 
@@ -197,7 +209,7 @@ public sealed class AchievementManager : Component
         for (int i = 0; i < States.Count; i++) SaveState(i);
     }
 
-    void SaveState(int i) => Prefs.SetString(KeyOf(i), Json.Serialize(States[i]));
+    void SaveState(int i) => Prefs.SetString(KeyOf(i), stateText.Write(States[i]));
 
     public void ResetAchievementState()
     {
@@ -206,6 +218,7 @@ public sealed class AchievementManager : Component
         {
             Prefs.Delete(KeyOf(i));
             States.Add(new AchievementState());
+            ReserveStateText(i);
         }
         SaveAchievementState();
     }

@@ -24,7 +24,10 @@ public static partial class RenderScene
         public Mesh? Mesh;
         public int MeshVersion = int.MinValue;
         public Cell? Cell;
-        public int Slot = -1;          // index in the list that holds it (pending, cell items, large)
+        public int Slot = -1;          // index in the list that holds it (pending, large)
+        // Neighbours in its cell's chain: cars crowding into a cell never grow a list mid-drive.
+        public Entry? PrevInCell, NextInCell;
+        public Cell? LinkedIn;
         public Batch? Batch;
         public bool Moving;            // re-checked every frame
         public int MovingSlot = -1;
@@ -45,9 +48,25 @@ public static partial class RenderScene
         public int X, Z;
         public Bounds Bounds;
         public bool HasBounds;
-        // Roomy from the start: cars crossing into a cell must not grow its list mid-drive.
-        public readonly List<Entry> Items = new(32);
+        // The unmerged renderers filed here, chained through the entries themselves.
+        public Entry? First;
         public readonly List<Batch> Batches = new();
+
+        public void Link(Entry e)
+        {
+            if (e.LinkedIn is not null) e.LinkedIn.Unlink(e);
+            e.PrevInCell = null; e.NextInCell = First;
+            if (First is not null) First.PrevInCell = e;
+            First = e; e.LinkedIn = this;
+        }
+
+        public void Unlink(Entry e)
+        {
+            if (e.LinkedIn != this) return;
+            if (e.PrevInCell is not null) e.PrevInCell.NextInCell = e.NextInCell; else First = e.NextInCell;
+            if (e.NextInCell is not null) e.NextInCell.PrevInCell = e.PrevInCell;
+            e.PrevInCell = e.NextInCell = null; e.LinkedIn = null;
+        }
 
         public void Grow(in Bounds b)
         {
@@ -94,7 +113,7 @@ public static partial class RenderScene
         FiledCount--;
         if (e.Batch is not null) { e.Batch.Remove(e); e.Batch = null; }
         else if (e.Large) { SwapRemove(large, e.Slot); e.Large = false; }
-        else if (e.Cell is not null) SwapRemove(e.Cell.Items, e.Slot);
+        else if (e.Cell is not null) e.Cell.Unlink(e);
         e.Cell = null; e.Slot = -1;
         if (e.Moving) { SwapRemoveMoving(e.MovingSlot); e.Moving = false; }
         e.TransformVersion = int.MinValue; e.MeshVersion = int.MinValue;
@@ -123,8 +142,10 @@ public static partial class RenderScene
     {
         NewMeshes.Clear();
         // Renderers are filed here rather than when enabled: builders set the mesh, material and Static after AddComponent.
+        madeX0 = madeZ0 = int.MaxValue; madeX1 = madeZ1 = int.MinValue;
         for (int i = 0; i < pending.Count; i++) File(pending[i]);
         pending.Clear();
+        if (madeX0 <= madeX1) FillCellRectangle();
         for (int i = 0; i < moving.Count; i++) Refresh(moving[i]);
         RebuildDirtyBatches();
         PrepareGroups();
@@ -163,7 +184,7 @@ public static partial class RenderScene
         {
             // Shown again, or hung on a body: into the body's group.
             if (e.Large) { SwapRemove(large, e.Slot); e.Large = false; }
-            else if (e.Cell is not null) SwapRemove(e.Cell.Items, e.Slot);
+            else if (e.Cell is not null) e.Cell.Unlink(e);
             e.Cell = null; e.Slot = -1;
             Join(e, key);
             return;
@@ -179,7 +200,7 @@ public static partial class RenderScene
         if (e.Cell is null && !e.Large) { Place(e); return; }
         if (!e.Large && !isLarge && e.Cell is not null && e.Cell.X == cx && e.Cell.Z == cz) { e.Cell.Grow(e.Bounds); return; }
         if (e.Large) { SwapRemove(large, e.Slot); e.Large = false; }
-        else if (e.Cell is not null) SwapRemove(e.Cell.Items, e.Slot);
+        else if (e.Cell is not null) e.Cell.Unlink(e);
         e.Cell = null;
         Place(e);
     }
@@ -190,10 +211,32 @@ public static partial class RenderScene
     {
         if (IsLarge(e.Bounds)) { e.Large = true; e.Slot = large.Count; large.Add(e); return; }
         var cell = CellAt(e.Bounds.Center);
-        e.Cell = cell; e.Slot = cell.Items.Count;
-        cell.Items.Add(e);
+        e.Cell = cell; e.Slot = -1;
+        cell.Link(e);
         cell.Grow(e.Bounds);
     }
+
+    // The rectangle of the cells made while filing new renderers (a world being built).
+    static int madeX0, madeZ0, madeX1, madeZ1;
+
+    /// <summary>
+    /// Makes the empty cells inside (and one round) the rectangle of the cells new scenery was just filed into:
+    /// a car driving into a block with nothing of its own (a park, a square) finds its cell made at build.
+    /// </summary>
+    static void FillCellRectangle()
+    {
+        // A stray renderer far out would make the rectangle huge: fill only a rectangle of sensible size.
+        if ((long)(madeX1 - madeX0 + 3) * (madeZ1 - madeZ0 + 3) > MaxFilledCells) return;
+        for (int x = madeX0 - 1; x <= madeX1 + 1; x++)
+            for (int z = madeZ0 - 1; z <= madeZ1 + 1; z++)
+            {
+                long k = Key(x, z);
+                if (!cells.ContainsKey(k)) cells[k] = new Cell { X = x, Z = z };
+            }
+    }
+
+    /// <summary>Cells the fill makes at most: a city of 8 km a side.</summary>
+    const int MaxFilledCells = 40 * 40;
 
     static (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
@@ -203,7 +246,13 @@ public static partial class RenderScene
     {
         var (x, z) = CellOf(p);
         long k = Key(x, z);
-        if (!cells.TryGetValue(k, out var c)) { c = new Cell { X = x, Z = z }; cells[k] = c; }
+        if (!cells.TryGetValue(k, out var c))
+        {
+            c = new Cell { X = x, Z = z };
+            cells[k] = c;
+            madeX0 = Math.Min(madeX0, x); madeX1 = Math.Max(madeX1, x);
+            madeZ0 = Math.Min(madeZ0, z); madeZ1 = Math.Max(madeZ1, z);
+        }
         return c;
     }
 
@@ -246,7 +295,7 @@ public static partial class RenderScene
                 DistanceSq = Vector3.DistanceSquared(batch.Bounds.Center, view.Eye),
             }, batch.LiveIndices / 3);
         }
-        for (int i = 0; i < c.Items.Count; i++) CollectEntry(c.Items[i], view, list);
+        for (var e = c.First; e is not null; e = e.NextInCell) CollectEntry(e, view, list);
     }
 
     static void CollectEntry(Entry e, in RenderView view, RenderList list)

@@ -49,7 +49,8 @@ public sealed partial class KeyValueStore
         {
             owner.ThrowIfClosed();
             if (!rows.TryGetValue(key, out var row) || row.Kind != (long)kind) return defaultValue;
-            raw = row.Value;
+            // A text row's buffer changes under the lock: its string is taken here.
+            raw = row.Value is TextRow text ? text.Text : row.Value;
         }
         if (raw != null && decode(raw, out var value)) return value;
         Log.Warning($"Saved value '{key}' in {Table} is not a valid {kind}; using the default.");
@@ -71,6 +72,13 @@ public sealed partial class KeyValueStore
     internal IEnumerable<SaveChange> AllRows()
     {
         yield return SaveChange.DeleteAll(Table);
-        foreach (var (key, row) in rows) yield return SaveChange.Set(Table, key, row.Kind, row.Value!);
+        foreach (var (key, row) in rows) yield return SaveChange.Set(Table, key, row.Kind, row.Value is TextRow text ? text.Text : row.Value!);
+    }
+
+    TextRow TextRowFor(string key, int length)
+    {
+        if (rows.TryGetValue(key, out var row) && row.Value is TextRow kept) return kept;
+        if (spareText.Remove(key, out var spare)) return spare;
+        return new TextRow(length);
     }
 }

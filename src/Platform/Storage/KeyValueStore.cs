@@ -18,8 +18,10 @@ namespace Platform.Storage;
 public sealed partial class KeyValueStore
 {
     readonly SaveDatabase owner;
-    /// <summary>Every row of the table: kind and stored value (long, string or byte[]).</summary>
+    /// <summary>Every row of the table: kind and stored value (long, string, <see cref="TextRow"/> or byte[]).</summary>
     readonly Dictionary<string, (long Kind, object? Value)> rows;
+    /// <summary>Text buffers reserved for keys not written yet.</summary>
+    readonly Dictionary<string, TextRow> spareText = new(StringComparer.Ordinal);
 
     /// <param name="table">One of the database's own table names; never outside input.</param>
     internal KeyValueStore(SaveDatabase owner, string table, Dictionary<string, (long Kind, object? Value)> rows)
@@ -44,6 +46,51 @@ public sealed partial class KeyValueStore
 
     public string GetString(string key, string defaultValue = "") => Get(key, ValueKind.String, defaultValue, DecodeString);
     public void SetString(string key, string value) => Write(key, ValueKind.String, value ?? throw new ArgumentNullException(nameof(value)));
+
+    /// <summary>
+    /// The same string row, written from characters the caller formatted into a buffer of its own: once the key's
+    /// buffer has room (see <see cref="ReserveText"/>), a write allocates nothing. Read back with <see cref="GetString"/>.
+    /// </summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // An empty text has no characters to bind: the plain path stores it as the same empty string.
+        if (value.IsEmpty || key.Length == 0) { SetString(key, value.ToString()); return; }
+        lock (owner.Gate)
+        {
+            owner.ThrowIfClosed();
+            var row = TextRowFor(key, value.Length);
+            row.Set(value);
+            rows[key] = ((long)ValueKind.String, row);
+            owner.Write(SaveChange.Set(Table, key, (long)ValueKind.String, row));
+        }
+    }
+
+    /// <summary>
+    /// Gives the key a text buffer of at least <paramref name="capacity"/> characters now, writing nothing and
+    /// changing no value, so span writes of it in play allocate nothing (the first one included). For the owner of a
+    /// record at build.
+    /// </summary>
+    public void ReserveText(string key, int capacity)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (owner.Gate)
+        {
+            owner.ThrowIfClosed();
+            if (rows.TryGetValue(key, out var row) && row.Value is TextRow kept) { kept.Reserve(capacity); return; }
+            if (row.Value is string text && row.Kind == (long)ValueKind.String)
+            {
+                var made = new TextRow(Math.Max(capacity, text.Length));
+                made.Set(text);
+                rows[key] = (row.Kind, made);
+                return;
+            }
+            if (spareText.TryGetValue(key, out var spare)) spare.Reserve(capacity);
+            else spareText[key] = new TextRow(capacity);
+            // and room for its row, so its first write does not grow the table
+            rows.EnsureCapacity(rows.Count + spareText.Count);
+        }
+    }
 
     public Vector3 GetVector3(string key, Vector3 defaultValue = default) => Get(key, ValueKind.Vector3, defaultValue, DecodeVector3);
     public void SetVector3(string key, Vector3 value) => Write(key, ValueKind.Vector3, EncodeVector3(value));

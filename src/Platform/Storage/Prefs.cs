@@ -19,4 +19,6 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    /// <summary>A string from characters in a buffer the caller reuses; see <see cref="KeyValueStore.SetString(string, ReadOnlySpan{char})"/>.</summary>
+    public static void SetString(string key, ReadOnlySpan<char> value) => Store.SetString(key, value);
 }

@@ -39,7 +39,7 @@ public sealed partial class SaveDatabase
                 if (begun)
                 {
                     Apply(change, null);
-                    Exec(writer, "COMMIT");
+                    Step(writer, statements!.Commit);
                     return;
                 }
             }
@@ -60,22 +60,70 @@ public sealed partial class SaveDatabase
     /// </summary>
     bool BeginNow(SqliteConnection connection)
     {
-        int rc = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
-        if (rc == raw.SQLITE_OK) return true;
+        int rc = raw.sqlite3_step(statements!.Begin);
+        raw.sqlite3_reset(statements.Begin);
+        if (rc == raw.SQLITE_DONE) return true;
         if (raw.sqlite3_get_autocommit(connection.Handle) == 0) raw.sqlite3_exec(connection.Handle, "ROLLBACK");
         Problem = $"the file is held by another program ({raw.sqlite3_errstr(rc).utf8_to_string()})";
         return false;
     }
 
-    /// <summary>A statement straight through SQLite, without the client's wait on a busy file.</summary>
-    static void Exec(SqliteConnection connection, string sql)
+    /// <summary>A prepared statement straight through SQLite, without the client's wait on a busy file.</summary>
+    static void Step(SqliteConnection connection, sqlite3_stmt statement)
     {
-        int rc = raw.sqlite3_exec(connection.Handle, sql);
-        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+        int rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (rc != raw.SQLITE_DONE) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+    }
+
+    /// <summary>
+    /// The statements of every immediate write, prepared once per connection: text the client or SQLite's own
+    /// string calls take is turned into new bytes on every call, which a save every few seconds would make garbage of.
+    /// </summary>
+    sealed class WriteStatements(sqlite3 db) : IDisposable
+    {
+        public readonly sqlite3_stmt Begin = Prepare(db, "BEGIN IMMEDIATE"), Commit = Prepare(db, "COMMIT");
+        public readonly sqlite3_stmt SavesText = Prepare(db, TextUpsert(SavesTable)), PrefsText = Prepare(db, TextUpsert(PrefsTable));
+
+        static string TextUpsert(string table) =>
+            $"INSERT INTO {table} (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+        /// <summary>The binding sets up each SQLite function at its first call (a little garbage once): done here, not at a save in play.</summary>
+        public void Prime()
+        {
+            raw.sqlite3_bind_text16(SavesText, 1, "key".AsSpan());
+            raw.sqlite3_bind_int64(SavesText, 2, 0);
+            raw.sqlite3_clear_bindings(SavesText);
+        }
+
+        static sqlite3_stmt Prepare(sqlite3 db, string sql)
+        {
+            int rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
+            if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+            return statement;
+        }
+
+        public void Dispose()
+        {
+            Begin.Dispose(); Commit.Dispose(); SavesText.Dispose(); PrefsText.Dispose();
+        }
+    }
+
+    WriteStatements? statements;
+
+    /// <summary>Takes <paramref name="connection"/> as the writer, with its prepared statements.</summary>
+    void UseWriter(SqliteConnection connection)
+    {
+        statements = new WriteStatements(connection.Handle!);
+        statements.Prime();
+        writer = connection;
     }
 
     void Keep(SaveChange change)
     {
+        // A text row's buffer is rewritten by the next write of its key: what waits holds its own copy.
+        if (change.Value is TextRow text) change = change with { Value = text.Text };
         pending.RemoveAll(p => change.Supersedes(p.Change));
         pending.Add((nextNumber++, change));
         if (unsaved) return;
@@ -123,7 +171,7 @@ public sealed partial class SaveDatabase
                     lock (Gate)
                     {
                         if (closed) { opened.Dispose(); return; }
-                        writer = opened;
+                        UseWriter(opened);
                     }
                 }
                 using (var tx = writer!.BeginTransaction())
@@ -200,7 +248,7 @@ public sealed partial class SaveDatabase
             pending.Clear();
             foreach (var change in Saves.AllRows().Concat(Prefs.AllRows())) pending.Add((nextNumber++, change));
         }
-        writer = connection;
+        UseWriter(connection);
         return true;
     }
 
@@ -208,12 +256,16 @@ public sealed partial class SaveDatabase
     {
         foreach (var (upsert, delete, deleteAll) in commands.Values) { upsert.Dispose(); delete.Dispose(); deleteAll.Dispose(); }
         commands.Clear();
+        statements?.Dispose();
+        statements = null;
         writer?.Dispose();
         writer = null;
     }
 
     void Apply(SaveChange change, SqliteTransaction? tx)
     {
+        // Only an immediate write meets a text row (a kept change holds a copy): straight to SQLite from its characters.
+        if (change.Value is TextRow text) { ApplyText(change, text); return; }
         var (upsert, delete, deleteAll) = CommandsFor(change.Table);
         var command = change.Key == null ? deleteAll : change.IsDelete ? delete : upsert;
         command.Transaction = tx;
@@ -231,6 +283,16 @@ public sealed partial class SaveDatabase
             };
         }
         command.ExecuteNonQuery();
+    }
+
+    void ApplyText(SaveChange change, TextRow text)
+    {
+        var upsert = change.Table == SavesTable ? statements!.SavesText : statements!.PrefsText;
+        raw.sqlite3_bind_text16(upsert, 1, change.Key.AsSpan());
+        raw.sqlite3_bind_int64(upsert, 2, change.Kind);
+        raw.sqlite3_bind_text16(upsert, 3, text.Span);
+        try { Step(writer!, upsert); }
+        finally { raw.sqlite3_clear_bindings(upsert); }
     }
 
     /// <param name="table">One of the database's own table names; never outside input.</param>

@@ -27,7 +27,7 @@ public sealed partial class SaveDatabase : IDisposable
     SaveDatabase(string? filePath, SqliteConnection? writer, Dictionary<string, Dictionary<string, (long, object?)>> tables, TimeSpan retry)
     {
         FilePath = filePath;
-        this.writer = writer;
+        if (writer != null) UseWriter(writer);
         RetryInterval = retry;
         Saves = new KeyValueStore(this, SavesTable, tables[SavesTable]);
         Prefs = new KeyValueStore(this, PrefsTable, tables[PrefsTable]);

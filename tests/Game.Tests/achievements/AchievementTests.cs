@@ -237,4 +237,54 @@ public class AchievementTests
         Assert.True(Json.TryParse(Prefs.GetString(AchievementManager.StateKeyPrefix + "0"), out AchievementState? saved));
         Assert.Equal(12.5f, saved!.Progress);
     }
+
+    public static TheoryData<float, int, bool> SavedStates => new()
+    {
+        { 0f, 0, false }, { 2.5f, 3, false }, { 4.9000001f, 4, false }, { 1f / 3f, 0, false }, { 1e20f, 0, true },
+        { 1.5e-7f, 0, false }, { -0f, 0, false }, { float.MaxValue, int.MaxValue, true }, { -12.75f, int.MinValue, false },
+        { float.NaN, 0, false }, { float.PositiveInfinity, 0, true }, { float.NegativeInfinity, 0, false },
+    };
+
+    [Theory, MemberData(nameof(SavedStates))]
+    public void A_state_is_written_in_the_record_format_saves_have_always_had(float progress, int milestone, bool achieved)
+    {
+        var state = new AchievementState(progress, achieved) { LastProgressUpdate = milestone };
+        var text = new AchievementStateText();
+        text.Write(new AchievementState(99f, true)); // the buffers hold a longer text first
+        Assert.Equal(Json.Serialize(state), text.Write(state).ToString());
+    }
+
+    [Fact]
+    public void An_old_save_reads_back_and_the_distance_saves_in_play_without_garbage()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "achieve-" + Guid.NewGuid().ToString("N"));
+        string key = AchievementManager.StateKeyPrefix + "2";
+        try
+        {
+            using (var db = SaveDatabase.Open(folder))
+                db.Prefs.SetString(key, "{\"Progress\":2.5,\"LastProgressUpdate\":2,\"Achieved\":false}");
+            using (var game = new Game(folder))
+            {
+                var m = game.Manager;
+                Assert.Equal(2.5f, m.States[2].Progress);
+                Assert.Equal(2, m.States[2].LastProgressUpdate);
+                long bytes = 0;
+                // the first report after the load, then the next ones (no milestone passed: nothing to announce)
+                foreach (float km in new[] { 2.6f, 2.7f, 2.8f })
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    m.SetAchievementProgress(AchievementController.DistanceKey, km);
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                Assert.Equal(0, bytes);
+                Assert.Equal(Json.Serialize(m.States[2]), Prefs.GetString(key));
+            }
+            using (var game = new Game(folder))
+            {
+                Assert.Equal(2.8f, game.Manager.States[2].Progress);
+                Assert.Equal(2, game.Manager.States[2].LastProgressUpdate);
+            }
+        }
+        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+    }
 }

@@ -69,6 +69,43 @@ public class CullingTests
     }
 
     [Fact]
+    public void CarsCrowdingIntoABlockWithNothingOfItsOwnAreDrawnAndAllocateNothing()
+    {
+        using var f = new RenderFixture(far: 500f);
+        // far from the other tests' cells: this town's blocks are its own
+        var town = new Vector3(50_000f, 0f, 0f);
+        f.Camera.Transform.Position = town;
+        var mat = Draw.Lit(Color.Gray);
+        // two corners of scenery, and in between a block with nothing of its own
+        RenderFixture.Box("corner house", town + new Vector3(-300, 0, 50), mat, isStatic: true);
+        RenderFixture.Box("far house", town + new Vector3(300, 0, 650), mat, isStatic: true);
+        var cars = Enumerable.Range(0, 100)
+            .Select(i => RenderFixture.Box($"car {i}", town + new Vector3(i * 0.5f - 25f, 0, 50), Draw.Lit(Color.Red)))
+            .ToArray();
+        for (int i = 0; i < 10; i++)
+        {
+            cars[i % 5].Transform.Position += new Vector3(0, 0, 1f);
+            f.Collect();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // one by one into the empty block, far more than a list's first room
+        for (int i = 0; i < cars.Length; i++)
+        {
+            cars[i].Transform.Position = town + new Vector3(i * 0.5f - 25f, 0, 250);
+            f.Collect();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(cars, c => Assert.True(f.Drawn(c), c.Object.Name));
+        // and out of it again, one by one
+        for (int i = 0; i < cars.Length; i += 2)
+        {
+            cars[i].Transform.Position = town + new Vector3(0, 0, -300);
+            f.Collect();
+        }
+        for (int i = 0; i < cars.Length; i++) Assert.Equal(i % 2 == 1, f.Drawn(cars[i]));
+    }
+
+    [Fact]
     public void AGroundWiderThanACellIsDrawnFromFarAcrossIt()
     {
         using var f = new RenderFixture(far: 300f);

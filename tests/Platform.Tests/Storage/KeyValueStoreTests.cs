@@ -47,6 +47,8 @@ public class KeyValueStoreTests : IDisposable
         { "color", new Vector4(1, 1, 1, 0) }, { "color", new Vector4(0.2f, 0.4f, 0.6f, 0.8f) },
         { "int list", Array.Empty<int>() }, { "int list", new[] { 1, -2, int.MaxValue, int.MinValue } },
         { "string list", Array.Empty<string>() }, { "string list", new[] { "a", "", "x\"y", "🚗", "," } },
+        // a string written from characters in a buffer
+        { "text", "" }, { "text", "plain" }, { "text", "line\nbreak\ttab\0nul 🚗 ünï" }, { "text", new string('x', 5000) },
     };
 
     [Theory]
@@ -74,6 +76,7 @@ public class KeyValueStoreTests : IDisposable
             case "float": s.SetFloat(key, (float)value); break;
             case "bool": s.SetBool(key, (bool)value); break;
             case "string": s.SetString(key, (string)value); break;
+            case "text": s.SetString(key, ((string)value).ToCharArray().AsSpan()); break;
             case "vector3": s.SetVector3(key, (Vector3)value); break;
             case "color": s.SetColor(key, (Vector4)value); break;
             case "int list": s.SetIntList(key, (int[])value); break;
@@ -88,13 +91,50 @@ public class KeyValueStoreTests : IDisposable
         "float" => s.GetFloat(key, 99f),
         // The default is the opposite of what is stored, so a fallback to it cannot pass.
         "bool" => s.GetBool(key, !s.GetBool(key)),
-        "string" => s.GetString(key, "missing"),
+        "string" or "text" => s.GetString(key, "missing"),
         "vector3" => s.GetVector3(key, Vector3.One * 99),
         "color" => s.GetColor(key, Vector4.One * 99),
         "int list" => s.GetIntList(key, [99]).ToArray(),
         "string list" => s.GetStringList(key, ["missing"]).ToArray(),
         _ => throw new ArgumentException(kind),
     };
+
+    [Fact]
+    public void Text_rewritten_from_a_reused_buffer_allocates_nothing_and_reads_back_the_last_write()
+    {
+        var buffer = new char[64];
+        ReadOnlySpan<char> Format(int n)
+        {
+            n.TryFormat(buffer, out int written);
+            return buffer.AsSpan(0, written);
+        }
+        using (var db = SaveDatabase.Open(folder.Path))
+        {
+            db.Prefs.SetString("Record", "was a string");
+            db.Prefs.ReserveText("Record", 64);
+            db.Prefs.ReserveText("Fresh", 64); // no row yet: reserving writes nothing
+            Assert.False(db.Prefs.HasKey("Fresh"));
+            Assert.Equal("was a string", db.Prefs.GetString("Record"));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i <= 20; i++) { db.Prefs.SetString("Record", Format(i * 1000)); db.Prefs.SetString("Fresh", Format(i)); }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            buffer.AsSpan().Fill('?'); // the caller's buffer is its own again
+            Assert.Equal("20000", db.Prefs.GetString("Record"));
+            // a longer text grows the buffer; a plain string write and a span write follow each other
+            db.Saves.SetString("Mixed", new string('y', 200).AsSpan());
+            db.Saves.SetString("Mixed", "plain");
+            Assert.Equal("plain", db.Saves.GetString("Mixed"));
+            db.Saves.SetString("Mixed", "span".AsSpan());
+            Assert.Equal(0, db.Saves.GetInt("Mixed", 0));
+        }
+        using (var db = SaveDatabase.Open(folder.Path))
+        {
+            Assert.Equal("20000", db.Prefs.GetString("Record"));
+            Assert.Equal("20", db.Prefs.GetString("Fresh"));
+            Assert.Equal("span", db.Saves.GetString("Mixed"));
+            Assert.False(db.Saves.HasKey("Record"));
+        }
+    }
 
     [Fact]
     public void A_colour_reads_back_exactly_in_either_form()

@@ -81,6 +81,12 @@ public class UnwritableSaveTests : IDisposable
             Assert.Equal(123, db.Saves.GetInt("Money"));
             db.Saves.SetInt("Money", 500);
             db.Prefs.SetString("Plate", "ABC 123");
+            // text from a reused buffer: each kept write holds its own copy
+            var buffer = "first record".ToCharArray();
+            db.Prefs.SetString("Record", buffer.AsSpan());
+            "second".CopyTo(buffer);
+            db.Prefs.SetString("Record", buffer.AsSpan(0, 6));
+            buffer.AsSpan().Fill('?');
             Assert.True(db.HasUnsavedChanges);
             Assert.NotNull(db.Problem);
             Assert.Equal(500, db.Saves.GetInt("Money"));
@@ -94,6 +100,7 @@ public class UnwritableSaveTests : IDisposable
         {
             Assert.Equal(500, db.Saves.GetInt("Money"));
             Assert.Equal("ABC 123", db.Prefs.GetString("Plate"));
+            Assert.Equal("second", db.Prefs.GetString("Record"));
         }
         lock (log) Assert.DoesNotContain(log, l => l.Item1 == LogLevel.Error);
     }

@@ -34,6 +34,12 @@ public static class CityWorld
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);
         var hub = SceneObject.FindObjectOfType<GameFlow.Linker>()!;
+        // The pickups answer to this hub: handed to them here, each need not search the whole town for it as it starts.
+        foreach (var place in anchors.Money)
+        {
+            var pickup = place.Object.GetComponent<GameFlow.CollectMoney>();
+            if (pickup != null) pickup.linker = hub;
+        }
         Hud.DronePanel.Build(hub);
         Hud.DriftHud.Build(hub);
         var circuits = Hud.CircuitHud.Build(hub, anchors.RaceStartZone, CircuitCourses.Build(anchors.Circuits));

@@ -47,10 +47,24 @@ public static class CrashPathCode
 
     // The vehicle's code (its events, damage and deformation among it), the engine's scene, jobs, physics and
     // maths, and the physics library a panel's body and joint are built in.
+    // A generic method's code for reference-type arguments is one, shared by them all: compiled once for object
+    // (an event raised with the car and its collision, say); one its constraints keep from objects is left.
+    static void CompileShared(MethodInfo g)
+    {
+        if (g.GetMethodBody() == null) return;
+        var args = g.GetGenericArguments();
+        var objects = new Type[args.Length];
+        Array.Fill(objects, typeof(object));
+        try { RuntimeHelpers.PrepareMethod(g.MakeGenericMethod(objects).MethodHandle, Array.ConvertAll(objects, a => a.TypeHandle)); }
+        catch (Exception) { }
+    }
+
     static void CompileShared()
     {
         foreach (var t in typeof(CrashPathCode).Assembly.GetTypes())
             if (InNamespace(t, "Game.Vehicle")) Compile(t);
+        // The settings' damage switch, read at every impact.
+        Compile(typeof(Game.GameFlow.SettingsController));
         var engine = typeof(Platform.Physics.Collision).Assembly;
         foreach (var t in engine.GetTypes())
             if (InNamespace(t, "Platform.Physics") || InNamespace(t, "Platform.Mathx") || InNamespace(t, "Platform.Scene") || InNamespace(t, "Platform.Tasks")) Compile(t);
@@ -93,17 +107,28 @@ public static class CrashPathCode
     const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
     // A type's own methods, those of its closed generic bases (a constraint's data-typed base, say) and those of
-    // the closed generic types it holds (the world's constraint buffers and lists).
+    // the closed generic types it holds (the world's constraint buffers and lists) or takes and hands out over a
+    // value type (a span of contact points).
     static void Compile(Type t)
     {
         if (t.ContainsGenericParameters) return;
         CompileDeclared(t);
         for (var b = t.BaseType; b != null && b.IsGenericType && !b.ContainsGenericParameters; b = b.BaseType) CompileDeclared(b);
-        foreach (var f in t.GetFields(All))
+        foreach (var f in t.GetFields(All)) CompileUsed(f.FieldType, byValueOnly: false);
+        foreach (var m in t.GetMethods(All))
         {
-            var ft = f.FieldType;
-            if (ft.IsGenericType && !ft.ContainsGenericParameters && HeldSeen(ft)) CompileDeclared(ft);
+            if (m.ContainsGenericParameters) continue;
+            CompileUsed(m.ReturnType, byValueOnly: true);
+            foreach (var p in m.GetParameters()) CompileUsed(p.ParameterType, byValueOnly: true);
         }
+    }
+
+    static void CompileUsed(Type t, bool byValueOnly)
+    {
+        if (t.IsByRef) t = t.GetElementType()!;
+        if (!t.IsGenericType || t.ContainsGenericParameters) return;
+        if (byValueOnly && !Array.Exists(t.GetGenericArguments(), a => a.IsValueType)) return;
+        if (HeldSeen(t)) CompileDeclared(t);
     }
 
     static readonly HashSet<Type> held = new();
@@ -117,6 +142,7 @@ public static class CrashPathCode
 
     static void Compile(MethodBase m, Type owner)
     {
+        if (m is MethodInfo g && g.IsGenericMethodDefinition && !owner.IsGenericType) { CompileShared(g); return; }
         if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() == null) return;
         try
         {

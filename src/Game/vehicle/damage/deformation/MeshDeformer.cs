@@ -89,6 +89,8 @@ public sealed class MeshDeformer : IDisposable
         }
         if (areaVertexIndexes != null)
         {
+            // Area jobs for a crash of six contacts each reaching every area, made with the deformer.
+            for (int i = 0; i < CollisionHandler.MaxContacts * areaVertexIndexes.Count; i++) areaJobs.Add(new DeformMeshAreaJob());
             var area = new List<int>();
             var batch = new List<int>();
             for (int a = 0; a < areaVertexIndexes.Count; a++)
