@@ -124,8 +124,11 @@ public static partial class BodyKit
     static void Place(CarSurface skin, Transform parent, Material[] materials)
     {
         var normals = skin.Normals();
+        // A part uses a few of the slots: only those are gathered into meshes.
+        Span<bool> used = stackalloc bool[SlotCount];
+        foreach (var t in skin.Triangles) if (t.Slot >= 0 && t.Slot < SlotCount) used[t.Slot] = true;
         for (int slot = 0; slot < materials.Length; slot++)
-            if (materials[slot] != null && skin.ToMesh(slot, $"{parent.Object.Name}_{slot}", normals) is { } mesh)
+            if (used[slot] && materials[slot] != null && skin.ToMesh(slot, $"{parent.Object.Name}_{slot}", normals) is { } mesh)
                 Draw.MeshObject(slot == PaintSlot ? "Paint" : "Trim", mesh, materials[slot], parent);
     }
 
