@@ -12,19 +12,30 @@ internal sealed partial class PhysicsWorld
     enum EventKind : byte { Enter, Stay, Exit }
     readonly record struct PairEvent(PairState Pair, EventKind Kind);
 
-    readonly Dictionary<long, PairState> pairs = new();
+    // Room for this many touching pairs (and for objects with this many components) is made with the world:
+    // a pile-up or a crash later in the game needs no new bookkeeping while the step and its callbacks run.
+    const int PairsAhead = 64;
+
+    readonly Dictionary<long, PairState> pairs = new(PairsAhead);
     readonly Dictionary<ulong, Collider> shapeOwners = new();
-    readonly List<PairEvent> events = new();
-    readonly List<long> finished = new();
-    readonly List<Component> receivers = new();
+    readonly List<PairEvent> events = new(PairsAhead * 2);
+    readonly List<long> finished = new(PairsAhead);
+    readonly List<Component> receivers = new(PairsAhead);
     // Pairs whose exit is queued go spare once it is delivered; new pairs take spares first.
-    readonly List<PairState> released = new();
-    readonly Stack<PairState> spares = new();
+    readonly List<PairState> released = new(PairsAhead);
+    readonly Stack<PairState> spares = NewSpares();
+
+    static Stack<PairState> NewSpares()
+    {
+        var s = new Stack<PairState>(PairsAhead);
+        for (int i = 0; i < PairsAhead; i++) s.Push(new PairState());
+        return s;
+    }
 
     // Impulse of each library contact summed over the sub-steps of this step but the last, by its slot in the
     // contact list (the list only changes at collision detection, once per step). An impact is mostly taken in
     // the first sub-step, so the last one alone, scaled, reports next to nothing for a hit.
-    Vector3[] earlierSubsteps = Array.Empty<Vector3>();
+    Vector3[] earlierSubsteps = new Vector3[PairsAhead * 4];
     int substepsDone;
 
     static Vector3 ImpulseOf(in ContactData cd)

@@ -96,6 +96,42 @@ public class ContactTests
     }
 
     [Fact]
+    public void APileOfNewPairsEndingAtOnceNeedsNoNewBookkeepingInTheAfterStep()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        var boxes = new List<RigidBody>();
+        var recorders = new List<Recorder>();
+        for (int i = 0; i < 40; i++)
+        {
+            var rb = PhysicsHost.Box(new Vector3(i * 2f - 40f, 50f, 0f), Vector3.One);
+            boxes.Add(rb);
+            recorders.Add(rb.Object.AddComponent<Recorder>());
+        }
+        // One object of many parts: every one of its components hears its contact.
+        for (int k = 0; k < 40; k++) boxes[0].Object.AddComponent<Recorder>();
+        p.Steps(2);
+        var world = p.Module.World;
+        long inAfterStep = 0;
+        void Step()
+        {
+            world.Step(0.02f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.DispatchEvents();
+            inAfterStep += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // All down onto the ground at once (40 new pairs), then all lifted in one step (40 exits).
+        foreach (var b in boxes) { b.Transform.Position = b.Transform.Position with { Y = 0.49f }; b.Velocity = Vector3.Zero; }
+        for (int i = 0; i < 5; i++) Step();
+        foreach (var b in boxes) b.Transform.Position = b.Transform.Position with { Y = 50f };
+        for (int i = 0; i < 3; i++) Step();
+
+        Assert.All(recorders, r => { Assert.Equal(1, r.Enter); Assert.Equal(1, r.Exit); });
+        Assert.Equal(0, inAfterStep);
+    }
+
+    [Fact]
     public void ChildColliderContactsReachTheBodyRootAndTheColliderObject()
     {
         using var p = new PhysicsHost();
