@@ -25,6 +25,20 @@ public sealed partial class AudioMixer
     Voice[] _liveA = Array.Empty<Voice>(), _liveB = Array.Empty<Voice>();
     Voice[] _publishedLive = Array.Empty<Voice>();
     int _publishedLiveCount;
+    // The audio thread's clocks as it last reported them, and as the main thread took them at the last commit.
+    long _fedClockAll, _fedClockUnpaused, _mainClockAll, _mainClockUnpaused;
+
+    /// <summary>
+    /// Main thread: where a coasting voice's clip is now, from where it began to coast and the clock then, as
+    /// the audio thread will catch it up.
+    /// </summary>
+    internal double CoastedPosition(double position, long since, in VoiceParams p, AudioClip clip)
+    {
+        long frames = (p.IgnorePause ? _mainClockAll : _mainClockUnpaused) - since;
+        if (frames <= 0 || p.Pitch <= 0f || clip.Frames == 0) return position;
+        VoiceReader.Skip(clip, ref position, p.Pitch * clip.SampleRate / SampleRate, p.Loop, frames);
+        return position;
+    }
 
     /// <summary>
     /// Main thread, once per frame after the voices' settings are written: publishes them to the audio thread
@@ -37,6 +51,8 @@ public sealed partial class AudioMixer
         lock (_gate)
         {
             RecycleRuntimes();
+            _mainClockAll = _fedClockAll;
+            _mainClockUnpaused = _fedClockUnpaused;
             if (_topologyDirty || _publishedTopology == null)
             {
                 // The group tree only: voices come and go through the live list below.
@@ -126,6 +142,8 @@ public sealed partial class AudioMixer
     /// <summary>Audio thread, under the lock: report positions and ends back.</summary>
     void WriteFeedback()
     {
+        _fedClockAll = _clockAll;
+        _fedClockUnpaused = _clockUnpaused;
         if (_topology == null) return;
         foreach (var v in _live.AsSpan(0, _liveCount))
         {
@@ -138,6 +156,7 @@ public sealed partial class AudioMixer
             v.FeedbackShotsSeen = s.OneShotSeen;
             v.FeedbackShotsActive = s.ShotsActive > 0;
             v.FeedbackCoasting = s.Coasting;
+            v.FeedbackCoastSince = s.CoastSince;
             v.FeedbackStamp = v.ActiveStamp;
         }
     }

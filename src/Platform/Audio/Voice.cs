@@ -20,6 +20,7 @@ public sealed class Voice
     internal int FeedbackPlayToken, FeedbackStopToken, FeedbackSeekToken, FeedbackEndedToken = -1;
     internal int FeedbackShotsSeen;
     internal bool FeedbackShotsActive, FeedbackCoasting;
+    internal long FeedbackCoastSince;
     // Stamps of the last copy main → published (Commit) and published → active (audio thread), and of the
     // active copy the audio thread last rendered and reported on.
     internal int PublishedStamp, ActiveStamp, FeedbackStamp;
@@ -34,6 +35,9 @@ public sealed class Voice
     internal bool Idle;
 
     double _time;
+    // The audio thread reported it coasting from _time at the mixer clock _coastSince: Time runs on from there.
+    bool _coasting;
+    long _coastSince;
 
     internal Voice(AudioMixer mixer, VoiceRuntime runtime, long serial)
     {
@@ -47,7 +51,11 @@ public sealed class Voice
     void Touch()
     {
         if (Idle && !IsReleased) Mixer.Wake(this);
+        if (Owner != null && Owner.syncIndex < 0 && Owner.module != null) Owner.module.Unpark(Owner);
     }
+
+    /// <summary>The source component that writes this voice's settings each frame, if any.</summary>
+    internal AudioSource? Owner;
 
     public AudioMixer Mixer { get; }
     public bool IsReleased { get; internal set; }
@@ -116,7 +124,13 @@ public sealed class Voice
     /// <summary>Playback position in seconds of the clip. Setting it seeks.</summary>
     public float Time
     {
-        get => Main.Clip == null ? 0f : (float)(_time / Main.Clip.SampleRate);
+        get
+        {
+            var clip = Main.Clip;
+            if (clip == null) return 0f;
+            double frames = _coasting && Main.Playing ? Mixer.CoastedPosition(_time, _coastSince, Published, clip) : _time;
+            return (float)(frames / clip.SampleRate);
+        }
         set
         {
             if (Main.Clip == null) return;
@@ -124,6 +138,7 @@ public sealed class Voice
             Main.SeekFrames = frames;
             Main.SeekToken++;
             _time = frames;
+            _coasting = false;
             Touch();
         }
     }
@@ -136,6 +151,7 @@ public sealed class Voice
         Main.Paused = false;
         Main.SeekFrames = 0; // a seek still waiting for the audio thread must not move the fresh start
         _time = 0;
+        _coasting = false;
         Touch();
     }
 
@@ -174,6 +190,7 @@ public sealed class Voice
         Main.StopToken++;
         Main.OneShotStopCount = Main.OneShotCount;
         _time = 0;
+        _coasting = false;
         Touch();
     }
 
@@ -235,6 +252,8 @@ public sealed class Voice
         if (FeedbackPlayToken != Main.PlayToken || FeedbackStopToken != Main.StopToken || FeedbackSeekToken != Main.SeekToken)
             return; // the audio thread has not seen the latest command yet
         _time = FeedbackPosition;
+        _coasting = FeedbackCoasting;
+        _coastSince = FeedbackCoastSince;
         if (Main.Playing && FeedbackEndedToken == Main.PlayToken)
         {
             Main.Playing = false;

@@ -154,6 +154,7 @@ public class MixerVoiceListTests
             // The heard loop holds still in the pause unless it ignores it.
             if (ignoresPause || !muted.Paused) Render(heard, 960);
         }
+        Assert.Equal(b.Time, a.Time, 1e-4f);
         a.Volume = 1f;
         var back = Render(muted, 2000);
         var along = Render(heard, 2000);
