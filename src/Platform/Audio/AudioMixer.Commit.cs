@@ -7,7 +7,9 @@ namespace Platform.Audio;
 // copies into its active ones at the start of a call and writes playback positions back at the end.
 // Both critical sections only copy structs, so neither thread waits for the other's real work.
 // Commit also lists the voices the audio thread must visit (those that sound, keep time or have news): a
-// paused or stopped voice costs the audio thread nothing, which matters with hundreds of them waiting.
+// paused or stopped voice costs the audio thread nothing, which matters with hundreds of them waiting. Such a
+// voice, once the audio thread has reported on its last settings, sleeps: commits skip it until the main
+// thread changes it, so they cost what the awake voices cost.
 public sealed partial class AudioMixer
 {
     readonly object _gate = new();
@@ -47,17 +49,22 @@ public sealed partial class AudioMixer
                 live = new Voice[Math.Max(16, _voices.Count * 2)];
                 if (ReferenceEquals(_live, _liveA)) _liveB = live; else _liveA = live;
             }
-            int count = 0;
-            foreach (var v in _voices)
+            int count = 0, kept = 0;
+            for (int i = 0; i < _awake.Count; i++)
             {
+                var v = _awake[i];
+                if (v.IsReleased) continue;
                 v.TakeFeedback();
                 if (v.NeedsPublish())
                 {
                     v.Published = v.Main;
                     v.PublishedStamp++;
                 }
-                if (v.ActiveStamp != v.PublishedStamp || !v.DormantAsPublished) live[count++] = v;
+                if (v.ActiveStamp != v.PublishedStamp || !v.IdleAsPublished) live[count++] = v;
+                else if (v.CanSleep) { v.Idle = true; continue; }
+                _awake[kept++] = v;
             }
+            _awake.RemoveRange(kept, _awake.Count - kept);
             _publishedLive = live;
             _publishedLiveCount = count;
             _publishedListener = Listener;
@@ -87,6 +94,7 @@ public sealed partial class AudioMixer
         if (_publishedSerial == _seenSerial || _publishedTopology == null) return;
         _seenSerial = _publishedSerial;
         bool reroute = !ReferenceEquals(_topology, _publishedTopology);
+        if (reroute && _topology != null) _topology.ClearBuses();
         _topology = _publishedTopology;
         _live = _publishedLive;
         _liveCount = _publishedLiveCount;
@@ -97,6 +105,8 @@ public sealed partial class AudioMixer
         {
             if (v.ActiveStamp != v.PublishedStamp)
             {
+                // Time passed while it coasted goes by its old settings.
+                if (v.Runtime.Coasting) CatchUp(ref v.Active, v.Runtime);
                 v.ActiveStamp = v.PublishedStamp;
                 v.Active = v.Published;
             }
@@ -127,6 +137,8 @@ public sealed partial class AudioMixer
             v.FeedbackEndedToken = s.Ended ? s.PlayToken : -1;
             v.FeedbackShotsSeen = s.OneShotSeen;
             v.FeedbackShotsActive = s.ShotsActive > 0;
+            v.FeedbackCoasting = s.Coasting;
+            v.FeedbackStamp = v.ActiveStamp;
         }
     }
 }
