@@ -81,7 +81,7 @@ sealed class JunctionRules
         // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
         // a creep forward does not make it patient again.
         if (hold.StillTime > 15f) hold.Committed = true;
-        if (!entering && c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f), (hold.Committed ? ImpatientGap : CriticalGap) + margin))
+        if (!entering && c.MustYield && front < 30f && !PriorityClear(c, v, now, front, front / MathF.Max(speed, 3f), (hold.Committed ? ImpatientGap : CriticalGap) + margin))
         {
             gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
             return;
@@ -203,16 +203,21 @@ sealed class JunctionRules
     static float StoppingDistance(TrafficVehicle v, float speed) => speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f;
 
     // No car on a way that has priority over c, and none due there before this car (arriving in myArrival s) has crossed.
-    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
+    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float front, float myArrival, float gapNeeded)
     {
         bool committed = v.Hold.Committed;
         int rank = Rank(c);
         var conflicts = c.Conflicts;
+        var passed = near.PassedOf(c);
         for (int i = 0; i < conflicts.Count; i++)
         {
             var k = conflicts[i];
             if (Rank(k) <= rank) continue;
             if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
+            // Across a way, the gap must also last until its tail is past where the two part, pulling away as it
+            // comfortably can, with time to spare (a wide road takes longer to cross than the gap a driver looks for).
+            float needed = gapNeeded + myArrival;
+            if (k.To != c.To) needed = MathF.Max(needed, TimeToCover(v, MathF.Max(0f, front) + passed[i] + v.Length) + ClearSpare);
             for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
@@ -228,14 +233,23 @@ sealed class JunctionRules
                 if (NotComing(b, v)) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 // Beyond 70 m only one fast enough to be there within the gap counts (a slow crossing takes a while).
-                if (rem > 70f && rem > b.Speed * (gapNeeded + myArrival + 2f)) continue;
+                if (rem > 70f && rem > b.Speed * (needed + 2f)) continue;
                 // On amber a car that can still stop will (the way across is clear at the end of green). It stops at its own
                 // line, set back from the edge and less its standstill gap: counted only when it can with room to spare.
                 if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed) + 4f) continue;
-                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival) return false;
+                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < needed) return false;
             }
         }
         return true;
+    }
+
+    const float ClearSpare = 1.5f;
+
+    // Seconds for the car to cover d metres from its present speed at its comfortable acceleration.
+    static float TimeToCover(TrafficVehicle v, float d)
+    {
+        float u = MathF.Max(0f, v.Speed), a = v.Acceleration;
+        return (MathF.Sqrt(u * u + 2f * a * d) - u) / a;
     }
 
     // Who gives way to whom: at a give-way junction the main road's arms go before the others, and from either, going

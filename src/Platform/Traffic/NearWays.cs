@@ -21,6 +21,7 @@ sealed class NearWays
     readonly LaneConnection[][] ways;
     readonly float[][] gaps;
     readonly float[][] clear;
+    readonly float[][] passed;
 
     public NearWays(RoadNetwork network)
     {
@@ -28,6 +29,7 @@ sealed class NearWays
         ways = new LaneConnection[n][];
         gaps = new float[n][];
         clear = new float[n][];
+        passed = new float[n][];
         // Each way sampled once, with its middle's extent on the ground.
         var points = new Vector2[n][];
         var lo = new Vector2[n];
@@ -74,13 +76,21 @@ sealed class NearWays
             gaps[c.Id] = dist.ToArray();
             var conflicts = c.Conflicts;
             clear[c.Id] = new float[conflicts.Count];
-            for (int i = 0; i < conflicts.Count; i++) clear[c.Id][i] = LeavesAt(conflicts[i], c, points[conflicts[i].Id], points[c.Id]);
+            passed[c.Id] = new float[conflicts.Count];
+            for (int i = 0; i < conflicts.Count; i++)
+            {
+                clear[c.Id][i] = LeavesAt(conflicts[i], c, points[conflicts[i].Id], points[c.Id]);
+                passed[c.Id][i] = LeavesAt(c, conflicts[i], points[c.Id], points[conflicts[i].Id]);
+            }
         }
     }
 
     /// <summary>For each of c's conflicts in order, how far along it a car's tail must be to be clear of c, metres (past its
     /// end where the two part only on the lane beyond, or merge).</summary>
     public float[] ClearOf(LaneConnection c) => clear[c.Id];
+
+    /// <summary>For each of c's conflicts in order, how far along c a car's tail must be to be clear of it, metres.</summary>
+    public float[] PassedOf(LaneConnection c) => passed[c.Id];
 
     public LaneConnection[] Of(LaneConnection c) => ways[c.Id];
     public float[] GapsOf(LaneConnection c) => gaps[c.Id];
