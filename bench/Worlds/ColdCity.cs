@@ -7,27 +7,55 @@ namespace Bench.Worlds;
 
 /// <summary>
 /// The city as a player meets it: built in a process that has built nothing before (the bench starts itself
-/// again for it), then its first 300 physics steps timed one by one, the worst against the median.
-/// Verb: world cold (the child's part; <c>world</c> runs it first).
+/// again for it), then its first 300 physics steps timed one by one, the worst against the median; then built
+/// once more in a later start, which has the runtime's record of the methods the first compiled.
+/// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first).
 /// </summary>
 public static class ColdCity
 {
     const int Steps = 300;
 
-    /// <summary>Runs the measurement in a fresh process and passes its lines on.</summary>
+    /// <summary>
+    /// Runs the measurement in a fresh process and passes its lines on, twice: a first start, with no record of
+    /// compiled methods, and a later one, which has the first's record (as the game's program keeps it).
+    /// </summary>
     public static void RunFresh()
+    {
+        var record = Path.Combine(Path.GetTempPath(), "cold-city-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(record);
+        try
+        {
+            Child(record, later: false);
+            Child(record, later: true);
+        }
+        finally { Directory.Delete(record, recursive: true); }
+    }
+
+    static void Child(string record, bool later)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(ColdCity).Assembly.Location);
         psi.ArgumentList.Add("world");
         psi.ArgumentList.Add("cold");
+        psi.ArgumentList.Add(record);
+        if (later) psi.ArgumentList.Add("later");
         using var p = Process.Start(psi)!;
         Console.Write(p.StandardOutput.ReadToEnd());
         p.WaitForExit();
     }
 
-    public static void Measure()
+    /// <summary>The child's part: <paramref name="args"/> after "cold" are the folder of the record of compiled methods and "later".</summary>
+    public static void Measure(string[] args)
     {
+        int at = Array.IndexOf(args, "cold");
+        bool later = args.Contains("later");
+        // As the game's program does first thing: keep a record of the methods compiled, use the last start's.
+        if (at >= 0 && at + 1 < args.Length && args[at + 1] != "later")
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(args[at + 1]);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        string start = later ? "a later start (the first's compiled methods recorded)" : "a fresh process";
         var clock = Stopwatch.StartNew();
         GameSetup.Install();
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Warning;
@@ -41,10 +69,11 @@ public static class ColdCity
         double load = clock.Elapsed.TotalMilliseconds;
         host.Step(); // colliders are made into physics shapes on the first step
         double build = clock.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"sounds synthesised before the first scene (as the program does): {clips:F0} ms");
-        Console.WriteLine($"city build in a fresh process, of it the scene's objects: {load:F0} ms, the first step: {build - load:F0} ms");
+        Console.WriteLine(later ? $"sounds synthesised before the first scene in {start}: {clips:F0} ms" : $"sounds synthesised before the first scene (as the program does): {clips:F0} ms");
+        Console.WriteLine($"city build in {start}, of it the scene's objects: {load:F0} ms, the first step: {build - load:F0} ms");
         // What the runtime spends on it: compiling methods on the main thread, and garbage collections (on any thread).
-        Console.WriteLine($"city build in a fresh process, of it compiling code on the main thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds:F0} ms, garbage collection pauses: {(GC.GetTotalPauseDuration() - gc).TotalMilliseconds:F0} ms");
+        Console.WriteLine($"city build in {start}, of it compiling code on the main thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds:F0} ms, garbage collection pauses: {(GC.GetTotalPauseDuration() - gc).TotalMilliseconds:F0} ms");
+        if (later) { Console.WriteLine($"city build in {start}: {build:F0} ms"); return; }
         var times = new double[Steps];
         for (int i = 0; i < Steps; i++)
         {
@@ -55,7 +84,7 @@ public static class ColdCity
         double total = times.Sum();
         var sorted = times.Order().ToArray();
         double median = sorted[Steps / 2];
-        Console.WriteLine($"city build in a fresh process: {build:F0} ms");
+        Console.WriteLine($"city build in {start}: {build:F0} ms");
         Console.WriteLine($"city first {Steps} steps after the build: median {median:F2} ms, worst {sorted[^1]:F2} ms, worst over median {sorted[^1] / median:F1}, total {total:F0} ms");
         Console.WriteLine($"city first {Steps} steps over twice the median: {times.Count(t => t > 2 * median)}");
     }

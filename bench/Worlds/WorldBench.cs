@@ -24,7 +24,7 @@ public static class WorldBench
     public static void Run(string[] arguments)
     {
         args = arguments;
-        if (args.Contains("cold")) { ColdCity.Measure(); return; }
+        if (args.Contains("cold")) { ColdCity.Measure(args); return; }
         if (args.Contains("census")) { DrawCensus.Run(args); return; }
         if (!args.Contains("drawn")) ColdCity.RunFresh();
         GameSetup.Install();

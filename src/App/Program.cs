@@ -3,6 +3,15 @@ using Platform.Hosts;
 using Platform.Storage;
 
 var options = WindowOptions.Parse(args, Platform.Core.Log.Warning);
+// The runtime records which methods a start compiles and, at the next start, compiles them again on a spare core
+// ahead of need: from the second start on, the first world hardly waits on the compiler. Kept beside the saves.
+try
+{
+    var jitRecord = Directory.CreateDirectory(Path.Combine(options.DataFolder ?? SaveData.DefaultFolder, "cache")).FullName;
+    System.Runtime.ProfileOptimization.SetProfileRoot(jitRecord);
+    System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Platform.Core.Log.Warning($"No record of compiled methods kept: {e.Message}"); }
 // A new seed each start: a fixed one proposes every new player the same name and plays the same traffic.
 Platform.Mathx.GameRandom.Seed(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue));
 

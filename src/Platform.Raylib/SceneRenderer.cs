@@ -23,7 +23,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         locSkyTop, locSkyHorizon, locHaze, locFog, locFogColor, locFogRange, locLightCount, locLightPos, locLightColor, locLightDir,
         locVLightCount, locVLightPos, locVLightColor, locVLightDir, locUseTex, locUvOff, locUvScale, locDouble,
         locShadowTaps, locShadowMatrix, locShadowParams, locShadowCentre, locToneHere;
-    readonly Dictionary<Texture, (RL.Texture2D Tex, int Version, TextureFiltering Filter)> textures = new();
+    // Roomy from the start: a texture first drawn mid-drive (smoke, a decal) must not grow the table then.
+    readonly Dictionary<Texture, (RL.Texture2D Tex, int Version, TextureFiltering Filter)> textures = new(256);
 
     readonly RenderTarget scene = new();
     int screenW, screenH, sceneW, sceneH;

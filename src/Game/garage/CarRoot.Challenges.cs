@@ -1,4 +1,5 @@
 using Game.Modes.Drift;
+using Platform.Core;
 using Platform.Physics;
 
 namespace Game.Garage;
@@ -12,6 +13,7 @@ public partial class CarRoot
     /// <summary>The owned car feeds the world's drift scoring every frame from its fourth wheel's ground contact.</summary>
     protected override void OnFrame()
     {
+        if (!collisionArmed && Time.Now >= rearmAt) ReArmCollision();
         var drift = linker != null ? linker.driftManager : null;
         if (drift == null || !IsOwned || carController == null) return;
         drift.speed = carController.speed;
@@ -36,6 +38,9 @@ public partial class CarRoot
         if (!collisionArmed || collision.Tag == IgnoreCollisionTag || linker == null || linker.parkingSystem == null) return;
         linker.parkingSystem.UpdateDamage();
         collisionArmed = false;
-        CallLater(nameof(ReArmCollision), 2f);
+        // A due time read each frame: a delayed call by name was garbage on every counted hit.
+        rearmAt = Time.Now + 2f;
     }
+
+    float rearmAt;
 }

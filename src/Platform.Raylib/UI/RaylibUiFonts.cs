@@ -5,12 +5,25 @@ namespace Platform.Backend.Raylib.UI;
 
 /// <summary>
 /// The UI font baked at a few sizes with mipmaps; a glyph is drawn from the smallest bake at least as big
-/// as asked, scaled down with trilinear filtering, so text stays crisp at every size. Bakes load on first use.
+/// as asked, scaled down with trilinear filtering, so text stays crisp at every size. All bakes load with the renderer.
 /// </summary>
 internal sealed class RaylibUiFonts
 {
     static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96 };
     readonly Font?[] regular = new Font?[Sizes.Length], bold = new Font?[Sizes.Length];
+
+    /// <summary>
+    /// Bakes every size of both weights now (the owner calls it once the window is open), so a label shown for the
+    /// first time mid-drive (a score panel) neither stalls the frame on a bake nor makes garbage.
+    /// </summary>
+    public void LoadAll()
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            regular[i] ??= Load(false, Sizes[i]);
+            bold[i] ??= Load(true, Sizes[i]);
+        }
+    }
 
     public Font Get(bool isBold, float size)
     {

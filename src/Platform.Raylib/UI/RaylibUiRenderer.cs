@@ -8,7 +8,7 @@ namespace Platform.Backend.Raylib.UI;
 /// Draws a <see cref="UiModule"/>'s frame with raylib: rounded panels with soft shadows, sprites with
 /// fills, radial fills, gradients and text from baked atlases. Call <see cref="Draw"/> once per frame
 /// after the 3-D pass, between the host's begin and end drawing; call <see cref="Unload"/> before the
-/// window closes. Needs an open window (fonts and textures load on first use). Main thread only.
+/// window closes. Needs an open window (the fonts are baked when it is made; sprite textures load on first use). Main thread only.
 /// </summary>
 public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 {
@@ -17,6 +17,9 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     int screenHeight;
     bool clipping;
     UiRect clip;
+
+    /// <summary>Needs the window open: the fonts are baked here.</summary>
+    public RaylibUiRenderer() { fonts.LoadAll(); }
 
     public void Draw(UiModule ui)
     {

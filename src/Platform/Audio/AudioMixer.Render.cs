@@ -19,6 +19,8 @@ public sealed partial class AudioMixer
     ReverbPreset _reverbPreset, _configuredReverb;
     float _reverbWeight;
     int _reverbTailFrames;
+    // Frames rendered, and those rendered outside the global pause: the clocks coasting voices keep time by.
+    long _clockAll, _clockUnpaused;
 
     readonly float[] _scratchL = new float[BlockFrames], _scratchR = new float[BlockFrames];
     readonly float[] _sendL = new float[BlockFrames], _sendR = new float[BlockFrames];
@@ -37,6 +39,8 @@ public sealed partial class AudioMixer
         {
             int n = Math.Min(BlockFrames, frames - done);
             RenderBlock(output.Slice(done * 2, n * 2), n);
+            _clockAll += n;
+            if (!_paused) _clockUnpaused += n;
             done += n;
         }
         lock (_gate) WriteFeedback();
@@ -47,13 +51,16 @@ public sealed partial class AudioMixer
         var topo = _topology;
         if (topo == null) { output.Clear(); return; }
         var groups = topo.Groups;
-        foreach (var g in groups)
+        var signal = topo.Signal;
+        var signalFrames = topo.SignalFrames;
+        var effectsIdle = topo.EffectsIdle;
+        for (int i = 0; i < signal.Length; i++)
         {
-            if (!g.HasSignal) continue;
+            if (!signal[i]) continue;
             // Only the frames of the block that wrote it.
-            g.BusL.AsSpan(0, g.SignalFrames).Clear();
-            g.BusR.AsSpan(0, g.SignalFrames).Clear();
-            g.HasSignal = false;
+            groups[i].BusL.AsSpan(0, signalFrames[i]).Clear();
+            groups[i].BusR.AsSpan(0, signalFrames[i]).Clear();
+            signal[i] = false;
         }
 
         bool reverbOn = _reverbWeight > 0f || _reverbTailFrames > 0;
@@ -65,27 +72,27 @@ public sealed partial class AudioMixer
         float send = reverbOn ? _reverbWeight : 0f;
 
         foreach (var v in _live.AsSpan(0, _liveCount))
-            RenderVoice(v, n, groups, send);
+            RenderVoice(v, n, groups, signal, send);
 
-        if (reverbOn) RenderReverb(groups[topo.MasterIndex], n);
+        if (reverbOn && RenderReverb(groups[topo.MasterIndex], n)) signal[topo.MasterIndex] = true;
 
         for (int i = 0; i < groups.Length; i++)
         {
-            var g = groups[i];
-            if (!g.HasSignal)
+            if (!signal[i])
             {
-                if (!g.EffectsIdle)
+                if (!effectsIdle[i])
                 {
                     foreach (var e in topo.Effects[i]) e.Reset();
-                    g.EffectsIdle = true;
+                    effectsIdle[i] = true;
                 }
                 continue;
             }
+            var g = groups[i];
             var l = g.BusL.AsSpan(0, n);
             var r = g.BusR.AsSpan(0, n);
             foreach (var e in topo.Effects[i]) e.Process(l, r, SampleRate);
-            g.EffectsIdle = false;
-            g.SignalFrames = n;
+            effectsIdle[i] = false;
+            signalFrames[i] = n;
             float vol = g.Volume;
             int parent = topo.Parents[i];
             if (parent < 0)
@@ -100,12 +107,13 @@ public sealed partial class AudioMixer
             var p = groups[parent];
             var pl = p.BusL; var pr = p.BusR;
             for (int k = 0; k < n; k++) { pl[k] += l[k] * vol; pr[k] += r[k] * vol; }
-            p.HasSignal = true;
+            signal[parent] = true;
         }
         output.Clear(); // the master had no signal
     }
 
-    void RenderReverb(AudioMixerGroup master, int n)
+    /// <summary>The reverb into the master's bus; true when it wrote there.</summary>
+    bool RenderReverb(AudioMixerGroup master, int n)
     {
         if (_reverbWeight > 0f)
         {
@@ -119,16 +127,17 @@ public sealed partial class AudioMixer
         else
         {
             _reverbTailFrames -= n;
-            if (_reverbTailFrames <= 0) { _reverb.Clear(); _reverbTailFrames = 0; return; }
+            if (_reverbTailFrames <= 0) { _reverb.Clear(); _reverbTailFrames = 0; return false; }
         }
         _reverb.Process(_sendL.AsSpan(0, n), _sendR.AsSpan(0, n), master.BusL.AsSpan(0, n), master.BusR.AsSpan(0, n), 1f);
-        master.HasSignal = true;
+        return true;
     }
 
-    void RenderVoice(Voice v, int n, AudioMixerGroup[] groups, float reverbSend)
+    void RenderVoice(Voice v, int n, AudioMixerGroup[] groups, bool[] signal, float reverbSend)
     {
         ref var p = ref v.Active;
         var s = v.Runtime;
+        if (s.Coasting) CatchUp(ref p, s);
         ApplyCommands(ref p, s);
         // Paused voices (their own pause or the global one) cost a flag test and hold their position.
         if (p.Paused || (_paused && !p.IgnorePause)) return;
@@ -141,6 +150,13 @@ public sealed partial class AudioMixer
             // Silent: it has no place in the world while nobody hears it, so it keeps time at its own pitch.
             if (p.Pitch > 0f) Skip(ref p, s, n, p.Pitch);
             s.HasGain = false;
+            // Muted by its own volume and looping alone: until its settings change nothing needs this voice
+            // each block, so it coasts and catches up when next visited.
+            if (p.Volume <= 0f && p.Loop && main && !s.Ended && s.ShotsActive == 0)
+            {
+                s.Coasting = true;
+                s.CoastSince = (p.IgnorePause ? _clockAll : _clockUnpaused) + n;
+            }
             return;
         }
 
@@ -218,7 +234,7 @@ public sealed partial class AudioMixer
                     br[i] += right[i] * (startR + stepR * i);
                 }
         }
-        bus.HasSignal = true;
+        signal[s.BusIndex] = true;
         s.GainL = gl;
         s.GainR = gr;
         s.HasGain = true;
@@ -265,6 +281,16 @@ public sealed partial class AudioMixer
         if (from >= n) return;
         _scratchL.AsSpan(from, n - from).Clear();
         if (stereo) _scratchR.AsSpan(from, n - from).Clear();
+    }
+
+    /// <summary>Moves a coasting voice's clip on by the frames its clock ran since it began to coast.</summary>
+    void CatchUp(ref VoiceParams p, VoiceRuntime s)
+    {
+        s.Coasting = false;
+        long frames = (p.IgnorePause ? _clockAll : _clockUnpaused) - s.CoastSince;
+        var clip = p.Clip;
+        if (frames > 0 && p.Pitch > 0f && clip != null)
+            VoiceReader.Skip(clip, ref s.Position, p.Pitch * clip.SampleRate / SampleRate, p.Loop, frames);
     }
 
     static void ApplyCommands(ref VoiceParams p, VoiceRuntime s)

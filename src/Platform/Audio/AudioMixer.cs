@@ -16,6 +16,9 @@ public sealed partial class AudioMixer
     readonly Dictionary<string, (MixerEffect Effect, int Index)> _parameters = new(StringComparer.Ordinal);
     readonly HashSet<string> _warnedNames = new(StringComparer.Ordinal);
     readonly List<Voice> _voices = new();
+    // The voices commits visit, in creation order; the rest sleep until touched (see Voice.Idle).
+    readonly List<Voice> _awake = new();
+    long _nextSerial;
     readonly List<ReverbRegion> _reverbRegions = new();
     AudioMixer? _parentMixer;
 
@@ -130,9 +133,23 @@ public sealed partial class AudioMixer
     public Voice CreateVoice()
     {
         if (_parentMixer != null) throw new InvalidOperationException("voices belong to the root mixer");
-        var v = new Voice(this, TakeRuntime());
+        var v = new Voice(this, TakeRuntime(), _nextSerial++);
         _voices.Add(v);
+        _awake.Add(v);
         return v;
+    }
+
+    /// <summary>A sleeping voice was changed: back into the commits' list, in its creation order.</summary>
+    internal void Wake(Voice v)
+    {
+        v.Idle = false;
+        int lo = 0, hi = _awake.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_awake[mid].Serial < v.Serial) lo = mid + 1; else hi = mid;
+        }
+        _awake.Insert(lo, v);
     }
 
     internal void ReleaseVoice(Voice v)

@@ -57,12 +57,9 @@ public sealed class AudioMixerGroup
         Mixer.TopologyChanged();
     }
 
-    // Audio thread: the group's bus for the current block and whether anything was written to it.
+    // Audio thread: the group's bus for the current block (whether it has signal is the render topology's).
     internal readonly float[] BusL = new float[AudioMixer.BlockFrames];
     internal readonly float[] BusR = new float[AudioMixer.BlockFrames];
-    internal bool HasSignal;
-    internal int SignalFrames = AudioMixer.BlockFrames; // frames of the block that last had signal: what the next clear covers
-    internal bool EffectsIdle = true;
     internal int RenderIndex = -1; // position in the last published topology; written under the mixer's lock
 
     public override string ToString() => Name;

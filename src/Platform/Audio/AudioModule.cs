@@ -13,6 +13,9 @@ public sealed class AudioModule : EngineModule
 {
     readonly IAudioOutput _output;
     readonly List<AudioSource> _sources = new();
+    // The enabled sources whose voice may sound: a source whose voice is paused or stopped parks (leaves this
+    // list) at its next sync and comes back when its voice is played, resumed or changed.
+    readonly List<AudioSource> _syncing = new();
     readonly List<AudioListener> _listeners = new();
     readonly List<AudioReverbZone> _zones = new();
     Vector3 _listenerLast;
@@ -45,7 +48,12 @@ public sealed class AudioModule : EngineModule
         _output.Start(Mixer);
     }
 
-    internal void Register(AudioSource s) { s.moduleIndex = _sources.Count; _sources.Add(s); }
+    internal void Register(AudioSource s)
+    {
+        s.moduleIndex = _sources.Count;
+        _sources.Add(s);
+        Unpark(s);
+    }
 
     internal void Unregister(AudioSource s)
     {
@@ -56,6 +64,26 @@ public sealed class AudioModule : EngineModule
         last.moduleIndex = i;
         _sources.RemoveAt(_sources.Count - 1);
         s.moduleIndex = -1;
+        Park(s);
+    }
+
+    /// <summary>A registered source's voice may sound again: it syncs from the next frame.</summary>
+    internal void Unpark(AudioSource s)
+    {
+        if (s.syncIndex >= 0 || s.moduleIndex < 0) return;
+        s.syncIndex = _syncing.Count;
+        _syncing.Add(s);
+    }
+
+    void Park(AudioSource s)
+    {
+        int i = s.syncIndex;
+        if (i < 0 || i >= _syncing.Count || _syncing[i] != s) return;
+        var last = _syncing[^1];
+        _syncing[i] = last;
+        last.syncIndex = i;
+        _syncing.RemoveAt(_syncing.Count - 1);
+        s.syncIndex = -1;
     }
 
     internal void Register(AudioListener l) { _listeners.Remove(l); _listeners.Add(l); }
@@ -66,7 +94,7 @@ public sealed class AudioModule : EngineModule
     public override void OnAfterPhysicsStep()
     {
         float dt = Time.FixedDeltaTime;
-        foreach (var s in _sources)
+        foreach (var s in _syncing)
             if (s.VelocityUpdate == VelocityUpdateMode.Fixed) s.SampleVelocity(dt);
     }
 
@@ -77,7 +105,12 @@ public sealed class AudioModule : EngineModule
         Mixer.Volume = AudioSettings.Volume;
         Mixer.Listener = ReadListener(dt);
         foreach (var z in _zones) z.Region.Position = z.Transform.Position;
-        foreach (var s in _sources) s.Sync(dt);
+        for (int i = 0; i < _syncing.Count;)
+        {
+            var s = _syncing[i];
+            if (s.Sync(dt)) i++;
+            else Park(s); // the last one moved into i
+        }
         Mixer.Commit();
         _output.AfterCommit(Time.UnscaledDeltaTime);
     }

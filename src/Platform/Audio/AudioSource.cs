@@ -30,6 +30,8 @@ public sealed class AudioSource : Component
     [NonSerialized] bool hasLastPosition;
     [NonSerialized] Vector3 velocity;
     [NonSerialized] internal int moduleIndex = -1;
+    [NonSerialized] internal int syncIndex = -1;
+    [NonSerialized] internal AudioModule? module;
     [NonSerialized] internal AudioLowPassFilter? lowPass;
     [NonSerialized] internal AudioHighPassFilter? highPass;
     [NonSerialized] internal AudioDistortionFilter? distortion;
@@ -98,7 +100,9 @@ public sealed class AudioSource : Component
 
     protected internal override void OnCreated()
     {
-        voice = AudioModule.Current.Mixer.CreateVoice();
+        module = AudioModule.Current;
+        voice = module.Mixer.CreateVoice();
+        voice.Owner = this;
         voice.Clip = clip;
         lowPass = GetComponent<AudioLowPassFilter>();
         highPass = GetComponent<AudioHighPassFilter>();
@@ -120,7 +124,11 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroyed()
     {
-        voice?.Release();
+        if (voice != null)
+        {
+            voice.Owner = null;
+            voice.Release();
+        }
         voice = null;
     }
 
@@ -138,13 +146,14 @@ public sealed class AudioSource : Component
     /// After the frame: write settings, pose and velocity into the voice. A voice nobody can hear (volume 0)
     /// keeps its last pose: reading the pose is what costs, and a car carries many sources
     /// that wait silent most of the time. Its velocity starts afresh once it sounds again.
+    /// False when the voice is paused or stopped: the module then leaves the source out until the voice changes.
     /// </summary>
-    internal void Sync(float dt)
+    internal bool Sync(float dt)
     {
-        if (voice == null) return;
+        if (voice == null) return false;
         // Paused or stopped: the settings go in from the frame it plays again (before that frame's commit),
-        // so a car's many waiting sources cost a test each per frame. Its velocity starts afresh then.
-        if (voice.Dormant) { hasLastPosition = false; return; }
+        // so a car's many waiting sources cost nothing per frame. Its velocity starts afresh then.
+        if (voice.Dormant) { hasLastPosition = false; return false; }
         voice.Clip = clip;
         voice.Loop = loop;
         voice.Volume = volume;
@@ -165,7 +174,7 @@ public sealed class AudioSource : Component
         if (voice.Quiet)
         {
             if (velocityUpdate != VelocityUpdateMode.Fixed) hasLastPosition = false;
-            return;
+            return true;
         }
         var pos = Transform.Position;
         if (velocityUpdate != VelocityUpdateMode.Fixed && dt > 0f)
@@ -177,6 +186,7 @@ public sealed class AudioSource : Component
         else if (!hasLastPosition) { lastPosition = pos; hasLastPosition = true; }
         voice.Position = pos;
         voice.Velocity = velocity;
+        return true;
     }
 
     /// <summary>The mixer voice behind this source (null before it is created or after it is destroyed).</summary>

@@ -1,17 +1,23 @@
 namespace Platform.Audio;
 
-/// <summary>Where <see cref="VoiceReader.Read"/> puts each interpolated frame (structs, so the reads inline them).</summary>
+/// <summary>
+/// Where <see cref="VoiceReader.Read"/> puts each interpolated frame (structs, so the reads inline them). The
+/// runs are the same sums as <see cref="Mono"/> and <see cref="Stereo"/> frame for frame, for a stretch whose
+/// both neighbours lie inside the clip, with the sink's fields held in locals for the loop.
+/// </summary>
 internal interface IFrameSink
 {
     void Mono(int i, float x);
     void Stereo(int i, float left, float right);
+    double MonoRun(float[] d, double pos, double step, int from, int to);
+    double StereoRun(float[] d, double pos, double step, int from, int to);
 }
 
 /// <summary>
 /// Into a voice's scratch: written by the first clip read (so the scratch needs no clearing first), added by
 /// the ones after. A mono clip goes to both channels when the voice is stereo.
 /// </summary>
-internal struct ScratchSink(float[] left, float[] right, bool stereo, float gain, bool write) : IFrameSink
+internal readonly struct ScratchSink(float[] left, float[] right, bool stereo, float gain, bool write) : IFrameSink
 {
     public void Mono(int i, float x)
     {
@@ -41,13 +47,40 @@ internal struct ScratchSink(float[] left, float[] right, bool stereo, float gain
             right[i] += r * gain;
         }
     }
+
+    public double MonoRun(float[] d, double pos, double step, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            float a = d[i0], b = d[i0 + 1];
+            Mono(i, a + (b - a) * t);
+            pos += step;
+        }
+        return pos;
+    }
+
+    public double StereoRun(float[] d, double pos, double step, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            int k = 2 * i0;
+            float aL = d[k], aR = d[k + 1], bL = d[k + 2], bR = d[k + 3];
+            Stereo(i, aL + (bL - aL) * t, aR + (bR - aR) * t);
+            pos += step;
+        }
+        return pos;
+    }
 }
 
 /// <summary>
 /// Straight into a group's bus with the voice's gain ramping linearly over the block: for a voice that plays
 /// only its clip, without filters, this is the same sum as reading into the scratch and adding it after.
 /// </summary>
-internal struct BusSink(float[] busL, float[] busR, float startL, float stepL, float startR, float stepR) : IFrameSink
+internal readonly struct BusSink(float[] busL, float[] busR, float startL, float stepL, float startR, float stepR) : IFrameSink
 {
     public void Mono(int i, float x)
     {
@@ -60,10 +93,46 @@ internal struct BusSink(float[] busL, float[] busR, float startL, float stepL, f
         busL[i] += l * (startL + stepL * i);
         busR[i] += r * (startR + stepR * i);
     }
+
+    public double MonoRun(float[] d, double pos, double step, int from, int to)
+    {
+        var bl = busL.AsSpan(0, to);
+        var br = busR.AsSpan(0, to);
+        float sL = startL, dL = stepL, sR = startR, dR = stepR;
+        for (int i = from; i < bl.Length; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            float a = d[i0], b = d[i0 + 1];
+            float x = a + (b - a) * t;
+            bl[i] += x * (sL + dL * i);
+            br[i] += x * (sR + dR * i);
+            pos += step;
+        }
+        return pos;
+    }
+
+    public double StereoRun(float[] d, double pos, double step, int from, int to)
+    {
+        var bl = busL.AsSpan(0, to);
+        var br = busR.AsSpan(0, to);
+        float sL = startL, dL = stepL, sR = startR, dR = stepR;
+        for (int i = from; i < bl.Length; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            int k = 2 * i0;
+            float aL = d[k], aR = d[k + 1], bL = d[k + 2], bR = d[k + 3];
+            bl[i] += (aL + (bL - aL) * t) * (sL + dL * i);
+            br[i] += (aR + (bR - aR) * t) * (sR + dR * i);
+            pos += step;
+        }
+        return pos;
+    }
 }
 
 /// <summary><see cref="BusSink"/> that also feeds the reverb send at <c>k</c> times the voice's output.</summary>
-internal struct BusSendSink(float[] busL, float[] busR, float[] sendL, float[] sendR, float startL, float stepL, float startR, float stepR, float k) : IFrameSink
+internal readonly struct BusSendSink(float[] busL, float[] busR, float[] sendL, float[] sendR, float startL, float stepL, float startR, float stepR, float k) : IFrameSink
 {
     public void Mono(int i, float x) => Stereo(i, x, x);
 
@@ -74,5 +143,33 @@ internal struct BusSendSink(float[] busL, float[] busR, float[] sendL, float[] s
         busR[i] += outR;
         sendL[i] += outL * k;
         sendR[i] += outR * k;
+    }
+
+    public double MonoRun(float[] d, double pos, double step, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            float a = d[i0], b = d[i0 + 1];
+            float x = a + (b - a) * t;
+            Stereo(i, x, x);
+            pos += step;
+        }
+        return pos;
+    }
+
+    public double StereoRun(float[] d, double pos, double step, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            int k = 2 * i0;
+            float aL = d[k], aR = d[k + 1], bL = d[k + 2], bR = d[k + 3];
+            Stereo(i, aL + (bL - aL) * t, aR + (bR - aR) * t);
+            pos += step;
+        }
+        return pos;
     }
 }

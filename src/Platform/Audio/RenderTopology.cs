@@ -15,6 +15,26 @@ internal sealed class RenderTopology
 
     public int MasterIndex => Groups.Length - 1;
 
+    // Audio thread, per group by render index, kept here in flat arrays so the per-block passes over every
+    // group touch no group object that has nothing to do: whether its bus got signal this block, how many
+    // frames of its bus the block that last had signal wrote (what the next clear covers), and whether its
+    // effects were reset since it went quiet.
+    public required bool[] Signal { get; init; }
+    public required int[] SignalFrames { get; init; }
+    public required bool[] EffectsIdle { get; init; }
+
+    /// <summary>Audio thread, when a new tree replaces this one: the buses this one left written are cleared.</summary>
+    public void ClearBuses()
+    {
+        for (int i = 0; i < Groups.Length; i++)
+        {
+            if (!Signal[i]) continue;
+            Groups[i].BusL.AsSpan(0, SignalFrames[i]).Clear();
+            Groups[i].BusR.AsSpan(0, SignalFrames[i]).Clear();
+            Signal[i] = false;
+        }
+    }
+
     public static RenderTopology Build(AudioMixerGroup master)
     {
         var order = new List<AudioMixerGroup>();
@@ -32,6 +52,9 @@ internal sealed class RenderTopology
             Groups = order.ToArray(),
             Parents = parents,
             Effects = order.Select(g => g.Effects.ToArray()).ToArray(),
+            Signal = new bool[order.Count],
+            SignalFrames = new int[order.Count],
+            EffectsIdle = new bool[order.Count], // a new tree resets the effects of every group that is quiet in its first block
         };
     }
 

@@ -29,7 +29,7 @@ internal static class VoiceReader
             int run = pos < n - 1 ? (int)Math.Min(frames - i, (n - 1 - pos) / step - 1.0) : 0;
             if (run > 0)
             {
-                pos = mono ? MonoRun(d, pos, step, i, i + run, ref sink) : StereoRun(d, pos, step, i, i + run, ref sink);
+                pos = mono ? sink.MonoRun(d, pos, step, i, i + run) : sink.StereoRun(d, pos, step, i, i + run);
                 i += run;
                 continue;
             }
@@ -61,36 +61,8 @@ internal static class VoiceReader
         return !loop && pos >= n;
     }
 
-    // The same sums as the general loop, frame for frame, without its tests.
-    static double MonoRun<T>(float[] d, double pos, double step, int from, int to, ref T sink) where T : struct, IFrameSink
-    {
-        for (int i = from; i < to; i++)
-        {
-            int i0 = (int)pos;
-            float t = (float)(pos - i0);
-            float a = d[i0], b = d[i0 + 1];
-            sink.Mono(i, a + (b - a) * t);
-            pos += step;
-        }
-        return pos;
-    }
-
-    static double StereoRun<T>(float[] d, double pos, double step, int from, int to, ref T sink) where T : struct, IFrameSink
-    {
-        for (int i = from; i < to; i++)
-        {
-            int i0 = (int)pos;
-            float t = (float)(pos - i0);
-            int k = 2 * i0;
-            float aL = d[k], aR = d[k + 1], bL = d[k + 2], bR = d[k + 3];
-            sink.Stereo(i, aL + (bL - aL) * t, aR + (bR - aR) * t);
-            pos += step;
-        }
-        return pos;
-    }
-
     /// <summary>Advances as <see cref="Read"/> would, without reading samples.</summary>
-    public static bool Skip(AudioClip clip, ref double position, double step, bool loop, int frames)
+    public static bool Skip(AudioClip clip, ref double position, double step, bool loop, long frames)
     {
         int n = clip.Frames;
         if (n == 0) return true;

@@ -14,6 +14,11 @@ internal sealed class VoiceRuntime
     public int BusIndex;
     public float GainL, GainR;
 
+    // A silent looping voice coasts: the audio thread stops visiting it and moves its position on by the
+    // frames that passed once it is visited again (its own volume is 0, so nothing else can make it heard).
+    public bool Coasting;
+    public long CoastSince; // the mixer's clock (paused frames left out unless the voice ignores pause) when it began
+
     public readonly AudioClip?[] ShotClip = new AudioClip?[OneShotSlots];
     public readonly double[] ShotPosition = new double[OneShotSlots];
     public readonly float[] ShotVolume = new float[OneShotSlots];
@@ -31,6 +36,8 @@ internal sealed class VoiceRuntime
         HasGain = false;
         BusIndex = 0;
         GainL = GainR = 0f;
+        Coasting = false;
+        CoastSince = 0;
         ClearShots();
         Array.Clear(ShotPosition);
         Array.Clear(ShotVolume);

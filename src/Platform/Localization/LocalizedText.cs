@@ -13,16 +13,26 @@ public sealed class LocalizedText : Component
     Text? label;
     Action? refresh;
 
-    protected internal override void OnEnabled()
+    // Listening for the component's whole life, not per enable: adding to and taking from the event makes a new
+    // handler list each time, garbage on every show and hide of a panel full of labels. A hidden label skips the
+    // change and reads its text when shown again.
+    protected internal override void OnCreated()
     {
-        refresh ??= Refresh;
+        refresh = RefreshIfShown;
         Language.Changed += refresh;
-        Refresh();
     }
 
-    protected internal override void OnDisabled()
+    protected internal override void OnEnabled() => Refresh();
+
+    protected internal override void OnDestroyed()
     {
         if (refresh != null) Language.Changed -= refresh;
+        refresh = null;
+    }
+
+    void RefreshIfShown()
+    {
+        if (IsActiveAndEnabled) Refresh();
     }
 
     /// <summary>Shows the key's text now (also after the key was changed in code).</summary>

@@ -16,11 +16,11 @@ public static partial class RenderScene
     /// </summary>
     internal sealed class Group
     {
-        public Transform Frame = null!;
+        public Transform Frame = null!;   // null while spare
         public Material Material = null!;
         public int Layer;
         public bool CastShadows;
-        public readonly List<Entry> Members = new();
+        public readonly List<Entry> Members = new(8);
         public readonly Mesh Mesh = new() { Name = "Moving group", Dynamic = true };
         public Bounds Bounds;
         public int Slot = -1;
@@ -71,11 +71,24 @@ public static partial class RenderScene
         return true;
     }
 
+    // Groups made ahead while a scene's renderers are filed: a lamp knocked mid-drive starts its drawing from one.
+    static readonly Stack<Group> spareGroups = new(SpareGroups);
+    const int SpareGroups = 16;
+
+    static void TopUpSpareGroups()
+    {
+        while (spareGroups.Count < SpareGroups) spareGroups.Push(new Group());
+        groupIndex.EnsureCapacity(groupIndex.Count + SpareGroups);
+        groups.EnsureCapacity(groups.Count + SpareGroups);
+    }
+
     static void Join(Entry e, in GroupKey key)
     {
         if (!groupIndex.TryGetValue(key, out var g))
         {
-            g = new Group { Frame = key.Frame, Material = key.Material, Layer = key.Layer, CastShadows = key.CastShadows, Slot = groups.Count };
+            g = spareGroups.Count > 0 ? spareGroups.Pop() : new Group();
+            g.Frame = key.Frame; g.Material = key.Material; g.Layer = key.Layer; g.CastShadows = key.CastShadows;
+            g.Slot = groups.Count; g.LiveIndices = 0; g.Rebuild = false; g.Bounds = default;
             groupIndex[key] = g;
             groups.Add(g);
         }
@@ -107,6 +120,9 @@ public static partial class RenderScene
         groups[g.Slot] = mg; mg.Slot = g.Slot;
         groups.RemoveAt(gl);
         g.Slot = -1;
+        // Back to the spares with its mesh's buffers: the next group grows them only if it needs more.
+        g.Frame = null!; g.Material = null!;
+        if (spareGroups.Count < SpareGroups) spareGroups.Push(g);
     }
 
     /// <summary>A grouped member's frame check: false when it must leave its group (hidden, new material, off its body).</summary>

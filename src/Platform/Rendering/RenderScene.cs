@@ -145,7 +145,8 @@ public static partial class RenderScene
         madeX0 = madeZ0 = int.MaxValue; madeX1 = madeZ1 = int.MinValue;
         for (int i = 0; i < pending.Count; i++) File(pending[i]);
         pending.Clear();
-        if (madeX0 <= madeX1) FillCellRectangle();
+        // New blocks filed: a world being built, the time to make what its drive may need.
+        if (madeX0 <= madeX1) { FillCellRectangle(); TopUpSpareGroups(); }
         for (int i = 0; i < moving.Count; i++) Refresh(moving[i]);
         RebuildDirtyBatches();
         PrepareGroups();

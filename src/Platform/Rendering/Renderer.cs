@@ -22,7 +22,20 @@ public abstract class Renderer : Component
     /// static renderers that share a material and index them once; moving one, hiding it or changing its mesh or
     /// material afterwards is not followed. Read when the renderer is first drawn after being enabled.
     /// </summary>
-    public bool Static;
+    public bool Static
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            if (liveIndex >= 0) StaticVersion++;
+        }
+    }
+    bool isStatic;
+
+    /// <summary>Changes whenever a static renderer comes or goes, so what is kept of the static scenery can be rebuilt.</summary>
+    internal static int StaticVersion { get; private set; }
     /// <summary>Hidden without being disabled (level of detail, view distance).</summary>
     public bool Visible = true;
 
@@ -32,12 +45,14 @@ public abstract class Renderer : Component
     {
         liveIndex = Live.Count;
         Live.Add(this);
+        if (isStatic) StaticVersion++;
         RenderScene.Add(this);
     }
 
     protected internal override void OnDisabled()
     {
         RenderScene.Remove(this);
+        if (isStatic) StaticVersion++;
         int i = liveIndex;
         if (i < 0 || i >= Live.Count || Live[i] != this) { Live.Remove(this); liveIndex = -1; return; }
         var last = Live[^1];

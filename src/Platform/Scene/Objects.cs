@@ -83,11 +83,30 @@ public static class Objects
         o.Scene?.RemoveRoot(o);
     }
 
+    // What a destroy walks, copied as it starts (a destroyed callback may add or remove parts): one stack shared by
+    // the nested destroys, each using the stretch above where it found it, so destroying allocates nothing once warm.
+    static readonly List<Component> doomedComponents = new();
+    static readonly List<Transform> doomedChildren = new();
+
     static void FinishObject(SceneObject o)
     {
         var life = Engine.Current.Lifecycle;
-        foreach (var c in o.components.ToArray()) life.Destroy(c);
-        foreach (var child in o.Transform.Children.ToArray()) { child.Object.IsDestroyPending = true; FinishObject(child.Object); }
+        int from = doomedComponents.Count;
+        doomedComponents.AddRange(o.components);
+        try { for (int i = from; i < doomedComponents.Count; i++) life.Destroy(doomedComponents[i]); }
+        finally { doomedComponents.RemoveRange(from, doomedComponents.Count - from); }
+        from = doomedChildren.Count;
+        doomedChildren.AddRange(o.Transform.Children);
+        try
+        {
+            for (int i = from; i < doomedChildren.Count; i++)
+            {
+                var child = doomedChildren[i].Object;
+                child.IsDestroyPending = true;
+                FinishObject(child);
+            }
+        }
+        finally { doomedChildren.RemoveRange(from, doomedChildren.Count - from); }
         o.IsDestroyed = true;
     }
 

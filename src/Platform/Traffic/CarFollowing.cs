@@ -85,11 +85,12 @@ sealed class CarFollowing
         {
             var b = vehicles[i];
             if (b == v || !b.InTraffic) continue;
-            if (!b.IsWreck && (b.Path == v.Path || v.Route.Contains(b.Path))) continue;
+            // Distance first: most cars are far off.
             var pb = b.StepGround;
             var d = pb - pa;
             float flat2 = d.X * d.X + d.Z * d.Z;
             if (flat2 > range2 && flat2 > near2) continue;
+            if (!b.IsWreck && (b.Path == v.Path || v.Route.Contains(b.Path))) continue;
             // Let through past one that stands (backing away, or deadlocked with it); once that one moves again it counts.
             if (flat2 <= range2 && Vector3.Dot(d, fwd) >= 0f && !(v.Unjam.Ignores(b.Index, now) && b.Speed < 0.5f))
             {

@@ -14,12 +14,14 @@ sealed class JunctionRules
     readonly List<TrafficVehicle> vehicles;
     readonly LaneOccupancy occupancy;
     readonly RoutePlanner planner;
+    readonly NearWays near;
 
-    public JunctionRules(List<TrafficVehicle> vehicles, LaneOccupancy occupancy, RoutePlanner planner)
+    public JunctionRules(List<TrafficVehicle> vehicles, LaneOccupancy occupancy, RoutePlanner planner, NearWays near)
     {
         this.vehicles = vehicles;
         this.occupancy = occupancy;
         this.planner = planner;
+        this.near = near;
     }
 
     /// <summary>The gap to stop in and why (HoldReason.None: nothing to stop for); lead is a car it waits for, or −1.</summary>
@@ -79,7 +81,7 @@ sealed class JunctionRules
         // the junction to itself; what is physically in its way still stops it. Kept until it is on the junction, so
         // a creep forward does not make it patient again.
         if (hold.StillTime > 15f) hold.Committed = true;
-        if (!entering && c.MustYield && front < 30f && !PriorityClear(c, v, now, front / MathF.Max(speed, 3f), (hold.Committed ? ImpatientGap : CriticalGap) + margin))
+        if (!entering && c.MustYield && front < 30f && !PriorityClear(c, v, now, front, front / MathF.Max(speed, 3f), (hold.Committed ? ImpatientGap : CriticalGap) + margin))
         {
             gap = stop; reason = HoldReason.Yield; hold.WaitingAt = c;
             return;
@@ -201,16 +203,21 @@ sealed class JunctionRules
     static float StoppingDistance(TrafficVehicle v, float speed) => speed * speed / (2f * v.ComfortBraking * 1.3f) + 1f;
 
     // No car on a way that has priority over c, and none due there before this car (arriving in myArrival s) has crossed.
-    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float myArrival, float gapNeeded)
+    bool PriorityClear(LaneConnection c, TrafficVehicle v, double now, float front, float myArrival, float gapNeeded)
     {
         bool committed = v.Hold.Committed;
         int rank = Rank(c);
         var conflicts = c.Conflicts;
+        var passed = near.PassedOf(c);
         for (int i = 0; i < conflicts.Count; i++)
         {
             var k = conflicts[i];
             if (Rank(k) <= rank) continue;
             if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Red) continue;
+            // Across a way, the gap must also last until its tail is past where the two part, pulling away as it
+            // comfortably can, with time to spare (a wide road takes longer to cross than the gap a driver looks for).
+            float needed = gapNeeded + myArrival;
+            if (k.To != c.To) needed = MathF.Max(needed, TimeToCover(v, MathF.Max(0f, front) + passed[i] + v.Length) + ClearSpare);
             for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
@@ -226,13 +233,23 @@ sealed class JunctionRules
                 if (NotComing(b, v)) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
                 // Beyond 70 m only one fast enough to be there within the gap counts (a slow crossing takes a while).
-                if (rem > 70f && rem > b.Speed * (gapNeeded + myArrival + 2f)) continue;
-                // On amber a car that can still stop will (the way across is clear at the end of green).
-                if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed)) continue;
-                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival) return false;
+                if (rem > 70f && rem > b.Speed * (needed + 2f)) continue;
+                // On amber a car that can still stop will (the way across is clear at the end of green). It stops at its own
+                // line, set back from the edge and less its standstill gap: counted only when it can with room to spare.
+                if (k.SignalGroup >= 0 && k.SignalAt(now) == SignalState.Amber && rem > StoppingDistance(b, b.Speed) + 4f) continue;
+                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < needed) return false;
             }
         }
         return true;
+    }
+
+    const float ClearSpare = 1.5f;
+
+    // Seconds for the car to cover d metres from its present speed at its comfortable acceleration.
+    static float TimeToCover(TrafficVehicle v, float d)
+    {
+        float u = MathF.Max(0f, v.Speed), a = v.Acceleration;
+        return (MathF.Sqrt(u * u + 2f * a * d) - u) / a;
     }
 
     // Who gives way to whom: at a give-way junction the main road's arms go before the others, and from either, going
@@ -268,9 +285,10 @@ sealed class JunctionRules
                 var b = vehicles[j];
                 if (b == v || (b.Route.Count > 0 && b.Route[0] != k) || NotComing(b, v)) continue;
                 float rem = k.From.Length - b.Distance - b.Length * 0.5f;
-                if (rem > 70f) continue;
+                float gapFor = gapNeeded + myArrival + v.Length / 4f;
+                if (rem > 70f && rem > b.Speed * (gapFor + 2f)) continue;
                 // The turn itself takes a while: a bus's length at walking pace.
-                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapNeeded + myArrival + v.Length / 4f) return false;
+                if (rem < 6f || ArrivalTime(b, rem, k.From.SpeedLimit) < gapFor) return false;
             }
         }
         // Nobody just beyond the junction beside its exit, where the body swings out.
@@ -328,6 +346,7 @@ sealed class JunctionRules
             for (int j = occupancy.Head(ways[i]); j >= 0; j = occupancy.Next(j))
                 if (vehicles[j] != v && SweepsWide(vehicles[j], ways[i])) { sweeping = true; return false; }
         var conflicts = c.Conflicts;
+        var clearAt = near.ClearOf(c);
         for (int i = 0; i < conflicts.Count; i++)
         {
             var k = conflicts[i];
@@ -337,18 +356,58 @@ sealed class JunctionRules
                 if (b == v) continue;
                 // One standing there waiting for this very car, or behind one that does: this car has to go first.
                 if (WaitsFor(b, v)) continue;
-                // A car that has nearly left the way no longer crosses it.
-                if (b.Distance < k.Length - b.Length * 0.5f) return false;
+                // Until it has nearly left the way, and its tail is past where its way leaves c's.
+                if (b.Distance < k.Length - b.Length * 0.5f || b.Distance - b.Length * 0.5f < clearAt[i]) return false;
             }
-            for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+            // Where the two part only at the end of k, the tail may still stand over c from the lane beyond.
+            if (clearAt[i] > k.Length)
+                for (int j = occupancy.Head(k.To); j >= 0; j = occupancy.Next(j))
+                {
+                    var b = vehicles[j];
+                    if (b != v && b.Distance - b.Length * 0.5f < clearAt[i] - k.Length) return false;
+                }
+            if (!WayClearAtLine(k, v, c, -1f)) return false;
+        }
+        // Nor on a way that passes close enough for the two bodies to touch.
+        var close = near.Of(c);
+        var gaps = near.GapsOf(c);
+        for (int i = 0; i < close.Length; i++)
+        {
+            var k = close[i];
+            for (int j = occupancy.Head(k); j >= 0; j = occupancy.Next(j))
             {
                 var b = vehicles[j];
-                if (b == v || b.Index > v.Index || b.Route.Count == 0 || b.Route[0] != k) continue;
-                float rem = k.From.Length - b.Distance - b.Length * 0.5f;
-                if (rem < 4f && b.Hold.WaitingAt == null) return false;
+                if (b == v || WaitsFor(b, v) || gaps[i] >= Touching(v, c, b, k)) continue;
+                if (b.Distance < k.Length - b.Length * 0.5f) return false;
             }
+            if (!WayClearAtLine(k, v, c, gaps[i])) return false;
         }
         return true;
+    }
+
+    // No car about to enter k that goes first: one with a lower index at its line at the same moment as v (on c), or one
+    // coming on too fast to stop comfortably before its line, whatever it gives way to; for a way passing gap metres
+    // from c (−1: crossing it), only one that would come close enough to touch.
+    bool WayClearAtLine(LaneConnection k, TrafficVehicle v, LaneConnection c, float gap)
+    {
+        for (int j = occupancy.Head(k.From); j >= 0; j = occupancy.Next(j))
+        {
+            var b = vehicles[j];
+            if (b == v || b.Route.Count == 0 || b.Route[0] != k) continue;
+            if (gap >= 0f && gap >= Touching(v, c, b, k)) continue;
+            float rem = k.From.Length - b.Distance - b.Length * 0.5f;
+            if (b.Index < v.Index && rem < 4f && b.Hold.WaitingAt == null) return false;
+            if (b.Speed > 2f && rem < b.Speed * b.Speed / (2f * b.ComfortBraking)) return false;
+        }
+        return true;
+    }
+
+    // Closest two cars on ways c and k may come and still pass: half their widths each and a margin, more where a bus
+    // or lorry turns (its body swings out past its wheels' track).
+    static float Touching(TrafficVehicle v, LaneConnection c, TrafficVehicle b, LaneConnection k)
+    {
+        bool swing = (v.Length > 7f && c.Turn != TurnKind.Straight) || (b.Length > 7f && k.Turn != TurnKind.Straight);
+        return (v.Width + b.Width) * 0.5f + 0.6f + (swing ? 1.2f : 0f);
     }
 
     bool WayMoving(LaneConnection c, TrafficVehicle v, out int slow)

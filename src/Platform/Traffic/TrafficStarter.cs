@@ -111,7 +111,7 @@ public sealed class TrafficStarter : Component
         ring = new SpawnRing(this, net, pool, player, view, closed, random);
         var following = new CarFollowing(cars, occupancy, ahead, player);
         driver = new TrafficDriver(this, cars, occupancy, planner, ahead, following,
-            new JunctionRules(cars, occupancy, planner), new LaneChanger(cars, occupancy, closed, player, random), new Unjammer(cars, player), Stats);
+            new JunctionRules(cars, occupancy, planner, new NearWays(net)), new LaneChanger(cars, occupancy, closed, player, random), new Unjammer(cars, player), Stats);
         lamps = new LampBlinker(cars, this);
     }
 

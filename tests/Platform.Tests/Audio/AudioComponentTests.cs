@@ -44,6 +44,35 @@ public class AudioComponentTests : IDisposable
         Assert.Equal(camera.Transform.Position, mixer.Listener.Position);
     }
 
+    /// <summary>A paused source is left out of the frame's syncs; resumed through it or its voice, it syncs again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_source_resumed_after_a_long_pause_takes_its_new_settings_and_place(bool throughVoice)
+    {
+        new SceneObject("Camera").AddComponent<AudioListener>();
+        var s = Source("car", new Vector3(0, 0, 10), Sine(300f, 1f));
+        s.Play();
+        host.Step(5);
+        s.Pause();
+        host.Step(30);
+        s.Volume = 0.4f;
+        s.Pitch = 1.5f;
+        s.Transform.Position = new Vector3(20, 0, 0);
+        host.Step(5);
+        var v = s.MixerVoice!;
+        Assert.Equal(1f, v.Volume); // paused: not written while it waits
+        if (throughVoice) v.UnPause(); else s.UnPause();
+        host.Step();
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0.4f, v.Volume);
+        Assert.Equal(1.5f, v.Pitch);
+        Assert.Equal(new Vector3(20, 0, 0), v.Position);
+        s.Transform.Position = new Vector3(25, 0, 0);
+        host.Step();
+        Assert.Equal(new Vector3(25, 0, 0), v.Position);
+    }
+
     [Fact]
     public void A_source_that_moved_while_silent_sounds_from_where_it_is_when_it_is_turned_up()
     {

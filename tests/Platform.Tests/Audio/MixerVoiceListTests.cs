@@ -87,4 +87,78 @@ public class MixerVoiceListTests
         }
         Assert.Equal(Render(fresh, 1000), Render(mixer, 1000));
     }
+
+    [Fact]
+    public void A_voice_left_waiting_for_many_frames_plays_what_it_was_given_when_it_is_played()
+    {
+        var mixer = new AudioMixer();
+        var group = mixer.CreateGroup("Half");
+        group.Volume = 0.5f;
+        var waiting = mixer.CreateVoice();
+        var paused = mixer.CreateVoice();
+        paused.Clip = Ramp(20000);
+        paused.Play();
+        Render(mixer, 1000);
+        paused.Pause();
+        for (int i = 0; i < 20; i++) Render(mixer, 960);
+        Assert.Equal(1000f / Rate, paused.Time, 1e-6f);
+
+        waiting.Clip = Sine(500f, 1f);
+        waiting.Volume = 0.8f;
+        waiting.Group = group;
+        waiting.Play();
+        paused.UnPause();
+        var heard = Render(mixer, 2000);
+
+        var fresh = new AudioMixer();
+        var g = fresh.CreateGroup("Half");
+        g.Volume = 0.5f;
+        var a = fresh.CreateVoice();
+        a.Clip = Sine(500f, 1f);
+        a.Volume = 0.8f;
+        a.Group = g;
+        a.Play();
+        var b = fresh.CreateVoice();
+        b.Clip = Ramp(20000);
+        b.Time = 1000f / Rate;
+        b.Play();
+        b.Time = 1000f / Rate;
+        Assert.Equal(Render(fresh, 2000), heard);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_muted_loop_keeps_time_and_comes_back_in_step(bool ignoresPause)
+    {
+        // One loop muted by its own volume for a while (through a global pause), the same loop heard all along.
+        var muted = new AudioMixer();
+        var heard = new AudioMixer();
+        Voice Loop(AudioMixer m)
+        {
+            var v = m.CreateVoice();
+            v.Clip = Sine(330f, 0.37f);
+            v.Loop = true;
+            v.Pitch = 1.3f;
+            v.IgnorePause = ignoresPause;
+            v.Play();
+            return v;
+        }
+        var a = Loop(muted);
+        var b = Loop(heard);
+        a.Volume = 0f;
+        for (int frame = 0; frame < 12; frame++)
+        {
+            muted.Paused = frame is >= 4 and < 7;
+            Render(muted, 960);
+            // The heard loop holds still in the pause unless it ignores it.
+            if (ignoresPause || !muted.Paused) Render(heard, 960);
+        }
+        Assert.Equal(b.Time, a.Time, 1e-4f);
+        a.Volume = 1f;
+        var back = Render(muted, 2000);
+        var along = Render(heard, 2000);
+        for (int i = 0; i < back.Length; i++) Assert.Equal(along[i], back[i], 1e-5f);
+        Assert.True(Rms(back) > 0.3f);
+    }
 }

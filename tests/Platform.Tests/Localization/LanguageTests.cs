@@ -46,6 +46,39 @@ public class LanguageTests
     }
 
     [Fact]
+    public void APanelOfLabelsShownAndHiddenAllocatesNothingAndAHiddenOneCatchesUpWhenShown()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Language.Table = Table();
+        Language.Set("English");
+        var panel = new SceneObject("Panel");
+        panel.AddComponent<RectTransform>();
+        var texts = new List<Text>();
+        for (int i = 0; i < 30; i++)
+        {
+            var o = new SceneObject("Label " + i, panel.Transform);
+            o.AddComponent<RectTransform>();
+            texts.Add(o.AddComponent<Text>());
+            o.AddComponent<LocalizedText>().Key = "Play";
+        }
+        host.Step();
+        panel.SetActive(false);
+        panel.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) { panel.SetActive(false); panel.SetActive(true); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        panel.SetActive(false);
+        Assert.True(Language.Set("Russia"));
+        Assert.Equal("Play", texts[0].Value); // hidden: not rewritten
+        panel.SetActive(true);
+        Assert.All(texts, t => Assert.Equal("Играть", t.Value));
+        Assert.True(Language.Set("English"));
+        Assert.All(texts, t => Assert.Equal("Play", t.Value)); // shown: at once
+        Objects.DestroyNow(panel);
+    }
+
+    [Fact]
     public void AMissingTextShowsTheKeyAndIsLoggedOnce()
     {
         using var host = new HeadlessHost(0.02f);

@@ -118,30 +118,47 @@ public class LensFlareTests
     [Fact]
     public void SightLinesThroughAStreetOfBoxesAgreeWithTestingEveryBox()
     {
-        // Boxes of every size from kerb stones to a block-long wall, and lines of every length and slope:
-        // the binned answer must be the one a test of every box gives.
+        // Boxes of every size from kerb stones to a block-long wall, half of them static scenery, and lines of
+        // every length and slope: the binned answer must be the one a test of every box gives, also after
+        // scenery is added and removed and the moving boxes move between frames.
         using var host = new HeadlessHost(1f / 60f);
         var rng = new Random(7);
-        var boxes = new List<(Vector3 Min, Vector3 Max)>();
-        for (int i = 0; i < 400; i++)
+        var boxes = new List<MeshRenderer>();
+        MeshRenderer RandomBox(int i)
         {
             var at = new Vector3(rng.NextSingle() * 600f - 300f, rng.NextSingle() * 10f, rng.NextSingle() * 600f - 300f);
             float big = i % 50 == 0 ? 400f : 1f;
             var size = new Vector3(0.2f + rng.NextSingle() * 6f * big, 0.2f + rng.NextSingle() * 8f, 0.2f + rng.NextSingle() * 6f);
-            var b = Box(at, size).WorldBounds;
-            boxes.Add((b.Min, b.Max));
+            var r = Box(at, size);
+            r.Static = i % 2 == 0; // set after it is made, as the world's builders do
+            return r;
         }
+        for (int i = 0; i < 400; i++) boxes.Add(RandomBox(i));
         var occlusion = new FlareOcclusion();
-        occlusion.BeginFrame();
-        int blocked = 0;
-        for (int i = 0; i < 2000; i++)
+        for (int frame = 0; frame < 3; frame++)
         {
-            var from = new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
-            var to = i % 4 == 0 ? from + new Vector3(0f, 0f, rng.NextSingle() * 300f) : new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
-            bool expected = boxes.Exists(b => FlareOcclusion.SegmentHitsBox(from, to - from, b.Min, b.Max));
-            Assert.Equal(expected, occlusion.Blocked(from, to, null));
-            if (expected) blocked++;
+            occlusion.BeginFrame();
+            int blocked = 0;
+            for (int i = 0; i < 700; i++)
+            {
+                var from = new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
+                var to = i % 4 == 0 ? from + new Vector3(0f, 0f, rng.NextSingle() * 300f) : new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
+                bool expected = boxes.Exists(r => { var b = r.WorldBounds; return FlareOcclusion.SegmentHitsBox(from, to - from, b.Min, b.Max); });
+                Assert.Equal(expected, occlusion.Blocked(from, to, null));
+                if (expected) blocked++;
+            }
+            Assert.InRange(blocked, 70, 630); // the lines both hit and miss
+            // Between frames: scenery comes, then goes; the moving boxes move.
+            for (int k = 0; k < 40; k++)
+            {
+                if (frame == 0) { boxes.Add(RandomBox(k)); continue; }
+                int gone = rng.Next(boxes.Count);
+                Objects.Destroy(boxes[gone].Object);
+                boxes.RemoveAt(gone);
+            }
+            foreach (var r in boxes)
+                if (!r.Static) r.Transform.Position += new Vector3(rng.NextSingle() * 40f - 20f, 0f, rng.NextSingle() * 40f - 20f);
+            host.Step();
         }
-        Assert.InRange(blocked, 200, 1800); // the lines both hit and miss
     }
 }

@@ -116,6 +116,44 @@ public class MovingGroupTests
     }
 
     [Fact]
+    public void LampsKnockedOntoBodiesMidDriveAreDrawnWithoutGarbage()
+    {
+        using var f = new RenderFixture();
+        // a street of its own, far from the other tests' blocks: filing it is a world being built
+        var street = new Vector3(0, 0, 80_000f);
+        f.Camera.Transform.Position = street;
+        var pole = Draw.Lit(Color.Gray, name: "Pole");
+        var glass = Draw.Lit(Color.White, name: "Glass");
+        var lamps = new (MeshRenderer Pole, MeshRenderer Head, SceneObject Body)[4];
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var lamp = new SceneObject("lamp " + i);
+            lamp.Transform.Position = street + new Vector3(i * 3f - 4.5f, 0, 25);
+            var p = Draw.MeshObject("pole", MeshBuilder.BoxMesh(new Vector3(0.2f, 5f, 0.2f)), pole, lamp.Transform).GetComponent<MeshRenderer>()!;
+            var h = Draw.MeshObject("head", MeshBuilder.BoxMesh(new Vector3(0.5f, 0.3f, 0.5f)), glass, lamp.Transform).GetComponent<MeshRenderer>()!;
+            h.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+            // the body it falls as, made with the street
+            var body = new SceneObject("fallen lamp " + i);
+            body.Transform.Position = lamp.Transform.Position;
+            body.AddComponent<RigidBody>();
+            lamps[i] = (p, h, body);
+        }
+        f.Collect();
+        f.Collect();
+        long bytes = 0;
+        foreach (var (p, h, body) in lamps)
+        {
+            p.Transform.Parent!.SetParent(body.Transform, keepWorld: true); // knocked: now on its body
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Collect();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(f.Drawn(p) && f.Drawn(h));
+        }
+        Assert.Equal(0, bytes);
+        Assert.True(RenderScene.GroupCount >= 8);
+    }
+
+    [Fact]
     public void ADrivingCarAndAPropKnockedAndSetDownAgainAllocateNothing()
     {
         using var f = new RenderFixture();

@@ -118,6 +118,32 @@ public class LifecycleTests
         protected internal override void OnAfterFrame() => Steps++;
     }
 
+    class Plain : Component { }
+
+    [Fact]
+    public void DestroyingObjectsWithPartsAllocatesNothingOnceWarm()
+    {
+        using var host = new HeadlessHost(0.02f);
+        // made ahead, as a pool or a crash's one-shot sounds are
+        var made = new List<SceneObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var o = new SceneObject("shot " + i);
+            o.AddComponent<Ticker>();
+            o.AddComponent<Plain>();
+            new SceneObject("part", o.Transform).AddComponent<Ticker>();
+            made.Add(o);
+        }
+        host.Step();
+        for (int i = 0; i < 5; i++) Objects.DestroyNow(made[i]);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 5; i < made.Count; i++) Objects.DestroyNow(made[i]);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(made, o => Assert.True(o.IsDestroyed));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void ReEnablingAmongManyTickingComponentsAllocatesNothingOnceWarm()
     {

@@ -109,6 +109,75 @@ public class GiveWayTests
         Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
     }
 
+    [Fact]
+    public void A_lorry_turning_waits_for_a_fast_car_still_far_off_on_the_lane_beside_its_exit()
+    {
+        // A 70 km/h main road: a car there covers the 70 m a town driver looks out to in well under the time the lorry needs.
+        var fast = new RoadProfile { LanesForward = 2, LanesBackward = 2, LaneWidth = 3.5f, SpeedLimit = 70f / 3.6f };
+        var net = new RoadNetwork();
+        var j = net.AddJunction("X", Vector3.Zero, JunctionControl.GiveWay);
+        net.AddRoad("S", Spline.FromPolyline(new[] { new Vector3(0f, 0f, -300f), Vector3.Zero }), fast, null, j);
+        net.AddRoad("N", Spline.FromPolyline(new[] { Vector3.Zero, new Vector3(0f, 0f, 300f) }), fast, j, null);
+        net.AddRoad("W", Spline.FromPolyline(new[] { new Vector3(-200f, 0f, 0f), Vector3.Zero }), TrafficRoads.Street, null, j);
+        net.AddRoad("E", Spline.FromPolyline(new[] { Vector3.Zero, new Vector3(200f, 0f, 0f) }), TrafficRoads.Street, j, null);
+        net.Build();
+        using var w = new TrafficWorld(net, pool: 2, playerAt: new Vector3(-60f, 0f, -60f), kinds: new[] { Lorry, new TrafficChassisSpec() });
+        var sideIn = w.LaneOf("W", +1);
+        var lorryWay = sideIn.Next.First(c => c.Turn == TurnKind.Right);
+        // The car goes straight on along the lane beside the one the lorry turns into.
+        var carWay = net.Connections.First(c => c.Turn == TurnKind.Straight && c.From.Road.Name == "N" && (c.To == lorryWay.To.Left || c.To == lorryWay.To.Right));
+        Assert.DoesNotContain(carWay, lorryWay.Conflicts);
+        var lorry = w.Traffic.SpawnAt(sideIn, sideIn.Length - 20f)!;
+        var car = w.Traffic.SpawnAt(carWay.From, carWay.From.Length - 110f)!;
+        Route(lorry, lorryWay);
+        Route(car, carWay);
+
+        bool carPassed = false, lorryWentFirst = false, lorryWent = false;
+        w.Watch(30f, () =>
+        {
+            if (car.Path == carWay.To) carPassed = true;
+            if (lorry.Path == lorryWay && !lorryWent) { lorryWent = true; lorryWentFirst = !carPassed; }
+        });
+        Assert.True(carPassed, "the car never passed the junction");
+        Assert.False(lorryWentFirst, "the lorry turned in before the car on the lane beside its exit had passed");
+        Assert.True(lorryWent, "the lorry never turned");
+        Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
+    }
+
+    // Where the oncoming car starts, metres back from the junction: from stopping the turner at its line, through
+    // reaching the junction as the turner leaves it, to long after.
+    public static readonly TheoryData<float> OncomingBack = new() { 50f, 57.5f, 65f, 72.5f, 80f, 87.5f, 95f, 102.5f, 110f };
+
+    [Theory]
+    [MemberData(nameof(OncomingBack))]
+    public void A_main_road_car_waits_until_a_left_turner_has_cleared_its_lane(float back)
+    {
+        var net = Network();
+        var x = net.Junctions[0];
+        using var w = new TrafficWorld(net, pool: 2, playerAt: new Vector3(-80f, 0f, -80f));
+        var lanesOf = (string road) => net.Roads.First(r => r.Name == road).Lanes.Where(l => l.EndJunction == x).OrderBy(l => l.Index).ToArray();
+        // From the inner lane coming south, left across both lanes coming north; the last it crosses is the outer one,
+        // just before it turns into the side road.
+        var turnerIn = lanesOf("N")[0];
+        var left = turnerIn.Next.First(c => c.Turn == TurnKind.Left);
+        var oncomingIn = lanesOf("S")[^1];
+        var straight = oncomingIn.Next.First(c => c.Turn == TurnKind.Straight);
+        Assert.Contains(straight, left.Conflicts);
+        var turner = w.Traffic.SpawnAt(turnerIn, turnerIn.Length - 15f)!;
+        var oncoming = w.Traffic.SpawnAt(oncomingIn, oncomingIn.Length - back)!;
+        Route(turner, left);
+        Route(oncoming, straight);
+
+        bool turned = false, passed = false;
+        w.Watch(25f, () =>
+        {
+            if (turner.Path == left.To) turned = true;
+            if (oncoming.Path == straight.To) passed = true;
+        });
+        Assert.True(turned && passed, "a car never got through");
+        Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
+    }
+
     static void Route(TrafficVehicle v, LaneConnection first)
     {
         v.Route.Clear();

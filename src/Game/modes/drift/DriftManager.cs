@@ -163,7 +163,9 @@ public sealed class DriftManager : Component
         int v = (int)MathF.Min(MathF.Floor(value), int.MaxValue);
         if (v == shown) return;
         shown = v;
-        label.Value = v.ToString(ScoreFormat, CultureInfo.CurrentCulture);
+        // Into the label's own buffer: the score changes nearly every frame of a drift.
+        Span<char> digits = stackalloc char[32];
+        label.SetValue(v.TryFormat(digits, out int n, ScoreFormat, CultureInfo.CurrentCulture) ? digits[..n] : default);
     }
 
     void CheckRoad()

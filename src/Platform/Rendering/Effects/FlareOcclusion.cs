@@ -1,181 +1,51 @@
 using System.Numerics;
-using Platform.Mathx;
 using Platform.Scene;
 
 namespace Platform.Rendering.Effects;
 
 /// <summary>
 /// Answers "is this line of sight blocked?" for lens flares against the world bounds of the
-/// solid renderers, gathered once per frame on first use. Boxes are coarse but cheap; a flare
-/// ignores the renderers of its own hierarchy (the lamp's car always encloses its lamp).
-/// The boxes are binned on a ground grid, so a sight line tests only those in the cells it
-/// crosses: twenty braking cars in a busy street ask hundreds of lines a frame.
+/// solid renderers. Boxes are coarse but cheap; a flare ignores the renderers of its own
+/// hierarchy (the lamp's car always encloses its lamp). Static scenery is binned once and again
+/// only when a static renderer comes or goes (a city's thousands of buildings neither move nor
+/// hide, as static renderers promise); the rest is gathered once per frame on first use.
 /// </summary>
 internal sealed class FlareOcclusion
 {
-    struct Solid { public Vector3 Min, Max; public Transform Root; }
-
-    // At most this many cells a side; a box spanning more cells than BigSpan is tested by every line.
-    const int MaxCellsPerAxis = 128;
-    const int BigSpan = 64;
-    const float MinCellSize = 4f;
-
-    Solid[] solids = new Solid[64];
-    int count;
+    readonly SolidGrid statics = new();
+    readonly SolidGrid movers = new();
+    int staticsVersion = -1;
     bool built;
-
-    // Cell c holds solid indices items[start[c] .. start[c + 1]).
-    int[] start = new int[1];
-    int[] items = new int[64];
-    int[] big = new int[16];
-    int bigCount;
-    // The query that last tested each solid: a box in several crossed cells is tested once.
-    int[] testedBy = new int[64];
-    int query;
-    float originX, originZ, cellSize = 1f;
-    int nx, nz;
 
     public void BeginFrame() => built = false;
 
     void Build()
     {
         built = true;
-        count = 0;
         var all = Renderer.All;
-        // Grown once to every renderer there is, not doubled step by step as a scene fills.
-        if (solids.Length < all.Count) solids = new Solid[all.Count];
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        if (staticsVersion != Renderer.StaticVersion)
+        {
+            staticsVersion = Renderer.StaticVersion;
+            statics.Clear(all.Count);
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].Static && EffectRenderers.IsSolid(all[i], out var mr, out _))
+                    statics.Add(mr.WorldBounds, mr.Transform.Root);
+            statics.Bin();
+        }
+        movers.Clear(all.Count - statics.Count);
         for (int i = 0; i < all.Count; i++)
-        {
-            if (!EffectRenderers.IsSolid(all[i], out var mr, out _)) continue;
-            var b = mr.WorldBounds;
-            if (count == solids.Length) Array.Resize(ref solids, count * 2);
-            solids[count++] = new Solid { Min = b.Min, Max = b.Max, Root = mr.Transform.Root };
-            minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
-            maxX = MathF.Max(maxX, b.Max.X); maxZ = MathF.Max(maxZ, b.Max.Z);
-        }
-        if (testedBy.Length < count) { testedBy = new int[solids.Length]; query = 0; }
-        if (count == 0) { nx = nz = 0; bigCount = 0; return; }
-        BinSolids(minX, minZ, maxX, maxZ);
+            if (!all[i].Static && EffectRenderers.IsSolid(all[i], out var mr, out _))
+                movers.Add(mr.WorldBounds, mr.Transform.Root);
+        movers.Bin();
     }
-
-    void BinSolids(float minX, float minZ, float maxX, float maxZ)
-    {
-        float extent = MathF.Max(maxX - minX, maxZ - minZ);
-        cellSize = MathF.Max(MinCellSize, extent / MaxCellsPerAxis);
-        originX = minX; originZ = minZ;
-        nx = Math.Min(MaxCellsPerAxis, (int)((maxX - minX) / cellSize) + 1);
-        nz = Math.Min(MaxCellsPerAxis, (int)((maxZ - minZ) / cellSize) + 1);
-        int cells = nx * nz;
-        if (start.Length < cells + 1) start = new int[cells + 1];
-        Array.Clear(start, 0, cells + 1);
-
-        // Count per cell, then turn the counts into starts and fill.
-        bigCount = 0;
-        int refs = 0;
-        for (int i = 0; i < count; i++)
-        {
-            CellRange(in solids[i], out int x0, out int z0, out int x1, out int z1);
-            int span = (x1 - x0 + 1) * (z1 - z0 + 1);
-            if (span > BigSpan)
-            {
-                if (bigCount == big.Length) Array.Resize(ref big, bigCount * 2);
-                big[bigCount++] = i;
-                continue;
-            }
-            for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++) start[z * nx + x + 1]++;
-            refs += span;
-        }
-        for (int c = 0; c < cells; c++) start[c + 1] += start[c];
-        if (items.Length < refs) items = new int[Math.Max(refs, items.Length * 2)];
-        for (int i = 0, b = 0; i < count; i++)
-        {
-            if (b < bigCount && big[b] == i) { b++; continue; }
-            CellRange(in solids[i], out int x0, out int z0, out int x1, out int z1);
-            for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++) items[start[z * nx + x]++] = i;
-        }
-        // The fill moved every start one cell on; shift them back.
-        for (int c = cells; c > 0; c--) start[c] = start[c - 1];
-        start[0] = 0;
-    }
-
-    void CellRange(in Solid s, out int x0, out int z0, out int x1, out int z1)
-    {
-        x0 = CellX(s.Min.X); x1 = CellX(s.Max.X);
-        z0 = CellZ(s.Min.Z); z1 = CellZ(s.Max.Z);
-    }
-
-    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - originX) / cellSize), 0, nx - 1);
-    int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / cellSize), 0, nz - 1);
 
     /// <summary>True when a solid box not under <paramref name="ignoreRoot"/> cuts the segment strictly between the points.</summary>
     public bool Blocked(Vector3 from, Vector3 to, Transform? ignoreRoot)
     {
         if (!built) Build();
-        if (count == 0) return false;
-        if (++query == int.MaxValue) { Array.Clear(testedBy); query = 1; }
-        var d = to - from;
-        for (int i = 0; i < bigCount; i++)
-            if (Hits(big[i], from, d, ignoreRoot)) return true;
-
-        // Column by column along x: the cells the segment's ground track crosses in each column.
-        float sx0 = MathF.Min(from.X, to.X), sx1 = MathF.Max(from.X, to.X);
-        int cx0 = CellX(sx0), cx1 = CellX(sx1);
-        for (int cx = cx0; cx <= cx1; cx++)
-        {
-            float xa = MathF.Max(sx0, originX + cx * cellSize);
-            float xb = MathF.Min(sx1, originX + (cx + 1) * cellSize);
-            float za, zb;
-            if (MathF.Abs(d.X) < 1e-6f) { za = from.Z; zb = to.Z; }
-            else
-            {
-                za = from.Z + d.Z * ((xa - from.X) / d.X);
-                zb = from.Z + d.Z * ((xb - from.X) / d.X);
-            }
-            // A hair wider than the track, so rounding at a cell's edge never drops the cell beside it.
-            float margin = cellSize * 1e-3f;
-            int cz0 = CellZ(MathF.Min(za, zb) - margin), cz1 = CellZ(MathF.Max(za, zb) + margin);
-            for (int cz = cz0; cz <= cz1; cz++)
-            {
-                int c = cz * nx + cx;
-                for (int k = start[c], end = start[c + 1]; k < end; k++)
-                    if (Hits(items[k], from, d, ignoreRoot)) return true;
-            }
-        }
-        return false;
-    }
-
-    bool Hits(int i, Vector3 from, Vector3 d, Transform? ignoreRoot)
-    {
-        if (testedBy[i] == query) return false;
-        testedBy[i] = query;
-        ref readonly var s = ref solids[i];
-        if (ignoreRoot is not null && ReferenceEquals(s.Root, ignoreRoot)) return false;
-        return SegmentHitsBox(from, d, s.Min, s.Max);
+        return movers.Blocked(from, to, ignoreRoot) || statics.Blocked(from, to, ignoreRoot);
     }
 
     /// <summary>Slab test of from + t d for t in (0, 1) against an axis-aligned box.</summary>
-    internal static bool SegmentHitsBox(Vector3 from, Vector3 d, Vector3 min, Vector3 max)
-    {
-        float t0 = 1e-4f, t1 = 1f - 1e-4f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z;
-            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(v) < 1e-12f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float a = (lo - o) / v, b = (hi - o) / v;
-            if (a > b) (a, b) = (b, a);
-            t0 = MathF.Max(t0, a); t1 = MathF.Min(t1, b);
-            if (t0 > t1) return false;
-        }
-        return true;
-    }
+    internal static bool SegmentHitsBox(Vector3 from, Vector3 d, Vector3 min, Vector3 max) => SolidGrid.SegmentHitsBox(from, d, min, max);
 }

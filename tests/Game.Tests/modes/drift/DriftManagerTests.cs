@@ -84,6 +84,18 @@ public class DriftManagerTests
     }
 
     [Fact]
+    public void AScoreChangingEveryFrameAllocatesNothing()
+    {
+        using var rig = new Rig();
+        rig.Frames(30, sliding: true, kmh: 150f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Frames(100, sliding: true, kmh: 150f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("195", rig.Score.Value);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void ASlideWithinTheGraceCarriesTheSameDriftOn()
     {
         using var rig = new Rig();
