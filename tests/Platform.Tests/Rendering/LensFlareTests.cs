@@ -161,4 +161,42 @@ public class LensFlareTests
             host.Step();
         }
     }
+
+    [Fact]
+    public void AFanOfLinesToAFlaresRimGetsTheAnswerOfEachLineAlone()
+    {
+        // Kerb-stone boxes on grid cells a few metres across and fans whose ends spread over a cell or two:
+        // a line at the fan's edge crosses cells the centre line does not.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(11);
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        for (int i = 0; i < 1500; i++)
+        {
+            var b = Box(new Vector3(rng.NextSingle() * 200f, rng.NextSingle() * 3f, rng.NextSingle() * 200f), new Vector3(0.4f)).WorldBounds;
+            boxes.Add((b.Min, b.Max));
+        }
+        var occlusion = new FlareOcclusion();
+        occlusion.BeginFrame();
+        Span<Vector3> ends = stackalloc Vector3[5];
+        int edgeOnly = 0;
+        for (int i = 0; i < 1500; i++)
+        {
+            var from = new Vector3(rng.NextSingle() * 200f, rng.NextSingle() * 3f, rng.NextSingle() * 200f);
+            var to = from + new Vector3(rng.NextSingle() * 60f - 30f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 60f - 30f);
+            if (i % 5 == 0) to.X = from.X + 0.01f; // nearly along z: the track's z changes fast across a column
+            float rim = i % 4 == 0 ? 0.05f : 0.5f + rng.NextSingle() * 3f;
+            ends[0] = to;
+            ends[1] = to + new Vector3(rim, 0, 0); ends[2] = to - new Vector3(rim, 0, 0);
+            ends[3] = to + new Vector3(0, rim * 0.3f, rim); ends[4] = to - new Vector3(0, 0, rim);
+            int want = 0;
+            for (int e = 0; e < 5; e++)
+            {
+                var end = ends[e];
+                if (boxes.Exists(b => FlareOcclusion.SegmentHitsBox(from, end - from, b.Min, b.Max))) want |= 1 << e;
+            }
+            if ((want & 1) == 0 && want != 0) edgeOnly++;
+            Assert.Equal(want, occlusion.BlockedMask(from, ends, null));
+        }
+        Assert.True(edgeOnly > 20, $"only {edgeOnly} fans blocked at the rim alone");
+    }
 }

@@ -42,8 +42,18 @@ internal sealed class FlareOcclusion
     /// <summary>True when a solid box not under <paramref name="ignoreRoot"/> cuts the segment strictly between the points.</summary>
     public bool Blocked(Vector3 from, Vector3 to, Transform? ignoreRoot)
     {
+        Span<Vector3> end = stackalloc Vector3[1];
+        end[0] = to;
+        return BlockedMask(from, end, ignoreRoot) != 0;
+    }
+
+    /// <summary>Which segments from <paramref name="from"/> to the nearby <paramref name="ends"/> are blocked: bit i for ends[i].</summary>
+    public int BlockedMask(Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot)
+    {
         if (!built) Build();
-        return movers.Blocked(from, to, ignoreRoot) || statics.Blocked(from, to, ignoreRoot);
+        int all = (1 << ends.Length) - 1;
+        int mask = movers.BlockedMask(from, ends, ignoreRoot);
+        return mask == all ? mask : mask | statics.BlockedMask(from, ends, ignoreRoot);
     }
 
     /// <summary>Slab test of from + t d for t in (0, 1) against an axis-aligned box.</summary>

@@ -101,14 +101,15 @@ public sealed class LensFlare : Component
 
     float SeenFraction(Vector3 camPos, Vector3 pos, Vector3 right, Vector3 up, FlareOcclusion occlusion)
     {
-        var root = Transform.Root;
         float r = OcclusionRadius;
-        int seen = 0;
-        if (!occlusion.Blocked(camPos, pos, root)) seen += 2;
-        if (!occlusion.Blocked(camPos, pos + right * r, root)) seen++;
-        if (!occlusion.Blocked(camPos, pos - right * r, root)) seen++;
-        if (!occlusion.Blocked(camPos, pos + up * r, root)) seen++;
-        if (!occlusion.Blocked(camPos, pos - up * r, root)) seen++;
+        // The centre counts twice, the four points round the rim once each.
+        Span<Vector3> ends = stackalloc Vector3[5];
+        ends[0] = pos;
+        ends[1] = pos + right * r; ends[2] = pos - right * r;
+        ends[3] = pos + up * r; ends[4] = pos - up * r;
+        int blocked = occlusion.BlockedMask(camPos, ends, Transform.Root);
+        int seen = (blocked & 1) == 0 ? 2 : 0;
+        for (int e = 1; e < 5; e++) if ((blocked & (1 << e)) == 0) seen++;
         return seen / 6f;
     }
 

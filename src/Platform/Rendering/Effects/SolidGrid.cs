@@ -108,22 +108,35 @@ internal sealed class SolidGrid
     int CellX(float x) => Math.Clamp((int)MathF.Floor((x - originX) / cellSize), 0, nx - 1);
     int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - originZ) / cellSize), 0, nz - 1);
 
-    /// <summary>True when a solid box not under <paramref name="ignoreRoot"/> cuts the segment strictly between the points.</summary>
-    public bool Blocked(Vector3 from, Vector3 to, Transform? ignoreRoot)
+    /// <summary>
+    /// Which of the segments from <paramref name="from"/> to each of <paramref name="ends"/> (at most 32) a solid box
+    /// not under <paramref name="ignoreRoot"/> cuts strictly between the points: bit i set for ends[i]. The ends lie
+    /// close together (a flare's centre and the points round its rim), so the cells are walked once for all of them.
+    /// </summary>
+    public int BlockedMask(Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot)
     {
-        if (count == 0) return false;
+        if (count == 0 || ends.Length == 0) return 0;
         if (++query == int.MaxValue) { Array.Clear(testedBy); query = 1; }
-        var d = to - from;
-        for (int i = 0; i < bigCount; i++)
-            if (Hits(big[i], from, d, ignoreRoot)) return true;
+        int all = ends.Length >= 32 ? -1 : (1 << ends.Length) - 1;
+        int mask = 0;
+        for (int i = 0; i < bigCount && mask != all; i++) mask |= Hits(big[i], from, ends, ignoreRoot, mask);
+        if (mask == all) return mask;
 
+        // The track of the first segment, widened to take in the others.
+        var to = ends[0];
+        float spread = 0f;
+        for (int e = 1; e < ends.Length; e++) spread = MathF.Max(spread, Vector3.Distance(ends[e], to));
+        var d = to - from;
         // Column by column along x: the cells the segment's ground track crosses in each column.
-        float sx0 = MathF.Min(from.X, to.X), sx1 = MathF.Max(from.X, to.X);
+        float sx0 = MathF.Min(from.X, to.X) - spread, sx1 = MathF.Max(from.X, to.X) + spread;
         int cx0 = CellX(sx0), cx1 = CellX(sx1);
+        // A hair wider than the track, so rounding at a cell's edge never drops the cell beside it.
+        float margin = cellSize * 1e-3f + spread;
         for (int cx = cx0; cx <= cx1; cx++)
         {
-            float xa = MathF.Max(sx0, originX + cx * cellSize);
-            float xb = MathF.Min(sx1, originX + (cx + 1) * cellSize);
+            // Where the first segment runs within the spread of this column: the others cross the column there.
+            float xa = Math.Clamp(originX + cx * cellSize - spread, MathF.Min(from.X, to.X), MathF.Max(from.X, to.X));
+            float xb = Math.Clamp(originX + (cx + 1) * cellSize + spread, MathF.Min(from.X, to.X), MathF.Max(from.X, to.X));
             float za, zb;
             if (MathF.Abs(d.X) < 1e-6f) { za = from.Z; zb = to.Z; }
             else
@@ -131,26 +144,31 @@ internal sealed class SolidGrid
                 za = from.Z + d.Z * ((xa - from.X) / d.X);
                 zb = from.Z + d.Z * ((xb - from.X) / d.X);
             }
-            // A hair wider than the track, so rounding at a cell's edge never drops the cell beside it.
-            float margin = cellSize * 1e-3f;
             int cz0 = CellZ(MathF.Min(za, zb) - margin), cz1 = CellZ(MathF.Max(za, zb) + margin);
             for (int cz = cz0; cz <= cz1; cz++)
             {
                 int c = cz * nx + cx;
                 for (int k = start[c], end = start[c + 1]; k < end; k++)
-                    if (Hits(items[k], from, d, ignoreRoot)) return true;
+                {
+                    mask |= Hits(items[k], from, ends, ignoreRoot, mask);
+                    if (mask == all) return mask;
+                }
             }
         }
-        return false;
+        return mask;
     }
 
-    bool Hits(int i, Vector3 from, Vector3 d, Transform? ignoreRoot)
+    // The segments the box cuts among those not blocked yet, as bits.
+    int Hits(int i, Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot, int blocked)
     {
-        if (testedBy[i] == query) return false;
+        if (testedBy[i] == query) return 0;
         testedBy[i] = query;
         ref readonly var s = ref solids[i];
-        if (ignoreRoot is not null && ReferenceEquals(s.Root, ignoreRoot)) return false;
-        return SegmentHitsBox(from, d, s.Min, s.Max);
+        if (ignoreRoot is not null && ReferenceEquals(s.Root, ignoreRoot)) return 0;
+        int hit = 0;
+        for (int e = 0; e < ends.Length; e++)
+            if ((blocked & (1 << e)) == 0 && SegmentHitsBox(from, ends[e] - from, s.Min, s.Max)) hit |= 1 << e;
+        return hit;
     }
 
     /// <summary>Slab test of from + t d for t in (0, 1) against an axis-aligned box.</summary>
