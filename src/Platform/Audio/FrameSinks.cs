@@ -48,32 +48,8 @@ internal readonly struct ScratchSink(float[] left, float[] right, bool stereo, f
         }
     }
 
-    public double MonoRun(float[] d, double pos, double step, int from, int to)
-    {
-        for (int i = from; i < to; i++)
-        {
-            int i0 = (int)pos;
-            float t = (float)(pos - i0);
-            float a = d[i0], b = d[i0 + 1];
-            Mono(i, a + (b - a) * t);
-            pos += step;
-        }
-        return pos;
-    }
-
-    public double StereoRun(float[] d, double pos, double step, int from, int to)
-    {
-        for (int i = from; i < to; i++)
-        {
-            int i0 = (int)pos;
-            float t = (float)(pos - i0);
-            int k = 2 * i0;
-            float aL = d[k], aR = d[k + 1], bL = d[k + 2], bR = d[k + 3];
-            Stereo(i, aL + (bL - aL) * t, aR + (bR - aR) * t);
-            pos += step;
-        }
-        return pos;
-    }
+    public double MonoRun(float[] d, double pos, double step, int from, int to) => SinkRuns.Mono(this, d, pos, step, from, to);
+    public double StereoRun(float[] d, double pos, double step, int from, int to) => SinkRuns.Stereo(this, d, pos, step, from, to);
 }
 
 /// <summary>
@@ -145,21 +121,27 @@ internal readonly struct BusSendSink(float[] busL, float[] busR, float[] sendL, 
         sendR[i] += outR * k;
     }
 
-    public double MonoRun(float[] d, double pos, double step, int from, int to)
+    public double MonoRun(float[] d, double pos, double step, int from, int to) => SinkRuns.Mono(this, d, pos, step, from, to);
+    public double StereoRun(float[] d, double pos, double step, int from, int to) => SinkRuns.Stereo(this, d, pos, step, from, to);
+}
+
+/// <summary>A run as frame after frame through the sink's own <see cref="IFrameSink.Mono"/> and <see cref="IFrameSink.Stereo"/>.</summary>
+internal static class SinkRuns
+{
+    public static double Mono<T>(T sink, float[] d, double pos, double step, int from, int to) where T : struct, IFrameSink
     {
         for (int i = from; i < to; i++)
         {
             int i0 = (int)pos;
             float t = (float)(pos - i0);
             float a = d[i0], b = d[i0 + 1];
-            float x = a + (b - a) * t;
-            Stereo(i, x, x);
+            sink.Mono(i, a + (b - a) * t);
             pos += step;
         }
         return pos;
     }
 
-    public double StereoRun(float[] d, double pos, double step, int from, int to)
+    public static double Stereo<T>(T sink, float[] d, double pos, double step, int from, int to) where T : struct, IFrameSink
     {
         for (int i = from; i < to; i++)
         {
@@ -167,7 +149,7 @@ internal readonly struct BusSendSink(float[] busL, float[] busR, float[] sendL, 
             float t = (float)(pos - i0);
             int k = 2 * i0;
             float aL = d[k], aR = d[k + 1], bL = d[k + 2], bR = d[k + 3];
-            Stereo(i, aL + (bL - aL) * t, aR + (bR - aR) * t);
+            sink.Stereo(i, aL + (bL - aL) * t, aR + (bR - aR) * t);
             pos += step;
         }
         return pos;
