@@ -46,6 +46,7 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
 
     protected override void OnCreated()
     {
+        Claim();
         onCamera = HandleCameraSpawned; onSpawned = HandleVehicleSpawned; onAISpawned = HandleAIVehicleSpawned;
         onUIManager = HandleUIManagerSpawned; onDestroyed = HandleVehicleDestroyed; onAIDestroyed = HandleAIVehicleDestroyed;
         Varek_Events.OnCameraSpawned += onCamera;

@@ -44,6 +44,16 @@ public abstract class Varek_Singleton<T> : Varek_GenericComponent where T : Vare
         get { lock (Gate) return instance != null && instanceEngine == Engine.CurrentOrNull ? instance : null; }
     }
 
+    /// <summary>The live instance when it is active and enabled, without finding or creating one (what a scene search would return).</summary>
+    internal static T? Live
+    {
+        get
+        {
+            lock (Gate)
+                return instance != null && !instance.IsDestroyed && instanceEngine == Engine.CurrentOrNull && instance.IsActiveAndEnabled ? instance : null;
+        }
+    }
+
     /// <summary>Makes this component the instance when none is live (a component created before anyone asked).</summary>
     protected bool Claim()
     {

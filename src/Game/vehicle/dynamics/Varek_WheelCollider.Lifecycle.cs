@@ -27,8 +27,11 @@ public partial class Varek_WheelCollider
             forwardFrictionCurve = defaultForwardFrictionCurve = c.ForwardFriction;
             sidewaysFrictionCurve = defaultSidewaysFrictionCurve = c.SidewaysFriction;
         }
-        terrainCache = SceneObject.FindObjectOfType<IVarek_TerrainCache>();
-        skidmarks = SceneObject.FindObjectOfType<IVarek_Skidmarks>();
+        // The registry and the skid marks claim themselves as they are made: a wheel searches the scene only without them.
+        terrainCache = Varek_SceneManager.Live;
+        if (terrainCache == null) terrainCache = SceneObject.FindObjectOfType<IVarek_TerrainCache>();
+        skidmarks = Effects.Varek_SkidmarksManager.Live;
+        if (skidmarks == null) skidmarks = SceneObject.FindObjectOfType<IVarek_Skidmarks>();
         CreateSkidAudio();
         CreatePivot();
     }

@@ -24,6 +24,7 @@ public class Varek_SkidmarksManager : Varek_Singleton<Varek_SkidmarksManager>, I
     protected override void OnCreated()
     {
         base.OnCreated();
+        Claim();
         var presets = Varek_GroundMaterials.Instance?.frictions ?? Array.Empty<Varek_GroundMaterials.GroundMaterialFrictions>();
         int n = Math.Max(1, presets.Length);
         skidmarksByGround = new Varek_Skidmarks[n];

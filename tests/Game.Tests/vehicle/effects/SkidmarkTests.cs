@@ -114,4 +114,26 @@ public class SkidmarkTests
         a = manager.AddSkidMark(At(5f), Up, 1f, 0.2f, a, 1);
         Assert.Equal(-1, manager.skidmarksByGround[1].skidmarks[5].lastIndex);
     }
+
+    [Fact]
+    public void ACarSlidingSidewaysLeavesItsMarksInTheScenesSkidMarks()
+    {
+        Varek_SkidmarksManager manager = null!;
+        using var rig = new Game.Tests.Vehicle.Dynamics.CarRig(extra: () =>
+        {
+            var o = new SceneObject("grass");
+            o.Transform.Position = new Vector3(0f, -1f, 0f);
+            var box = o.AddComponent<Platform.Physics.BoxCollider>();
+            box.Size = new Vector3(80f, 2f, 80f);
+            box.Material = Game.Content.Ground.GroundSurfaces.Grass;
+            manager = new SceneObject("Manager").AddComponent<Varek_SkidmarksManager>();
+        });
+        rig.Host.StepSeconds(1f);
+        // Thrown sideways at 10 m/s: every tyre slips far past any ground's threshold.
+        rig.Car.Rigid!.Velocity = new Vector3(10f, 0f, 0f);
+        rig.Host.StepSeconds(0.3f);
+        int marks = 0;
+        foreach (var s in manager.skidmarksByGround) marks += s.MarkCount;
+        Assert.True(marks >= 4, $"marks: {marks}");
+    }
 }
