@@ -41,7 +41,39 @@ public partial class Varek_Audio : Varek_Component
 
     public override void Reload() { }
 
-    protected override void OnStart() => collectIn = 0.1f;
+    /// <summary>Crash one-shots that can sound at once; a further hit takes over the oldest.</summary>
+    public const int CrashVoices = 4;
+    [NonSerialized] AudioSource[] crashVoices = Array.Empty<AudioSource>();
+    [NonSerialized] int nextCrashVoice;
+
+    protected override void OnStart()
+    {
+        collectIn = 0.1f;
+        MakeCrashVoices();
+    }
+
+    // Made with the car, so a hit mid-drive only re-aims one (a source made per hit was garbage on every crash).
+    void MakeCrashVoices()
+    {
+        if ((crashVoices.Length > 0 && crashVoices[0] != null) || crashSound == null || crashSound.audioClips.Length == 0) return;
+        var voices = new AudioSource[CrashVoices];
+        for (int i = 0; i < voices.Length; i++)
+            voices[i] = Varek_AudioSourceFactory.NewAudioSource(audioMixer, Object, "Crash", crashSound.minDistance, crashSound.maxDistance, 0f, null, false, false, false);
+        crashVoices = voices;
+    }
+
+    AudioSource CrashVoice()
+    {
+        // A silent one first; with all sounding, the one started longest ago.
+        for (int k = 0; k < crashVoices.Length; k++)
+        {
+            int i = (nextCrashVoice + k) % crashVoices.Length;
+            if (crashVoices[i] != null && !crashVoices[i].IsPlaying) { nextCrashVoice = (i + 1) % crashVoices.Length; return crashVoices[i]; }
+        }
+        var s = crashVoices[nextCrashVoice];
+        nextCrashVoice = (nextCrashVoice + 1) % crashVoices.Length;
+        return s;
+    }
 
     AudioSource Create(string name, float minDistance, float maxDistance, float volume, AudioClip? clip, bool loop, bool play, bool destroy, System.Numerics.Vector3 local)
     {
@@ -275,9 +307,17 @@ public partial class Varek_Audio : Varek_Component
         if (crashSound == null || crashSound.audioClips.Length == 0) return;
         var clip = RandomClip(crashSound.audioClips)!;
         float volume = MathF.Min(collision.Impulse.Length() / 20000f, 1f) * crashSound.maxVolume;
-        var s = Varek_AudioSourceFactory.NewAudioSource(audioMixer, Object, clip.Name, crashSound.minDistance, crashSound.maxDistance, volume, clip, false, true, true);
+        MakeCrashVoices();
+        var s = CrashVoice();
+        s.Stop();
+        s.MinDistance = crashSound.minDistance;
+        s.MaxDistance = crashSound.maxDistance;
+        s.SpatialBlend = crashSound.minDistance == 0f && crashSound.maxDistance == 0f ? 0f : 1f;
+        s.Volume = volume;
+        s.Clip = clip;
         // A collision reported without contacts sounds at the car itself.
         s.Transform.Position = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
+        s.Play();
         crashSound.audioSource = s;
     }
 
