@@ -45,7 +45,16 @@ public sealed class FreeRoomController : Component
         if (net != null && !net.Client.OfflineMode && !net.Client.IsConnected) net.Client.OfflineMode = true;
         if (net == null || !net.Client.OfflineMode)
             if (trafficComponent != null) trafficComponent.Object.SetActive(false);
+        // The car's template is built with the world, so the frame it appears in only copies it.
+        var chosen = PlayerCar();
+        if (chosen != null) Assets.Load<SceneObject>(chosen.car);
         StartRoutine(SpawnPlayerCarRoutine());
+    }
+
+    CarData.CarInfo? PlayerCar()
+    {
+        var catalogue = linker != null ? linker.carData : null;
+        return catalogue?.At(selectedCarIndex) ?? catalogue?.At(0);
     }
 
     IEnumerator SpawnPlayerCarRoutine()
@@ -66,7 +75,7 @@ public sealed class FreeRoomController : Component
         }
 
         var catalogue = linker != null ? linker.carData : null;
-        var info = catalogue?.At(selectedCarIndex) ?? catalogue?.At(0);
+        var info = PlayerCar();
         if (info == null) { Log.Error($"world: car {selectedCarIndex} is not in the catalogue"); yield break; }
         var net = NetModule.Find();
         // The catalogue's cars are the ones a world may create (the menu allows them too; a world opened directly has not).
