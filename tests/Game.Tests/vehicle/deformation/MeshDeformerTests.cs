@@ -128,15 +128,7 @@ public class MeshDeformerTests
         Vector3[] Run(bool oneFrame)
         {
             using var f = new DeformFixture(cells: 60);
-            if (areas)
-            {
-                var boxes = new List<CollisionArea>();
-                foreach (float x in new[] { -1.5f, 1.5f })
-                    foreach (float y in new[] { -1.5f, 1.5f })
-                        boxes.Add(Box($"Q{x}{y}", Centre + new Vector3(x, y, 0f), 3f));
-                UseAreas(f, boxes.ToArray());
-                f.Parameters.DeformAffectedCollisionAreasNearby = true;
-            }
+            if (areas) UseQuadrants(f, nearby: true);
             f.Controller.StartDeformation();
             foreach (var p in points)
             {
@@ -159,16 +151,7 @@ public class MeshDeformerTests
         Vector3[] Run(bool areas, bool nearby)
         {
             using var f = new DeformFixture(cells: 60);
-            if (areas)
-            {
-                // Four quadrant boxes round the impact, all in reach of it.
-                var boxes = new List<CollisionArea>();
-                foreach (float x in new[] { -1.5f, 1.5f })
-                    foreach (float y in new[] { -1.5f, 1.5f })
-                        boxes.Add(Box($"Q{x}{y}", Centre + new Vector3(x, y, 0f), 3f));
-                UseAreas(f, boxes.ToArray());
-                f.Parameters.DeformAffectedCollisionAreasNearby = nearby;
-            }
+            if (areas) UseQuadrants(f, nearby);
             f.Controller.StartDeformation();
             f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(0.05f, 0.05f, 0f), speed: 30f));
             f.StepUntilWritten();
@@ -327,6 +310,17 @@ public class MeshDeformerTests
 
     internal static CollisionArea Box(string name, Vector3 centre, float size) =>
         new() { Name = name, Center = centre, Width = size, Height = size, Length = size };
+
+    // Four quadrant boxes round the impact point, all in reach of it.
+    static void UseQuadrants(DeformFixture f, bool nearby)
+    {
+        var boxes = new List<CollisionArea>();
+        foreach (float x in new[] { -1.5f, 1.5f })
+            foreach (float y in new[] { -1.5f, 1.5f })
+                boxes.Add(Box($"Q{x}{y}", Centre + new Vector3(x, y, 0f), 3f));
+        UseAreas(f, boxes.ToArray());
+        f.Parameters.DeformAffectedCollisionAreasNearby = nearby;
+    }
 
     internal static void UseAreas(DeformFixture f, params CollisionArea[] boxes)
     {
