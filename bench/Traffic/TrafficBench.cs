@@ -144,6 +144,7 @@ public static class TrafficBench
         Console.WriteLine($"{p} spawns in view: {inView}");
         Console.WriteLine($"{p} bytes per step: {bytes:F1}");
         Console.WriteLine($"{p} garbage collections: {gcs}");
+        Console.WriteLine($"{p} end state: {Checksum(traffic)}");
         foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{p} allocating: {type} ({n} samples of ~100 KB)");
     }
 
@@ -241,6 +242,16 @@ public static class TrafficBench
             parts.Add(who);
         }
         return parts.Count + " " + string.Join("/", parts) + $" damping {jb.Damping}";
+    }
+
+    // Where every car on the road stands at the end, folded into one number: two runs of the same seed match to the
+    // last digit when nothing in the simulation depends on the machine's speed.
+    static string Checksum(TrafficStarter traffic)
+    {
+        double h = 0;
+        foreach (var v in traffic.Vehicles)
+            if (v.InTraffic) { var q = v.Body!.Position; h += (v.Index + 1) * (q.X * 1.37 + q.Z * 0.71 + q.Y * 3.1); }
+        return h.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
