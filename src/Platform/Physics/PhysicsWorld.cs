@@ -392,6 +392,10 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             NoteShapes(c);
         }
 
+        // Shapes kept from an earlier build still sit shifted by that build's centre of mass: the mass is
+        // taken with them where their collider puts them.
+        foreach (var s in shapeBuffer)
+            if (s is ColliderShape cs && cs.Translation != cs.Placed) cs.Translation = cs.Placed;
         MassProperties(shapeBuffer, rb, out var com, out var inertia, out bool hasVolume);
         foreach (var s in shapeBuffer)
             if (s is ColliderShape cs) cs.Translation = cs.Placed - (JVector)com;
