@@ -101,6 +101,7 @@ public sealed class AudioSource : Component
     protected internal override void OnCreated()
     {
         module = AudioModule.Current;
+        module.Reserve();
         voice = module.Mixer.CreateVoice();
         voice.Owner = this;
         voice.Clip = clip;
@@ -124,6 +125,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroyed()
     {
+        if (module != null && voice != null) module.Unreserve();
         if (voice != null)
         {
             voice.Owner = null;
