@@ -74,6 +74,49 @@ public static class CrashPathCode
             var library = Assembly.Load(name);
             foreach (var t in library.GetTypes()) Compile(t);
             CompileConstraintHandles(library);
+            CompileRuntimeHelpers(library);
+        }
+        // A collision's contacts copied into a caller's buffer.
+        CompileCopies(typeof(Platform.Physics.ContactPoint));
+    }
+
+    // The runtime's own generic helpers the crash calls over value types of its own: the array copies behind
+    // a span, and the world's sorts of its contact and constraint entries (first met when a crash makes many).
+    static void CompileRuntimeHelpers(Assembly library)
+    {
+        var sorter = typeof(object).Assembly.GetType("System.Collections.Generic.ArraySortHelper`1");
+        var world = library.GetType("Jitter2.World");
+        if (sorter == null || world == null) return;
+        foreach (var entry in world.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!entry.IsValueType || entry.ContainsGenericParameters) continue;
+            try { CompileDeclared(sorter.MakeGenericType(entry)); } catch (ArgumentException) { }
+        }
+        var handle = library.GetType("Jitter2.Unmanaged.JHandle`1");
+        var contact = library.GetType("Jitter2.Dynamics.ContactData");
+        if (handle == null || contact == null) return;
+        var contactHandle = handle.MakeGenericType(contact);
+        CompileCopies(contactHandle);
+        // The contact handles' equality comparer (the world looks contacts up by handle).
+        var comparer = typeof(EqualityComparer<>).MakeGenericType(contactHandle).GetProperty("Default")?.GetValue(null);
+        if (comparer != null) CompileDeclared(comparer.GetType());
+    }
+
+    static void CompileCopies(Type element)
+    {
+        var helpers = new[]
+        {
+            typeof(MemoryExtensions).GetMethod(nameof(MemoryExtensions.AsSpan), 1, new[] { Type.MakeGenericMethodParameter(0).MakeArrayType(), typeof(int), typeof(int) }),
+            typeof(System.Runtime.InteropServices.MemoryMarshal).GetMethod(nameof(System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference), 1, new[] { Type.MakeGenericMethodParameter(0).MakeArrayType() }),
+            typeof(Buffer).GetMethod("Memmove", 1, BindingFlags.Static | BindingFlags.NonPublic, null,
+                new[] { Type.MakeGenericMethodParameter(0).MakeByRefType(), Type.MakeGenericMethodParameter(0).MakeByRefType(), typeof(nuint) }, null),
+            typeof(Array).GetMethod(nameof(Array.Resize)),
+        };
+        foreach (var m in helpers)
+        {
+            if (m == null) continue;
+            try { RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(element).MethodHandle, new[] { element.TypeHandle }); }
+            catch (Exception) { }
         }
     }
 
