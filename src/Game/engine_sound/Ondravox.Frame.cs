@@ -123,22 +123,28 @@ public sealed partial class Ondravox
             rev._reverseBeepClipID = rev.reverseBeepClipID;
         }
 
-        if (dynamicAudioMixer == DynamicAudioMixerSetting.On && prefabType == PrefabType.Player)
+        // The car's equaliser and off-load filter colour the full model only: out of the budget nothing plays
+        // through them (the distant loop goes past them), and they are set again on the frame it comes back.
+        bool heard = voiceShare > 0f;
+        if (heard)
         {
-            if (audioMixer is null)
-                Warnings.Write(LogLevel.Warning, "K.V.O. Warning! Dynamic Audio Mixer is requiring the stock 'exterior' audio mixer that is shipped with the asset! Each 'exterior' prefab using this audiomixer by default. Please use that audio mixer, or disable 'Dynamic Audio Mixer'.");
-            else if (!isInterior)
+            if (dynamicAudioMixer == DynamicAudioMixerSetting.On && prefabType == PrefabType.Player)
             {
-                if (audioListener != null)
-                    DynamicSoundMixing(equaliser, inputs.engineCurrentRPM, true, eqMedBoost, highFreqMin, audioListener, audioMixer, Object);
-                else if (!mixerWarned)
+                if (audioMixer is null)
+                    Warnings.Write(LogLevel.Warning, "K.V.O. Warning! Dynamic Audio Mixer is requiring the stock 'exterior' audio mixer that is shipped with the asset! Each 'exterior' prefab using this audiomixer by default. Please use that audio mixer, or disable 'Dynamic Audio Mixer'.");
+                else if (!isInterior)
                 {
-                    mixerWarned = true;
-                    Log.Warning("Dynamic Audio Mixer: Audio Listener is missing or got deleted on runtime!");
+                    if (audioListener != null)
+                        DynamicSoundMixing(equaliser, inputs.engineCurrentRPM, true, eqMedBoost, highFreqMin, audioListener, audioMixer, Object);
+                    else if (!mixerWarned)
+                    {
+                        mixerWarned = true;
+                        Log.Warning("Dynamic Audio Mixer: Audio Listener is missing or got deleted on runtime!");
+                    }
                 }
             }
+            else if (audioMixer is not null) ResetDynamicSoundMixing(audioMixer);
         }
-        else if (audioMixer is not null) ResetDynamicSoundMixing(audioMixer);
 
         if (reverbZoneSetting != reverbZoneControll) ApplyReverbZone();
 
@@ -151,7 +157,7 @@ public sealed partial class Ondravox
             _offloadTypeChecker = 1;
         }
 
-        if (prefabType == PrefabType.Player) OffLoadSimulator(in frame, audioMixer, offLoadVolumeByRPM, onLoadVolumeByRPM);
+        if (heard && prefabType == PrefabType.Player) OffLoadSimulator(in frame, audioMixer, offLoadVolumeByRPM, onLoadVolumeByRPM);
         var wanted = prefabType switch
         {
             PrefabType.Opponent => opponentAudioMixer,

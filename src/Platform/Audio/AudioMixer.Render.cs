@@ -22,6 +22,9 @@ public sealed partial class AudioMixer
     // Frames rendered, and those rendered outside the global pause: the clocks coasting voices keep time by.
     long _clockAll, _clockUnpaused;
 
+    /// <summary>A voice's gain on both channels below this (-120 dB) adds nothing a listener or a converter could tell.</summary>
+    internal const float InaudibleGain = 1e-6f;
+
     readonly float[] _scratchL = new float[BlockFrames], _scratchR = new float[BlockFrames];
     readonly float[] _sendL = new float[BlockFrames], _sendR = new float[BlockFrames];
 
@@ -182,12 +185,25 @@ public sealed partial class AudioMixer
             s.HasGain = false;
             return;
         }
+        bool plain = s.ShotsActive == 0 && p.LowPassCutoff <= 0f && p.HighPassCutoff <= 0f && p.Distortion <= 0f;
+        if (plain && gl < InaudibleGain && gr < InaudibleGain)
+        {
+            // Far below what any output resolves (a far car's wind, a gear whine faded to nothing): the clip
+            // moves on unread. The gains are kept, so a rise from here ramps from them as it would have.
+            Skip(ref p, s, n, rate);
+            s.LowPassCutoff = 0f;
+            s.HighPassCutoff = 0f;
+            s.GainL = gl;
+            s.GainR = gr;
+            s.HasGain = true;
+            return;
+        }
 
         var bus = groups[s.BusIndex];
         float startL = s.HasGain ? s.GainL : gl, startR = s.HasGain ? s.GainR : gr;
         float stepL = (gl - startL) / n, stepR = (gr - startR) / n;
         float k = reverbSend * blend;
-        if (s.ShotsActive == 0 && p.LowPassCutoff <= 0f && p.HighPassCutoff <= 0f && p.Distortion <= 0f)
+        if (plain)
         {
             // The clip alone, unfiltered (most voices): read straight into the bus, no scratch to clear or copy.
             s.LowPassCutoff = 0f;

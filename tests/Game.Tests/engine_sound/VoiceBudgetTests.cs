@@ -70,4 +70,29 @@ public class VoiceBudgetTests
         // Within about 2 dB of the level before the change all the way through: no step, no hole in the middle.
         Assert.All(levels, l => Assert.True(l / before is > 0.75f and < 1.3f, seen));
     }
+
+    // The car's equaliser is left alone while nothing plays through it; the frame the full model comes back
+    // sets it for where the listener stands by then (here: turned from behind the car to in front of it).
+    [Fact]
+    public void A_car_back_in_the_budget_has_its_equaliser_set_for_where_the_listener_is_now()
+    {
+        using var rig = new EngineSoundRig(Voice, ListenerAt);
+        var car = Line(rig, 1, spacing: 0f, first: 10f)[0];
+        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current)!;
+        budget.fullVoices = 1;
+        rig.Drive(0.5f, pedal: true, frames: 60, car);
+        var mixer = car.audioMixer!.Mixer;
+        float High() => mixer.GetFloat("HighFrequency", out var v) ? v : float.NaN;
+        float behind = High();
+        budget.fullVoices = 0;
+        rig.Drive(0.5f, pedal: true, frames: 90, car);
+        Assert.Equal(0f, car.voiceShare);
+        car.Transform.Parent!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rig.Drive(0.5f, pedal: true, frames: 30, car);
+        budget.fullVoices = 1;
+        rig.Drive(0.5f, pedal: true, frames: 1, car);
+        Assert.True(car.voiceShare > 0f);
+        float inFront = High();
+        Assert.True(inFront > 1.2f && behind < 1f, $"high band {behind} from behind, {inFront} in front");
+    }
 }

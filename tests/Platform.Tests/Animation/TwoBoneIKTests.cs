@@ -59,4 +59,57 @@ public class TwoBoneIKTests
         Assert.Equal(0.3f, chain.UpperLength, 4);
         Assert.Equal(0.25f, chain.LowerLength, 4);
     }
+
+    // A limb on a torso, its target on a wheel, both carried by one body: which part moves between frames.
+    public enum Move { Body, Target, TargetsWheel, Hint, Torso, UpperBone }
+
+    [Theory]
+    [InlineData(Move.Body, false)]
+    [InlineData(Move.Target, true)]
+    [InlineData(Move.TargetsWheel, true)]
+    [InlineData(Move.Hint, true)]
+    [InlineData(Move.Torso, true)]
+    [InlineData(Move.UpperBone, true)]
+    public void AChainSolvesAgainOnlyWhenAPartMovesAgainstTheOthers(Move move, bool solvesAgain)
+    {
+        using var host = new HeadlessHost();
+        var body = new SceneObject("Body").Transform;
+        var torso = new SceneObject("Torso", body).Transform;
+        torso.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var shoulder = new SceneObject("Shoulder", torso).Transform;
+        shoulder.LocalPosition = new Vector3(0.2f, 0.5f, 0f);
+        var elbow = new SceneObject("Elbow", shoulder).Transform;
+        elbow.LocalPosition = new Vector3(0f, 0f, 0.3f);
+        var hand = new SceneObject("Hand", elbow).Transform;
+        hand.LocalPosition = new Vector3(0f, 0f, 0.25f);
+        var hint = new SceneObject("Hint", torso).Transform;
+        hint.LocalPosition = new Vector3(0.45f, 0.3f, 0.3f);
+        var wheel = new SceneObject("Wheel", body).Transform;
+        wheel.LocalPosition = new Vector3(0f, 0.9f, 0.4f);
+        var target = new SceneObject("Grip", wheel).Transform;
+        target.LocalPosition = new Vector3(0.15f, 0.05f, 0f);
+        var chain = new SceneObject("Arm", body).AddComponent<TwoBoneIKChain>();
+        (chain.Upper, chain.Lower, chain.End, chain.Target, chain.Hint) = (shoulder, elbow, hand, target, hint);
+        host.Step();
+        host.Step();
+        Assert.True(Vector3.Distance(target.Position, hand.Position) < 1e-3f);
+
+        var posed = shoulder.LocalRotation;
+        int posedBelow = shoulder.Version - torso.Version;
+        switch (move)
+        {
+            case Move.Body: body.SetPositionAndRotation(new Vector3(40f, 1f, -7f), Quaternion.CreateFromYawPitchRoll(1.1f, 0.1f, 0f)); break;
+            case Move.Target: target.LocalPosition += new Vector3(-0.05f, 0.04f, 0.02f); break;
+            case Move.TargetsWheel: wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f); break;
+            case Move.Hint: hint.LocalPosition = new Vector3(0.45f, -0.3f, 0.3f); break;
+            case Move.Torso: torso.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f); break;
+            case Move.UpperBone: shoulder.LocalRotation = Quaternion.Identity; break;
+        }
+        host.Step();
+        // Wherever things went, the hand is on its target after the frame.
+        Assert.True(Vector3.Distance(target.Position, hand.Position) < 1e-3f, $"hand {Vector3.Distance(target.Position, hand.Position)} m off after {move}");
+        // A limb carried whole keeps its solved local pose untouched; any other move poses it afresh.
+        bool posedAgain = shoulder.Version - torso.Version != posedBelow || shoulder.LocalRotation != posed;
+        Assert.Equal(solvesAgain, posedAgain);
+    }
 }

@@ -43,6 +43,26 @@ public class MixerPlaybackTests
     }
 
     [Fact]
+    public void A_voice_raised_from_below_hearing_fades_in_where_its_clip_had_got_to()
+    {
+        var mixer = new AudioMixer();
+        var v = mixer.CreateVoice();
+        v.Clip = Ramp(48000);
+        v.Loop = true;
+        v.Volume = 1e-7f; // -140 dB: nothing any output resolves
+        v.Play();
+        Render(mixer, 4800);
+        Assert.Equal(0.1f, v.Time, 1e-4f);
+        v.Volume = 0.5f;
+        var heard = Channel(Render(mixer, 1024), 0);
+        // The first block ramps up from the faint gain instead of stepping to half volume at once...
+        Assert.True(heard[0] < 1e-4f, $"first frame {heard[0]}");
+        Assert.True(heard[255] < 0.5f * 0.1f * 0.6f);
+        // ...and from the next one the clip plays on from the frame it had reached.
+        for (int i = AudioMixer.BlockFrames; i < heard.Length; i += 37) Assert.Equal(0.5f * (4800 + i) / 48000f, heard[i], 1e-5f);
+    }
+
+    [Fact]
     public void A_non_looping_clip_ends_and_turning_loop_off_lets_the_pass_finish()
     {
         var mixer = new AudioMixer();

@@ -17,6 +17,11 @@ public class Varek_Caliper : Varek_GenericComponent
     public bool left;
     public SceneObject? pivot;
     public Quaternion orgRotation = Quaternion.Identity;
+    // What the last placement was made from: the wheel model's pose against the physics wheel (as a version
+    // key under the transform above both), the steer angle and the wheel's camber and caster. A car whose
+    // wheel models stand still on it (far away, or parked) keeps its calipers where they are.
+    [NonSerialized] int placedKey;
+    [NonSerialized] float placedSteer = float.NaN, placedCamber, placedCaster;
 
     protected override void OnCreated()
     {
@@ -44,7 +49,13 @@ public class Varek_Caliper : Varek_GenericComponent
         var model = wheelCollider.wheelModel;
         var physicsWheel = wheelCollider.WheelCollider;
         if (model == null || physicsWheel == null) return;
-        Place(pivot.Transform, model.Position, physicsWheel.SteerAngle);
+        var wheel = physicsWheel.Transform;
+        int key = RelativePose.Key(model, wheel);
+        float steer = physicsWheel.SteerAngle;
+        var w = wheelCollider;
+        if (key == placedKey && steer == placedSteer && w.camber == placedCamber && w.caster == placedCaster) return;
+        Place(pivot.Transform, model.Position, steer);
+        (placedKey, placedSteer, placedCamber, placedCaster) = (key, steer, w.camber, w.caster);
     }
 
     /// <summary>Puts the pivot on the wheel centre, turned by steer, camber and caster after its own rotation.</summary>

@@ -35,6 +35,10 @@ public class Varek_DriverFigure : Varek_GenericComponent
     public float look, shift, brace;
     [NonSerialized] int steerId = -1, shiftId = -1, dangerId = -1, reverseId = -1;
     [NonSerialized] Quaternion wheelRest = Quaternion.Identity, headRest = Quaternion.Identity, torsoRest = Quaternion.Identity;
+    // The values the head, the torso and the right hand were last posed from: a still driver leaves them
+    // (and so the right arm's chain) untouched; the grip the hand goes to turns with the wheel, which turns
+    // by the steer alone. The wheel itself is written every frame: the dashboard eases it on from this.
+    [NonSerialized] float posedSteer = float.NaN, posedLook, posedShift, posedBrace;
 
     protected override void OnStart()
     {
@@ -65,6 +69,7 @@ public class Varek_DriverFigure : Varek_GenericComponent
         brace = Mathx.MoveTowards(brace, danger ? 1f : 0f, dt * 10f);
         if (steeringWheel != null)
             steeringWheel.LocalRotation = wheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -steer * steeringWheelLock * Mathx.Deg2Rad);
+        if (steer == posedSteer && look == posedLook && shift == posedShift && brace == posedBrace) return;
         if (head != null)
             head.LocalRotation = headRest * Rotation.Euler(0f, Mathx.Lerp(steer * headTurn, reverseLook, look), 0f);
         if (torso != null) torso.LocalRotation = torsoRest * Rotation.Euler(brace * braceAngle, 0f, 0f);
@@ -74,5 +79,6 @@ public class Varek_DriverFigure : Varek_GenericComponent
             rightHandTarget.SetPositionAndRotation(Vector3.Lerp(rightGrip.Position, to.Position, shift),
                 Rotation.Slerp(rightGrip.Rotation, to.Rotation, shift));
         }
+        (posedSteer, posedLook, posedShift, posedBrace) = (steer, look, shift, brace);
     }
 }

@@ -56,6 +56,26 @@ public class DriverAndCaliperTests
         }
     }
 
+    [Fact]
+    public void ACaliperOnAWheelLeftUnalignedStillTurnsWithTheSteerAndFollowsItsModel()
+    {
+        using var run = new ProvingGroundRun();
+        var caliper = run.Car.Transform.Object.GetComponentsInChildren<Varek_Caliper>().First(c => c.wheelCollider == run.Car.FrontAxle!.leftWheelCollider);
+        var wheel = caliper.wheelCollider!;
+        wheel.alignWheels = false; // as a far car's are: its wheel models ride still on the body
+        run.Seconds(0.5f);
+        var pivot = caliper.pivot!.Transform;
+        var straight = pivot.LocalRotation;
+        run.Pedals.steerInput = 1f;
+        run.Seconds(1f);
+        Assert.True(Rotation.Angle(straight, pivot.LocalRotation) > 5f, $"turned {Rotation.Angle(straight, pivot.LocalRotation)} for a steer of {wheel.WheelCollider!.SteerAngle}");
+        // The model knocked up on the body: the caliper goes with its centre.
+        var model = wheel.wheelModel!;
+        model.LocalPosition += new Vector3(0f, 0.05f, 0f);
+        run.Seconds(0.1f);
+        Assert.True(Vector3.Distance(pivot.Position, model.Position) < 1e-3f, $"{Vector3.Distance(pivot.Position, model.Position)} m off its wheel");
+    }
+
     [Theory]
     [InlineData(new[] { -1.5f }, false)]
     [InlineData(new[] { -2f }, true)]
