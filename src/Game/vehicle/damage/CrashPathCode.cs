@@ -9,7 +9,8 @@ namespace Game.Vehicle.Damage;
 /// crash of a run compiles the collision callbacks of every part of the car, the vehicle's damage,
 /// deformation and panel paths, and the physics of a panel working loose (its body and joint coming on,
 /// the car's body rebuilt without its mass), all in the frame it happens: several milliseconds on the
-/// main thread. Compiling runs nothing: no game state is read or written.
+/// main thread. Compiling runs nothing: no game state is read or written (the physics library's constraint
+/// kinds are made once each, outside any world, so the runtime knows how to make them).
 /// </summary>
 public static class CrashPathCode
 {
@@ -90,7 +91,7 @@ public static class CrashPathCode
         foreach (var entry in world.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!entry.IsValueType || entry.ContainsGenericParameters) continue;
-            try { CompileDeclared(sorter.MakeGenericType(entry)); } catch (ArgumentException) { }
+            try { CompileDeclared(sorter.MakeGenericType(entry)); CompileDeclared(typeof(Span<>).MakeGenericType(entry)); } catch (ArgumentException) { }
         }
         var handle = library.GetType("Jitter2.Unmanaged.JHandle`1");
         var contact = library.GetType("Jitter2.Dynamics.ContactData");
@@ -132,6 +133,27 @@ public static class CrashPathCode
             if (!data.IsValueType || data.ContainsGenericParameters || !InNamespace(data, "Jitter2.Dynamics.Constraints")) continue;
             // Layouts the handle's constraints refuse are not handled by it.
             try { CompileDeclared(handle.MakeGenericType(data)); layouts.Add(data); } catch (ArgumentException) { }
+        }
+        // A constraint checks its data's size once per kind when it is made (a generic method over the data), and
+        // the world makes it through its parameterless constructor: both are first met when a panel works loose.
+        var constraint = library.GetType("Jitter2.Dynamics.Constraints.Constraint");
+        if (constraint != null)
+        {
+            foreach (var m in constraint.GetMethods(All))
+            {
+                if (!m.IsGenericMethodDefinition || m.GetGenericArguments().Length != 1) continue;
+                foreach (var data in layouts)
+                {
+                    try { RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(data).MethodHandle, new[] { data.TypeHandle }); }
+                    catch (Exception) { }
+                }
+            }
+            foreach (var kind in library.GetTypes())
+            {
+                if (kind.IsAbstract || kind.ContainsGenericParameters || !kind.IsSubclassOf(constraint) || kind.GetConstructor(Type.EmptyTypes) == null) continue;
+                // An object of its own, never handed to a world: only the runtime's way of making one is readied.
+                try { Activator.CreateInstance(kind); } catch (Exception) { }
+            }
         }
         foreach (var from in layouts)
             foreach (var m in handle.MakeGenericType(from).GetMethods(All))

@@ -127,8 +127,6 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         }
         StoreMeshData();
         StoreWheelData();
-        // The car is set up by now: the panels that ride get the joints they will work loose on.
-        foreach (var part in parts) if (part != null) part.PrepareLooseJoint();
         stored = true;
     }
 

@@ -17,8 +17,9 @@ public enum DetachablePartType { Hood, Trunk, Door, Bumper_F, Bumper_R, Other }
 /// the vehicle's damage component; its repair pass puts the part back where it was recorded. With
 /// <see cref="rideWhileWhole"/> a whole part costs the physics nothing: its body, colliders and joint are
 /// switched off and it rides on its parent, its mass carried by the body it is jointed to, until it works
-/// loose; a repair puts it back to riding. The joint it works loose on is built ahead
-/// (<see cref="PrepareLooseJoint"/>), so the crash that frees it only switches it on. Main thread.
+/// loose; a repair puts it back to riding. Torn off, its joint goes off with its constraints kept, so the
+/// crash takes nothing out of the physics and the next time it works loose (after a repair) the joint only
+/// comes on again. Main thread.
 /// </summary>
 public class Varek_DetachablePart : Varek_Component
 {
@@ -150,32 +151,6 @@ public class Varek_DetachablePart : Varek_Component
         j.ZMotion = jointSettings.jointMotionZ;
     }
 
-    /// <summary>
-    /// Builds the joint a riding part works loose on now, while nothing hurries: the body, colliders and joint
-    /// come on with the authored motions for one flush of the physics (no step runs meanwhile) and go off
-    /// again, the joint keeping its constraints; the motions go back to locked. Called once the car is set up
-    /// and again after a repair; a part whose kept joint is still as built is left alone.
-    /// </summary>
-    public void PrepareLooseJoint()
-    {
-        if (!riding || detached || !jointRecorded || !IsActiveAndEnabled) return;
-        var j = Joint;
-        var body = Rigid;
-        if (j == null || body == null) return;
-        LooseMotions(j);
-        if (!j.IsBuilt)
-        {
-            body.Enabled = true;
-            foreach (var c in partColliders) if (c != null) c.Enabled = true;
-            j.Enabled = true;
-            j.BuildNow();
-            j.Enabled = false;
-            foreach (var c in partColliders) if (c != null) c.Enabled = false;
-            body.Enabled = false;
-        }
-        Varek_Joint.LockMotions(j);
-    }
-
     public IEnumerator DisableAfterDelay(float seconds) => DisableAfterDelayRoutine(seconds);
 
     IEnumerator DisableAfterDelayRoutine(float seconds)
@@ -211,7 +186,7 @@ public class Varek_DetachablePart : Varek_Component
         if (!rideWhileWhole && !j.Enabled) j.Enabled = true;
         var body = Rigid;
         if (!Object.ActiveSelf) Object.SetActive(true);
-        if (rideWhileWhole) { Ride(); PrepareLooseJoint(); }
+        if (rideWhileWhole) Ride();
         if (body != null && !riding)
         {
             // It rides with the car again, not with the speed it fell at.

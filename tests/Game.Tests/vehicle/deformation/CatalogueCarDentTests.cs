@@ -104,8 +104,7 @@ public class CatalogueCarDentTests
         run.Place(CrashTestSite.RepairAt - new Vector3(0f, 0f, 9f));
         Assert.Equal(version, body.Mesh.Version);
         run.Pedals.throttleInput = 1f;
-        // With its bonnet hanging loose the car creeps along at about a metre a second: time enough to reach the bay.
-        Assert.True(run.Until(() => body.Mesh.Version != version, 40f), $"repaired in the bay (stopped at {run.Position})");
+        Assert.True(run.Until(() => body.Mesh.Version != version, 15f), $"repaired in the bay (stopped at {run.Position})");
         run.Pedals.throttleInput = 0f;
         Assert.Equal(body.Original, body.Mesh.Vertices);
         Assert.All(body.Depth, d => Assert.Equal(0f, d));
