@@ -9,7 +9,8 @@ namespace Bench.Worlds;
 /// The city as a player meets it: built in a process that has built nothing before (the bench starts itself
 /// again for it), then its first 300 physics steps timed one by one, the worst against the median; then built
 /// once more in a later start, which has the runtime's record of the methods the first compiled.
-/// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first).
+/// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first); world cold [--compiled] alone measures
+/// this process (--compiled: the methods the main thread compiles in each slow step, by name).
 /// </summary>
 public static class ColdCity
 {
@@ -63,6 +64,7 @@ public static class ColdCity
         double clips = Game.Content.Sounds.GameClips.PrepareAll().TotalMilliseconds;
         var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var gc = GC.GetTotalPauseDuration();
+        int buildCollections = GC.CollectionCount(0), buildFull = GC.CollectionCount(2);
         clock.Restart();
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(CityWorld.BuildIndex);
@@ -72,20 +74,48 @@ public static class ColdCity
         Console.WriteLine(later ? $"sounds synthesised before the first scene in {start}: {clips:F0} ms" : $"sounds synthesised before the first scene (as the program does): {clips:F0} ms");
         Console.WriteLine($"city build in {start}, of it the scene's objects: {load:F0} ms, the first step: {build - load:F0} ms");
         // What the runtime spends on it: compiling methods on the main thread, and garbage collections (on any thread).
-        Console.WriteLine($"city build in {start}, of it compiling code on the main thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds:F0} ms, garbage collection pauses: {(GC.GetTotalPauseDuration() - gc).TotalMilliseconds:F0} ms");
+        Console.WriteLine($"city build in {start}, of it compiling code on the main thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds:F0} ms, garbage collection pauses: {(GC.GetTotalPauseDuration() - gc).TotalMilliseconds:F0} ms in {GC.CollectionCount(0) - buildCollections} collections ({GC.CollectionCount(2) - buildFull} full), allocated {GC.GetTotalAllocatedBytes() / 1048576} MB since the start");
         if (later) { Console.WriteLine($"city build in {start}: {build:F0} ms"); return; }
+        // --compiled: which methods the main thread compiles in the slow steps.
+        using var watch = args.Contains("--compiled") ? new JitWatch() : null;
+        var stepStart = new DateTime[Steps + 1];
         var times = new double[Steps];
+        var compiling = new double[Steps];
+        var pauses = new double[Steps];
+        var collections = new int[Steps];
+        var generation = new int[Steps];
+        var allocated = new long[Steps];
         for (int i = 0; i < Steps; i++)
         {
+            var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            var pauseBefore = GC.GetTotalPauseDuration();
+            int gcBefore = GC.CollectionCount(0), gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
+            long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+            stepStart[i] = DateTime.UtcNow;
             clock.Restart();
             host.Step();
+            stepStart[i + 1] = DateTime.UtcNow;
             times[i] = clock.Elapsed.TotalMilliseconds;
+            allocated[i] = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
+            compiling[i] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
+            pauses[i] = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
+            collections[i] = GC.CollectionCount(0) - gcBefore;
+            generation[i] = GC.CollectionCount(2) > gen2Before ? 2 : GC.CollectionCount(1) > gen1Before ? 1 : 0;
         }
         double total = times.Sum();
         var sorted = times.Order().ToArray();
         double median = sorted[Steps / 2];
+        int worst = Array.IndexOf(times, sorted[^1]);
         Console.WriteLine($"city build in {start}: {build:F0} ms");
         Console.WriteLine($"city first {Steps} steps after the build: median {median:F2} ms, worst {sorted[^1]:F2} ms, worst over median {sorted[^1] / median:F1}, total {total:F0} ms");
+        // Steps count from 1 after the build's own step, 50 a second: the player's car appears in step 51.
+        Console.WriteLine($"city worst step: step {worst + 1}, of it compiling code on the main thread {compiling[worst]:F1} ms, garbage collection pauses {pauses[worst]:F1} ms");
         Console.WriteLine($"city first {Steps} steps over twice the median: {times.Count(t => t > 2 * median)}");
+        var slow = Enumerable.Range(0, Steps).Where(i => times[i] > 4 * median).Select(i => $"{i + 1} ({times[i]:F0} ms, compiling {compiling[i]:F0}, gc {pauses[i]:F0})");
+        Console.WriteLine($"city steps over four times the median: {string.Join(", ", slow)}");
+        if (watch != null) watch.Print(stepStart, i => times[i] > 4 * median);
+        var heavy = Enumerable.Range(0, Steps).Where(i => allocated[i] > 1 << 20).Select(i => $"{i + 1} ({allocated[i] / 1048576.0:F1} MB)");
+        Console.WriteLine($"city first {Steps} steps allocated {allocated.Sum() / 1048576.0:F1} MB, steps over 1 MB: {string.Join(", ", heavy)}");
+        Console.WriteLine($"city first {Steps} steps, garbage collections: {collections.Sum()} (in steps {string.Join(", ", Enumerable.Range(0, Steps).Where(i => collections[i] > 0).Select(i => $"{i + 1} gen {generation[i]}"))}), compiling on the main thread {compiling.Sum():F0} ms");
     }
 }

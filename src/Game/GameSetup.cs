@@ -20,6 +20,7 @@ public static class GameSetup
             if (engine.GetModule<Platform.Net.NetModule>() is null) engine.AddModule(new Platform.Net.NetModule(Online.OnlineSettings.Load()));
             GameFlow.SaveWarning.Attach(engine);
             GameFlow.StartNotice.Attach(engine);
+            GameFlow.LoadCollection.Attach(engine);
             EngineSound.EngineVoiceBudget.Attach(engine);
             Content.Menu.AchievementUi.Attach(engine);
         };

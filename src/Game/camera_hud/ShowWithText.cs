@@ -14,7 +14,7 @@ public sealed class ShowWithText : Component
 
     protected override void OnAfterFrame()
     {
-        bool on = text != null && text.Value.Length > 0;
+        bool on = text != null && text.Length > 0;
         if (on == shown) return;
         shown = on;
         foreach (var g in graphics) g.Enabled = on;

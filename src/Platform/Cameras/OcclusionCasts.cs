@@ -13,7 +13,10 @@ public static class OcclusionCasts
 {
     public const int AllLayers = ~0;
 
-    static readonly List<OcclusionHit> Hits = new(16);
+    // Room for a cast from inside a car through all its parts' colliders (a few dozen) from the start: grown on
+    // the first such cast, it allocated mid-drive.
+    internal const int Room = 128;
+    static readonly List<OcclusionHit> Hits = new(Room);
     static IOcclusionQueries? queries = new PhysicsOcclusionQueries();
 
     /// <summary>The query backend, by default the physics world; null casts meet nothing. Tests put their own here.</summary>

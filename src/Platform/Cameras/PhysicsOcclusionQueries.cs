@@ -6,7 +6,7 @@ namespace Platform.Cameras;
 /// <summary>The camera casts answered by the running engine's physics world, triggers included. Main thread.</summary>
 public sealed class PhysicsOcclusionQueries : IOcclusionQueries
 {
-    readonly List<RayHit> hits = new(16);
+    readonly List<RayHit> hits = new(OcclusionCasts.Room);
 
     public int CastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<OcclusionHit> into)
     {

@@ -15,7 +15,8 @@ internal sealed partial class PhysicsWorld
     DynamicTree.RayCastFilterPre? rayPre;
     DynamicTree.RayCastFilterPost? rayPost;
     DynamicTree.SweepCastFilterPre? sweepPre;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for a cast out through a car's parts from the start: grown by such a cast mid-drive, it allocated.
+    readonly List<IDynamicTreeProxy> candidates = new(256);
     readonly List<Collider> seen = new();
 
     void BeginQuery(int mask, TriggerHits triggers, RigidBody? skip, bool cast, bool sync = true)

@@ -11,17 +11,21 @@ public sealed class FitText : Component
 {
     public float MaxSize = 30f, MinSize = 14f;
     Text? text;
-    string? fittedFor;
+    int fittedFor = -1;
     float fittedWidth = -1f;
 
-    protected internal override void OnEnabled() => text = GetComponent<Text>();
+    protected internal override void OnEnabled()
+    {
+        text = GetComponent<Text>();
+        fittedFor = -1;
+    }
 
     protected internal override void OnAfterFrame()
     {
         if (text is null) return;
         float width = text.Rect.Rect.Width;
-        if (ReferenceEquals(text.Value, fittedFor) && width == fittedWidth) return;
-        fittedFor = text.Value;
+        if (text.Version == fittedFor && width == fittedWidth) return;
+        fittedFor = text.Version;
         fittedWidth = width;
         text.FontSize = MaxSize;
         float needed = text.PreferredWidth;

@@ -15,12 +15,16 @@ public sealed class Text : Graphic
     // Either a string, or (value null) the characters last given to SetValue: a number label changing every
     // frame then allocates nothing.
     string? value = "";
-    char[] chars = Array.Empty<char>();
+    char[] chars = new char[MinRoom];
     int charCount, version;
     float fontSize = 32f;
 
-    [NonSerialized] List<RichText.Item>? items;
-    [NonSerialized] List<TextGlyph>? glyphs;
+    // Layout storage is made with the label and grown when a longer text is given, never at the first show: a
+    // label hidden until mid-drive (a drift's score) lays out without allocating.
+    const int MinRoom = 16;
+    [NonSerialized] readonly List<RichText.Item> items = new(MinRoom);
+    [NonSerialized] readonly List<TextGlyph> glyphs = new(MinRoom);
+    [ThreadStatic] static List<RichText.Item>? measureScratch;
     [NonSerialized] int laidVersion = -1;
     [NonSerialized] float laidSize, laidSpacing, laidW, laidH;
     [NonSerialized] bool laidBold, laidWrap, laidRich, valid;
@@ -35,6 +39,7 @@ public sealed class Text : Graphic
             value ??= "";
             if (ReferenceEquals(this.value, value)) return;
             this.value = value;
+            Room(value.Length);
             version++;
         }
     }
@@ -47,7 +52,24 @@ public sealed class Text : Graphic
         text.CopyTo(chars);
         charCount = text.Length;
         value = null;
+        Room(text.Length);
         version++;
+    }
+
+    /// <summary>Characters shown now, without making a string of them.</summary>
+    public int Length => Shown.Length;
+
+    /// <summary>Goes up whenever the shown characters change.</summary>
+    internal int Version => version;
+
+    // A copy's layout lists start as a new label's: room for the text it was copied with.
+    protected internal override void OnCloned() => Room(Shown.Length);
+
+    void Room(int length)
+    {
+        // Rich-text tags only shorten what is shown, so the raw length is enough.
+        if (items.Capacity < length) items.Capacity = Math.Max(length, items.Capacity * 2);
+        if (glyphs.Capacity < length) glyphs.Capacity = Math.Max(length, glyphs.Capacity * 2);
     }
 
     ReadOnlySpan<char> Shown => value != null ? value.AsSpan() : chars.AsSpan(0, charCount);
@@ -62,14 +84,14 @@ public sealed class Text : Graphic
     public IReadOnlyList<UiSprite>? Sprites { get; set; }
 
     /// <summary>The laid-out characters in the rectangle's own space (canvas units).</summary>
-    public IReadOnlyList<TextGlyph> Glyphs { get { EnsureLayout(); return glyphs!; } }
+    public IReadOnlyList<TextGlyph> Glyphs { get { EnsureLayout(); return glyphs; } }
 
     /// <summary>Width of the string on one line without wrapping, in canvas units.</summary>
     public float PreferredWidth
     {
         get
         {
-            var list = new List<RichText.Item>();
+            var list = measureScratch ??= new List<RichText.Item>();
             Platform.UI.RichText.Parse(Shown, RichText, fontSize, Bold, Sprites?.Count ?? 0, list);
             float w = 0, best = 0;
             foreach (var it in list)
@@ -89,8 +111,6 @@ public sealed class Text : Graphic
             laidRich == RichText && laidAlign == Alignment && laidSpacing == LineSpacing && laidW == r.Width && laidH == r.Height &&
             laidSprites == spriteCount)
             return;
-        items ??= new List<RichText.Item>();
-        glyphs ??= new List<TextGlyph>();
         Platform.UI.RichText.Parse(Shown, RichText, fontSize, Bold, spriteCount, items);
         TextLayout.Layout(items, r, Wrap, Alignment, LineSpacing, fontSize, glyphs);
         laidVersion = version; laidSize = fontSize; laidBold = Bold; laidWrap = Wrap; laidRich = RichText;
@@ -102,7 +122,7 @@ public sealed class Text : Graphic
     {
         EnsureLayout();
         var own = FinalColor(Color);
-        if (own.W <= 0f || glyphs!.Count == 0) return;
+        if (own.W <= 0f || glyphs.Count == 0) return;
         var m = Rect.LocalToScreen;
         float scale = Rect.ScreenScale;
         var sprites = Sprites;

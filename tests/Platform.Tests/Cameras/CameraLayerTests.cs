@@ -103,4 +103,33 @@ public class CameraLayerTests
         Assert.Equal(-7.75f, hit.Point.Z, 2);
         Assert.True(Vector3.Distance(Vector3.UnitZ, hit.Normal) < 1e-3f);
     }
+
+    [Fact]
+    public void A_first_occlusion_cast_out_through_forty_part_colliders_allocates_nothing()
+    {
+        // A car's body, bonnet, doors, lamps and trim each carry a collider; the camera's cast starts inside the car
+        // and meets all of them on its way out, the first time well into a drive.
+        using var physics = new PhysicsHost();
+        var car = PhysicsHost.Box(Vector3.Zero, new Vector3(2f, 1.4f, 4f), 1200f);
+        car.UseGravity = false;
+        for (int i = 0; i < 40; i++)
+        {
+            var part = new SceneObject("Part", car.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f * i);
+            part.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 0.02f);
+        }
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, -8f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 0.5f);
+        physics.Steps(1);
+        // The camera has cast every frame before, past the car with nothing in the way.
+        Assert.False(OcclusionCasts.Linecast(new Vector3(5f, 0f, 0f), new Vector3(5f, 0f, 4f), Layers.AllMask, car.Transform, out _));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool met = OcclusionCasts.Linecast(Vector3.Zero, new Vector3(0f, 0f, -10f), Layers.AllMask, car.Transform, out var hit);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(met);
+        Assert.Same(wall.Transform, hit.Transform);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -236,4 +236,37 @@ public class ParticleSystemTests
         Assert.Equal(300, idle.ParticleCount);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void SystemsWakingForTheFirstTimeOneAfterAnotherAllocateNothing()
+    {
+        // A car's wheel smoke, sparks and exhaust: a dozen systems made at its spawn, silent until the drive wakes
+        // them one by one, more than the stepped list held before any woke.
+        using var host = new HeadlessHost(Frame);
+        Camera();
+        var car = new SceneObject("car");
+        car.SetActive(false);
+        var systems = new ParticleSystem[12];
+        for (int i = 0; i < systems.Length; i++)
+        {
+            systems[i] = new SceneObject("effect", car.Transform).AddComponent<ParticleSystem>();
+            systems[i].RateOverTime = 0f;
+            systems[i].StartLifetime = 2f;
+            systems[i].MaxParticles = 50;
+        }
+        car.SetActive(true);
+        // the player's exhaust has smoked since the start: every path of a shower has run once
+        Emitter(rate: 60f, lifetime: 0.5f, speed: 1f).MaxParticles = 50;
+        host.Step(60);
+        long allocated = 0;
+        foreach (var s in systems)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.RateOverTime = 120f;
+            host.Step(2);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.All(systems, s => Assert.True(s.ParticleCount > 0));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -131,4 +131,44 @@ public class TextTests
         }
         Assert.Equal(0, quietest);
     }
+
+    [Fact]
+    public void Labels_first_laid_out_when_their_hidden_panel_shows_mid_drive_allocate_nothing()
+    {
+        // A drift panel: built hidden with the rest of the HUD, shown for the first time when the car slides. Its
+        // copy (a second player's HUD) is made from it while hidden too.
+        using var f = new UiFixture();
+        var panel = UiBuild.Panel(f.Canvas, "DriftPanel", Vector2.Zero, new Vector2(600, 200));
+        var title = UiBuild.Label(panel, "Title", "DRIFT - HOLD THE SLIDE", new Vector2(0, 60), new Vector2(560, 50), 32);
+        UiBuild.Label(panel, "Score", "", Vector2.Zero, new Vector2(560, 60), 40);
+        UiBuild.Label(panel, "Factor", "x1", new Vector2(0, -60), new Vector2(560, 50), 32);
+        panel.Object.SetActive(false);
+        var copy = Platform.Scene.Objects.Instantiate(panel.Object, f.Canvas.Transform);
+        // The rest of the HUD has shown from the start: a speed readout laid out frame after frame.
+        var speed = UiBuild.Label(f.Canvas, "Speed", "", new Vector2(0, -300), new Vector2(300, 80), 40);
+        Span<char> digits = stackalloc char[16];
+        for (int kmh = 0; kmh < 3; kmh++)
+        {
+            (kmh * 1111).TryFormat(digits, out int n, "#,#");
+            speed.SetValue(digits[..n]);
+            _ = speed.Glyphs;
+            f.Step();
+        }
+        int laidOutEmpty = 0;
+        foreach (var shown in new[] { panel.Object, copy })
+        {
+            var labels = shown.GetComponentsInChildren<Text>(includeInactive: true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var t in labels)
+            {
+                if (t.Name == "Score") { 12345.TryFormat(digits, out int n, "#,#"); t.SetValue(digits[..n]); }
+                else if (t.Name == "Factor") t.Value = "x2";
+                if (t.Glyphs.Count == 0) laidOutEmpty++;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+        }
+        Assert.Equal(0, laidOutEmpty);
+        Assert.Equal(title.Value.Replace(" ", ""), Shown(title));
+    }
 }

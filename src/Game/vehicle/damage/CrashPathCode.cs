@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Platform.Scene;
+using Platform.Tasks;
 
 namespace Game.Vehicle.Damage;
 
@@ -37,7 +38,7 @@ public static class CrashPathCode
             {
                 before.Wait();
                 if (withShared) CompileShared();
-                foreach (var t in fresh) Compile(t);
+                foreach (var t in fresh) CodeAhead.Type(t);
             });
             return last;
         }
@@ -48,32 +49,18 @@ public static class CrashPathCode
 
     // The vehicle's code (its events, damage and deformation among it), the engine's scene, jobs, physics and
     // maths, and the physics library a panel's body and joint are built in.
-    // A generic method's code for reference-type arguments is one, shared by them all: compiled once for object
-    // (an event raised with the car and its collision, say); one its constraints keep from objects is left.
-    static void CompileShared(MethodInfo g)
-    {
-        if (g.GetMethodBody() == null) return;
-        var args = g.GetGenericArguments();
-        var objects = new Type[args.Length];
-        Array.Fill(objects, typeof(object));
-        try { RuntimeHelpers.PrepareMethod(g.MakeGenericMethod(objects).MethodHandle, Array.ConvertAll(objects, a => a.TypeHandle)); }
-        catch (Exception) { }
-    }
-
     static void CompileShared()
     {
-        foreach (var t in typeof(CrashPathCode).Assembly.GetTypes())
-            if (InNamespace(t, "Game.Vehicle")) Compile(t);
+        CodeAhead.Namespaces(typeof(CrashPathCode).Assembly, "Game.Vehicle");
         // The settings' damage switch, read at every impact.
-        Compile(typeof(Game.GameFlow.SettingsController));
+        CodeAhead.Type(typeof(Game.GameFlow.SettingsController));
         var engine = typeof(Platform.Physics.Collision).Assembly;
-        foreach (var t in engine.GetTypes())
-            if (InNamespace(t, "Platform.Physics") || InNamespace(t, "Platform.Mathx") || InNamespace(t, "Platform.Scene") || InNamespace(t, "Platform.Tasks")) Compile(t);
+        CodeAhead.Namespaces(engine, "Platform.Physics", "Platform.Mathx", "Platform.Scene", "Platform.Tasks");
         foreach (var name in engine.GetReferencedAssemblies())
         {
             if (name.Name != "Jitter2") continue;
             var library = Assembly.Load(name);
-            foreach (var t in library.GetTypes()) Compile(t);
+            foreach (var t in library.GetTypes()) CodeAhead.Type(t);
             CompileConstraintHandles(library);
             CompileRuntimeHelpers(library);
         }
@@ -130,9 +117,9 @@ public static class CrashPathCode
         var layouts = new List<Type>();
         foreach (var data in library.GetTypes())
         {
-            if (!data.IsValueType || data.ContainsGenericParameters || !InNamespace(data, "Jitter2.Dynamics.Constraints")) continue;
+            if (!data.IsValueType || data.ContainsGenericParameters || !CodeAhead.InNamespace(data, "Jitter2.Dynamics.Constraints")) continue;
             // Layouts the handle's constraints refuse are not handled by it.
-            try { CompileDeclared(handle.MakeGenericType(data)); layouts.Add(data); } catch (ArgumentException) { }
+            try { CodeAhead.Declared(handle.MakeGenericType(data)); layouts.Add(data); } catch (ArgumentException) { }
         }
         // A constraint checks its data's size once per kind when it is made (a generic method over the data), and
         // the world makes it through its parameterless constructor: both are first met when a panel works loose.
@@ -156,7 +143,7 @@ public static class CrashPathCode
             }
         }
         foreach (var from in layouts)
-            foreach (var m in handle.MakeGenericType(from).GetMethods(All))
+            foreach (var m in handle.MakeGenericType(from).GetMethods(CodeAhead.All))
             {
                 if (!m.IsGenericMethodDefinition || m.GetGenericArguments().Length != 1) continue;
                 foreach (var to in layouts)
@@ -165,56 +152,5 @@ public static class CrashPathCode
                     catch (Exception) { }
                 }
             }
-    }
-
-    static bool InNamespace(Type t, string ns) => t.Namespace != null && t.Namespace.StartsWith(ns, StringComparison.Ordinal);
-
-    const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-
-    // A type's own methods, those of its closed generic bases (a constraint's data-typed base, say) and those of
-    // the closed generic types it holds (the world's constraint buffers and lists) or takes and hands out over a
-    // value type (a span of contact points).
-    static void Compile(Type t)
-    {
-        if (t.ContainsGenericParameters) return;
-        CompileDeclared(t);
-        for (var b = t.BaseType; b != null && b.IsGenericType && !b.ContainsGenericParameters; b = b.BaseType) CompileDeclared(b);
-        foreach (var f in t.GetFields(All)) CompileUsed(f.FieldType, byValueOnly: false);
-        foreach (var m in t.GetMethods(All))
-        {
-            if (m.ContainsGenericParameters) continue;
-            CompileUsed(m.ReturnType, byValueOnly: true);
-            foreach (var p in m.GetParameters()) CompileUsed(p.ParameterType, byValueOnly: true);
-        }
-    }
-
-    static void CompileUsed(Type t, bool byValueOnly)
-    {
-        if (t.IsByRef) t = t.GetElementType()!;
-        if (!t.IsGenericType || t.ContainsGenericParameters) return;
-        if (byValueOnly && !Array.Exists(t.GetGenericArguments(), a => a.IsValueType)) return;
-        if (HeldSeen(t)) CompileDeclared(t);
-    }
-
-    static readonly HashSet<Type> held = new();
-    static bool HeldSeen(Type t) { lock (held) return held.Add(t); }
-
-    static void CompileDeclared(Type t)
-    {
-        foreach (var m in t.GetMethods(All)) Compile(m, t);
-        foreach (var c in t.GetConstructors(All)) Compile(c, t);
-    }
-
-    static void Compile(MethodBase m, Type owner)
-    {
-        if (m is MethodInfo g && g.IsGenericMethodDefinition && !owner.IsGenericType) { CompileShared(g); return; }
-        if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() == null) return;
-        try
-        {
-            if (owner.IsGenericType) RuntimeHelpers.PrepareMethod(m.MethodHandle, Array.ConvertAll(owner.GetGenericArguments(), a => a.TypeHandle));
-            else RuntimeHelpers.PrepareMethod(m.MethodHandle);
-        }
-        // A method the runtime will not compile ahead is compiled at its first call, as it would have been.
-        catch (Exception) { }
     }
 }

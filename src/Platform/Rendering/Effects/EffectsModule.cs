@@ -21,12 +21,24 @@ public sealed class EffectsModule : EngineModule
     /// <summary>Particle systems stepped this frame (playing or with live particles).</summary>
     public int ActiveParticleSystems => particles.Count;
 
-    int seeds;
+    int seeds, systems;
 
     /// <summary>A different number for each system started in this engine, in start order (repeatable runs).</summary>
     internal int NextSeed() => ++seeds;
 
     internal static EffectsModule For(Engine engine) => engine.Module<EffectsModule>();
+
+    /// <summary>
+    /// A system made in this engine: the stepped list gets room for it now, so a car's sparks or smoke waking for the
+    /// first time mid-drive find the list already grown.
+    /// </summary>
+    internal void Made()
+    {
+        systems++;
+        if (particles.Capacity < systems) particles.Capacity = Math.Max(systems, particles.Capacity * 2);
+    }
+
+    internal void Gone() { if (systems > 0) systems--; }
 
     internal void Wake(ParticleSystem s)
     {

@@ -60,6 +60,8 @@ public sealed class ParticleSystem : Component
     // ---- state (reset in copies) ----
     [NonSerialized] internal int moduleSlot;
     [NonSerialized] EffectsModule? module;
+    // The module that counts this system among those it has room for.
+    [NonSerialized] EffectsModule? countedIn;
     [NonSerialized] ParticlePool? pool;
     [NonSerialized] ParticleSprites? sprites;
     [NonSerialized] EffectRandom random;
@@ -141,6 +143,7 @@ public sealed class ParticleSystem : Component
     {
         module = EffectsModule.For(Engine.Current);
         if (!seeded) { random = new EffectRandom(Seed * 7919 + module.NextSeed()); seeded = true; }
+        if (countedIn != module) { countedIn?.Gone(); module.Made(); countedIn = module; }
         pool ??= new ParticlePool(maxParticles);
         // Made with the pool, not at the first emission: a car's sparks meet a wall mid-drive, not at its spawn.
         sprites ??= new ParticleSprites(Name, maxParticles, Object.Layer);
@@ -154,7 +157,12 @@ public sealed class ParticleSystem : Component
         sprites?.Hide();
     }
 
-    protected internal override void OnDestroyed() => sprites?.Destroy();
+    protected internal override void OnDestroyed()
+    {
+        sprites?.Destroy();
+        countedIn?.Gone();
+        countedIn = null;
+    }
 
     void WakeIfNeeded()
     {
