@@ -78,7 +78,7 @@ public static class CrashPathCode
         foreach (var entry in world.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!entry.IsValueType || entry.ContainsGenericParameters) continue;
-            try { CompileDeclared(sorter.MakeGenericType(entry)); CompileDeclared(typeof(Span<>).MakeGenericType(entry)); } catch (ArgumentException) { }
+            try { CodeAhead.Declared(sorter.MakeGenericType(entry)); CodeAhead.Declared(typeof(Span<>).MakeGenericType(entry)); } catch (ArgumentException) { }
         }
         var handle = library.GetType("Jitter2.Unmanaged.JHandle`1");
         var contact = library.GetType("Jitter2.Dynamics.ContactData");
@@ -87,7 +87,7 @@ public static class CrashPathCode
         CompileCopies(contactHandle);
         // The contact handles' equality comparer (the world looks contacts up by handle).
         var comparer = typeof(EqualityComparer<>).MakeGenericType(contactHandle).GetProperty("Default")?.GetValue(null);
-        if (comparer != null) CompileDeclared(comparer.GetType());
+        if (comparer != null) CodeAhead.Declared(comparer.GetType());
     }
 
     static void CompileCopies(Type element)
@@ -126,7 +126,7 @@ public static class CrashPathCode
         var constraint = library.GetType("Jitter2.Dynamics.Constraints.Constraint");
         if (constraint != null)
         {
-            foreach (var m in constraint.GetMethods(All))
+            foreach (var m in constraint.GetMethods(CodeAhead.All))
             {
                 if (!m.IsGenericMethodDefinition || m.GetGenericArguments().Length != 1) continue;
                 foreach (var data in layouts)
