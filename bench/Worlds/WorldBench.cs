@@ -18,6 +18,7 @@ namespace Bench.Worlds;
 /// time per frame (median and worst of 600), against the proving ground.
 /// Verb: world [parked] [headless | drawn | census] [city | highway] [--frames N] [--traffic N] (census: what a street-level frame draws, by kind; parked: the car stands still while
 /// headless frames are timed; city or highway: that world only, beside the proving ground; --traffic: that many traffic cars).
+/// world cold: the city built in a fresh process and its first steps (see <see cref="ColdCity"/>); world hash: a fingerprint of the built city.
 /// </summary>
 public static class WorldBench
 {
@@ -25,6 +26,7 @@ public static class WorldBench
     {
         args = arguments;
         if (args.Contains("cold")) { ColdCity.Measure(args); return; }
+        if (args.Contains("hash")) { WorldHash.Run(); return; }
         if (args.Contains("census")) { DrawCensus.Run(args); return; }
         if (!args.Contains("drawn")) ColdCity.RunFresh();
         GameSetup.Install();

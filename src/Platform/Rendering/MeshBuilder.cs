@@ -10,11 +10,13 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> v = new();
-    readonly List<Vector3> n = new();
-    readonly List<Vector2> uv = new();
-    readonly List<Vector4> col = new();
-    readonly List<int> tri = new();
+    // Grown in arrays lent by the shared pool, each outgrown one handed back for the next builder: a town's
+    // hundreds of builders grow through the same arrays instead of each leaving a trail of them.
+    readonly PooledList<Vector3> v = new();
+    readonly PooledList<Vector3> n = new();
+    readonly PooledList<Vector2> uv = new();
+    readonly PooledList<Vector4> col = new();
+    readonly PooledList<int> tri = new();
 
     public Matrix4x4 Placement = Matrix4x4.Identity;
     public Color Tint = Color.White;
@@ -186,6 +188,43 @@ public sealed class MeshBuilder
         };
         m.RecalculateBounds();
         return m;
+    }
+
+    /// <summary>Empties the builder of its geometry (placement and tint stay) and hands its arrays back to the pool.</summary>
+    public void Clear()
+    {
+        v.Release(); n.Release(); uv.Release(); col.Release(); tri.Release();
+    }
+
+    sealed class PooledList<T>
+    {
+        T[] items = Array.Empty<T>();
+        public int Count { get; private set; }
+
+        public T this[int i] => items[i];
+
+        public void Add(T item)
+        {
+            if (Count == items.Length) Grow();
+            items[Count++] = item;
+        }
+
+        void Grow()
+        {
+            var next = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(64, items.Length * 2));
+            Array.Copy(items, next, Count);
+            if (items.Length > 0) System.Buffers.ArrayPool<T>.Shared.Return(items);
+            items = next;
+        }
+
+        public T[] ToArray() => items.AsSpan(0, Count).ToArray();
+
+        public void Release()
+        {
+            if (items.Length > 0) System.Buffers.ArrayPool<T>.Shared.Return(items);
+            items = Array.Empty<T>();
+            Count = 0;
+        }
     }
 
     public static Mesh BoxMesh(Vector3 size) { var b = new MeshBuilder(); b.Box(Vector3.Zero, size); return b.ToMesh("Box"); }

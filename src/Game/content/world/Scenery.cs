@@ -28,11 +28,15 @@ public static class Scenery
         return o;
     }
 
-    /// <summary>One static piece per non-empty cell of the chunks.</summary>
+    /// <summary>
+    /// One static piece per non-empty cell of the chunks. The chunks are spent: their builders are emptied, and
+    /// the arrays they grew in go back for the builders of the rest of the world.
+    /// </summary>
     public static void Pieces(MeshChunks chunks, string name, Material material, Transform parent,
         bool solid = false, string tag = "", PhysicsMaterial? surface = null, int layer = 0)
     {
         foreach (var (n, mesh) in chunks.ToMeshes(name)) Piece(n, mesh, material, parent, solid, tag, surface, layer);
+        foreach (var (_, builder) in chunks.Cells) builder.Clear();
     }
 
     /// <summary>A solid box with no drawing of its own (the drawing is merged elsewhere).</summary>
