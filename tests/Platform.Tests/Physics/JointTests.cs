@@ -107,4 +107,59 @@ public class JointTests
         Assert.Equal(9f, weight.Transform.Position.Y, 0.01f);
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>
+    /// A joint built ahead (a weight on a locked joint that may slide half a metre down) and switched off with its
+    /// body, as a part riding on its parent: the weight is moved 0.3 m meanwhile and the joint's settings go and
+    /// come back. Switched on with them as built, it takes up the constraints it kept, set up from where the weight
+    /// is now; switched on with other settings (the slide free), it builds new ones that follow them.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AJointBuiltAheadTakesUpItsKeptConstraintsOnlyWithTheSettingsTheyWereBuiltFrom(bool settingsBack)
+    {
+        using var p = new PhysicsHost();
+        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
+        top.IsKinematic = true;
+        var weight = new SceneObject("Weight", top.Transform);
+        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        var body = weight.AddComponent<RigidBody>();
+        body.Mass = 10f;
+        var j = weight.AddComponent<ConfigurableJoint>();
+        j.ConnectedBody = top;
+        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        j.YMotion = JointMotion.Limited;
+        j.LinearLimit = new JointLimit(0.5f);
+        Assert.False(j.IsBuilt);
+        j.BuildNow();
+        Assert.True(j.IsBuilt, "built without a step");
+        var kept = j.constraints.ToArray();
+        j.Enabled = false;
+        body.Enabled = false;
+        Assert.True(j.IsBuilt, "kept while off");
+        j.YMotion = JointMotion.Locked;
+        Assert.False(j.IsBuilt);
+        j.YMotion = settingsBack ? JointMotion.Limited : JointMotion.Free;
+        weight.Transform.LocalPosition = new Vector3(0.3f, -1f, 0f);
+        p.Seconds(0.2f);
+        body.Enabled = true;
+        j.Enabled = true;
+        p.Seconds(1f);
+        var at = weight.Transform.Position;
+        if (settingsBack)
+        {
+            Assert.Equal(kept, j.constraints);
+            // Held at x 0.3, where it was switched on, and slid down the free half metre.
+            Assert.Equal(0.3f, at.X, 0.01f);
+            Assert.Equal(8.5f, at.Y, 0.03f);
+        }
+        else
+        {
+            Assert.DoesNotContain(kept[0], j.constraints);
+            Assert.Equal(0.3f, at.X, 0.01f);
+            Assert.True(at.Y < 8f, $"falls free along y (at {at.Y:0.00})");
+        }
+    }
 }

@@ -10,7 +10,8 @@ namespace Game.Vehicle.Damage;
 /// crash of a run compiles the collision callbacks of every part of the car, the vehicle's damage,
 /// deformation and panel paths, and the physics of a panel working loose (its body and joint coming on,
 /// the car's body rebuilt without its mass), all in the frame it happens: several milliseconds on the
-/// main thread. Compiling runs nothing: no game state is read or written.
+/// main thread. Compiling runs nothing: no game state is read or written (the physics library's constraint
+/// kinds are made once each, outside any world, so the runtime knows how to make them).
 /// </summary>
 public static class CrashPathCode
 {
@@ -61,6 +62,49 @@ public static class CrashPathCode
             var library = Assembly.Load(name);
             foreach (var t in library.GetTypes()) CodeAhead.Type(t);
             CompileConstraintHandles(library);
+            CompileRuntimeHelpers(library);
+        }
+        // A collision's contacts copied into a caller's buffer.
+        CompileCopies(typeof(Platform.Physics.ContactPoint));
+    }
+
+    // The runtime's own generic helpers the crash calls over value types of its own: the array copies behind
+    // a span, and the world's sorts of its contact and constraint entries (first met when a crash makes many).
+    static void CompileRuntimeHelpers(Assembly library)
+    {
+        var sorter = typeof(object).Assembly.GetType("System.Collections.Generic.ArraySortHelper`1");
+        var world = library.GetType("Jitter2.World");
+        if (sorter == null || world == null) return;
+        foreach (var entry in world.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!entry.IsValueType || entry.ContainsGenericParameters) continue;
+            try { CodeAhead.Declared(sorter.MakeGenericType(entry)); CodeAhead.Declared(typeof(Span<>).MakeGenericType(entry)); } catch (ArgumentException) { }
+        }
+        var handle = library.GetType("Jitter2.Unmanaged.JHandle`1");
+        var contact = library.GetType("Jitter2.Dynamics.ContactData");
+        if (handle == null || contact == null) return;
+        var contactHandle = handle.MakeGenericType(contact);
+        CompileCopies(contactHandle);
+        // The contact handles' equality comparer (the world looks contacts up by handle).
+        var comparer = typeof(EqualityComparer<>).MakeGenericType(contactHandle).GetProperty("Default")?.GetValue(null);
+        if (comparer != null) CodeAhead.Declared(comparer.GetType());
+    }
+
+    static void CompileCopies(Type element)
+    {
+        var helpers = new[]
+        {
+            typeof(MemoryExtensions).GetMethod(nameof(MemoryExtensions.AsSpan), 1, new[] { Type.MakeGenericMethodParameter(0).MakeArrayType(), typeof(int), typeof(int) }),
+            typeof(System.Runtime.InteropServices.MemoryMarshal).GetMethod(nameof(System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference), 1, new[] { Type.MakeGenericMethodParameter(0).MakeArrayType() }),
+            typeof(Buffer).GetMethod("Memmove", 1, BindingFlags.Static | BindingFlags.NonPublic, null,
+                new[] { Type.MakeGenericMethodParameter(0).MakeByRefType(), Type.MakeGenericMethodParameter(0).MakeByRefType(), typeof(nuint) }, null),
+            typeof(Array).GetMethod(nameof(Array.Resize)),
+        };
+        foreach (var m in helpers)
+        {
+            if (m == null) continue;
+            try { RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(element).MethodHandle, new[] { element.TypeHandle }); }
+            catch (Exception) { }
         }
     }
 
@@ -76,6 +120,27 @@ public static class CrashPathCode
             if (!data.IsValueType || data.ContainsGenericParameters || !CodeAhead.InNamespace(data, "Jitter2.Dynamics.Constraints")) continue;
             // Layouts the handle's constraints refuse are not handled by it.
             try { CodeAhead.Declared(handle.MakeGenericType(data)); layouts.Add(data); } catch (ArgumentException) { }
+        }
+        // A constraint checks its data's size once per kind when it is made (a generic method over the data), and
+        // the world makes it through its parameterless constructor: both are first met when a panel works loose.
+        var constraint = library.GetType("Jitter2.Dynamics.Constraints.Constraint");
+        if (constraint != null)
+        {
+            foreach (var m in constraint.GetMethods(CodeAhead.All))
+            {
+                if (!m.IsGenericMethodDefinition || m.GetGenericArguments().Length != 1) continue;
+                foreach (var data in layouts)
+                {
+                    try { RuntimeHelpers.PrepareMethod(m.MakeGenericMethod(data).MethodHandle, new[] { data.TypeHandle }); }
+                    catch (Exception) { }
+                }
+            }
+            foreach (var kind in library.GetTypes())
+            {
+                if (kind.IsAbstract || kind.ContainsGenericParameters || !kind.IsSubclassOf(constraint) || kind.GetConstructor(Type.EmptyTypes) == null) continue;
+                // An object of its own, never handed to a world: only the runtime's way of making one is readied.
+                try { Activator.CreateInstance(kind); } catch (Exception) { }
+            }
         }
         foreach (var from in layouts)
             foreach (var m in handle.MakeGenericType(from).GetMethods(CodeAhead.All))

@@ -17,7 +17,9 @@ public enum DetachablePartType { Hood, Trunk, Door, Bumper_F, Bumper_R, Other }
 /// the vehicle's damage component; its repair pass puts the part back where it was recorded. With
 /// <see cref="rideWhileWhole"/> a whole part costs the physics nothing: its body, colliders and joint are
 /// switched off and it rides on its parent, its mass carried by the body it is jointed to, until it works
-/// loose; a repair puts it back to riding. Main thread.
+/// loose; a repair puts it back to riding. Torn off, its joint goes off with its constraints kept, so the
+/// crash takes nothing out of the physics and the next time it works loose (after a repair) the joint only
+/// comes on again. Main thread.
 /// </summary>
 public class Varek_DetachablePart : Varek_Component
 {
@@ -121,8 +123,11 @@ public class Varek_DetachablePart : Varek_Component
         {
             if (j == null) return;
             detached = true;
-            Unride();
+            // Free of every motion the joint holds nothing: it goes off, keeping the constraints it was built
+            // with (disabled) for the repair, instead of taking them out of the physics in the crash.
             Varek_Joint.FreeMotions(j);
+            j.Enabled = false;
+            Unride(withJoint: false);
             Transform.SetParent(null, keepWorld: true);
             if (hideRoutine != null) StopRoutine(hideRoutine);
             hideRoutine = StartRoutine(DisableAfterDelay(deactiveAfterSeconds));
@@ -130,14 +135,20 @@ public class Varek_DetachablePart : Varek_Component
         }
         if (strength <= loosePoint && j != null)
         {
+            // The motions first: switched on with the settings its kept constraints were built from, the joint takes them up.
+            LooseMotions(j);
             Unride();
-            j.AngularXMotion = jointSettings.jointMotionAngularX;
-            j.AngularYMotion = jointSettings.jointMotionAngularY;
-            j.AngularZMotion = jointSettings.jointMotionAngularZ;
-            j.XMotion = jointSettings.jointMotionX;
-            j.YMotion = jointSettings.jointMotionY;
-            j.ZMotion = jointSettings.jointMotionZ;
         }
+    }
+
+    void LooseMotions(ConfigurableJoint j)
+    {
+        j.AngularXMotion = jointSettings.jointMotionAngularX;
+        j.AngularYMotion = jointSettings.jointMotionAngularY;
+        j.AngularZMotion = jointSettings.jointMotionAngularZ;
+        j.XMotion = jointSettings.jointMotionX;
+        j.YMotion = jointSettings.jointMotionY;
+        j.ZMotion = jointSettings.jointMotionZ;
     }
 
     public IEnumerator DisableAfterDelay(float seconds) => DisableAfterDelayRoutine(seconds);
@@ -172,6 +183,7 @@ public class Varek_DetachablePart : Varek_Component
         if (j == null) joint = j = Object.AddComponent<ConfigurableJoint>();
         jointSettings.SetProperties(j);
         Varek_Joint.LockMotions(j);
+        if (!rideWhileWhole && !j.Enabled) j.Enabled = true;
         var body = Rigid;
         if (!Object.ActiveSelf) Object.SetActive(true);
         if (rideWhileWhole) Ride();
@@ -205,9 +217,9 @@ public class Varek_DetachablePart : Varek_Component
 
     /// <summary>
     /// The moment the part works loose: its body takes its mass back from the one it rode on and starts with
-    /// that body's velocity at its place; the joint is built from the pose it rode at.
+    /// that body's velocity at its place; the joint comes on at the pose it rode at (unless the part is torn off).
     /// </summary>
-    void Unride()
+    void Unride(bool withJoint = true)
     {
         if (!riding) return;
         riding = false;
@@ -222,7 +234,7 @@ public class Varek_DetachablePart : Varek_Component
         body.Enabled = true;
         foreach (var c in partColliders) if (c != null) c.Enabled = true;
         var j = Joint;
-        if (j != null) j.Enabled = true;
+        if (j != null && withJoint) j.Enabled = true;
     }
 
     public IEnumerator InterpolateOneStep() => InterpolateOneStepRoutine();

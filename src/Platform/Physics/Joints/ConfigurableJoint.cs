@@ -19,6 +19,13 @@ public sealed class ConfigurableJoint : Joint
     JointMotion x, y, z, ax, ay, az;
     Vector3 secondaryAxis = Vector3.UnitY;
     JointLimit linearLimit, lowAngularX, highAngularX, angularY, angularZ;
+    // The motions, secondary axis and limits (their values; the rest is kept for records) the constraints were built from.
+    (JointMotion, JointMotion, JointMotion, JointMotion, JointMotion, JointMotion, Vector3, float, float, float, float, float) built;
+    (JointMotion, JointMotion, JointMotion, JointMotion, JointMotion, JointMotion, Vector3, float, float, float, float, float) Current =>
+        (x, y, z, ax, ay, az, secondaryAxis, linearLimit.Limit, lowAngularX.Limit, highAngularX.Limit, angularY.Limit, angularZ.Limit);
+
+    internal override bool SettingsAsBuilt() => Current == built;
+    internal override void NoteBuilt() => built = Current;
 
     public Vector3 SecondaryAxis { get => secondaryAxis; set { secondaryAxis = value; Changed(); } }
     internal override Vector3 SecondaryAxisLocal => secondaryAxis;

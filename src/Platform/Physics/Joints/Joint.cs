@@ -12,7 +12,10 @@ namespace Platform.Physics;
 /// Anchor and axes are in this object's local frame. Changing a setting rebuilds the joint from the
 /// bodies' current poses, which also recomputes the connected anchor. A joint whose last-step force
 /// or torque goes over its break value is removed and its object gets OnJointBroken(float force).
-/// Adding a joint adds a rigid body when the object has none. Main thread only.
+/// Adding a joint adds a rigid body when the object has none. A joint switched off keeps its constraints,
+/// disabled; switched on with the settings they were built from, it takes them up again instead of
+/// building new ones (<see cref="BuildNow"/> builds them ahead, for a joint that is to come on in a hurry).
+/// Main thread only.
 /// </summary>
 public abstract class Joint : Component
 {
@@ -28,6 +31,15 @@ public abstract class Joint : Component
     [NonSerialized] internal bool parked;
     [NonSerialized] bool broken;
     [NonSerialized] Vector3 connectedAnchor;
+    // What the constraints were built from: the settings, and each body's centre of mass (the constraints
+    // hold points relative to it, so a body rebuilt about another one needs them made anew).
+    [NonSerialized] RigidBody? builtConnected;
+    [NonSerialized] Vector3 builtAnchor, builtAxis, builtOwnCom, builtOtherCom;
+    // Switched on again after its settings went and came back: the kept constraints are set up afresh from
+    // where the bodies stand, as a new build would be, without making new ones.
+    [NonSerialized] bool retake;
+    // While set up afresh, the index of the next kept constraint a build takes; -1 when building new ones.
+    [NonSerialized] int reuseAt = -1;
 
     public RigidBody? ConnectedBody { get => connectedBody; set { connectedBody = value; Changed(); } }
     /// <summary>Local point of this object the joint holds, metres.</summary>
@@ -47,6 +59,26 @@ public abstract class Joint : Component
 
     protected void Changed() { dirty = true; world?.MarkTopologyDirty(); }
 
+    /// <summary>True while the joint holds constraints built from its current settings (kept, disabled, while it is switched off).</summary>
+    public bool IsBuilt => constraints.Count > 0 && ConstraintsValid() && AsBuilt();
+
+    /// <summary>
+    /// Builds the constraints now, with the rest of the world's pending changes, when the joint is on and both
+    /// bodies are simulated; switched off right after, it keeps them for a switch-on that costs next to nothing.
+    /// </summary>
+    public void BuildNow()
+    {
+        if (world != null && !world.IsDisposed) world.FlushTopology();
+    }
+
+    bool AsBuilt() => connectedBody == builtConnected && anchor == builtAnchor && axis == builtAxis && SettingsAsBuilt();
+
+    /// <summary>Whether the subclass's own settings are those the constraints were built from.</summary>
+    internal virtual bool SettingsAsBuilt() => true;
+
+    /// <summary>Notes the subclass's own settings as those the constraints are built from.</summary>
+    internal virtual void NoteBuilt() { }
+
     protected internal override void OnCreated()
     {
         if (GetComponent<RigidBody>() == null) Object.AddComponent<RigidBody>();
@@ -57,12 +89,15 @@ public abstract class Joint : Component
         if (broken) return;
         world = PhysicsWorld.For(Engine.CurrentOrNull);
         if (world == null) return;
-        // Back from a pool unchanged: the constraints kept while it was off come back as they were, none made anew.
-        if (suspendedIn == world && !dirty && ConstraintsValid())
+        // Back with the settings its kept constraints were built from: they come back, none made anew. The next
+        // flush switches them on once both bodies are simulated, or builds new ones if a body changed meanwhile.
+        if (suspendedIn == world && constraints.Count > 0 && ConstraintsValid() && (!dirty || AsBuilt()))
         {
-            // While a body of it is parked too, the flush that brings the body back switches them on.
-            if (!parked) foreach (var c in constraints) c.IsEnabled = true;
+            if (dirty) retake = true;
+            dirty = false;
+            parked = true;
             world.Resume(this);
+            world.MarkTopologyDirty();
         }
         else world.Register(this);
         suspendedIn = null;
@@ -70,7 +105,7 @@ public abstract class Joint : Component
 
     protected internal override void OnDisabled()
     {
-        if (world != null && !dirty && constraints.Count > 0 && ConstraintsValid())
+        if (world != null && constraints.Count > 0 && ConstraintsValid())
         {
             foreach (var c in constraints) c.IsEnabled = false;
             world.Suspend(this);
@@ -105,6 +140,8 @@ public abstract class Joint : Component
         parked = false;
         foreach (var c in constraints)
             if (!c.IsValid || c.Body1 != own.entry.Body || c.Body2 != other) { Rebuild(w); return; }
+        if (retake) { Retake(w); return; }
+        if (own.entry.Com != builtOwnCom || (connectedBody != null && connectedBody.entry!.Com != builtOtherCom)) { Rebuild(w); return; }
         foreach (var c in constraints) c.IsEnabled = true;
     }
 
@@ -120,9 +157,30 @@ public abstract class Joint : Component
         return false;
     }
 
+    /// <summary>Sets the kept constraints up from the bodies' poses now and switches them on; new ones when they do not fit.</summary>
+    void Retake(PhysicsWorld w)
+    {
+        retake = false;
+        reuseAt = 0;
+        try
+        {
+            Rebuild(w);
+            if (reuseAt == constraints.Count)
+            {
+                foreach (var c in constraints) c.IsEnabled = true;
+                return;
+            }
+        }
+        catch (KeptMismatch) { }
+        finally { reuseAt = -1; }
+        Rebuild(w);
+    }
+
+    sealed class KeptMismatch : Exception { }
+
     internal void Rebuild(PhysicsWorld w)
     {
-        DestroyConstraints(w.Native);
+        if (reuseAt < 0) DestroyConstraints(w.Native);
         var own = GetComponent<RigidBody>();
         if (broken || own == null || own.entry is null) return;
         JBody other;
@@ -140,6 +198,12 @@ public abstract class Joint : Component
         try { Build(w.Native, own.entry.Body, other, wAnchor, wAxis, wSecondary); }
         catch (ArgumentException e) { Log.Error($"{this}: {e.Message}"); DestroyConstraints(w.Native); }
         dirty = false;
+        builtConnected = connectedBody;
+        builtAnchor = anchor;
+        builtAxis = axis;
+        builtOwnCom = own.entry.Com;
+        builtOtherCom = connectedBody == null ? Vector3.Zero : connectedBody.entry!.Com;
+        NoteBuilt();
     }
 
     internal virtual Vector3 SecondaryAxisLocal => Vector3.UnitY;
@@ -149,6 +213,12 @@ public abstract class Joint : Component
 
     protected T Add<T>(World w, JBody b1, JBody b2) where T : Constraint, new()
     {
+        // Setting kept constraints up afresh: a build of the same settings asks for the same kinds in the same order.
+        if (reuseAt >= 0)
+        {
+            if (reuseAt < constraints.Count && constraints[reuseAt] is T kept) { reuseAt++; return kept; }
+            throw new KeptMismatch();
+        }
         var c = w.CreateConstraint<T>(b1, b2);
         constraints.Add(c);
         return c;
