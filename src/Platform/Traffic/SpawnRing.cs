@@ -117,10 +117,26 @@ sealed class SpawnRing
             if (!LaneClear(lane, wp.Distance, 10f + v.Length)) continue;
             if (player.Transform != null && Vector3.DistanceSquared(player.Transform.Position, wp.Position) < 30f * 30f) continue;
             if (!filling && view.Sees(wp.Position, v.Length)) continue;
+            if (!RoomBehind(v, lane, wp.Distance, pool.ArrivalSpeed(v, lane, wp.Distance))) continue;
             pool.Activate(v, lane, wp.Distance, settings.ActiveLayer);
             return true;
         }
         return false;
+    }
+
+    // The car behind on the lane can slow to the new car's speed at its comfortable braking before it is up to it.
+    bool RoomBehind(TrafficVehicle v, Lane lane, float at, float speed)
+    {
+        var cars = pool.Vehicles;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var b = cars[i];
+            if (!b.InTraffic || b.Path != lane || b.Distance >= at) continue;
+            float gap = at - b.Distance - (v.Length + b.Length) * 0.5f - 3f;
+            float w = MathF.Max(0f, b.Speed);
+            if (w > speed && w * w - speed * speed > 2f * b.ComfortBraking * MathF.Max(0f, gap)) return false;
+        }
+        return true;
     }
 
     bool LaneClear(LanePath path, float at, float margin)

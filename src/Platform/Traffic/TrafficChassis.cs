@@ -74,7 +74,9 @@ public static class TrafficChassis
                 w.Suspension = new SuspensionSpring(k, c, 0.5f);
                 w.WheelMass = 15f + s.Mass * 0.004f;
                 w.ForwardFriction = new FrictionCurve(0.4f, 1f, 0.8f, 0.8f, 1f);
-                w.SidewaysFriction = new FrictionCurve(0.3f, 1f, 0.6f, 0.8f, 1f);
+                // Road tyres: grip peaks at about 7° of slip and fades beyond. A softer tyre leaves the car lagging
+                // its wheel by half a second at motorway speed, and a driver keeping it in its lane weaves.
+                w.SidewaysFriction = new FrictionCurve(0.12f, 1f, 0.3f, 0.8f, 1f);
                 wheels[i++] = w;
             }
 

@@ -51,12 +51,14 @@ sealed class TrafficPool
         }
     }
 
-    /// <summary>Puts a free car on a lane, arriving no faster than it can stop by the lane's end, with a driver of its own habits.</summary>
+    /// <summary>
+    /// Puts a free car on a lane, arriving no faster than it can stop comfortably by the lane's end or behind the car
+    /// ahead on it, with a driver of its own habits.
+    /// </summary>
     public void Activate(TrafficVehicle v, Lane lane, float at, int layer)
     {
         free.Remove(v);
-        float room = MathF.Max(0f, lane.Length - at - v.Length);
-        float speed = MathF.Min(MathF.Min(lane.SpeedLimit, v.TopSpeed) * 0.8f, MathF.Sqrt(2f * v.ComfortBraking * room));
+        float speed = ArrivalSpeed(v, lane, at);
         float desired = random.Range(0.88f, 1.08f);
         float headway = random.Range(1.1f, 1.8f);
         float minGap = random.Range(2f, 3.2f);
@@ -66,6 +68,24 @@ sealed class TrafficPool
         ActiveCount++;
         stats.Spawns++;
         Activated?.Invoke(v);
+    }
+
+    /// <summary>The speed a car put on the lane at <paramref name="at"/> comes on at, m/s.</summary>
+    public float ArrivalSpeed(TrafficVehicle v, Lane lane, float at)
+    {
+        float room = MathF.Max(0f, lane.Length - at - v.Length);
+        float speed = MathF.Min(MathF.Min(lane.SpeedLimit, v.TopSpeed) * 0.8f, MathF.Sqrt(2f * v.ComfortBraking * room));
+        // Closing on a slower car ahead, it must still stop short of it at its comfortable braking (a standstill gap
+        // of 3 m to spare): a car that came on at the lane's pace a few lengths behind a queue would run into it.
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var b = vehicles[i];
+            if (b == v || !b.InTraffic || b.Path != lane || b.Distance <= at) continue;
+            float gap = b.Distance - at - (v.Length + b.Length) * 0.5f - 3f;
+            float u = MathF.Max(0f, b.Speed);
+            speed = MathF.Min(speed, MathF.Sqrt(u * u + 2f * v.ComfortBraking * MathF.Max(0f, gap)));
+        }
+        return speed;
     }
 
     public void Return(TrafficVehicle v)

@@ -41,4 +41,28 @@ public class FollowingTests
         foreach (var c in cars) Assert.True(c.Speed > 5f, $"{c} did not move off ({c.Speed:0.00} m/s)");
         Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
     }
+
+    static readonly RoadProfile Arterial = TrafficRoads.OneWay with { SpeedLimit = 70f / 3.6f };
+
+    // Metres behind the car ahead where the new car comes on, and how fast that one goes.
+    [Theory]
+    [InlineData(13f, 0f)]
+    [InlineData(20f, 0f)]
+    [InlineData(35f, 0f)]
+    [InlineData(13f, 6f)]
+    public void A_car_put_on_a_lane_behind_a_slower_one_comes_on_slow_enough_to_stop_behind_it(float behind, float aheadSpeed)
+    {
+        using var w = new TrafficWorld(TrafficRoads.Straight(0f, 800f, Arterial), pool: 2, playerAt: new Vector3(30f, 0f, 0f), beforeStart: t => t.DespawnDistance = 1e6f);
+        var lane = w.Network.Lanes[0];
+        var ahead = w.Traffic.SpawnAt(lane, 400f)!;
+        ahead.Body!.Velocity = lane.Spline.TangentAt(400f) * aheadSpeed;
+        if (aheadSpeed == 0f) TrafficStarter.StopVehicleDriving(ahead.Object);
+        w.Seconds(0.2f);
+        var car = w.Traffic.SpawnAt(lane, ahead.Distance - behind)!;
+        float closest = float.MaxValue;
+        w.Watch(10f, () => closest = MathF.Min(closest, TrafficWorld.Gap(ahead, car)));
+
+        Assert.Equal(0, w.Traffic.Stats.TrafficCollisions);
+        Assert.True(closest > 0.5f, $"it closed to {closest:0.00} m of the car ahead");
+    }
 }
