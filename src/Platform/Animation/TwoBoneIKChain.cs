@@ -18,12 +18,12 @@ public sealed class TwoBoneIKChain : Component
     /// <summary>Also turns the end to the target's rotation (a hand gripping a rim).</summary>
     public bool MatchTargetRotation;
     float upperLength, lowerLength;
-    // The limb's, target's and hint's poses below the lowest transform above them all, as of the last solve:
-    // when none of them moved against the others the limb's local pose is still the solved one (a car
-    // carrying a still driver moves the whole tree, which changes nothing here).
-    Transform? solvedUnder, solvedUpper, solvedLower, solvedEnd, solvedTarget, solvedHint;
-    int solvedKey, underStamp = -1;
-    bool solvedKeyValid;
+    // The limb's, target's and hint's poses against each other as of the last solve: while none of them
+    // moved the limb's local pose is still the solved one (a car carrying a still driver moves the whole tree,
+    // which changes nothing here).
+    // The end's path up takes in the lower and upper bones (its parents, as the chain is built).
+    readonly RelativePoseWatch solved = new();
+    Transform? solvedUpper, solvedLower;
 
     public float UpperLength => upperLength;
     public float LowerLength => lowerLength;
@@ -32,38 +32,10 @@ public sealed class TwoBoneIKChain : Component
     {
         // Without a hint the bend side comes from the upper bone's own pose, so each solve starts from the last.
         if (End == null || Target == null || Hint == null) { Solve(); return; }
-        if (Transform.HierarchyStamp != underStamp || Upper != solvedUpper || Lower != solvedLower || End != solvedEnd || Target != solvedTarget || Hint != solvedHint)
-        {
-            (solvedUpper, solvedLower, solvedEnd, solvedTarget, solvedHint) = (Upper, Lower, End, Target, Hint);
-            solvedUnder = Common(Common(End, Target), Hint);
-            underStamp = Transform.HierarchyStamp;
-            solvedKeyValid = false;
-        }
-        var under = solvedUnder;
-        if (under != null && solvedKeyValid && Key(under) == solvedKey) return;
-        solvedKeyValid = Solve() && under != null;
-        if (solvedKeyValid) solvedKey = Key(under!);
-    }
-
-    // Versions only grow, and the end's sums the lower and upper bones' above it: the sum less the common
-    // transform's share changes whenever a bone, the target or the hint moves against that transform.
-    int Key(Transform under) => unchecked(End!.Version + Target!.Version + Hint!.Version - 3 * under.Version);
-
-    static Transform? Common(Transform? a, Transform? b)
-    {
-        if (a == null || b == null) return null;
-        int da = Depth(a), db = Depth(b);
-        for (; da > db; da--) a = a!.Parent;
-        for (; db > da; db--) b = b!.Parent;
-        while (a != b) { a = a!.Parent; b = b!.Parent; }
-        return a;
-    }
-
-    static int Depth(Transform t)
-    {
-        int d = 0;
-        for (var p = t.Parent; p != null; p = p.Parent) d++;
-        return d;
+        if (Upper == solvedUpper && Lower == solvedLower && !solved.Moved(End, Target, Hint)) return;
+        if (!Solve()) return;
+        solved.Mark(End, Target, Hint);
+        (solvedUpper, solvedLower) = (Upper, Lower);
     }
 
     /// <summary>Poses the limb now; false when a joint or the target is missing or the bones have no length.</summary>

@@ -108,11 +108,27 @@ public sealed partial class AudioMixer
                 return;
             }
             var p = groups[parent];
-            var pl = p.BusL; var pr = p.BusR;
-            for (int k = 0; k < n; k++) { pl[k] += l[k] * vol; pr[k] += r[k] * vol; }
+            AddScaled(p.BusL.AsSpan(0, n), l, vol);
+            AddScaled(p.BusR.AsSpan(0, n), r, vol);
             signal[parent] = true;
         }
         output.Clear(); // the master had no signal
+    }
+
+    /// <summary>
+    /// <paramref name="into"/>[k] += <paramref name="from"/>[k] × <paramref name="gain"/>, several samples at a
+    /// time: each lane is the same product and sum as one at a time, so the result is the same to the bit.
+    /// </summary>
+    static void AddScaled(Span<float> into, ReadOnlySpan<float> from, float gain)
+    {
+        int k = 0;
+        if (Vector.IsHardwareAccelerated && from.Length >= Vector<float>.Count)
+        {
+            var g = new Vector<float>(gain);
+            for (int last = from.Length - Vector<float>.Count; k <= last; k += Vector<float>.Count)
+                (new Vector<float>(into.Slice(k)) + new Vector<float>(from.Slice(k)) * g).CopyTo(into.Slice(k));
+        }
+        for (; k < from.Length; k++) into[k] += from[k] * gain;
     }
 
     /// <summary>The reverb into the master's bus; true when it wrote there.</summary>
@@ -368,8 +384,8 @@ public sealed partial class AudioMixer
             appliedCutoff = cutoff;
             appliedQ = q;
         }
-        left.Process(l);
-        if (stereo) right.Process(r);
+        if (stereo) Biquad.Process(ref left, ref right, l, r);
+        else left.Process(l);
     }
 
     void ApplyVoiceFilters(ref VoiceParams p, VoiceRuntime s, Span<float> l, Span<float> r, bool stereo)

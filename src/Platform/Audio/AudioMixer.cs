@@ -135,6 +135,8 @@ public sealed partial class AudioMixer
         if (_parentMixer != null) throw new InvalidOperationException("voices belong to the root mixer");
         var v = new Voice(this, TakeRuntime(), _nextSerial++);
         _voices.Add(v);
+        // Room for every voice to be awake at once, so waking one never grows the list.
+        _awake.EnsureCapacity(_voices.Count);
         _awake.Add(v);
         return v;
     }

@@ -48,6 +48,19 @@ public sealed class AudioModule : EngineModule
         _output.Start(Mixer);
     }
 
+    // Sources made and not destroyed: what the lists above may have to hold at once. They are sized for them
+    // as sources are made, so switching a spare source on mid-drive (a gear shift's) allocates nothing.
+    int _made;
+
+    internal void Reserve()
+    {
+        _made++;
+        _sources.EnsureCapacity(_made);
+        _syncing.EnsureCapacity(_made);
+    }
+
+    internal void Unreserve() => _made = Math.Max(0, _made - 1);
+
     internal void Register(AudioSource s)
     {
         s.moduleIndex = _sources.Count;

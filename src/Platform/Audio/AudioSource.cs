@@ -39,32 +39,38 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get => clip; set { clip = value; if (voice != null) voice.Clip = value; } }
 
     /// <summary>May change at any time without side effects; off while playing lets the clip finish.</summary>
-    public bool Loop { get => loop; set => loop = value; }
+    public bool Loop { get => loop; set { if (loop != value) { loop = value; Changed(); } } }
 
     /// <summary>0..1 (above 1 clamps).</summary>
-    public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
+    public float Volume { get => volume; set { var x = Math.Clamp(value, 0f, 1f); if (x != volume) { volume = x; Changed(); } } }
 
     /// <summary>Playback-rate ratio (2 = an octave up).</summary>
-    public float Pitch { get => pitch; set => pitch = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : 1f; }
+    public float Pitch { get => pitch; set { var x = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : 1f; if (x != pitch) { pitch = x; Changed(); } } }
 
     /// <summary>0 = 2-D, 1 = 3-D.</summary>
-    public float SpatialBlend { get => spatialBlend; set => spatialBlend = Math.Clamp(value, 0f, 1f); }
+    public float SpatialBlend { get => spatialBlend; set { var x = Math.Clamp(value, 0f, 1f); if (x != spatialBlend) { spatialBlend = x; Changed(); } } }
 
-    public float MinDistance { get => minDistance; set => minDistance = MathF.Max(0f, value); }
-    public float MaxDistance { get => maxDistance; set => maxDistance = MathF.Max(0f, value); }
-    public RollOffMode RollOff { get => rollOff; set => rollOff = value; }
-    public float DopplerLevel { get => dopplerLevel; set => dopplerLevel = Math.Clamp(value, 0f, 5f); }
-    public VelocityUpdateMode VelocityUpdate { get => velocityUpdate; set => velocityUpdate = value; }
+    public float MinDistance { get => minDistance; set { var x = MathF.Max(0f, value); if (x != minDistance) { minDistance = x; Changed(); } } }
+    public float MaxDistance { get => maxDistance; set { var x = MathF.Max(0f, value); if (x != maxDistance) { maxDistance = x; Changed(); } } }
+    public RollOffMode RollOff { get => rollOff; set { if (rollOff != value) { rollOff = value; Changed(); } } }
+    public float DopplerLevel { get => dopplerLevel; set { var x = Math.Clamp(value, 0f, 5f); if (x != dopplerLevel) { dopplerLevel = x; Changed(); } } }
+    public VelocityUpdateMode VelocityUpdate { get => velocityUpdate; set { if (velocityUpdate != value) { velocityUpdate = value; Changed(); } } }
 
     /// <summary>Keeps playing through the global pause (<see cref="AudioSettings.Paused"/>).</summary>
-    public bool IgnorePause { get => ignorePause; set => ignorePause = value; }
-    public bool IgnoreListenerVolume { get => ignoreListenerVolume; set => ignoreListenerVolume = value; }
+    public bool IgnorePause { get => ignorePause; set { if (ignorePause != value) { ignorePause = value; Changed(); } } }
+    public bool IgnoreListenerVolume { get => ignoreListenerVolume; set { if (ignoreListenerVolume != value) { ignoreListenerVolume = value; Changed(); } } }
 
     /// <summary>Starts playing whenever the component is enabled.</summary>
     public bool PlayOnStart { get => playOnStart; set => playOnStart = value; }
 
     /// <summary>Mixer group the sound goes through; null for the master.</summary>
-    public AudioMixerGroup? OutputGroup { get => outputGroup; set => outputGroup = value; }
+    public AudioMixerGroup? OutputGroup { get => outputGroup; set { if (!ReferenceEquals(outputGroup, value)) { outputGroup = value; Changed(); } } }
+
+    // A setting changed: a source waiting out of the module's sync list (see Sync) comes back to carry it.
+    void Changed()
+    {
+        if (syncIndex < 0 && module != null) module.Unpark(this);
+    }
 
     public bool IsPlaying => voice != null && voice.IsPlaying;
     public bool IsPaused => voice != null && voice.IsPaused;
@@ -101,6 +107,7 @@ public sealed class AudioSource : Component
     protected internal override void OnCreated()
     {
         module = AudioModule.Current;
+        module.Reserve();
         voice = module.Mixer.CreateVoice();
         voice.Owner = this;
         voice.Clip = clip;
@@ -124,6 +131,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroyed()
     {
+        if (module != null && voice != null) module.Unreserve();
         if (voice != null)
         {
             voice.Owner = null;
@@ -173,8 +181,16 @@ public sealed class AudioSource : Component
         voice.Distortion = distortion != null && distortion.IsActiveAndEnabled ? distortion.Level : 0f;
         if (voice.Quiet)
         {
-            if (velocityUpdate != VelocityUpdateMode.Fixed) hasLastPosition = false;
-            return true;
+            // Nobody hears it and its settings are in: it waits out of the list, like a paused one, until one of
+            // them or its voice changes (a car's many layers held at volume 0 then cost nothing per frame). Its
+            // velocity starts afresh when it sounds. Filter components are read here, so their sources stay.
+            if (lowPass != null || highPass != null || distortion != null)
+            {
+                if (velocityUpdate != VelocityUpdateMode.Fixed) hasLastPosition = false;
+                return true;
+            }
+            hasLastPosition = false;
+            return false;
         }
         var pos = Transform.Position;
         if (velocityUpdate != VelocityUpdateMode.Fixed && dt > 0f)

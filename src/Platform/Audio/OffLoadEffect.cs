@@ -58,8 +58,7 @@ public sealed class OffLoadEffect : MixerEffect
             _r.SetLowPass(sampleRate, cutoff, 0.7071f);
             _appliedCutoff = cutoff;
         }
-        _l.Process(left);
-        _r.Process(right);
+        Biquad.Process(ref _l, ref _r, left, right);
         if (gain != 1f)
             for (int i = 0; i < left.Length; i++) { left[i] *= gain; right[i] *= gain; }
     }

@@ -47,8 +47,7 @@ public abstract class StereoBiquadEffect : MixerEffect
             Configure(ref _r, sampleRate, c, q);
             _appliedCutoff = c; _appliedQ = q;
         }
-        _l.Process(left);
-        _r.Process(right);
+        Biquad.Process(ref _l, ref _r, left, right);
     }
 
     protected internal override void Reset() { _l.Reset(); _r.Reset(); }

@@ -61,10 +61,11 @@ public class TwoBoneIKTests
     }
 
     // A limb on a torso, its target on a wheel, both carried by one body: which part moves between frames.
-    public enum Move { Body, Target, TargetsWheel, Hint, Torso, UpperBone }
+    public enum Move { Body, WheelWrittenAsItWas, Target, TargetsWheel, Hint, Torso, UpperBone }
 
     [Theory]
     [InlineData(Move.Body, false)]
+    [InlineData(Move.WheelWrittenAsItWas, false)] // a part set every frame to the pose it has
     [InlineData(Move.Target, true)]
     [InlineData(Move.TargetsWheel, true)]
     [InlineData(Move.Hint, true)]
@@ -99,6 +100,7 @@ public class TwoBoneIKTests
         switch (move)
         {
             case Move.Body: body.SetPositionAndRotation(new Vector3(40f, 1f, -7f), Quaternion.CreateFromYawPitchRoll(1.1f, 0.1f, 0f)); break;
+            case Move.WheelWrittenAsItWas: wheel.LocalRotation = wheel.LocalRotation; break;
             case Move.Target: target.LocalPosition += new Vector3(-0.05f, 0.04f, 0.02f); break;
             case Move.TargetsWheel: wheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f); break;
             case Move.Hint: hint.LocalPosition = new Vector3(0.45f, -0.3f, 0.3f); break;

@@ -176,6 +176,67 @@ public class AudioComponentTests : IDisposable
         Assert.True(s.IsPlaying);
     }
 
+    /// <summary>
+    /// A layer held at volume 0 (a car's turbo or brake loop waiting) leaves the per-frame sync; any change to
+    /// it brings it back: its settings and its place are in its voice when it sounds.
+    /// </summary>
+    [Fact]
+    public void A_source_held_silent_waits_out_of_the_sync_and_comes_back_with_its_new_settings()
+    {
+        var camera = new SceneObject("Camera");
+        camera.AddComponent<AudioListener>();
+        var s = Source("layer", new Vector3(0, 0, 10), Sine(300f, 1f));
+        s.Volume = 0f;
+        s.Play();
+        host.Step(2);
+        Assert.True(s.syncIndex < 0, "a silent layer still syncs every frame");
+        s.Transform.Position = new Vector3(5, 0, 0);
+        s.Pitch = 1.5f;
+        host.Step();
+        Assert.Equal(1.5f, s.MixerVoice!.Pitch);
+        Assert.True(s.syncIndex < 0);
+        s.Volume = 0.8f;
+        host.Step();
+        Assert.True(s.syncIndex >= 0);
+        Assert.Equal(0.8f, s.MixerVoice.Volume);
+        Assert.Equal(new Vector3(5, 0, 0), s.MixerVoice.Position);
+        Assert.True(Rms(Channel(Render(s.MixerVoice.Mixer, 4800), 1)) > 0.01f);
+    }
+
+    /// <summary>
+    /// A car keeps a switched-off spare source for its gear shifts: switching one on and playing it mid-drive
+    /// allocates nothing, even when it takes the count of sources at once past any it reached before.
+    /// </summary>
+    [Fact]
+    public void Switching_a_spare_source_on_and_playing_it_allocates_nothing()
+    {
+        var clip = Sine(300f, 1f);
+        for (int i = 0; i < 63; i++) Source("waiting" + i, Vector3.Zero, clip); // made and stopped, as a car's waiting layers
+        var spares = new AudioSource[9];
+        for (int i = 0; i < spares.Length; i++)
+        {
+            var o = new SceneObject("spare" + i);
+            o.SetActive(false);
+            spares[i] = o.AddComponent<AudioSource>();
+            spares[i].Enabled = false;
+            spares[i].Clip = clip;
+            o.SetActive(true);
+        }
+        host.Step(3);
+        long worst = 0;
+        for (int i = 0; i < spares.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            spares[i].Enabled = true;
+            spares[i].Play();
+            host.Step();
+            // The first one runs the path for the first time in this process.
+            if (i > 0) worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(spares[i].IsPlaying);
+        }
+        Assert.Equal(0, worst);
+    }
+
     [Fact]
     public void A_source_resumed_or_played_again_sounds_with_the_settings_made_while_it_waited()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Animation;
 using Platform.Core;
 using Platform.Mathx;
 using Platform.Scene;
@@ -17,10 +18,10 @@ public class Varek_Caliper : Varek_GenericComponent
     public bool left;
     public SceneObject? pivot;
     public Quaternion orgRotation = Quaternion.Identity;
-    // What the last placement was made from: the wheel model's pose against the physics wheel (as a version
-    // key under the transform above both), the steer angle and the wheel's camber and caster. A car whose
-    // wheel models stand still on it (far away, or parked) keeps its calipers where they are.
-    [NonSerialized] int placedKey;
+    // What the last placement was made from: the wheel model's pose against the physics wheel, the steer
+    // angle and the wheel's camber and caster. A car whose wheel models stand still on it (far away, or
+    // parked) keeps its calipers where they are.
+    [NonSerialized] readonly RelativePoseWatch placedFrom = new();
     [NonSerialized] float placedSteer = float.NaN, placedCamber, placedCaster;
 
     protected override void OnCreated()
@@ -50,12 +51,12 @@ public class Varek_Caliper : Varek_GenericComponent
         var physicsWheel = wheelCollider.WheelCollider;
         if (model == null || physicsWheel == null) return;
         var wheel = physicsWheel.Transform;
-        int key = RelativePose.Key(model, wheel);
         float steer = physicsWheel.SteerAngle;
         var w = wheelCollider;
-        if (key == placedKey && steer == placedSteer && w.camber == placedCamber && w.caster == placedCaster) return;
+        if (steer == placedSteer && w.camber == placedCamber && w.caster == placedCaster && !placedFrom.Moved(model, wheel)) return;
         Place(pivot.Transform, model.Position, steer);
-        (placedKey, placedSteer, placedCamber, placedCaster) = (key, steer, w.camber, w.caster);
+        placedFrom.Mark(model, wheel);
+        (placedSteer, placedCamber, placedCaster) = (steer, w.camber, w.caster);
     }
 
     /// <summary>Puts the pivot on the wheel centre, turned by steer, camber and caster after its own rotation.</summary>

@@ -52,6 +52,16 @@ public class Varek_Exhaust : Varek_Component
         started = true;
     }
 
+    /// <summary>Switched off (a far car's level of detail): no smoke, no flame, no flame light until it is on again.</summary>
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (smokeParticles != null && smokeParticles.EmissionEnabled) smokeParticles.EmissionEnabled = false;
+        if (flame != null) flame.EmissionEnabled = false;
+        if (flameLight != null) flameLight.Intensity = 0f;
+        popping = false;
+    }
+
     protected override void OnFrame()
     {
         if (!started || smokeParticles == null) return;

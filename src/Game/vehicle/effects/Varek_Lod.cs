@@ -7,7 +7,7 @@ namespace Game.Vehicle.Effects;
 /// <summary>
 /// Level of detail of a vehicle: the distance to the scene's main camera gives a level from 0 (near) to 3
 /// (far), and a change of level switches whole components: far cars stop their lamps, particles, blur,
-/// aids and damage, then their sounds, and their wheels stop aligning models and laying marks. One
+/// aids, damage and exhaust smoke, then their sounds, and their wheels stop aligning models and laying marks. One
 /// distance per frame; switches only on a change (every frame while a force flag holds).
 /// </summary>
 [Platform.Scene.ExecutionOrder(10)]
@@ -21,6 +21,7 @@ public class Varek_Lod : Varek_Component
     [NonSerialized] Varek_Damage? damage;
     [NonSerialized] Varek_Particles? particles;
     [NonSerialized] Varek_WheelBlur? wheelBlur;
+    [NonSerialized] Varek_Exhaust[] exhausts = Array.Empty<Varek_Exhaust>();
 
     public bool forceToFirstLevel;
     public bool forceToLatestLevel;
@@ -43,7 +44,12 @@ public class Varek_Lod : Varek_Component
         damage = root.Damage;
         particles = root.Particles;
         var addons = root.OtherAddonsManager;
-        if (addons != null) wheelBlur = addons.WheelBlur;
+        if (addons != null)
+        {
+            wheelBlur = addons.WheelBlur;
+            var pipes = addons.Exhausts;
+            if (pipes != null) exhausts = (Varek_Exhaust[])pipes.Exhaust.Clone();
+        }
     }
 
     protected override void OnEnabled()
@@ -95,6 +101,8 @@ public class Varek_Lod : Varek_Component
         Switch(damage, near);
         Switch(particles, near);
         Switch(wheelBlur, near);
+        // Exhaust smoke and back-fire flames are particles too (a far car's idle smoke is a few pixels).
+        foreach (var e in exhausts) Switch(e, near);
     }
 
     static void Switch(Varek_Component? c, bool on)

@@ -78,6 +78,35 @@ public struct Biquad
         _x1 = x1; _x2 = x2; _y1 = y1; _y2 = y2;
     }
 
+    /// <summary>
+    /// <paramref name="left"/> over <paramref name="l"/> and <paramref name="right"/> over <paramref name="r"/>
+    /// (the same length) in one pass: the same sums as <see cref="Process(Span{float})"/> on each, sample for
+    /// sample, with the two channels' recurrences overlapping instead of one waiting for the other.
+    /// </summary>
+    public static void Process(ref Biquad left, ref Biquad right, Span<float> l, Span<float> r)
+    {
+        if (r.Length != l.Length) throw new ArgumentException("the channels differ in length", nameof(r));
+        float lb0 = left._b0, lb1 = left._b1, lb2 = left._b2, la1 = left._a1, la2 = left._a2;
+        float lx1 = left._x1, lx2 = left._x2, ly1 = left._y1, ly2 = left._y2;
+        float rb0 = right._b0, rb1 = right._b1, rb2 = right._b2, ra1 = right._a1, ra2 = right._a2;
+        float rx1 = right._x1, rx2 = right._x2, ry1 = right._y1, ry2 = right._y2;
+        r = r.Slice(0, l.Length);
+        for (int i = 0; i < l.Length; i++)
+        {
+            float xl = l[i], xr = r[i];
+            float yl = lb0 * xl + lb1 * lx1 + lb2 * lx2 - la1 * ly1 - la2 * ly2;
+            float yr = rb0 * xr + rb1 * rx1 + rb2 * rx2 - ra1 * ry1 - ra2 * ry2;
+            lx2 = lx1; lx1 = xl; ly2 = ly1; ly1 = yl;
+            rx2 = rx1; rx1 = xr; ry2 = ry1; ry1 = yr;
+            l[i] = yl;
+            r[i] = yr;
+        }
+        if (MathF.Abs(ly1) < 1e-15f && MathF.Abs(ly2) < 1e-15f) ly1 = ly2 = 0;
+        if (MathF.Abs(ry1) < 1e-15f && MathF.Abs(ry2) < 1e-15f) ry1 = ry2 = 0;
+        left._x1 = lx1; left._x2 = lx2; left._y1 = ly1; left._y2 = ly2;
+        right._x1 = rx1; right._x2 = rx2; right._y1 = ry1; right._y2 = ry2;
+    }
+
     static void Prepare(float sampleRate, float frequency, float q, out float cos, out float alpha)
     {
         float f = Math.Clamp(frequency, 10f, sampleRate * 0.49f);

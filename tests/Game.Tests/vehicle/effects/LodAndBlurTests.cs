@@ -70,6 +70,26 @@ public class LodTests
     }
 
     [Fact]
+    public void AFarCarsExhaustsStopTheirSmokeAndANearOneSmokesAgain()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        var lod = car.LOD!;
+        car.StartEngine();
+        var cam = CameraAt(lod.Transform.Position + new Vector3(0f, 0f, 5f));
+        rig.Host.Step(10);
+        var pipes = car.OtherAddonsManager!.Exhausts!.Exhaust;
+        Assert.NotEmpty(pipes);
+        Assert.All(pipes, e => Assert.True(e.smokeParticles!.EmissionEnabled, "an idling car smokes"));
+        cam.Transform.Position = lod.Transform.Position + new Vector3(0f, 0f, 70f);
+        rig.Host.Step(2);
+        Assert.All(pipes, e => Assert.False(e.Enabled || e.smokeParticles!.EmissionEnabled));
+        cam.Transform.Position = lod.Transform.Position + new Vector3(0f, 0f, 5f);
+        rig.Host.Step(2);
+        Assert.All(pipes, e => Assert.True(e.Enabled && e.smokeParticles!.EmissionEnabled));
+    }
+
+    [Fact]
     public void ForcingWinsOverDistanceAndSwitchingTheLodOffLeavesEverythingOn()
     {
         using var rig = new CarRig();
