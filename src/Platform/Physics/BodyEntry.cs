@@ -19,7 +19,8 @@ internal sealed class BodyEntry
     }
 
     public readonly JBody Body;
-    public readonly RigidBody? Owner;
+    /// <summary>The moving body this simulates; a pooled entry passes to the next new body (see <see cref="Adopt"/>).</summary>
+    public RigidBody? Owner { get; private set; }
     public readonly Collider? StaticCollider;
     public readonly List<Collider> Colliders = new();
     public readonly List<WheelCollider> Wheels = new();
@@ -36,6 +37,18 @@ internal sealed class BodyEntry
     public Vector3 PreStepVelocity, PreStepAngularVelocity;
 
     public bool IsStatic => Owner is null;
+
+    /// <summary>A parked entry of a destroyed body starts over as <paramref name="owner"/>'s: nothing of the old body's kept.</summary>
+    public BodyEntry Adopt(RigidBody owner)
+    {
+        Owner = owner;
+        ShapesDirty = MassDirty = SprungDirty = true;
+        BuildQueued = SyncQueued = Revived = false;
+        Com = default;
+        RootVersion = -1;
+        PreStepVelocity = PreStepAngularVelocity = default;
+        return this;
+    }
     public Transform Root => Owner is not null ? Owner.Transform : StaticCollider!.Transform;
 
     public Vector3 RootPosition

@@ -19,6 +19,8 @@ public abstract class Collider : Component
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal BodyEntry? entry;
+    /// <summary>Its static body while it belongs to a moving one, kept for its return (see PhysicsWorld.Detach).</summary>
+    [NonSerialized] internal BodyEntry? parkedStatic;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     [NonSerialized] internal int id;
     [NonSerialized] internal int worldSlot = -1;
@@ -67,31 +69,62 @@ public abstract class Collider : Component
     /// <summary>Its mesh or height data changed since the shapes were built.</summary>
     internal virtual bool ContentChanged => false;
 
-    // The shapes last built, kept for the next rebuild at the same place: a body switched off and on
-    // again (pooled cars) or rebuilt for a neighbour's change allocates no new shapes.
-    [NonSerialized] readonly List<RigidBodyShape> built = new();
-    [NonSerialized] Matrix4x4 builtToBody;
-    [NonSerialized] bool builtValid, builtDynamic;
+    // The shapes last built for the last few places, kept for the next rebuild at one of them: a body switched off
+    // and on again (pooled cars), a prop knocked loose again, a panel torn off its car and refitted (moving in the
+    // car's frame, then in its own), or a rebuild for a neighbour's change allocates no new shapes.
+    [NonSerialized] ShapeSet[]? shapeSets;
+    [NonSerialized] int shapeUse;
+    const int ShapeSetsKept = 3;
 
-    /// <summary>Appends the shapes for <paramref name="toBody"/>, reusing the last ones when nothing about them changed; notes the offset used.</summary>
+    sealed class ShapeSet
+    {
+        public readonly List<RigidBodyShape> Shapes = new();
+        public Matrix4x4 ToBody;
+        public bool Dynamic, Valid;
+        public int LastUse;
+    }
+
+    /// <summary>Appends the shapes for <paramref name="toBody"/>, reusing ones built for that place before; notes the offset used.</summary>
     internal void Shapes(List<RigidBodyShape> into, in Matrix4x4 toBody, bool dynamic)
     {
-        if (!builtValid || builtDynamic != dynamic || ContentChanged || !PhysicsWorld.Near(builtToBody, toBody))
+        shapeSets ??= new ShapeSet[ShapeSetsKept];
+        if (ContentChanged) InvalidateShapes();
+        ShapeSet? set = null;
+        int oldest = 0;
+        for (int i = 0; i < shapeSets.Length; i++)
         {
-            built.Clear();
-            BuildShapes(built, toBody, dynamic);
-            builtToBody = toBody;
-            builtDynamic = dynamic;
-            builtValid = true;
+            var s = shapeSets[i];
+            if (s is null) { oldest = i; break; }
+            if (s.Valid && s.Dynamic == dynamic && PhysicsWorld.Near(s.ToBody, toBody)) { set = s; break; }
+            if (!s.Valid || s.LastUse < shapeSets[oldest].LastUse) oldest = i;
         }
-        bodyOffset = builtToBody;
-        into.AddRange(built);
+        if (set is null)
+        {
+            set = shapeSets[oldest] ??= new ShapeSet();
+            set.Shapes.Clear();
+            BuildShapes(set.Shapes, toBody, dynamic);
+            set.ToBody = toBody;
+            set.Dynamic = dynamic;
+            set.Valid = true;
+        }
+        set.LastUse = ++shapeUse;
+        // A collider that was part of a moving body builds its static shapes anew: static shapes kept across
+        // one let a prop put back and knocked again stand fast against the car that hit it.
+        if (dynamic) foreach (var s in shapeSets) if (s is not null && !s.Dynamic) s.Valid = false;
+        bodyOffset = set.ToBody;
+        into.AddRange(set.Shapes);
+    }
+
+    void InvalidateShapes()
+    {
+        if (shapeSets is null) return;
+        foreach (var s in shapeSets) if (s is not null) s.Valid = false;
     }
 
     /// <summary>Geometry or trigger flag changed: the owning body rebuilds before the next step or query.</summary>
     protected void ShapeChanged()
     {
-        builtValid = false;
+        InvalidateShapes();
         if (entry is not null) { entry.ShapesDirty = true; world?.MarkDirty(entry); }
     }
 

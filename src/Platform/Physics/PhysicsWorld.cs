@@ -105,12 +105,19 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         topologyDirty = true;
     }
 
-    /// <summary>A destroyed body's parked library body leaves the world for good.</summary>
+    // Parked entries of destroyed bodies, handed to the next new bodies: props knocked loose and panels torn off
+    // come and go while driving, and a library body made for each would allocate inside the step.
+    readonly Stack<BodyEntry> pooledEntries = new();
+    const int PooledEntriesKept = 64;
+
+    /// <summary>A destroyed body's parked library body waits for the next new body (or leaves the world when enough wait).</summary>
     public void Release(RigidBody rb)
     {
         var e = rb.spareEntry;
         rb.spareEntry = null;
-        if (e is not null && !IsDisposed && e.Body.World is not null) world.Remove(e.Body);
+        if (e is null || IsDisposed || e.Body.World is null) return;
+        if (pooledEntries.Count < PooledEntriesKept) pooledEntries.Push(e);
+        else world.Remove(e.Body);
     }
 
     public void Register(Collider c)
@@ -132,6 +139,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         c.worldSlot = -1;
         if (c is MeshCollider or TerrainCollider) versioned.Remove(c);
         Detach(c);
+        if (c.parkedStatic is not null) { world.Remove(c.parkedStatic.Body); c.parkedStatic = null; }
         ForgetPairsOf(c);
         topologyDirty = true;
     }
@@ -213,7 +221,8 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         if (e.BuildQueued) { e.BuildQueued = false; pendingBuilds.Remove(e); }
     }
 
-    void Detach(Collider c)
+    /// <param name="park">A static collider joining a body keeps its static library body, shapeless and asleep, for when it is static again.</param>
+    void Detach(Collider c, bool park = false)
     {
         var e = c.entry;
         if (e is null) return;
@@ -224,7 +233,8 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         {
             staticEntries.Remove(e);
             if (e.BuildQueued) { e.BuildQueued = false; pendingBuilds.Remove(e); }
-            world.Remove(e.Body);
+            if (park && c.parkedStatic is null) c.parkedStatic = e;
+            else world.Remove(e.Body);
         }
         else { e.ShapesDirty = true; e.MassDirty = true; MarkDirty(e); }
     }
@@ -266,7 +276,8 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             if (rb.entry is not null || rb.worldSlot < 0) continue;
             var e = rb.spareEntry;
             rb.spareEntry = null;
-            if (e is null || e.Body.World is null) e = new BodyEntry(world.CreateRigidBody(), rb, null);
+            if (e is null || e.Body.World is null)
+                e = pooledEntries.Count > 0 ? pooledEntries.Pop().Adopt(rb) : new BodyEntry(world.CreateRigidBody(), rb, null);
             rb.entry = e;
             dynamicEntries.Add(e);
             depthDirty = true;
@@ -288,7 +299,8 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             {
                 if (c.entry is not null && c.entry.IsStatic) continue;
                 Detach(c);
-                var e = new BodyEntry(world.CreateRigidBody(), null, c);
+                var e = c.parkedStatic ?? new BodyEntry(world.CreateRigidBody(), null, c);
+                c.parkedStatic = null;
                 e.ApplySettings();
                 // Asleep before its shapes go in: awake, the tree would track them for movement until the body
                 // dozed off a second later, a few milliseconds a step for a city's thousands.
@@ -300,7 +312,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             }
             else if (c.entry != rb.entry)
             {
-                Detach(c);
+                Detach(c, park: true);
                 rb.entry!.Colliders.Add(c);
                 rb.entry.ShapesDirty = rb.entry.MassDirty = true;
                 MarkDirty(rb.entry);
@@ -380,6 +392,10 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             NoteShapes(c);
         }
 
+        // Shapes kept from an earlier build still sit shifted by that build's centre of mass: the mass is
+        // taken with them where their collider puts them.
+        foreach (var s in shapeBuffer)
+            if (s is ColliderShape cs && cs.Translation != cs.Placed) cs.Translation = cs.Placed;
         MassProperties(shapeBuffer, rb, out var com, out var inertia, out bool hasVolume);
         foreach (var s in shapeBuffer)
             if (s is ColliderShape cs) cs.Translation = cs.Placed - (JVector)com;

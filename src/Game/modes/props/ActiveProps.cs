@@ -35,18 +35,31 @@ public sealed class ActiveProps : Component
     /// <summary>Below these (m/s, rad/s) for this long (s) a prop counts as at rest.</summary>
     public const float RestSpeed = 0.05f, RestSpin = 0.05f, RestSeconds = 0.5f;
 
+    // The body and its joint are made with the prop, switched off: a car coming near switches them on and its
+    // leaving off again, so the street's props cost no new objects while driving. Off, the body is parked and the
+    // prop's collider is static where it stands.
     protected override void OnStart()
     {
         startPosition = Transform.Position;
         startRotation = Transform.Rotation;
         GetComponentsInChildren(renderers, includeInactive: true);
+        if (rb == null) rb = Object.AddComponent<RigidBody>();
+        rb.Interpolate = true;
+        rb.Enabled = joined;
+        if (joint == null) MakeJoint();
+    }
+
+    void MakeJoint()
+    {
+        joint = Object.AddComponent<FixedJoint>();
+        joint.Enabled = joined;
     }
 
     // A body at rest (standing on its joint, or lying where it fell) goes back into the street's merged drawing
     // until something moves it again.
     protected override void OnFrame()
     {
-        if (rb == null) return;
+        if (!joined || rb == null) return;
         bool still = rb.IsSleeping || (rb.Velocity.LengthSquared() < RestSpeed * RestSpeed && rb.AngularVelocity.LengthSquared() < RestSpin * RestSpin);
         restFor = still ? restFor + Time.DeltaTime : 0f;
         bool moving = restFor < RestSeconds;
@@ -68,13 +81,16 @@ public sealed class ActiveProps : Component
 
     public void Join()
     {
-        if (joined) return;
-        rb = Object.AddComponent<RigidBody>();
-        rb.Interpolate = true;
+        if (joined || rb == null) return;
         rb.Mass = mass;
-        joint = Object.AddComponent<FixedJoint>();
-        joint.BreakForce = breakForce;
-        joint.BreakTorque = breakTorque;
+        rb.Enabled = true;
+        // Knocked loose and not yet put back, the prop has no joint: it stays loose.
+        if (joint != null)
+        {
+            joint.BreakForce = breakForce;
+            joint.BreakTorque = breakTorque;
+            joint.Enabled = true;
+        }
         joined = true;
         restFor = 0f;
         DrawMoving(true);
@@ -82,16 +98,15 @@ public sealed class ActiveProps : Component
 
     public void Exit()
     {
-        // The joint may already be gone: the engine removes a broken one.
-        if (joint != null) Objects.DestroyNow(joint);
-        if (rb != null) Objects.DestroyNow(rb);
-        joint = null;
-        rb = null;
+        if (!joined) return;
+        // The joint first, while its body still holds the constraints it keeps for the next visit.
+        if (joint != null) joint.Enabled = false;
+        if (rb != null) rb.Enabled = false;
         joined = false;
         DrawMoving(false);
     }
 
-    /// <summary>From the engine, when the joint gives under a hit.</summary>
+    /// <summary>From the engine, when the joint gives under a hit (the engine removes the broken joint).</summary>
     public void OnJointBroken(float force)
     {
         joint = null;
@@ -113,7 +128,9 @@ public sealed class ActiveProps : Component
         hideRoutine = null;
         Object.SetActive(true);
         Transform.SetPositionAndRotation(startPosition, startRotation);
-        if (rb != null)
+        // Put back standing on a new footing; made here, by the scene's manager, not in the hit that broke the old one.
+        if (joint == null) MakeJoint();
+        if (joined && rb != null)
         {
             rb.Position = startPosition;
             rb.Rotation = startRotation;

@@ -9,7 +9,8 @@ public sealed class PropsTrigger : Component
     public const string PlayerTag = "Player";
 
     public ActiveProps? activeProps;
-    public readonly List<Collider> playerList = new();
+    // Room for a few cars from the start: the first car in would grow it inside the trigger callback.
+    public readonly List<Collider> playerList = new(4);
     public bool isTriggered;
 
     static bool IsPlayer(Collider other) => other.AttachedBody is { } body && body.Object.CompareTag(PlayerTag);

@@ -81,7 +81,7 @@ public class PropsTests
         Assert.Empty(street.Manager.propsDestroyed);
         // The car has left the zone: the bench is static again.
         Assert.False(bench.joined);
-        Assert.Null(bench.GetComponent<RigidBody>());
+        Assert.Null(bench.GetComponent<BoxCollider>()!.AttachedBody);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class PropsTests
         street.Host.StepSeconds(3f);
         var bench = street.Bench!;
         Assert.True(bench.joined);
-        Assert.NotNull(bench.GetComponent<RigidBody>());
+        Assert.NotNull(bench.GetComponent<BoxCollider>()!.AttachedBody);
         Assert.Empty(street.Manager.propsDestroyed); // its own weight on the ground does not break it
         Assert.True(Vector3.Distance(bench.Transform.Position, bench.startPosition) < 0.02f);
 
@@ -106,7 +106,40 @@ public class PropsTests
         otherBody.Position = new Vector3(3f, 0.75f, 50f);
         street.Host.StepSeconds(0.2f);
         Assert.False(bench.joined);
-        Assert.Null(bench.GetComponent<RigidBody>());
+        Assert.Null(bench.GetComponent<BoxCollider>()!.AttachedBody);
+    }
+
+    [Fact]
+    public void A_bench_switched_physical_and_static_again_on_every_visit_makes_nothing_new_and_stands_where_it_stood()
+    {
+        // Cars pass the same bench again and again; after the first visit its own switching makes nothing.
+        using var street = new Street(bench: true, kmh: 0f, carZ: -40f);
+        var bench = street.Bench!;
+        var box = bench.GetComponent<BoxCollider>()!;
+        bench.Join();
+        street.Host.Step(10);
+        bench.Exit();
+        street.Host.Step(5);
+        long allocated = 0;
+        for (int visit = 0; visit < 3; visit++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bench.Join();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            street.Host.Step(10);
+            Assert.NotNull(box.AttachedBody);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            bench.Exit();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            street.Host.Step(5);
+            Assert.Null(box.AttachedBody);
+        }
+        Assert.Equal(0, allocated);
+        Assert.True(Vector3.Distance(bench.Transform.Position, bench.startPosition) < 0.02f, $"bench at {bench.Transform.Position}");
+        // Static again: the seat is solid where it stood (1 m high box).
+        Assert.True(Physics.Raycast(new Vector3(0f, 3f, 10f), -Vector3.UnitY, out var hit, 5f));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(1f, hit.Point.Y, 1);
     }
 
     // Each kind of street furniture as the city builds it, hit square by the car at 40 km/h.
