@@ -44,6 +44,10 @@ public static class CarArrivalCode
                 CodeAhead.Namespaces(typeof(Platform.Net.NetText).Assembly, SpawnEngine);
                 CodeAhead.Namespaces(game, WorldGame);
                 CodeAhead.Namespaces(engine, WorldEngine);
+                // The save store's database library, first written to as the car's settings are applied.
+                foreach (var name in engine.GetReferencedAssemblies())
+                    if (name.Name is "Microsoft.Data.Sqlite" or "SQLitePCLRaw.core")
+                        CodeAhead.Namespaces(System.Reflection.Assembly.Load(name), "Microsoft.Data.Sqlite", "SQLitePCL");
             });
             return world;
         }
