@@ -75,6 +75,8 @@ public static class ColdCity
         Console.WriteLine($"city build in {start}, of it the scene's objects: {load:F0} ms, the first step: {build - load:F0} ms");
         // What the runtime spends on it: compiling methods on the main thread, and garbage collections (on any thread).
         Console.WriteLine($"city build in {start}, of it compiling code on the main thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds:F0} ms, garbage collection pauses: {(GC.GetTotalPauseDuration() - gc).TotalMilliseconds:F0} ms in {GC.CollectionCount(0) - buildCollections} collections ({GC.CollectionCount(2) - buildFull} full), allocated {GC.GetTotalAllocatedBytes() / 1048576} MB since the start");
+        var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Console.WriteLine($"city build in {start}, of it the load's own collection: {full.PauseDurations[0].TotalMilliseconds:F0} ms, keeping {full.HeapSizeBytes / 1048576} MB");
         if (later) { Console.WriteLine($"city build in {start}: {build:F0} ms"); return; }
         // --compiled: which methods the main thread compiles in the slow steps.
         using var watch = args.Contains("--compiled") ? new JitWatch() : null;

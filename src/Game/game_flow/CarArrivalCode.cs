@@ -15,51 +15,69 @@ public static class CarArrivalCode
     // The spawn itself: the world spawner, the catalogue, the network's instantiate and the HUD that follows the car.
     static readonly string[] SpawnGame = { "Game.Online", "Game.Garage", "Game.CameraHud", "Game.Content.Hud", "Game.Achievements" };
     static readonly string[] SpawnEngine = { "Platform.Net" };
-    // What the arrival wakes round the car after its parts: the settings it applies to the car, the traffic and
+    // What the arrival wakes round the car besides its parts: the settings it applies to the car, the traffic and
     // its roads, the car's sounds and effects, the props it drives among and the saves it writes.
     static readonly string[] WorldGame = { "Game.GameFlow", "Game.EngineSound", "Game.Content.Traffic", "Game.Modes.Props", "Game.Modes.Drift" };
     static readonly string[] WorldEngine = { "Platform.Traffic", "Platform.Roads", "Platform.Audio", "Platform.Rendering.Effects", "Platform.Storage" };
 
     static readonly HashSet<Type> seen = new();
     static readonly object gate = new();
-    static Task last = Task.CompletedTask;
-    static bool shared;
+    static Task world = Task.CompletedTask, parts = Task.CompletedTask;
+    static bool started;
 
     /// <summary>
-    /// Compiles the arrival of a car built from <paramref name="template"/>: the kinds of its parts not met
-    /// before, then (once) the world's code the arrival wakes. The car's crash path follows on its own worker.
+    /// Starts compiling (once) the world's code a car's arrival wakes, on a worker of its own: called as a world's
+    /// build begins, it has the whole build to finish in.
+    /// </summary>
+    public static Task Start()
+    {
+        lock (gate)
+        {
+            if (started) return world;
+            started = true;
+            world = Task.Run(() =>
+            {
+                var game = typeof(CarArrivalCode).Assembly;
+                var engine = typeof(Platform.Net.NetModule).Assembly;
+                CodeAhead.Namespaces(game, SpawnGame);
+                CodeAhead.Namespaces(engine, SpawnEngine);
+                CodeAhead.Namespaces(typeof(Platform.Net.NetText).Assembly, SpawnEngine);
+                CodeAhead.Namespaces(game, WorldGame);
+                CodeAhead.Namespaces(engine, WorldEngine);
+                // The save store's database library, first written to as the car's settings are applied.
+                foreach (var name in engine.GetReferencedAssemblies())
+                    if (name.Name is "Microsoft.Data.Sqlite" or "SQLitePCLRaw.core")
+                        CodeAhead.Namespaces(System.Reflection.Assembly.Load(name), "Microsoft.Data.Sqlite", "SQLitePCL");
+            });
+            return world;
+        }
+    }
+
+    /// <summary>
+    /// Compiles the arrival of a car built from <paramref name="template"/>: the kinds of its parts not met before,
+    /// beside the world's code (started here if the world did not) and the car's crash path, each on its worker.
     /// </summary>
     public static Task CompileFor(SceneObject template)
     {
-        var parts = new List<Type>();
-        foreach (var c in template.GetComponentsInChildren<Component>(includeInactive: true)) parts.Add(c.GetType());
+        var kinds = new List<Type>();
+        foreach (var c in template.GetComponentsInChildren<Component>(includeInactive: true)) kinds.Add(c.GetType());
         Game.Vehicle.Damage.CrashPathCode.CompileFor(template);
+        Start();
         lock (gate)
         {
             var fresh = new List<Type>();
-            bool withShared = !shared;
-            shared = true;
-            foreach (var t in parts) if (seen.Add(t)) fresh.Add(t);
-            if (fresh.Count == 0 && !withShared) return last;
-            var before = last;
-            last = Task.Run(() =>
+            foreach (var t in kinds) if (seen.Add(t)) fresh.Add(t);
+            if (fresh.Count == 0) return Done;
+            var before = parts;
+            parts = Task.Run(() =>
             {
                 before.Wait();
-                var game = typeof(CarArrivalCode).Assembly;
-                var engine = typeof(Platform.Net.NetModule).Assembly;
-                if (withShared)
-                {
-                    CodeAhead.Namespaces(game, SpawnGame);
-                    CodeAhead.Namespaces(engine, SpawnEngine);
-                    CodeAhead.Namespaces(typeof(Platform.Net.NetText).Assembly, SpawnEngine);
-                }
                 foreach (var t in fresh) CodeAhead.Type(t);
-                if (withShared) { CodeAhead.Namespaces(game, WorldGame); CodeAhead.Namespaces(engine, WorldEngine); }
             });
-            return last;
+            return Done;
         }
     }
 
     /// <summary>The compiles started so far, finished.</summary>
-    public static Task Done { get { lock (gate) return last; } }
+    public static Task Done { get { lock (gate) return Task.WhenAll(world, parts); } }
 }

@@ -60,7 +60,8 @@ public partial class CarRoot : NetComponent, IVarek_CarRoot
 
     protected override void OnStart()
     {
-        linker = SceneObject.FindObjectOfType<Linker>();
+        // The world spawner hands its hub over; a car made otherwise (the garage's, a test's) looks for it.
+        if (linker == null) linker = SceneObject.FindObjectOfType<Linker>();
         carColliders.Clear();
         GetComponentsInChildren(carColliders, includeInactive: false);
         if (carController == null) carController = GetComponent<Varek_CarController>();

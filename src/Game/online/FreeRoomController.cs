@@ -86,6 +86,7 @@ public sealed class FreeRoomController : Component
         if (car == null) { Log.Error($"world: car '{info.car}' could not be created"); yield break; }
 
         player = car.GetComponent<CarRoot>();
+        HandHub(car);
         var controller = player != null && player.carController != null ? player.carController : car.GetComponent<Varek_CarController>();
         if (controller != null) Varek_Api.RegisterPlayerVehicle(controller, true, true);
         if (linker != null) linker.localPlayer = car.GetComponent<NetworkView>();
@@ -95,6 +96,16 @@ public sealed class FreeRoomController : Component
             trafficComponent.SetPlayer(car.Transform);
             trafficComponent.Initialise();
         }
+    }
+
+    // The car's parts start next frame: given the world's hub and drift score keeper now, they need not search
+    // the whole town for them as they start.
+    void HandHub(SceneObject car)
+    {
+        if (linker == null) return;
+        if (player != null && player.linker == null) player.linker = linker;
+        var drift = car.GetComponent<Modes.Drift.DriftCollision>();
+        if (drift != null && drift.driftManager == null) drift.driftManager = linker.driftManager;
     }
 
     /// <summary>Points the world's compass, when it has one, at the player's car and the vehicle camera.</summary>

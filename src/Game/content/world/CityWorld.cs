@@ -30,6 +30,8 @@ public static class CityWorld
     {
         // The customiser's decal pictures paint on worker threads while the town is built; the HUD takes them.
         Customizer.DecalDesigns.Prepare();
+        // And the code the player's car's arrival a second into play runs is compiled on another.
+        GameFlow.CarArrivalCode.Start();
         var anchors = BuildWorld();
         Traffic.WorldSpawnSetup.Add(anchors.SpawnPoints, Traffic.TrafficSetup.CityCount, highway: false);
         Hud.WorldFlow.City(anchors.Money);

@@ -36,6 +36,8 @@ public static class HighwayWorld
     {
         // The customiser's decal pictures paint on worker threads while the road is built; the HUD takes them.
         Customizer.DecalDesigns.Prepare();
+        // And the code the player's car's arrival runs is compiled on another.
+        GameFlow.CarArrivalCode.Start();
         var spawn = BuildWorld();
         // In a room the spawner brings the car (through the multiplayer service, so the room's other players see
         // it) and starts the traffic round it; alone, the run below does. The far clip reaches down the straight.

@@ -9,7 +9,11 @@ public sealed class DriftCollision : Component
     public string cornerTag = "Wall";
     public DriftManager? driftManager;
 
-    protected override void OnStart() => driftManager = SceneObject.FindObjectOfType<DriftManager>();
+    // Handed over by the world spawner with the car; otherwise looked for.
+    protected override void OnStart()
+    {
+        if (driftManager == null) driftManager = SceneObject.FindObjectOfType<DriftManager>();
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
