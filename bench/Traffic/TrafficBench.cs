@@ -54,7 +54,17 @@ public static class TrafficBench
         traffic.ViewCamera = camera;
         int inView = 0;
         traffic.VehicleActivated += v => { if (Seen(camera, v.GroundPosition, traffic.ViewDistance)) inView++; };
-        // Each contact between two traffic cars, told once per pair, with what each driver was doing.
+        // The traffic's start: its parts made in the world's first step, then the cars put on the road.
+        long s0 = Stopwatch.GetTimestamp();
+        host.Step(1);
+        double partsMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+        s0 = Stopwatch.GetTimestamp();
+        traffic.SetPlayer(player.Transform);
+        traffic.Initialise();
+        double startMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+        host.Step(500); // 10 s: up to speed, code compiled
+        // Each contact between two traffic cars, told once per pair, with what each driver was doing. Set after the
+        // warm-up: a world's own mode hands the traffic its crash behaviour a few seconds in, which would replace this.
         int told = 0, toldOther = 0;
         var defaultCrash = traffic.CrashBehaviour;
         traffic.CrashBehaviour = (i, kind, collider, o) =>
@@ -68,10 +78,6 @@ public static class TrafficBench
             told++;
             Console.WriteLine($"{name} {count} contact at {Platform.Core.Time.Now:0.0} s: {Describe(me)} | {Describe(other)}");
         };
-        host.Step(1);
-        traffic.SetPlayer(player.Transform);
-        traffic.Initialise();
-        host.Step(500); // 10 s: up to speed, code compiled
         traffic.Stats.Reset();
         inView = 0;
 
@@ -127,6 +133,8 @@ public static class TrafficBench
         double median = times[steps / 2], p99 = times[Math.Min(steps - 1, (int)(steps * 0.99))], worst = times[^1];
         string p = $"{name} {count}";
         Console.WriteLine($"run: {name}, {count} traffic cars, {minutes:0.#} game minutes, {source}, seed {seed}");
+        Console.WriteLine($"{p} first step with the traffic's parts made: {partsMs:F1} ms");
+        Console.WriteLine($"{p} traffic start (cars put on the road): {startMs:F1} ms");
         Console.WriteLine($"{p} cars on the road at the end: {active}");
         Console.WriteLine($"{p} step ms median: {median:F3}");
         Console.WriteLine($"{p} step ms p99: {p99:F3}");
@@ -143,6 +151,7 @@ public static class TrafficBench
         Console.WriteLine($"{p} spawns in view: {inView}");
         Console.WriteLine($"{p} bytes per step: {bytes:F1}");
         Console.WriteLine($"{p} garbage collections: {gcs}");
+        Console.WriteLine($"{p} end state: {Checksum(traffic)}");
         foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{p} allocating: {type} ({n} samples of ~100 KB)");
     }
 
@@ -242,10 +251,20 @@ public static class TrafficBench
         return parts.Count + " " + string.Join("/", parts) + $" damping {jb.Damping}";
     }
 
+    // Where every car on the road stands at the end, folded into one number: two runs of the same seed match to the
+    // last digit when nothing in the simulation depends on the machine's speed.
+    static string Checksum(TrafficStarter traffic)
+    {
+        double h = 0;
+        foreach (var v in traffic.Vehicles)
+            if (v.InTraffic) { var q = v.Body!.Position; h += (v.Index + 1) * (q.X * 1.37 + q.Z * 0.71 + q.Y * 3.1); }
+        return h.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     static string Describe(TrafficVehicle v) =>
-        $"{v} on {v.Path} at {v.Distance:0.0} m, {v.Speed:0.0} m/s, held by {v.Hold.Reason} (car {v.Hold.Leader}), next {(v.Route.Count > 0 ? v.Route[0].ToString() : "-")}, at {v.GroundPosition.X:0.0},{v.GroundPosition.Z:0.0} heading {v.Transform.Forward.X:0.00},{v.Transform.Forward.Z:0.00}";
+        $"{v} on {v.Path} at {v.Distance:0.0} m, {v.Speed:0.0} m/s, held by {v.Hold.Reason} (car {v.Hold.Leader}), next {(v.Route.Count > 0 ? v.Route[0].ToString() : "-")}, at {v.GroundPosition.X:0.0},{v.GroundPosition.Z:0.0} heading {v.Transform.Forward.X:0.00},{v.Transform.Forward.Z:0.00}, lane change {(v.LaneChange.Timer > 0f ? (v.LaneChange.Side < 0 ? "indicating left" : "indicating right") : "none")} offset {v.LaneChange.LateralOffset:0.00} m{(v.IsWreck ? ", wreck" : "")}";
 
     // The player's car (a body of its size) parked at the kerb beside a junction, the chase camera behind it.
     static (RigidBody Player, Camera Camera) ParkPlayer(RoadNetwork net, bool highway)
