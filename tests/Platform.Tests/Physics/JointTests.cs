@@ -115,15 +115,7 @@ public class JointTests
     public void AJointSwitchedOffAndOnStillHoldsAndMakesNothingNew(bool wholeTree)
     {
         using var p = new PhysicsHost();
-        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
-        top.IsKinematic = true;
-        var weight = new SceneObject("Weight", top.Transform);
-        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
-        weight.AddComponent<RigidBody>().Mass = 10f;
-        var j = weight.AddComponent<ConfigurableJoint>();
-        j.ConnectedBody = top;
-        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        var (top, weight, _, j) = WeightLockedUnder();
         p.Seconds(0.5f);
         var switched = wholeTree ? top.Object : weight;
         void Cycle()
@@ -154,16 +146,7 @@ public class JointTests
     public void AJointBuiltAheadTakesUpItsKeptConstraintsOnlyWithTheSettingsTheyWereBuiltFrom(bool settingsBack)
     {
         using var p = new PhysicsHost();
-        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
-        top.IsKinematic = true;
-        var weight = new SceneObject("Weight", top.Transform);
-        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
-        var body = weight.AddComponent<RigidBody>();
-        body.Mass = 10f;
-        var j = weight.AddComponent<ConfigurableJoint>();
-        j.ConnectedBody = top;
-        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        var (_, weight, body, j) = WeightLockedUnder();
         j.YMotion = JointMotion.Limited;
         j.LinearLimit = new JointLimit(0.5f);
         Assert.False(j.IsBuilt);
@@ -195,5 +178,21 @@ public class JointTests
             Assert.Equal(0.3f, at.X, 0.01f);
             Assert.True(at.Y < 8f, $"falls free along y (at {at.Y:0.00})");
         }
+    }
+
+    // A 10 kg weight a metre under a kinematic top, on a joint locked every way.
+    static (RigidBody Top, SceneObject Weight, RigidBody Body, ConfigurableJoint Joint) WeightLockedUnder()
+    {
+        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
+        top.IsKinematic = true;
+        var weight = new SceneObject("Weight", top.Transform);
+        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        var body = weight.AddComponent<RigidBody>();
+        body.Mass = 10f;
+        var j = weight.AddComponent<ConfigurableJoint>();
+        j.ConnectedBody = top;
+        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        return (top, weight, body, j);
     }
 }
