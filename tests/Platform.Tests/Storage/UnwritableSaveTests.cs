@@ -110,7 +110,7 @@ public class UnwritableSaveTests : IDisposable
     {
         using var db = SaveDatabase.Open(folder.Path, TimeSpan.FromMilliseconds(100));
         db.Saves.SetInt("Money", 1);
-        Assert.False(db.HasUnsavedChanges);
+        Assert.False(db.HasUnsavedChanges, db.Problem);
         using var holder = new SaveChild(unprivileged: false, "hold-write", folder.Path);
         Assert.Equal("held", holder.ReadLine());
 
