@@ -37,10 +37,23 @@ public static class CarCost
         Console.WriteLine($"sedan per physics step: {perSedan:F1} us");
         Console.WriteLine($"physics bench car per physics step: {perBench:F1} us");
         Console.WriteLine($"sedan over physics bench car: {perSedan / perBench:F2}");
+        Console.WriteLine($"sedans standing after the warm-up: {lastStill} of {Count + 1}");
         Console.WriteLine($"{Count} sedans: audio module {sedanAudio.Module:F1} us per step ({100 * sedanAudio.Module / sedans:F0} % of the step), of which the mix {sedanAudio.Mix:F1} us ({100 * sedanAudio.Mix / sedans:F0} %)");
     }
 
     enum Kind { None, Sedans, BenchCars }
+
+    // Parked sedans cost less than driving ones: a bench whose cars stood still would flatter the figure. A few
+    // stop where their circles cross; most must be under way.
+    static void RequireDriving(DriveSession s)
+    {
+        int still = 0;
+        foreach (var car in s.Cars) if (car.Rigid!.Velocity.Length() < 2f) still++;
+        if (still * 2 > s.Cars.Count) throw new InvalidOperationException($"{still} of {s.Cars.Count} sedans are not driving after the warm-up");
+        lastStill = still;
+    }
+
+    static int lastStill;
 
     // The audio module's and the mix's microseconds per step of the last Measure.
     static (double Module, double Mix) lastAudio;
@@ -50,18 +63,11 @@ public static class CarCost
     {
         using var clock = new AudioClock();
         using var s = new DriveSession();
-        s.Input.throttleInput = 0.4f;
-        s.Input.steerInput = 0.2f;
         for (int i = 0; i < (kind == Kind.None ? 0 : Count); i++)
         {
             int row = i / 10, col = i % 10;
             var at = ProvingGround.SpawnPoint + new Vector3(-90f + col * 20f, 0f, 60f + row * 25f);
-            if (kind == Kind.Sedans)
-            {
-                s.Spawn(at, Quaternion.Identity);
-                s.Inputs[^1].throttleInput = 0.4f;
-                s.Inputs[^1].steerInput = 0.2f;
-            }
+            if (kind == Kind.Sedans) s.Spawn(at, Quaternion.Identity);
             else
             {
                 var car = new BenchCar(at with { Y = 0f });
@@ -71,7 +77,15 @@ public static class CarCost
                 d.Steer = 8f;
             }
         }
+        // The sedans cruise at the bench cars' pace (the player's car among them: it is counted on both sides).
+        for (int i = 0; i < s.Cars.Count; i++)
+        {
+            var cruise = s.Cars[i].Object.AddComponent<SedanCruise>();
+            cruise.Car = s.Cars[i];
+            cruise.Record = s.Inputs[i];
+        }
         s.Host.Step(warm);
+        if (kind == Kind.Sedans) RequireDriving(s);
         clock.Reset();
         long t0 = Stopwatch.GetTimestamp();
         s.Host.Step(measured);

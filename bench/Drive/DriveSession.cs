@@ -38,13 +38,15 @@ public sealed class DriveSession : IDisposable
 
     /// <summary>
     /// Another car at a pose, built afresh: colliders copied from a template lose their physics shapes
-    /// (the copy resets their engine-side state), so the template is not instantiated here.
+    /// (the copy resets their engine-side state), so the template is not instantiated here. One step lets
+    /// it start before its input is taken over: a car's start resets its input, record and all.
     /// </summary>
     public Varek_CarController Spawn(Vector3 position, Quaternion rotation)
     {
         var root = Game.Content.Cars.CarTemplate.Build(new Game.Content.Cars.CarSpec(), Game.Content.Cars.CarModel.DefaultPaint);
         root.Transform.SetPositionAndRotation(position, rotation);
         var car = root.GetComponent<Varek_CarController>()!;
+        Host.Step();
         Adopt(car);
         return car;
     }

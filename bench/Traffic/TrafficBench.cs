@@ -54,9 +54,14 @@ public static class TrafficBench
         traffic.ViewCamera = camera;
         int inView = 0;
         traffic.VehicleActivated += v => { if (Seen(camera, v.GroundPosition, traffic.ViewDistance)) inView++; };
+        // The traffic's start: its parts made in the world's first step, then the cars put on the road.
+        long s0 = Stopwatch.GetTimestamp();
         host.Step(1);
+        double partsMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+        s0 = Stopwatch.GetTimestamp();
         traffic.SetPlayer(player.Transform);
         traffic.Initialise();
+        double startMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
         host.Step(500); // 10 s: up to speed, code compiled
         // Each contact between two traffic cars, told once per pair, with what each driver was doing. Set after the
         // warm-up: a world's own mode hands the traffic its crash behaviour a few seconds in, which would replace this.
@@ -128,6 +133,8 @@ public static class TrafficBench
         double median = times[steps / 2], p99 = times[Math.Min(steps - 1, (int)(steps * 0.99))], worst = times[^1];
         string p = $"{name} {count}";
         Console.WriteLine($"run: {name}, {count} traffic cars, {minutes:0.#} game minutes, {source}, seed {seed}");
+        Console.WriteLine($"{p} first step with the traffic's parts made: {partsMs:F1} ms");
+        Console.WriteLine($"{p} traffic start (cars put on the road): {startMs:F1} ms");
         Console.WriteLine($"{p} cars on the road at the end: {active}");
         Console.WriteLine($"{p} step ms median: {median:F3}");
         Console.WriteLine($"{p} step ms p99: {p99:F3}");

@@ -10,7 +10,8 @@ namespace Platform.Backend.Raylib;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    readonly List<RL.Mesh> chunks = new();
+    // Room for the one chunk nearly every mesh has: a prop's mesh first drawn on its own mid-drive grows nothing.
+    readonly List<RL.Mesh> chunks = new(1);
     public int Version = -1;
     int vertexCount = -1, triangleCount = -1;
 

@@ -16,9 +16,9 @@ public static class CarArrivalCode
     static readonly string[] SpawnGame = { "Game.Online", "Game.Garage", "Game.CameraHud", "Game.Content.Hud", "Game.Achievements" };
     static readonly string[] SpawnEngine = { "Platform.Net" };
     // What the arrival wakes round the car besides its parts: the settings it applies to the car, the traffic and
-    // its roads, the car's sounds and effects, the props it drives among and the saves it writes.
-    static readonly string[] WorldGame = { "Game.GameFlow", "Game.EngineSound", "Game.Content.Traffic", "Game.Modes.Props", "Game.Modes.Drift" };
-    static readonly string[] WorldEngine = { "Platform.Traffic", "Platform.Roads", "Platform.Audio", "Platform.Rendering.Effects", "Platform.Storage" };
+    // its roads, the car's effects, the props it drives among and the saves it writes.
+    static readonly string[] WorldGame = { "Game.GameFlow", "Game.Content.Traffic", "Game.Modes.Props", "Game.Modes.Drift" };
+    static readonly string[] WorldEngine = { "Platform.Traffic", "Platform.Roads", "Platform.Rendering.Effects", "Platform.Storage" };
 
     static readonly HashSet<Type> seen = new();
     static readonly object gate = new();
@@ -44,6 +44,10 @@ public static class CarArrivalCode
                 CodeAhead.Namespaces(typeof(Platform.Net.NetText).Assembly, SpawnEngine);
                 CodeAhead.Namespaces(game, WorldGame);
                 CodeAhead.Namespaces(engine, WorldEngine);
+                // The save store's database library, first written to as the car's settings are applied.
+                foreach (var name in engine.GetReferencedAssemblies())
+                    if (name.Name is "Microsoft.Data.Sqlite" or "SQLitePCLRaw.core")
+                        CodeAhead.Namespaces(System.Reflection.Assembly.Load(name), "Microsoft.Data.Sqlite", "SQLitePCL");
             });
             return world;
         }

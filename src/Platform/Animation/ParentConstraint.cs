@@ -52,7 +52,50 @@ public sealed class ParentConstraint : Component
 
     protected internal override void OnAfterFrame()
     {
-        if (ConstraintActive) Apply();
+        if (!ConstraintActive) return;
+        if (AsApplied()) return;
+        Apply();
+        RememberApplied();
+    }
+
+    // What the last Apply was made from, for one or two sources: the sources' and the object's poses against
+    // the transform above them all, and each source's weight and offsets. While none of them changed the
+    // object already stands where Apply would put it (a car carrying its body and the body's anchor).
+    readonly RelativePoseWatch applied = new();
+    int appliedCount = -1;
+    Transform? appliedSource0, appliedSource1;
+    float appliedWeight0, appliedWeight1;
+    Vector3 appliedOffset0, appliedOffset1;
+    Quaternion appliedTurn0, appliedTurn1;
+
+    bool AsApplied()
+    {
+        if (appliedCount != sources.Count || appliedCount is < 1 or > 2) return false;
+        var a = sources[0];
+        if (a.Source != appliedSource0 || a.Weight != appliedWeight0 || a.TranslationOffset != appliedOffset0 || a.RotationOffset != appliedTurn0) return false;
+        if (appliedCount == 2)
+        {
+            var b = sources[1];
+            if (b.Source != appliedSource1 || b.Weight != appliedWeight1 || b.TranslationOffset != appliedOffset1 || b.RotationOffset != appliedTurn1) return false;
+        }
+        return a.Source != null && (appliedCount == 1 || sources[1].Source != null) && !applied.Moved(Transform, a.Source, appliedCount == 2 ? sources[1].Source : null);
+    }
+
+    void RememberApplied()
+    {
+        appliedCount = sources.Count;
+        if (appliedCount is < 1 or > 2) return;
+        var a = sources[0];
+        (appliedSource0, appliedWeight0, appliedOffset0, appliedTurn0) = (a.Source, a.Weight, a.TranslationOffset, a.RotationOffset);
+        Transform? second = null;
+        if (appliedCount == 2)
+        {
+            var b = sources[1];
+            (appliedSource1, appliedWeight1, appliedOffset1, appliedTurn1) = (b.Source, b.Weight, b.TranslationOffset, b.RotationOffset);
+            second = b.Source;
+        }
+        if (a.Source == null || (appliedCount == 2 && second == null)) { appliedCount = -1; return; }
+        applied.Mark(Transform, a.Source, second);
     }
 
     /// <summary>Moves the object to the blended pose now; does nothing without a live source of positive weight.</summary>

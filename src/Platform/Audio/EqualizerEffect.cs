@@ -48,6 +48,11 @@ public sealed class EqualizerEffect : MixerEffect
         if (low != _appliedLow) { _lowL.SetLowShelf(sampleRate, LowFrequency, low); _lowR.SetLowShelf(sampleRate, LowFrequency, low); _appliedLow = low; }
         if (mid != _appliedMid) { _midL.SetPeak(sampleRate, MidFrequency, MidQ, mid); _midR.SetPeak(sampleRate, MidFrequency, MidQ, mid); _appliedMid = mid; }
         if (high != _appliedHigh) { _highL.SetHighShelf(sampleRate, HighFrequency, high); _highR.SetHighShelf(sampleRate, HighFrequency, high); _appliedHigh = high; }
+        if (low != 1f && mid != 1f && high != 1f)
+        {
+            Biquad.Process(ref _lowL, ref _lowR, ref _midL, ref _midR, ref _highL, ref _highR, left, right);
+            return;
+        }
         if (low != 1f) Biquad.Process(ref _lowL, ref _lowR, left, right);
         if (mid != 1f) Biquad.Process(ref _midL, ref _midR, left, right);
         if (high != 1f) Biquad.Process(ref _highL, ref _highR, left, right);

@@ -55,17 +55,6 @@ internal sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>The wheels' ground ray, inside a step (bodies are already up to date): solid colliders only, own body skipped.</summary>
-    internal bool CastForWheel(Vector3 origin, Vector3 direction, float length, int mask, RigidBody body, out RayHit hit)
-    {
-        BeginQuery(mask, TriggerHits.Ignore, body, cast: true, sync: false);
-        hit = default;
-        if (!world.DynamicTree.RayCast(origin, direction, length, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
-        if (proxy is not IColliderShape s) return false;
-        hit = new RayHit { Point = origin + direction * lambda, Normal = normal, Distance = lambda, Collider = s.Owner };
-        return true;
-    }
-
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, TriggerHits triggers, RigidBody? skip, out RayHit hit)
     {
         hit = default;

@@ -61,6 +61,8 @@ public sealed class TrafficStarter : Component
     [NonSerialized] SpawnRing? ring;
     [NonSerialized] TrafficDriver? driver;
     [NonSerialized] LampBlinker? lamps;
+    [NonSerialized] LaneOccupancy? occupancy;
+    [NonSerialized] Task<NearWays>? nearWays;
 
     public TrafficStarter()
     {
@@ -92,27 +94,39 @@ public sealed class TrafficStarter : Component
 
     protected internal override void OnStart() => EnsureParts();
 
-    // Made once, as soon as the road network is known: the pool and everything that drives it.
+    // Made once, as soon as the road network is known: the pool and everything that drives it. The ways that pass
+    // close at each junction are measured on a worker meanwhile (the network no longer changes once built); the
+    // drivers, who need them, are made when the traffic starts.
     void EnsureParts()
     {
         if (network != null) return;
         var net = Network ?? SceneObject.FindObjectOfType<RoadGraph>()?.Network;
         if (net == null || !net.IsBuilt) return;
         network = net;
-        var random = GameRandom.Branch();
+        nearWays = Task.Run(() => new NearWays(net));
+        random = GameRandom.Branch();
         closed = new ClosedWaypoints(net);
         planner = new RoutePlanner(net, closed, random);
-        var occupancy = new LaneOccupancy(net);
-        var ahead = new WayAhead();
+        occupancy = new LaneOccupancy(net);
         var crashes = new CrashSorter(pool, player, Stats, () => CrashBehaviour);
         pool.Fill(Templates, Math.Clamp(VehicleCount, 0, MaxVehicles), Transform, random, crashes.Touched);
-        var cars = pool.Vehicles;
         view = new TrafficView(this, player);
         ring = new SpawnRing(this, net, pool, player, view, closed, random);
-        var following = new CarFollowing(cars, occupancy, ahead, player);
-        driver = new TrafficDriver(this, cars, occupancy, planner, ahead, following,
-            new JunctionRules(cars, occupancy, planner, new NearWays(net)), new LaneChanger(cars, occupancy, closed, player, random), new Unjammer(cars, player), Stats);
-        lamps = new LampBlinker(cars, this);
+        lamps = new LampBlinker(pool.Vehicles, this);
+    }
+
+    [NonSerialized] RandomStream? random;
+
+    // The drivers, once: waits for the near ways if they are not measured yet.
+    void EnsureDriver()
+    {
+        if (driver != null || nearWays == null) return;
+        var cars = pool.Vehicles;
+        var ahead = new WayAhead();
+        var following = new CarFollowing(cars, occupancy!, ahead, player);
+        driver = new TrafficDriver(this, cars, occupancy!, planner!, ahead, following,
+            new JunctionRules(cars, occupancy!, planner!, nearWays.Result), new LaneChanger(cars, occupancy!, closed!, player, random!), new Unjammer(cars, player), Stats);
+        nearWays = null;
     }
 
     /// <summary>The transform the traffic gathers round and treats as the player.</summary>
@@ -124,6 +138,7 @@ public sealed class TrafficStarter : Component
         EnsureParts();
         if (player.Transform == null) { Log.Warning("traffic: initialise without a player; nothing runs"); return; }
         if (network == null) { Log.Warning("traffic: no road network in the scene; nothing runs"); return; }
+        EnsureDriver();
         IsInitialised = true;
         ring!.FillAtStart();
     }

@@ -71,4 +71,45 @@ public class ParentConstraintTests
         host.Step();
         Assert.Equal(new Vector3(-7f, 0f, 0f), f.Transform.Position); // no source pulls
     }
+
+    // A car's body follows a lean anchor on the same car: which thing changes between frames.
+    public enum Change { Car, Anchor, Weight, Offset, BodyPushed }
+
+    [Theory]
+    [InlineData(Change.Car, false)]
+    [InlineData(Change.Anchor, true)]
+    [InlineData(Change.Weight, true)]
+    [InlineData(Change.Offset, true)]
+    [InlineData(Change.BodyPushed, true)]
+    public void TheObjectIsPlacedAgainOnlyWhenASourceOrItsSettingsChangeAgainstIt(Change change, bool placedAgain)
+    {
+        using var host = new HeadlessHost();
+        var car = new SceneObject("Car").Transform;
+        var tilt = new SceneObject("Tilt", car).Transform;
+        var anchor = new SceneObject("Anchor", tilt).Transform;
+        anchor.LocalPosition = new Vector3(0f, 0.5f, 0.1f);
+        var body = new SceneObject("Body", car).Transform;
+        body.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var c = body.Object.AddComponent<ParentConstraint>();
+        c.AddSource(anchor);
+        c.Activate();
+        host.Step();
+        host.Step();
+        var rest = body.LocalPosition;
+        switch (change)
+        {
+            case Change.Car: car.SetPositionAndRotation(new Vector3(30f, 0f, -4f), Rotation.Euler(0f, 70f, 0f)); break;
+            case Change.Anchor: tilt.LocalRotation = Rotation.Euler(0f, 0f, 2f); break;
+            case Change.Weight: c.GetSource(0).Weight = 0.5f; break;
+            case Change.Offset: c.GetSource(0).TranslationOffset += new Vector3(0f, 0.1f, 0f); break;
+            case Change.BodyPushed: body.LocalPosition += new Vector3(0.3f, 0f, 0f); break;
+        }
+        int before = body.Version - car.Version;
+        host.Step();
+        Assert.Equal(placedAgain, body.Version - car.Version != before);
+        // Carried whole or placed again, the body stands where the constraint says.
+        var expected = anchor.TransformPoint(c.GetSource(0).TranslationOffset);
+        Assert.True(Vector3.Distance(expected, body.Position) < 1e-4f, $"{change}: {Vector3.Distance(expected, body.Position)} m off");
+        if (change == Change.Car) Assert.Equal(rest, body.LocalPosition);
+    }
 }

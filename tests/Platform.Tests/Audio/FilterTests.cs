@@ -90,6 +90,42 @@ public class FilterTests
         Assert.True(mixer.GetFloat("OffLoadSimulation", out var amount) && amount == 0f);
     }
 
+    // The equaliser runs its bands and both channels in one pass: sample for sample the same as each band's
+    // section run on each channel in turn, block after block (the filters' memory carries over).
+    [Theory]
+    [InlineData(0.8f, 1.2f, 1.1f)]  // all three bands at work
+    [InlineData(0.8f, 1f, 1.25f)]   // the middle one flat
+    public void The_equaliser_is_its_three_sections_in_turn_on_each_channel(float low, float mid, float high)
+    {
+        var eq = new EqualizerEffect { LowGain = low, MidGain = mid, HighGain = high };
+        var rng = new Random(7);
+        Platform.Audio.Dsp.Biquad[] one = new Platform.Audio.Dsp.Biquad[3], two = new Platform.Audio.Dsp.Biquad[3];
+        foreach (var band in new[] { one, two })
+        {
+            band[0].SetLowShelf(Rate, eq.LowFrequency, low);
+            band[1].SetPeak(Rate, eq.MidFrequency, eq.MidQ, mid);
+            band[2].SetHighShelf(Rate, eq.HighFrequency, high);
+        }
+        for (int block = 0; block < 3; block++)
+        {
+            var l = new float[AudioMixer.BlockFrames];
+            var r = new float[AudioMixer.BlockFrames];
+            for (int i = 0; i < l.Length; i++) { l[i] = (float)(rng.NextDouble() * 2 - 1); r[i] = (float)(rng.NextDouble() * 2 - 1); }
+            var el = (float[])l.Clone();
+            var er = (float[])r.Clone();
+            float[] gains = [low, mid, high];
+            for (int k = 0; k < 3; k++)
+            {
+                if (gains[k] == 1f) continue;
+                one[k].Process(el.AsSpan());
+                two[k].Process(er.AsSpan());
+            }
+            eq.Process(l, r, Rate);
+            Assert.Equal(el, l);
+            Assert.Equal(er, r);
+        }
+    }
+
     [Fact]
     public void Setting_a_missing_parameter_does_nothing_and_logs_once()
     {

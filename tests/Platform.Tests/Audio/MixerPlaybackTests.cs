@@ -42,6 +42,35 @@ public class MixerPlaybackTests
         Assert.Equal(1009f / 10000f, after[9], 1e-6f);
     }
 
+    // A stretch of a clip read straight into a bus, several frames at a time, against the same frames read
+    // one by one through the sink: the same samples to the bit, whatever the start, the rate and the length.
+    [Theory]
+    [InlineData(0.0, 1.0, 512)]
+    [InlineData(3.25, 0.731, 509)]
+    [InlineData(100.9, 1.377, 7)]
+    public void A_run_into_a_bus_is_its_frames_one_by_one(double start, double step, int frames)
+    {
+        var rng = new Random(3);
+        var d = new float[2000];
+        for (int i = 0; i < d.Length; i++) d[i] = (float)(rng.NextDouble() * 2 - 1);
+        float[] runL = new float[frames + 3], runR = new float[frames + 3], oneL = new float[frames + 3], oneR = new float[frames + 3];
+        for (int i = 0; i < runL.Length; i++) runL[i] = runR[i] = oneL[i] = oneR[i] = (float)rng.NextDouble();
+        var run = new BusSink(runL, runR, 0.2f, 0.0013f, 0.9f, -0.0007f);
+        var one = new BusSink(oneL, oneR, 0.2f, 0.0013f, 0.9f, -0.0007f);
+        double end = run.MonoRun(d, start, step, 3, frames + 3);
+        double pos = start;
+        for (int i = 3; i < frames + 3; i++)
+        {
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            one.Mono(i, d[i0] + (d[i0 + 1] - d[i0]) * t);
+            pos += step;
+        }
+        Assert.Equal(pos, end);
+        Assert.Equal(oneL, runL);
+        Assert.Equal(oneR, runR);
+    }
+
     [Fact]
     public void A_voice_raised_from_below_hearing_fades_in_where_its_clip_had_got_to()
     {

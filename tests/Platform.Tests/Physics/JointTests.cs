@@ -55,6 +55,40 @@ public class JointTests
         Assert.True(pos.Y < 9.5f);
     }
 
+    /// <summary>
+    /// A 1 m lid hinged at its rear edge on a fixed base, its free end along +z, gravity swinging that end down
+    /// (a positive turn about +x): limits that allow only a negative turn hold it level; limits that allow a
+    /// positive one let it fall to their end.
+    /// </summary>
+    [Theory]
+    [InlineData(-40f, 0f, 0f)]
+    [InlineData(0f, 40f, 40f)]
+    [InlineData(-10f, 25f, 25f)]
+    public void AHingedLidTurnsAboutItsAxisOnlyWithinItsLowAndHighLimits(float low, float high, float restsAt)
+    {
+        using var p = new PhysicsHost();
+        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
+        top.IsKinematic = true;
+        var lid = new SceneObject("Lid");
+        lid.Transform.Position = new Vector3(0, 11, 0);
+        var box = lid.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 0.05f, 1f);
+        box.Center = new Vector3(0f, 0f, 0.5f);
+        lid.AddComponent<RigidBody>().Mass = 10f;
+        var j = lid.AddComponent<ConfigurableJoint>();
+        j.ConnectedBody = top;
+        j.Axis = Vector3.UnitX;
+        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        j.AngularXMotion = JointMotion.Limited;
+        j.LowAngularXLimit = new JointLimit(low);
+        j.HighAngularXLimit = new JointLimit(high);
+        p.Seconds(2f);
+        var end = lid.Transform.TransformPoint(Vector3.UnitZ);
+        float turned = MathF.Atan2(11f - end.Y, end.Z) * 180f / MathF.PI;
+        Assert.Equal(restsAt, turned, 3f);
+        Assert.Equal(0f, end.X, 0.01f);
+    }
+
     [Fact]
     public void ConfigurableJointLocksWhatIsLockedAndFreesWhatIsFree()
     {
@@ -81,15 +115,7 @@ public class JointTests
     public void AJointSwitchedOffAndOnStillHoldsAndMakesNothingNew(bool wholeTree)
     {
         using var p = new PhysicsHost();
-        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
-        top.IsKinematic = true;
-        var weight = new SceneObject("Weight", top.Transform);
-        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
-        weight.AddComponent<RigidBody>().Mass = 10f;
-        var j = weight.AddComponent<ConfigurableJoint>();
-        j.ConnectedBody = top;
-        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        var (top, weight, _, j) = WeightLockedUnder();
         p.Seconds(0.5f);
         var switched = wholeTree ? top.Object : weight;
         void Cycle()
@@ -120,16 +146,7 @@ public class JointTests
     public void AJointBuiltAheadTakesUpItsKeptConstraintsOnlyWithTheSettingsTheyWereBuiltFrom(bool settingsBack)
     {
         using var p = new PhysicsHost();
-        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
-        top.IsKinematic = true;
-        var weight = new SceneObject("Weight", top.Transform);
-        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
-        var body = weight.AddComponent<RigidBody>();
-        body.Mass = 10f;
-        var j = weight.AddComponent<ConfigurableJoint>();
-        j.ConnectedBody = top;
-        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        var (_, weight, body, j) = WeightLockedUnder();
         j.YMotion = JointMotion.Limited;
         j.LinearLimit = new JointLimit(0.5f);
         Assert.False(j.IsBuilt);
@@ -161,5 +178,21 @@ public class JointTests
             Assert.Equal(0.3f, at.X, 0.01f);
             Assert.True(at.Y < 8f, $"falls free along y (at {at.Y:0.00})");
         }
+    }
+
+    // A 10 kg weight a metre under a kinematic top, on a joint locked every way.
+    static (RigidBody Top, SceneObject Weight, RigidBody Body, ConfigurableJoint Joint) WeightLockedUnder()
+    {
+        var top = PhysicsHost.Box(new Vector3(0, 10, 0), new Vector3(1f, 0.2f, 1f), 100f);
+        top.IsKinematic = true;
+        var weight = new SceneObject("Weight", top.Transform);
+        weight.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        weight.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        var body = weight.AddComponent<RigidBody>();
+        body.Mass = 10f;
+        var j = weight.AddComponent<ConfigurableJoint>();
+        j.ConnectedBody = top;
+        j.SetMotions(JointMotion.Locked, JointMotion.Locked);
+        return (top, weight, body, j);
     }
 }

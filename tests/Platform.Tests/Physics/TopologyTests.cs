@@ -119,4 +119,32 @@ public class TopologyTests
         p.Steps(1);
         Assert.NotEqual(before, box.shapes);
     }
+
+    // Pooled cars are switched off and on again and keep their shapes: the body that comes back must weigh as
+    // the one that went, its centre of mass over its parts and turning as easily, not as if all sat at its root.
+    [Fact]
+    public void ABodySwitchedOffAndOnAgainKeepsItsCentreOfMassAndInertia()
+    {
+        using var p = new PhysicsHost();
+        var car = new SceneObject("car");
+        car.Transform.Position = new Vector3(0f, 5f, 0f);
+        var shell = new SceneObject("shell", car.Transform);
+        shell.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.8f);
+        shell.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4.4f);
+        var rb = car.AddComponent<RigidBody>();
+        rb.Mass = 1200f;
+        p.Module.World.FlushTopology();
+        var centre = rb.WorldCenterOfMass - car.Transform.Position;
+        var inertia = rb.entry!.Body.InverseInertia;
+        Assert.True(Vector3.Distance(centre, shell.Transform.LocalPosition) < 1e-4f, $"centre of mass {centre} off the only part");
+
+        for (int i = 0; i < 3; i++)
+        {
+            rb.Enabled = false;
+            rb.Enabled = true;
+            p.Module.World.FlushTopology();
+            Assert.True(Vector3.Distance(rb.WorldCenterOfMass - car.Transform.Position, centre) < 1e-4f, $"after {i + 1} returns the centre of mass is at {rb.WorldCenterOfMass - car.Transform.Position}");
+            Assert.Equal(inertia, rb.entry!.Body.InverseInertia);
+        }
+    }
 }

@@ -49,6 +49,53 @@ public class WheelGroundQueryTests
         Assert.True(Vector3.Distance(want.Normal, got.Normal) < 0.02f, $"normal {got.Normal}, general cast {want.Normal}");
     }
 
+    /// <summary>A body's wheels share one walk of the tree: each still finds what its own ray alone would.</summary>
+    [Fact]
+    public void EveryWheelOfACarOverMixedGroundFindsWhatTheGeneralCastFinds()
+    {
+        using var p = new PhysicsHost();
+        P.IgnoreLayerCollision(0, HiddenLayer);
+        PhysicsHost.Ground(angleDegrees: 3f);
+        Static<BoxCollider>(new Vector3(-1.7f, 0.05f, 0f), b => b.Size = new Vector3(2f, 0.1f, 20f));
+        Static<SphereCollider>(new Vector3(0.9f, -0.25f, 1.3f), b => b.Radius = 0.5f);
+        Static<BoxCollider>(new Vector3(0.8f, 0.2f, -1.3f), b => b.Size = new Vector3(0.5f, 0.05f, 0.5f)).Object.Layer = HiddenLayer;
+        var root = new SceneObject("Car");
+        root.Transform.SetPositionAndRotation(new Vector3(0f, 0.45f, 0f), Quaternion.CreateFromYawPitchRoll(0.02f, 0.02f, -0.03f));
+        var shell = new SceneObject("Shell", root.Transform);
+        shell.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        shell.AddComponent<BoxCollider>().Size = new Vector3(1.7f, 0.6f, 4f);
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = 1200f;
+        var wheels = new List<WheelCollider>();
+        foreach (var (x, z) in new[] { (-0.78f, 1.3f), (0.8f, 1.3f), (-0.78f, -1.3f), (0.8f, -1.3f) })
+        {
+            var o = new SceneObject("Wheel", root.Transform);
+            o.Transform.LocalPosition = new Vector3(x, 0f, z);
+            var w = o.AddComponent<WheelCollider>();
+            w.Radius = Radius;
+            w.SuspensionDistance = Travel;
+            wheels.Add(w);
+        }
+        var world = p.Module.World;
+        world.FlushTopology();
+        var down = -Vector3.Transform(Vector3.UnitY, root.Transform.Rotation);
+        var expected = wheels.Select(w => (Found: Reference(world, w.Transform.Position, down, P.CollisionMaskOf(0), body, out var h, out _), Hit: h, Mount: w.Transform.Position)).ToList();
+        p.Steps(1);
+
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            var (found, want, mount) = expected[i];
+            Assert.True(found, $"wheel {i} has nothing under it in the reference");
+            Assert.True(wheels[i].TryGetGroundHit(out var got), $"wheel {i} found no ground");
+            Assert.Same(want.Collider, got.Collider);
+            Assert.True(Vector3.Distance(want.Point, got.Point) < 1e-3f, $"wheel {i}: point {got.Point}, general cast {want.Point}");
+            Assert.True(Vector3.Distance(want.Normal, got.Normal) < 0.02f, $"wheel {i}: normal {got.Normal}, general cast {want.Normal}");
+        }
+        // Left on the kerb, front right on the sphere, rear right through the hidden layer to the ground.
+        Assert.Equal(new[] { "BoxCollider", "SphereCollider", "BoxCollider", "Ground" },
+            expected.Select(e => e.Hit.Collider.Object.Name).ToArray());
+    }
+
     [Fact]
     public void ACarWithItsLeftWheelsOnAKerbRestsAtItsRideHeightOnBothSides()
     {

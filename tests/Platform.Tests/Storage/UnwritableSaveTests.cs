@@ -110,13 +110,15 @@ public class UnwritableSaveTests : IDisposable
     {
         using var db = SaveDatabase.Open(folder.Path, TimeSpan.FromMilliseconds(100));
         db.Saves.SetInt("Money", 1);
-        Assert.False(db.HasUnsavedChanges);
+        Assert.False(db.HasUnsavedChanges, db.Problem);
         using var holder = new SaveChild(unprivileged: false, "hold-write", folder.Path);
         Assert.Equal("held", holder.ReadLine());
 
-        // The holder lets go a moment after the save is made. A save that waited on the file (the game frozen
+        // The holder lets go a while after the save is made. A save that waited on the file (the game frozen
         // meanwhile) would find it free before giving up and write through; one that does not wait keeps it.
-        var release = Task.Run(async () => { await Task.Delay(300); holder.WriteLine("release"); });
+        // The while sits inside the database's one-second wait, so a waiting save would see it, and is long enough
+        // that a loaded machine pausing this thread before the save does not let the file go first.
+        var release = Task.Run(async () => { await Task.Delay(700); holder.WriteLine("release"); });
         db.Saves.SetInt("Money", 2);
         Assert.True(db.HasUnsavedChanges, "the save waited for the other process to let go of the file");
         Assert.Equal(2, db.Saves.GetInt("Money"));

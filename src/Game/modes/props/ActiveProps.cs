@@ -26,9 +26,8 @@ public sealed class ActiveProps : Component
     public Vector3 startPosition;
     public Quaternion startRotation = Quaternion.Identity;
     public bool joined;
-    public Routine? hideRoutine;
-
-    static readonly WaitSeconds HideWait = new(HideAfterSeconds);
+    /// <summary>Game time at which a prop knocked loose is hidden; below 0 while none is due.</summary>
+    public float hideAt = -1f;
     readonly List<MeshRenderer> renderers = new();
     bool drawnMoving;
     float restFor;
@@ -59,6 +58,12 @@ public sealed class ActiveProps : Component
     // until something moves it again.
     protected override void OnFrame()
     {
+        if (hideAt >= 0f && Time.Now >= hideAt)
+        {
+            hideAt = -1f;
+            Object.SetActive(false);
+            return;
+        }
         if (!joined || rb == null) return;
         bool still = rb.IsSleeping || (rb.Velocity.LengthSquared() < RestSpeed * RestSpeed && rb.AngularVelocity.LengthSquared() < RestSpin * RestSpin);
         restFor = still ? restFor + Time.DeltaTime : 0f;
@@ -111,21 +116,13 @@ public sealed class ActiveProps : Component
     {
         joint = null;
         if (propsManager != null) propsManager.AddProp(this);
-        StopRoutine(hideRoutine);
-        hideRoutine = StartRoutine(Hide());
-    }
-
-    System.Collections.IEnumerator Hide()
-    {
-        yield return HideWait;
-        hideRoutine = null;
-        Object.SetActive(false);
+        // A timer rather than a routine: the hit makes nothing new.
+        hideAt = Time.Now + HideAfterSeconds;
     }
 
     public void RevertProp()
     {
-        StopRoutine(hideRoutine);
-        hideRoutine = null;
+        hideAt = -1f;
         Object.SetActive(true);
         Transform.SetPositionAndRotation(startPosition, startRotation);
         // Put back standing on a new footing; made here, by the scene's manager, not in the hit that broke the old one.

@@ -16,7 +16,8 @@ public sealed class PropsManager : Component
     public const float RestoreDistance = 35f;
 
     public Linker? linker;
-    public readonly List<ActiveProps> propsDestroyed = new();
+    // Room for a pile-up's worth from the start: the first prop knocked loose would grow it inside the hit.
+    public readonly List<ActiveProps> propsDestroyed = new(32);
 
     static readonly WaitSeconds RoundPause = new(RoundPauseSeconds);
 

@@ -79,7 +79,12 @@ public class Varek_BodyTilt : Varek_Component
     {
         tiltRotation = Rotation.Euler(tiltAngle.Y, 0f, tiltAngle.X);
         var a = Anchor.Transform;
-        a.LocalRotation = Rotation.Slerp(a.LocalRotation, tiltRotation, Time.DeltaTime * 5f);
+        var from = a.LocalRotation;
+        var to = Rotation.Slerp(from, tiltRotation, Time.DeltaTime * 5f);
+        // A lean that has settled (a parked or steady car) is left as it is: a step of a millionth (about
+        // a ten-thousandth of a degree) shows nowhere, and writing it would move the whole body model.
+        if (MathF.Abs(to.X - from.X) + MathF.Abs(to.Y - from.Y) + MathF.Abs(to.Z - from.Z) + MathF.Abs(to.W - from.W) > 1e-6f)
+            a.LocalRotation = to;
     }
 
     /// <summary>Roll from the mean sideways slip and pitch from the forward acceleration, each clamped; not-a-number reads 0.</summary>

@@ -107,6 +107,56 @@ public struct Biquad
         right._x1 = rx1; right._x2 = rx2; right._y1 = ry1; right._y2 = ry2;
     }
 
+    /// <summary>
+    /// Three sections in a row on each of two channels, in one pass: the same sums as running
+    /// <see cref="Process(ref Biquad, ref Biquad, Span{float}, Span{float})"/> three times, sample for sample,
+    /// with the six recurrences overlapping (a three-band equaliser on a stereo bus).
+    /// </summary>
+    public static void Process(ref Biquad firstL, ref Biquad firstR, ref Biquad secondL, ref Biquad secondR,
+        ref Biquad thirdL, ref Biquad thirdR, Span<float> l, Span<float> r)
+    {
+        if (r.Length != l.Length) throw new ArgumentException("the channels differ in length", nameof(r));
+        var aL = new Run(firstL); var aR = new Run(firstR);
+        var bL = new Run(secondL); var bR = new Run(secondR);
+        var cL = new Run(thirdL); var cR = new Run(thirdR);
+        r = r.Slice(0, l.Length);
+        for (int i = 0; i < l.Length; i++)
+        {
+            l[i] = cL.Next(bL.Next(aL.Next(l[i])));
+            r[i] = cR.Next(bR.Next(aR.Next(r[i])));
+        }
+        aL.End(ref firstL); aR.End(ref firstR);
+        bL.End(ref secondL); bR.End(ref secondR);
+        cL.End(ref thirdL); cR.End(ref thirdR);
+    }
+
+    // One section's coefficients and memory held as locals for a loop: the same sum as Process(float).
+    struct Run
+    {
+        readonly float b0, b1, b2, a1, a2;
+        float x1, x2, y1, y2;
+
+        public Run(in Biquad q)
+        {
+            (b0, b1, b2, a1, a2) = (q._b0, q._b1, q._b2, q._a1, q._a2);
+            (x1, x2, y1, y2) = (q._x1, q._x2, q._y1, q._y2);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public float Next(float x)
+        {
+            float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x; y2 = y1; y1 = y;
+            return y;
+        }
+
+        public void End(ref Biquad q)
+        {
+            if (MathF.Abs(y1) < 1e-15f && MathF.Abs(y2) < 1e-15f) y1 = y2 = 0;
+            (q._x1, q._x2, q._y1, q._y2) = (x1, x2, y1, y2);
+        }
+    }
+
     static void Prepare(float sampleRate, float frequency, float q, out float cos, out float alpha)
     {
         float f = Math.Clamp(frequency, 10f, sampleRate * 0.49f);

@@ -97,7 +97,9 @@ public sealed class ConfigurableJoint : Joint
         if (ax == JointMotion.Free) return AngularLimit.Full;
         if (ax == JointMotion.Locked) return AngularLimit.Fixed;
         float lo = lowAngularX.Limit, hi = highAngularX.Limit;
-        return AngularLimit.FromDegree(MathF.Min(lo, hi), MathF.Max(lo, hi));
+        // The limits are this object's turn against the connected body; the library measures the connected
+        // body's turn against this one, the same angles the other way round.
+        return AngularLimit.FromDegree(-MathF.Max(lo, hi), -MathF.Min(lo, hi));
     }
 
     static float SwingOf(JointMotion m, JointLimit l) => m switch

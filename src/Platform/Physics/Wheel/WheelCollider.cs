@@ -39,6 +39,11 @@ public sealed class WheelCollider : Component
     [NonSerialized] bool grounded;
     [NonSerialized] WheelHit hit;
     [NonSerialized] internal Vector3 debugFrom, debugTo;
+    // This step's ground ray and what it found, cast with the body's other wheels (see PhysicsWorld.GroundFor).
+    [NonSerialized] internal Vector3 rayOrigin, rayDirection;
+    [NonSerialized] internal float rayLength;
+    [NonSerialized] internal int rayMask, groundStep = -1;
+    [NonSerialized] internal RayHit groundHit;
 
     // ---- written by the game ----
 
@@ -144,6 +149,19 @@ public sealed class WheelCollider : Component
 
     // ---- simulation ----
 
+    /// <summary>Whether this wheel casts its ground ray this step, on <paramref name="body"/>.</summary>
+    internal bool WillCast(RigidBody body) => entry is not null && entry.Owner == body && !body.IsKinematic && IsActiveAndEnabled && world is not null;
+
+    /// <summary>The ground ray: from the mount straight down the object's −up, suspension travel plus radius long.</summary>
+    internal void GroundRay(out Vector3 origin, out Vector3 direction, out float length, out int mask)
+    {
+        var t = Transform;
+        origin = Mount(t);
+        direction = -Vector3.Transform(Vector3.UnitY, t.Rotation);
+        length = suspensionDistance + radius;
+        mask = Physics.CollisionMaskOf(Object.Layer);
+    }
+
     internal void Simulate(float dt)
     {
         var body = entry is null ? null : entry.Owner;
@@ -160,7 +178,7 @@ public sealed class WheelCollider : Component
         debugTo = mount - up * reach;
 
         int mask = Physics.CollisionMaskOf(Object.Layer);
-        if (!world.CastForWheel(mount, -up, reach, mask, body, out var ground))
+        if (!world.GroundFor(this, mount, -up, reach, mask, body, out var ground))
         {
             ClearHit();
             extension = suspensionDistance;

@@ -101,6 +101,32 @@ public class DetachablePartTests
         Assert.Equal(0, quietest);
     }
 
+    /// <summary>
+    /// With its bonnet or boot lid hanging loose the sedan still drives: the lid lifts at its free end on its
+    /// hinge (it does not fall through the body onto the road and prop the nose up) and the car pulls away from
+    /// rest to well over 20 km/h in three seconds at full throttle, as it does whole.
+    /// </summary>
+    [Theory]
+    [InlineData("Hood")]
+    [InlineData("Trunk")]
+    public void ACarWithALidHangingLooseStillDrives(string lid)
+    {
+        using var rig = new DamageRig();
+        var part = Array.Find(rig.Damage.parts, p => p != null && p.Name == lid)!;
+        var parent = part.Transform.Parent!;
+        part.OnCollision(10f);
+        rig.Run.Seconds(1f);
+        Assert.False(part.Riding);
+        rig.Run.Pedals.throttleInput = 1f;
+        rig.Run.Seconds(3f);
+        Assert.True(rig.Car.speed > 20f, $"{rig.Car.speed:0.0} km/h after three seconds");
+        // The lid's length (along the body from the hinge) dips no more than a few degrees below where it sits
+        // whole, a give of the hinge's stop under the pull, not the 40 degrees down through the body.
+        var along = Vector3.Normalize(parent.InverseTransformDirection(part.Transform.Forward));
+        float degrees = MathF.Asin(Math.Clamp(along.Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(degrees) < 10f || degrees > 0f, $"the lid turned {degrees:0} degrees");
+    }
+
     [Fact]
     public void APartThatCannotComeOffStaysLoose()
     {

@@ -331,6 +331,60 @@ public class MeshDeformerTests
         f.Parameters.CollisionAreasDataSO = asset;
     }
 
+    /// <summary>
+    /// Eight cars hit in one frame, each with a body and a bumper: their dents are written a few cars a frame
+    /// over the next frames, all within a few frames, and each car's two meshes in the same frame.
+    /// </summary>
+    [Fact]
+    public void Cars_hit_together_write_their_dents_a_few_a_frame_each_car_whole()
+    {
+        using var f = new DeformFixture();
+        var cars = new List<(VehicleDamageController Car, Platform.Rendering.Mesh Body, Platform.Rendering.Mesh Bumper, int Version)>();
+        for (int c = 0; c < 8; c++)
+        {
+            var root = new Platform.Scene.SceneObject("Car " + c);
+            root.Transform.Position = new Vector3(c * 10f, 0f, 0f);
+            var controller = root.AddComponent<VehicleDamageController>();
+            var body = Panel(root, "Body", 20, Centre);
+            var bumper = Panel(root, "Bumper", 6, Centre + new Vector3(0f, 0f, 0.1f));
+            controller._meshDeformationParameters.MainMeshFilter = body;
+            controller._meshDeformationParameters.AdditionalMeshFiltersArray = new[] { bumper };
+            controller.StartDeformation();
+            cars.Add((controller, body.Mesh!, bumper.Mesh!, body.Mesh!.Version));
+        }
+        f.Host.Step();
+        foreach (var (car, _, _, _) in cars) car.HandleCollisionImpact(DeformFixture.HeadOn(car.Transform.Position + Centre));
+        var writtenAt = new int[cars.Count];
+        Array.Fill(writtenAt, -1);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            // The workers' share done before each frame, as when the cars' jobs finish together.
+            foreach (var car in cars)
+                foreach (var job in car.Car.meshDeformer!.jobHandles)
+                    SpinWait.SpinUntil(() => job.IsCompleted, 10_000);
+            f.Host.Step();
+            int now = 0;
+            for (int c = 0; c < cars.Count; c++)
+            {
+                bool body = cars[c].Body.Version != cars[c].Version, bumper = cars[c].Bumper.Version != cars[c].Version;
+                Assert.Equal(body, bumper);
+                if (body && writtenAt[c] < 0) { writtenAt[c] = frame; now++; }
+            }
+            Assert.True(now <= WriteBackBudget.CarsPerFrame, $"{now} cars written in frame {frame}");
+        }
+        // The first frame hands the jobs over; then three cars a frame.
+        Assert.True(Array.TrueForAll(writtenAt, w => w >= 1 && w <= 3), "written at frames " + string.Join(", ", writtenAt));
+
+        static Platform.Rendering.MeshFilter Panel(Platform.Scene.SceneObject root, string name, int cells, Vector3 centre)
+        {
+            var o = new Platform.Scene.SceneObject(name, root.Transform);
+            o.Transform.LocalPosition = centre;
+            var m = o.AddComponent<Platform.Rendering.MeshFilter>();
+            m.SharedMesh = DeformFixture.Grid(cells, 0.1f);
+            return m;
+        }
+    }
+
     static int CentreIndex(DeformFixture f)
     {
         var o = f.Deformer.originalVertices;

@@ -107,4 +107,21 @@ public class BodyTiltTests
         Assert.True(turning.Roll < -0.2f, $"roll {turning.Roll}° in a right-hand bend");
         Assert.All(new[] { pulling, braking, turning }, l => Assert.True(MathF.Abs(l.Pitch) <= 2.01f && MathF.Abs(l.Roll) <= 2.01f));
     }
+
+    // A parked car's lean settles and is then left alone: its shell is not placed again frame after frame
+    // (the constraint, the calipers and the driver's arms all read it), and it leans again when driven off.
+    [Fact]
+    public void AParkedCarsSettledLeanIsLeftAloneUntilItMoves()
+    {
+        using var run = new ProvingGroundRun();
+        run.Seconds(6f);
+        var root = run.Car.Transform;
+        var shell = root.Find("Model/Shell")!;
+        int settled = shell.Version - root.Version;
+        run.Seconds(1f);
+        Assert.Equal(settled, shell.Version - root.Version);
+        run.Pedals.throttleInput = 1f;
+        run.Seconds(1f);
+        Assert.True(Lean(run).Pitch < -0.2f);
+    }
 }

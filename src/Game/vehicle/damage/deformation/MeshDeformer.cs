@@ -293,7 +293,8 @@ public sealed class MeshDeformer : IDisposable
     /// chains the normals pass after the passes on a worker; once that has finished, completes the chain and copies the moved range of
     /// every mesh into it, each mesh once. Calls that find the chain still running leave it to a later call (the
     /// dent shows a frame or two after the impact), up to <see cref="MaxDeferredFrames"/> calls; the next one
-    /// waits. Main thread, after the frame.
+    /// waits. A frame writes the dents of at most <see cref="WriteBackBudget.CarsPerFrame"/> cars; the others
+    /// follow in the next frames. Main thread, after the frame.
     /// </summary>
     public void CompleteJobs()
     {
@@ -311,6 +312,8 @@ public sealed class MeshDeformer : IDisposable
         }
         // The jobs are chained, so the newest one ends last: once it has, they all have.
         if (!waitNow && !top.IsCompleted) { deferredFrames++; return; }
+        // Finished along with many other cars (a pile-up): written in a later frame when this one's are taken.
+        if (!waitNow && !WriteBackBudget.Take()) { deferredFrames++; return; }
         bool normalsDone = top == normalsPass;
         WaitForJobs();
         if (!normalsDone) foreach (var t in targets) t.PrepareWrite();
