@@ -24,6 +24,15 @@ public sealed class HighwayScriptTests : IDisposable
 
     static string Field(string status, string name) => PlayScriptHost.Field(status, name);
 
+    // Added once the run's scene is up: it keeps the real traffic off the player and brings the head-on.
+    static void Place(bool nearMiss, float headOnSpeed)
+    {
+        var fixture = new SceneObject("HeadOnFixture").AddComponent<HeadOnFixture>();
+        fixture.Player = Tolvo_GamePlayHandler.Instance!.player;
+        fixture.NearMiss = nearMiss;
+        fixture.HeadOnSpeed = headOnSpeed;
+    }
+
     const string Garage = """
         wait 1
         click SaveNickname
@@ -48,13 +57,14 @@ public sealed class HighwayScriptTests : IDisposable
         Saves.SetInt(GameFlowKeys.Money, 130000);
         host.LoadScene(0);
         Run(Garage);
+        Place(nearMiss: false, headOnSpeed: 15f);
         var lines = Run("""
             status
             down W
             wait 4               # a few seconds up to speed first
             hold A 0.7           # across into the oncoming carriageway
             hold D 0.42          # and on down its middle lane
-            until "run: over" 30 # head-on into what comes the other way
+            until "run: over" 30 # head-on into the car put in its way
             status
             wait 3               # the results a real second later, counted up
             status
@@ -65,6 +75,7 @@ public sealed class HighwayScriptTests : IDisposable
         var handler = Tolvo_GamePlayHandler.Instance!;
         var player = handler.player!;
         Assert.True(player.crashed);
+        Assert.Equal(0, player.nearMisses);
         float distance1 = player.distance;
         int score1 = (int)player.score;
         var panel = SceneObject.FindObjectOfType<Tolvo_UIGameOverPanel>()!;
@@ -75,11 +86,17 @@ public sealed class HighwayScriptTests : IDisposable
         Assert.Equal(distance1, Saves.GetFloat("DistanceHighway"), 4);
         Assert.Equal(score1, Prefs.GetInt("bestScoreTwoWay"));
 
-        // The second run crosses over at once: it meets the oncoming traffic sooner, after longer in its lanes.
+        // The second run crosses over at once and passes one car close before its head-on: shorter, but the near
+        // miss scores more than the first run's extra seconds. The restart builds the scene again, so the fixture too.
         lines = Run("""
             click Restart
             wait 3               # the count-down
             status
+            """);
+        Assert.StartsWith("on ", Field(lines[0], "run"));
+        // From rest it is slower at the crash, so its oncoming car comes faster for the same 100 damage.
+        Place(nearMiss: true, headOnSpeed: 40f);
+        lines = Run("""
             down W
             hold A 0.7
             hold D 0.42
@@ -88,9 +105,10 @@ public sealed class HighwayScriptTests : IDisposable
             wait 3
             status
             """);
-        Assert.StartsWith("on ", Field(lines[0], "run"));
-        Assert.StartsWith("over ", Field(lines[1], "run"));
+        Assert.StartsWith("over ", Field(lines[0], "run"));
+        Assert.Contains("damage 100", Field(lines[0], "run"));
         player = Tolvo_GamePlayHandler.Instance!.player!;
+        Assert.Equal(1, player.nearMisses);
         float distance2 = player.distance;
         int score2 = (int)player.score;
         // Shorter but longer in the oncoming lanes: the best distance stays the first run's, the best score
