@@ -17,7 +17,7 @@ namespace Game.Tests.Content.World;
 sealed class HeadOnFixture : Component
 {
     /// <summary>Metres around the player kept free of traffic, so no real car is met or passed.</summary>
-    const float ClearRadius = 0f;
+    const float ClearRadius = 250f;
     /// <summary>Where the oncoming car is put, metres ahead along the player's way.</summary>
     const float HeadOnAhead = 45f;
     /// <summary>Centre to centre beside the player for the near miss, metres: its side is inside the 2 m rays.</summary>
@@ -66,7 +66,7 @@ sealed class HeadOnFixture : Component
         }
         if (headOn == null)
         {
-            headOn = Pick(at, way, 50f);
+            headOn = Heaviest(at, 50f);
             if (headOn == null || headOn.Body == null) return;
             float speed = MathF.Max(headOn.Speed, HeadOnSpeed);
             headOn.Body.Position = at + way * HeadOnAhead + new Vector3(0f, 0.3f, 0f);
@@ -92,6 +92,20 @@ sealed class HeadOnFixture : Component
         b.Position = b.Position - new Vector3(0f, 500f, 0f);
         b.Velocity = Vector3.Zero;
         b.AngularVelocity = Vector3.Zero;
+    }
+
+    // The heaviest car on the road more than `beyond` metres off: a lorry stops a sports car dead, as a head-on
+    // into an equal car at these speeds may not wreck it.
+    TrafficVehicle? Heaviest(Vector3 at, float beyond)
+    {
+        TrafficVehicle? best = null;
+        foreach (var car in cars)
+        {
+            if (!car.InTraffic || car.IsWreck || car == beside || car.Body == null) continue;
+            if (Vector3.Distance(car.Body.Position, at) <= beyond) continue;
+            if (best == null || car.Body.Mass > best.Body!.Mass) best = car;
+        }
+        return best;
     }
 
     // The nearest car on the road more than `beyond` metres off (any one taken away counts: it is put back).

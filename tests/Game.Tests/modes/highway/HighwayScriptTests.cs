@@ -57,7 +57,7 @@ public sealed class HighwayScriptTests : IDisposable
         Saves.SetInt(GameFlowKeys.Money, 130000);
         host.LoadScene(0);
         Run(Garage);
-        Place(nearMiss: false, headOnSpeed: 15f);
+        Place(nearMiss: false, headOnSpeed: 25f);
         var lines = Run("""
             status
             down W
@@ -94,8 +94,7 @@ public sealed class HighwayScriptTests : IDisposable
             status
             """);
         Assert.StartsWith("on ", Field(lines[0], "run"));
-        // From rest it is slower at the crash, so its oncoming car comes faster for the same 100 damage.
-        Place(nearMiss: true, headOnSpeed: 40f);
+        Place(nearMiss: true, headOnSpeed: 25f);
         lines = Run("""
             down W
             hold A 0.7
