@@ -15,7 +15,11 @@ public static class CarCost
     const int Count = 50, Warm = 300, Measured = 600, Rounds = 5;
 
     /// <summary>Sedans only, for a long while: for a profiler to watch.</summary>
-    public static void Soak() => Measure(Kind.Sedans, warm: 300, measured: 6000);
+    public static void Soak()
+    {
+        double us = Measure(Kind.Sedans, warm: 300, measured: 6000);
+        Console.WriteLine($"{Count} sedans: {us:F1} us per step, {lastBytesPerStep:F0} bytes allocated per step");
+    }
 
     public static void Print()
     {
@@ -55,6 +59,9 @@ public static class CarCost
 
     static int lastStill;
 
+    // Bytes the whole process allocated per step in the last Measure: a driving car must allocate none.
+    static double lastBytesPerStep;
+
     // The audio module's and the mix's microseconds per step of the last Measure.
     static (double Module, double Mix) lastAudio;
 
@@ -88,8 +95,10 @@ public static class CarCost
         if (kind == Kind.Sedans) RequireDriving(s);
         clock.Reset();
         long t0 = Stopwatch.GetTimestamp();
+        long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
         s.Host.Step(measured);
         double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / measured;
+        lastBytesPerStep = (GC.GetTotalAllocatedBytes(precise: true) - bytes0) / (double)measured;
         lastAudio = (AudioClock.Microseconds(clock.ModuleTicks) / measured, AudioClock.Microseconds(clock.MixTicks) / measured);
         return us;
     }

@@ -18,11 +18,12 @@ public class Varek_Caliper : Varek_GenericComponent
     public bool left;
     public SceneObject? pivot;
     public Quaternion orgRotation = Quaternion.Identity;
-    // What the last placement was made from: the wheel model's pose against the physics wheel, the steer
-    // angle and the wheel's camber and caster. A car whose wheel models stand still on it (far away, or
+    // What the last placement was made from: where the wheel model's centre stood against the physics wheel,
+    // the steer angle and the wheel's camber and caster. A car whose wheel models stand still on it (far away, or
     // parked) keeps its calipers where they are.
     [NonSerialized] readonly RelativePoseWatch placedFrom = new();
     [NonSerialized] float placedSteer = float.NaN, placedCamber, placedCaster;
+    [NonSerialized] Vector3 placedModelAt;
 
     protected override void OnCreated()
     {
@@ -53,10 +54,14 @@ public class Varek_Caliper : Varek_GenericComponent
         var wheel = physicsWheel.Transform;
         float steer = physicsWheel.SteerAngle;
         var w = wheelCollider;
-        if (steer == placedSteer && w.camber == placedCamber && w.caster == placedCaster && !placedFrom.Moved(model, wheel)) return;
+        // The caliper takes only the model's centre: the model's own turn (its spin, every frame under way) moves
+        // nothing, so its local position is watched and, above it, the poses its parent chain carries it by.
+        var carrier = model.Parent;
+        if (carrier != null && steer == placedSteer && w.camber == placedCamber && w.caster == placedCaster
+            && model.LocalPosition == placedModelAt && !placedFrom.Moved(carrier, wheel)) return;
         Place(pivot.Transform, model.Position, steer);
-        placedFrom.Mark(model, wheel);
-        (placedSteer, placedCamber, placedCaster) = (steer, w.camber, w.caster);
+        if (carrier != null) placedFrom.Mark(carrier, wheel);
+        (placedSteer, placedCamber, placedCaster, placedModelAt) = (steer, w.camber, w.caster, model.LocalPosition);
     }
 
     /// <summary>Puts the pivot on the wheel centre, turned by steer, camber and caster after its own rotation.</summary>

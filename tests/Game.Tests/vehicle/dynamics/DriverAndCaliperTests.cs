@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Vehicle.Dynamics;
+using Platform.Animation;
 using Platform.Mathx;
 using Platform.Scene;
 
@@ -73,6 +74,39 @@ public class DriverAndCaliperTests
         var model = wheel.wheelModel!;
         model.LocalPosition += new Vector3(0f, 0.05f, 0f);
         run.Seconds(0.1f);
+        Assert.True(Vector3.Distance(pivot.Position, model.Position) < 1e-3f, $"{Vector3.Distance(pivot.Position, model.Position)} m off its wheel");
+    }
+
+    public enum ModelChange { SpinOnly, UpOnTheBody, CarrierMoved }
+
+    // A driving car's wheel models turn every frame: the caliper, which takes only their centres, is placed
+    // again when a centre moves against its wheel and left alone when the model only turned.
+    [Theory]
+    [InlineData(ModelChange.SpinOnly, false)]
+    [InlineData(ModelChange.UpOnTheBody, true)]
+    [InlineData(ModelChange.CarrierMoved, true)]
+    public void ACaliperIsPlacedAgainOnlyWhenItsWheelModelsCentreMoved(ModelChange change, bool placedAgain)
+    {
+        using var run = new ProvingGroundRun();
+        var caliper = run.Car.Transform.Object.GetComponentsInChildren<Varek_Caliper>().First(c => c.wheelCollider == run.Car.FrontAxle!.leftWheelCollider);
+        var wheel = caliper.wheelCollider!;
+        wheel.alignWheels = false; // nothing else writes the model: only this test's change moves it
+        run.Seconds(0.5f);
+        var pivot = caliper.pivot!.Transform;
+        var model = wheel.wheelModel!;
+        var carrier = model.Parent!;
+        Assert.NotSame(RelativePoseWatch.Common(carrier, wheel.WheelCollider!.Transform), carrier);
+        // A pose no placement makes: it stays unless the caliper is placed again.
+        var marker = pivot.LocalRotation * Rotation.Euler(0f, 0f, 40f);
+        pivot.LocalRotation = marker;
+        switch (change)
+        {
+            case ModelChange.SpinOnly: model.LocalRotation *= Rotation.Euler(123f, 0f, 0f); break;
+            case ModelChange.UpOnTheBody: model.LocalPosition += new Vector3(0f, 0.05f, 0f); break;
+            case ModelChange.CarrierMoved: carrier.LocalPosition += new Vector3(0f, 0.04f, 0f); break;
+        }
+        run.Host.Step(1);
+        Assert.Equal(placedAgain, Rotation.Angle(marker, pivot.LocalRotation) > 1f);
         Assert.True(Vector3.Distance(pivot.Position, model.Position) < 1e-3f, $"{Vector3.Distance(pivot.Position, model.Position)} m off its wheel");
     }
 
