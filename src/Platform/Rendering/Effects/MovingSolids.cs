@@ -53,19 +53,22 @@ internal sealed class MovingSolids
     int[] levels = new int[64 * Levels];
 
     // Carriers by frame, with stable indices while they carry something.
-    readonly Dictionary<Transform, int> groupOf = new();
-    readonly Stack<int> freeGroups = new();
-    Transform?[] frames = new Transform?[16];
-    Transform[] roots = new Transform[16];
-    Matrix4x4[] toFrame = new Matrix4x4[16];
-    int[] members = new int[16];
-    int[] boxStart = new int[17];
-    Vector3[] groupMin = new Vector3[16], groupMax = new Vector3[16];
+    // Room for a street of cars, each carrying its parts on a dozen moving transforms, so a crash that makes new
+    // carriers finds the room made.
+    const int GroupRoom = 512;
+    readonly Dictionary<Transform, int> groupOf = new(GroupRoom);
+    readonly Stack<int> freeGroups = new(GroupRoom);
+    Transform?[] frames = new Transform?[GroupRoom];
+    Transform[] roots = new Transform[GroupRoom];
+    Matrix4x4[] toFrame = new Matrix4x4[GroupRoom];
+    int[] members = new int[GroupRoom];
+    int[] boxStart = new int[GroupRoom + 1];
+    Vector3[] groupMin = new Vector3[GroupRoom], groupMax = new Vector3[GroupRoom];
     int groups;
 
     // This frame's boxes, carrier by carrier, and the carriers as the grid holds them.
     Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];
-    int[] gridGroup = new int[16];
+    int[] gridGroup = new int[GroupRoom];
     readonly SolidGrid grid = new();
     readonly Vector3[] along = new Vector3[32];
 
