@@ -66,13 +66,16 @@ public static class ColdCity
         var gc = GC.GetTotalPauseDuration();
         int buildCollections = GC.CollectionCount(0), buildFull = GC.CollectionCount(2);
         clock.Restart();
+        double cpuStart = ThreadCpu.Milliseconds();
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(CityWorld.BuildIndex);
-        double load = clock.Elapsed.TotalMilliseconds;
+        double load = clock.Elapsed.TotalMilliseconds, cpuLoad = ThreadCpu.Milliseconds();
         host.Step(); // colliders are made into physics shapes on the first step
-        double build = clock.Elapsed.TotalMilliseconds;
+        double build = clock.Elapsed.TotalMilliseconds, cpuBuild = ThreadCpu.Milliseconds();
         Console.WriteLine(later ? $"sounds synthesised before the first scene in {start}: {clips:F0} ms" : $"sounds synthesised before the first scene (as the program does): {clips:F0} ms");
         Console.WriteLine($"city build in {start}, of it the scene's objects: {load:F0} ms, the first step: {build - load:F0} ms");
+        // On a busy machine the wall time includes waiting for a core; the main thread's own time does not.
+        Console.WriteLine($"city build in {start}, the main thread's processor time: {cpuBuild - cpuStart:F0} ms (the scene's objects {cpuLoad - cpuStart:F0} ms, the first step {cpuBuild - cpuLoad:F0} ms)");
         // What the runtime spends on it: compiling methods on the main thread, and garbage collections (on any thread).
         Console.WriteLine($"city build in {start}, of it compiling code on the main thread: {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds:F0} ms, garbage collection pauses: {(GC.GetTotalPauseDuration() - gc).TotalMilliseconds:F0} ms in {GC.CollectionCount(0) - buildCollections} collections ({GC.CollectionCount(2) - buildFull} full), allocated {GC.GetTotalAllocatedBytes() / 1048576} MB since the start");
         var full = GC.GetGCMemoryInfo(GCKind.FullBlocking);

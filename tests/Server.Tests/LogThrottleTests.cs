@@ -15,10 +15,13 @@ public class LogThrottleTests
         Assert.Equal(997, throttle.Dropped);
 
         // The next window's first line carries the count.
-        var quick = new LogThrottle(1, windowSeconds: 0.05);
+        // Its own clock: a loaded machine must not open a window between a and b.
+        long ticks = 0;
+        var quick = new LogThrottle(1, windowSeconds: 0.05, clock: () => ticks);
         quick.Write(LogLevel.Warning, "flood a");
+        ticks += System.Diagnostics.Stopwatch.Frequency / 100; // 10 ms: still the first window
         quick.Write(LogLevel.Warning, "flood b");
-        Thread.Sleep(100); // past the window, whatever the machine's speed
+        ticks += System.Diagnostics.Stopwatch.Frequency / 10; // past it
         quick.Write(LogLevel.Warning, "flood c");
         Assert.Equal(["flood a", "flood c (1 like lines dropped before this)"], lines[3..]);
     }

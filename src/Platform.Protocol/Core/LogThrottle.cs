@@ -5,10 +5,12 @@ namespace Platform.Core;
 /// <summary>
 /// Keeps a flood of like lines out of the log: at most <c>perWindow</c> lines each <c>windowSeconds</c>;
 /// the rest are counted, and the count rides on the next line let through. Callable from any thread.
+/// <c>clock</c> gives the time in stopwatch ticks (a test steps its own).
 /// </summary>
-public sealed class LogThrottle(int perWindow, double windowSeconds)
+public sealed class LogThrottle(int perWindow, double windowSeconds, Func<long>? clock = null)
 {
     readonly object gate = new();
+    readonly Func<long> now = clock ?? Stopwatch.GetTimestamp;
     readonly long window = (long)(windowSeconds * Stopwatch.Frequency);
     long windowStart = long.MinValue;
     int written;
@@ -19,8 +21,8 @@ public sealed class LogThrottle(int perWindow, double windowSeconds)
         string? line = null;
         lock (gate)
         {
-            long now = Stopwatch.GetTimestamp();
-            if (windowStart == long.MinValue || now - windowStart >= window) { windowStart = now; written = 0; }
+            long t = now();
+            if (windowStart == long.MinValue || t - windowStart >= window) { windowStart = t; written = 0; }
             if (written < perWindow)
             {
                 written++;

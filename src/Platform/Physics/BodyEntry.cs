@@ -32,6 +32,8 @@ internal sealed class BodyEntry
     /// <summary>Taken back from parking: wake it once its shapes are on.</summary>
     public bool Revived;
     public Vector3 Com;
+    /// <summary>The solid shapes weighed at unit density at the last build (see <see cref="UnitMass"/>).</summary>
+    public UnitMass UnitMass;
     /// <summary>Root transform version after our last read or write; a different value means game code moved it.</summary>
     public int RootVersion = -1;
     public Vector3 PreStepVelocity, PreStepAngularVelocity;
@@ -45,6 +47,7 @@ internal sealed class BodyEntry
         ShapesDirty = MassDirty = SprungDirty = true;
         BuildQueued = SyncQueued = Revived = false;
         Com = default;
+        UnitMass = default;
         RootVersion = -1;
         PreStepVelocity = PreStepAngularVelocity = default;
         return this;

@@ -22,6 +22,9 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
 
     public Collider Owner { get; }
 
+    /// <summary>The shape's rotation in the body's frame.</summary>
+    public JMatrix Rotation => rotation;
+
     /// <summary>Where the collider put the shape in the body's root frame, before the shift to the centre of mass.</summary>
     public JVector Placed { get; }
 

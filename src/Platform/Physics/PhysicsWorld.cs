@@ -335,7 +335,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         pendingWheels.Clear();
 
         foreach (var c in versioned)
-            if (c.entry is not null && ((c is MeshCollider m && m.MeshChanged) || (c is TerrainCollider t && t.DataChanged))) MarkDirty(c.entry);
+            if (c.entry is not null && ((c is MeshCollider m && m.MeshChanged) || (c is TerrainCollider t && t.DataChanged))) { c.entry.ShapesDirty = true; MarkDirty(c.entry); }
 
         if (depthDirty) { SortByDepth(); depthDirty = false; }
         // Builds can queue nothing new, but walk by index all the same.
@@ -344,7 +344,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             var e = pendingBuilds[i];
             e.BuildQueued = false;
             if (e.IsStatic) { if (e.StaticCollider!.entry == e) BuildStatic(e); }
-            else if (e.Owner!.entry == e) BuildDynamic(e);
+            else if (e.Owner!.entry == e && (e.ShapesDirty || !UpdateMass(e))) BuildDynamic(e);
         }
         pendingBuilds.Clear();
         foreach (var j in joints)
@@ -396,7 +396,9 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         // taken with them where their collider puts them.
         foreach (var s in shapeBuffer)
             if (s is ColliderShape cs && cs.Translation != cs.Placed) cs.Translation = cs.Placed;
-        MassProperties(shapeBuffer, rb, out var com, out var inertia, out bool hasVolume);
+        e.UnitMass = UnitMass.Of(shapeBuffer);
+        e.UnitMass.For(rb, out var com, out var inertia);
+        bool hasVolume = e.UnitMass.HasVolume;
         foreach (var s in shapeBuffer)
             if (s is ColliderShape cs) cs.Translation = cs.Placed - (JVector)com;
 
@@ -420,43 +422,22 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     }
 
     /// <summary>
-    /// Centre of mass (root-local) and inertia about it, scaled to the body's mass, from the solid
-    /// shapes at unit density; triggers weigh nothing. An explicit centre of mass moves the axis.
+    /// Only the mass or the chosen centre of mass changed: the body takes the new mass and inertia from the shapes'
+    /// volume it keeps from its last build, its shapes and contacts left as they are. A crash that works a panel
+    /// loose moves the panel's mass off the car this way. False when the centre of mass moved (the shapes sit
+    /// about it, so they are placed again by a whole build).
     /// </summary>
-    static void MassProperties(List<RigidBodyShape> shapes, RigidBody rb, out Vector3 com, out JSymmetricMatrix inertia, out bool hasVolume)
+    bool UpdateMass(BodyEntry e)
     {
-        float volume = 0f;
-        var moment = Vector3.Zero;
-        var about0 = JSymmetricMatrix.Zero;
-        foreach (var s in shapes)
-        {
-            if (s is not IColliderShape { Owner.IsTrigger: false } || s is TriangleShape) continue;
-            s.CalculateMassInertia(out var i, out var c, out float m);
-            if (!(m > 0f) || !float.IsFinite(m)) continue;
-            volume += m;
-            moment += (Vector3)c * m;
-            about0 = JSymmetricMatrix.Add(in about0, in i);
-        }
-        hasVolume = volume > 1e-9f;
-        var auto = hasVolume ? moment / volume : Vector3.Zero;
-        com = rb.HasExplicitCenterOfMass ? rb.ExplicitCenterOfMass : auto;
-        if (!hasVolume) { inertia = JSymmetricMatrix.Identity; return; }
-        // Parallel axis: I_origin = I_com + m(|d|²E − d dᵀ); move from the origin to the chosen centre.
-        var shiftToAuto = Steiner(auto, volume);
-        var iCom = JSymmetricMatrix.Subtract(in about0, in shiftToAuto);
-        var d = com - auto;
-        var shiftToChosen = Steiner(d, volume);
-        var iChosen = JSymmetricMatrix.Add(in iCom, in shiftToChosen);
-        inertia = JSymmetricMatrix.Multiply(in iChosen, rb.Mass / volume);
-        if (inertia.M11 <= 0f || inertia.M22 <= 0f || inertia.M33 <= 0f) inertia = JSymmetricMatrix.CreateScale(rb.Mass * 0.1f, rb.Mass * 0.1f, rb.Mass * 0.1f);
-    }
-
-    static JSymmetricMatrix Steiner(Vector3 d, float m)
-    {
-        float dd = d.LengthSquared();
-        return new JSymmetricMatrix(m * (dd - d.X * d.X), -m * d.X * d.Y, -m * d.X * d.Z,
-                                    m * (dd - d.Y * d.Y), -m * d.Y * d.Z,
-                                    m * (dd - d.Z * d.Z));
+        var rb = e.Owner!;
+        e.UnitMass.For(rb, out var com, out var inertia);
+        if (com != e.Com) return false;
+        if (e.UnitMass.HasVolume) e.Body.SetMassInertia(in inertia, rb.Mass);
+        else e.Body.SetMassInertia(rb.Mass);
+        e.MassDirty = false;
+        // The wheels share the sprung mass out again.
+        e.SprungDirty = true;
+        return true;
     }
 
     static void ApplyMaterial(BodyEntry e)

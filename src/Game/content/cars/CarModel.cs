@@ -58,13 +58,16 @@ public sealed class CarModel
         var detailPanel = new CarPanel[details.Triangles.Count];
         for (int t = 0; t < detailPanel.Length; t++) detailPanel[t] = panels.OfDetail(detailCentres[t]);
 
+        var lowerCut = new SkinCut(lower, lowerPanel);
+        var glassCut = new SkinCut(glassHouse, glassPanel);
+        var detailCut = new SkinCut(details, detailPanel);
         var damage = new List<MeshFilter>();
-        var shellLower = Place(model, lower, lowerPanel, CarPanel.Shell, Vector3.Zero, materials, "Body", "BodyTrim", "Underbody", "Interior");
-        var shellGlass = Place(model, glassHouse, glassPanel, CarPanel.Shell, Vector3.Zero, materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass");
+        var shellLower = Place(model, lowerCut, CarPanel.Shell, Vector3.Zero, materials, "Body", "BodyTrim", "Underbody", "Interior");
+        var shellGlass = Place(model, glassCut, CarPanel.Shell, Vector3.Zero, materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass");
         damage.AddRange(shellLower);
         damage.AddRange(shellGlass);
-        Place(model, details, detailPanel, CarPanel.Shell, Vector3.Zero, materials, "Fittings", "FittingsTrim", "Tips", "Seats");
-        Liners(model, lower, lowerPanel, materials[BodySlot.Paint]);
+        Place(model, detailCut, CarPanel.Shell, Vector3.Zero, materials, "Fittings", "FittingsTrim", "Tips", "Seats");
+        Liners(model, lowerCut, materials[BodySlot.Paint]);
 
         var carBody = car.Object.GetComponent<Platform.Physics.RigidBody>();
         float panelMass = 0f;
@@ -73,12 +76,11 @@ public sealed class CarModel
             if (Array.IndexOf(lowerPanel, p) < 0 && Array.IndexOf(glassPanel, p) < 0) continue;
             var part = CarPanelPart.Build(model, panels, p, carBody);
             var origin = part.Transform.LocalPosition;
-            var meshes = Place(part.Transform, lower, lowerPanel, p, origin, materials, "PanelPaint", "BodyTrim", "Underbody", "Interior");
-            meshes.AddRange(Place(part.Transform, glassHouse, glassPanel, p, origin, materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass"));
-            Place(part.Transform, details, detailPanel, p, origin, materials, "Fittings", "FittingsTrim", "Tips", "Seats");
+            var meshes = Place(part.Transform, lowerCut, p, origin, materials, "PanelPaint", "BodyTrim", "Underbody", "Interior");
+            meshes.AddRange(Place(part.Transform, glassCut, p, origin, materials, "Roof", "Seals", "Cabin", "Cabin", glass: "Glass"));
+            Place(part.Transform, detailCut, p, origin, materials, "Fittings", "FittingsTrim", "Tips", "Seats");
             damage.AddRange(meshes);
-            var normals = lower.Normals();
-            var inner = lower.ToMesh("Inner", normals, t => lowerPanel[t] == p, origin, backFace: true);
+            var inner = lower.ToMesh("Inner", lowerCut.Normals, lowerCut.Of(p), origin, backFace: true);
             if (inner != null) Draw.MeshObject("Inner", inner, materials[BodySlot.Paint], part.Transform);
             CarPanelPart.Finish(part, s);
             panelMass += CarPanels.Mass(p);
@@ -149,13 +151,11 @@ public sealed class CarModel
     /// (paint, trim, underbody, interior, then the rest by slot), in the frame of <paramref name="parent"/>
     /// whose car-frame origin is <paramref name="origin"/>; the mesh filters of the paint, trim and glass.
     /// </summary>
-    static List<MeshFilter> Place(Transform parent, CarSurface skin, CarPanel[] panelOf, CarPanel panel, Vector3 origin,
+    static List<MeshFilter> Place(Transform parent, SkinCut skin, CarPanel panel, Vector3 origin,
         Dictionary<BodySlot, Material> materials, string paint, string trim, string under, string interior, string glass = "Glass")
     {
-        var normals = skin.Normals();
         var skinMeshes = new List<MeshFilter>();
-        var tris = skin.Triangles;
-        foreach (BodySlot slot in Enum.GetValues<BodySlot>())
+        foreach (BodySlot slot in Slots)
         {
             string name = slot switch
             {
@@ -168,7 +168,7 @@ public sealed class CarModel
                 BodySlot.TailLamp => "TailLamps",
                 _ => paint + slot,
             };
-            var mesh = skin.ToMesh(name, normals, t => tris[t].Slot == (int)slot && panelOf[t] == panel, origin);
+            var mesh = skin.Surface.ToMesh(name, skin.Normals, skin.Of(panel, slot), origin);
             if (mesh == null) continue;
             var o = Draw.MeshObject(name, mesh, materials[slot], parent);
             if (slot is BodySlot.Paint or BodySlot.Trim or BodySlot.Glass) skinMeshes.Add(o.GetComponent<MeshFilter>()!);
@@ -176,11 +176,53 @@ public sealed class CarModel
         return skinMeshes;
     }
 
+    static readonly BodySlot[] Slots = Enum.GetValues<BodySlot>();
+
+    /// <summary>
+    /// A skin with its normals and its triangles sorted once by panel and slot (in their order on the skin), so
+    /// cutting it into a mesh per panel and slot reads each triangle once, not once for every mesh.
+    /// </summary>
+    sealed class SkinCut
+    {
+        public readonly CarSurface Surface;
+        public readonly Vector3[] Normals;
+        public readonly CarPanel[] PanelOf;
+        readonly List<int>[,] byPanelSlot;
+        readonly List<int>[] byPanel;
+
+        public SkinCut(CarSurface surface, CarPanel[] panelOf)
+        {
+            Surface = surface;
+            Normals = surface.Normals();
+            PanelOf = panelOf;
+            int panels = Enum.GetValues<CarPanel>().Length;
+            byPanelSlot = new List<int>[panels, Slots.Length];
+            byPanel = new List<int>[panels];
+            for (int p = 0; p < panels; p++)
+            {
+                byPanel[p] = new List<int>();
+                for (int k = 0; k < Slots.Length; k++) byPanelSlot[p, k] = new List<int>();
+            }
+            var tris = surface.Triangles;
+            for (int t = 0; t < tris.Count; t++)
+            {
+                int slot = tris[t].Slot;
+                if (slot >= 0 && slot < Slots.Length) byPanelSlot[(int)panelOf[t], slot].Add(t);
+                byPanel[(int)panelOf[t]].Add(t);
+            }
+        }
+
+        public List<int> Of(CarPanel panel, BodySlot slot) => byPanelSlot[(int)panel, (int)slot];
+        public List<int> Of(CarPanel panel) => byPanel[(int)panel];
+    }
+
     // The painted bay under each panel, a few centimetres inside the skin: hidden by the panel while it is
     // there, and what a seam between a panel and the shell lets through, so the seam does not show.
-    static void Liners(Transform model, CarSurface skin, CarPanel[] panelOf, Material paint)
+    static void Liners(Transform model, SkinCut skin, Material paint)
     {
-        var mesh = skin.ToMesh("PanelLiners", skin.Normals(), t => panelOf[t] != CarPanel.Shell, inset: 0.03f);
+        var off = new List<int>();
+        for (int t = 0; t < skin.PanelOf.Length; t++) if (skin.PanelOf[t] != CarPanel.Shell) off.Add(t);
+        var mesh = skin.Surface.ToMesh("PanelLiners", skin.Normals, off, inset: 0.03f);
         if (mesh != null) Draw.MeshObject("PanelLiners", mesh, paint, model);
     }
 }

@@ -12,6 +12,9 @@ public sealed class CarSurface
 {
     readonly List<Vector3> points = new();
     readonly List<(int A, int B, int C, int Slot)> triangles = new();
+    // ToMesh's point-to-vertex map, kept between calls: a skin is cut into tens of meshes.
+    int[] vertexOf = Array.Empty<int>(), markOf = Array.Empty<int>();
+    int meshMark;
 
     public int Add(Vector3 p)
     {
@@ -129,34 +132,46 @@ public sealed class CarSurface
     /// </summary>
     public Mesh? ToMesh(string name, Vector3[] normals, Predicate<int> keep, Vector3 origin = default, float inset = 0f, bool backFace = false)
     {
-        var map = new Dictionary<int, int>();
-        var v = new List<Vector3>();
-        var nn = new List<Vector3>();
-        var tri = new List<int>();
-        Span<int> corner = stackalloc int[3];
-        for (int t = 0; t < triangles.Count; t++)
+        var kept = new List<int>();
+        for (int t = 0; t < triangles.Count; t++) if (keep(t)) kept.Add(t);
+        return ToMesh(name, normals, kept, origin, inset, backFace);
+    }
+
+    /// <summary>
+    /// The same for triangles already picked out, by their index in rising order (a caller cutting one skin into
+    /// many meshes sorts its triangles once instead of testing every triangle for each mesh).
+    /// </summary>
+    public Mesh? ToMesh(string name, Vector3[] normals, List<int> kept, Vector3 origin = default, float inset = 0f, bool backFace = false)
+    {
+        if (kept.Count == 0) return null;
+        // Each skin point's vertex in this mesh: a point is met again by a later triangle, so the first
+        // meeting numbers it. A mark per call says which entries this call wrote.
+        if (vertexOf.Length < points.Count) { vertexOf = new int[points.Count]; markOf = new int[points.Count]; }
+        int mark = ++meshMark;
+        var v = new List<Vector3>(kept.Count);
+        var nn = new List<Vector3>(kept.Count);
+        var tri = new int[kept.Count * 3];
+        int n = 0;
+        foreach (int t in kept)
         {
-            if (!keep(t)) continue;
             var (a, b, c, _) = triangles[t];
-            corner[0] = a;
-            corner[1] = backFace ? c : b;
-            corner[2] = backFace ? b : c;
-            foreach (int i in corner)
-            {
-                if (!map.TryGetValue(i, out int j))
-                {
-                    j = v.Count;
-                    map[i] = j;
-                    v.Add(points[i] - normals[i] * inset - origin);
-                    nn.Add(backFace ? -normals[i] : normals[i]);
-                }
-                tri.Add(j);
-            }
+            tri[n++] = Vertex(a);
+            tri[n++] = Vertex(backFace ? c : b);
+            tri[n++] = Vertex(backFace ? b : c);
         }
-        if (tri.Count == 0) return null;
-        var m = new Mesh { Name = name, Vertices = v.ToArray(), Normals = nn.ToArray(), Uv = new Vector2[v.Count], Triangles = tri.ToArray() };
+        var m = new Mesh { Name = name, Vertices = v.ToArray(), Normals = nn.ToArray(), Uv = new Vector2[v.Count], Triangles = tri };
         m.RecalculateBounds();
         return m;
+
+        int Vertex(int i)
+        {
+            if (markOf[i] == mark) return vertexOf[i];
+            markOf[i] = mark;
+            vertexOf[i] = v.Count;
+            v.Add(points[i] - normals[i] * inset - origin);
+            nn.Add(backFace ? -normals[i] : normals[i]);
+            return v.Count - 1;
+        }
     }
 
     /// <summary>Centre of triangle t.</summary>
