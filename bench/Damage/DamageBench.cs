@@ -227,6 +227,7 @@ public static class DamageBench
             during.Add(f.Ms, f.Bytes);
         }
         host.Step(100);
+        var phases = new PhaseBytes(host.Engine);
         for (int i = 0; i < 100; i++) { var f = SettledFrame(host); after.Add(f.Ms, f.Bytes); }
         int damaged = 0;
         foreach (var h in hit) if (h) damaged++;
@@ -243,6 +244,9 @@ public static class DamageBench
         Console.WriteLine($"{name} bytes per frame before: {before.BytesPerFrame():F0}");
         Console.WriteLine($"{name} bytes per frame during: {during.BytesPerFrame():F0}");
         Console.WriteLine($"{name} bytes per frame after: {after.BytesPerFrame():F0}");
+        // Where the bytes after come from: the modules' phases (physics, effects, audio) or the game's callbacks between them.
+        for (int i = 0; i < PhaseBytes.Names.Length; i++)
+            if (phases.Bytes[i] != 0) Console.WriteLine($"{name} bytes after in {PhaseBytes.Names[i]}: {phases.Bytes[i]} over {after.Bytes.Count} frames");
     }
 
     // The work a pass hands to the workers for the meshes an impact dented, timed on this thread.
