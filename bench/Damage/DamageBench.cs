@@ -186,8 +186,9 @@ public static class DamageBench
         // After the behaviour preset (a step after the spawn, which resets the inputs) the pedals are scripted.
         host.Step(3);
         for (int c = 0; c < cars.Count; c++) cars[c].Inputs!.OverrideInputs(pedals[c]);
-        // Past the damage components' collection (a second after start) and settled on the springs.
+        // Past the damage components' collection (a second after start, the cars one after another) and settled on the springs.
         host.Step(80);
+        host.StepUntil(() => cars.TrueForAll(c => c.Damage!.Stored), 200);
         CrashPathCode.Done.Wait();
         int n = cars.Count;
         var lastHit = new Vector3[n];
