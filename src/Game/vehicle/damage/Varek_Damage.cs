@@ -88,12 +88,21 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
     // Cars that start in the same frame (a world's AI cars) collect their targets this far apart, one after another,
     // instead of all in the one frame a second later (a few milliseconds and megabytes each).
     internal const float CollectSpacing = 0.05f;
-    static int startFrame = -1, startsInFrame;
+    // Per thread and engine: a test host's engine runs on its own thread.
+    [ThreadStatic] static int startFrame, startsInFrame;
+    [ThreadStatic] static WeakReference<Engine>? startEngine;
 
     protected override void OnStart()
     {
         if (string.IsNullOrEmpty(saveName)) saveName = RootName();
-        if (Time.FrameCount != startFrame) { startFrame = Time.FrameCount; startsInFrame = 0; }
+        var engine = Engine.Current;
+        if (Time.FrameCount != startFrame || startEngine == null || !startEngine.TryGetTarget(out var e) || e != engine)
+        {
+            startFrame = Time.FrameCount;
+            if (startEngine == null) startEngine = new WeakReference<Engine>(engine);
+            else startEngine.SetTarget(engine);
+            startsInFrame = 0;
+        }
         CallLater(nameof(CollectDamageTargets), 1f + CollectSpacing * startsInFrame++);
         var car = CarController;
         CrashPathCode.CompileFor(car == null ? Transform.Root.Object : car.Object);
