@@ -2,104 +2,195 @@ using System.Diagnostics;
 using System.Numerics;
 using Bench.Physics;
 using Game.Content.Stages;
+using Game.Vehicle;
+using Platform.Scene;
 
 namespace Bench.Drive;
 
 /// <summary>
-/// The game's sedan against the physics bench's car (a body on four wheels and a cruise controller), side
-/// by side on the proving ground: each kind 50 at a time (a busy traffic world), driving, timed after a warm-up, less the ground
-/// with the player's car alone. Verb: drive cost.
+/// The game's sedan against the physics bench's car (a body on four wheels and a cruise controller) on the
+/// proving ground: 50 of each kind (a busy traffic world), driving, in one world with the player's car. The
+/// kinds are switched on and off in short turns — the player's car alone, then with the sedans, then with the
+/// bench cars — and each turn's cost per car is its time less the turn with the car alone next to it.
+/// Verbs: drive cost, drive cost soak (sedans only, for a profiler).
 /// </summary>
+/// <remarks>
+/// This machine's speed for the same code moves by up to 1.7x from one moment to the next and stays moved for
+/// a fraction of a second to many seconds (the last-level cache and the memory are shared with every other
+/// process and guest). Measured one after the other in worlds of their own, each kind met a different
+/// machine, and the bench car's few microseconds over the base swung two-fold between runs. Turns of a few
+/// tenths of a second meet the same machine, and the median over many turns drops those a change fell in.
+/// </remarks>
 public static class CarCost
 {
-    const int Count = 50, Warm = 300, Measured = 600, Rounds = 5;
+    const int Count = 50, Warm = 300, Cycles = 16, Timed = 100;
+
+    // Steps after a switch before the timed window: a sedan switched back on starts from rest and its engine
+    // sound starts again; the bench cars keep their motion; the car alone needs only the bodies gone.
+    const int SedanSettle = 150, BenchSettle = 40, AloneSettle = 20;
 
     /// <summary>Sedans only, for a long while: for a profiler to watch.</summary>
     public static void Soak()
     {
-        double us = Measure(Kind.Sedans, warm: 300, measured: 6000);
-        Console.WriteLine($"{Count} sedans: {us:F1} us per step, {lastBytesPerStep:F0} bytes allocated per step");
+        using var clock = new AudioClock();
+        using var s = new DriveSession();
+        var sedans = SpawnSedans(s);
+        Cruise(s);
+        s.Host.Step(300);
+        RequireDriving(sedans);
+        const int measured = 6000;
+        long t0 = Stopwatch.GetTimestamp(), bytes0 = GC.GetTotalAllocatedBytes(precise: true);
+        s.Host.Step(measured);
+        double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / measured;
+        double bytes = (GC.GetTotalAllocatedBytes(precise: true) - bytes0) / (double)measured;
+        Console.WriteLine($"{Count} sedans: {us:F1} us per step, {bytes:F0} bytes allocated per step");
     }
+
+    enum Turn { Alone, Sedans, BenchCars }
 
     public static void Print()
     {
-        // Compile every path once before anything is timed.
-        Measure(Kind.Sedans, warm: 100, measured: 100);
-        Measure(Kind.BenchCars, warm: 100, measured: 100);
-        // Rounds interleaved, the quickest of each kept: wall-clock noise only ever adds.
-        double alone = double.MaxValue, sedans = double.MaxValue, bench = double.MaxValue;
-        (double Module, double Mix) sedanAudio = default;
-        for (int r = 0; r < Rounds; r++)
-        {
-            alone = Math.Min(alone, Measure(Kind.None));
-            double t = Measure(Kind.Sedans);
-            if (t < sedans) { sedans = t; sedanAudio = lastAudio; }
-            bench = Math.Min(bench, Measure(Kind.BenchCars));
-        }
-        double perSedan = (sedans - alone) / Count, perBench = (bench - alone) / Count;
-        Console.WriteLine($"proving ground with the player's car alone: {alone:F1} us per step");
-        Console.WriteLine($"sedan per physics step: {perSedan:F1} us");
-        Console.WriteLine($"physics bench car per physics step: {perBench:F1} us");
-        Console.WriteLine($"sedan over physics bench car: {perSedan / perBench:F2}");
-        Console.WriteLine($"sedans standing after the warm-up: {lastStill} of {Count + 1}");
-        Console.WriteLine($"{Count} sedans: audio module {sedanAudio.Module:F1} us per step ({100 * sedanAudio.Module / sedans:F0} % of the step), of which the mix {sedanAudio.Mix:F1} us ({100 * sedanAudio.Mix / sedans:F0} %)");
-    }
-
-    enum Kind { None, Sedans, BenchCars }
-
-    // Parked sedans cost less than driving ones: a bench whose cars stood still would flatter the figure. A few
-    // stop where their circles cross; most must be under way.
-    static void RequireDriving(DriveSession s)
-    {
-        int still = 0;
-        foreach (var car in s.Cars) if (car.Rigid!.Velocity.Length() < 2f) still++;
-        if (still * 2 > s.Cars.Count) throw new InvalidOperationException($"{still} of {s.Cars.Count} sedans are not driving after the warm-up");
-        lastStill = still;
-    }
-
-    static int lastStill;
-
-    // Bytes the whole process allocated per step in the last Measure: a driving car must allocate none.
-    static double lastBytesPerStep;
-
-    // The audio module's and the mix's microseconds per step of the last Measure.
-    static (double Module, double Mix) lastAudio;
-
-    /// <summary>Microseconds per frame of one physics step.</summary>
-    static double Measure(Kind kind, int warm = Warm, int measured = Measured)
-    {
         using var clock = new AudioClock();
         using var s = new DriveSession();
-        for (int i = 0; i < (kind == Kind.None ? 0 : Count); i++)
+        var sedans = SpawnSedans(s);
+        var bench = SpawnBenchCars();
+        Cruise(s);
+        // Everything on for the warm-up, so every path is compiled before anything is timed.
+        s.Host.Step(Warm);
+        RequireDriving(sedans);
+
+        var perSedan = new List<double>();
+        var perBench = new List<double>();
+        var ratios = new List<double>();
+        double alone = double.MaxValue;
+        long audioModule = 0, audioMix = 0, sedanTicks = 0;
+        int still = 0;
+        for (int c = 0; c < Cycles; c++)
         {
-            int row = i / 10, col = i % 10;
-            var at = ProvingGround.SpawnPoint + new Vector3(-90f + col * 20f, 0f, 60f + row * 25f);
-            if (kind == Kind.Sedans) s.Spawn(at, Quaternion.Identity);
-            else
+            // The order turns every cycle, so no kind always follows the same switch.
+            double a = 0, sd = 0, bc = 0;
+            for (int k = 0; k < 3; k++)
             {
-                var car = new BenchCar(at with { Y = 0f });
-                var d = car.Body.Object.AddComponent<CruiseDriver>();
-                d.Car = car;
-                d.TargetSpeed = 8f;
-                d.Steer = 8f;
+                var turn = (Turn)((k + c) % 3);
+                SetActive(sedans, turn == Turn.Sedans);
+                SetActive(bench, turn == Turn.BenchCars);
+                s.Host.Step(turn switch { Turn.Sedans => SedanSettle, Turn.BenchCars => BenchSettle, _ => AloneSettle });
+                if (turn == Turn.Sedans) still = Math.Max(still, RequireDriving(sedans));
+                // The last turn's garbage is collected here, not in the timed window.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                clock.Reset();
+                long t0 = Stopwatch.GetTimestamp();
+                s.Host.Step(Timed);
+                long ticks = Stopwatch.GetTimestamp() - t0;
+                double us = AudioClock.Microseconds(ticks) / Timed;
+                if (turn == Turn.Alone) a = us;
+                else if (turn == Turn.Sedans) { sd = us; audioModule += clock.ModuleTicks; audioMix += clock.MixTicks; sedanTicks += ticks; }
+                else bc = us;
             }
+            alone = Math.Min(alone, a);
+            perSedan.Add((sd - a) / Count);
+            perBench.Add((bc - a) / Count);
+            ratios.Add((sd - a) / (bc - a));
         }
-        // The sedans cruise at the bench cars' pace (the player's car among them: it is counted on both sides).
+        SetActive(sedans, true);
+        SetActive(bench, true);
+
+        double sedan = Median(perSedan), benchCar = Median(perBench);
+        Console.WriteLine($"proving ground with the player's car alone: {alone:F1} us per step (quickest turn)");
+        Console.WriteLine($"sedan per physics step: {sedan:F1} us (turns {Quantile(perSedan, 0.25):F1}-{Quantile(perSedan, 0.75):F1}, middle half)");
+        Console.WriteLine($"physics bench car per physics step: {benchCar:F1} us (turns {Quantile(perBench, 0.25):F1}-{Quantile(perBench, 0.75):F1})");
+        Console.WriteLine($"sedan over physics bench car: {Median(ratios):F2}");
+        Console.WriteLine($"sedans standing after the warm-up: {still} of {Count}");
+        double sedanStep = AudioClock.Microseconds(sedanTicks) / (Cycles * Timed);
+        double module = AudioClock.Microseconds(audioModule) / (Cycles * Timed), mix = AudioClock.Microseconds(audioMix) / (Cycles * Timed);
+        Console.WriteLine($"{Count} sedans: audio module {module:F1} us per step ({100 * module / sedanStep:F0} % of the step), of which the mix {mix:F1} us ({100 * mix / sedanStep:F0} %)");
+    }
+
+    static double Median(List<double> v) => Quantile(v, 0.5);
+
+    static double Quantile(List<double> v, double q)
+    {
+        var a = v.ToArray();
+        Array.Sort(a);
+        double at = q * (a.Length - 1);
+        int i = (int)at;
+        return i + 1 < a.Length ? a[i] + (a[i + 1] - a[i]) * (at - i) : a[i];
+    }
+
+    static void SetActive(List<SceneObject> roots, bool on)
+    {
+        foreach (var r in roots) if (r.ActiveSelf != on) r.SetActive(on);
+    }
+
+    // A grid round the player's car, every car on its own circle of ~20 m (circles that crossed piled the sedans
+    // up where they met, and the pile grew the longer the bench ran), all on the plain asphalt: clear of the
+    // grass and gravel patches, the trailer and the hill. The nearest 50 places to the player's, which is one
+    // of them; the bench cars take the same places 600 m further on.
+    const float Spacing = 45f, BenchOffset = 600f;
+    static readonly Vector3 PlayerSlot = ProvingGround.SpawnPoint + new Vector3(-20f, 0f, 0f);
+
+    static List<Vector3> Slots()
+    {
+        var all = new List<Vector3>();
+        for (int row = -3; row <= 5; row++)
+            for (int col = 0; col < 6; col++)
+            {
+                var p = new Vector3(-155f + col * Spacing, ProvingGround.SpawnPoint.Y, ProvingGround.SpawnPoint.Z + row * Spacing);
+                if (Vector3.Distance(p, PlayerSlot) > 1f) all.Add(p);
+            }
+        all.Sort((a, b) => Vector3.Distance(a, PlayerSlot).CompareTo(Vector3.Distance(b, PlayerSlot)));
+        return all.GetRange(0, Count);
+    }
+
+    static List<Varek_CarController> SpawnSedans(DriveSession s)
+    {
+        s.Place(s.Car, PlayerSlot, Quaternion.Identity);
+        var cars = new List<Varek_CarController>();
+        foreach (var at in Slots()) cars.Add(s.Spawn(at, Quaternion.Identity));
+        return cars;
+    }
+
+    // Well clear of the sedans' field, so neither kind meets the other when both are on.
+    static List<SceneObject> SpawnBenchCars()
+    {
+        var roots = new List<SceneObject>();
+        foreach (var at in Slots())
+        {
+            var car = new BenchCar(at with { Y = 0f, Z = at.Z + BenchOffset });
+            var d = car.Body.Object.AddComponent<CruiseDriver>();
+            d.Car = car;
+            d.TargetSpeed = 8f;
+            d.Steer = 8f;
+            roots.Add(car.Body.Object);
+        }
+        return roots;
+    }
+
+    // Every sedan cruises at the bench cars' pace, the player's car among them (it is in every turn).
+    static void Cruise(DriveSession s)
+    {
         for (int i = 0; i < s.Cars.Count; i++)
         {
             var cruise = s.Cars[i].Object.AddComponent<SedanCruise>();
             cruise.Car = s.Cars[i];
             cruise.Record = s.Inputs[i];
+            cruise.Steer = 0.29f; // a ~20 m circle at 8 m/s, as the bench cars' 8°
         }
-        s.Host.Step(warm);
-        if (kind == Kind.Sedans) RequireDriving(s);
-        clock.Reset();
-        long t0 = Stopwatch.GetTimestamp();
-        long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
-        s.Host.Step(measured);
-        double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / measured;
-        lastBytesPerStep = (GC.GetTotalAllocatedBytes(precise: true) - bytes0) / (double)measured;
-        lastAudio = (AudioClock.Microseconds(clock.ModuleTicks) / measured, AudioClock.Microseconds(clock.MixTicks) / measured);
-        return us;
+    }
+
+    static void SetActive(List<Varek_CarController> cars, bool on)
+    {
+        foreach (var car in cars) if (car.Object.ActiveSelf != on) car.Object.SetActive(on);
+    }
+
+    // Parked sedans cost less than driving ones: a bench whose cars stood still would flatter the figure. A few
+    // stop where their circles cross; most must be under way. Returns how many stand.
+    static int RequireDriving(List<Varek_CarController> sedans)
+    {
+        int still = 0;
+        foreach (var car in sedans) if (car.Rigid!.Velocity.Length() < 2f) still++;
+        if (still * 2 > sedans.Count) throw new InvalidOperationException($"{still} of {sedans.Count} sedans are not driving");
+        return still;
     }
 }

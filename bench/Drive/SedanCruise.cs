@@ -16,6 +16,9 @@ public sealed class SedanCruise : Component
     protected override void OnPhysicsStep()
     {
         if (Car == null || Record is null) return;
+        // A car switched off and on again takes its input afresh: hand the record over again.
+        var input = Car.Inputs;
+        if (input != null && !ReferenceEquals(input.inputs, Record)) input.OverrideInputs(Record);
         float error = TargetSpeed - Car.Rigid!.Velocity.Length();
         Record.throttleInput = Math.Clamp(error * 0.3f, 0f, 1f);
         Record.brakeInput = Math.Clamp(-error * 0.3f, 0f, 1f);

@@ -18,6 +18,7 @@ namespace Bench.Worlds;
 /// time per frame (median and worst of 600), against the proving ground.
 /// Verb: world [parked] [headless | drawn | census] [city | highway] [--frames N] [--traffic N] (census: what a street-level frame draws, by kind; parked: the car stands still while
 /// headless frames are timed; city or highway: that world only, beside the proving ground; --traffic: that many traffic cars).
+/// world tracefile FILE: the measured drawn frames' allocations by stack, from a trace of a run (see <see cref="AllocationTrace"/>).
 /// world cold: the city built in a fresh process and its first steps (see <see cref="ColdCity"/>); world hash: a fingerprint of the built city.
 /// </summary>
 public static class WorldBench
@@ -27,6 +28,7 @@ public static class WorldBench
         args = arguments;
         if (args.Contains("cold")) { ColdCity.Measure(args); return; }
         if (args.Contains("hash")) { WorldHash.Run(); return; }
+        if (args.Length > 1 && args[0] == "tracefile") { AllocationTrace.Print(args[1]); return; }
         if (args.Contains("census")) { DrawCensus.Run(args); return; }
         if (!args.Contains("drawn")) ColdCity.RunFresh();
         GameSetup.Install();
@@ -83,6 +85,7 @@ public static class WorldBench
         var shadowCalls = new int[frames];
         s.StepBytes = s.DrawBytes = s.UiBytes = 0;
         using var probe = new AllocationProbe { On = true };
+        AllocationTrace.Begin(name);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -91,6 +94,7 @@ public static class WorldBench
             shadowCalls[i] = s.ShadowDrawCalls;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationTrace.End(name);
         probe.On = false;
         if (bytes > 0) foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{name} drawn allocating: {type} ({n} samples)");
         Array.Sort(cpu); Array.Sort(calls); Array.Sort(shadowCalls);

@@ -13,6 +13,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     // Room for the one chunk nearly every mesh has: a prop's mesh first drawn on its own mid-drive grows nothing.
     readonly List<RL.Mesh> chunks = new(1);
     public int Version = -1;
+    /// <summary>The renderer whose graphics context holds this copy (a mesh outlives a window in tests).</summary>
+    public readonly object Owner;
+
+    public GpuMesh(object owner) => Owner = owner;
     int vertexCount = -1, triangleCount = -1;
 
     public List<RL.Mesh> Chunks => chunks;

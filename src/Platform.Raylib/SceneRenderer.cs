@@ -14,7 +14,6 @@ namespace Platform.Backend.Raylib;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    readonly ConditionalWeakTable<Mesh, GpuMesh> gpu = new();
     readonly List<GpuMesh> allGpu = new();
     readonly RenderList list = new();
     RL.Shader shader;
@@ -91,6 +90,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // upload what was just filed (a scene's blocks) now, not mid-drive when it first comes into view
         var fresh = RenderScene.NewMeshes;
         for (int i = 0; i < fresh.Count; i++) if (fresh[i].Vertices.Length > 0) GpuOf(fresh[i]);
+        var merged = RenderScene.MergedMeshes;
+        for (int i = 0; i < merged.Count; i++) if (merged[i].gpuCopy is not GpuMesh g || g.Owner != this) NewGpu(merged[i]);
         float scale = QualitySettings.RenderScale;
         sceneW = Math.Max(1, (int)MathF.Round(screenW * scale));
         sceneH = Math.Max(1, (int)MathF.Round(screenH * scale));
@@ -209,8 +210,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     GpuMesh GpuOf(Mesh mesh)
     {
-        if (!gpu.TryGetValue(mesh, out var g)) { g = new GpuMesh(); gpu.Add(mesh, g); allGpu.Add(g); }
+        var g = mesh.gpuCopy is GpuMesh kept && kept.Owner == this ? kept : NewGpu(mesh);
         g.Sync(mesh);
+        return g;
+    }
+
+    GpuMesh NewGpu(Mesh mesh)
+    {
+        var g = new GpuMesh(this);
+        mesh.gpuCopy = g;
+        allGpu.Add(g);
         return g;
     }
 

@@ -13,7 +13,9 @@ namespace Game.EngineSound;
 /// </summary>
 public sealed class EngineVoiceBudget : EngineModule
 {
-    public int fullVoices = 4, cheapVoices = 12;
+    // Six distant loops: past the nearest ten cars a loop is 30 dB and more under the player's own engine, and the
+    // farther ones together move the traffic's hum by a decibel or so.
+    public int fullVoices = 4, cheapVoices = 6;
     public float crossfadeSeconds = 0.6f;
     /// <summary>A car that has the full model keeps it until another is this much nearer, so two cars side by side do not trade it back and forth.</summary>
     public float keepFactor = 0.85f;

@@ -89,8 +89,9 @@ public sealed class Varek_Kelvo2 : Component
         if (s == null) return;
         s.voiceShare = fullShare;
         s.distantShare = distantShare;
-        // The car's own layers (wind, brakes, turbo, nitro) only while its engine can be heard at all.
-        if (layers != null) layers.heard = fullShare > 0f || distantShare > 0f;
+        // The car's own layers (wind, brakes, turbo, nitro) go with the full model: a car heard only as a distant
+        // loop is too far for its wind or brakes to tell under the nearer engines.
+        if (layers != null) { layers.share = fullShare; layers.heard = fullShare > 0f; }
         var car = carController;
         if (car == null) return;
         if (s.inputs.carMaxSpeed != car.maximumSpeed) s.inputs.carMaxSpeed = car.maximumSpeed;

@@ -45,10 +45,11 @@ public sealed class SaveWarning : Component
 
     protected override void OnFrame()
     {
-        bool open = SaveData.IsOpen;
-        bool unsaved = open && SaveData.Database.HasUnsavedChanges;
+        // One look at the shared database a frame: each look takes its lock.
+        var db = SaveData.IsOpen ? SaveData.Database : null;
+        bool unsaved = db != null && db.HasUnsavedChanges;
         unsavedFor = unsaved ? unsavedFor + Time.UnscaledDeltaTime : 0f;
-        var aside = open ? SaveData.Database.MovedAsideTo : null;
+        var aside = db != null ? db.MovedAsideTo : null;
         if (aside != null && !ReferenceEquals(aside, noticedAside)) { noticedAside = aside; noticeLeft = NoticeSeconds; }
         else if (noticeLeft > 0f) noticeLeft -= Time.UnscaledDeltaTime;
         bool cannotSave = unsavedFor >= ShowAfterSeconds;

@@ -24,6 +24,8 @@ public sealed class Mesh
     public int Version { get; private set; }
     /// <summary>Leave out of drawing past this many vertices (0 = all), for meshes grown in place.</summary>
     public int DrawTriangleCount { get; set; } = -1;
+    /// <summary>The backend's copy on the graphics card (its own type), kept with the mesh rather than looked up.</summary>
+    [NonSerialized] internal object? gpuCopy;
 
     public int VertexCount => Vertices.Length;
 
@@ -97,6 +99,7 @@ public sealed class Mesh
         m.Uv = (Vector2[])Uv.Clone(); m.Colors = (Vector4[])Colors.Clone(); m.Triangles = (int[])Triangles.Clone();
         m.Name = Name + " (copy)";
         m.Version = 0;
+        m.gpuCopy = null;
         m.MarkChanged();
         return m;
     }

@@ -109,6 +109,7 @@ public static partial class RenderScene
         }
         e.Batch = batch; e.Cell = cell; e.Bounds = bounds; e.Mesh = mesh;
         batch.Members.Add(e);
+        MergedMeshes.Add(mesh);
         batch.PlannedVertices += n;
         if (!batch.Append(e)) batch.MarkDirty();
         cell.Grow(bounds);

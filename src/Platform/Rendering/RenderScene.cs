@@ -81,6 +81,9 @@ public static partial class RenderScene
     static int viewStamp;
     // Meshes that became drawable in the last Prepare, so the backend can upload them before they come into view.
     internal static readonly List<Mesh> NewMeshes = new();
+    // Meshes of static renderers merged in the last Prepare: drawn merged, yet one may be drawn on its own later (a prop
+    // a car moves), so the backend readies its copy's object, not uploaded, while the world is built.
+    internal static readonly List<Mesh> MergedMeshes = new();
 
     /// <summary>Renderers filed in the grid, merged or not (pending ones excluded).</summary>
     public static int FiledCount { get; private set; }
@@ -141,6 +144,7 @@ public static partial class RenderScene
     public static void Prepare()
     {
         NewMeshes.Clear();
+        MergedMeshes.Clear();
         // Renderers are filed here rather than when enabled: builders set the mesh, material and Static after AddComponent.
         madeX0 = madeZ0 = int.MaxValue; madeX1 = madeZ1 = int.MinValue;
         for (int i = 0; i < pending.Count; i++) File(pending[i]);

@@ -11,6 +11,8 @@ public abstract class Renderer : Component
 {
     internal static readonly List<Renderer> Live = new();
     [NonSerialized] internal int liveIndex = -1;
+    // Where the flares' occlusion keeps what it saw of this renderer.
+    [NonSerialized] internal int flareSlot = -1;
     [NonSerialized] internal RenderScene.Entry? sceneEntry;
     // Set by the object's LodGroup (a copy's group points at the copy's renderers).
     internal LodGroup? lodGroup;

@@ -49,6 +49,7 @@ internal static class Cloner
             var copy = c.CloneRaw();
             copy.ResetEngineState(o);
             o.components.Add(copy);
+            ComponentIndex.Attached(copy);
             Transform.HierarchyStamp++;
             map[c] = copy;
             pairs.Add((c, copy));

@@ -17,6 +17,7 @@ public abstract class Component : EngineObject
     [NonSerialized] internal int sequence;
     [NonSerialized] internal int slotFrame = -1, slotPhysics = -1, slotAfter = -1;
     [NonSerialized] internal ComponentTypeInfo info;
+    [NonSerialized] internal ComponentIndex? index;
     bool enabled = true;
 
     protected Component() { info = ComponentTypeInfo.Of(GetType()); }
@@ -26,6 +27,7 @@ public abstract class Component : EngineObject
     internal void ResetEngineState(SceneObject newOwner)
     {
         owner = newOwner;
+        index = null;
         created = started = live = queuedStart = false;
         sequence = 0;
         slotFrame = slotPhysics = slotAfter = -1;

@@ -121,6 +121,7 @@ public sealed class Lifecycle
         if (c.live) Disable(c);
         if (c.created) Safe(c, static x => x.OnDestroyed());
         c.IsDestroyed = true;
+        if (c.index is not null) c.index.Remove(c);
         Transform.HierarchyStamp++;
         startQueue.Remove(c);
     }

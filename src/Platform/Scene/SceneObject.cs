@@ -147,6 +147,7 @@ public sealed class SceneObject : EngineObject
     {
         c.owner = this;
         components.Add(c);
+        ComponentIndex.Attached(c);
         Transform.HierarchyStamp++;
         if (ActiveInHierarchy) Engine.Current.Lifecycle.ActivateOne(c);
     }

@@ -141,7 +141,32 @@ public sealed class SceneRegistry
         return null;
     }
 
+    internal readonly ComponentIndex Index = new();
+    readonly List<(Component C, int[] Key)> found = new();
+
     internal T? FindComponent<T>(bool includeInactive) where T : class
+    {
+        if (!Index.TryCollect<T>(Active, kept, includeInactive, found)) return WalkForComponent<T>(includeInactive);
+        T? result = null;
+        int scene = -1, root = -1;
+        foreach (var (c, key) in found)
+        {
+            // The walk takes each root's first match and, when that one is switched off, the next root's.
+            if (key[0] == scene && key[1] == root) continue;
+            scene = key[0];
+            root = key[1];
+            if (includeInactive || c.Enabled) { result = (T)(object)c; break; }
+        }
+        found.Clear();
+#if DEBUG
+        var walked = WalkForComponent<T>(includeInactive);
+        if (!ReferenceEquals(walked, result))
+            throw new InvalidOperationException($"The component index found {result} for {typeof(T).Name}, the walk {walked}.");
+#endif
+        return result;
+    }
+
+    T? WalkForComponent<T>(bool includeInactive) where T : class
     {
         foreach (var s in Loaded)
             foreach (var r in s.RootObjects)
@@ -153,6 +178,20 @@ public sealed class SceneRegistry
     }
 
     internal T[] FindComponents<T>(bool includeInactive) where T : class
+    {
+        if (!Index.TryCollect<T>(Active, kept, includeInactive, found)) return WalkForComponents<T>(includeInactive);
+        var all = new List<T>(found.Count);
+        foreach (var (c, _) in found) if (includeInactive || c.Enabled) all.Add((T)(object)c);
+        found.Clear();
+#if DEBUG
+        var walked = WalkForComponents<T>(includeInactive);
+        if (!walked.SequenceEqual(all, ReferenceEqualityComparer.Instance))
+            throw new InvalidOperationException($"The component index found {all.Count} of {typeof(T).Name}, the walk {walked.Length} or in another order.");
+#endif
+        return all.ToArray();
+    }
+
+    T[] WalkForComponents<T>(bool includeInactive) where T : class
     {
         var all = new List<T>();
         foreach (var s in Loaded)

@@ -55,6 +55,9 @@ public sealed partial class Transform
 
     int ownVersion;
 
+    /// <summary>This transform's own move counter (not those above): summed along a chain, it tells a move against an ancestor.</summary>
+    internal int OwnVersion => ownVersion;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -263,7 +266,7 @@ public sealed partial class Transform
         worldDirty = false;
     }
 
-    Matrix4x4 LocalMatrix() =>
+    internal Matrix4x4 LocalMatrix() =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -143,8 +143,9 @@ public class LensFlareTests
             {
                 var from = new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
                 var to = i % 4 == 0 ? from + new Vector3(0f, 0f, rng.NextSingle() * 300f) : new Vector3(rng.NextSingle() * 800f - 400f, rng.NextSingle() * 12f, rng.NextSingle() * 800f - 400f);
-                bool expected = boxes.Exists(r => { var b = r.WorldBounds; return FlareOcclusion.SegmentHitsBox(from, to - from, b.Min, b.Max); });
-                Assert.Equal(expected, occlusion.Blocked(from, to, null));
+                bool got = occlusion.Blocked(from, to, null);
+                bool expected = EveryBox.Mask(occlusion, from, [to], null) != 0;
+                Assert.Equal(expected, got);
                 if (expected) blocked++;
             }
             Assert.InRange(blocked, 70, 630); // the lines both hit and miss
@@ -169,12 +170,7 @@ public class LensFlareTests
         // a line at the fan's edge crosses cells the centre line does not.
         using var host = new HeadlessHost(1f / 60f);
         var rng = new Random(11);
-        var boxes = new List<(Vector3 Min, Vector3 Max)>();
-        for (int i = 0; i < 1500; i++)
-        {
-            var b = Box(new Vector3(rng.NextSingle() * 200f, rng.NextSingle() * 3f, rng.NextSingle() * 200f), new Vector3(0.4f)).WorldBounds;
-            boxes.Add((b.Min, b.Max));
-        }
+        for (int i = 0; i < 1500; i++) Box(new Vector3(rng.NextSingle() * 200f, rng.NextSingle() * 3f, rng.NextSingle() * 200f), new Vector3(0.4f));
         var occlusion = new FlareOcclusion();
         occlusion.BeginFrame();
         Span<Vector3> ends = stackalloc Vector3[5];
@@ -188,14 +184,10 @@ public class LensFlareTests
             ends[0] = to;
             ends[1] = to + new Vector3(rim, 0, 0); ends[2] = to - new Vector3(rim, 0, 0);
             ends[3] = to + new Vector3(0, rim * 0.3f, rim); ends[4] = to - new Vector3(0, 0, rim);
-            int want = 0;
-            for (int e = 0; e < 5; e++)
-            {
-                var end = ends[e];
-                if (boxes.Exists(b => FlareOcclusion.SegmentHitsBox(from, end - from, b.Min, b.Max))) want |= 1 << e;
-            }
+            int got = occlusion.BlockedMask(from, ends, null);
+            int want = EveryBox.Mask(occlusion, from, ends, null);
             if ((want & 1) == 0 && want != 0) edgeOnly++;
-            Assert.Equal(want, occlusion.BlockedMask(from, ends, null));
+            Assert.Equal(want, got);
         }
         Assert.True(edgeOnly > 20, $"only {edgeOnly} fans blocked at the rim alone");
     }

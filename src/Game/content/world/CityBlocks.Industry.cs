@@ -53,10 +53,18 @@ public sealed partial class CityBlocks
         var mesh = new Platform.Rendering.MeshBuilder();
         // Laid in 10 m squares, leaving out those the ring's south-east corner sweeps across.
         const float cell = 5f;
-        for (float x = min.X; x < max.X - 0.1f; x += cell)
-            for (float z = min.Y; z < max.Y - 0.1f; z += cell)
+        var laid = new List<(int X, int Z)>();
+        int ix = 0;
+        for (float x = min.X; x < max.X - 0.1f; x += cell, ix++)
+        {
+            int iz = 0;
+            for (float z = min.Y; z < max.Y - 0.1f; z += cell, iz++)
                 if (OnPad(new Vector2(x + cell * 0.5f, z + cell * 0.5f), cell * 0.71f))
+                {
                     mesh.Plane(new Vector3(x + cell * 0.5f, 0.05f, z + cell * 0.5f), cell, cell);
+                    laid.Add((ix, iz));
+                }
+        }
         var paint = new Platform.Rendering.MeshBuilder();
         // A painted circle and a figure-of-eight guide for practice.
         for (int ring = 0; ring < 2; ring++)
@@ -70,7 +78,10 @@ public sealed partial class CityBlocks
                 paint.Box(Vector3.Zero, new Vector3(0.25f, 0.004f, 2f));
             }
         }
-        var pad = Scenery.Piece("DriftPad", mesh.ToMesh("DriftPad"), pal.Asphalt, solids, solid: true, tag: Scenery.RoadTag, surface: GroundSurfaces.Asphalt, layer: WorldLayers.Asphalt);
+        var pad = Scenery.Piece("DriftPad", mesh.ToMesh("DriftPad"), pal.Asphalt, solids, tag: Scenery.RoadTag, layer: WorldLayers.Asphalt);
+        var ground = pad.AddComponent<MeshCollider>();
+        ground.Mesh = PadSurface(laid, min, cell);
+        ground.Material = GroundSurfaces.Asphalt;
         Scenery.Piece("DriftPadPaint", paint.ToMesh("DriftPadPaint"), pal.Paint, pad.Transform);
         // Rows of containers side by side along the north and east edges, in stacks with gaps between.
         Color[] box = { new(0.7f, 0.2f, 0.15f), new(0.15f, 0.35f, 0.6f), new(0.2f, 0.5f, 0.3f), new(0.8f, 0.6f, 0.2f) };
@@ -79,6 +90,42 @@ public sealed partial class CityBlocks
         for (int k = 0; min.Y + 60f + k * 3f < max.Y - 60f; k++)
             if (k % 8 != 7) Container(new Vector3(max.X - 30f, 0.05f, min.Y + 60f + k * 3f), 90f, Pick(box), rng.NextDouble() < 0.3);
         PadDetails(min, max);
+    }
+
+    /// <summary>
+    /// The pad's solid surface: the same flat outline as its drawn squares in as few rectangles as keep every
+    /// corner shared (a grid cut only where a row or column of squares differs from the one before), so the
+    /// physics holds a few hundred triangles for it instead of ten thousand.
+    /// </summary>
+    internal static Platform.Rendering.Mesh PadSurface(List<(int X, int Z)> laid, Vector2 min, float cell)
+    {
+        int nx = 0, nz = 0;
+        foreach (var (x, z) in laid) { nx = Math.Max(nx, x + 1); nz = Math.Max(nz, z + 1); }
+        var on = new bool[nx, nz];
+        foreach (var (x, z) in laid) on[x, z] = true;
+        var cutX = Cuts(nx, nz, (a, b) => on[a, b]);
+        var cutZ = Cuts(nz, nx, (a, b) => on[b, a]);
+        var surface = new Platform.Rendering.MeshBuilder();
+        for (int i = 0; i + 1 < cutX.Count; i++)
+            for (int j = 0; j + 1 < cutZ.Count; j++)
+            {
+                if (!on[cutX[i], cutZ[j]]) continue;
+                float x0 = min.X + cutX[i] * cell, x1 = min.X + cutX[i + 1] * cell;
+                float z0 = min.Y + cutZ[j] * cell, z1 = min.Y + cutZ[j + 1] * cell;
+                surface.Plane(new Vector3((x0 + x1) * 0.5f, 0.05f, (z0 + z1) * 0.5f), x1 - x0, z1 - z0);
+            }
+        return surface.ToMesh("DriftPadSurface");
+    }
+
+    // Where a line of squares differs from the one before it, and both ends: within two cuts every line is alike.
+    static List<int> Cuts(int lines, int across, Func<int, int, bool> on)
+    {
+        var cuts = new List<int> { 0 };
+        for (int a = 1; a < lines; a++)
+            for (int b = 0; b < across; b++)
+                if (on(a, b) != on(a - 1, b)) { cuts.Add(a); break; }
+        cuts.Add(lines);
+        return cuts;
     }
 
     /// <summary>Within the pad and a margin clear of every road.</summary>

@@ -26,11 +26,14 @@ public sealed class ActiveProps : Component
     public Vector3 startPosition;
     public Quaternion startRotation = Quaternion.Identity;
     public bool joined;
+    /// <summary>Knocked off its footing and not yet put back.</summary>
+    public bool loose;
     /// <summary>Game time at which a prop knocked loose is hidden; below 0 while none is due.</summary>
     public float hideAt = -1f;
     readonly List<MeshRenderer> renderers = new();
     bool drawnMoving;
     float restFor;
+    Action<float>? onBroken;
     /// <summary>Below these (m/s, rad/s) for this long (s) a prop counts as at rest.</summary>
     public const float RestSpeed = 0.05f, RestSpin = 0.05f, RestSeconds = 0.5f;
 
@@ -48,9 +51,13 @@ public sealed class ActiveProps : Component
         if (joint == null) MakeJoint();
     }
 
+    // The footing gives under a hit and is kept, switched off, for when the prop is put back: neither the hit
+    // nor the put-back makes a new joint.
     void MakeJoint()
     {
         joint = Object.AddComponent<FixedJoint>();
+        joint.KeepWhenBroken = true;
+        joint.Broken = onBroken ??= OnJointBroken;
         joint.Enabled = joined;
     }
 
@@ -89,8 +96,8 @@ public sealed class ActiveProps : Component
         if (joined || rb == null) return;
         rb.Mass = mass;
         rb.Enabled = true;
-        // Knocked loose and not yet put back, the prop has no joint: it stays loose.
-        if (joint != null)
+        // Knocked loose and not yet put back, it stays loose.
+        if (joint != null && !loose)
         {
             joint.BreakForce = breakForce;
             joint.BreakTorque = breakTorque;
@@ -111,10 +118,11 @@ public sealed class ActiveProps : Component
         DrawMoving(false);
     }
 
-    /// <summary>From the engine, when the joint gives under a hit (the engine removes the broken joint).</summary>
+    /// <summary>From the joint, when it gives under a hit (it is switched off and kept).</summary>
     public void OnJointBroken(float force)
     {
-        joint = null;
+        if (loose) return;
+        loose = true;
         if (propsManager != null) propsManager.AddProp(this);
         // A timer rather than a routine: the hit makes nothing new.
         hideAt = Time.Now + HideAfterSeconds;
@@ -125,14 +133,19 @@ public sealed class ActiveProps : Component
         hideAt = -1f;
         Object.SetActive(true);
         Transform.SetPositionAndRotation(startPosition, startRotation);
-        // Put back standing on a new footing; made here, by the scene's manager, not in the hit that broke the old one.
+        loose = false;
+        // A footing removed by someone else is made again here, by the scene's manager, not in a hit.
         if (joint == null) MakeJoint();
+        // Still while switched off too: a body keeps the speeds it was switched off with for when it is switched on.
+        if (rb != null) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
         if (joined && rb != null)
         {
             rb.Position = startPosition;
             rb.Rotation = startRotation;
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
+            // Back on its footing, which holds it from here.
+            joint!.BreakForce = breakForce;
+            joint.BreakTorque = breakTorque;
+            joint.Enabled = true;
         }
         else DrawMoving(false);
     }

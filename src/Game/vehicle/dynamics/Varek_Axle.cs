@@ -98,17 +98,21 @@ public class Varek_Axle : Varek_Component
         if (l.wheelHit.Point == Vector3.Zero || r.wheelHit.Point == Vector3.Zero) return;
         var body = Body();
         if (body == null) return;
-        float travelL = Travel(l, lc), travelR = Travel(r, rc);
+        var tl = l.Transform; var tr = r.Transform;
+        Vector3 upL = tl.Up, upR = tr.Up, atL = tl.Position, atR = tr.Position;
+        float travelL = Travel(l, lc, atL, upL), travelR = Travel(r, rc, atR, upR);
         float force = (travelL - travelR) * antirollForce;
-        if (l.isGrounded) body.AddForceAt(-force * l.Transform.Up, l.Transform.Position);
-        if (r.isGrounded) body.AddForceAt(force * r.Transform.Up, r.Transform.Position);
+        if (l.isGrounded) body.AddForceAt(-force * upL, atL);
+        if (r.isGrounded) body.AddForceAt(force * upR, atR);
     }
 
-    // 0 at full compression, 1 at full droop; an authored zero travel counts as fully extended.
-    static float Travel(Varek_WheelCollider w, WheelCollider c)
+    // 0 at full compression, 1 at full droop; an authored zero travel counts as fully extended. The hit's
+    // height in the wheel's frame is taken along the wheel's up and its scale, not through the inverse of the
+    // whole world matrix (the same for a pose without skew, which a wheel's always is).
+    static float Travel(Varek_WheelCollider w, WheelCollider c, Vector3 at, Vector3 up)
     {
         if (!w.isGrounded || c.SuspensionDistance <= 0f) return 1f;
-        float y = w.Transform.InverseTransformPoint(w.wheelHit.Point).Y;
+        float y = Vector3.Dot(w.wheelHit.Point - at, up) / w.Transform.LossyScale.Y;
         return (-y - c.Radius) / c.SuspensionDistance;
     }
 

@@ -29,6 +29,7 @@ public class Varek_BodyTilt : Varek_Component
     public float forwardAcceleration;
     float lastForwardVelocity;
     bool hasLastVelocity;
+    [NonSerialized] readonly Platform.Animation.RelativePoseWatch anchorPlacedFrom = new();
 
     /// <summary>
     /// The anchor: the first among the children (inactive included), else a new child "Varek_BodyTilt_Anchor".
@@ -48,9 +49,17 @@ public class Varek_BodyTilt : Varek_Component
             var aero = car == null ? null : car.AeroDynamics;
             if (aero != null)
             {
-                // Read every frame: a write that changes nothing would still mark the whole body model moved.
-                var at = aero.COM.Position;
-                if (Vector3.DistanceSquared(anchor.Transform.Position, at) > 1e-12f) anchor.Transform.Position = at;
+                // Placed again only when the marker moved against the anchor's parent (a car carrying both moves
+                // neither), without reading their world poses; a write that changes nothing would still mark the
+                // whole body model moved.
+                var com = aero.COM;
+                var parent = anchor.Transform.Parent;
+                if (parent == null || anchorPlacedFrom.Moved(parent, com))
+                {
+                    var at = com.Position;
+                    if (Vector3.DistanceSquared(anchor.Transform.Position, at) > 1e-12f) anchor.Transform.Position = at;
+                    if (parent != null) anchorPlacedFrom.Mark(parent, com);
+                }
             }
             return anchor;
         }

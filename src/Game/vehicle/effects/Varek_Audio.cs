@@ -39,6 +39,12 @@ public partial class Varek_Audio : Varek_Component
     [NonSerialized] public bool heard = true;
     [NonSerialized] bool asleep;
 
+    /// <summary>
+    /// 0..1, how much of the layers plays (the voice budget's share of the full model): the layers fade with the
+    /// engine as the car leaves the nearest few, so a car crossing the line takes its wind and brakes with it smoothly.
+    /// </summary>
+    [NonSerialized] public float share = 1f;
+
     public override void Reload() { }
 
     /// <summary>Crash one-shots that can sound at once; a further hit takes over the oldest.</summary>
@@ -179,7 +185,7 @@ public partial class Varek_Audio : Varek_Component
             if (turboSound.audioSource == null)
                 turboSound.audioSource = Create(turboSound.audioClips.Name, turboSound.minDistance, turboSound.maxDistance, 0f, turboSound.audioClips, true, true, false, turboSound.localPosition);
             else
-                turboSound.audioSource.Volume = engine.maxTurboChargePsi > 0f ? turboSound.maxVolume * Mathx.Clamp01(engine.turboChargePsi / engine.maxTurboChargePsi) : 0f;
+                turboSound.audioSource.Volume = engine.maxTurboChargePsi > 0f ? share * turboSound.maxVolume * Mathx.Clamp01(engine.turboChargePsi / engine.maxTurboChargePsi) : 0f;
         }
         if (blowSound != null && blowSound.audioClips.Length > 0)
         {
@@ -206,7 +212,7 @@ public partial class Varek_Audio : Varek_Component
                 var s = gearboxSound.audioSource;
                 if (s == null)
                     gearboxSound.audioSource = s = Create(clip.Name, gearboxSound.minDistance, gearboxSound.maxDistance, gearboxSound.maxVolume, null, false, false, false, gearboxSound.localPosition);
-                s.Volume = gearboxSound.maxVolume;
+                s.Volume = share * gearboxSound.maxVolume;
                 s.PlayOneShot(clip);
             }
             lastGear = root.currentGear;
@@ -218,7 +224,7 @@ public partial class Varek_Audio : Varek_Component
             else
             {
                 float r = Mathx.Clamp01(root.speed / -40f);
-                reverseSound.audioSource.Volume = r * reverseSound.maxVolume;
+                reverseSound.audioSource.Volume = share * r * reverseSound.maxVolume;
                 reverseSound.audioSource.Pitch = Mathx.Lerp(reverseSound.minPitch, reverseSound.maxPitch, r);
             }
         }
@@ -239,7 +245,7 @@ public partial class Varek_Audio : Varek_Component
             {
                 float b = axle.maxBrakeTorque > 0f ? Mathx.Clamp01((l.BrakeTorque + r.BrakeTorque) / (2f * axle.maxBrakeTorque)) : 0f;
                 float w = Mathx.Clamp01((l.Rpm + r.Rpm) * 0.5f / 50f);
-                brakeSound.audioSource.Volume = brakeSound.maxVolume * Mathx.Clamp01(b * w);
+                brakeSound.audioSource.Volume = share * brakeSound.maxVolume * Mathx.Clamp01(b * w);
             }
         }
         if (wheelFlatSound != null && wheelFlatSound.audioClips != null)
@@ -253,7 +259,7 @@ public partial class Varek_Audio : Varek_Component
                     wheelFlatSound.audioSource = Create(wheelFlatSound.audioClips.Name, 1f, 15f, 0f, wheelFlatSound.audioClips, true, false, false, wheelFlatSound.localPosition);
                 else
                 {
-                    s.Volume = MathF.Min(MathF.Abs(root.tractionWheelRPM2EngineRPM) * 0.001f, 1f) * (root.IsGrounded ? 1f : 0f);
+                    s.Volume = share * MathF.Min(MathF.Abs(root.tractionWheelRPM2EngineRPM) * 0.001f, 1f) * (root.IsGrounded ? 1f : 0f);
                     if (!s.IsPlaying) s.Play();
                 }
             }
@@ -270,7 +276,7 @@ public partial class Varek_Audio : Varek_Component
         {
             if (nosSound.audioSource == null)
                 nosSound.audioSource = Create(nosSound.audioClips.Name, nosSound.minDistance, nosSound.maxDistance, 0f, nosSound.audioClips, true, true, false, nosSound.localPosition);
-            else nosSound.audioSource.Volume = nos.nosInUse ? nosSound.maxVolume : 0f;
+            else nosSound.audioSource.Volume = nos.nosInUse ? share * nosSound.maxVolume : 0f;
         }
         var exhausts = addons.Exhausts;
         if (exhausts == null || exhaustFlameSound == null || exhaustFlameSound.audioClips.Length == 0) return;
@@ -287,7 +293,7 @@ public partial class Varek_Audio : Varek_Component
         if (!src.IsPlaying && popping)
         {
             src.Clip = RandomClip(exhaustFlameSound.audioClips);
-            src.Volume = exhaustFlameSound.maxVolume;
+            src.Volume = share * exhaustFlameSound.maxVolume;
             src.Play();
         }
         if (src.IsPlaying && !popping) src.Stop();
@@ -298,7 +304,7 @@ public partial class Varek_Audio : Varek_Component
         if (windSound == null || windSound.audioClips == null) return;
         if (windSound.audioSource == null)
             windSound.audioSource = Create(windSound.audioClips.Name, windSound.minDistance, windSound.maxDistance, 0f, windSound.audioClips, true, true, false, windSound.localPosition);
-        else windSound.audioSource.Volume = MathF.Min(MathF.Abs(root.speed) / 200f, 1f) * windSound.maxVolume * 0.2f;
+        else windSound.audioSource.Volume = share * MathF.Min(MathF.Abs(root.speed) / 200f, 1f) * windSound.maxVolume * 0.2f;
     }
 
     /// <summary>A crash one-shot, louder with the hit, at the first contact.</summary>

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Game.Vehicle.Damage;
 using Game.Vehicle.Dynamics;
+using Platform.Scene;
 
 namespace Game.Vehicle.Effects;
 
 /// <summary>
 /// Level of detail of a vehicle: the distance to the scene's main camera gives a level from 0 (near) to 3
 /// (far), and a change of level switches whole components: far cars stop their lamps, particles, blur,
-/// aids, damage and exhaust smoke, then their sounds, and their wheels stop aligning models and laying marks. One
-/// distance per frame; switches only on a change (every frame while a force flag holds).
+/// aids, damage and exhaust smoke, the driver figure, the dashboard and the brake calipers, then their sounds,
+/// and their wheels stop aligning models and laying marks. One distance per frame; switches only on a change
+/// (every frame while a force flag holds).
 /// </summary>
 [Platform.Scene.ExecutionOrder(10)]
 public class Varek_Lod : Varek_Component
@@ -22,6 +24,9 @@ public class Varek_Lod : Varek_Component
     [NonSerialized] Varek_Particles? particles;
     [NonSerialized] Varek_WheelBlur? wheelBlur;
     [NonSerialized] Varek_Exhaust[] exhausts = Array.Empty<Varek_Exhaust>();
+    // What only a near camera can make out: the driver's figure (its posing, its arms' chains and what feeds
+    // them), the dashboard's needles and wheel, the calipers inside the rims. Found once the car is whole.
+    [NonSerialized] Component[] interior = Array.Empty<Component>();
 
     public bool forceToFirstLevel;
     public bool forceToLatestLevel;
@@ -55,6 +60,19 @@ public class Varek_Lod : Varek_Component
     protected override void OnEnabled()
     {
         base.OnEnabled();
+        ApplyLODLevel();
+    }
+
+    protected override void OnStart()
+    {
+        var car = CarController;
+        var found = new List<Component>();
+        foreach (var c in (car != null ? car.Object : Object).GetComponentsInChildren<Component>())
+            // A caliper that found no wheel switched itself off for good.
+            if (c is Varek_DriverFigure or Platform.Animation.TwoBoneIKChain or Varek_CharacterController or Varek_Visual_Dashboard
+                || c is Varek_Caliper { pivot: not null })
+                found.Add(c);
+        interior = found.ToArray();
         ApplyLODLevel();
     }
 
@@ -103,9 +121,10 @@ public class Varek_Lod : Varek_Component
         Switch(wheelBlur, near);
         // Exhaust smoke and back-fire flames are particles too (a far car's idle smoke is a few pixels).
         foreach (var e in exhausts) Switch(e, near);
+        foreach (var c in interior) Switch(c, near);
     }
 
-    static void Switch(Varek_Component? c, bool on)
+    static void Switch(Component? c, bool on)
     {
         if (c != null && c.Enabled != on) c.Enabled = on;
     }

@@ -61,6 +61,15 @@ public abstract class Joint : Component
     public float CurrentTorque { get; private set; }
     public bool IsBroken => broken;
 
+    /// <summary>
+    /// Broken, switched off instead of removed: its constraints are kept, it tells <see cref="Broken"/> instead of
+    /// sending the object's message, and switched on again it holds the bodies from where they then stand (a prop
+    /// put back on its footing makes nothing new).
+    /// </summary>
+    public bool KeepWhenBroken { get; set; }
+    /// <summary>Told the force (N) when a joint kept when broken gives.</summary>
+    public Action<float>? Broken { get; set; }
+
     protected void Changed() { dirty = true; world?.MarkTopologyDirty(); }
 
     /// <summary>True while the joint holds constraints built from its current settings (kept, disabled, while it is switched off).</summary>
@@ -90,7 +99,8 @@ public abstract class Joint : Component
 
     protected internal override void OnEnabled()
     {
-        if (broken) return;
+        if (broken && !KeepWhenBroken) return;
+        broken = false;
         world = PhysicsWorld.For(Engine.CurrentOrNull);
         if (world == null) return;
         // Back with the settings its kept constraints were built from: they come back, none made anew. The next
@@ -171,7 +181,8 @@ public abstract class Joint : Component
             Rebuild(w);
             if (reuseAt == constraints.Count)
             {
-                foreach (var c in constraints) c.IsEnabled = true;
+                // As new ones would: without the load they carried when switched off (a broken joint's is its break).
+                foreach (var c in constraints) { c.ResetWarmStart(); c.IsEnabled = true; }
                 return;
             }
         }
@@ -278,8 +289,16 @@ public abstract class Joint : Component
         CurrentTorque = MathF.Sqrt(ang2) / dt;
         if (CurrentForce <= breakForce && CurrentTorque <= breakTorque) return;
         broken = true;
-        DestroyConstraints(w.Native);
         float force = CurrentForce;
+        if (KeepWhenBroken)
+        {
+            // Switched on again, the kept constraints are set up afresh from the bodies' poses then.
+            retake = true;
+            Enabled = false;
+            Broken?.Invoke(force);
+            return;
+        }
+        DestroyConstraints(w.Native);
         Object.SendMessage("OnJointBroken", force);
         Objects.Destroy(this);
     }

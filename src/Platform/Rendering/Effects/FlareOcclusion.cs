@@ -4,16 +4,17 @@ using Platform.Scene;
 namespace Platform.Rendering.Effects;
 
 /// <summary>
-/// Answers "is this line of sight blocked?" for lens flares against the world bounds of the
-/// solid renderers. Boxes are coarse but cheap; a flare ignores the renderers of its own
-/// hierarchy (the lamp's car always encloses its lamp). Static scenery is binned once and again
-/// only when a static renderer comes or goes (a city's thousands of buildings neither move nor
-/// hide, as static renderers promise); the rest is gathered once per frame on first use.
+/// Answers "is this line of sight blocked?" for lens flares against boxes round the solid renderers'
+/// meshes. Boxes are coarse but cheap; a flare ignores the renderers of its own hierarchy (the lamp's
+/// car always encloses its lamp). Static scenery is kept as world bounds, binned once and again only
+/// when a static renderer comes or goes (a city's thousands of buildings neither move nor hide, as
+/// static renderers promise); the rest is brought up to date once per frame on first use, each box
+/// in the frame of the body that carries it (<see cref="MovingSolids"/>).
 /// </summary>
 internal sealed class FlareOcclusion
 {
     readonly SolidGrid statics = new();
-    readonly SolidGrid movers = new();
+    readonly MovingSolids movers = new();
     int staticsVersion = -1;
     bool built;
 
@@ -32,12 +33,11 @@ internal sealed class FlareOcclusion
                     statics.Add(mr.WorldBounds, mr.Transform.Root);
             statics.Bin();
         }
-        movers.Clear(all.Count - statics.Count);
-        for (int i = 0; i < all.Count; i++)
-            if (!all[i].Static && EffectRenderers.IsSolid(all[i], out var mr, out _))
-                movers.Add(mr.WorldBounds, mr.Transform.Root);
-        movers.Bin();
+        movers.Update();
     }
+
+    /// <summary>The frame a moving solid's box is kept in (for tests); null for anything else.</summary>
+    internal Transform? FrameOf(Renderer r) => movers.FrameOf(r);
 
     /// <summary>True when a solid box not under <paramref name="ignoreRoot"/> cuts the segment strictly between the points.</summary>
     public bool Blocked(Vector3 from, Vector3 to, Transform? ignoreRoot)

@@ -115,11 +115,21 @@ internal sealed class SolidGrid
     /// </summary>
     public int BlockedMask(Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot)
     {
+        var exact = new BoxIsExact();
+        return BlockedMask(from, ends, ignoreRoot, ref exact);
+    }
+
+    /// <summary>
+    /// As above, with each box met only a bound of what it stands for: <paramref name="refine"/> says which of the
+    /// segments that cut box i are really blocked.
+    /// </summary>
+    public int BlockedMask<T>(Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot, ref T refine) where T : struct, IBoxRefine
+    {
         if (count == 0 || ends.Length == 0) return 0;
         if (++query == int.MaxValue) { Array.Clear(testedBy); query = 1; }
         int all = ends.Length >= 32 ? -1 : (1 << ends.Length) - 1;
         int mask = 0;
-        for (int i = 0; i < bigCount && mask != all; i++) mask |= Hits(big[i], from, ends, ignoreRoot, mask);
+        for (int i = 0; i < bigCount && mask != all; i++) mask |= Hits(big[i], from, ends, ignoreRoot, mask, ref refine);
         if (mask == all) return mask;
 
         // The track of the first segment, widened to take in the others.
@@ -150,7 +160,7 @@ internal sealed class SolidGrid
                 int c = cz * nx + cx;
                 for (int k = start[c], end = start[c + 1]; k < end; k++)
                 {
-                    mask |= Hits(items[k], from, ends, ignoreRoot, mask);
+                    mask |= Hits(items[k], from, ends, ignoreRoot, mask, ref refine);
                     if (mask == all) return mask;
                 }
             }
@@ -159,7 +169,7 @@ internal sealed class SolidGrid
     }
 
     // The segments the box cuts among those not blocked yet, as bits.
-    int Hits(int i, Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot, int blocked)
+    int Hits<T>(int i, Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot, int blocked, ref T refine) where T : struct, IBoxRefine
     {
         if (testedBy[i] == query) return 0;
         testedBy[i] = query;
@@ -168,7 +178,13 @@ internal sealed class SolidGrid
         int hit = 0;
         for (int e = 0; e < ends.Length; e++)
             if ((blocked & (1 << e)) == 0 && SegmentHitsBox(from, ends[e] - from, s.Min, s.Max)) hit |= 1 << e;
-        return hit;
+        return hit == 0 ? 0 : refine.Refine(i, from, ends, hit);
+    }
+
+    /// <summary>The boxes are the solids themselves.</summary>
+    struct BoxIsExact : IBoxRefine
+    {
+        public readonly int Refine(int solid, Vector3 from, ReadOnlySpan<Vector3> ends, int hits) => hits;
     }
 
     /// <summary>Slab test of from + t d for t in (0, 1) against an axis-aligned box.</summary>
@@ -193,4 +209,11 @@ internal sealed class SolidGrid
         }
         return true;
     }
+}
+
+/// <summary>What a binned box stands for, when it only bounds it (a body's parts, say).</summary>
+internal interface IBoxRefine
+{
+    /// <summary>Of <paramref name="hits"/>, the segments (bit i for ends[i]) that what box <paramref name="solid"/> bounds really cuts.</summary>
+    int Refine(int solid, Vector3 from, ReadOnlySpan<Vector3> ends, int hits);
 }

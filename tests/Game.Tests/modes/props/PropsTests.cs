@@ -142,6 +142,40 @@ public class PropsTests
         Assert.Equal(1f, hit.Point.Y, 1);
     }
 
+    [Fact]
+    public void A_bench_put_back_stands_still_on_the_footing_it_had_and_falls_to_the_next_car_again()
+    {
+        using var street = new Street(bench: true, kmh: 40f);
+        var bench = street.Bench!;
+        var footing = bench.joint;
+        Assert.NotNull(footing);
+        void Cycle()
+        {
+            street.Car.Position = new Vector3(0f, 0.75f, 0f);
+            street.Car.Rotation = System.Numerics.Quaternion.Identity;
+            street.Car.Velocity = new Vector3(0f, 0f, 40f / 3.6f);
+            street.Car.AngularVelocity = Vector3.Zero;
+            street.Host.StepSeconds(1.5f);
+            Assert.Contains(bench, street.Manager.propsDestroyed);
+            Assert.True(bench.loose);
+            Assert.True(Vector3.Distance(bench.Transform.Position, bench.startPosition) > 0.5f, $"bench at {bench.Transform.Position}");
+            // Far away and unseen: put back, then the car comes by slowly and the bench stands on its footing.
+            street.Car.Position = new Vector3(0f, 0.75f, 80f);
+            street.Car.Velocity = Vector3.Zero;
+            street.Host.StepSeconds(PropsManager.RoundPauseSeconds + 0.5f);
+            Assert.Empty(street.Manager.propsDestroyed);
+            Assert.False(bench.loose);
+            street.Car.Position = new Vector3(0f, 0.75f, 4f);
+            street.Host.StepSeconds(1f);
+            Assert.True(bench.joined);
+            Assert.Same(footing, bench.joint);
+            // Still, not shoved off by what it carried when it was switched off.
+            Assert.True(Vector3.Distance(bench.Transform.Position, bench.startPosition) < 0.002f, $"bench at {bench.Transform.Position}");
+            Assert.True(bench.rb!.Velocity.Length() < 0.01f, $"bench moving at {bench.rb.Velocity}");
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+    }
+
     // Each kind of street furniture as the city builds it, hit square by the car at 40 km/h.
     public static TheoryData<string> Kinds => new() { "Bench", "Bin", "Lamp", "Sign", "Bollard", "Cone", "Fence" };
 

@@ -124,4 +124,24 @@ public class BodyTiltTests
         run.Seconds(1f);
         Assert.True(Lean(run).Pitch < -0.2f);
     }
+
+    // The tilt anchor sits on the centre-of-mass marker: a marker moved on the car takes the anchor with it,
+    // and the car itself driving or set down elsewhere leaves the anchor where it is on the car.
+    [Fact]
+    public void TheAnchorFollowsTheCentreOfMassMarkerOnTheCar()
+    {
+        using var rig = new CarRig();
+        var tilt = rig.Addons.BodyTilt!;
+        var com = rig.Aero.COM;
+        var anchor = tilt.Anchor.Transform;
+        rig.Host.Step();
+        Assert.True(Vector3.Distance(com.Position, anchor.Position) < 1e-4f);
+        var onCar = anchor.LocalPosition;
+        rig.Root.Transform.Position += new Vector3(10f, 0f, -4f);
+        rig.Host.Step();
+        Assert.Equal(onCar, anchor.LocalPosition);
+        com.LocalPosition += new Vector3(0f, 0.15f, 0.3f);
+        rig.Host.Step();
+        Assert.True(Vector3.Distance(com.Position, anchor.Position) < 1e-4f, $"anchor {anchor.Position}, marker {com.Position}");
+    }
 }

@@ -192,4 +192,25 @@ public class VehicleAudioTests
         w.Host.Step(2);
         Assert.True(wind.IsPlaying && wind.Volume != 0.5f);
     }
+
+    // A car leaving the nearest few takes its layers down with its engine's share, frame by frame, not at once.
+    [Fact]
+    public void TheLoopingLayersFollowTheFullModelsShare()
+    {
+        using var w = new VehicleWorld();
+        var car = w.BuildCar(beforeActivate: root => VehicleWorld.Child<Varek_Audio>(root, "Audio").windSound!.audioClips = Tone("wind"));
+        var audio = car.Root.Audio!;
+        var body = car.Root.Rigid!;
+        void Coast() { body.Velocity = car.Root.Transform.Forward * 25f; w.Host.Step(); }
+        for (int i = 0; i < 3; i++) Coast();
+        var wind = audio.windSound!.audioSource!;
+        float full = wind.Volume;
+        Assert.True(full > 0f);
+        foreach (float share in new[] { 0.75f, 0.3f, 0f })
+        {
+            audio.share = share;
+            Coast();
+            Assert.Equal(full * share, wind.Volume, 4);
+        }
+    }
 }

@@ -89,6 +89,46 @@ public class LodTests
         Assert.All(pipes, e => Assert.True(e.Enabled && e.smokeParticles!.EmissionEnabled));
     }
 
+    // Past the near level nobody makes out the driver, the dashboard or the calipers inside the rims: they rest.
+    // Near again, they pick up the car as it is now: a caliper turned with a steer that came while it rested.
+    [Fact]
+    public void AFarCarsDriverDashboardAndCalipersRestAndNearAgainCatchUpWithTheSteer()
+    {
+        using var rig = new CarRig();
+        var car = rig.Car;
+        var lod = car.LOD!;
+        var record = new Varek_Inputs();
+        car.Inputs!.OverrideInputs(record);
+        var cam = CameraAt(lod.Transform.Position + new Vector3(0f, 0f, 5f));
+        rig.Host.Step(2);
+        var calipers = rig.Root.GetComponentsInChildren<Game.Vehicle.Dynamics.Varek_Caliper>();
+        var interior = new Component[]
+        {
+            rig.Root.GetComponentInChildren<Game.Vehicle.Dynamics.Varek_DriverFigure>()!,
+            rig.Root.GetComponentInChildren<Game.Vehicle.Dynamics.Varek_CharacterController>()!,
+            car.OtherAddonsManager!.Dashboard!,
+        }.Concat(rig.Root.GetComponentsInChildren<Platform.Animation.TwoBoneIKChain>()).Concat(calipers).ToArray();
+        Assert.Equal(4, calipers.Length);
+        Assert.All(interior, c => Assert.True(c.Enabled, c.GetType().Name));
+
+        cam.Transform.Position = lod.Transform.Position + new Vector3(0f, 0f, 70f);
+        rig.Host.Step(2);
+        Assert.All(interior, c => Assert.False(c.Enabled, c.GetType().Name));
+        var front = calipers.Single(c => c.wheelCollider == car.FrontAxle!.leftWheelCollider);
+        var rested = front.pivot!.Transform.LocalRotation;
+        record.steerInput = 1f;
+        rig.Host.Step(40);
+        float steer = front.wheelCollider!.WheelCollider!.SteerAngle;
+        Assert.True(MathF.Abs(steer) > 5f, $"steer {steer}");
+        Assert.Equal(rested, front.pivot.Transform.LocalRotation);
+
+        cam.Transform.Position = lod.Transform.Position + new Vector3(0f, 0f, 5f);
+        rig.Host.Step(2);
+        Assert.All(interior, c => Assert.True(c.Enabled, c.GetType().Name));
+        float turned = Platform.Mathx.Rotation.Angle(rested, front.pivot.Transform.LocalRotation);
+        Assert.True(MathF.Abs(turned - MathF.Abs(steer)) < 1f, $"caliper turned {turned} for a steer of {steer}");
+    }
+
     [Fact]
     public void ForcingWinsOverDistanceAndSwitchingTheLodOffLeavesEverythingOn()
     {

@@ -1,0 +1,387 @@
+using System.Numerics;
+using Platform.Mathx;
+using Platform.Physics;
+using Platform.Scene;
+
+namespace Platform.Rendering.Effects;
+
+/// <summary>
+/// The moving solid renderers a sight line can be blocked by, each kept as its mesh's box in the frame of what
+/// carries it: at first the nearest rigid body at or above it (else its root), and once it has moved against
+/// that, the nearest transform of its chain that moved (a wheel's pivot, a body shell leaning on its springs, the
+/// part itself). A frame then costs a check per renderer (still live, drawn, opaque, the same mesh and bounds, not
+/// moved against its frame) and one pose per carrier. Carriers are binned by their world bounds, and a line that
+/// meets one is moved into its frame to test its boxes.
+/// </summary>
+internal sealed class MovingSolids
+{
+    // Why a renderer is not a moving solid, or that it is one.
+    enum Kind : byte { Solid, NotMesh, Static, Hidden, NotOpaque, NoMesh }
+
+    // What was last seen of a live renderer: what decides whether it is solid, and its box if it is.
+    struct Slot
+    {
+        public Renderer? Renderer;
+        public MeshRenderer? Mesh;
+        public Kind Kind;
+        public Material? Material;
+        public MeshFilter? Filter;
+        public Mesh? MeshData;
+        public Vector3[]? Vertices;
+        public Bounds MeshBounds;
+        public Transform? Frame;     // set for a solid
+        public Transform? Transform;
+        public int Group;
+        public int Depth;            // transforms from this one up to its frame, the frame left out
+        public int Moves;            // their own move counters, summed
+        public Vector3 Min, Max;     // the box in the frame
+    }
+
+    // Slots are kept by renderer (Renderer.flareSlot), not by place in the live list, which changes as renderers come and go.
+    Slot[] slots = new Slot[64];
+    int slotCount;
+    readonly Stack<int> freeSlots = new();
+    int[] seen = new int[64];
+    int frameNumber;
+    // This frame's check of each slot.
+    const byte Refill = 0, Stands = 1, Moved = 2;
+    byte[] check = new byte[64];
+    // The live list's slots, in its order.
+    int[] liveSlot = new int[64];
+    // The own move counters of the first transforms up each slot's chain when it was placed, to tell which moved.
+    const int Levels = 8;
+    int[] levels = new int[64 * Levels];
+
+    // Carriers by frame, with stable indices while they carry something.
+    // Room for a street of cars, each carrying its parts on a dozen moving transforms, so a crash that makes new
+    // carriers finds the room made.
+    const int GroupRoom = 512;
+    readonly Dictionary<Transform, int> groupOf = new(GroupRoom);
+    readonly Stack<int> freeGroups = new(GroupRoom);
+    Transform?[] frames = new Transform?[GroupRoom];
+    Transform[] roots = new Transform[GroupRoom];
+    Matrix4x4[] toFrame = new Matrix4x4[GroupRoom];
+    int[] members = new int[GroupRoom];
+    int[] boxStart = new int[GroupRoom + 1];
+    Vector3[] groupMin = new Vector3[GroupRoom], groupMax = new Vector3[GroupRoom];
+    int groups;
+
+    // This frame's boxes, carrier by carrier, and the carriers as the grid holds them.
+    Vector3[] boxMin = new Vector3[64], boxMax = new Vector3[64];
+    int[] gridGroup = new int[GroupRoom];
+    readonly SolidGrid grid = new();
+    readonly Vector3[] along = new Vector3[32];
+
+    /// <summary>Carriers binned this frame.</summary>
+    public int Count => grid.Count;
+
+    /// <summary>The frame a live renderer's box is kept in this frame; null when it is not a moving solid.</summary>
+    internal Transform? FrameOf(Renderer r)
+    {
+        int k = r.flareSlot;
+        return k >= 0 && k < slotCount && ReferenceEquals(slots[k].Renderer, r) && slots[k].Kind == Kind.Solid ? slots[k].Frame : null;
+    }
+
+    /// <summary>Brings the boxes up to this frame's scene.</summary>
+    public void Update()
+    {
+        var live = Renderer.Live;
+        int n = live.Count;
+        if (liveSlot.Length < n) liveSlot = new int[Math.Max(n, liveSlot.Length * 2)];
+        frameNumber++;
+        for (int g = 0; g < groups; g++)
+        {
+            members[g] = 0;
+            groupMin[g] = new Vector3(float.MaxValue);
+            groupMax[g] = new Vector3(float.MinValue);
+        }
+        CheckRenderers(live, n);
+        CheckMeshes(n);
+        CheckMoves(n);
+        int boxes = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int k = liveSlot[i];
+            ref var s = ref slots[k];
+            if (check[k] == Moved) Refit(ref s, k);
+            else if (check[k] == Refill) Fill(ref s, live[i], k);
+            if (s.Kind != Kind.Solid) continue;
+            int g = s.Group;
+            members[g]++;
+            groupMin[g] = Vector3.Min(groupMin[g], s.Min);
+            groupMax[g] = Vector3.Max(groupMax[g], s.Max);
+            boxes++;
+        }
+        FreeUnseen();
+        PlaceGroups();
+        SortBoxes(boxes);
+    }
+
+    int SlotFor(Renderer r)
+    {
+        int k = r.flareSlot;
+        if (k >= 0 && k < slotCount && ReferenceEquals(slots[k].Renderer, r)) return k;
+        k = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
+        if (k == slots.Length)
+        {
+            int size = k * 2;
+            Array.Resize(ref slots, size); Array.Resize(ref seen, size); Array.Resize(ref check, size); Array.Resize(ref levels, size * Levels);
+        }
+        slots[k] = default;
+        r.flareSlot = k;
+        return k;
+    }
+
+    // Renderers gone from the live list let go of their slots.
+    void FreeUnseen()
+    {
+        for (int k = 0; k < slotCount; k++)
+        {
+            if (seen[k] == frameNumber || slots[k].Renderer is null) continue;
+            slots[k] = default;
+            freeSlots.Push(k);
+        }
+    }
+
+    void Fill(ref Slot s, Renderer r, int k)
+    {
+        s.Renderer = r;
+        s.Frame = null;
+        s.Mesh = r as MeshRenderer;
+        s.Kind = Classify(ref s);
+        if (s.Kind != Kind.Solid) return;
+        s.Transform = r.Transform;
+        Place(ref s, k, CarrierOf(s.Transform));
+    }
+
+    // What decides it, read as EffectRenderers.IsSolid does.
+    static Kind Classify(ref Slot s)
+    {
+        var mr = s.Mesh;
+        if (mr is null) return Kind.NotMesh;
+        if (mr.Static) return Kind.Static;
+        if (!mr.Visible) return Kind.Hidden;
+        s.Material = mr.SharedMaterial;
+        if (s.Material is null || s.Material.Blend != BlendMode.Opaque) return Kind.NotOpaque;
+        var f = mr.Filter;
+        s.Filter = f != null ? f : null;
+        s.MeshData = s.Filter is null ? null : s.Filter.SharedMesh;
+        if (s.MeshData is null || s.MeshData.Vertices.Length == 0) return Kind.NoMesh;
+        s.Vertices = s.MeshData.Vertices;
+        s.MeshBounds = s.MeshData.Bounds;
+        return Kind.Solid;
+    }
+
+    /// <summary>Where a renderer's box is first kept: the nearest rigid body at or above it, else its root.</summary>
+    static Transform CarrierOf(Transform t)
+    {
+        var body = DrawPose.BodyAtOrAbove(t);
+        return body != null ? body.Transform : t.Root;
+    }
+
+    // The box of a solid slot in the given frame, an ancestor of its transform or the transform itself.
+    void Place(ref Slot s, int k, Transform frame)
+    {
+        var m = Matrix4x4.Identity;
+        int moves = 0, depth = 0;
+        for (var p = s.Transform!; !ReferenceEquals(p, frame); p = p.Parent!)
+        {
+            m *= p.LocalMatrix();
+            int own = p.OwnVersion;
+            moves += own;
+            if (depth < Levels) levels[k * Levels + depth] = own;
+            depth++;
+        }
+        var b = s.MeshBounds.Transformed(m);
+        s.Frame = frame;
+        s.Depth = depth;
+        s.Moves = moves;
+        s.Min = b.Min;
+        s.Max = b.Max;
+        s.Group = GroupOf(frame);
+    }
+
+    // Moved against its frame: the frame becomes the nearest transform of the chain that moved, so what moves every
+    // frame carries its parts along instead of having their boxes worked out again. Torn out of the chain, it starts afresh.
+    void Refit(ref Slot s, int k)
+    {
+        var p = s.Transform;
+        Transform? moved = null;
+        for (int d = 0; d < s.Depth && p is not null; d++, p = p.Parent)
+            if (moved is null && (d >= Levels || p.OwnVersion != levels[k * Levels + d])) moved = p;
+        if (p is null || !ReferenceEquals(p, s.Frame)) { Fill(ref s, s.Renderer!, k); return; }
+        Place(ref s, k, moved ?? s.Transform!);
+    }
+
+    // The checks run in passes, each reading one kind of object for every slot: the objects lie all over the heap,
+    // and a short loop lets the processor fetch many at once instead of one chain of them at a time.
+
+    // The same renderer, as static and as drawn as it was, with the same material; one that was not solid for a
+    // reason that still holds stays so.
+    void CheckRenderers(List<Renderer> live, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var r = live[i];
+            int k = SlotFor(r);
+            liveSlot[i] = k;
+            seen[k] = frameNumber;
+            ref var s = ref slots[k];
+            bool stands;
+            switch (s.Renderer is null ? Kind.NoMesh : s.Kind)
+            {
+                case Kind.NotMesh: stands = true; break;
+                case Kind.Static: stands = r.Static; break;
+                case Kind.Hidden: stands = !r.Visible; break;
+                case Kind.NotOpaque:
+                    var mat = s.Mesh!.SharedMaterial;
+                    stands = mat is null || mat.Blend != BlendMode.Opaque;
+                    break;
+                case Kind.Solid: stands = !r.Static && r.Visible && ReferenceEquals(s.Mesh!.SharedMaterial, s.Material); break;
+                default: stands = false; break;
+            }
+            check[k] = stands ? Stands : Refill;
+        }
+    }
+
+    // An opaque material, the same live filter, mesh, vertices and bounds.
+    void CheckMeshes(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            int k = liveSlot[i];
+            ref var s = ref slots[k];
+            if (check[k] != Stands || s.Kind != Kind.Solid) continue;
+            var f = s.Filter!;
+            if (s.Material!.Blend != BlendMode.Opaque || f.IsDestroyed || !ReferenceEquals(f.SharedMesh, s.MeshData)) check[k] = Refill;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int k = liveSlot[i];
+            ref var s = ref slots[k];
+            if (check[k] != Stands || s.Kind != Kind.Solid) continue;
+            var m = s.MeshData!;
+            if (!ReferenceEquals(m.Vertices, s.Vertices) || m.Bounds != s.MeshBounds) check[k] = Refill;
+        }
+    }
+
+    // Not moved against its frame, and the frame still above it.
+    void CheckMoves(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            int k = liveSlot[i];
+            ref var s = ref slots[k];
+            if (check[k] != Stands || s.Kind != Kind.Solid) continue;
+            int moves = 0;
+            var p = s.Transform;
+            for (; p is not null && !ReferenceEquals(p, s.Frame); p = p.Parent) moves += p.OwnVersion;
+            if (p is null || moves != s.Moves) check[k] = Moved;
+        }
+    }
+
+    int GroupOf(Transform frame)
+    {
+        if (groupOf.TryGetValue(frame, out int g)) return g;
+        if (freeGroups.Count > 0) g = freeGroups.Pop();
+        else
+        {
+            g = groups++;
+            if (g == frames.Length)
+            {
+                int size = g * 2;
+                Array.Resize(ref frames, size); Array.Resize(ref roots, size); Array.Resize(ref toFrame, size);
+                Array.Resize(ref members, size); Array.Resize(ref boxStart, size + 1);
+                Array.Resize(ref groupMin, size); Array.Resize(ref groupMax, size); Array.Resize(ref gridGroup, size);
+            }
+        }
+        frames[g] = frame;
+        members[g] = 0;
+        groupMin[g] = new Vector3(float.MaxValue);
+        groupMax[g] = new Vector3(float.MinValue);
+        groupOf.Add(frame, g);
+        return g;
+    }
+
+    // Each carrier's pose and world bounds; carriers left with nothing go.
+    void PlaceGroups()
+    {
+        grid.Clear(groups);
+        for (int g = 0; g < groups; g++)
+        {
+            var frame = frames[g];
+            if (frame is null) continue;
+            if (members[g] == 0)
+            {
+                groupOf.Remove(frame);
+                frames[g] = null;
+                roots[g] = null!;
+                freeGroups.Push(g);
+                continue;
+            }
+            var toWorld = frame.LocalToWorld;
+            // A carrier scaled to nothing hides nothing.
+            if (!Matrix4x4.Invert(toWorld, out toFrame[g])) continue;
+            roots[g] = frame.Root;
+            gridGroup[grid.Count] = g;
+            // A hair wider than the carrier: only a first cut, so rounding never drops a line its boxes block.
+            var b = Bounds.FromMinMax(groupMin[g], groupMax[g]).Transformed(toWorld);
+            b.Extents += new Vector3(1e-3f + 1e-5f * b.Extents.Length());
+            grid.Add(b, roots[g]);
+        }
+        grid.Bin();
+    }
+
+    // The boxes in carrier order: carrier g's are boxMin/boxMax[boxStart[g] .. boxStart[g + 1]).
+    void SortBoxes(int boxes)
+    {
+        if (boxMin.Length < boxes)
+        {
+            int size = Math.Max(boxes, boxMin.Length * 2);
+            boxMin = new Vector3[size]; boxMax = new Vector3[size];
+        }
+        int at = 0;
+        for (int g = 0; g < groups; g++) { boxStart[g] = at; at += members[g]; }
+        boxStart[groups] = at;
+        for (int i = 0; i < slotCount; i++)
+        {
+            ref var s = ref slots[i];
+            if (s.Kind != Kind.Solid || s.Renderer is null) continue;
+            int k = boxStart[s.Group]++;
+            boxMin[k] = s.Min; boxMax[k] = s.Max;
+        }
+        // The fill moved every start one carrier on; shift them back.
+        for (int g = groups; g > 0; g--) boxStart[g] = boxStart[g - 1];
+        boxStart[0] = 0;
+    }
+
+    /// <summary>Which segments from <paramref name="from"/> to the nearby <paramref name="ends"/> a moving solid not under <paramref name="ignoreRoot"/> blocks: bit i for ends[i].</summary>
+    public int BlockedMask(Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot)
+    {
+        var inFrame = new InFrame(this);
+        return grid.BlockedMask(from, ends, ignoreRoot, ref inFrame);
+    }
+
+    readonly struct InFrame(MovingSolids owner) : IBoxRefine
+    {
+        public int Refine(int solid, Vector3 from, ReadOnlySpan<Vector3> ends, int hits) => owner.Refine(owner.gridGroup[solid], from, ends, hits);
+    }
+
+    // The segments that cut carrier g's world bounds, tested against its boxes in its frame.
+    int Refine(int g, Vector3 from, ReadOnlySpan<Vector3> ends, int hits)
+    {
+        var m = toFrame[g];
+        var f = Vector3.Transform(from, m);
+        for (int e = 0; e < ends.Length; e++)
+            if ((hits & (1 << e)) != 0) along[e] = Vector3.Transform(ends[e], m) - f;
+        int found = 0;
+        for (int k = boxStart[g], end = boxStart[g + 1]; k < end; k++)
+        {
+            var min = boxMin[k]; var max = boxMax[k];
+            for (int e = 0; e < ends.Length; e++)
+                if (((hits & ~found) & (1 << e)) != 0 && SolidGrid.SegmentHitsBox(f, along[e], min, max)) found |= 1 << e;
+            if (found == hits) break;
+        }
+        return found;
+    }
+}

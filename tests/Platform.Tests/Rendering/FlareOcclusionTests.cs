@@ -1,0 +1,176 @@
+using System.Numerics;
+using Platform.Hosts;
+using Platform.Mathx;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Rendering.Effects;
+using Platform.Scene;
+
+namespace Platform.Tests.Rendering;
+
+/// <summary>The answer of testing every solid box, worked out afresh for each line.</summary>
+static class EveryBox
+{
+    /// <summary>
+    /// A static renderer by its world bounds, a moving one by its mesh's box in the frame the occlusion keeps it in,
+    /// which must lie on its chain; anything not solid must be kept as nothing.
+    /// </summary>
+    public static int Mask(FlareOcclusion occlusion, Vector3 from, ReadOnlySpan<Vector3> ends, Transform? ignoreRoot)
+    {
+        int mask = 0;
+        foreach (var r in Renderer.All)
+        {
+            var mr = r as MeshRenderer;
+            var mat = mr is null ? null : mr.SharedMaterial;
+            var filter = mr is null ? null : mr.Filter;
+            var mesh = filter == null ? null : filter.SharedMesh;
+            bool solid = r.Visible && mat is not null && mat.Blend == BlendMode.Opaque && mesh is not null && mesh.Vertices.Length > 0;
+            if (!solid || r.Static) Assert.Null(occlusion.FrameOf(r));
+            if (!solid) continue;
+            var t = r.Transform;
+            if (ignoreRoot is not null && t.Root == ignoreRoot) continue;
+            if (r.Static)
+            {
+                var w = r.WorldBounds;
+                for (int e = 0; e < ends.Length; e++)
+                    if (FlareOcclusion.SegmentHitsBox(from, ends[e] - from, w.Min, w.Max)) mask |= 1 << e;
+                continue;
+            }
+            var frame = occlusion.FrameOf(r);
+            Assert.NotNull(frame);
+            Assert.True(t.IsChildOf(frame), $"{r.Name} is kept in {frame.Name}, not on its chain");
+            var m = Matrix4x4.Identity;
+            for (var p = t; p != frame; p = p.Parent!) m *= p.LocalMatrix();
+            var b = mesh!.Bounds.Transformed(m);
+            Assert.True(Matrix4x4.Invert(frame.LocalToWorld, out var toFrame));
+            var f = Vector3.Transform(from, toFrame);
+            for (int e = 0; e < ends.Length; e++)
+                if (FlareOcclusion.SegmentHitsBox(f, Vector3.Transform(ends[e], toFrame) - f, b.Min, b.Max)) mask |= 1 << e;
+        }
+        return mask;
+    }
+}
+
+public class FlareOcclusionTests
+{
+    static readonly Material Paint = Draw.Lit(Color.Gray);
+
+    static MeshRenderer Part(string name, Transform parent, Vector3 at, Vector3 size, Random rng)
+    {
+        var o = Draw.MeshObject(name, MeshBuilder.BoxMesh(size), Paint, parent);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() - 0.5f, rng.NextSingle() * 0.4f, rng.NextSingle() * 0.4f);
+        o.Transform.LocalScale = new Vector3(0.8f + rng.NextSingle() * 0.4f, 1f, 0.8f + rng.NextSingle() * 0.4f);
+        return o.GetComponent<MeshRenderer>()!;
+    }
+
+    sealed class Car
+    {
+        public SceneObject Root = null!;
+        public Transform Model = null!, Shell = null!, Bonnet = null!;
+        public readonly List<Transform> Pivots = new();
+        public readonly List<MeshRenderer> Panels = new();
+        public MeshRenderer Nested = null!;
+    }
+
+    static Car Build(int i, Random rng)
+    {
+        var c = new Car { Root = new SceneObject($"car {i}") };
+        c.Root.Transform.SetPositionAndRotation(new Vector3(rng.NextSingle() * 60f, 0.3f, rng.NextSingle() * 60f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * 6.3f));
+        if (i % 2 == 0) c.Root.AddComponent<RigidBody>().IsKinematic = true;
+        c.Model = new SceneObject("model", c.Root.Transform).Transform;
+        c.Model.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        c.Shell = new SceneObject("shell", c.Model).Transform;
+        for (int k = 0; k < 6; k++)
+            c.Panels.Add(Part($"panel {k}", c.Shell, new Vector3(rng.NextSingle() * 1.6f - 0.8f, rng.NextSingle() * 0.8f, rng.NextSingle() * 4f - 2f), new Vector3(0.3f + rng.NextSingle(), 0.2f + rng.NextSingle() * 0.6f, 0.3f + rng.NextSingle() * 1.5f), rng));
+        var sub = new SceneObject("sub", c.Panels[0].Transform).Transform;
+        c.Nested = Part("nested", new SceneObject("subsub", sub).Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.4f), rng);
+        var glass = Part("glass", c.Shell, new Vector3(0f, 1f, 0f), new Vector3(1.4f, 0.5f, 1.5f), rng);
+        glass.SharedMaterial = Draw.Lit(Color.White);
+        glass.SharedMaterial.Blend = BlendMode.Transparent;
+        Part("hidden", c.Shell, new Vector3(0f, 0.5f, 1f), new Vector3(1f), rng).Visible = false;
+        for (int w = 0; w < 4; w++)
+        {
+            var pivot = new SceneObject($"pivot {w}", c.Model).Transform;
+            pivot.LocalPosition = new Vector3(w % 2 == 0 ? -0.8f : 0.8f, 0f, w < 2 ? 1.4f : -1.4f);
+            var wheel = Part("wheel", pivot, Vector3.Zero, new Vector3(0.25f, 0.65f, 0.65f), rng);
+            Part("disc", wheel.Transform, new Vector3(0.05f, 0f, 0f), new Vector3(0.05f, 0.4f, 0.4f), rng);
+            c.Pivots.Add(pivot);
+        }
+        var bonnet = new SceneObject("bonnet", c.Shell);
+        bonnet.Transform.LocalPosition = new Vector3(0f, 0.8f, 1.8f);
+        bonnet.AddComponent<RigidBody>().IsKinematic = true;
+        bonnet.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.BoxMesh(new Vector3(1.5f, 0.05f, 1f));
+        bonnet.AddComponent<MeshRenderer>().SharedMaterial = Paint;
+        Part("bonnet liner", bonnet.Transform, new Vector3(0f, -0.05f, 0f), new Vector3(1.4f, 0.03f, 0.9f), rng);
+        c.Bonnet = bonnet.Transform;
+        return c;
+    }
+
+    [Fact]
+    public void CarsWithPartsMovingTornOffAndChangedAgreeWithTestingEveryBox()
+    {
+        // Ten cars driving and turning, their shells leaning, wheels spinning and bonnets swinging, while parts are
+        // hidden, made see-through, given other meshes, dented, torn off, moved to another car, destroyed and added:
+        // each frame the kept boxes must give the answer of every box worked out afresh (a stale one does not).
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(5);
+        var cars = new List<Car>();
+        for (int i = 0; i < 10; i++) cars.Add(Build(i, rng));
+        var occlusion = new FlareOcclusion();
+        var see = Draw.Lit(Color.Red);
+        Span<Vector3> ends = stackalloc Vector3[5];
+        int blocked = 0, lines = 0;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var c = cars[i];
+                c.Root.Transform.Position += new Vector3(0.3f, 0f, 0.2f * (i % 3 - 1));
+                c.Root.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f * (i % 4));
+                c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f + i), 0.05f * MathF.Cos(frame * 0.3f));
+                foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
+                c.Bonnet.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f * MathF.Abs(MathF.Sin(frame * 0.4f)));
+                int e = (frame + i) % 10;
+                if (e == 1) c.Panels[0].Visible = !c.Panels[0].Visible;
+                if (e == 2) c.Panels[1].SharedMaterial = c.Panels[1].SharedMaterial == Paint ? see : Paint;
+                if (e == 3) see.Blend = see.Blend == BlendMode.Opaque ? BlendMode.Transparent : BlendMode.Opaque;
+                if (e == 4) c.Panels[2].Filter!.SharedMesh = MeshBuilder.BoxMesh(new Vector3(0.5f + rng.NextSingle() * 2f, 0.4f, 0.5f + rng.NextSingle() * 2f));
+                if (e == 5)
+                {
+                    // Dented in place: the same vertex array, new bounds.
+                    var mesh = c.Panels[3].Filter!.SharedMesh!;
+                    for (int v = 0; v < mesh.Vertices.Length; v++) mesh.Vertices[v] *= 1.3f;
+                    mesh.RecalculateBounds();
+                }
+                if (e == 6) c.Nested.Transform.Parent!.LocalPosition += new Vector3(0.2f, 0f, 0f);
+                if (e == 7 && c.Bonnet.Parent == c.Shell) c.Bonnet.SetParent(null);
+                else if (e == 7) c.Bonnet.SetParent(cars[(i + 1) % cars.Count].Shell);
+                if (e == 8 && c.Panels[4] != null)
+                {
+                    Objects.Destroy(c.Panels[4].Object);
+                    c.Panels[4] = Part("new panel", c.Model, new Vector3(0f, 0.3f, -2f), new Vector3(1.2f, 0.5f, 0.4f), rng);
+                }
+                if (e == 9) c.Panels[5].Transform.SetParent(c.Panels[5].Transform.Parent == c.Shell ? c.Model : c.Shell);
+            }
+            host.Step();
+            occlusion.BeginFrame();
+            for (int k = 0; k < 300; k++)
+            {
+                var near = cars[rng.Next(cars.Count)].Root.Transform.Position;
+                var from = near + new Vector3(rng.NextSingle() * 16f - 8f, rng.NextSingle() * 2.5f, rng.NextSingle() * 16f - 8f);
+                var to = near + new Vector3(rng.NextSingle() * 16f - 8f, rng.NextSingle() * 2.5f, rng.NextSingle() * 16f - 8f);
+                float rim = 0.05f + rng.NextSingle() * 0.5f;
+                ends[0] = to;
+                ends[1] = to + new Vector3(rim, 0, 0); ends[2] = to - new Vector3(rim, 0, 0);
+                ends[3] = to + new Vector3(0, rim, 0); ends[4] = to - new Vector3(0, rim, 0);
+                var ignore = k % 3 == 0 ? cars[rng.Next(cars.Count)].Root.Transform : null;
+                int got = occlusion.BlockedMask(from, ends, ignore);
+                Assert.Equal(EveryBox.Mask(occlusion, from, ends, ignore), got);
+                if (got != 0) blocked++;
+                lines++;
+            }
+        }
+        Assert.InRange(blocked, lines / 10, lines * 9 / 10); // the lines both hit and miss
+    }
+}
