@@ -263,6 +263,25 @@ public class MeshDeformerTests
     }
 
     [Fact]
+    public void Hits_once_the_first_has_warmed_the_path_dent_and_show_without_allocating()
+    {
+        using var f = new DeformFixture();
+        f.Controller.StartDeformation();
+        var mesh = f.Body.Mesh!;
+        long made = 0;
+        for (int hit = 0; hit < 6; hit++)
+        {
+            int version = mesh.Version;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(0.1f * hit, 0f, 0f)));
+            f.StepUntilWritten();
+            if (hit >= 2) made += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(version + 1, mesh.Version);
+        }
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void The_frame_does_not_wait_for_running_dent_jobs_until_they_have_been_left_the_most_frames()
     {
         using var f = new DeformFixture();

@@ -30,7 +30,7 @@ public sealed class MeshDeformer : IDisposable
     // Every mesh, the main one first, and the whole-mesh jobs' batch table over them (mesh, first vertex).
     DeformTarget[] targets;
     readonly int[] batchTarget, batchStart;
-    public readonly Stack<JobHandle> jobHandles = new();
+    public readonly Stack<JobHandle> jobHandles = new(8);
     /// <summary>One vertex-index list per area container, "Rest" last; null when areas are not in use.</summary>
     public List<int[]>? areaVertexIndexes;
 
@@ -99,6 +99,7 @@ public sealed class MeshDeformer : IDisposable
             itemBatch = batch.ToArray();
         }
         for (int i = 0; i < 2; i++) passes.Add(new DentPass(this));
+        for (int i = 0; i < 2; i++) normalsHandles.Add(new JobHandle());
     }
 
     /// <summary>
@@ -111,6 +112,8 @@ public sealed class MeshDeformer : IDisposable
         readonly MeshDeformer owner;
         public int MeshFrom, MeshTo, AreaFrom, AreaTo;
         public readonly Action<int> Run;
+        // Its own handle, scheduled again with the pass: a crash's passes make nothing new.
+        public readonly JobHandle Handle = new();
 
         public DentPass(MeshDeformer owner) { this.owner = owner; Run = Item; }
 
@@ -141,7 +144,7 @@ public sealed class MeshDeformer : IDisposable
         pass.AreaFrom = areaJobsScheduled; pass.AreaTo = areaJobsUsed;
         meshJobsScheduled = meshJobsUsed;
         areaJobsScheduled = areaJobsUsed;
-        jobHandles.Push(queue.ScheduleParallelFor(pass.ItemCount, pass.Run, null, Previous, ownerCompletes: true));
+        jobHandles.Push(queue.ScheduleParallelFor(pass.Handle, pass.ItemCount, pass.Run, null, Previous, ownerCompletes: true));
     }
 
     /// <summary>The main mesh's buffers, and the additional meshes' in list order (the main mesh left out).</summary>
@@ -286,6 +289,9 @@ public sealed class MeshDeformer : IDisposable
     int deferredFrames;
     // The normals pass on top of the chain, when nothing was scheduled after it; its body is made once.
     JobHandle? normalsPass;
+    // A chain gets a normals pass on top after each pass; their handles are reused like the passes.
+    readonly List<JobHandle> normalsHandles = new();
+    int normalsUsed;
     readonly Action<int> prepareWrite;
 
     /// <summary>
@@ -305,7 +311,8 @@ public sealed class MeshDeformer : IDisposable
         bool waitNow = deferredFrames >= MaxDeferredFrames;
         if (!waitNow && top != normalsPass)
         {
-            normalsPass = queue.ScheduleParallelFor(targets.Length, prepareWrite, null, top, ownerCompletes: true);
+            if (normalsUsed == normalsHandles.Count) normalsHandles.Add(new JobHandle());
+            normalsPass = queue.ScheduleParallelFor(normalsHandles[normalsUsed++], targets.Length, prepareWrite, null, top, ownerCompletes: true);
             jobHandles.Push(normalsPass);
             deferredFrames++;
             return;
@@ -332,6 +339,7 @@ public sealed class MeshDeformer : IDisposable
         deferredFrames = 0;
         normalsPass = null;
         while (jobHandles.Count > 0) jobHandles.Pop().Complete();
+        normalsUsed = 0;
         // Jobs no pass took are dropped: a repair undoes them, a disposed deformer never shows them.
         meshJobsUsed = areaJobsUsed = meshJobsScheduled = areaJobsScheduled = passesUsed = 0;
     }
