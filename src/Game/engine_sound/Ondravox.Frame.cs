@@ -94,7 +94,9 @@ public sealed partial class Ondravox
         if (audioListener != null)
         {
             listenerWarned = mixerWarned = false;
-            if (audioSources != null) inEarshot = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
+            // A car the budget gives no share plays nothing, near or far: its sources' place is not worked out.
+            if (voiceShare <= 0f && distantShare <= 0f) inEarshot = false;
+            else if (audioSources != null) inEarshot = AudioDistanceOptimiser(audioListener, audioSources, maxDistance);
             // Out of the voice budget counts as out of earshot, for the bands and the accessories alike.
             isAudible = inEarshot && voiceShare > 0f;
         }
