@@ -186,8 +186,9 @@ public static class DamageBench
         // After the behaviour preset (a step after the spawn, which resets the inputs) the pedals are scripted.
         host.Step(3);
         for (int c = 0; c < cars.Count; c++) cars[c].Inputs!.OverrideInputs(pedals[c]);
-        // Past the damage components' collection (a second after start) and settled on the springs.
+        // Past the damage components' collection (a second after start, the cars one after another) and settled on the springs.
         host.Step(80);
+        host.StepUntil(() => cars.TrueForAll(c => c.Damage!.Stored), 200);
         CrashPathCode.Done.Wait();
         int n = cars.Count;
         var lastHit = new Vector3[n];
@@ -227,6 +228,7 @@ public static class DamageBench
             during.Add(f.Ms, f.Bytes);
         }
         host.Step(100);
+        var phases = new PhaseBytes(host.Engine);
         for (int i = 0; i < 100; i++) { var f = SettledFrame(host); after.Add(f.Ms, f.Bytes); }
         int damaged = 0;
         foreach (var h in hit) if (h) damaged++;
@@ -243,6 +245,9 @@ public static class DamageBench
         Console.WriteLine($"{name} bytes per frame before: {before.BytesPerFrame():F0}");
         Console.WriteLine($"{name} bytes per frame during: {during.BytesPerFrame():F0}");
         Console.WriteLine($"{name} bytes per frame after: {after.BytesPerFrame():F0}");
+        // Where the bytes after come from: the modules' phases (physics, effects, audio) or the game's callbacks between them.
+        for (int i = 0; i < PhaseBytes.Names.Length; i++)
+            if (phases.Bytes[i] != 0) Console.WriteLine($"{name} bytes after in {PhaseBytes.Names[i]}: {phases.Bytes[i]} over {after.Bytes.Count} frames");
     }
 
     // The work a pass hands to the workers for the meshes an impact dented, timed on this thread.

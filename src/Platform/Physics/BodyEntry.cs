@@ -16,14 +16,34 @@ internal sealed class BodyEntry
     {
         Body = body; Owner = owner; StaticCollider = staticCollider;
         body.Tag = this;
+        LibraryRoom.Make(body, moving: staticCollider is null);
     }
+
+    /// <summary>
+    /// A library body made ahead for the world's pool of bodies: shapeless and at rest, taken by the next new body.
+    /// It is kept awake as a new body is: one woken when taken would sit out its first step (the library wakes
+    /// bodies in its next step), falling a step late.
+    /// </summary>
+    public static BodyEntry Spare(Jitter2.World world)
+    {
+        var e = new BodyEntry(world.CreateRigidBody(), null, null);
+        e.Body.AffectedByGravity = false;
+        e.Body.Damping = (0f, 0f);
+        e.sleepAfter = e.Body.DeactivationTime;
+        e.Body.DeactivationTime = TimeSpan.MaxValue;
+        e.spare = true;
+        return e;
+    }
+
+    TimeSpan sleepAfter;
+    bool spare;
 
     public readonly JBody Body;
     /// <summary>The moving body this simulates; a pooled entry passes to the next new body (see <see cref="Adopt"/>).</summary>
     public RigidBody? Owner { get; private set; }
     public readonly Collider? StaticCollider;
-    public readonly List<Collider> Colliders = new();
-    public readonly List<WheelCollider> Wheels = new();
+    public readonly List<Collider> Colliders = new(4);
+    public readonly List<WheelCollider> Wheels = new(4);
     public bool ShapesDirty = true, MassDirty = true, SprungDirty = true;
     /// <summary>Waiting in the world's build list.</summary>
     public bool BuildQueued;
@@ -44,6 +64,7 @@ internal sealed class BodyEntry
     public BodyEntry Adopt(RigidBody owner)
     {
         Owner = owner;
+        if (spare) { spare = false; Body.DeactivationTime = sleepAfter; }
         ShapesDirty = MassDirty = SprungDirty = true;
         BuildQueued = SyncQueued = Revived = false;
         Com = default;
@@ -84,5 +105,5 @@ internal sealed class BodyEntry
         Body.Damping = (0f, 0f);
     }
 
-    public override string ToString() => Owner is not null ? Owner.ToString() : StaticCollider!.ToString();
+    public override string ToString() => Owner is not null ? Owner.ToString() : StaticCollider is not null ? StaticCollider.ToString() : "spare body";
 }

@@ -17,7 +17,7 @@ internal sealed partial class PhysicsWorld
     const int PairsAhead = 64;
 
     readonly Dictionary<long, PairState> pairs = new(PairsAhead);
-    readonly Dictionary<ulong, Collider> shapeOwners = new();
+    readonly Dictionary<ulong, Collider> shapeOwners = new(RoomAhead * 4);
     readonly List<PairEvent> events = new(PairsAhead * 2);
     readonly List<long> finished = new(PairsAhead);
     readonly List<Component> receivers = new(PairsAhead);

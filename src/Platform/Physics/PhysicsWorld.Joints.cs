@@ -2,7 +2,7 @@ namespace Platform.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    readonly List<Joint> breaking = new();
+    readonly List<Joint> breaking = new(RoomAhead);
 
     void OnSubStep(Jitter2.TimeStep step)
     {

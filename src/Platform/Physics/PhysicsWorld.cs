@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Platform.Core;
 using Platform.Scene;
@@ -18,25 +19,69 @@ namespace Platform.Physics;
 internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
 {
     readonly World world;
-    readonly List<RigidBody> bodies = new();
-    readonly List<Collider> colliders = new();
-    readonly List<BodyEntry> dynamicEntries = new();
-    readonly List<BodyEntry> staticEntries = new();
-    readonly List<WheelCollider> wheels = new();
-    readonly List<Joint> joints = new();
-    readonly List<RigidBodyShape> shapeBuffer = new();
+    readonly List<RigidBody> bodies = new(RoomAhead);
+    readonly List<Collider> colliders = new(RoomAhead);
+    readonly List<BodyEntry> dynamicEntries = new(RoomAhead);
+    readonly List<BodyEntry> staticEntries = new(RoomAhead);
+    readonly List<WheelCollider> wheels = new(RoomAhead);
+    readonly List<Joint> joints = new(RoomAhead);
+    readonly List<RigidBodyShape> shapeBuffer = new(64);
     bool topologyDirty;
     int nextColliderId = 1;
+
+    // Room made with the world for bodies, colliders, wheels and joints joining it later, and library bodies
+    // waiting for new bodies: a crash working panels loose, or the first props knocked in a street, grows nothing
+    // inside the step.
+    const int RoomAhead = 256, SpareBodies = 16;
 
     public PhysicsWorld(int substeps)
     {
         // Contacts solved in a repeatable order: the same run gives the same result in every process (the regular
         // order differed between processes against the city's meshes), at no cost measured in the city.
         world = new World { SubstepCount = Math.Max(1, substeps), SolveMode = Jitter2.SolveMode.Deterministic };
+        for (int i = 0; i < SpareBodies; i++) pooledEntries.Push(BodyEntry.Spare(world));
+        LibraryRoom.MakeForWorld(world.NullBody, RoomAhead);
+        GrowContactStorage(world);
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = PairFilter.TreePair;
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.PostSubStep += OnSubStep;
+    }
+
+    /// <summary>
+    /// The library grows its contact bookkeeping (contact lists, pair map, pools of contacts and islands) as new
+    /// touching pairs appear and islands split. Two clusters of boxes overlapping in every pair, stepped once and
+    /// taken out again with a few more bodies, leave that room behind for the first crashes of the game.
+    /// </summary>
+    static void GrowContactStorage(World w)
+    {
+        const int PerBody = 16, Islands = 32;
+        var more = new Jitter2.Dynamics.RigidBody[Islands];
+        for (int i = 0; i < Islands; i++) more[i] = w.CreateRigidBody();
+        var a = w.CreateRigidBody();
+        var b = w.CreateRigidBody();
+        for (int i = 0; i < PerBody; i++)
+        {
+            a.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+            b.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+        }
+        b.Position = new JVector(0f, 0.5f, 0f);
+        // Joints are solved in the same sorted lists: each kind our joints build, a few times over.
+        for (int i = 0; i < 8; i++)
+        {
+            w.CreateConstraint<BallSocket>(a, b).Initialize(JVector.Zero);
+            w.CreateConstraint<FixedAngle>(a, b).Initialize();
+            w.CreateConstraint<HingeAngle>(a, b).Initialize(JVector.UnitX, AngularLimit.Full);
+            w.CreateConstraint<TwistAngle>(a, b).Initialize(JVector.UnitX, JVector.UnitX, AngularLimit.Full);
+            w.CreateConstraint<ConeLimit>(a, b).Initialize(JVector.UnitX, AngularLimit.FromDegree(0f, 45f));
+            w.CreateConstraint<PointOnPlane>(a, b).Initialize(JVector.UnitX, JVector.Zero, JVector.Zero, LinearLimit.Fixed);
+            w.CreateConstraint<PointOnLine>(a, b).Initialize(JVector.UnitX, JVector.Zero, JVector.Zero, LinearLimit.Fixed);
+        }
+        w.Step(0.01f, multiThread: false);
+        w.Remove(a);
+        w.Remove(b);
+        foreach (var body in more) w.Remove(body);
+        w.Step(0.01f, multiThread: false);
     }
 
     public World Native => world;
@@ -62,10 +107,10 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     // Each list keeps its members' slots, so joining and leaving cost nothing per other member.
     // What changed waits in the pending lists; a flush looks only at those, never at the whole world.
 
-    readonly List<RigidBody> pendingBodies = new();
-    readonly List<Collider> pendingColliders = new();
-    readonly List<WheelCollider> pendingWheels = new();
-    readonly List<BodyEntry> pendingBuilds = new();
+    readonly List<RigidBody> pendingBodies = new(RoomAhead);
+    readonly List<Collider> pendingColliders = new(RoomAhead);
+    readonly List<WheelCollider> pendingWheels = new(RoomAhead);
+    readonly List<BodyEntry> pendingBuilds = new(RoomAhead);
     readonly List<Transform> movedRoots = new();
     readonly List<Collider> versioned = new();
     readonly List<Component> subtreeBuffer = new();
@@ -103,11 +148,12 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         }
         rb.ClearPending();
         topologyDirty = true;
+        ShapesAhead(rb);
     }
 
     // Parked entries of destroyed bodies, handed to the next new bodies: props knocked loose and panels torn off
     // come and go while driving, and a library body made for each would allocate inside the step.
-    readonly Stack<BodyEntry> pooledEntries = new();
+    readonly Stack<BodyEntry> pooledEntries = new(PooledEntriesKept);
     const int PooledEntriesKept = 64;
 
     /// <summary>A destroyed body's parked library body waits for the next new body (or leaves the world when enough wait).</summary>
@@ -142,6 +188,47 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         if (c.parkedStatic is not null) { world.Remove(c.parkedStatic.Body); c.parkedStatic = null; }
         ForgetPairsOf(c);
         topologyDirty = true;
+        ShapesAhead(c);
+    }
+
+    /// <summary>
+    /// Colliders switched off under a switched-off body (a panel riding on its car: its joint, collider and body
+    /// go off, in that order, until a crash works it loose) build their shapes for that body now: they are kept
+    /// for the place (see <see cref="Collider.Shapes"/>), and the crash that switches them on builds none.
+    /// </summary>
+    void ShapesAhead(Collider c)
+    {
+        var rb = Nearest(c);
+        if (rb is not null && !rb.IsActiveAndEnabled) ShapesAhead(c, rb);
+    }
+
+    void ShapesAhead(RigidBody rb)
+    {
+        if (rb.Object.IsDestroyed || rb.Object.IsDestroyPending) return;
+        subtreeBuffer.Clear();
+        rb.Object.GetComponentsInChildren(subtreeBuffer, includeInactive: false);
+        foreach (var c in subtreeBuffer)
+            if (c is Collider { Enabled: false } off && Nearest(off) == rb) ShapesAhead(off, rb);
+        subtreeBuffer.Clear();
+    }
+
+    static RigidBody? Nearest(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<RigidBody>();
+            if (rb is not null) return rb;
+        }
+        return null;
+    }
+
+    void ShapesAhead(Collider c, RigidBody rb)
+    {
+        if (c is MeshCollider or TerrainCollider || c.Object.IsDestroyed || c.Object.IsDestroyPending) return;
+        shapeBuffer.Clear();
+        c.Shapes(shapeBuffer, ToBody(c.Transform, rb.Transform), dynamic: true);
+        if (c.shapes.Capacity < shapeBuffer.Count) c.shapes.Capacity = shapeBuffer.Count;
+        shapeBuffer.Clear();
     }
 
     public void Register(WheelCollider w)

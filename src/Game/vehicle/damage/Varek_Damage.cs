@@ -85,10 +85,25 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
     /// <summary>True once the targets were collected and their copies stored.</summary>
     public bool Stored => stored;
 
+    // Cars that start in the same frame (a world's AI cars) collect their targets this far apart, one after another,
+    // instead of all in the one frame a second later (a few milliseconds and megabytes each).
+    internal const float CollectSpacing = 0.05f;
+    // Per thread and engine: a test host's engine runs on its own thread.
+    [ThreadStatic] static int startFrame, startsInFrame;
+    [ThreadStatic] static WeakReference<Engine>? startEngine;
+
     protected override void OnStart()
     {
         if (string.IsNullOrEmpty(saveName)) saveName = RootName();
-        CallLater(nameof(CollectDamageTargets), 1f);
+        var engine = Engine.Current;
+        if (Time.FrameCount != startFrame || startEngine == null || !startEngine.TryGetTarget(out var e) || e != engine)
+        {
+            startFrame = Time.FrameCount;
+            if (startEngine == null) startEngine = new WeakReference<Engine>(engine);
+            else startEngine.SetTarget(engine);
+            startsInFrame = 0;
+        }
+        CallLater(nameof(CollectDamageTargets), 1f + CollectSpacing * startsInFrame++);
         var car = CarController;
         CrashPathCode.CompileFor(car == null ? Transform.Root.Object : car.Object);
     }

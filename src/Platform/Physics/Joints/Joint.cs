@@ -23,8 +23,12 @@ public abstract class Joint : Component
     Vector3 anchor, axis = Vector3.UnitX;
     float breakForce = float.PositiveInfinity, breakTorque = float.PositiveInfinity;
 
+    // Room for the most constraints a joint builds (a configurable joint with every motion limited), made with
+    // the joint so its first build, often in a crash, grows nothing.
+    const int MostConstraints = 8;
+
     [NonSerialized] internal bool dirty = true;
-    [NonSerialized] internal readonly List<Constraint> constraints = new();
+    [NonSerialized] internal readonly List<Constraint> constraints = new(MostConstraints);
     [NonSerialized] PhysicsWorld? world;
     // The world that holds this switched-off joint's constraints, disabled, for when it is switched on again.
     [NonSerialized] PhysicsWorld? suspendedIn;
@@ -266,7 +270,7 @@ public abstract class Joint : Component
         }
     }
 
-    [NonSerialized] Vector3[] impulseSums = new Vector3[4];
+    [NonSerialized] Vector3[] impulseSums = new Vector3[MostConstraints];
 
     static bool IsLinear(Constraint c) => c is BallSocket or PointOnPlane or PointOnLine;
 

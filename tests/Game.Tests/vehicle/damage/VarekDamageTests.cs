@@ -148,3 +148,34 @@ public class VarekDamageTests
         return best;
     }
 }
+
+/// <summary>When a car's damage component collects what it can damage.</summary>
+public class DamageCollectionTests
+{
+    [Fact]
+    public void CarsStartedTogetherCollectTheirTargetsInTurnNotInOneFrame()
+    {
+        // A world's AI cars start in one frame; each collection costs milliseconds and megabytes, so the three
+        // come one after another, all within a few frames of the usual second.
+        using var rig = new DamageRig();
+        var cars = new List<Varek_Damage>();
+        for (int k = 0; k < 3; k++)
+        {
+            var root = Game.Content.Cars.CatalogueCars.Find(Game.Content.Cars.CatalogueCars.FamilySedan.Key)!.Build();
+            root.Transform.Position = rig.Car.Transform.Position + new Vector3(6f * (k + 1), 0f, 0f);
+            cars.Add(root.GetComponentInChildren<Varek_Damage>()!);
+        }
+        float started = Platform.Core.Time.Now;
+        var storedAt = new float[cars.Count];
+        while (Platform.Core.Time.Now - started < 2f && cars.Exists(d => !d.Stored))
+        {
+            var before = cars.ConvertAll(d => d.Stored);
+            rig.Host.Step();
+            int fresh = 0;
+            for (int k = 0; k < cars.Count; k++)
+                if (cars[k].Stored && !before[k]) { fresh++; storedAt[k] = Platform.Core.Time.Now - started; }
+            Assert.True(fresh <= 1, $"{fresh} cars collected in one frame");
+        }
+        foreach (float t in storedAt) Assert.InRange(t, 0.99f, 1.2f);
+    }
+}

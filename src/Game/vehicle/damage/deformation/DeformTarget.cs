@@ -14,6 +14,7 @@ public sealed class DeformTarget
     public readonly MeshFilter Filter;
     public readonly Transform Transform;
     public readonly Mesh Mesh;
+    /// <summary>The undented positions; shared by every car's copy of a template mesh, so never written.</summary>
     public readonly Vector3[] Original;
     public readonly Vector3[] Deformed;
     public readonly float[] Depth;
@@ -31,22 +32,32 @@ public sealed class DeformTarget
         Transform = filter.Transform;
         var shared = filter.SharedMesh!;
         int n = shared.VertexCount;
-        Original = new Vector3[n];
-        Deformed = new Vector3[n];
         Depth = new float[n];
         Moved = new byte[n];
         MovedBlock = new byte[(n + DeformMeshJob.BatchSize - 1) / DeformMeshJob.BatchSize];
-        ReadMeshVertices(shared, Original, Deformed);
+        // The object's own copy, so denting this car leaves every other copy of the mesh alone.
+        Mesh = filter.Mesh!;
+        Mesh.Dynamic = true;
+        if (!ReferenceEquals(Mesh, shared) && Mesh.Normals.Length == n && shared.Normals.Length == n)
+        {
+            // A fresh copy of a template mesh, normals as authored: its undented shape is every such car's.
+            Normals = DentNormals.ForCopyOf(shared);
+            Original = Normals.Undented;
+            Deformed = (Vector3[])Original.Clone();
+        }
+        else
+        {
+            Original = new Vector3[n];
+            Deformed = new Vector3[n];
+            ReadMeshVertices(Mesh, Original, Deformed);
+            if (Mesh.Normals.Length != n) Mesh.RecalculateNormals();
+            Normals = new DentNormals(Mesh, Original);
+        }
         if (n > 0)
         {
             min = max = Original[0];
             foreach (var v in Original) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         }
-        // The object's own copy, so denting this car leaves every other copy of the mesh alone.
-        Mesh = filter.Mesh!;
-        Mesh.Dynamic = true;
-        if (Mesh.Normals.Length != n) Mesh.RecalculateNormals();
-        Normals = new DentNormals(Mesh, Original);
         shownNormals = Normals.Authored.ToArray();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Rendering;
 
 namespace Game.Vehicle.Damage.Deformation;
@@ -36,6 +37,47 @@ public sealed class DentNormals
         for (int i = 0; i < n; i++) undentedFaceNormal[i] = FaceNormal(i, undented);
         if (mesh.Normals.Length != n) Array.Copy(undentedFaceNormal, authored, n);
         affected = new byte[n];
+        Undented = undented;
+    }
+
+    // Another car's copy of the same template mesh: the table and both sets of normals are the template's.
+    DentNormals(DentNormals template)
+    {
+        triangles = template.triangles;
+        start = template.start;
+        tris = template.tris;
+        authored = template.authored;
+        undentedFaceNormal = template.undentedFaceNormal;
+        Undented = template.Undented;
+        affected = new byte[Undented.Length];
+    }
+
+    /// <summary>The undented positions these normals were worked out from (shared by every copy of a template mesh).</summary>
+    public Vector3[] Undented { get; }
+
+    // Per template mesh, what every car's copy of it shares, read only after it is made; kept while the mesh lives.
+    static readonly ConditionalWeakTable<Mesh, Kept> ByTemplate = new();
+
+    sealed class Kept(DentNormals normals, int version)
+    {
+        public readonly DentNormals Normals = normals;
+        public readonly int Version = version;
+    }
+
+    /// <summary>
+    /// Normals for a car's own copy of a template mesh that shows the template's normals: the vertex table, the
+    /// undented positions and normals are worked out the first time and shared (each car keeps only its own
+    /// marks), instead of every car of a template building the same ones at its start. Main thread.
+    /// </summary>
+    public static DentNormals ForCopyOf(Mesh template)
+    {
+        int n = template.VertexCount;
+        if (!ByTemplate.TryGetValue(template, out var kept) || kept.Version != template.Version || kept.Normals.Undented.Length != n)
+        {
+            kept = new Kept(new DentNormals(template, (Vector3[])template.Vertices.Clone()), template.Version);
+            ByTemplate.AddOrUpdate(template, kept);
+        }
+        return new DentNormals(kept.Normals);
     }
 
     /// <summary>The authored normals, to put back on repair.</summary>

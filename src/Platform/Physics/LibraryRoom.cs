@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Room in a library body's own bookkeeping of its contacts, joints, the bodies it touches and its island, made with the
+/// body: the library grows these sets on the body's first contact (a car's first crash, a wall's first car),
+/// inside the step. The sets are the library's internals; the accessors fail loudly if a library update renames them.
+/// </summary>
+internal static class LibraryRoom
+{
+    // A static body only meets moving ones; a moving one may hang several jointed parts and touch a pile-up.
+    const int StaticContacts = 4, Contacts = 16, Constraints = 16, Connections = 16, IslandBodies = 16;
+
+    /// <param name="moving">A moving body (or one made ahead for one): room for joints, touching bodies and its island too.</param>
+    public static void Make(JBody body, bool moving)
+    {
+        if (!moving)
+        {
+            ContactsOf(body).EnsureCapacity(StaticContacts);
+            return;
+        }
+        ContactsOf(body).EnsureCapacity(Contacts);
+        ConstraintsOf(body).EnsureCapacity(Constraints);
+        var touching = ConnectionsOf(body);
+        if (touching.Capacity < Connections) touching.Capacity = Connections;
+        BodiesOf(body.Island).EnsureCapacity(IslandBodies);
+    }
+
+    /// <summary>The world's fixed body holds the joints of everything tied to the world (street props).</summary>
+    public static void MakeForWorld(JBody nullBody, int joints) => ConstraintsOf(nullBody).EnsureCapacity(joints * 2);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    static extern ref HashSet<JBody> BodiesOf(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactsOf(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
+    static extern ref HashSet<Constraint> ConstraintsOf(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<JBody> ConnectionsOf(JBody body);
+}
