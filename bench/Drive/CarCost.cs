@@ -125,10 +125,11 @@ public static class CarCost
 
     // A grid round the player's car, every car on its own circle of ~20 m (circles that crossed piled the sedans
     // up where they met, and the pile grew the longer the bench ran), all on the plain asphalt: clear of the
-    // grass and gravel patches, the trailer and the hill. The nearest 50 places to the player's, which is one
-    // of them; the bench cars take the same places 600 m further on.
+    // grass and gravel patches, the trailer, the hill and the crash test site round the straight's start (cars
+    // that drove into its wall, fuel stop and hammer stood there at full throttle). The nearest 50 places to the
+    // player's, which is one of them; the bench cars take the same places 600 m further on.
     const float Spacing = 45f, BenchOffset = 600f;
-    static readonly Vector3 PlayerSlot = ProvingGround.SpawnPoint + new Vector3(-20f, 0f, 0f);
+    static readonly Vector3 PlayerSlot = ProvingGround.SpawnPoint + new Vector3(-20f, 0f, 450f);
 
     static List<Vector3> Slots()
     {
@@ -136,7 +137,7 @@ public static class CarCost
         for (int row = -3; row <= 5; row++)
             for (int col = 0; col < 6; col++)
             {
-                var p = new Vector3(-155f + col * Spacing, ProvingGround.SpawnPoint.Y, ProvingGround.SpawnPoint.Z + row * Spacing);
+                var p = new Vector3(-155f + col * Spacing, PlayerSlot.Y, PlayerSlot.Z + row * Spacing);
                 if (Vector3.Distance(p, PlayerSlot) > 1f) all.Add(p);
             }
         all.Sort((a, b) => Vector3.Distance(a, PlayerSlot).CompareTo(Vector3.Distance(b, PlayerSlot)));
@@ -145,10 +146,28 @@ public static class CarCost
 
     static List<Varek_CarController> SpawnSedans(DriveSession s)
     {
+        RequireClear(s, 0f);
+        RequireClear(s, BenchOffset);
         s.Place(s.Car, PlayerSlot, Quaternion.Identity);
         var cars = new List<Varek_CarController>();
         foreach (var at in Slots()) cars.Add(s.Spawn(at, Quaternion.Identity));
         return cars;
+    }
+
+    // Every car starts north and turns right, round a centre 20 m east of its place. Anything standing within
+    // 25 m of it (the ground's top is at 0, a patch's 1 cm up), trigger zones too, would stop cars or change
+    // their ground.
+    static void RequireClear(DriveSession s, float zOffset)
+    {
+        var found = new List<Platform.Physics.Collider>();
+        foreach (var at in Slots())
+        {
+            var centre = at + new Vector3(20f, 1.505f - at.Y, zOffset);
+            Platform.Physics.Physics.OverlapBox(centre, new Vector3(25f, 1.5f, 25f), Quaternion.Identity, found, triggers: Platform.Physics.TriggerHits.Collide);
+            foreach (var c in found)
+                if (c.Transform.Root != s.Car.Transform)
+                    throw new InvalidOperationException($"{c.Object.Name} stands in the cars' circles near {centre}");
+        }
     }
 
     // Well clear of the sedans' field, so neither kind meets the other when both are on.
