@@ -63,6 +63,56 @@ static class AllocationTrace
         }
     }
 
+    /// <summary>
+    /// For a trace taken with the runtime's sample profiler on (add <c>Microsoft-DotNETCore-SampleProfiler:0:5</c>
+    /// to the config): for each marked stretch, the marking thread's samples (one a millisecond) by the methods
+    /// they were in, most first, and by leaf method.
+    /// </summary>
+    public static void PrintSamples(string file, int methods = 30)
+    {
+        var etlx = TraceLog.CreateFromEventPipeDataFile(file, null, new TraceLogOptions { ConversionLog = TextWriter.Null });
+        try
+        {
+            using var log = new TraceLog(etlx);
+            var inclusive = new Dictionary<string, int>();
+            var leaves = new Dictionary<string, int>();
+            string? window = null;
+            int thread = -1, samples = 0;
+            foreach (var e in log.Events)
+            {
+                if (e.ProviderName == "Bench-Marks")
+                {
+                    var name = (string)e.PayloadValue(0);
+                    if (e.EventName.StartsWith("Begin")) { window = name; thread = e.ThreadID; inclusive.Clear(); leaves.Clear(); samples = 0; }
+                    else
+                    {
+                        Console.WriteLine($"{name}: {samples} samples");
+                        foreach (var (m, n) in inclusive.OrderByDescending(kv => kv.Value).Take(methods)) Console.WriteLine($"{name}:   {n,4} in  {m}");
+                        foreach (var (m, n) in leaves.OrderByDescending(kv => kv.Value).Take(methods / 2)) Console.WriteLine($"{name}:   {n,4} leaf {m}");
+                        window = null;
+                    }
+                }
+                else if (window != null && e.ThreadID == thread && e.ProviderName == "Microsoft-DotNETCore-SampleProfiler")
+                {
+                    samples++;
+                    var seen = new HashSet<string>();
+                    bool leaf = true;
+                    for (var s = e.CallStack(); s != null; s = s.Caller)
+                    {
+                        var m = s.CodeAddress.FullMethodName;
+                        if (string.IsNullOrEmpty(m)) m = "?";
+                        if (leaf) { leaves[m] = leaves.GetValueOrDefault(m) + 1; leaf = false; }
+                        if (seen.Add(m)) inclusive[m] = inclusive.GetValueOrDefault(m) + 1;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            try { File.Delete(etlx); } catch (IOException) { }
+        }
+    }
+
     static void Report(string name, Dictionary<string, (long bytes, int count)> groups, int stacks)
     {
         Console.WriteLine($"{name}: {groups.Values.Sum(g => g.bytes)} bytes traced in {groups.Values.Sum(g => g.count)} objects");

@@ -8,9 +8,11 @@ namespace Bench.Worlds;
 /// <summary>
 /// The city as a player meets it: built in a process that has built nothing before (the bench starts itself
 /// again for it), then its first 300 physics steps timed one by one, the worst against the median; then built
-/// once more in a later start, which has the runtime's record of the methods the first compiled.
+/// once more in a later start, which has the runtime's record of the methods the first compiled. The first start
+/// goes on to step 3000 with the car parked, to show whether a slow step comes back later in play.
 /// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first); world cold [--compiled] alone measures
-/// this process (--compiled: the methods the main thread compiles in each slow step, by name).
+/// this process (--compiled: the methods the main thread compiles in each slow step, by name; --marked: each of the
+/// first steps marked for a trace, see <see cref="AllocationTrace"/>).
 /// </summary>
 public static class ColdCity
 {
@@ -83,6 +85,8 @@ public static class ColdCity
         if (later) { Console.WriteLine($"city build in {start}: {build:F0} ms"); return; }
         // --compiled: which methods the main thread compiles in the slow steps.
         using var watch = args.Contains("--compiled") ? new JitWatch() : null;
+        // --marked: each step marked for a trace of the process (see AllocationTrace): its allocations by stack.
+        bool marked = args.Contains("--marked");
         var stepStart = new DateTime[Steps + 1];
         var times = new double[Steps];
         var compiling = new double[Steps];
@@ -98,7 +102,9 @@ public static class ColdCity
             long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
             stepStart[i] = DateTime.UtcNow;
             clock.Restart();
+            if (marked) AllocationTrace.Begin($"step {i + 1}");
             host.Step();
+            if (marked) AllocationTrace.End($"step {i + 1}");
             stepStart[i + 1] = DateTime.UtcNow;
             times[i] = clock.Elapsed.TotalMilliseconds;
             allocated[i] = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
@@ -122,5 +128,39 @@ public static class ColdCity
         var heavy = Enumerable.Range(0, Steps).Where(i => allocated[i] > 1 << 20).Select(i => $"{i + 1} ({allocated[i] / 1048576.0:F1} MB)");
         Console.WriteLine($"city first {Steps} steps allocated {allocated.Sum() / 1048576.0:F1} MB, steps over 1 MB: {string.Join(", ", heavy)}");
         Console.WriteLine($"city first {Steps} steps, garbage collections: {collections.Sum()} (in steps {string.Join(", ", Enumerable.Range(0, Steps).Where(i => collections[i] > 0).Select(i => $"{i + 1} gen {generation[i]}"))}), compiling on the main thread {compiling.Sum():F0} ms");
+        Later(host, median, marked);
+    }
+
+    const int LaterSteps = 3000;
+
+    // The same player's car, parked, for the rest of the first minute: whether a slow step comes back later in
+    // play, when traffic cars leave and come on again round it (against the first steps' median).
+    static void Later(HeadlessHost host, double firstMedian, bool marked)
+    {
+        var traffic = Platform.Traffic.TrafficStarter.Current;
+        int spawnsBefore = traffic == null ? 0 : traffic.Stats.Spawns;
+        int n = LaterSteps - Steps;
+        var times = new double[n];
+        var allocated = new long[n];
+        var clock = new Stopwatch();
+        for (int i = 0; i < n; i++)
+        {
+            long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+            clock.Restart();
+            if (marked) AllocationTrace.Begin($"step {i + Steps + 1}");
+            host.Step();
+            if (marked) AllocationTrace.End($"step {i + Steps + 1}");
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            allocated[i] = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
+        }
+        var sorted = times.Order().ToArray();
+        double median = sorted[n / 2];
+        int worst = Array.IndexOf(times, sorted[^1]);
+        int spawns = traffic == null ? 0 : traffic.Stats.Spawns - spawnsBefore;
+        Console.WriteLine($"city steps {Steps + 1}-{LaterSteps}: median {median:F2} ms, worst {sorted[^1]:F2} ms (step {worst + Steps + 1}), worst over the first {Steps}' median {sorted[^1] / firstMedian:F1}, traffic cars put on the road {spawns}");
+        var slow = Enumerable.Range(0, n).Where(i => times[i] > 4 * firstMedian).Select(i => $"{i + Steps + 1} ({times[i]:F0} ms)");
+        Console.WriteLine($"city steps {Steps + 1}-{LaterSteps} over four times the first {Steps}' median: {string.Join(", ", slow)}");
+        var heavy = Enumerable.Range(0, n).Where(i => allocated[i] > 1 << 20).Select(i => $"{i + Steps + 1} ({allocated[i] / 1048576.0:F1} MB)");
+        Console.WriteLine($"city steps {Steps + 1}-{LaterSteps} allocated {allocated.Sum() / 1048576.0:F1} MB, steps over 1 MB: {string.Join(", ", heavy)}");
     }
 }

@@ -18,7 +18,8 @@ namespace Bench.Worlds;
 /// time per frame (median and worst of 600), against the proving ground.
 /// Verb: world [parked] [headless | drawn | census] [city | highway] [--frames N] [--traffic N] (census: what a street-level frame draws, by kind; parked: the car stands still while
 /// headless frames are timed; city or highway: that world only, beside the proving ground; --traffic: that many traffic cars).
-/// world tracefile FILE: the measured drawn frames' allocations by stack, from a trace of a run (see <see cref="AllocationTrace"/>).
+/// world tracefile FILE: the measured drawn frames' allocations by stack, from a trace of a run (see <see cref="AllocationTrace"/>);
+/// world samplefile FILE: where the marked stretches' time goes, from a trace with the sample profiler on.
 /// world cold: the city built in a fresh process and its first steps (see <see cref="ColdCity"/>); world hash: a fingerprint of the built city.
 /// </summary>
 public static class WorldBench
@@ -29,6 +30,7 @@ public static class WorldBench
         if (args.Contains("cold")) { ColdCity.Measure(args); return; }
         if (args.Contains("hash")) { WorldHash.Run(); return; }
         if (args.Length > 1 && args[0] == "tracefile") { AllocationTrace.Print(args[1]); return; }
+        if (args.Length > 1 && args[0] == "samplefile") { AllocationTrace.PrintSamples(args[1]); return; }
         if (args.Contains("census")) { DrawCensus.Run(args); return; }
         if (!args.Contains("drawn")) ColdCity.RunFresh();
         GameSetup.Install();

@@ -10,7 +10,9 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class Collision
 {
-    ContactPoint[] contacts = new ContactPoint[4];
+    // Room for the most points a pair keeps, made with the record: a pair first touching a kerb or a wall with more
+    // points than it had grew the list inside the step.
+    readonly ContactPoint[] contacts = new ContactPoint[MaxContacts];
     int contactCount;
 
     /// <summary>The other collider.</summary>
@@ -67,12 +69,7 @@ public sealed class Collision
 
     internal void AddContact(in ContactPoint c)
     {
-        if (contactCount == contacts.Length)
-        {
-            if (contactCount >= MaxContacts) return;
-            Array.Resize(ref contacts, contactCount * 2);
-        }
-        contacts[contactCount++] = c;
+        if (contactCount < contacts.Length) contacts[contactCount++] = c;
     }
 
     /// <summary>A pair on a triangle mesh can touch many triangles; more points add little.</summary>

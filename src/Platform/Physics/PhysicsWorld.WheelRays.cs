@@ -9,7 +9,8 @@ internal sealed partial class PhysicsWorld
     // One body's wheel rays, cast together (see GroundFor).
     WheelCollider[] batchWheels = new WheelCollider[8];
     RayHit[] batchHits = new RayHit[8];
-    readonly List<IDynamicTreeProxy> wheelCandidates = new();
+    // Sized for a car's wheel box over a street's kerbs, walls and props: grown mid-drive, it allocated.
+    readonly List<IDynamicTreeProxy> wheelCandidates = new(256);
 
     /// <summary>
     /// A wheel's ground ray, inside a step (bodies are already up to date): solid colliders only, own body skipped,

@@ -32,7 +32,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     // Room made with the world for bodies, colliders, wheels and joints joining it later, and library bodies
     // waiting for new bodies: a crash working panels loose, or the first props knocked in a street, grows nothing
     // inside the step.
-    const int RoomAhead = 256, SpareBodies = 16;
+    const int RoomAhead = 256, SpareBodies = 16, TouchingIslands = 64;
 
     public PhysicsWorld(int substeps)
     {
@@ -49,9 +49,10 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     }
 
     /// <summary>
-    /// The library grows its contact bookkeeping (contact lists, pair map, pools of contacts and islands) as new
-    /// touching pairs appear and islands split. Two clusters of boxes overlapping in every pair, stepped once and
-    /// taken out again with a few more bodies, leave that room behind for the first crashes of the game.
+    /// The library grows its contact bookkeeping (contact lists, pair map, pools of contacts and islands, its lists
+    /// of islands to solve, to put to sleep and of contacts broken) as new touching pairs appear, islands split, sleep
+    /// and part. Two clusters of boxes overlapping in every pair, and many pairs touching apart that fall asleep and
+    /// are parted together, stepped and taken out again, leave that room behind for the crashes of the game.
     /// </summary>
     static void GrowContactStorage(World w)
     {
@@ -77,10 +78,31 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             w.CreateConstraint<PointOnPlane>(a, b).Initialize(JVector.UnitX, JVector.Zero, JVector.Zero, LinearLimit.Fixed);
             w.CreateConstraint<PointOnLine>(a, b).Initialize(JVector.UnitX, JVector.Zero, JVector.Zero, LinearLimit.Fixed);
         }
+        // A pile-up's wrecks come to rest apart, an island of contacts each, and are pulled apart again together:
+        // pairs of boxes touching on their own, then all parted in one step, leave room for as many islands and breaks.
+        var pairs = new Jitter2.Dynamics.RigidBody[TouchingIslands * 2];
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            pairs[i] = w.CreateRigidBody();
+            pairs[i].AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+            pairs[i].AffectedByGravity = false;
+            pairs[i].Position = new JVector(i / 2 * 4f, 100f + i % 2 * 0.5f, 0f);
+        }
+        w.Step(0.01f, multiThread: false);
+        // They settle and fall asleep together, and are woken and parted together.
+        foreach (var body in pairs) { body.Velocity = JVector.Zero; body.DeactivationTime = TimeSpan.Zero; }
+        w.Step(0.01f, multiThread: false);
+        w.Step(0.01f, multiThread: false);
+        for (int i = 1; i < pairs.Length; i += 2)
+        {
+            pairs[i].SetActivationState(true);
+            pairs[i].Position += new JVector(0f, 2f, 0f);
+        }
         w.Step(0.01f, multiThread: false);
         w.Remove(a);
         w.Remove(b);
         foreach (var body in more) w.Remove(body);
+        foreach (var body in pairs) w.Remove(body);
         w.Step(0.01f, multiThread: false);
     }
 
@@ -131,7 +153,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     {
         if (IsDisposed) return;
         if (rb.worldSlot >= 0) rb.Transform.AddWatch(null, -1);
-        RemoveAt(bodies, rb.worldSlot, static (b, i) => b.worldSlot = i);
+        RemoveAt(bodies, rb.worldSlot, SetBodySlot);
         rb.worldSlot = -1;
         var e = rb.entry;
         if (e is not null)
@@ -181,7 +203,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     {
         if (IsDisposed) return;
         if (c.worldSlot >= 0) c.Transform.AddWatch(null, -1);
-        RemoveAt(colliders, c.worldSlot, static (x, i) => x.worldSlot = i);
+        RemoveAt(colliders, c.worldSlot, SetColliderSlot);
         c.worldSlot = -1;
         if (c is MeshCollider or TerrainCollider) versioned.Remove(c);
         Detach(c);
@@ -287,6 +309,10 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         }
         subtreeBuffer.Clear();
     }
+
+    // Made with the type: a lambda's cached delegate is made at its first call, the frame a body or collider first leaves.
+    static readonly Action<RigidBody, int> SetBodySlot = static (b, i) => b.worldSlot = i;
+    static readonly Action<Collider, int> SetColliderSlot = static (c, i) => c.worldSlot = i;
 
     static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
     {

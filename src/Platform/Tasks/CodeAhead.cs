@@ -100,6 +100,17 @@ public static class CodeAhead
         if (byValueOnly && !Array.Exists(t.GetGenericArguments(), a => a.IsValueType)) return;
         bool fresh;
         lock (held) fresh = held.Add(t);
-        if (fresh) Declared(t);
+        if (!fresh) return;
+        Declared(t);
+        if (!byValueOnly) foreach (var a in t.GetGenericArguments()) Comparer(a);
+    }
+
+    // A held list's Remove, IndexOf and Contains make the element type's default comparer at their first call
+    // (a few dozen bytes, in the frame a body or shape first leaves the world): made here instead.
+    static void Comparer(Type element)
+    {
+        if (element.IsPointer || element.IsByRefLike || element.ContainsGenericParameters) return;
+        try { typeof(EqualityComparer<>).MakeGenericType(element).GetProperty("Default")!.GetValue(null); }
+        catch (Exception) { }
     }
 }

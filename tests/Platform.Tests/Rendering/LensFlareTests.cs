@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Hosts;
 using Platform.Mathx;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Rendering.Effects;
 using Platform.Scene;
@@ -69,6 +70,27 @@ public class LensFlareTests
         flare.Enabled = true;
         host.Step(20); // fades back in from hidden
         Assert.Equal(1f, flare.DrawnBrightness, 3);
+    }
+
+    [Fact]
+    public void AFlareFirstSeenLongAfterItsSceneStartedCostsNoAllocationInThatFrame()
+    {
+        // A lamp switched on a minute into play: its sight lines, sprite and drawn quad were made with the scene,
+        // not in the frame it first shows (a street of scenery binned then was a spike of megabytes).
+        using var host = new HeadlessHost(1f / 60f);
+        var flare = Scene();
+        flare.Brightness = 0f;
+        for (int i = 0; i < 300; i++) Box(new Vector3(i % 20 * 3f - 30f, 0, 15f + i / 20 * 3f), Vector3.One).Static = true;
+        var car = new SceneObject("car");
+        car.AddComponent<RigidBody>().IsKinematic = true;
+        Box(new Vector3(3, 0, 6), new Vector3(2, 1.4f, 4), parent: car.Transform);
+        host.Step(30);
+        flare.Brightness = 1f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(1);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(flare.DrawnBrightness > 0f);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

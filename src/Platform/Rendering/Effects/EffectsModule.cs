@@ -28,6 +28,11 @@ public sealed class EffectsModule : EngineModule
 
     internal static EffectsModule For(Engine engine) => engine.Module<EffectsModule>();
 
+    // Set until the first frame of a scene has made the flares' sight lines ready.
+    bool sceneStarting = true;
+
+    public override void OnSceneUnloading(Scene.Scene scene) => sceneStarting = true;
+
     /// <summary>
     /// A system made in this engine: the stepped list gets room for it now, so a car's sparks or smoke waking for the
     /// first time mid-drive find the list already grown.
@@ -86,6 +91,13 @@ public sealed class EffectsModule : EngineModule
         for (int i = 0; i < decals.Count; i++) decals[i].FollowIfMoved();
         for (int i = 0; i < discs.Count; i++) discs[i].Refresh();
         Occlusion.BeginFrame();
+        if (sceneStarting)
+        {
+            sceneStarting = false;
+            Occlusion.Prepare();
+            // The flare sprite is made with the scene too, not when the first lamp is seen.
+            _ = EffectTextures.Flare;
+        }
         // Walked backwards: a flare switched down to nothing leaves the list (its brightness setter puts it back).
         for (int i = flares.Count - 1; i >= 0; i--)
             if (!flares[i].Step(dt, cam, Occlusion)) Remove(flares[i]);

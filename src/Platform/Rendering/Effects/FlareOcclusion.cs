@@ -20,6 +20,16 @@ internal sealed class FlareOcclusion
 
     public void BeginFrame() => built = false;
 
+    /// <summary>
+    /// Everything this frame's scene has binned and every live renderer given its slot, whether or not a flare
+    /// looks: done in the first frame of a scene, while the player waits for it, so the frame a lamp's flare is
+    /// first seen minutes into play costs what any other does.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!built) Build();
+    }
+
     void Build()
     {
         built = true;

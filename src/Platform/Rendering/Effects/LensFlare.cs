@@ -57,6 +57,15 @@ public sealed class LensFlare : Component
     {
         module = EffectsModule.For(Engine.Current);
         module.Add(this);
+        // Its quad and drawn object from the start, hidden, rather than in the frame it is first seen.
+        if (proxy is null)
+        {
+            quad = new DynamicMeshBuffer(Name + " flare", 4, 6);
+            material = new Material(Name + " flare") { Unlit = true, DoubleSided = true, Blend = BlendMode.Additive, Smoothness = 0f };
+            proxy = new EffectProxy(Name + " (flare)", quad.Mesh, material);
+        }
+        proxy.Ensure(Object.Layer);
+        proxy.Visible = false;
     }
 
     protected internal override void OnDisabled()
@@ -115,12 +124,7 @@ public sealed class LensFlare : Component
 
     void Draw(Camera cam, Vector3 camPos, Vector3 toFlare, float z)
     {
-        if (proxy is null)
-        {
-            quad = new DynamicMeshBuffer(Name + " flare", 4, 6);
-            material = new Material(Name + " flare") { Unlit = true, DoubleSided = true, Blend = BlendMode.Additive, Smoothness = 0f };
-            proxy = new EffectProxy(Name + " (flare)", quad.Mesh, material);
-        }
+        if (proxy is null) return;
         material!.Texture = Texture ?? EffectTextures.Flare;
         float b = DrawnBrightness;
         material.Color = new Color(Color.R * b, Color.G * b, Color.B * b, MathF.Min(1f, Color.A));
