@@ -39,6 +39,7 @@ public partial class Varek_WheelCollider
     protected override void OnEnabled()
     {
         base.OnEnabled();
+        skidSourceQuiet = false; // the source may start again as the car comes back on
         ApplyFixedWheelSettings();
     }
 

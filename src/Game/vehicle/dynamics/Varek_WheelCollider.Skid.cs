@@ -11,6 +11,8 @@ public partial class Varek_WheelCollider
     /// <summary>The looping skid sound under the vehicle root, made before the first frame.</summary>
     [NonSerialized] public Platform.Audio.AudioSource? skidAudioSource;
     [NonSerialized] public Platform.Audio.AudioClip? skidClip;
+    // The skid source was last left silent, at pitch 1 and stopped (see SkidAudio).
+    [NonSerialized] bool skidSourceQuiet;
 
     /// <summary>A looping 3-D source for the skid sound, silent until the tyre slips.</summary>
     internal void CreateSkidAudio()
@@ -53,10 +55,20 @@ public partial class Varek_WheelCollider
     internal void SkidAudio()
     {
         var g = GroundPreset();
+        bool slipping = g is not null && totalSlip > g.slip;
+        if (!slipping && skidSourceQuiet)
+        {
+            // Silent and stopped since the last step that did not slip: every write below would change nothing,
+            // so the source is left untouched (most wheels, most of the time).
+            skidAudioVolume = 0f;
+            skidAudioPitch = 1f;
+            bumpForce = wheelHit.Force - oldForce;
+            oldForce = wheelHit.Force;
+            return;
+        }
         var body = Body;
         var source = skidAudioSource;
         bool live = source != null;
-        bool slipping = g is not null && totalSlip > g.slip;
         if (slipping)
         {
             skidClip = g!.groundSound;
@@ -81,6 +93,7 @@ public partial class Varek_WheelCollider
             source.Pitch = skidAudioPitch;
             if (!slipping && skidAudioVolume <= 0.05f && source.IsPlaying) source.Stop();
         }
+        skidSourceQuiet = !slipping && live;
         bumpForce = wheelHit.Force - oldForce;
         oldForce = wheelHit.Force;
     }

@@ -111,6 +111,38 @@ public class WheelTests
         Assert.Equal(pitch, w.skidAudioSource.Pitch, 3);
     }
 
+    /// <summary>
+    /// A skid dies away and stops when the slip ends, and sounds again at the next slip however long the wheel
+    /// was quiet; a car switched off and on again stops a skid source its enable started, at the first step.
+    /// </summary>
+    [Fact]
+    public void ASkidStopsWithTheSlipAndSoundsAgainAtTheNext()
+    {
+        using var rig = new CarRig();
+        var w = rig.Front.leftWheelCollider!;
+        var g = w.VarekGroundMaterials!.Preset(w.groundIndex)!;
+        var source = w.skidAudioSource!;
+        rig.Car.Rigid!.Velocity = new System.Numerics.Vector3(0f, 0f, 10f);
+        for (int round = 0; round < 2; round++)
+        {
+            w.totalSlip = g.slip + 0.5f;
+            w.SkidAudio();
+            Assert.True(source.IsPlaying, $"round {round}: no skid");
+            Assert.Equal(0.5f * g.volume, source.Volume, 3);
+            w.totalSlip = 0f;
+            for (int i = 0; i < 3; i++) w.SkidAudio();
+            Assert.False(source.IsPlaying, $"round {round}: the skid played on");
+            Assert.Equal(0f, source.Volume);
+        }
+
+        source.PlayOnStart = true;
+        rig.Car.Object.SetActive(false);
+        rig.Car.Object.SetActive(true);
+        Assert.True(source.IsPlaying);
+        w.SkidAudio();
+        Assert.False(source.IsPlaying, "the source the enable started kept playing");
+    }
+
     [Fact]
     public void BumpForceIsTheChangeOfTheSuspensionForce()
     {
