@@ -65,6 +65,15 @@ public sealed class WheelSetter : Component
             if (controller.speed > 10f) brakeGlow = MathF.Min(maxEmissionIntensity, brakeGlow + heatUpSpeed * dt);
         }
         else brakeGlow = MathF.Max(0f, brakeGlow - coolDownSpeed * dt);
-        if (brakeDiscRenderer != null && brakeDiscRenderer.Material is { } m) m.Emission = new Color(brakeGlow * 0.25f, 0.02f * brakeGlow, 0f);
+        // A cold disc stays cold most of the time: its material is written only when the glow changed.
+        if (brakeDiscRenderer != null && brakeDiscRenderer.Material is { } m && (brakeGlow != writtenGlow || !ReferenceEquals(m, writtenTo)))
+        {
+            m.Emission = new Color(brakeGlow * 0.25f, 0.02f * brakeGlow, 0f);
+            writtenGlow = brakeGlow;
+            writtenTo = m;
+        }
     }
+
+    [NonSerialized] float writtenGlow = float.NaN;
+    [NonSerialized] Material? writtenTo;
 }
