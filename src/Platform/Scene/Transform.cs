@@ -20,8 +20,11 @@ public sealed partial class Transform
     // costs the same however many parts hang below it, and a read walks the chain once, not once per level.
     bool worldDirty = true;
     int worldRevision, parentRevisionAtWorld;
-    Matrix4x4 localToWorld;
+    Matrix4x4 localToWorld, worldToLocal;
     Quaternion worldRotation;
+    // The world pose the inverse was made from: children placed in world terms read it again and again.
+    int worldToLocalRevision;
+    bool worldToLocalMade;
 
     internal Transform(SceneObject owner) { Object = owner; }
 
@@ -117,7 +120,21 @@ public sealed partial class Transform
     }
 
     public Matrix4x4 LocalToWorld { get { EnsureWorld(); return localToWorld; } }
-    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, inverted once per world pose however often it is read.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            EnsureWorld();
+            if (worldToLocalRevision != worldRevision || !worldToLocalMade)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                worldToLocalRevision = worldRevision;
+                worldToLocalMade = true;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Mathx.Rotation.LookRotation(value, Vector3.UnitY); }
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);

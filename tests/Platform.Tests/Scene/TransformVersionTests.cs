@@ -60,6 +60,7 @@ public class TransformVersionTests
         trailer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
         _ = wheel.Transform.Position;
         _ = wheel.Transform.Rotation;
+        _ = wheel.Transform.WorldToLocal;
 
         switch (change)
         {
@@ -85,5 +86,8 @@ public class TransformVersionTests
         Assert.True(Vector3.Distance(expected.Translation, at) < 1e-4f, $"{change}: {at}, expected {expected.Translation}");
         var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, expected));
         Assert.True(Vector3.Distance(forward, wheel.Transform.Forward) < 1e-4f, $"{change}: forward {wheel.Transform.Forward}, expected {forward}");
+        // Its inverse too: a point a metre ahead of the wheel in the world is a metre ahead in its own frame.
+        var ahead = wheel.Transform.InverseTransformPoint(expected.Translation + Vector3.TransformNormal(Vector3.UnitZ, expected));
+        Assert.True(Vector3.Distance(ahead, Vector3.UnitZ) < 1e-4f, $"{change}: {ahead} in the wheel's frame");
     }
 }
