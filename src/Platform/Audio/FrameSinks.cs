@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Platform.Audio;
@@ -78,26 +80,32 @@ internal readonly struct BusSink(float[] busL, float[] busR, float startL, float
         var br = busR.AsSpan(0, to);
         float sL = startL, dL = stepL, sR = startR, dR = stepR;
         int i = from;
-        if (Vector128.IsHardwareAccelerated)
+        // The samples are read unchecked below, so the run is first held to the clip with a frame to spare
+        // (the product and the running sum of the steps differ in the last bits only).
+        if (Vector128.IsHardwareAccelerated && pos >= 0 && pos + (to - from) * step + 2 < d.Length)
         {
             // Four frames at a time: the positions one after another as below (bit for bit), the
             // interpolation, the gain ramp and the sums lane by lane, each the same sum as one frame's.
             var vsL = Vector128.Create(sL); var vdL = Vector128.Create(dL);
             var vsR = Vector128.Create(sR); var vdR = Vector128.Create(dR);
+            ref float s0 = ref MemoryMarshal.GetArrayDataReference(d);
+            ref float l0 = ref MemoryMarshal.GetReference(bl);
+            ref float r0 = ref MemoryMarshal.GetReference(br);
+            // Frame indices as floats: exact while they count up by four (a block is far below 2^24 frames).
+            var at = Vector128.ConvertToSingle(Vector128.Create(i, i + 1, i + 2, i + 3));
+            var four = Vector128.Create(4f);
             for (; i + 4 <= bl.Length; i += 4)
             {
                 double p0 = pos, p1 = p0 + step, p2 = p1 + step, p3 = p2 + step;
                 pos = p3 + step;
                 int j0 = (int)p0, j1 = (int)p1, j2 = (int)p2, j3 = (int)p3;
                 var t = Vector128.Create((float)(p0 - j0), (float)(p1 - j1), (float)(p2 - j2), (float)(p3 - j3));
-                var a = Vector128.Create(d[j0], d[j1], d[j2], d[j3]);
-                var b = Vector128.Create(d[j0 + 1], d[j1 + 1], d[j2 + 1], d[j3 + 1]);
+                var a = Vector128.Create(Unsafe.Add(ref s0, j0), Unsafe.Add(ref s0, j1), Unsafe.Add(ref s0, j2), Unsafe.Add(ref s0, j3));
+                var b = Vector128.Create(Unsafe.Add(ref s0, j0 + 1), Unsafe.Add(ref s0, j1 + 1), Unsafe.Add(ref s0, j2 + 1), Unsafe.Add(ref s0, j3 + 1));
                 var x = a + (b - a) * t;
-                var at = Vector128.ConvertToSingle(Vector128.Create(i, i + 1, i + 2, i + 3));
-                var l = bl.Slice(i, 4);
-                var r = br.Slice(i, 4);
-                (Vector128.Create((ReadOnlySpan<float>)l) + x * (vsL + vdL * at)).CopyTo(l);
-                (Vector128.Create((ReadOnlySpan<float>)r) + x * (vsR + vdR * at)).CopyTo(r);
+                (Vector128.LoadUnsafe(ref l0, (nuint)i) + x * (vsL + vdL * at)).StoreUnsafe(ref l0, (nuint)i);
+                (Vector128.LoadUnsafe(ref r0, (nuint)i) + x * (vsR + vdR * at)).StoreUnsafe(ref r0, (nuint)i);
+                at += four;
             }
         }
         for (; i < bl.Length; i++)
