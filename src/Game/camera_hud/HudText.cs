@@ -4,9 +4,9 @@ namespace Game.CameraHud;
 
 /// <summary>
 /// Whole-number and gear readouts for the HUD texts. The strings of the whole numbers a speed or rpm
-/// readout shows are built together on first use and shared by every readout, so a frame allocates
-/// nothing even while the rpm climbs through values not shown before. Numbers round half away from zero
-/// and never show "-0". Main thread (the HUD); the table lives for the process.
+/// readout shows are built together with the first readout (as its HUD is built) and shared by every
+/// readout, so a frame allocates nothing even while the rpm climbs through values not shown before.
+/// Numbers round half away from zero and never show "-0". Main thread (the HUD); the table lives for the process.
 /// </summary>
 public sealed class HudText
 {
@@ -16,6 +16,9 @@ public sealed class HudText
     static string[]? wholes;
     int last = int.MinValue;
     string text = "";
+
+    // The table comes with the first readout, not in the frame the first number is shown (the car's arrival).
+    public HudText() => wholes ??= BuildWholes();
 
     /// <summary>The value with format "F0" in the invariant culture (a minus sign when negative).</summary>
     public string Rounded(float value) => Whole(float.IsFinite(value) ? (int)MathF.Round(value, MidpointRounding.AwayFromZero) : 0);
@@ -32,7 +35,7 @@ public sealed class HudText
     static string Format(int value)
     {
         if (value < CachedMin || value > CachedMax) return value.ToString(CultureInfo.InvariantCulture);
-        return (wholes ??= BuildWholes())[value - CachedMin];
+        return wholes![value - CachedMin];
     }
 
     static string[] BuildWholes()

@@ -29,6 +29,19 @@ public sealed class Mesh
 
     public int VertexCount => Vertices.Length;
 
+    // The mesh this one was copied from and both versions at the time.
+    [NonSerialized] Mesh? copiedFrom;
+    [NonSerialized] int copiedFromVersion, versionAtCopy;
+
+    /// <summary>
+    /// The mesh this one is a copy of while neither has changed since (a copy of a copy names the first), so what
+    /// is worked out once from the original holds for every such copy; null otherwise. A change is known by its
+    /// <see cref="MarkChanged()"/>, as the renderer knows it.
+    /// </summary>
+    public Mesh? Original =>
+        copiedFrom is not null && Version == versionAtCopy && copiedFrom.Version == copiedFromVersion
+        && copiedFrom.VertexCount == VertexCount && copiedFrom.Triangles.Length == Triangles.Length ? copiedFrom : null;
+
     public void MarkChanged()
     {
         Version++;
@@ -101,6 +114,10 @@ public sealed class Mesh
         m.Version = 0;
         m.gpuCopy = null;
         m.MarkChanged();
+        var source = Original ?? this;
+        m.copiedFrom = source;
+        m.copiedFromVersion = source.Version;
+        m.versionAtCopy = m.Version;
         return m;
     }
 }

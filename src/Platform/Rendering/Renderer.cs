@@ -13,6 +13,8 @@ public abstract class Renderer : Component
     [NonSerialized] internal int liveIndex = -1;
     // Where the flares' occlusion keeps what it saw of this renderer.
     [NonSerialized] internal int flareSlot = -1;
+    // Its box among the flares' static scenery, when it has one.
+    [NonSerialized] internal int flareStatic = -1;
     [NonSerialized] internal RenderScene.Entry? sceneEntry;
     // Set by the object's LodGroup (a copy's group points at the copy's renderers).
     internal LodGroup? lodGroup;

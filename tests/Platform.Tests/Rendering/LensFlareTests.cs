@@ -142,7 +142,7 @@ public class LensFlareTests
     {
         // Boxes of every size from kerb stones to a block-long wall, half of them static scenery, and lines of
         // every length and slope: the binned answer must be the one a test of every box gives, also after
-        // scenery is added and removed and the moving boxes move between frames.
+        // scenery is added, removed and knocked over and the moving boxes move between frames.
         using var host = new HeadlessHost(1f / 60f);
         var rng = new Random(7);
         var boxes = new List<MeshRenderer>();
@@ -157,7 +157,8 @@ public class LensFlareTests
         }
         for (int i = 0; i < 400; i++) boxes.Add(RandomBox(i));
         var occlusion = new FlareOcclusion();
-        for (int frame = 0; frame < 3; frame++)
+        MeshRenderer? falling = null;
+        for (int frame = 0; frame < 5; frame++)
         {
             occlusion.BeginFrame();
             int blocked = 0;
@@ -179,6 +180,9 @@ public class LensFlareTests
                 Objects.Destroy(boxes[gone].Object);
                 boxes.RemoveAt(gone);
             }
+            // A piece of scenery knocked over moves for a frame, then is scenery again where it came to rest.
+            if (falling != null) { falling.Static = true; falling = null; }
+            else { falling = boxes.Find(b => b.Static)!; falling.Static = false; }
             foreach (var r in boxes)
                 if (!r.Static) r.Transform.Position += new Vector3(rng.NextSingle() * 40f - 20f, 0f, rng.NextSingle() * 40f - 20f);
             host.Step();

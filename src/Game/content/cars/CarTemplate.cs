@@ -4,6 +4,7 @@ using Game.Vehicle.Dynamics;
 using Game.Vehicle.Effects;
 using Platform.Mathx;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Scene;
 
 namespace Game.Content.Cars;
@@ -100,8 +101,24 @@ public static class CarTemplate
         Game.Content.Tuning.CarTuningKit.Fit(root, s, carRoot, model);
         carRoot.damageController = Game.Vehicle.Damage.Deformation.CarDeformationKit.Fit(root, root.Transform.Find("Model")!);
         Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
+        PrepareDamageShapes(root);
         root.SetActive(true);
         return root;
+    }
+
+    /// <summary>
+    /// What every copy of the car works out from its meshes as its damage starts (the deformation's vertex table
+    /// and undented normals at the car's start, the damage's normals a second later) is worked out here, once,
+    /// with the template, while the world loads: a car's arrival then only copies.
+    /// </summary>
+    static void PrepareDamageShapes(SceneObject root)
+    {
+        foreach (var f in root.GetComponentsInChildren<MeshFilter>(includeInactive: true))
+            if (f.SharedMesh != null) Game.Vehicle.Damage.DamageMeshBuffers.Prepare(f.SharedMesh);
+        var loader = root.GetComponentInChildren<Game.GameFlow.MeshLoader>(includeInactive: true);
+        if (loader == null) return;
+        foreach (var f in loader.damageMeshFilter)
+            if (f != null && f.SharedMesh is { } m && m.Normals.Length == m.VertexCount) Game.Vehicle.Damage.Deformation.DentNormals.ForCopyOf(m);
     }
 
     static void SetUpDrivetrain(CarSpec s, Varek_Engine engine, Varek_Clutch clutch, Varek_Gearbox gearbox)

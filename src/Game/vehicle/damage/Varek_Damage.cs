@@ -170,7 +170,7 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
             if (mesh == null) { originalMeshData[i].meshVerts = Array.Empty<Vector3>(); continue; }
             mesh.Dynamic = true;
             originalMeshData[i].meshVerts = (Vector3[])mesh.Vertices.Clone();
-            buffers[i] = new DamageMeshBuffers(mesh);
+            buffers[i] = DamageMeshBuffers.For(mesh);
         }
         for (int i = 0; i < n; i++) damagedMeshData[i].meshVerts = (Vector3[])originalMeshData[i].meshVerts.Clone();
     }

@@ -8,7 +8,8 @@ namespace Platform.Rendering.Effects;
 /// meshes. Boxes are coarse but cheap; a flare ignores the renderers of its own hierarchy (the lamp's
 /// car always encloses its lamp). Static scenery is kept as world bounds, binned once and again only
 /// when a static renderer comes or goes (a city's thousands of buildings neither move nor hide, as
-/// static renderers promise); the rest is brought up to date once per frame on first use, each box
+/// static renderers promise: one that comes or goes, a lamp post knocked over and at rest again, leaves
+/// or joins without the rest binned again); the rest is brought up to date once per frame on first use, each box
 /// in the frame of the body that carries it (<see cref="MovingSolids"/>).
 /// </summary>
 internal sealed class FlareOcclusion
@@ -36,14 +37,44 @@ internal sealed class FlareOcclusion
         var all = Renderer.All;
         if (staticsVersion != Renderer.StaticVersion)
         {
+            bool binned = staticsVersion != -1;
             staticsVersion = Renderer.StaticVersion;
-            statics.Clear(all.Count);
-            for (int i = 0; i < all.Count; i++)
-                if (all[i].Static && EffectRenderers.IsSolid(all[i], out var mr, out _))
-                    statics.Add(mr.WorldBounds, mr.Transform.Root);
-            statics.Bin();
+            if (!binned || !UpdateStatics(all)) BinStatics(all);
         }
         movers.Update();
+    }
+
+    void BinStatics(IReadOnlyList<Renderer> all)
+    {
+        statics.Clear(all.Count);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Static && EffectRenderers.IsSolid(all[i], out var mr, out _))
+            {
+                all[i].flareStatic = statics.Count;
+                statics.Add(mr.WorldBounds, mr.Transform.Root, mr);
+            }
+        statics.Bin();
+    }
+
+    // The static scenery that went since the bin leaves the grid and what came joins it unbinned; false when so
+    // much changed that binning afresh is better.
+    bool UpdateStatics(IReadOnlyList<Renderer> all)
+    {
+        for (int k = 0; k < statics.Count; k++)
+        {
+            var r = statics.OwnerOf(k);
+            if (r is null || r.liveIndex >= 0 && r.Static && EffectRenderers.IsSolid(r, out _, out _)) continue;
+            statics.Drop(k);
+        }
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.Static || ReferenceEquals(statics.OwnerOf(r.flareStatic), r) || !EffectRenderers.IsSolid(r, out var mr, out _)) continue;
+            int k = statics.AddLate(mr.WorldBounds, mr.Transform.Root, mr);
+            if (k < 0) return false;
+            r.flareStatic = k;
+        }
+        return !statics.Crowded;
     }
 
     /// <summary>The frame a moving solid's box is kept in (for tests); null for anything else.</summary>

@@ -7,10 +7,11 @@ namespace Platform.Rendering.Effects;
 /// <summary>
 /// World boxes binned on a ground grid, so a sight line tests only those in the cells it crosses.
 /// Filled by <see cref="Clear"/>, <see cref="Add"/> and <see cref="Bin"/>; grown only past the most boxes it has held.
+/// Between bins a box may be dropped, and a few added late (tested one by one, not binned).
 /// </summary>
 internal sealed class SolidGrid
 {
-    struct Solid { public Vector3 Min, Max; public Transform Root; }
+    struct Solid { public Vector3 Min, Max; public Transform Root; public Renderer? Owner; public bool Gone; }
 
     // At most this many cells a side; a box spanning more cells than BigSpan is tested by every line.
     const int MaxCellsPerAxis = 128;
@@ -29,23 +30,53 @@ internal sealed class SolidGrid
     // The query that last tested each solid: a box in several crossed cells is tested once.
     int[] testedBy = new int[64];
     int query;
+    // Boxes added since the last bin, and boxes dropped.
+    const int LateRoom = 64;
+    readonly int[] late = new int[LateRoom];
+    int lateCount, goneCount;
     float originX, originZ, cellSize = 1f;
     int nx, nz;
 
     public int Count => count;
 
+    /// <summary>True when so many boxes were dropped that binning afresh is better.</summary>
+    public bool Crowded => goneCount * 4 > count;
+
+    /// <summary>The renderer box <paramref name="i"/> stands for, or null once dropped (or for a box given none).</summary>
+    public Renderer? OwnerOf(int i) => (uint)i < (uint)count && !solids[i].Gone ? solids[i].Owner : null;
+
+    /// <summary>Box <paramref name="i"/> no longer blocks anything.</summary>
+    public void Drop(int i)
+    {
+        if (solids[i].Gone) return;
+        solids[i].Gone = true;
+        goneCount++;
+    }
+
+    /// <summary>
+    /// A box after the grid was binned, tested by every line until the next bin; its index, or −1 when there is no
+    /// room left (bin afresh then).
+    /// </summary>
+    public int AddLate(in Bounds b, Transform root, Renderer owner)
+    {
+        if (lateCount == LateRoom || count == solids.Length || count >= testedBy.Length) return -1;
+        solids[count] = new Solid { Min = b.Min, Max = b.Max, Root = root, Owner = owner };
+        late[lateCount++] = count;
+        return count++;
+    }
+
     /// <summary>Empties the grid, with room for <paramref name="capacity"/> boxes (made at once, not doubled as a scene fills).</summary>
     public void Clear(int capacity)
     {
-        count = 0;
+        count = lateCount = goneCount = 0;
         if (solids.Length < capacity) solids = new Solid[capacity];
         minX = minZ = float.MaxValue; maxX = maxZ = float.MinValue;
     }
 
-    public void Add(in Bounds b, Transform root)
+    public void Add(in Bounds b, Transform root, Renderer? owner = null)
     {
         if (count == solids.Length) Array.Resize(ref solids, count * 2);
-        solids[count++] = new Solid { Min = b.Min, Max = b.Max, Root = root };
+        solids[count++] = new Solid { Min = b.Min, Max = b.Max, Root = root, Owner = owner };
         minX = MathF.Min(minX, b.Min.X); minZ = MathF.Min(minZ, b.Min.Z);
         maxX = MathF.Max(maxX, b.Max.X); maxZ = MathF.Max(maxZ, b.Max.Z);
     }
@@ -130,6 +161,7 @@ internal sealed class SolidGrid
         int all = ends.Length >= 32 ? -1 : (1 << ends.Length) - 1;
         int mask = 0;
         for (int i = 0; i < bigCount && mask != all; i++) mask |= Hits(big[i], from, ends, ignoreRoot, mask, ref refine);
+        for (int i = 0; i < lateCount && mask != all; i++) mask |= Hits(late[i], from, ends, ignoreRoot, mask, ref refine);
         if (mask == all) return mask;
 
         // The track of the first segment, widened to take in the others.
@@ -174,7 +206,7 @@ internal sealed class SolidGrid
         if (testedBy[i] == query) return 0;
         testedBy[i] = query;
         ref readonly var s = ref solids[i];
-        if (ignoreRoot is not null && ReferenceEquals(s.Root, ignoreRoot)) return 0;
+        if (s.Gone || ignoreRoot is not null && ReferenceEquals(s.Root, ignoreRoot)) return 0;
         int hit = 0;
         for (int e = 0; e < ends.Length; e++)
             if ((blocked & (1 << e)) == 0 && SegmentHitsBox(from, ends[e] - from, s.Min, s.Max)) hit |= 1 << e;

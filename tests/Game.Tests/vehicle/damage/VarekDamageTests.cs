@@ -178,4 +178,43 @@ public class DamageCollectionTests
         }
         foreach (float t in storedAt) Assert.InRange(t, 0.99f, 1.2f);
     }
+
+    [Fact]
+    public void ACarsStoredNormalsAreThoseOfItsOwnMeshAndUnchangedCopiesOfATemplateShareThem()
+    {
+        // Worked out once per template mesh, as the template is built: each car's must still be what its own
+        // undented mesh gives, and a mesh changed before the collection gets its own.
+        using var rig = new DamageRig();
+        var key = Game.Content.Cars.CatalogueCars.FamilySedan.Key;
+        var template = Assets.Load<SceneObject>(Game.Content.Cars.CatalogueCars.Find(key)!.TemplateName)!;
+        Varek_Damage Copy(float x) =>
+            Objects.Instantiate(template, rig.Car.Transform.Position + new Vector3(x, 0f, 0f), Quaternion.Identity).GetComponentInChildren<Varek_Damage>()!;
+        var a = Copy(6f);
+        var b = Copy(12f);
+        rig.Host.Step();
+        var bent = System.Array.Find(b.Transform.Root.Object.GetComponentsInChildren<MeshFilter>(), f => f.Object.Name == "Body")!.Mesh!;
+        bent.Vertices[0] += new Vector3(0f, 0.2f, 0f);
+        bent.MarkChanged();
+        rig.Run.Seconds(1.2f);
+        Assert.True(a.Stored && b.Stored);
+        Assert.Equal(a.meshFilters.Length, b.meshFilters.Length);
+        int shared = 0;
+        for (int i = 0; i < a.meshFilters.Length; i++)
+        {
+            var mine = a.MeshBuffers[i];
+            var own = new DamageMeshBuffers(a.meshFilters[i]!.Mesh!);
+            Assert.Equal(own.FlatNormals, mine.FlatNormals);
+            Assert.Equal(own.AuthoredNormals, mine.AuthoredNormals);
+            var other = b.MeshBuffers[i];
+            var original = a.meshFilters[i]!.Mesh!.Original;
+            if (ReferenceEquals(b.meshFilters[i]!.Mesh, bent))
+            {
+                Assert.Equal(new DamageMeshBuffers(bent).FlatNormals, other.FlatNormals);
+                Assert.NotEqual(mine.FlatNormals, other.FlatNormals);
+            }
+            // Copies of one template mesh share; a mesh each car builds itself (its dashboard's readout) does not.
+            else if (original != null && ReferenceEquals(original, b.meshFilters[i]!.Mesh!.Original)) { Assert.Same(mine.FlatNormals, other.FlatNormals); shared++; }
+        }
+        Assert.True(shared > a.meshFilters.Length / 2, $"{shared} of {a.meshFilters.Length} meshes shared");
+    }
 }

@@ -58,6 +58,28 @@ public class MeshDeformerTests
     }
 
     [Fact]
+    public void A_car_that_moves_on_after_the_hit_is_dented_where_it_was_hit()
+    {
+        // Two physics steps in one frame: the car travels 0.3 m and turns before the frame's end hands the hit to the workers.
+        Vector3[] Dented(bool movesOn)
+        {
+            using var f = new DeformFixture();
+            var bumper = f.Panel("Bumper", 10, Centre + new Vector3(0.3f, 0f, 0.1f));
+            bumper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+            f.Parameters.AdditionalMeshFiltersArray = new[] { bumper };
+            f.Controller.StartDeformation();
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre + new Vector3(0.2f, 0f, 0f)));
+            if (movesOn) f.Root.Transform.SetPositionAndRotation(new Vector3(0.1f, 0f, 0.28f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f));
+            f.StepUntilWritten();
+            return f.Body.Mesh!.Vertices.Concat(bumper.Mesh!.Vertices).ToArray();
+        }
+        var still = Dented(movesOn: false);
+        var moved = Dented(movesOn: true);
+        Assert.Contains(still, v => v.Z < -0.05f);
+        for (int i = 0; i < still.Length; i++) Assert.True(Vector3.Distance(still[i], moved[i]) < 1e-4f, $"vertex {i}: {still[i]} still, {moved[i]} moved on");
+    }
+
+    [Fact]
     public void A_hit_on_the_underside_changes_nothing()
     {
         using var f = new DeformFixture();

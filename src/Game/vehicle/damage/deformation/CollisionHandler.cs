@@ -15,7 +15,7 @@ public sealed class CollisionHandler : Component
 {
     public const int MaxContacts = 6;
 
-    /// <summary>The car's body; found on this object or above at the first impact when left empty.</summary>
+    /// <summary>The car's body; found on this object or above at start when left empty (or at the first impact, when added later).</summary>
     public RigidBody? _rigidbody;
     /// <summary>Relative speed (m/s) below which a collision does not count.</summary>
     public float _minCollisionSpeed = 10f;
@@ -44,6 +44,12 @@ public sealed class CollisionHandler : Component
         var r = new CollisionStayInfo[MaxContacts + 1][];
         for (int i = 0; i <= MaxContacts; i++) r[i] = new CollisionStayInfo[i];
         return r;
+    }
+
+    // Looked up here, not in the crash's frame.
+    protected override void OnStart()
+    {
+        if (_rigidbody == null) _rigidbody = GetComponentInParent<RigidBody>();
     }
 
     protected override void OnCollisionEnter(Collision collision)

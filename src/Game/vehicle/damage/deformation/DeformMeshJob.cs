@@ -18,7 +18,9 @@ public sealed class DeformMeshJob
     public DeformTarget[] Targets = Array.Empty<DeformTarget>();
     public int[] BatchTarget = Array.Empty<int>();
     public int[] BatchStart = Array.Empty<int>();
-    /// <summary>Per mesh, the impact point and the unit push direction (into the car) in that mesh's space.</summary>
+    /// <summary>The impact point and the unit push direction (into the car) in the car's frame, as the impact gave them.</summary>
+    public Vector3 RootPoint, RootNormal;
+    /// <summary>Per mesh, the impact point and the unit push direction (into the car) in that mesh's space, filled when the pass is scheduled.</summary>
     public Vector3[] CollisionPoint = Array.Empty<Vector3>();
     public Vector3[] CollisionNormal = Array.Empty<Vector3>();
     /// <summary>Per mesh, whether this impact is scheduled on it (the main mesh alone in some modes).</summary>

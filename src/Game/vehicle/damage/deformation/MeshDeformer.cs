@@ -76,6 +76,8 @@ public sealed class MeshDeformer : IDisposable
             for (int v = 0; v < targets[m].VertexCount; v += DeformMeshJob.BatchSize) { bt.Add(m); bs.Add(v); }
         batchTarget = bt.ToArray();
         batchStart = bs.ToArray();
+        rootToMesh = new Matrix4x4[targets.Length];
+        rootToMeshTurn = new Quaternion[targets.Length];
         for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
         prepareWrite = i => targets[i].PrepareWrite();
         // The write-back pass once, with nothing to write: the first crash does not pay for readying the job path.
@@ -140,6 +142,7 @@ public sealed class MeshDeformer : IDisposable
         if (meshJobsScheduled == meshJobsUsed && areaJobsScheduled == areaJobsUsed) return;
         if (passesUsed == passes.Count) passes.Add(new DentPass(this));
         var pass = passes[passesUsed++];
+        if (meshJobsUsed > meshJobsScheduled) PlaceOnMeshes(meshJobsScheduled, meshJobsUsed);
         pass.MeshFrom = meshJobsScheduled; pass.MeshTo = meshJobsUsed;
         pass.AreaFrom = areaJobsScheduled; pass.AreaTo = areaJobsUsed;
         meshJobsScheduled = meshJobsUsed;
@@ -227,23 +230,46 @@ public sealed class MeshDeformer : IDisposable
         Include = new bool[targets.Length],
     };
 
-    // One job over every mesh: a mesh out of the impact's reach is left out whole (none of its vertices could move).
+    // One job over every mesh, kept in the car's frame: the meshes' own frames are worked out once per pass
+    // (SchedulePending), not once per impact and mesh, and a car that moves on before the pass dents where it was hit.
     void ScheduleMeshes(Vector3 worldPoint, Vector3 worldNormal, float radius, float strength)
     {
         if (meshJobsUsed == meshJobs.Count) meshJobs.Add(NewMeshJob());
         var job = meshJobs[meshJobsUsed++];
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
-        bool any = false;
+        job.RootPoint = rootTransform.InverseTransformPoint(worldPoint);
+        job.RootNormal = rootTransform.InverseTransformDirection(worldNormal);
+    }
+
+    // Per mesh, the car's frame to the mesh's own, for the pass being scheduled. Main thread.
+    readonly Matrix4x4[] rootToMesh;
+    readonly Quaternion[] rootToMeshTurn;
+
+    /// <summary>
+    /// Each job of [<paramref name="from"/>, <paramref name="to"/>) gets its impact in every mesh's own space, and
+    /// leaves out whole the meshes out of its reach (none of their vertices could move). Main thread, before the pass.
+    /// </summary>
+    void PlaceOnMeshes(int from, int to)
+    {
+        var rootToWorld = rootTransform.LocalToWorld;
+        var rootTurn = rootTransform.Rotation;
         for (int m = 0; m < targets.Length; m++)
         {
-            var t = targets[m];
-            var p = t.Transform.InverseTransformPoint(worldPoint);
-            job.CollisionPoint[m] = p;
-            job.CollisionNormal[m] = t.Transform.InverseTransformDirection(worldNormal);
-            job.Include[m] = t.WithinReach(p, job.TotalAreaSQ);
-            any |= job.Include[m];
+            var t = targets[m].Transform;
+            rootToMesh[m] = rootToWorld * t.WorldToLocal;
+            rootToMeshTurn[m] = Quaternion.Concatenate(rootTurn, Quaternion.Inverse(t.Rotation));
         }
-        if (!any) meshJobsUsed--;
+        for (int j = from; j < to; j++)
+        {
+            var job = meshJobs[j];
+            for (int m = 0; m < targets.Length; m++)
+            {
+                var p = Vector3.Transform(job.RootPoint, rootToMesh[m]);
+                job.CollisionPoint[m] = p;
+                job.CollisionNormal[m] = Vector3.Transform(job.RootNormal, rootToMeshTurn[m]);
+                job.Include[m] = targets[m].WithinReach(p, job.TotalAreaSQ);
+            }
+        }
     }
 
     /// <summary>Vertices the area jobs scheduled since the last completion will visit (for the bench).</summary>
