@@ -16,10 +16,10 @@ public sealed partial class Transform
     Vector3 localScale = Vector3.One;
 
     // The world pose is recomputed on read when this transform's own pose or parent changed (the flag) or when
-    // anything above moved since (the parent's Version, a sum that only grows, differs from the one it was made
-    // under). A move then costs the same however many parts hang below it.
+    // the parent's was recomputed since (its counter differs from the one this was made under). A move then
+    // costs the same however many parts hang below it, and a read walks the chain once, not once per level.
     bool worldDirty = true;
-    int parentVersionAtWorld;
+    int worldRevision, parentRevisionAtWorld;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
 
@@ -257,17 +257,29 @@ public sealed partial class Transform
         }
         else
         {
-            int above = parent.Version;
-            if (!worldDirty && above == parentVersionAtWorld) return;
-            localToWorld = LocalMatrix() * parent.LocalToWorld;
-            worldRotation = Normalize(parent.Rotation * localRotation);
-            parentVersionAtWorld = above;
+            parent.EnsureWorld();
+            if (!worldDirty && parent.worldRevision == parentRevisionAtWorld) return;
+            localToWorld = LocalMatrix() * parent.localToWorld;
+            worldRotation = Normalize(parent.worldRotation * localRotation);
+            parentRevisionAtWorld = parent.worldRevision;
         }
         worldDirty = false;
+        worldRevision++;
     }
 
-    internal Matrix4x4 LocalMatrix() =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled and the position below them.</summary>
+    internal Matrix4x4 LocalMatrix()
+    {
+        // The same numbers as multiplying out the scale, rotation and translation matrices, whose other terms
+        // are zeros and ones, without the two full products.
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+        return m;
+    }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

@@ -42,6 +42,7 @@ public class TransformVersionTests
     [InlineData("grandparent moves")]
     [InlineData("parent turns")]
     [InlineData("grandparent scales")]
+    [InlineData("grandparent turns and scales unevenly")]
     [InlineData("parent goes under another object, local pose kept")]
     [InlineData("grandparent goes under a moved object, world pose kept")]
     [InlineData("parent leaves the chain")]
@@ -65,6 +66,10 @@ public class TransformVersionTests
             case "grandparent moves": car.Transform.Position = new Vector3(-20f, 3f, 8f); break;
             case "parent turns": body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f); break;
             case "grandparent scales": car.Transform.LocalScale = new Vector3(2f, 1f, 3f); break;
+            case "grandparent turns and scales unevenly":
+                car.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 0.9f);
+                car.Transform.LocalScale = new Vector3(2f, 0.5f, 3f);
+                break;
             case "parent goes under another object, local pose kept": body.Transform.SetParent(trailer.Transform, keepWorld: false); break;
             case "grandparent goes under a moved object, world pose kept":
                 car.Transform.SetParent(trailer.Transform);

@@ -74,7 +74,10 @@ public static class CarFittings
         o.Transform.LocalPosition = new Vector3(0f, HitchHeight, HitchZ(s));
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(0.1f, 1f, 0.1f);
+        // From 10 cm above the ground at rest (some squat to spare) to 0.9 m: reaching down into the ground, the
+        // trigger overlapped it on every step and sent the car's body a stay call each time.
+        box.Center = new Vector3(0f, 0.05f, 0f);
+        box.Size = new Vector3(0.1f, 0.8f, 0.1f);
         o.AddComponent<Varek_TrailerAttacher>().boxCollider = box;
 
         var steel = Draw.Lit(new Color(0.2f, 0.2f, 0.22f), 0.6f, 0.8f, "TowBar");

@@ -81,4 +81,30 @@ public class TrailerTowTests
             tow.Run.Seconds(1f);
         }
     }
+
+    /// <summary>
+    /// The car's hitch box meets trailers, not the road: pulling away flat out and stopping hard (the tail
+    /// squats, then lifts) on flat asphalt, it touches nothing. Reaching into the ground, it overlapped the
+    /// asphalt on every step and called the whole car body with each overlap.
+    /// </summary>
+    [Fact]
+    public void TheHitchTouchesNothingAsTheCarPullsAwayAndStopsOnFlatGround()
+    {
+        using var run = new ProvingGroundRun();
+        var spy = run.Car.OtherAddonsManager!.TrailAttacher!.Object.AddComponent<TriggerCount>();
+        run.Seconds(1f);
+        run.Pedals.throttleInput = 1f;
+        Assert.True(run.ReachSpeed(60f));
+        run.Pedals.throttleInput = 0f;
+        run.Pedals.brakeInput = 1f;
+        Assert.True(run.Until(() => run.Car.speed < 1f, 10f));
+        Assert.Equal(0, spy.Touches);
+    }
+
+    sealed class TriggerCount : Platform.Scene.Component
+    {
+        public int Touches;
+        protected override void OnTriggerEnter(Collider other) => Touches++;
+        protected override void OnTriggerStay(Collider other) => Touches++;
+    }
 }
