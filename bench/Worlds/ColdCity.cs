@@ -122,6 +122,8 @@ public static class ColdCity
         // Steps count from 1 after the build's own step, 50 a second: the player's car appears in step 51.
         Console.WriteLine($"city worst step: step {worst + 1}, of it compiling code on the main thread {compiling[worst]:F1} ms, garbage collection pauses {pauses[worst]:F1} ms");
         Console.WriteLine($"city first {Steps} steps over twice the median: {times.Count(t => t > 2 * median)}");
+        var twice = Enumerable.Range(0, Steps).Where(i => times[i] > 2 * median).Select(i => $"{i + 1} ({times[i]:F1} ms)");
+        Console.WriteLine($"city first {Steps} steps over twice the median, by step: {string.Join(", ", twice)}");
         var slow = Enumerable.Range(0, Steps).Where(i => times[i] > 4 * median).Select(i => $"{i + 1} ({times[i]:F0} ms, compiling {compiling[i]:F0}, gc {pauses[i]:F0})");
         Console.WriteLine($"city steps over four times the median: {string.Join(", ", slow)}");
         if (watch != null) watch.Print(stepStart, i => times[i] > 4 * median);

@@ -54,13 +54,21 @@ public sealed class JobHandle : IThreadPoolWorkItem
         Volatile.Write(ref run, now);
         Volatile.Write(ref ticket, (long)now << 32);
         if (count <= 0) { Finish(); return; }
-        int workers = Math.Min(count, Environment.ProcessorCount);
-        for (int i = 0; i < workers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        // One pool thread is woken from here and wakes the others: waking each costs the scheduling thread a few
+        // microseconds, and that is the main thread in the middle of a crash's frame. One core is left to the main
+        // thread, which goes on with its frame meanwhile.
+        Volatile.Write(ref fanOut, Math.Min(count, Workers) - 1);
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
+
+    // Pool threads the first one to start a run still has to wake.
+    int fanOut;
+    static readonly int Workers = Math.Max(1, Environment.ProcessorCount - 1);
 
     // On a pool thread: takes items until none are left; the one finishing the last completes the handle.
     void IThreadPoolWorkItem.Execute()
     {
+        for (int more = Interlocked.Exchange(ref fanOut, 0); more > 0; more--) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         while (true)
         {
             long t = Interlocked.Increment(ref ticket) - 1;

@@ -113,12 +113,21 @@ public static class CarTemplate
     /// </summary>
     static void PrepareDamageShapes(SceneObject root)
     {
+        // The damage leaves the wheels' own meshes alone (it moves the wheels).
+        var wheels = root.GetComponentsInChildren<Varek_WheelCollider>(includeInactive: true);
         foreach (var f in root.GetComponentsInChildren<MeshFilter>(includeInactive: true))
-            if (f.SharedMesh != null) Game.Vehicle.Damage.DamageMeshBuffers.Prepare(f.SharedMesh);
+            if (f.SharedMesh != null && !OnWheel(f.Transform, wheels)) Game.Vehicle.Damage.DamageMeshBuffers.Prepare(f.SharedMesh);
         var loader = root.GetComponentInChildren<Game.GameFlow.MeshLoader>(includeInactive: true);
         if (loader == null) return;
         foreach (var f in loader.damageMeshFilter)
             if (f != null && f.SharedMesh is { } m && m.Normals.Length == m.VertexCount) Game.Vehicle.Damage.Deformation.DentNormals.ForCopyOf(m);
+    }
+
+    static bool OnWheel(Transform t, Varek_WheelCollider[] wheels)
+    {
+        foreach (var w in wheels)
+            if (w.wheelModel != null && t.IsChildOf(w.wheelModel)) return true;
+        return false;
     }
 
     static void SetUpDrivetrain(CarSpec s, Varek_Engine engine, Varek_Clutch clutch, Varek_Gearbox gearbox)

@@ -10,6 +10,8 @@ public partial class Varek_Damage
 {
     // The pass whose per-vertex work is on the job queue, completed after this frame; none starts meanwhile.
     [NonSerialized] JobHandle? passInFlight;
+    // The handle every pass runs on, made with the component: a crash's pass makes none.
+    [NonSerialized] readonly JobHandle passJob = new();
     [NonSerialized] Action<int>? applyBody, repairBody;
     [NonSerialized] Action? applyDone, repairDone;
     // Meshes of the pass in flight, by index into the buffers; filled on the main thread at the pass's start.
@@ -34,6 +36,15 @@ public partial class Varek_Damage
         {
             if (workers) CheckDamage(); else CheckDamageRaw();
         }
+    }
+
+    // The passes' work, made when the meshes' copies are stored (the first crash's pass made it).
+    void MakePassWork()
+    {
+        applyBody ??= ApplyWork;
+        applyDone ??= ApplyDone;
+        repairBody ??= RepairWork;
+        repairDone ??= RepairDone;
     }
 
     bool Cancelled => cancellationTokenSource != null && cancellationTokenSource.IsCancellationRequested;
@@ -68,9 +79,8 @@ public partial class Varek_Damage
         cancellationTokenSource ??= new CancellationTokenSource();
         Snapshot(fromOriginal: false);
         if (passCount == 0) { ApplyWheels(); return; }
-        applyBody ??= ApplyWork;
-        applyDone ??= ApplyDone;
-        passInFlight = Engine.Current.Jobs.ScheduleParallelFor(passCount, applyBody, applyDone);
+        MakePassWork();
+        passInFlight = Engine.Current.Jobs.ScheduleParallelFor(passJob, passCount, applyBody!, applyDone);
     }
 
     void ApplyWork(int k)
@@ -155,9 +165,8 @@ public partial class Varek_Damage
         cancellationTokenSource ??= new CancellationTokenSource();
         // The undamaged shape goes into the damaged copies at once: an impact before the write dents that.
         Snapshot(fromOriginal: true);
-        repairBody ??= RepairWork;
-        repairDone ??= RepairDone;
-        passInFlight = Engine.Current.Jobs.ScheduleParallelFor(passCount, repairBody, repairDone);
+        MakePassWork();
+        passInFlight = Engine.Current.Jobs.ScheduleParallelFor(passJob, passCount, repairBody!, repairDone);
     }
 
     void RepairWork(int k) => RepairVertices(passMeshes[k]);

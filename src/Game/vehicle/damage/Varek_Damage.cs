@@ -163,6 +163,8 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         originalMeshData = new OriginalMeshVerts[n];
         damagedMeshData = new OriginalMeshVerts[n];
         buffers = new DamageMeshBuffers[n];
+        passMeshes = new int[n];
+        MakePassWork();
         for (int i = 0; i < n; i++)
         {
             var f = meshFilters[i];

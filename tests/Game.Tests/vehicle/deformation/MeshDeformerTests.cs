@@ -79,6 +79,50 @@ public class MeshDeformerTests
         for (int i = 0; i < still.Length; i++) Assert.True(Vector3.Distance(still[i], moved[i]) < 1e-4f, $"vertex {i}: {still[i]} still, {moved[i]} moved on");
     }
 
+    [Theory]
+    [InlineData("bumper shifted on the shell")]
+    [InlineData("shell leaning on the car")]
+    [InlineData("bumper torn off the car")]
+    public void A_mesh_moved_between_two_hits_takes_the_second_where_it_now_sits(string move)
+    {
+        // The meshes sit on a shell that leans against the car, as a catalogue car's do; between the car's first crash
+        // and its second something moves. The second dent must be the one a fresh car so placed would get.
+        Vector3[] Bumper(bool hitFirst)
+        {
+            using var f = new DeformFixture();
+            var shell = new Platform.Scene.SceneObject("Shell", f.Root.Transform).Transform;
+            var bumper = f.Panel("Bumper", 10, Centre + new Vector3(1.5f, 0f, 0.1f));
+            f.Body.Transform.SetParent(shell, keepWorld: true);
+            bumper.Transform.SetParent(shell, keepWorld: true);
+            f.Parameters.AdditionalMeshFiltersArray = new[] { bumper };
+            void Move()
+            {
+                if (move == "bumper shifted on the shell") bumper.Transform.LocalPosition += new Vector3(-0.6f, 0.2f, 0f);
+                else if (move == "shell leaning on the car") shell.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+                else { bumper.Transform.SetParent(null, keepWorld: true); bumper.Transform.Position += new Vector3(0.2f, -0.3f, 0f); }
+            }
+            // The fresh car is built as it is placed for the hit.
+            if (!hitFirst) Move();
+            f.Controller.StartDeformation();
+            if (hitFirst)
+            {
+                // 2 m/s: a reach of 0.3 m and 1.5 m of edge, far short of the bumper.
+                f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre - new Vector3(1.5f, 0f, 0f), speed: 2f));
+                f.StepUntilWritten();
+                Move();
+            }
+            // Off the vertices' grid, so that none lies on the rim of the dent's core, where noise takes over.
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(bumper.Transform.TransformPoint(new Vector3(0.013f, 0.027f, 0f)), speed: 2f));
+            f.StepUntilWritten();
+            // A copy: the fixture's end repairs the car.
+            return bumper.Mesh!.Vertices.ToArray();
+        }
+        var fresh = Bumper(hitFirst: false);
+        var second = Bumper(hitFirst: true);
+        Assert.True(fresh[60].Z < -0.005f, $"the bumper's middle vertex was pushed {-fresh[60].Z} m");
+        for (int i = 0; i < fresh.Length; i++) Assert.True(Vector3.Distance(fresh[i], second[i]) < 1e-5f, $"vertex {i}: {fresh[i]} hit fresh, {second[i]} hit second");
+    }
+
     [Fact]
     public void A_hit_on_the_underside_changes_nothing()
     {

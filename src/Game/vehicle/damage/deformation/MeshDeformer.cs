@@ -76,8 +76,13 @@ public sealed class MeshDeformer : IDisposable
             for (int v = 0; v < targets[m].VertexCount; v += DeformMeshJob.BatchSize) { bt.Add(m); bs.Add(v); }
         batchTarget = bt.ToArray();
         batchStart = bs.ToArray();
+        holder = Holder(targets, rootTransform);
         rootToMesh = new Matrix4x4[targets.Length];
+        holderToMesh = new Matrix4x4[targets.Length];
         rootToMeshTurn = new Quaternion[targets.Length];
+        holderToMeshTurn = new Quaternion[targets.Length];
+        placedAt = new int[targets.Length];
+        placed = new bool[targets.Length];
         for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
         prepareWrite = i => targets[i].PrepareWrite();
         // The write-back pass once, with nothing to write: the first crash does not pay for readying the job path.
@@ -100,6 +105,8 @@ public sealed class MeshDeformer : IDisposable
             itemArea = area.ToArray();
             itemBatch = batch.ToArray();
         }
+        // The meshes' frames in their holder, worked out now: the first crash's pass only checks that they still hold.
+        PlaceOnMeshes(0, 0);
         for (int i = 0; i < 2; i++) passes.Add(new DentPass(this));
         for (int i = 0; i < 2; i++) normalsHandles.Add(new JobHandle());
     }
@@ -241,23 +248,53 @@ public sealed class MeshDeformer : IDisposable
         job.RootNormal = rootTransform.InverseTransformDirection(worldNormal);
     }
 
-    // Per mesh, the car's frame to the mesh's own, for the pass being scheduled. Main thread.
-    readonly Matrix4x4[] rootToMesh;
-    readonly Quaternion[] rootToMeshTurn;
+    // Per mesh, the car's frame to the mesh's own for the pass being scheduled, and its frame against the lowest
+    // transform that holds every mesh (the body shell, which leans against the car every frame) with how far the mesh
+    // had moved against that one when it was worked out: its transform's Version less the holder's grows with any move
+    // or new parent between them, and not with the holder's own lean or the car's travel. Main thread.
+    readonly Transform holder;
+    readonly Matrix4x4[] rootToMesh, holderToMesh;
+    readonly Quaternion[] rootToMeshTurn, holderToMeshTurn;
+    readonly int[] placedAt;
+    readonly bool[] placed;
 
     /// <summary>
     /// Each job of [<paramref name="from"/>, <paramref name="to"/>) gets its impact in every mesh's own space, and
-    /// leaves out whole the meshes out of its reach (none of their vertices could move). Main thread, before the pass.
+    /// leaves out whole the meshes out of its reach (none of their vertices could move). A mesh still where it sat in
+    /// its holder keeps its frame there: a pass reads the world poses of the car and the holder, not of every mesh.
+    /// Main thread, before the pass.
     /// </summary>
     void PlaceOnMeshes(int from, int to)
     {
         var rootToWorld = rootTransform.LocalToWorld;
         var rootTurn = rootTransform.Rotation;
+        var holderToWorld = holder.LocalToWorld;
+        var holderTurn = holder.Rotation;
+        Matrix4x4.Invert(holderToWorld, out var worldToHolder);
+        var rootToHolder = rootToWorld * worldToHolder;
+        var rootToHolderTurn = Quaternion.Concatenate(rootTurn, Quaternion.Inverse(holderTurn));
+        int holderVersion = holder.Version;
         for (int m = 0; m < targets.Length; m++)
         {
             var t = targets[m].Transform;
-            rootToMesh[m] = rootToWorld * t.WorldToLocal;
-            rootToMeshTurn[m] = Quaternion.Concatenate(rootTurn, Quaternion.Inverse(t.Rotation));
+            if (!Below(t, holder))
+            {
+                // Off the car (a panel torn loose): placed from its world pose.
+                rootToMesh[m] = rootToWorld * t.WorldToLocal;
+                rootToMeshTurn[m] = Quaternion.Concatenate(rootTurn, Quaternion.Inverse(t.Rotation));
+                placed[m] = false;
+                continue;
+            }
+            int moved = t.Version - holderVersion;
+            if (!placed[m] || placedAt[m] != moved)
+            {
+                holderToMesh[m] = holderToWorld * t.WorldToLocal;
+                holderToMeshTurn[m] = Quaternion.Concatenate(holderTurn, Quaternion.Inverse(t.Rotation));
+                placed[m] = true;
+                placedAt[m] = moved;
+            }
+            rootToMesh[m] = rootToHolder * holderToMesh[m];
+            rootToMeshTurn[m] = Quaternion.Concatenate(rootToHolderTurn, holderToMeshTurn[m]);
         }
         for (int j = from; j < to; j++)
         {
@@ -270,6 +307,20 @@ public sealed class MeshDeformer : IDisposable
                 job.Include[m] = targets[m].WithinReach(p, job.TotalAreaSQ);
             }
         }
+    }
+
+    // The lowest transform at or above every mesh; the car's own when they share none below it.
+    static Transform Holder(DeformTarget[] targets, Transform root)
+    {
+        var h = targets[0].Transform;
+        foreach (var t in targets) while (h != root && !Below(t.Transform, h)) h = h.Parent ?? root;
+        return Below(h, root) ? h : root;
+    }
+
+    static bool Below(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
+        return false;
     }
 
     /// <summary>Vertices the area jobs scheduled since the last completion will visit (for the bench).</summary>
