@@ -11,7 +11,8 @@ namespace Game.Vehicle.Damage;
 /// deformation and panel paths, and the physics of a panel working loose (its body and joint coming on,
 /// the car's body rebuilt without its mass), all in the frame it happens: several milliseconds on the
 /// main thread. Compiling runs nothing: no game state is read or written (the physics library's constraint
-/// kinds are made once each, outside any world, so the runtime knows how to make them).
+/// kinds are made once each, outside any world, so the runtime knows how to make them, and vertex copies run
+/// once on scratch arrays).
 /// </summary>
 public static class CrashPathCode
 {
@@ -66,6 +67,19 @@ public static class CrashPathCode
         }
         // A collision's contacts copied into a caller's buffer.
         CompileCopies(typeof(Platform.Physics.ContactPoint));
+        // The first dents written into a car's meshes: the meshes' change marks, and copies of vertices run once
+        // (compiled ahead but never run, the first copies cost the first crash's write about 0.3 ms).
+        CodeAhead.Type(typeof(Platform.Rendering.Mesh));
+        RunVertexCopies();
+    }
+
+    // Scratch arrays of their own, a long copy and a short one: no game state is touched.
+    static void RunVertexCopies()
+    {
+        var from = new System.Numerics.Vector3[16384];
+        var to = new System.Numerics.Vector3[16384];
+        from.AsSpan(1, 12000).CopyTo(to.AsSpan(3));
+        from.AsSpan(0, 100).CopyTo(to.AsSpan(7));
     }
 
     // The runtime's own generic helpers the crash calls over value types of its own: the array copies behind
