@@ -45,6 +45,8 @@ public sealed class Mesh
     public void MarkChanged()
     {
         Version++;
+        // A changed copy no longer shows its original, and keeps it alive no longer.
+        copiedFrom = null;
         changedVertexFrom = changedIndexFrom = 0;
         changedVertexTo = changedIndexTo = int.MaxValue;
     }
@@ -53,6 +55,7 @@ public sealed class Mesh
     public void MarkChanged(int firstVertex, int vertexCount, int firstIndex, int indexCount)
     {
         Version++;
+        copiedFrom = null;
         if (vertexCount > 0)
         {
             changedVertexFrom = Math.Min(changedVertexFrom, firstVertex);
