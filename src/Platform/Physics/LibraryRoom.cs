@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -13,8 +14,9 @@ namespace Platform.Physics;
 /// </summary>
 internal static class LibraryRoom
 {
-    // A static body only meets moving ones; a moving one may hang several jointed parts and touch a pile-up.
-    const int StaticContacts = 4, Contacts = 16, Constraints = 16, Connections = 16, IslandBodies = 16;
+    // A static body only meets moving ones; a moving one may hang several jointed parts and touch a pile-up, whose
+    // twenty wrecks and their loose panels come to rest as one island.
+    const int StaticContacts = 4, Contacts = 32, Constraints = 16, Connections = 16, IslandBodies = 64;
 
     /// <param name="moving">A moving body (or one made ahead for one): room for joints, touching bodies and its island too.</param>
     public static void Make(JBody body, bool moving)
@@ -29,6 +31,21 @@ internal static class LibraryRoom
         var touching = ConnectionsOf(body);
         if (touching.Capacity < Connections) touching.Capacity = Connections;
         BodiesOf(body.Island).EnsureCapacity(IslandBodies);
+    }
+
+    // A static body's room grows with its widest face: a wreck and its loose parts rest on about this much of it each.
+    const float FaceAreaPerContact = 8f;
+    const int GroundContacts = 256;
+
+    /// <summary>
+    /// A static body touches whatever rests on it: a wide road or a proving ground's floor under a pile-up touches
+    /// every wreck and loose panel on it, which would grow its set of contacts as they settle.
+    /// </summary>
+    public static void MakeForGround(JBody body, Vector3 size)
+    {
+        float face = MathF.Max(size.X * size.Z, MathF.Max(size.X * size.Y, size.Y * size.Z));
+        if (!(face > StaticContacts * FaceAreaPerContact)) return;
+        ContactsOf(body).EnsureCapacity((int)MathF.Min(face / FaceAreaPerContact, GroundContacts));
     }
 
     /// <summary>The world's fixed body holds the joints of everything tied to the world (street props).</summary>

@@ -13,8 +13,9 @@ internal sealed partial class PhysicsWorld
     readonly record struct PairEvent(PairState Pair, EventKind Kind);
 
     // Room for this many touching pairs (and for objects with this many components) is made with the world:
-    // a pile-up or a crash later in the game needs no new bookkeeping while the step and its callbacks run.
-    const int PairsAhead = 64;
+    // a pile-up or a crash later in the game needs no new bookkeeping while the step and its callbacks run
+    // (twenty wrecks at rest touch the street and each other in some hundred pairs, their loose panels more).
+    const int PairsAhead = 256;
 
     readonly Dictionary<long, PairState> pairs = new(PairsAhead);
     readonly Dictionary<ulong, Collider> shapeOwners = new(RoomAhead * 4);

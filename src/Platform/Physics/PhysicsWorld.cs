@@ -481,10 +481,25 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         e.Body.Position = t.Position;
         e.Body.Orientation = t.Rotation;
         foreach (var sh in shapeBuffer) e.Body.AddShape(sh, MassInertiaUpdateMode.Preserve);
+        LibraryRoom.MakeForGround(e.Body, StaticSize(e.Body, shapeBuffer));
         ApplyMaterial(e);
         e.ShapesDirty = false;
         e.RootVersion = t.Version;
         c.syncedVersion = t.Version;
+    }
+
+    static Vector3 StaticSize(Jitter2.Dynamics.RigidBody body, List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 0) return Vector3.Zero;
+        var ori = body.Orientation; var pos = body.Position;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var sh in shapes)
+        {
+            sh.CalculateBoundingBox(in ori, in pos, out var box);
+            min = Vector3.Min(min, box.Min);
+            max = Vector3.Max(max, box.Max);
+        }
+        return max - min;
     }
 
     void BuildDynamic(BodyEntry e)

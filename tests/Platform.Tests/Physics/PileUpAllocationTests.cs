@@ -5,25 +5,31 @@ using Platform.Scene;
 namespace Platform.Tests.Physics;
 
 /// <summary>
-/// The aftermath of a pile-up: many bodies come to rest on the street apart from each other (an island of contacts
-/// each, more than a handful of cars make), fall asleep together and are then lifted clear in the same step (their
-/// contacts all break together). The world made its room for that when it was made: the steps take nothing new from the heap.
+/// The aftermath of a pile-up: many bodies come to rest on the street, apart from each other (an island of contacts
+/// each, more than a handful of cars make) or side by side (one island of them all), fall asleep together and are
+/// then lifted clear in the same step (their contacts all break together). The world made its room for that when it was made: the steps take nothing new from the heap.
 /// </summary>
 public class PileUpAllocationTests
 {
     const int Wrecks = 40;
 
-    static (long Settling, long Parting) Settle()
+    static (long Settling, long Parting) Settle(string layout)
     {
         using var p = new PhysicsHost();
+        // One ground under them all is a single body touching every wreck; a patch of street each touches one;
+        // wrecks side by side are one island of them all.
+        bool oneGround = layout != "apart, a patch of street each";
+        if (oneGround) PhysicsHost.Ground();
         var wrecks = new RigidBody[Wrecks];
         for (int i = 0; i < Wrecks; i++)
         {
-            var at = new Vector3(i % 8 * 6f, 0f, i / 8 * 6f);
-            // A patch of street each: one ground under them all would be a single body touching every wreck.
-            var pad = new SceneObject("Street");
-            pad.Transform.Position = at + new Vector3(0f, -0.5f, 0f);
-            pad.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 6f);
+            var at = layout == "side by side" ? new Vector3(i * 1.8f, 0f, 0f) : new Vector3(i % 8 * 6f, 0f, i / 8 * 6f);
+            if (!oneGround)
+            {
+                var pad = new SceneObject("Street");
+                pad.Transform.Position = at + new Vector3(0f, -0.5f, 0f);
+                pad.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 6f);
+            }
             wrecks[i] = PhysicsHost.Box(at + new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1f, 4f), 1200f);
         }
         // Their bodies are built in the first step: that is the cars' arrival, not the aftermath.
@@ -41,11 +47,14 @@ public class PileUpAllocationTests
         return (settling, parting);
     }
 
-    [Fact]
-    public void ManyIslandsRestingAndBreakingApartAllocateNothingInTheStep()
+    [Theory]
+    [InlineData("apart, a patch of street each")]
+    [InlineData("apart on one ground")]
+    [InlineData("side by side")]
+    public void WrecksRestingAndLiftedApartAllocateNothingInTheStep(string layout)
     {
         // The first world of the process compiles the paths; a fresh world then shows what a world makes itself.
-        Settle();
-        Assert.Equal((0L, 0L), Settle());
+        Settle(layout);
+        Assert.Equal((0L, 0L), Settle(layout));
     }
 }
