@@ -57,6 +57,10 @@ internal sealed class BodyEntry
     /// <summary>Root transform version after our last read or write; a different value means game code moved it.</summary>
     public int RootVersion = -1;
     public Vector3 PreStepVelocity, PreStepAngularVelocity;
+    /// <summary>Whether the owner sat below <see cref="NestedRoot"/> when the hierarchy stamp was <see cref="NestedStamp"/> (a car's wheel rays skip its own parts).</summary>
+    public Transform? NestedRoot, NestedFrom;
+    public int NestedStamp = -1;
+    public bool Nested;
 
     public bool IsStatic => Owner is null;
 

@@ -61,7 +61,7 @@ internal sealed partial class PhysicsWorld
         var margin = new JVector(1e-3f);
         foreach (var proxy in wheelCandidates)
         {
-            if (!Accept(proxy) || proxy is not IRayCastable shape || ShapeOwner.Of(proxy) is not { } owner) continue;
+            if (ShapeOwner.Of(proxy) is not { } owner || !AcceptWheelGround(owner) || proxy is not IRayCastable shape) continue;
             int layerBit = 1 << owner.Object.Layer;
             var b = proxy.WorldBoundingBox;
             // A hair wider than the shape's box, so a ray along one of its faces is still tried.
@@ -85,5 +85,25 @@ internal sealed partial class PhysicsWorld
             w.groundStep = StepCount;
             batchWheels[i] = null!;
         }
+    }
+
+    // Accept's test, with the walk up a candidate's parents kept per body until the hierarchy changes: a car's
+    // own parts fill its wheel box every step, and each was walked up to the car on every cast.
+    bool AcceptWheelGround(Collider c)
+    {
+        var e = c.entry;
+        if (e is null || e == qSkip) return false;
+        if (c.IsTrigger && qTriggers == TriggerHits.Ignore) return false;
+        if ((qMask & (1 << c.Object.Layer)) == 0) return false;
+        if (qSkip is null) return true;
+        var from = e.Owner is null ? null : e.Owner.Transform;
+        if (e.NestedStamp != Scene.Transform.HierarchyStamp || e.NestedRoot != qSkipRoot || e.NestedFrom != from)
+        {
+            e.Nested = NestedInSkipped(e);
+            e.NestedStamp = Scene.Transform.HierarchyStamp;
+            e.NestedRoot = qSkipRoot;
+            e.NestedFrom = from;
+        }
+        return !e.Nested;
     }
 }

@@ -96,6 +96,29 @@ public class WheelGroundQueryTests
             expected.Select(e => e.Hit.Collider.Object.Name).ToArray());
     }
 
+    /// <summary>A car's own jointed panel under its wheel is skipped; once it comes off the car, the wheel stands on it.</summary>
+    [Fact]
+    public void AWheelSkipsItsCarsOwnPanelUntilThePanelComesOff()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        var (body, wheel) = Car(new Vector3(0.2f, 0.45f, -0.3f), Quaternion.Identity);
+        body.IsKinematic = false;
+        var panel = new SceneObject("Panel", body.Transform);
+        panel.Transform.Position = new Vector3(0.2f, 0.1f, -0.3f);
+        panel.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.05f, 0.6f);
+        panel.AddComponent<RigidBody>().IsKinematic = true;
+
+        p.Steps(2);
+        Assert.True(wheel.TryGetGroundHit(out var hit));
+        Assert.Equal("Ground", hit.Collider!.Object.Name);
+
+        panel.Transform.SetParent(null);
+        p.Steps(1);
+        Assert.True(wheel.TryGetGroundHit(out hit));
+        Assert.Equal("Panel", hit.Collider!.Object.Name);
+    }
+
     [Fact]
     public void ACarWithItsLeftWheelsOnAKerbRestsAtItsRideHeightOnBothSides()
     {
