@@ -173,4 +173,66 @@ public class FlareOcclusionTests
         }
         Assert.InRange(blocked, lines / 10, lines * 9 / 10); // the lines both hit and miss
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CarsWarmedWhileNoFlareLooksHaveTheirBoxesReadyForTheFirstLook(bool changedBeforeTheLook)
+    {
+        // Cars driving with their shells leaning and wheels spinning while no flare looks: the warm pass boxes their
+        // parts a few a frame, so the first look boxes none of them afresh. Parts changed after the warm pass (hidden,
+        // another mesh, dented, torn off, replaced) must still give the answer of every box worked out afresh.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(11);
+        var cars = new List<Car>();
+        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
+        var occlusion = new FlareOcclusion();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            foreach (var c in cars)
+            {
+                c.Root.Transform.Position += new Vector3(0.3f, 0f, 0.1f);
+                c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f), 0.05f * MathF.Cos(frame * 0.3f));
+                foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
+            }
+            host.Step();
+            occlusion.BeginFrame();
+            occlusion.Warm();
+            Assert.False(occlusion.Built);
+        }
+        if (changedBeforeTheLook)
+            foreach (var c in cars)
+            {
+                c.Panels[0].Visible = false;
+                c.Panels[1].Filter!.SharedMesh = MeshBuilder.BoxMesh(new Vector3(2f, 0.6f, 2f));
+                var mesh = c.Panels[2].Filter!.SharedMesh!;
+                for (int v = 0; v < mesh.Vertices.Length; v++) mesh.Vertices[v] *= 1.5f;
+                mesh.RecalculateBounds();
+                c.Bonnet.SetParent(null);
+                c.Bonnet.Position += new Vector3(0f, 0.5f, 0f);
+                c.Nested.Transform.Parent!.LocalPosition += new Vector3(0.3f, 0f, 0f);
+                Objects.Destroy(c.Panels[3].Object);
+                c.Panels[3] = Part("new panel", c.Shell, new Vector3(0f, 0.3f, -2f), new Vector3(1.2f, 0.5f, 0.4f), rng);
+            }
+        host.Step();
+        occlusion.BeginFrame();
+        Span<Vector3> ends = stackalloc Vector3[5];
+        int blocked = 0, lines = 0;
+        for (int k = 0; k < 300; k++)
+        {
+            var near = cars[rng.Next(cars.Count)].Root.Transform.Position;
+            var from = near + new Vector3(rng.NextSingle() * 16f - 8f, rng.NextSingle() * 2.5f, rng.NextSingle() * 16f - 8f);
+            var to = near + new Vector3(rng.NextSingle() * 4f - 2f, rng.NextSingle() * 1.5f, rng.NextSingle() * 6f - 3f);
+            ends[0] = to;
+            ends[1] = to + new Vector3(0.2f, 0, 0); ends[2] = to - new Vector3(0.2f, 0, 0);
+            ends[3] = to + new Vector3(0, 0.2f, 0); ends[4] = to - new Vector3(0, 0.2f, 0);
+            int got = occlusion.BlockedMask(from, ends, null);
+            Assert.Equal(EveryBox.Mask(occlusion, from, ends, null), got);
+            if (got != 0) blocked++;
+            lines++;
+        }
+        // Only the parts made after the warm pass are boxed in the frame of the first look.
+        Assert.Equal(changedBeforeTheLook ? cars.Count : 0, occlusion.LateFills);
+        Assert.InRange(blocked, lines / 10, lines * 9 / 10);
+    }
 }

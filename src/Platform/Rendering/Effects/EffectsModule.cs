@@ -101,6 +101,8 @@ public sealed class EffectsModule : EngineModule
         // Walked backwards: a flare switched down to nothing leaves the list (its brightness setter puts it back).
         for (int i = flares.Count - 1; i >= 0; i--)
             if (!flares[i].Step(dt, cam, Occlusion)) Remove(flares[i]);
+        // No flare looked: the cars' boxes are made ahead, so the frame their lamps come on costs what any other does.
+        if (!Occlusion.Built) Occlusion.Warm();
     }
 
     public override void OnShutdown()

@@ -77,6 +77,18 @@ internal sealed class FlareOcclusion
         return !statics.Crowded;
     }
 
+    /// <summary>True once this frame's boxes are up to date.</summary>
+    public bool Built => built;
+
+    // A frame's share of the warm pass: a few cars' parts boxed, a small slice of the live list looked at.
+    const int WarmVisits = 512, WarmWork = 48;
+
+    /// <summary>In a frame no flare looked: the moving solids' boxes made a few at a time ahead of the first lamp seen.</summary>
+    public void Warm() => movers.Warm(WarmVisits, WarmWork);
+
+    /// <summary>Renderers boxed for the first time by this frame's build, not ahead of it (for tests).</summary>
+    internal int LateFills => movers.LastFills;
+
     /// <summary>The frame a moving solid's box is kept in (for tests); null for anything else.</summary>
     internal Transform? FrameOf(Renderer r) => movers.FrameOf(r);
 

@@ -98,13 +98,13 @@ internal sealed class MovingSolids
         CheckRenderers(live, n);
         CheckMeshes(n);
         CheckMoves(n);
-        int boxes = 0;
+        int boxes = 0, fills = 0;
         for (int i = 0; i < n; i++)
         {
             int k = liveSlot[i];
             ref var s = ref slots[k];
             if (check[k] == Moved) Refit(ref s, k);
-            else if (check[k] == Refill) Fill(ref s, live[i], k);
+            else if (check[k] == Refill) { if (s.Renderer is null) fills++; Fill(ref s, live[i], k); }
             if (s.Kind != Kind.Solid) continue;
             int g = s.Group;
             members[g]++;
@@ -112,9 +112,59 @@ internal sealed class MovingSolids
             groupMax[g] = Vector3.Max(groupMax[g], s.Max);
             boxes++;
         }
+        LastFills = fills;
         FreeUnseen();
         PlaceGroups();
         SortBoxes(boxes);
+    }
+
+    /// <summary>Renderers given their first box by the last <see cref="Update"/> rather than beforehand (for tests).</summary>
+    internal int LastFills { get; private set; }
+
+    // Where the warm pass goes on in the live list and in the slots.
+    int warmAt, sweepAt;
+
+    /// <summary>
+    /// While no flare looks, gives a few renderers a frame their boxes ahead: the ones with none yet, and solids that
+    /// moved against their frame once more (a shell on its springs, a spinning wheel) so they settle on the frame
+    /// that carries them. A car's lamp coming on then finds its parts ready instead of boxing a car's worth of parts
+    /// in that frame. Slots of renderers gone are let go as it goes; what it leaves stale, the next update redoes.
+    /// </summary>
+    public void Warm(int visits, int work)
+    {
+        var live = Renderer.Live;
+        int n = live.Count;
+        for (int v = 0; v < n && v < visits && work > 0; v++)
+        {
+            if (warmAt >= n) warmAt = 0;
+            var r = live[warmAt++];
+            int k = r.flareSlot;
+            if (k < 0 || k >= slotCount || !ReferenceEquals(slots[k].Renderer, r))
+            {
+                k = SlotFor(r);
+                seen[k] = frameNumber;
+                Fill(ref slots[k], r, k);
+                work--;
+                continue;
+            }
+            ref var s = ref slots[k];
+            if (s.Kind != Kind.Solid) continue;
+            int moves = 0;
+            var p = s.Transform;
+            for (; p is not null && !ReferenceEquals(p, s.Frame); p = p.Parent) moves += p.OwnVersion;
+            if (p is not null && moves == s.Moves) continue;
+            Refit(ref s, k);
+            work--;
+        }
+        for (int v = 0; v < slotCount && v < visits; v++)
+        {
+            if (sweepAt >= slotCount) sweepAt = 0;
+            int k = sweepAt++;
+            var r = slots[k].Renderer;
+            if (r is null || r.liveIndex >= 0) continue;
+            slots[k] = default;
+            freeSlots.Push(k);
+        }
     }
 
     int SlotFor(Renderer r)
