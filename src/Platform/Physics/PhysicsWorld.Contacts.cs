@@ -10,7 +10,10 @@ namespace Platform.Physics;
 internal sealed partial class PhysicsWorld
 {
     enum EventKind : byte { Enter, Stay, Exit }
-    readonly record struct PairEvent(PairState Pair, EventKind Kind);
+    readonly record struct PairEvent(long Key, PairState Pair, EventKind Kind);
+    // By the colliders' ids: the pairs are met in the library's broad-phase order, which is not the same from run
+    // to run, and a callback that switches a body on gives its shapes their ids (the solver's order) as it goes.
+    static readonly Comparison<PairEvent> ByPair = static (a, b) => a.Key.CompareTo(b.Key);
 
     // Room for this many touching pairs (and for objects with this many components) is made with the world:
     // a pile-up or a crash later in the game needs no new bookkeeping while the step and its callbacks run
@@ -165,25 +168,26 @@ internal sealed partial class PhysicsWorld
             var p = kv.Value;
             if (p.TouchedStep == StepCount)
             {
-                events.Add(new PairEvent(p, p.Entered ? EventKind.Stay : EventKind.Enter));
+                events.Add(new PairEvent(kv.Key, p, p.Entered ? EventKind.Stay : EventKind.Enter));
                 p.Entered = true;
             }
             else if (p.IsTrigger && Resting(p))
             {
                 // Sleeping bodies are not tested; the overlap is unchanged.
                 p.TouchedStep = StepCount;
-                events.Add(new PairEvent(p, EventKind.Stay));
+                events.Add(new PairEvent(kv.Key, p, EventKind.Stay));
             }
             else
             {
                 p.ViewA.ClearContacts(); p.ViewB.ClearContacts();
-                if (p.Entered) events.Add(new PairEvent(p, EventKind.Exit));
+                if (p.Entered) events.Add(new PairEvent(kv.Key, p, EventKind.Exit));
                 finished.Add(kv.Key);
                 released.Add(p);
             }
         }
         foreach (var k in finished) pairs.Remove(k);
         finished.Clear();
+        events.Sort(ByPair);
     }
 
     static bool Resting(PairState p) =>
