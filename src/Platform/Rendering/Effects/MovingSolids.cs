@@ -40,7 +40,7 @@ internal sealed class MovingSolids
     // Slots are kept by renderer (Renderer.flareSlot), not by place in the live list, which changes as renderers come and go.
     Slot[] slots = new Slot[64];
     int slotCount;
-    readonly Stack<int> freeSlots = new();
+    readonly Stack<int> freeSlots = new(64);
     int[] seen = new int[64];
     int frameNumber;
     // This frame's check of each slot.
@@ -87,7 +87,7 @@ internal sealed class MovingSolids
     {
         var live = Renderer.Live;
         int n = live.Count;
-        if (liveSlot.Length < n) liveSlot = new int[Math.Max(n, liveSlot.Length * 2)];
+        Reserve(n);
         frameNumber++;
         for (int g = 0; g < groups; g++)
         {
@@ -123,6 +123,7 @@ internal sealed class MovingSolids
 
     // Where the warm pass goes on in the live list and in the slots.
     int warmAt, sweepAt;
+    bool warming;
 
     /// <summary>
     /// While no flare looks, gives a few renderers a frame their boxes ahead: the ones with none yet, and solids that
@@ -134,6 +135,8 @@ internal sealed class MovingSolids
     {
         var live = Renderer.Live;
         int n = live.Count;
+        Reserve(n);
+        warming = true;
         for (int v = 0; v < n && v < visits && work > 0; v++)
         {
             if (warmAt >= n) warmAt = 0;
@@ -165,6 +168,23 @@ internal sealed class MovingSolids
             slots[k] = default;
             freeSlots.Push(k);
         }
+        warming = false;
+    }
+
+    // Room for every live renderer's slot and carrier, made in the frame they came (a car's parts as it appears), so
+    // the frames that box them later and the crash that tears them off find it made.
+    void Reserve(int live)
+    {
+        if (slots.Length < live) Grow(Math.Max(live * 2, slots.Length * 2));
+        // A carrier carries at least one solid: as many as live renderers is room for the most there can be.
+        if (frames.Length < live) GrowGroups(live);
+        if (liveSlot.Length < live) liveSlot = new int[slots.Length];
+    }
+
+    void Grow(int size)
+    {
+        Array.Resize(ref slots, size); Array.Resize(ref seen, size); Array.Resize(ref check, size); Array.Resize(ref levels, size * Levels);
+        freeSlots.EnsureCapacity(size);
     }
 
     int SlotFor(Renderer r)
@@ -172,11 +192,7 @@ internal sealed class MovingSolids
         int k = r.flareSlot;
         if (k >= 0 && k < slotCount && ReferenceEquals(slots[k].Renderer, r)) return k;
         k = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
-        if (k == slots.Length)
-        {
-            int size = k * 2;
-            Array.Resize(ref slots, size); Array.Resize(ref seen, size); Array.Resize(ref check, size); Array.Resize(ref levels, size * Levels);
-        }
+        if (k == slots.Length) Grow(k * 2);
         slots[k] = default;
         r.flareSlot = k;
         return k;
@@ -333,17 +349,13 @@ internal sealed class MovingSolids
     int GroupOf(Transform frame)
     {
         if (groupOf.TryGetValue(frame, out int g)) return g;
+        // The warm pass leaves carriers it moved parts off; let them go before making room for more.
+        if (warming && freeGroups.Count == 0 && groups == frames.Length) FreeEmptyGroups();
         if (freeGroups.Count > 0) g = freeGroups.Pop();
         else
         {
             g = groups++;
-            if (g == frames.Length)
-            {
-                int size = g * 2;
-                Array.Resize(ref frames, size); Array.Resize(ref roots, size); Array.Resize(ref toFrame, size);
-                Array.Resize(ref members, size); Array.Resize(ref boxStart, size + 1);
-                Array.Resize(ref groupMin, size); Array.Resize(ref groupMax, size); Array.Resize(ref gridGroup, size);
-            }
+            if (g == frames.Length) GrowGroups(g * 2);
         }
         frames[g] = frame;
         members[g] = 0;
@@ -351,6 +363,32 @@ internal sealed class MovingSolids
         groupMax[g] = new Vector3(float.MinValue);
         groupOf.Add(frame, g);
         return g;
+    }
+
+    void GrowGroups(int size)
+    {
+        Array.Resize(ref frames, size); Array.Resize(ref roots, size); Array.Resize(ref toFrame, size);
+        Array.Resize(ref members, size); Array.Resize(ref boxStart, size + 1);
+        Array.Resize(ref groupMin, size); Array.Resize(ref groupMax, size); Array.Resize(ref gridGroup, size);
+        groupOf.EnsureCapacity(size);
+        freeGroups.EnsureCapacity(size);
+    }
+
+    // Between updates, where the members are not in use: the carriers no slot holds go.
+    void FreeEmptyGroups()
+    {
+        for (int g = 0; g < groups; g++) members[g] = 0;
+        for (int k = 0; k < slotCount; k++)
+            if (slots[k].Renderer is not null && slots[k].Kind == Kind.Solid) members[slots[k].Group]++;
+        for (int g = 0; g < groups; g++)
+        {
+            var frame = frames[g];
+            if (frame is null || members[g] > 0) continue;
+            groupOf.Remove(frame);
+            frames[g] = null;
+            roots[g] = null!;
+            freeGroups.Push(g);
+        }
     }
 
     // Each carrier's pose and world bounds; carriers left with nothing go.
