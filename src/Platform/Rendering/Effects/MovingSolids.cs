@@ -86,8 +86,11 @@ internal sealed class MovingSolids
     public void Update()
     {
         var live = Renderer.Live;
-        int n = live.Count;
-        Reserve(n);
+        Reserve(live.Count);
+        // The scenery does not move: only the live renderers that are not static are looked at, listed again when one comes or goes.
+        bool listed = liveVersion != Renderer.LiveVersion || staticVersion != Renderer.StaticVersion;
+        if (listed) ListMoving(live);
+        int n = movingCount;
         frameNumber++;
         for (int g = 0; g < groups; g++)
         {
@@ -95,7 +98,7 @@ internal sealed class MovingSolids
             groupMin[g] = new Vector3(float.MaxValue);
             groupMax[g] = new Vector3(float.MinValue);
         }
-        CheckRenderers(live, n);
+        CheckRenderers(moving, n);
         CheckMeshes(n);
         CheckMoves(n);
         int boxes = 0, fills = 0;
@@ -104,7 +107,7 @@ internal sealed class MovingSolids
             int k = liveSlot[i];
             ref var s = ref slots[k];
             if (check[k] == Moved) Refit(ref s, k);
-            else if (check[k] == Refill) { if (s.Renderer is null) fills++; Fill(ref s, live[i], k); }
+            else if (check[k] == Refill) { if (s.Renderer is null) fills++; Fill(ref s, moving[i], k); }
             if (s.Kind != Kind.Solid) continue;
             int g = s.Group;
             members[g]++;
@@ -113,9 +116,25 @@ internal sealed class MovingSolids
             boxes++;
         }
         LastFills = fills;
-        FreeUnseen();
+        // The same renderers as last frame hold the same slots.
+        if (listed) FreeUnseen();
         PlaceGroups();
-        SortBoxes(boxes);
+        SortBoxes(boxes, n);
+    }
+
+    // The live renderers that are not static, whatever their kind.
+    Renderer[] moving = new Renderer[64];
+    int movingCount, liveVersion = -1, staticVersion = -1;
+
+    void ListMoving(List<Renderer> live)
+    {
+        int was = movingCount;
+        movingCount = 0;
+        for (int i = 0; i < live.Count; i++)
+            if (!live[i].Static) moving[movingCount++] = live[i];
+        if (was > movingCount) Array.Clear(moving, movingCount, was - movingCount);
+        liveVersion = Renderer.LiveVersion;
+        staticVersion = Renderer.StaticVersion;
     }
 
     /// <summary>Renderers given their first box by the last <see cref="Update"/> rather than beforehand (for tests).</summary>
@@ -141,6 +160,7 @@ internal sealed class MovingSolids
         {
             if (warmAt >= n) warmAt = 0;
             var r = live[warmAt++];
+            if (r.Static) continue;
             int k = r.flareSlot;
             if (k < 0 || k >= slotCount || !ReferenceEquals(slots[k].Renderer, r))
             {
@@ -179,6 +199,7 @@ internal sealed class MovingSolids
         // A carrier carries at least one solid: as many as live renderers is room for the most there can be.
         if (frames.Length < live) GrowGroups(live);
         if (liveSlot.Length < live) liveSlot = new int[slots.Length];
+        if (moving.Length < live) Array.Resize(ref moving, slots.Length);
     }
 
     void Grow(int size)
@@ -284,7 +305,7 @@ internal sealed class MovingSolids
 
     // The same renderer, as static and as drawn as it was, with the same material; one that was not solid for a
     // reason that still holds stays so.
-    void CheckRenderers(List<Renderer> live, int n)
+    void CheckRenderers(Renderer[] live, int n)
     {
         for (int i = 0; i < n; i++)
         {
@@ -421,7 +442,7 @@ internal sealed class MovingSolids
     }
 
     // The boxes in carrier order: carrier g's are boxMin/boxMax[boxStart[g] .. boxStart[g + 1]).
-    void SortBoxes(int boxes)
+    void SortBoxes(int boxes, int n)
     {
         if (boxMin.Length < boxes)
         {
@@ -431,10 +452,10 @@ internal sealed class MovingSolids
         int at = 0;
         for (int g = 0; g < groups; g++) { boxStart[g] = at; at += members[g]; }
         boxStart[groups] = at;
-        for (int i = 0; i < slotCount; i++)
+        for (int i = 0; i < n; i++)
         {
-            ref var s = ref slots[i];
-            if (s.Kind != Kind.Solid || s.Renderer is null) continue;
+            ref var s = ref slots[liveSlot[i]];
+            if (s.Kind != Kind.Solid) continue;
             int k = boxStart[s.Group]++;
             boxMin[k] = s.Min; boxMax[k] = s.Max;
         }
