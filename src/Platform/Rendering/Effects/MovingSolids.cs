@@ -171,6 +171,8 @@ internal sealed class MovingSolids
                 continue;
             }
             ref var s = ref slots[k];
+            // Changed since it was boxed (another mesh, as a car's panels get their own copies to dent): boxed again.
+            if (!Holds(ref s, r)) { Fill(ref s, r, k); work--; continue; }
             if (s.Kind != Kind.Solid) continue;
             int moves = 0;
             var p = s.Transform;
@@ -189,6 +191,27 @@ internal sealed class MovingSolids
             freeSlots.Push(k);
         }
         warming = false;
+    }
+
+    // What the update's checks ask of a slot before its moves, for one renderer.
+    static bool Holds(ref Slot s, Renderer r)
+    {
+        switch (s.Kind)
+        {
+            case Kind.NotMesh: return true;
+            case Kind.Static: return r.Static;
+            case Kind.Hidden: return !r.Visible;
+            case Kind.NotOpaque:
+                var mat = s.Mesh!.SharedMaterial;
+                return mat is null || mat.Blend != BlendMode.Opaque;
+            case Kind.Solid:
+                if (r.Static || !r.Visible || !ReferenceEquals(s.Mesh!.SharedMaterial, s.Material) || s.Material!.Blend != BlendMode.Opaque) return false;
+                var f = s.Filter!;
+                if (f.IsDestroyed || !ReferenceEquals(f.SharedMesh, s.MeshData)) return false;
+                var m = s.MeshData!;
+                return ReferenceEquals(m.Vertices, s.Vertices) && m.Bounds == s.MeshBounds;
+            default: return false;
+        }
     }
 
     // Room for every live renderer's slot and carrier, made in the frame they came (a car's parts as it appears), so
