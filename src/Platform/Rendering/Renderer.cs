@@ -40,6 +40,8 @@ public abstract class Renderer : Component
 
     /// <summary>Changes whenever a static renderer comes or goes, so what is kept of the static scenery can be rebuilt.</summary>
     internal static int StaticVersion { get; private set; }
+    /// <summary>Changes whenever a renderer comes or goes.</summary>
+    internal static int LiveVersion { get; private set; }
     /// <summary>Hidden without being disabled (level of detail, view distance).</summary>
     public bool Visible = true;
 
@@ -49,6 +51,7 @@ public abstract class Renderer : Component
     {
         liveIndex = Live.Count;
         Live.Add(this);
+        LiveVersion++;
         if (isStatic) StaticVersion++;
         RenderScene.Add(this);
     }
@@ -57,6 +60,7 @@ public abstract class Renderer : Component
     {
         RenderScene.Remove(this);
         if (isStatic) StaticVersion++;
+        LiveVersion++;
         int i = liveIndex;
         if (i < 0 || i >= Live.Count || Live[i] != this) { Live.Remove(this); liveIndex = -1; return; }
         var last = Live[^1];

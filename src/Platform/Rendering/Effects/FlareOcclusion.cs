@@ -81,7 +81,7 @@ internal sealed class FlareOcclusion
     public bool Built => built;
 
     // A frame's share of the warm pass: a few cars' parts boxed, a small slice of the live list looked at.
-    const int WarmVisits = 512, WarmWork = 48;
+    const int WarmVisits = 256, WarmWork = 64;
 
     /// <summary>In a frame no flare looked: the moving solids' boxes made a few at a time ahead of the first lamp seen.</summary>
     public void Warm() => movers.Warm(WarmVisits, WarmWork);

@@ -40,7 +40,7 @@ internal sealed class MovingSolids
     // Slots are kept by renderer (Renderer.flareSlot), not by place in the live list, which changes as renderers come and go.
     Slot[] slots = new Slot[64];
     int slotCount;
-    readonly Stack<int> freeSlots = new();
+    readonly Stack<int> freeSlots = new(64);
     int[] seen = new int[64];
     int frameNumber;
     // This frame's check of each slot.
@@ -86,8 +86,11 @@ internal sealed class MovingSolids
     public void Update()
     {
         var live = Renderer.Live;
-        int n = live.Count;
-        if (liveSlot.Length < n) liveSlot = new int[Math.Max(n, liveSlot.Length * 2)];
+        Reserve(live.Count);
+        // The scenery does not move: only the live renderers that are not static are looked at, listed again when one comes or goes.
+        bool listed = liveVersion != Renderer.LiveVersion || staticVersion != Renderer.StaticVersion;
+        if (listed) ListMoving(live);
+        int n = movingCount;
         frameNumber++;
         for (int g = 0; g < groups; g++)
         {
@@ -95,7 +98,7 @@ internal sealed class MovingSolids
             groupMin[g] = new Vector3(float.MaxValue);
             groupMax[g] = new Vector3(float.MinValue);
         }
-        CheckRenderers(live, n);
+        CheckRenderers(moving, n);
         CheckMeshes(n);
         CheckMoves(n);
         int boxes = 0, fills = 0;
@@ -104,7 +107,7 @@ internal sealed class MovingSolids
             int k = liveSlot[i];
             ref var s = ref slots[k];
             if (check[k] == Moved) Refit(ref s, k);
-            else if (check[k] == Refill) { if (s.Renderer is null) fills++; Fill(ref s, live[i], k); }
+            else if (check[k] == Refill) { if (s.Renderer is null) fills++; Fill(ref s, moving[i], k); }
             if (s.Kind != Kind.Solid) continue;
             int g = s.Group;
             members[g]++;
@@ -113,9 +116,25 @@ internal sealed class MovingSolids
             boxes++;
         }
         LastFills = fills;
-        FreeUnseen();
+        // The same renderers as last frame hold the same slots.
+        if (listed) FreeUnseen();
         PlaceGroups();
-        SortBoxes(boxes);
+        SortBoxes(boxes, n);
+    }
+
+    // The live renderers that are not static, whatever their kind.
+    Renderer[] moving = new Renderer[64];
+    int movingCount, liveVersion = -1, staticVersion = -1;
+
+    void ListMoving(List<Renderer> live)
+    {
+        int was = movingCount;
+        movingCount = 0;
+        for (int i = 0; i < live.Count; i++)
+            if (!live[i].Static) moving[movingCount++] = live[i];
+        if (was > movingCount) Array.Clear(moving, movingCount, was - movingCount);
+        liveVersion = Renderer.LiveVersion;
+        staticVersion = Renderer.StaticVersion;
     }
 
     /// <summary>Renderers given their first box by the last <see cref="Update"/> rather than beforehand (for tests).</summary>
@@ -123,6 +142,7 @@ internal sealed class MovingSolids
 
     // Where the warm pass goes on in the live list and in the slots.
     int warmAt, sweepAt;
+    bool warming;
 
     /// <summary>
     /// While no flare looks, gives a few renderers a frame their boxes ahead: the ones with none yet, and solids that
@@ -134,10 +154,13 @@ internal sealed class MovingSolids
     {
         var live = Renderer.Live;
         int n = live.Count;
+        Reserve(n);
+        warming = true;
         for (int v = 0; v < n && v < visits && work > 0; v++)
         {
             if (warmAt >= n) warmAt = 0;
             var r = live[warmAt++];
+            if (r.Static) continue;
             int k = r.flareSlot;
             if (k < 0 || k >= slotCount || !ReferenceEquals(slots[k].Renderer, r))
             {
@@ -148,6 +171,8 @@ internal sealed class MovingSolids
                 continue;
             }
             ref var s = ref slots[k];
+            // Changed since it was boxed (another mesh, as a car's panels get their own copies to dent): boxed again.
+            if (!Holds(ref s, r)) { Fill(ref s, r, k); work--; continue; }
             if (s.Kind != Kind.Solid) continue;
             int moves = 0;
             var p = s.Transform;
@@ -165,6 +190,45 @@ internal sealed class MovingSolids
             slots[k] = default;
             freeSlots.Push(k);
         }
+        warming = false;
+    }
+
+    // What the update's checks ask of a slot before its moves, for one renderer.
+    static bool Holds(ref Slot s, Renderer r)
+    {
+        switch (s.Kind)
+        {
+            case Kind.NotMesh: return true;
+            case Kind.Static: return r.Static;
+            case Kind.Hidden: return !r.Visible;
+            case Kind.NotOpaque:
+                var mat = s.Mesh!.SharedMaterial;
+                return mat is null || mat.Blend != BlendMode.Opaque;
+            case Kind.Solid:
+                if (r.Static || !r.Visible || !ReferenceEquals(s.Mesh!.SharedMaterial, s.Material) || s.Material!.Blend != BlendMode.Opaque) return false;
+                var f = s.Filter!;
+                if (f.IsDestroyed || !ReferenceEquals(f.SharedMesh, s.MeshData)) return false;
+                var m = s.MeshData!;
+                return ReferenceEquals(m.Vertices, s.Vertices) && m.Bounds == s.MeshBounds;
+            default: return false;
+        }
+    }
+
+    // Room for every live renderer's slot and carrier, made in the frame they came (a car's parts as it appears), so
+    // the frames that box them later and the crash that tears them off find it made.
+    void Reserve(int live)
+    {
+        if (slots.Length < live) Grow(Math.Max(live * 2, slots.Length * 2));
+        // A carrier carries at least one solid: as many as live renderers is room for the most there can be.
+        if (frames.Length < live) GrowGroups(live);
+        if (liveSlot.Length < live) liveSlot = new int[slots.Length];
+        if (moving.Length < live) Array.Resize(ref moving, slots.Length);
+    }
+
+    void Grow(int size)
+    {
+        Array.Resize(ref slots, size); Array.Resize(ref seen, size); Array.Resize(ref check, size); Array.Resize(ref levels, size * Levels);
+        freeSlots.EnsureCapacity(size);
     }
 
     int SlotFor(Renderer r)
@@ -172,11 +236,7 @@ internal sealed class MovingSolids
         int k = r.flareSlot;
         if (k >= 0 && k < slotCount && ReferenceEquals(slots[k].Renderer, r)) return k;
         k = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
-        if (k == slots.Length)
-        {
-            int size = k * 2;
-            Array.Resize(ref slots, size); Array.Resize(ref seen, size); Array.Resize(ref check, size); Array.Resize(ref levels, size * Levels);
-        }
+        if (k == slots.Length) Grow(k * 2);
         slots[k] = default;
         r.flareSlot = k;
         return k;
@@ -268,7 +328,7 @@ internal sealed class MovingSolids
 
     // The same renderer, as static and as drawn as it was, with the same material; one that was not solid for a
     // reason that still holds stays so.
-    void CheckRenderers(List<Renderer> live, int n)
+    void CheckRenderers(Renderer[] live, int n)
     {
         for (int i = 0; i < n; i++)
         {
@@ -333,17 +393,13 @@ internal sealed class MovingSolids
     int GroupOf(Transform frame)
     {
         if (groupOf.TryGetValue(frame, out int g)) return g;
+        // The warm pass leaves carriers it moved parts off; let them go before making room for more.
+        if (warming && freeGroups.Count == 0 && groups == frames.Length) FreeEmptyGroups();
         if (freeGroups.Count > 0) g = freeGroups.Pop();
         else
         {
             g = groups++;
-            if (g == frames.Length)
-            {
-                int size = g * 2;
-                Array.Resize(ref frames, size); Array.Resize(ref roots, size); Array.Resize(ref toFrame, size);
-                Array.Resize(ref members, size); Array.Resize(ref boxStart, size + 1);
-                Array.Resize(ref groupMin, size); Array.Resize(ref groupMax, size); Array.Resize(ref gridGroup, size);
-            }
+            if (g == frames.Length) GrowGroups(g * 2);
         }
         frames[g] = frame;
         members[g] = 0;
@@ -351,6 +407,32 @@ internal sealed class MovingSolids
         groupMax[g] = new Vector3(float.MinValue);
         groupOf.Add(frame, g);
         return g;
+    }
+
+    void GrowGroups(int size)
+    {
+        Array.Resize(ref frames, size); Array.Resize(ref roots, size); Array.Resize(ref toFrame, size);
+        Array.Resize(ref members, size); Array.Resize(ref boxStart, size + 1);
+        Array.Resize(ref groupMin, size); Array.Resize(ref groupMax, size); Array.Resize(ref gridGroup, size);
+        groupOf.EnsureCapacity(size);
+        freeGroups.EnsureCapacity(size);
+    }
+
+    // Between updates, where the members are not in use: the carriers no slot holds go.
+    void FreeEmptyGroups()
+    {
+        for (int g = 0; g < groups; g++) members[g] = 0;
+        for (int k = 0; k < slotCount; k++)
+            if (slots[k].Renderer is not null && slots[k].Kind == Kind.Solid) members[slots[k].Group]++;
+        for (int g = 0; g < groups; g++)
+        {
+            var frame = frames[g];
+            if (frame is null || members[g] > 0) continue;
+            groupOf.Remove(frame);
+            frames[g] = null;
+            roots[g] = null!;
+            freeGroups.Push(g);
+        }
     }
 
     // Each carrier's pose and world bounds; carriers left with nothing go.
@@ -383,7 +465,7 @@ internal sealed class MovingSolids
     }
 
     // The boxes in carrier order: carrier g's are boxMin/boxMax[boxStart[g] .. boxStart[g + 1]).
-    void SortBoxes(int boxes)
+    void SortBoxes(int boxes, int n)
     {
         if (boxMin.Length < boxes)
         {
@@ -393,10 +475,10 @@ internal sealed class MovingSolids
         int at = 0;
         for (int g = 0; g < groups; g++) { boxStart[g] = at; at += members[g]; }
         boxStart[groups] = at;
-        for (int i = 0; i < slotCount; i++)
+        for (int i = 0; i < n; i++)
         {
-            ref var s = ref slots[i];
-            if (s.Kind != Kind.Solid || s.Renderer is null) continue;
+            ref var s = ref slots[liveSlot[i]];
+            if (s.Kind != Kind.Solid) continue;
             int k = boxStart[s.Group]++;
             boxMin[k] = s.Min; boxMax[k] = s.Max;
         }
