@@ -93,10 +93,15 @@ public abstract partial class Varek_MainComponent : Component
     public Varek_Axle? FrontAxle { get { var a = PickAxle(front: true); if (a is not null) frontAxle = a; return a; } }
     public Varek_Axle? RearAxle { get { var a = PickAxle(front: false); if (a is not null) rearAxle = a; return a; } }
 
-    public List<Varek_Axle> PoweredAxles => Rebuild(_poweredAxles, static a => a.isPower);
-    public List<Varek_Axle> BrakedAxles => Rebuild(_brakedAxles, static a => a.isBrake);
-    public List<Varek_Axle> SteeredAxles => Rebuild(_steeredAxles, static a => a.isSteer);
-    public List<Varek_Axle> HandbrakedAxles => Rebuild(_handbrakedAxles, static a => a.isHandbrake);
+    // The four lists keep their instances (the stability aid holds them) and are filled again only when an axle's
+    // role changed, an axle came or went, or the manager or its count is another since they were filled.
+    int axleListsAt = -1, axleListsCount;
+    Varek_Axles? axleListsOf;
+
+    public List<Varek_Axle> PoweredAxles { get { RefreshAxleLists(); return _poweredAxles; } }
+    public List<Varek_Axle> BrakedAxles { get { RefreshAxleLists(); return _brakedAxles; } }
+    public List<Varek_Axle> SteeredAxles { get { RefreshAxleLists(); return _steeredAxles; } }
+    public List<Varek_Axle> HandbrakedAxles { get { RefreshAxleLists(); return _handbrakedAxles; } }
 
     /// <summary>Fills every cache, then initialises the registered and the upgrade components in hierarchy order.</summary>
     public void GetAllComponents()
@@ -132,14 +137,24 @@ public abstract partial class Varek_MainComponent : Component
         return true;
     }
 
-    List<Varek_Axle> Rebuild(List<Varek_Axle> list, Func<Varek_Axle, bool> flag)
+    void RefreshAxleLists()
     {
         var container = AxleManager;
-        if (container == null || container.Axles is not { Count: > 0 } axles) return list;
-        list.Clear();
+        // An empty or missing manager leaves the lists as they were last filled.
+        if (container == null || container.Axles is not { Count: > 0 } axles) return;
+        if (axleListsAt == Varek_Axle.RolesVersion && ReferenceEquals(axleListsOf, container) && axleListsCount == axles.Count) return;
+        _poweredAxles.Clear(); _brakedAxles.Clear(); _steeredAxles.Clear(); _handbrakedAxles.Clear();
         foreach (var a in axles)
-            if (a != null && flag(a)) list.Add(a);
-        return list;
+        {
+            if (a == null) continue;
+            if (a.isPower) _poweredAxles.Add(a);
+            if (a.isBrake) _brakedAxles.Add(a);
+            if (a.isSteer) _steeredAxles.Add(a);
+            if (a.isHandbrake) _handbrakedAxles.Add(a);
+        }
+        axleListsAt = Varek_Axle.RolesVersion;
+        axleListsOf = container;
+        axleListsCount = axles.Count;
     }
 
     Varek_Axle? PickAxle(bool front)

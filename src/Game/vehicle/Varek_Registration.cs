@@ -23,7 +23,7 @@ internal static class Varek_Registration
             {
                 var container = root.AxleManager;
                 if (container == null) { component.Enabled = false; break; }
-                if (!container.Axles.Contains(x)) container.Axles.Add(x);
+                if (!container.Axles.Contains(x)) { container.Axles.Add(x); Varek_Axle.RolesChanged(); }
                 break;
             }
             case Varek_WheelCollider: break; // found by AllWheelColliders

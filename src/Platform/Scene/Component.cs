@@ -18,6 +18,8 @@ public abstract class Component : EngineObject
     [NonSerialized] internal int slotFrame = -1, slotPhysics = -1, slotAfter = -1;
     [NonSerialized] internal ComponentTypeInfo info;
     [NonSerialized] internal ComponentIndex? index;
+    // Callbacks the component put to sleep: it stays live, but is not walked for them until it wakes them.
+    [NonSerialized] internal Callbacks sleeping;
     bool enabled = true;
 
     protected Component() { info = ComponentTypeInfo.Of(GetType()); }
@@ -30,6 +32,7 @@ public abstract class Component : EngineObject
         index = null;
         created = started = live = queuedStart = false;
         sequence = 0;
+        sleeping = Callbacks.None;
         slotFrame = slotPhysics = slotAfter = -1;
         IsDestroyed = IsDestroyPending = false;
     }
@@ -81,6 +84,20 @@ public abstract class Component : EngineObject
 
     /// <summary>Called on the copy right after an instantiate, before its created callback.</summary>
     protected internal virtual void OnCloned() { }
+
+    /// <summary>
+    /// Takes the component out of the walk of the given callbacks while they would do nothing (a part that
+    /// only acts once broken, a model nobody hears); it stays enabled, and disabling and enabling it keep them
+    /// asleep. Whoever changes what they depend on wakes them with <see cref="WakeCallbacks"/>, which puts the
+    /// component back in its place in the order. Main thread; allocates nothing once the lists have grown.
+    /// </summary>
+    protected void SleepCallbacks(Callbacks which) => Engine.Current.Lifecycle.Sleep(this, which);
+
+    /// <summary>Brings back callbacks put to sleep; from the next walk of each (this frame's, if it has not run yet).</summary>
+    protected void WakeCallbacks(Callbacks which) => Engine.Current.Lifecycle.Wake(this, which);
+
+    /// <summary>True while every one of <paramref name="which"/> sleeps.</summary>
+    public bool Sleeping(Callbacks which) => (sleeping & which) == which;
 
     // ---- routines and delayed calls ----
 

@@ -177,4 +177,88 @@ public class LifecycleTests
         host.Step();
         Assert.Equal(s + 3, own.Steps);
     }
+
+    class Dozer : Probe
+    {
+        public void Sleep(Callbacks c) => SleepCallbacks(c);
+        public void Wake(Callbacks c) => WakeCallbacks(c);
+    }
+
+    [Fact]
+    public void SleepingCallbacksSkipOnlyThoseAndWakeInTheirPlaceInTheOrder()
+    {
+        Calls.Clear();
+        using var host = new HeadlessHost(0.02f);
+        var o = new SceneObject("o");
+        o.AddComponent<Early>().Id = "early";
+        var d = o.AddComponent<Dozer>();
+        d.Id = "mid";
+        o.AddComponent<Late>().Id = "late";
+        host.Step();
+        d.Sleep(Callbacks.PhysicsStep | Callbacks.AfterFrame);
+        Calls.Clear();
+        host.Step();
+        Assert.Equal(["early.physics", "late.physics", "early.frame", "mid.frame", "late.frame", "early.after", "late.after"], Calls);
+
+        // Switched off and on, and the object too, it still sleeps, and is not started twice.
+        d.Enabled = false;
+        d.Enabled = true;
+        o.SetActive(false);
+        o.SetActive(true);
+        Calls.Clear();
+        host.Step();
+        Assert.DoesNotContain("mid.physics", Calls);
+        Assert.DoesNotContain("mid.after", Calls);
+        Assert.DoesNotContain("mid.start", Calls);
+        Assert.True(d.Sleeping(Callbacks.PhysicsStep));
+
+        d.Wake(Callbacks.PhysicsStep);
+        Calls.Clear();
+        host.Step();
+        Assert.Equal(["early.physics", "mid.physics", "late.physics", "early.frame", "mid.frame", "late.frame", "early.after", "late.after"], Calls);
+
+        // Woken while switched off, it comes back with the enable.
+        d.Enabled = false;
+        d.Wake(Callbacks.All);
+        Calls.Clear();
+        host.Step();
+        Assert.DoesNotContain("mid.after", Calls);
+        d.Enabled = true;
+        Calls.Clear();
+        host.Step();
+        Assert.Contains("mid.after", Calls);
+    }
+
+    class SleepyTicker : Ticker
+    {
+        public void Sleep() => SleepCallbacks(Callbacks.All);
+        public void Wake() => WakeCallbacks(Callbacks.All);
+    }
+
+    [Fact]
+    public void SleepingAndWakingAmongManyTickingComponentsAllocatesNothingOnceWarm()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var tickers = new List<SleepyTicker>();
+        for (int i = 0; i < 200; i++) tickers.Add(new SceneObject("t" + i).AddComponent<SleepyTicker>());
+        void Cycle()
+        {
+            for (int i = 0; i < 200; i += 7) tickers[i].Sleep();
+            host.Step();
+            for (int i = 0; i < 200; i += 7) tickers[i].Wake();
+            host.Step();
+        }
+        for (int i = 0; i < 5; i++) Cycle();
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Cycle();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+        int s = tickers[7].Steps;
+        host.Step();
+        Assert.Equal(s + 3, tickers[7].Steps);
+    }
 }

@@ -95,6 +95,7 @@ public class Varek_DetachablePart : Varek_Component
             Log.Warning("Configurable Joint not found for " + Name + "!");
             Enabled = false;
         }
+        SettleStep();
     }
 
     /// <summary>Records the joint's settings and where the part sits.</summary>
@@ -131,6 +132,7 @@ public class Varek_DetachablePart : Varek_Component
             Transform.SetParent(null, keepWorld: true);
             if (hideRoutine != null) StopRoutine(hideRoutine);
             hideRoutine = StartRoutine(DisableAfterDelay(deactiveAfterSeconds));
+            SettleStep();
             return;
         }
         if (strength <= loosePoint && j != null)
@@ -139,6 +141,7 @@ public class Varek_DetachablePart : Varek_Component
             LooseMotions(j);
             Unride();
         }
+        SettleStep();
     }
 
     void LooseMotions(ConfigurableJoint j)
@@ -160,10 +163,20 @@ public class Varek_DetachablePart : Varek_Component
         if (detached) Object.SetActive(false);
     }
 
+    bool Swings => !detached && addTorqueAfterLoose.LengthSquared() >= 1e-10f && strength <= loosePoint;
+
+    // A whole part (and one without a swing torque) has nothing to do in the step: a car carries eight of them.
+    // The step sleeps until an impact or a repair changes that.
+    void SettleStep()
+    {
+        if (Swings) WakeCallbacks(Callbacks.PhysicsStep);
+        else SleepCallbacks(Callbacks.PhysicsStep);
+    }
+
     // The swing torque is a force, so it goes in with the physics step: the same push at any frame rate.
     protected override void OnPhysicsStep()
     {
-        if (detached || addTorqueAfterLoose.LengthSquared() < 1e-10f || strength > loosePoint) return;
+        if (!Swings) return;
         var body = Rigid;
         if (body == null) return;
         var v = Transform.InverseTransformDirection(body.Velocity);
@@ -178,6 +191,7 @@ public class Varek_DetachablePart : Varek_Component
     {
         strength = initialStrength;
         detached = false;
+        SettleStep();
         if (!jointRecorded) return;
         var j = Joint;
         if (j == null) joint = j = Object.AddComponent<ConfigurableJoint>();

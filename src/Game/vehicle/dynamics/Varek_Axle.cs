@@ -16,7 +16,20 @@ public class Varek_Axle : Varek_Component
     public Varek_WheelCollider? leftWheelCollider;
     public Varek_WheelCollider? rightWheelCollider;
     public float antirollForce = 500f;
-    public bool isPower, isSteer, isBrake, isHandbrake;
+    bool power, steer, brake, handbrake;
+
+    /// <summary>
+    /// Moves on whenever an axle's role changes, an axle files itself into its manager or goes: the cars build
+    /// their axle lists again on their next read, and only then (the aids hold those lists).
+    /// </summary>
+    public static int RolesVersion { get; private set; }
+
+    internal static void RolesChanged() => RolesVersion++;
+
+    public bool isPower { get => power; set { if (power != value) { power = value; RolesVersion++; } } }
+    public bool isSteer { get => steer; set { if (steer != value) { steer = value; RolesVersion++; } } }
+    public bool isBrake { get => brake; set { if (brake != value) { brake = value; RolesVersion++; } } }
+    public bool isHandbrake { get => handbrake; set { if (handbrake != value) { handbrake = value; RolesVersion++; } } }
     public float throttleInput, brakeInput, steerInput, handbrakeInput;
     /// <summary>Degrees.</summary>
     public float steerAngle;
@@ -49,6 +62,12 @@ public class Varek_Axle : Varek_Component
         throttleInput = brakeInput = steerInput = handbrakeInput = 0f;
         steerAngle = 0f;
         tractionHelpedSidewaysStiffness = 1f;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        RolesVersion++;
     }
 
     protected override void OnFrame()

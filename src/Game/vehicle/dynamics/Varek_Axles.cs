@@ -17,6 +17,6 @@ public class Varek_Axles : Varek_Component
             if (axles.Count == 0) GetComponentsInChildren(axles, includeInactive: true);
             return axles;
         }
-        set => axles = value;
+        set { axles = value; Varek_Axle.RolesChanged(); }
     }
 }
