@@ -73,6 +73,7 @@ public static class CarArrivalCode
             {
                 before.Wait();
                 foreach (var t in fresh) CodeAhead.Type(t);
+                Objects.PrepareCopies(fresh);
             });
             return Done;
         }

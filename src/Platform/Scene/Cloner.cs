@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Platform.Core;
@@ -8,21 +7,17 @@ namespace Platform.Scene;
 /// <summary>
 /// Deep copy of an object tree. Component fields are copied; references into the copied tree
 /// (objects, components, transforms) point at the copies, references outside it are kept;
-/// arrays and lists are copied, [Serializable] classes are copied deeply, other classes
-/// (meshes, materials, clips, assets) are shared; [NonSerialized] fields and delegates start as a
-/// new instance would have them.
+/// arrays and lists are copied (a list with its template's capacity), [Serializable] classes are
+/// copied deeply, other classes (meshes, materials, clips, assets) are shared; [NonSerialized]
+/// fields and delegates start as a new instance would have them. Each kind's field pass is compiled
+/// once (see <see cref="FieldPlan"/>), so a copy costs field loads and stores, not reflection.
 /// </summary>
-internal static class Cloner
+internal static partial class Cloner
 {
-    sealed class FieldPlan
-    {
-        public readonly List<FieldInfo> Reset = new();
-        public readonly List<FieldInfo> Remap = new();
-        public bool HasDefaultConstructor;
-    }
-
     static readonly ConcurrentDictionary<Type, FieldPlan> Plans = new();
-    const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>> ListCopiers = new();
+    static readonly Func<object, object> Memberwise =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     public static SceneObject Clone(SceneObject source, Scene scene, Transform? parent)
     {
@@ -31,6 +26,12 @@ internal static class Cloner
         var root = CopyTree(source, scene, parent, map, pairs);
         foreach (var (_, to) in pairs) FixFields(to, map);
         return root;
+    }
+
+    /// <summary>Compiles the field passes of these kinds now (any thread), so their first copy does not.</summary>
+    public static void Prepare(IEnumerable<Type> kinds)
+    {
+        foreach (var t in kinds) PlanOf(t);
     }
 
     static SceneObject CopyTree(SceneObject src, Scene scene, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -62,49 +63,27 @@ internal static class Cloner
         return o;
     }
 
-    static FieldPlan PlanOf(Type t) => Plans.GetOrAdd(t, static type =>
-    {
-        var plan = new FieldPlan
-        {
-            HasDefaultConstructor = !type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null,
-        };
-        for (var x = type; x is not null && x != typeof(Component) && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
-            foreach (var f in x.GetFields(Flags))
-            {
-                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-                if (f.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) plan.Reset.Add(f);
-                else if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) plan.Remap.Add(f);
-            }
-        return plan;
-    });
+    static FieldPlan PlanOf(Type t) => Plans.GetOrAdd(t, static type => new FieldPlan(type));
 
     static void FixFields(object target, Dictionary<object, object> map)
     {
         var plan = PlanOf(target.GetType());
-        if (plan.Reset.Count > 0)
-        {
-            // Runtime state starts as a new instance would have it, field initialisers included
-            // (a runtime list must be a fresh list, not null and not the template's).
-            var fresh = plan.HasDefaultConstructor ? Activator.CreateInstance(target.GetType(), nonPublic: true) : null;
-            foreach (var f in plan.Reset)
-            {
-                var value = fresh is not null ? f.GetValue(fresh) : f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null;
-                // A handler the constructor bound to itself belongs to the copy, not to the instance made to read defaults.
-                if (value is Delegate d && fresh is not null && ReferenceEquals(d.Target, fresh) && d.GetInvocationList().Length == 1)
-                    value = Delegate.CreateDelegate(d.GetType(), target, d.Method);
-                f.SetValue(target, value);
-            }
-        }
-        foreach (var f in plan.Remap)
-        {
-            var v = f.GetValue(target);
-            if (v is null) continue;
-            var nv = CopyValue(v, map);
-            if (!ReferenceEquals(nv, v)) f.SetValue(target, nv);
-        }
+        // Runtime state starts as a new instance would have it, field initialisers included
+        // (a runtime list must be a fresh list, not null and not the template's).
+        var fresh = plan.NeedsFresh ? plan.New!() : null;
+        plan.Fix?.Invoke(target, fresh, map);
     }
 
-    static object? CopyValue(object v, Dictionary<object, object> map)
+    /// <summary>A field's value in the copy: its copy when it is in, or belongs to, the copied tree; else itself. Called by the compiled passes.</summary>
+    internal static object? MapValue(object? v, Dictionary<object, object> map) => v is null ? null : CopyValue(v, map);
+
+    /// <summary>A handler the constructor bound to itself belongs to the copy, not to the instance made to read defaults.</summary>
+    internal static object? Rebind(object? value, object fresh, object target) =>
+        value is Delegate d && ReferenceEquals(d.Target, fresh) && d.GetInvocationList().Length == 1
+            ? Delegate.CreateDelegate(d.GetType(), target, d.Method)
+            : value;
+
+    static object CopyValue(object v, Dictionary<object, object> map)
     {
         if (map.TryGetValue(v, out var mapped)) return mapped;
         switch (v)
@@ -113,26 +92,30 @@ internal static class Cloner
             case string: return v;
             case Array a:
             {
-                var et = a.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(et, a.Length);
+                var copy = (Array)a.Clone();
                 map[v] = copy;
-                if (et.IsValueType && !NeedsDeepStruct(et)) Array.Copy(a, copy, a.Length);
-                else for (int i = 0; i < a.Length; i++) { var e = a.GetValue(i); copy.SetValue(e is null ? null : CopyValue(e, map), i); }
-                return copy;
-            }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                map[v] = copy;
-                foreach (var e in list) copy.Add(e is null ? null : CopyValue(e, map));
+                // A reference array of one dimension reads as object[] (array covariance); each copy has its element's type.
+                if (copy is object?[] items)
+                    for (int i = 0; i < items.Length; i++)
+                    {
+                        var e = items[i];
+                        if (e is null) continue;
+                        var ne = CopyValue(e, map);
+                        if (!ReferenceEquals(ne, e)) items[i] = ne;
+                    }
                 return copy;
             }
         }
         var t = v.GetType();
         if (t.IsValueType) return v;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+            return ListCopiers.GetOrAdd(t, static lt =>
+                typeof(Cloner).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)!
+                    .MakeGenericMethod(lt.GetGenericArguments()[0])
+                    .CreateDelegate<Func<object, Dictionary<object, object>, object>>())(v, map);
         if (t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t))
         {
-            var copy = MemberwiseCopy(v);
+            var copy = Memberwise(v);
             map[v] = copy;
             FixFields(copy, map);
             return copy;
@@ -140,8 +123,14 @@ internal static class Cloner
         return v; // an asset: shared
     }
 
-    static bool NeedsDeepStruct(Type t) => false;
-
-    static readonly MethodInfo Memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    static object MemberwiseCopy(object o) => Memberwise.Invoke(o, null)!;
+    static object CopyList<T>(object source, Dictionary<object, object> map)
+    {
+        var src = (List<T>)source;
+        // The template's capacity: a list sized ahead for play keeps its room in every copy.
+        var copy = new List<T>(src.Capacity);
+        map[source] = copy;
+        if (typeof(T).IsValueType) { copy.AddRange(src); return copy; }
+        foreach (var e in src) copy.Add(e is null ? e : (T)CopyValue(e, map));
+        return copy;
+    }
 }

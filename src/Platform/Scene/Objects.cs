@@ -44,6 +44,9 @@ public static class Objects
         return (T)copy.components[index];
     }
 
+    /// <summary>Readies the copying of these component kinds now (any thread), so their first instantiate only copies.</summary>
+    public static void PrepareCopies(IEnumerable<Type> kinds) => Cloner.Prepare(kinds);
+
     static void Wake(SceneObject root)
     {
         var list = new List<Component>();
