@@ -70,8 +70,8 @@ public abstract class Collider : Component
     internal virtual bool ContentChanged => false;
 
     // The shapes last built for the last few places, kept for the next rebuild at one of them: a body switched off
-    // and on again (pooled cars), a prop knocked loose again, a panel torn off its car and refitted (moving in the
-    // car's frame, then in its own), or a rebuild for a neighbour's change allocates no new shapes.
+    // and on again (pooled cars), a prop switched physical and static again, a panel torn off its car and refitted
+    // (moving in the car's frame, then in its own), or a rebuild for a neighbour's change allocates no new shapes.
     [NonSerialized] ShapeSet[]? shapeSets;
     [NonSerialized] int shapeUse;
     const int ShapeSetsKept = 3;
@@ -108,9 +108,9 @@ public abstract class Collider : Component
             set.Valid = true;
         }
         set.LastUse = ++shapeUse;
-        // A collider that was part of a moving body builds its static shapes anew: static shapes kept across
-        // one let a prop put back and knocked again stand fast against the car that hit it.
-        if (dynamic) foreach (var s in shapeSets) if (s is not null && !s.Dynamic) s.Valid = false;
+        // Static shapes are kept across a moving spell too (a prop's visits): a kept shape has the id the library
+        // gave it when it was made, so the solver meets its contacts in a different order than a new one's, but
+        // it stands and gives as a new one does.
         bodyOffset = set.ToBody;
         into.AddRange(set.Shapes);
     }

@@ -64,7 +64,6 @@ public class BodyChurnAllocationTests
         knocked = putBack = 0;
         for (int i = 0; i < 4; i++) Cycle();
         Assert.Equal(0, knocked);
-        // A prop put back builds its static shapes anew (see Collider.Shapes); a refitted panel needs nothing.
-        if (what == "panel torn off") Assert.Equal(0, putBack);
+        Assert.Equal(0, putBack);
     }
 }

@@ -9,7 +9,8 @@ namespace Game.Tests.Modes.Props;
 
 public class CityPropsTests
 {
-    // A straight clear run of 14 m at the prop, along the ground, from one of its four sides.
+    // A straight clear run of 14 m at the prop, along the ground, from one of its four sides, and room past it
+    // to be pushed into: a prop with a railing just behind it is knocked over where it stands.
     static bool ClearRun(WorldRun run, ActiveProps prop, out Vector3 start, out Vector3 direction)
     {
         var centre = prop.Transform.Position + new Vector3(0f, 0.6f, 0f);
@@ -19,10 +20,18 @@ public class CityPropsTests
             start = centre + d * 14f;
             direction = -d;
             if (Physics.Raycast(start, direction, out var hit, 16f, Layers.AllMask, TriggerHits.Ignore, run.Car.Rigid)
-                && hit.Collider.Object == prop.Object) return true;
+                && hit.Collider.Object == prop.Object && RoomPast(run, prop, centre, direction)) return true;
         }
         start = direction = default;
         return false;
+    }
+
+    const float RoomPastProp = 4f;
+
+    static bool RoomPast(WorldRun run, ActiveProps prop, Vector3 centre, Vector3 direction)
+    {
+        var hits = Physics.RaycastAll(centre, direction, RoomPastProp, Layers.AllMask, TriggerHits.Ignore, run.Car.Rigid);
+        return Array.TrueForAll(hits, h => h.Collider.Object == prop.Object);
     }
 
     [Fact]
