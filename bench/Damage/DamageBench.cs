@@ -17,6 +17,8 @@ namespace Bench.Damage;
 /// frame and the next two) and after, the damage record's size and how long building its text (the part
 /// done off the main thread) takes. Then 20 sedans into each other: two columns of ten meeting head-on at
 /// 50 km/h each, every car braking once it is hit; the same frame figures over the whole pile-up.
+/// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
+/// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>).
 /// </summary>
 public static class DamageBench
 {
@@ -27,6 +29,13 @@ public static class DamageBench
         ProvingGround.Register();
         if (args.Length > 0 && args[0] == "profile") { Profile(); return; }
         if (args.Length > 0 && args[0] == "profile-pileup") { for (int i = 0; i < 6; i++) PileUp(gameDeformation: false); return; }
+        if (args.Length > 0 && args[0] == "phases")
+        {
+            phased = true;
+            foreach (float kmh in new[] { 30f, 60f, 100f }) WallCrash(kmh);
+            PileUp();
+            return;
+        }
         foreach (float kmh in new[] { 30f, 60f, 100f }) WallCrash(kmh);
         // The same crash with the game's mesh deformation off: what is left is this component's, the physics' and the rest of the car's.
         WallCrash(60f, gameDeformation: false);
@@ -45,6 +54,9 @@ public static class DamageBench
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static void CrashFrame(HeadlessHost host) => host.Step();
+
+    // Set by the phases verb: each run's worst crash frame is printed stretch by stretch against its quiet frames.
+    static bool phased;
 
     sealed class Frames
     {
@@ -82,6 +94,10 @@ public static class DamageBench
         }
         float v = kmh / 3.6f;
         float front = car.Transform.Position.Z + 20f + v * v / 3f;
+        var times = phased ? new PhaseTimes(host.Engine) : null;
+        var quiet = new List<int>();
+        int worstAt = -1;
+        double worstMs = 0;
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(car.Transform.Position.X, 1f, front + 0.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 2f, 1f);
@@ -93,7 +109,7 @@ public static class DamageBench
         host.StepUntil(Hold, 5000);
         // The crash path's code is compiled on a worker once the car is built; a player needs seconds to reach a wall.
         CrashPathCode.Done.Wait();
-        for (int i = 0; i < 8 && damage.repaired; i++) { Hold(); var f = Frame(host); before.Add(f.Ms, f.Bytes); }
+        for (int i = 0; i < 8 && damage.repaired; i++) { Hold(); quiet.Add(times?.Next ?? 0); var f = Frame(host); before.Add(f.Ms, f.Bytes); }
         double workerMs = 0;
         int guard = 0, impactFrame = -1;
         float atWall = car.speed;
@@ -108,16 +124,30 @@ public static class DamageBench
                 break;
             }
             // The impact comes in this frame's physics step: measure the passes' worker share as it stands.
+            int at = times?.Next ?? 0;
             var f = Frame(host);
             if (!damage.repaired) impactFrame = guard - 1;
-            if (!damage.repaired) { during.Add(f.Ms, f.Bytes); workerMs = WorkerShare(damage); }
-            else before.Add(f.Ms, f.Bytes);
+            if (!damage.repaired) { during.Add(f.Ms, f.Bytes); workerMs = WorkerShare(damage); (worstMs, worstAt) = (f.Ms, at); }
+            else { before.Add(f.Ms, f.Bytes); quiet.Add(at); }
         }
         pedals.throttleInput = 0f;
         if (!print) return impactFrame;
-        for (int i = 0; i < 2; i++) { var f = Frame(host); during.Add(f.Ms, f.Bytes); }
+        for (int i = 0; i < 2; i++)
+        {
+            int at = times?.Next ?? 0;
+            var f = Frame(host);
+            during.Add(f.Ms, f.Bytes);
+            if (f.Ms > worstMs) (worstMs, worstAt) = (f.Ms, at);
+        }
         host.Step(100);
-        for (int i = 0; i < 100; i++) { var f = Frame(host); after.Add(f.Ms, f.Bytes); }
+        for (int i = 0; i < 100; i++) { quiet.Add(times?.Next ?? 0); var f = Frame(host); after.Add(f.Ms, f.Bytes); }
+        if (times != null)
+        {
+            host.Step();
+            Console.WriteLine($"wall {kmh:0} km/h crash frames ms: {string.Join(" ", during.Ms.Select(x => x.ToString("F3")))}");
+            times.Print($"wall {kmh:0} km/h", worstAt, quiet);
+            return impactFrame;
+        }
         var (size, saveMs) = Record(damage);
         // The component's own main-thread share of a crash like this one, replayed on the settled car.
         long t0 = Stopwatch.GetTimestamp();
@@ -210,18 +240,27 @@ public static class DamageBench
         var before = new Frames();
         var during = new Frames();
         var after = new Frames();
+        var times = phased ? new PhaseTimes(host.Engine) : null;
+        var quiet = new List<int>();
+        int worstAt = -1;
+        double worstMs = 0;
         int impacts = 0, sinceLast = 0, frames = 0;
         while (impacts == 0 && frames++ < 2000)
         {
+            int at = times?.Next ?? 0;
             var f = SettledFrame(host);
             int fresh = Hits();
             impacts += fresh;
             (fresh > 0 ? during : before).Add(f.Ms, f.Bytes);
+            if (fresh > 0) (worstMs, worstAt) = (f.Ms, at);
+            else quiet.Add(at);
         }
         // The pile-up lasts until a second passes with no new impact.
         while (sinceLast < 50 && frames++ < 4000)
         {
+            int at = times?.Next ?? 0;
             var f = CrashFrameTimed(host);
+            if (f.Ms > worstMs) (worstMs, worstAt) = (f.Ms, at);
             int fresh = Hits();
             impacts += fresh;
             sinceLast = fresh > 0 ? 0 : sinceLast + 1;
@@ -229,7 +268,8 @@ public static class DamageBench
         }
         host.Step(100);
         var phases = new PhaseBytes(host.Engine);
-        for (int i = 0; i < 100; i++) { var f = SettledFrame(host); after.Add(f.Ms, f.Bytes); }
+        for (int i = 0; i < 100; i++) { quiet.Add(times?.Next ?? 0); var f = SettledFrame(host); after.Add(f.Ms, f.Bytes); }
+        if (times != null) { host.Step(); times.Print($"pileup {n} cars", worstAt, quiet); return; }
         int damaged = 0;
         foreach (var h in hit) if (h) damaged++;
         var all = new Frames();

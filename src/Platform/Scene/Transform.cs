@@ -61,6 +61,26 @@ public sealed partial class Transform
     /// <summary>This transform's own move counter (not those above): summed along a chain, it tells a move against an ancestor.</summary>
     internal int OwnVersion => ownVersion;
 
+    // Moves below: a move stamps every transform above it with the running epoch, stopping at one already
+    // stamped with it (its own ancestors are, as stamps never fall going up), so a move costs a step or two.
+    static int moveEpoch = 1;
+    int movedBelowAt;
+
+    /// <summary>
+    /// Starts a new epoch of moves below and returns it: a transform with <see cref="MovedBelowSince"/> of it later
+    /// had a transform somewhere below it move, get a new parent or leave since this call. Watchers keep what it returned.
+    /// </summary>
+    internal static int NextMoveEpoch() => Interlocked.Increment(ref moveEpoch);
+
+    /// <summary>Whether a transform strictly below this one moved, or one joined or left the subtree, since <paramref name="epoch"/> began.</summary>
+    internal bool MovedBelowSince(int epoch) => movedBelowAt >= epoch;
+
+    void StampAbove()
+    {
+        int e = Volatile.Read(ref moveEpoch);
+        for (var p = parent; p is not null && p.movedBelowAt < e; p = p.parent) p.movedBelowAt = e;
+    }
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -193,6 +213,8 @@ public sealed partial class Transform
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (keepWorld) { wp = Position; wr = Rotation; ws = LossyScale; }
         int before = Version;
+        // The subtree it leaves counts the leaving as a move below.
+        StampAbove();
         if (watchedBelow > 0) parent?.AddWatch(watcher, -watchedBelow);
         parent?.children.Remove(this);
         parent = newParent;
@@ -261,6 +283,7 @@ public sealed partial class Transform
     {
         ownVersion++;
         worldDirty = true;
+        StampAbove();
         if (watchedBelow > 0 && !moveReported && watcher is not null) watcher.Moved(this);
     }
 

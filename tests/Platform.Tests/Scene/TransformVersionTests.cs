@@ -90,4 +90,50 @@ public class TransformVersionTests
         var ahead = wheel.Transform.InverseTransformPoint(expected.Translation + Vector3.TransformNormal(Vector3.UnitZ, expected));
         Assert.True(Vector3.Distance(ahead, Vector3.UnitZ) < 1e-4f, $"{change}: {ahead} in the wheel's frame");
     }
+
+    /// <summary>
+    /// A watcher that starts an epoch and later asks a transform whether anything below it moved since: each change
+    /// answers yes exactly for the transforms above what changed (the old chain and the new one for a reparent).
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", "")]
+    [InlineData("wheel turns", "car body")]
+    [InlineData("body leans", "car")]
+    [InlineData("car drives", "")]
+    [InlineData("wheel moves twice", "car body")]
+    [InlineData("panel goes from the body to the trailer", "car body trailer")]
+    [InlineData("panel torn off", "car body")]
+    [InlineData("new part under the wheel", "car body wheel")]
+    public void AMoveMarksEveryTransformAboveItAndNoOther(string change, string marked)
+    {
+        using var host = new HeadlessHost();
+        var car = new SceneObject("car");
+        var body = new SceneObject("body", car.Transform);
+        var wheel = new SceneObject("wheel", body.Transform);
+        var panel = new SceneObject("panel", body.Transform);
+        var trailer = new SceneObject("trailer");
+        var all = new[] { car, body, wheel, panel, trailer };
+        // Moves before the epoch began count for nothing, however deep: the stamps they left are older.
+        wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        int epoch = Transform.NextMoveEpoch();
+        switch (change)
+        {
+            case "wheel turns": wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f); break;
+            case "body leans": body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f); break;
+            case "car drives": car.Transform.Position += new Vector3(0f, 0f, 2f); break;
+            case "wheel moves twice":
+                wheel.Transform.LocalPosition += Vector3.UnitY;
+                wheel.Transform.LocalPosition -= Vector3.UnitY;
+                break;
+            case "panel goes from the body to the trailer": panel.Transform.SetParent(trailer.Transform); break;
+            case "panel torn off": panel.Transform.SetParent(null); break;
+            case "new part under the wheel": _ = new SceneObject("disc", wheel.Transform); break;
+        }
+        var expected = marked.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var o in all)
+            Assert.True(o.Transform.MovedBelowSince(epoch) == expected.Contains(o.Name), $"{change}: {o.Name} marked {o.Transform.MovedBelowSince(epoch)}");
+        // A later epoch has seen none of it.
+        int next = Transform.NextMoveEpoch();
+        foreach (var o in all) Assert.False(o.Transform.MovedBelowSince(next), $"{change}: {o.Name} marked in the next epoch");
+    }
 }

@@ -10,7 +10,8 @@ namespace Platform.Rendering.Effects;
 /// carries it: at first the nearest rigid body at or above it (else its root), and once it has moved against
 /// that, the nearest transform of its chain that moved (a wheel's pivot, a body shell leaning on its springs, the
 /// part itself). A frame then costs a check per renderer (still live, drawn, opaque, the same mesh and bounds, not
-/// moved against its frame) and one pose per carrier. Carriers are binned by their world bounds, and a line that
+/// moved against its frame: its chain is walked only when something below its frame moved since the last frame) and
+/// one pose per carrier. Carriers are binned by their world bounds, and a line that
 /// meets one is moved into its frame to test its boxes.
 /// </summary>
 internal sealed class MovingSolids
@@ -92,6 +93,8 @@ internal sealed class MovingSolids
         if (listed) ListMoving(live);
         int n = movingCount;
         frameNumber++;
+        int since = moveEpoch;
+        moveEpoch = Transform.NextMoveEpoch();
         for (int g = 0; g < groups; g++)
         {
             members[g] = 0;
@@ -100,7 +103,7 @@ internal sealed class MovingSolids
         }
         CheckRenderers(moving, n);
         CheckMeshes(n);
-        CheckMoves(n);
+        CheckMoves(n, since);
         int boxes = 0, fills = 0;
         for (int i = 0; i < n; i++)
         {
@@ -375,14 +378,17 @@ internal sealed class MovingSolids
         }
     }
 
+    // The move epoch the last update began: a frame with nothing moved below it since keeps its parts' chains as they were.
+    int moveEpoch;
+
     // Not moved against its frame, and the frame still above it.
-    void CheckMoves(int n)
+    void CheckMoves(int n, int since)
     {
         for (int i = 0; i < n; i++)
         {
             int k = liveSlot[i];
             ref var s = ref slots[k];
-            if (check[k] != Stands || s.Kind != Kind.Solid) continue;
+            if (check[k] != Stands || s.Kind != Kind.Solid || !s.Frame!.MovedBelowSince(since)) continue;
             int moves = 0;
             var p = s.Transform;
             for (; p is not null && !ReferenceEquals(p, s.Frame); p = p.Parent) moves += p.OwnVersion;
