@@ -72,6 +72,7 @@ public sealed class EngineVoiceBudget : EngineModule
             car.voiceTier = tier;
             car.fullShare = Toward(car.fullShare, tier == VoiceTier.Full ? 1f : 0f, step);
             car.distantShare = Toward(car.distantShare, tier == VoiceTier.Distant ? 1f : 0f, step);
+            car.RouseModel();
         }
     }
 

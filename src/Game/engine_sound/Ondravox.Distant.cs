@@ -93,6 +93,46 @@ public sealed partial class Ondravox
         Hush(maxRPM); Hush(reverse.reversing); Hush(reverse.reversingBeep); Hush(wind.windNoise);
     }
 
+    /// <summary>
+    /// Out of the budget with no share of either kind and every source paused: most cars of a busy road. The
+    /// model's own frame and after-frame callbacks sleep; its bridge runs <see cref="QuietFrame"/> and
+    /// <see cref="QuietAfterFrame"/> in their place, and the budget wakes it before the frame it gets a share in.
+    /// </summary>
+    internal bool Quiet => quiet;
+
+    [NonSerialized] bool quiet;
+
+    void BeQuiet()
+    {
+        quiet = true;
+        SleepCallbacks(Platform.Scene.Callbacks.Frame | Platform.Scene.Callbacks.AfterFrame);
+    }
+
+    /// <summary>Back to its own callbacks, from the next walk of each (the budget calls it before the frame's).</summary>
+    internal void Rouse()
+    {
+        if (!quiet) return;
+        quiet = false;
+        WakeCallbacks(Platform.Scene.Callbacks.Frame | Platform.Scene.Callbacks.AfterFrame);
+    }
+
+    /// <summary>
+    /// A quiet model's frame: what its frame would still change with nothing playing, the restart after an
+    /// enable, the valves' start, the rpm fraction and eased pedal, and the master fade, so a car that gains a
+    /// share sounds as one that always had it.
+    /// </summary>
+    internal void QuietFrame()
+    {
+        DelayedRestartStep();
+        if (audioSources == null) return;
+        if (valves.enableValves == EngineValve.On && valves.valveShot == null) StartValves();
+        EngineStateStep();
+        FadeMaster();
+    }
+
+    /// <summary>A quiet model's after-frame: the same work as its own (listener, clip swaps, settings changes).</summary>
+    internal void QuietAfterFrame() => OnAfterFrame();
+
     static void Hush(EngineBand b) { Hush(b.on); Hush(b.off); }
 
     static void Hush(AudioSource? s)

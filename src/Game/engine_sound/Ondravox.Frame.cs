@@ -30,13 +30,7 @@ public sealed partial class Ondravox
         f.maxRPM = maxRPM;
 
         if (valves.enableValves == EngineValve.On && valves.valveShot == null) StartValves();
-
-        if (gasPedalValueSetting == GasPedalValueSetting.NotSimulated) clipsValue = input.engineCurrentRPM / input.maxRPMLimit;
-        else
-        {
-            if (shake.shakeVolumeChange != shake.shakeVolumeChangeDetect) shake.UpdateStartRange();
-            (clipsValue, input.engineLoad) = DynamicEngineLoad(shake, input, clipsValue, gasPedalSimSpeed);
-        }
+        EngineStateStep();
 
         DistantLayer(in f);
         if (voiceShare <= 0f)
@@ -44,6 +38,8 @@ public sealed partial class Ondravox
             // Out of the budget: everything paused once, then nothing to do until the budget brings it back.
             if (!dormant) Sleep();
             FadeMaster();
+            // With the distant loop gone too the car plays nothing at all: see Quiet.
+            if (distantShare <= 0f && (distantVoice == null || !distantVoice.IsPlaying)) BeQuiet();
             return;
         }
         dormant = false;
@@ -78,6 +74,18 @@ public sealed partial class Ondravox
         WindNoise(wind, in f, in settings, audioListener, input.carCurrentSpeed, input.carMaxSpeed);
 
         FadeMaster();
+    }
+
+    // The rpm fraction the bands read and the eased pedal: state carried from frame to frame, heard or not.
+    void EngineStateStep()
+    {
+        var input = inputs;
+        if (gasPedalValueSetting == GasPedalValueSetting.NotSimulated) clipsValue = input.engineCurrentRPM / input.maxRPMLimit;
+        else
+        {
+            if (shake.shakeVolumeChange != shake.shakeVolumeChangeDetect) shake.UpdateStartRange();
+            (clipsValue, input.engineLoad) = DynamicEngineLoad(shake, input, clipsValue, gasPedalSimSpeed);
+        }
     }
 
     // Per frame, not per second, and the last step is not capped: the factor touches 1.2 for a frame.

@@ -47,6 +47,8 @@ public sealed partial class Ondravox
 
     protected override void OnDisabled()
     {
+        // Enabled again, it starts over on its own callbacks.
+        Rouse();
         DestroyAll();
         StopRoutine(valveRoutine);
         valveRoutine = null;

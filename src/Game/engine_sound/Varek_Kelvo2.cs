@@ -46,6 +46,19 @@ public sealed class Varek_Kelvo2 : Component
     {
         budget?.Leave(this);
         budget = null;
+        // Nobody drives a quiet model once its bridge is off: it goes back to its own callbacks.
+        var s = Playing;
+        if (s != null) s.Rouse();
+    }
+
+    Ondravox? Playing => activeSet < engineSounds.Length ? engineSounds[activeSet] : null;
+
+    /// <summary>The budget, after writing this frame's shares: a share wakes a quiet model before the frame's walk.</summary>
+    internal void RouseModel()
+    {
+        if (fullShare <= 0f && distantShare <= 0f) return;
+        var s = Playing;
+        if (s != null && s.Quiet) s.Rouse();
     }
 
     protected override void OnStart()
@@ -84,6 +97,12 @@ public sealed class Varek_Kelvo2 : Component
         if (activeSet == 2 || activeSet >= engineSounds.Length) return;
         var s = engineSounds[activeSet];
         if (s == null) return;
+        Feed(s);
+        if (s.Quiet) s.QuietFrame();
+    }
+
+    void Feed(Ondravox s)
+    {
         s.voiceShare = fullShare;
         s.distantShare = distantShare;
         // The car's own layers (wind, brakes, turbo, nitro) go with the full model: a car heard only as a distant
@@ -113,6 +132,14 @@ public sealed class Varek_Kelvo2 : Component
     }
 
     protected override void OnAfterFrame()
+    {
+        ChooseSet();
+        // A quiet model's after-frame runs here, its own callback asleep.
+        var q = Playing;
+        if (q != null && q.Quiet && q.IsActiveAndEnabled) q.QuietAfterFrame();
+    }
+
+    void ChooseSet()
     {
         if (activeSet == 2)
         {

@@ -95,4 +95,69 @@ public class VoiceBudgetTests
         float inFront = High();
         Assert.True(inFront > 1.2f && behind < 1f, $"high band {behind} from behind, {inFront} in front");
     }
+
+    // What one car at 10 m plays and holds at the end of a drive of rpm sweeps and pedal stabs, eased by the
+    // model's own pedal simulation: with a share throughout, or with none (the model quiet, its callbacks asleep)
+    // until 1.6 s and the full model from then on.
+    static (float[] Mix, float Rate, float LoadBack, float Clips, float Load, float Master, (float Volume, float Pitch)[] Bands) DriveWithShareFrom(bool quietFirst)
+    {
+        using var rig = new EngineSoundRig(Voice, ListenerAt);
+        var car = Line(rig, 1, spacing: 0f, first: 10f)[0];
+        car.gasPedalValueSetting = Ondravox.GasPedalValueSetting.Simulated;
+        var budget = EngineVoiceBudget.Of(Platform.Core.Engine.Current)!;
+        budget.fullVoices = quietFirst ? 0 : 1;
+        budget.cheapVoices = 0;
+        float t = 0f;
+        bool wasQuiet = false;
+        float loadBack = float.NaN;
+        void Frame()
+        {
+            car.inputs.engineCurrentRPM = (0.3f + 0.5f * (t % 1.1f)) * car.inputs.maxRPMLimit;
+            car.inputs.gasPedalPressing = t % 0.7f < 0.35f;
+            if (t >= 1.6f) budget.fullVoices = 1;
+            if (t is > 1.2f and < 1.6f) wasQuiet |= car.Sleeping(Platform.Scene.Callbacks.Frame);
+            t += rig.Host.FrameSeconds;
+        }
+        while (t < 2.6f)
+        {
+            Frame();
+            rig.Host.Step();
+            // The eased pedal on the first frame back, mid-stab: what the quiet frames had to keep going.
+            if (float.IsNaN(loadBack) && car.voiceShare > 0f && t > 1.6f) loadBack = car.inputs.engineLoad;
+        }
+        var mix = Signal.Left(rig.Record(0.8f, _ => Frame()));
+        Assert.Equal(quietFirst, wasQuiet);
+        Assert.False(car.Sleeping(Platform.Scene.Callbacks.Frame));
+        var bands = new[] { car.idle.on, car.low.on, car.low.off, car.med.on, car.med.off, car.very_high.on, car.very_high.off }
+            .Select(s => s == null ? (0f, 0f) : (s.Volume, s.Pitch)).ToArray();
+        return (mix, car.gasPedalSimSpeed * rig.Host.FrameSeconds, loadBack, car.clipsValue, car.inputs.engineLoad, car._masterVolume, bands);
+    }
+
+    // Out of the budget the model does next to nothing, yet it keeps its engine state: on the frame it is back
+    // its eased pedal is within a frame's easing of where it would have been (a pedal frozen while quiet is
+    // off by the whole stab), and 0.4 s after its fade in ends it holds the same rpm
+    // fraction, pedal, band gains and pitches as a car that always had a share. Its loops pick up where they
+    // were paused, not where the other car's are, so the two mixes match in level only, as loops in other phases do.
+    [Fact]
+    public void A_car_that_gains_a_share_sounds_as_one_that_always_had_it()
+    {
+        var always = DriveWithShareFrom(quietFirst: false);
+        var gained = DriveWithShareFrom(quietFirst: true);
+        // The model eases the pedal by its simulation speed times the frame time each frame.
+        float easing = gained.Rate;
+        Assert.InRange(always.LoadBack, 0.05f, 0.95f);
+        Assert.True(MathF.Abs(always.LoadBack - gained.LoadBack) <= easing, $"eased pedal {gained.LoadBack} back, {always.LoadBack} kept");
+        Assert.Equal(always.Clips, gained.Clips);
+        Assert.Equal(always.Load, gained.Load);
+        Assert.Equal(always.Master, gained.Master);
+        for (int i = 0; i < always.Bands.Length; i++)
+        {
+            Assert.Equal(always.Bands[i].Volume, gained.Bands[i].Volume, 4);
+            Assert.Equal(always.Bands[i].Pitch, gained.Bands[i].Pitch, 4);
+        }
+        float a = Signal.Rms(always.Mix), g = Signal.Rms(gained.Mix);
+        Assert.True(a > 1e-3f, $"{a}");
+        // Within 2 dB.
+        Assert.True(g / a is > 0.79f and < 1.26f, $"{g} against {a}");
+    }
 }
