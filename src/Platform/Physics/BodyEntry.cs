@@ -15,6 +15,7 @@ internal sealed class BodyEntry
     public BodyEntry(JBody body, RigidBody? owner, Collider? staticCollider)
     {
         Body = body; Owner = owner; StaticCollider = staticCollider;
+        if (staticCollider is null) KeptToWorld = new(KeptConstraints);
         body.Tag = this;
         LibraryRoom.Make(body, moving: staticCollider is null);
     }
@@ -42,6 +43,12 @@ internal sealed class BodyEntry
     /// <summary>The moving body this simulates; a pooled entry passes to the next new body (see <see cref="Adopt"/>).</summary>
     public RigidBody? Owner { get; private set; }
     public readonly Collider? StaticCollider;
+    /// <summary>
+    /// A moving body's constraints to the world left by the joints of a body that lent it (see
+    /// <see cref="RigidBody.LendsBodyWhenOff"/>), disabled, for the next owner's joints to take up.
+    /// </summary>
+    public readonly List<Jitter2.Dynamics.Constraints.Constraint>? KeptToWorld;
+    const int KeptConstraints = 8;
     public readonly List<Collider> Colliders = new(4);
     public readonly List<WheelCollider> Wheels = new(4);
     public bool ShapesDirty = true, MassDirty = true, SprungDirty = true;
@@ -75,6 +82,10 @@ internal sealed class BodyEntry
         UnitMass = default;
         RootVersion = -1;
         PreStepVelocity = PreStepAngularVelocity = default;
+        // What the last owner sat below says nothing of this one.
+        NestedRoot = NestedFrom = null;
+        NestedStamp = -1;
+        Nested = false;
         return this;
     }
     public Transform Root => Owner is not null ? Owner.Transform : StaticCollider!.Transform;

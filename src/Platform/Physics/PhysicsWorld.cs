@@ -167,6 +167,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             Park(e);
             rb.entry = null;
             rb.spareEntry = e;
+            if (rb.LendsBodyWhenOff) Lend(rb, e);
         }
         rb.ClearPending();
         topologyDirty = true;
@@ -177,6 +178,25 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     // come and go while driving, and a library body made for each would allocate inside the step.
     readonly Stack<BodyEntry> pooledEntries = new(PooledEntriesKept);
     const int PooledEntriesKept = 64;
+
+    readonly List<Joint> jointBuffer = new(4);
+
+    /// <summary>
+    /// A switched-off body that lends its library body gives it to the spares with its own joints' constraints to
+    /// the world on it, when nothing else holds or touches it (a joint from another body could not be handed on).
+    /// </summary>
+    void Lend(RigidBody rb, BodyEntry e)
+    {
+        if (pooledEntries.Count >= PooledEntriesKept || e.Body.World is null) return;
+        foreach (var other in e.Body.Connections)
+            if (other.MotionType != MotionType.Static) return;
+        jointBuffer.Clear();
+        rb.Object.GetComponents(jointBuffer);
+        foreach (var j in jointBuffer) j.HandOver(e);
+        jointBuffer.Clear();
+        rb.spareEntry = null;
+        pooledEntries.Push(e);
+    }
 
     /// <summary>A destroyed body's parked library body waits for the next new body (or leaves the world when enough wait).</summary>
     public void Release(RigidBody rb)

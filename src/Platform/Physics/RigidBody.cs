@@ -63,6 +63,14 @@ public sealed class RigidBody : Component
     public bool UseGravity { get => useGravity; set { useGravity = value; entry?.ApplySettings(); } }
     /// <summary>World axes the body may not turn about.</summary>
     public FrozenAxes FreezeRotation { get => freezeRotation; set { freezeRotation = value; entry?.ApplySettings(); } }
+    /// <summary>
+    /// Switched off, the body gives its library body back to the world's spares, with the constraints its own joints
+    /// held it to the world by (disabled), for the next new body; switched on, it takes a spare and its joints to the
+    /// world take up the constraints a spare carries. For the thousands of a street's props, a few on at a time: each
+    /// keeping its own would make a library body and its constraints at every prop's first visit. Only while nothing
+    /// but the world is joined or touching it when it goes off.
+    /// </summary>
+    public bool LendsBodyWhenOff { get; set; }
     /// <summary>Draw the body between its last two physics poses (see <see cref="InterpolatedPosition"/>).</summary>
     public bool Interpolate { get => interpolate; set => interpolate = value; }
     /// <summary>rad/s; the angular speed is cut to this after each step.</summary>

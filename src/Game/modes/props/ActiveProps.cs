@@ -38,8 +38,8 @@ public sealed class ActiveProps : Component
     public const float RestSpeed = 0.05f, RestSpin = 0.05f, RestSeconds = 0.5f;
 
     // The body and its joint are made with the prop, switched off: a car coming near switches them on and its
-    // leaving off again, so the street's props cost no new objects while driving. Off, the body is parked and the
-    // prop's collider is static where it stands.
+    // leaving off again, so the street's props cost no new objects while driving. Off, the prop's collider is static
+    // where it stands and its library body, footing and all, waits among the world's spares for the next prop.
     protected override void OnStart()
     {
         startPosition = Transform.Position;
@@ -47,6 +47,8 @@ public sealed class ActiveProps : Component
         GetComponentsInChildren(renderers, includeInactive: true);
         if (rb == null) rb = Object.AddComponent<RigidBody>();
         rb.Interpolate = true;
+        // Only a few of a street's props are on at a time: they share the world's spare library bodies.
+        rb.LendsBodyWhenOff = true;
         rb.Enabled = joined;
         if (joint == null) MakeJoint();
     }

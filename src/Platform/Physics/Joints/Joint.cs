@@ -212,6 +212,11 @@ public abstract class Joint : Component
         connectedAnchor = connectedBody == null ? wAnchor : connectedBody.Transform.InverseTransformPoint(wAnchor);
         try { Build(w.Native, own.entry.Body, other, wAnchor, wAxis, wSecondary); }
         catch (ArgumentException e) { Log.Error($"{this}: {e.Message}"); DestroyConstraints(w.Native); }
+        if (tookLent)
+        {
+            tookLent = false;
+            foreach (var c in constraints) { c.ResetWarmStart(); c.IsEnabled = true; }
+        }
         dirty = false;
         builtConnected = connectedBody;
         builtAnchor = anchor;
@@ -234,9 +239,44 @@ public abstract class Joint : Component
             if (reuseAt < constraints.Count && constraints[reuseAt] is T kept) { reuseAt++; return kept; }
             throw new KeptMismatch();
         }
+        if (b1.Tag is BodyEntry { KeptToWorld: { Count: > 0 } left } && Take<T>(left, b1, b2) is { } taken)
+        {
+            constraints.Add(taken);
+            tookLent = true;
+            return taken;
+        }
         var c = w.CreateConstraint<T>(b1, b2);
         constraints.Add(c);
         return c;
+    }
+
+    static T? Take<T>(List<Constraint> left, JBody b1, JBody b2) where T : Constraint
+    {
+        for (int i = 0; i < left.Count; i++)
+            if (left[i] is T c && c.IsValid && c.Body1 == b1 && c.Body2 == b2) { left.RemoveAt(i); return c; }
+        return null;
+    }
+
+    // Constraints taken from a lent body in this build: set up like new ones, then switched on.
+    [NonSerialized] bool tookLent;
+
+    /// <summary>
+    /// Its body lends its library body (see <see cref="RigidBody.LendsBodyWhenOff"/>): the constraints this joint holds
+    /// on it go with it, disabled, and the joint builds (or takes up a spare's) afresh when it is next on.
+    /// </summary>
+    internal void HandOver(BodyEntry lent)
+    {
+        if (constraints.Count == 0 || lent.KeptToWorld is null || !Uses(lent.Body)) return;
+        foreach (var c in constraints)
+        {
+            c.IsEnabled = false;
+            if (c.IsValid) lent.KeptToWorld.Add(c);
+        }
+        constraints.Clear();
+        Array.Clear(impulseSums);
+        parked = retake = false;
+        suspendedIn = null;
+        dirty = true;
     }
 
     internal void DestroyConstraints(World w)
