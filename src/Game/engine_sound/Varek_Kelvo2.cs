@@ -68,14 +68,11 @@ public sealed class Varek_Kelvo2 : Component
         vehicleObject = carController != null ? carController.Object : null;
         lod = carController != null ? carController.LOD : null;
         layers = carController != null ? carController.Audio : null;
-        cameraObject = SceneObject.Find(varekCameraName);
-        // The lookup by name sees only active objects, and a world keeps its vehicle camera switched off
-        // until the car takes the view: the scene's camera rig, switched off or not, serves then.
-        if (cameraObject == null)
-        {
-            var rig = SceneObject.FindObjectOfType<Varek_Camera>(includeInactive: true);
-            if (rig != null) cameraObject = rig.Object;
-        }
+        // The scene's camera rig by its kind, switched on or not (a world keeps it off until the car takes the
+        // view): the scene's index answers that at once, where a lookup by name walks the whole town.
+        var rig = SceneObject.FindObjectOfType<Varek_Camera>();
+        if (rig == null) rig = SceneObject.FindObjectOfType<Varek_Camera>(includeInactive: true);
+        cameraObject = rig != null ? rig.Object : SceneObject.Find(varekCameraName);
         // Without the camera the car keeps its own engine layers and the models their own limits.
         if (cameraObject == null) return;
         vehicleCamera = cameraObject.GetComponent<Varek_Camera>();

@@ -45,11 +45,15 @@ public sealed class FreeRoomController : Component
         if (net != null && !net.Client.OfflineMode && !net.Client.IsConnected) net.Client.OfflineMode = true;
         if (net == null || !net.Client.OfflineMode)
             if (trafficComponent != null) trafficComponent.Object.SetActive(false);
-        // The car's template is built with the world, so the frame it appears in only copies it; the code its
-        // arrival runs is compiled on a worker meanwhile.
+        // The car is copied from its template with the world, so the frame it appears in only places and wakes
+        // it; the code its arrival runs is compiled on a worker meanwhile.
         var chosen = PlayerCar();
         var template = chosen != null ? Assets.Load<SceneObject>(chosen.car) : null;
-        if (template != null) CarArrivalCode.CompileFor(template);
+        if (template != null)
+        {
+            CarArrivalCode.CompileFor(template);
+            net?.PrepareInstantiate(chosen!.car);
+        }
         StartRoutine(SpawnPlayerCarRoutine());
     }
 

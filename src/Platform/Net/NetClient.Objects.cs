@@ -64,7 +64,7 @@ public sealed partial class NetClient
         int actor = LocalActor;
         if (CountInstances(actor) >= Settings.MaxInstantiations) { Log.Error($"net: at most {Settings.MaxInstantiations} objects per player"); return null; }
         var list = new List<INetView>();
-        var handle = World.Create(template, position, rotation, list);
+        var handle = World.CreateOwn(template, position, rotation, list);
         if (handle == null) return null;
         if (list.Count == 0 || nextViewNumber + list.Count > Protocol.ViewsPerActor)
         {

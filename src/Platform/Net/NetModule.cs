@@ -26,6 +26,12 @@ public sealed class NetModule : EngineModule
     public SceneObject? Instantiate(string template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
         Client.Instantiate(template, position, rotation) as SceneObject;
 
+    /// <summary>
+    /// Copies a template now for this player's next instantiate of it (see <see cref="INetWorld.Prepare"/>):
+    /// nothing is sent, and the room still learns of the object only when it is instantiated.
+    /// </summary>
+    public void PrepareInstantiate(string template) => Client.World?.Prepare(template);
+
     /// <summary>The next automatic scene view id, counted from 1 in each scene.</summary>
     internal int NextSceneViewId() => ++nextSceneViewId;
 
@@ -33,7 +39,11 @@ public sealed class NetModule : EngineModule
 
     public override void OnAfterFrame() => Client.SendStreamsIfDue(Time.RealtimeSinceStartup);
 
-    public override void OnSceneUnloading(Scene.Scene scene) => nextSceneViewId = 0;
+    public override void OnSceneUnloading(Scene.Scene scene)
+    {
+        nextSceneViewId = 0;
+        Client.World?.DropPrepared();
+    }
 
     public override void OnShutdown() => Client.Dispose();
 }

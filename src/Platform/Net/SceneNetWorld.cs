@@ -19,15 +19,44 @@ public sealed class SceneNetWorld : INetWorld
     /// <summary>The copy made by <see cref="Create"/> that has not woken yet: its components wait for <see cref="Activate"/>.</summary>
     SceneObject? asleep;
 
-    public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views)
+    /// <summary>Copies made ahead by template name, each for the local player's next instantiate of it.</summary>
+    readonly Dictionary<string, SceneObject> prepared = new();
+
+    public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views) =>
+        Create(template, position, rotation, views, own: false);
+
+    public object? CreateOwn(string template, Vector3 position, Quaternion rotation, List<INetView> views) =>
+        Create(template, position, rotation, views, own: true);
+
+    public void Prepare(string template)
+    {
+        if (prepared.ContainsKey(template)) return;
+        var source = Assets.Load<SceneObject>(template);
+        if (source != null) prepared[template] = Objects.CopyAhead(source);
+    }
+
+    public void DropPrepared()
+    {
+        foreach (var copy in prepared.Values) Objects.DestroyNow(copy);
+        prepared.Clear();
+    }
+
+    object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views, bool own)
     {
         var source = Assets.Load<SceneObject>(template);
         if (source == null) return null;
         if (asleep != null) Activate(asleep);
+        // Another player's object of the same template is copied as ever: the one made ahead waits for ours.
+        SceneObject? ahead = null;
+        if (own && prepared.Remove(template, out ahead) && ahead.Scene != Engine.Current.Scenes.ActiveOrTemplates)
+        {
+            Objects.DestroyNow(ahead);
+            ahead = null;
+        }
         SceneObject copy;
         IsCreating = true;
         Engine.Current.Lifecycle.BeginDefer();
-        try { copy = Objects.Instantiate(source, position, rotation); }
+        try { copy = ahead != null ? Objects.Place(ahead, position, rotation) : Objects.Instantiate(source, position, rotation); }
         catch
         {
             Engine.Current.Lifecycle.EndDefer();

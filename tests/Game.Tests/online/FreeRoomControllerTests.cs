@@ -41,6 +41,33 @@ public class FreeRoomControllerTests
         Assert.DoesNotContain(registry.allVehicles, v => v != car.carController);
     }
 
+    [Fact]
+    public void The_car_made_with_the_world_arrives_as_the_chosen_one_in_its_saved_paint_and_tune_and_a_later_car_is_one_of_its_own()
+    {
+        string key = "";
+        using var w = new ArrivalWorld(() =>
+        {
+            key = Platform.Scene.Assets.Load<Platform.Scene.SceneObject>(ArrivalWorld.CarName)!.GetComponent<Game.Garage.CarRoot>()!.key;
+            Saves.SetVector3(key + "colorBody", new Vector3(0.1f, 0.7f, 0.2f));
+            Saves.SetFloat(key + "suspensionFront", 0.12f);
+        });
+        w.Seconds(1.2f);
+        var car = w.Spawner.player!;
+        Assert.Equal(key, car.key);
+        var tuning = car.carTuning!;
+        Assert.Equal(0.7f, tuning.bodyMesh[0].mesh.Material!.Color.G, 3);
+        Assert.Equal(0.12f, car.carController!.FrontAxle!.leftWheelCollider!.WheelCollider!.SuspensionDistance, 4);
+        Assert.NotEqual(0, car.View!.ViewId);
+
+        // Another car of the same kind (a car change, a second spawn) is copied anew, with the same saves.
+        var next = Platform.Net.NetModule.Find()!.Instantiate(ArrivalWorld.CarName, ArrivalWorld.Spawns[1], Quaternion.Identity)!.GetComponent<Game.Garage.CarRoot>()!;
+        w.Seconds(0.1f);
+        Assert.NotSame(car, next);
+        Assert.NotSame(tuning.bodyMesh[0].mesh, next.carTuning!.bodyMesh[0].mesh);
+        Assert.Equal(0.7f, next.carTuning.bodyMesh[0].mesh.Material!.Color.G, 3);
+        Assert.NotEqual(car.View.ViewId, next.View!.ViewId);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
