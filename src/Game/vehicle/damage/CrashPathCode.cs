@@ -65,8 +65,11 @@ public static class CrashPathCode
             CompileConstraintHandles(library);
             CompileRuntimeHelpers(library);
         }
+        CompileListSorts(engine.GetType("Platform.Physics.PhysicsWorld"));
         // A collision's contacts copied into a caller's buffer.
         CompileCopies(typeof(Platform.Physics.ContactPoint));
+        // Spans of vectors over arrays, first made in a pile-up's first contacts between cars.
+        CodeAhead.Declared(typeof(Span<System.Numerics.Vector3>));
         // The first dents written into a car's meshes: the meshes' change marks, and copies of vertices run once
         // (compiled ahead but never run, the first copies cost the first crash's write about 0.3 ms).
         CodeAhead.Type(typeof(Platform.Rendering.Mesh));
@@ -102,6 +105,23 @@ public static class CrashPathCode
         // The contact handles' equality comparer (the world looks contacts up by handle).
         var comparer = typeof(EqualityComparer<>).MakeGenericType(contactHandle).GetProperty("Default")?.GetValue(null);
         if (comparer != null) CodeAhead.Declared(comparer.GetType());
+    }
+
+    // The physics world's sorts of its lists of records (a step's collision events, in the order of their pairs):
+    // past sixteen entries, as the first step of a pile-up makes, the runtime sorts by a path of its own that is
+    // compiled at its first use, most of a millisecond inside that step.
+    static void CompileListSorts(Type? world)
+    {
+        var sorter = typeof(object).Assembly.GetType("System.Collections.Generic.ArraySortHelper`1");
+        if (world == null || sorter == null) return;
+        foreach (var f in world.GetFields(CodeAhead.All))
+        {
+            var list = f.FieldType;
+            if (!list.IsGenericType || list.GetGenericTypeDefinition() != typeof(List<>)) continue;
+            var item = list.GetGenericArguments()[0];
+            if (!item.IsValueType || item.ContainsGenericParameters) continue;
+            try { CodeAhead.Declared(sorter.MakeGenericType(item)); } catch (ArgumentException) { }
+        }
     }
 
     static void CompileCopies(Type element)
