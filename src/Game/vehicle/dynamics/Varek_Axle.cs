@@ -101,10 +101,13 @@ public class Varek_Axle : Varek_Component
         Output();
     }
 
+    // Every step, as a wheel may be swapped between steps; written only when it changed (a reference store costs
+    // the collector's bookkeeping each time).
     internal void LinkWheels()
     {
-        if (leftWheelCollider != null) leftWheelCollider.connectedAxle = this;
-        if (rightWheelCollider != null) rightWheelCollider.connectedAxle = this;
+        var l = leftWheelCollider; var r = rightWheelCollider;
+        if (l != null && !ReferenceEquals(l.connectedAxle, this)) l.connectedAxle = this;
+        if (r != null && !ReferenceEquals(r.connectedAxle, this)) r.connectedAxle = this;
     }
 
     internal void AntiRoll()
