@@ -76,7 +76,7 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
     protected override void OnStart()
     {
         StartRoutine(GetAllTerrains());
-        StartRoutine(CheckMultithreadingRoutine());
+        CheckMultithreading();
         CallLater(nameof(EnableCameraPostProcessing), 0.5f);
     }
 
@@ -236,33 +236,21 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
         terrainsInitialized = true;
     }
 
-    IEnumerator CheckMultithreadingRoutine()
+    /// <summary>How long the start waits for a worker to answer before the damage passes stay on the main thread.</summary>
+    public const int ProbeTimeoutMs = 1000;
+
+    // Waited for here, once, rather than raced against the frames: a busy machine that runs its first frames
+    // before a worker answers must not switch the car's damage passes over to the main thread (they dent in a
+    // different frame, and the crash comes out differently).
+    void CheckMultithreading()
     {
         var s = VarekSettings;
-        if (s is null || !s.multithreading)
-        {
-            mutlithreadingSupported = multithreadingProbeStarted = multithreadingProbeCompleted = false;
-            yield break;
-        }
         multithreadingProbeStarted = multithreadingProbeCompleted = false;
-        ProbeMultithreading();
-        float timer = 1f;
-        while (true)
-        {
-            yield return null;
-            timer -= Time.DeltaTime;
-            if (timer <= 0f) break;
-        }
-        mutlithreadingSupported = multithreadingProbeStarted && multithreadingProbeCompleted;
+        if (s is null || !s.multithreading) { mutlithreadingSupported = false; return; }
+        multithreadingProbeStarted = true;
+        multithreadingProbeCompleted = Task.Run(static () => 0).Wait(ProbeTimeoutMs);
+        mutlithreadingSupported = multithreadingProbeCompleted;
         if (!mutlithreadingSupported)
             Log.Warning("Multithreading is disabled on this platform, async can't be used with it. Regular methods will be used.");
-        yield return null;
-    }
-
-    void ProbeMultithreading()
-    {
-        multithreadingProbeStarted = true;
-        multithreadingProbeCompleted = false;
-        WorkerTasks.Run(static _ => 0, CancellationToken.None, _ => multithreadingProbeCompleted = true, _ => { });
     }
 }

@@ -163,7 +163,13 @@ public sealed class Voice
     }
 
     /// <summary>Holds the clip and one-shots where they are; <see cref="UnPause"/> continues from the same sample.</summary>
-    public void Pause() { Main.Paused = true; Touch(); }
+    /// <remarks>Pausing a paused voice changes nothing and leaves it parked: a car out of earshot pauses its sources every frame.</remarks>
+    public void Pause()
+    {
+        if (Main.Paused) return;
+        Main.Paused = true;
+        Touch();
+    }
 
     public void UnPause() { Main.Paused = false; Touch(); }
 

@@ -91,10 +91,23 @@ public abstract class Component : EngineObject
     /// asleep. Whoever changes what they depend on wakes them with <see cref="WakeCallbacks"/>, which puts the
     /// component back in its place in the order. Main thread; allocates nothing once the lists have grown.
     /// </summary>
-    protected void SleepCallbacks(Callbacks which) => Engine.Current.Lifecycle.Sleep(this, which);
+    protected void SleepCallbacks(Callbacks which)
+    {
+        which &= Callbacks.All & ~sleeping;
+        if (which == Callbacks.None) return;
+        sleeping |= which;
+        // Only a live component is in the lists; one not yet (or no longer) live keeps the flags for its enable.
+        if (live) Engine.Current.Lifecycle.Leave(this, which);
+    }
 
     /// <summary>Brings back callbacks put to sleep; from the next walk of each (this frame's, if it has not run yet).</summary>
-    protected void WakeCallbacks(Callbacks which) => Engine.Current.Lifecycle.Wake(this, which);
+    protected void WakeCallbacks(Callbacks which)
+    {
+        which &= sleeping;
+        if (which == Callbacks.None) return;
+        sleeping &= ~which;
+        if (live) Engine.Current.Lifecycle.Join(this, which);
+    }
 
     /// <summary>True while every one of <paramref name="which"/> sleeps.</summary>
     public bool Sleeping(Callbacks which) => (sleeping & which) == which;

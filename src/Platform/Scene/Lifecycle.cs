@@ -83,30 +83,18 @@ public sealed class Lifecycle
         if (!c.started && !c.queuedStart) { c.queuedStart = true; startQueue.Add(c); }
     }
 
-    void Join(Component c, Callbacks which)
+    internal void Join(Component c, Callbacks which)
     {
         if (c.info.Frame && (which & Callbacks.Frame) != 0) Frame.Add(c);
         if (c.info.Physics && (which & Callbacks.PhysicsStep) != 0) Physics.Add(c);
         if (c.info.AfterFrame && (which & Callbacks.AfterFrame) != 0) AfterFrame.Add(c);
     }
 
-    internal void Sleep(Component c, Callbacks which)
+    internal void Leave(Component c, Callbacks which)
     {
-        which &= Callbacks.All & ~c.sleeping;
-        if (which == Callbacks.None) return;
-        c.sleeping |= which;
-        if (!c.live) return;
         if (c.info.Frame && (which & Callbacks.Frame) != 0) Frame.Remove(c);
         if (c.info.Physics && (which & Callbacks.PhysicsStep) != 0) Physics.Remove(c);
         if (c.info.AfterFrame && (which & Callbacks.AfterFrame) != 0) AfterFrame.Remove(c);
-    }
-
-    internal void Wake(Component c, Callbacks which)
-    {
-        which &= c.sleeping;
-        if (which == Callbacks.None) return;
-        c.sleeping &= ~which;
-        if (c.live) Join(c, which);
     }
 
     void Disable(Component c)

@@ -218,6 +218,7 @@ public sealed partial class Transform
         if (watchedBelow > 0) parent?.AddWatch(watcher, -watchedBelow);
         parent?.children.Remove(this);
         parent = newParent;
+        poseEpoch++;
         newParent?.children.Add(this);
         if (watchedBelow > 0) newParent?.AddWatch(watcher, watchedBelow);
         HierarchyStamp++;
@@ -240,6 +241,7 @@ public sealed partial class Transform
     {
         HierarchyStamp++;
         parent = p;
+        poseEpoch++;
         p.children.Add(this);
         if (watchedBelow > 0) p.AddWatch(watcher, watchedBelow);
         MarkDirty();
@@ -281,30 +283,46 @@ public sealed partial class Transform
 
     void MarkDirty()
     {
+        poseEpoch++;
         ownVersion++;
         worldDirty = true;
         StampAbove();
         if (watchedBelow > 0 && !moveReported && watcher is not null) watcher.Moved(this);
     }
 
+    // Grows with every move and parent change anywhere. A transform whose world pose was checked at the
+    // current count has had nothing above it move since: the next read takes the pose without walking up the
+    // chain (a car's parts are read many times between two moves, and each read walked to the root).
+    static long poseEpoch;
+    long checkedAtEpoch = -1;
+
     void EnsureWorld()
     {
+        long epoch = poseEpoch;
+        if (checkedAtEpoch == epoch) return;
         if (parent is null)
         {
-            if (!worldDirty) return;
-            localToWorld = LocalMatrix();
-            worldRotation = localRotation;
+            if (worldDirty)
+            {
+                localToWorld = LocalMatrix();
+                worldRotation = localRotation;
+                worldDirty = false;
+                worldRevision++;
+            }
         }
         else
         {
             parent.EnsureWorld();
-            if (!worldDirty && parent.worldRevision == parentRevisionAtWorld) return;
-            localToWorld = LocalMatrix() * parent.localToWorld;
-            worldRotation = Normalize(parent.worldRotation * localRotation);
-            parentRevisionAtWorld = parent.worldRevision;
+            if (worldDirty || parent.worldRevision != parentRevisionAtWorld)
+            {
+                localToWorld = LocalMatrix() * parent.localToWorld;
+                worldRotation = Normalize(parent.worldRotation * localRotation);
+                parentRevisionAtWorld = parent.worldRevision;
+                worldDirty = false;
+                worldRevision++;
+            }
         }
-        worldDirty = false;
-        worldRevision++;
+        checkedAtEpoch = epoch;
     }
 
     /// <summary>Scale, then rotation, then translation: the rotation's rows scaled and the position below them.</summary>

@@ -8,6 +8,20 @@ namespace Game.Tests.Vehicle;
 
 public class RegistryTests
 {
+    // Settled before the first frame, not a second of frames later: a busy machine whose worker answers late
+    // must not dent its cars on the main thread where another machine uses workers.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Whether_the_damage_passes_use_workers_is_settled_as_the_registry_starts(bool setting)
+    {
+        using var w = new VehicleWorld();
+        w.Settings.multithreading = setting;
+        var registry = Varek_SceneManager.Instance;
+        w.Host.Step();
+        Assert.Equal(setting, registry.mutlithreadingSupported);
+    }
+
     [Fact]
     public void Assembled_vehicle_fills_every_slot_and_lists_each_axle_once()
     {

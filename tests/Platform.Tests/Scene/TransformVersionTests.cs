@@ -46,6 +46,7 @@ public class TransformVersionTests
     [InlineData("parent goes under another object, local pose kept")]
     [InlineData("grandparent goes under a moved object, world pose kept")]
     [InlineData("parent leaves the chain")]
+    [InlineData("grandparent moves, the parent read before the wheel")]
     public void ACachedWorldPoseFollowsAnyChangeAbove(string change)
     {
         using var host = new HeadlessHost();
@@ -77,6 +78,10 @@ public class TransformVersionTests
                 trailer.Transform.Position = new Vector3(5f, 0f, 5f);
                 break;
             case "parent leaves the chain": body.Transform.SetParent(null, keepWorld: false); break;
+            case "grandparent moves, the parent read before the wheel":
+                car.Transform.Position = new Vector3(-20f, 3f, 8f);
+                _ = body.Transform.Position;
+                break;
         }
 
         var expected = Matrix4x4.Identity;

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Scene;
 
 namespace Game.Vehicle.AI;
 
@@ -36,6 +37,7 @@ public partial class Varek_Recorder : Varek_Component
         // Recording from a replay ends the replay (it would otherwise end the recording at its next step).
         if (mode == RecorderMode.Play) SetOverrides(false);
         mode = RecorderMode.Record;
+        WakeCallbacks(Callbacks.PhysicsStep);
         recordedInputs.Clear();
         recordedTransforms.Clear();
         recordedVelocities.Clear();
@@ -48,6 +50,7 @@ public partial class Varek_Recorder : Varek_Component
         mode = mode == RecorderMode.Play ? RecorderMode.Neutral : RecorderMode.Play;
         SetOverrides(mode == RecorderMode.Play);
         if (mode != RecorderMode.Play) return;
+        WakeCallbacks(Callbacks.PhysicsStep);
         var car = CarController;
         if (car != null && recorded.transforms.Length > 0)
             car.Transform.SetPositionAndRotation(recorded.transforms[0].position, recorded.transforms[0].rotation);
@@ -95,6 +98,8 @@ public partial class Varek_Recorder : Varek_Component
 
     protected override void OnPhysicsStep()
     {
+        // Neither recording nor replaying (every car carries a recorder): the step sleeps until one starts.
+        if (mode == RecorderMode.Neutral) { SleepCallbacks(Callbacks.PhysicsStep); return; }
         if (mode == RecorderMode.Record) Capture();
         else if (mode == RecorderMode.Play)
         {

@@ -87,6 +87,9 @@ public class Varek_DetachablePart : Varek_Component
         if (j != null)
         {
             SaveJointSettings();
+            // Riding from here on, it would make its constraints in the crash that works it loose: they are made
+            // now, from the swing it works loose with, and kept switched off for that crash.
+            if (rideWhileWhole) j.BuildNow();
             if (lockAtStart) Varek_Joint.LockMotions(j);
             if (rideWhileWhole) Ride();
         }

@@ -19,7 +19,20 @@ public class Varek_Nos : Varek_Component
     public float regenerateTimer = 1f;
     public float regenerateRate = 1f;
 
-    public override void Reload() => nosInUse = false;
+    public override void Reload()
+    {
+        nosInUse = false;
+        SettleStep();
+    }
+
+    protected override void OnCreated() => SettleStep();
+
+    // Only nitro in use has anything for the physics step: every car carries the add-on, and it sleeps otherwise.
+    void SettleStep()
+    {
+        if (nosInUse) WakeCallbacks(Platform.Scene.Callbacks.PhysicsStep);
+        else SleepCallbacks(Platform.Scene.Callbacks.PhysicsStep);
+    }
 
     protected override void OnFrame()
     {
@@ -51,5 +64,6 @@ public class Varek_Nos : Varek_Component
         if (regenerateTimer >= regenerateTime) timer += dt * regenerateRate;
         timer = Math.Clamp(timer, 0f, MathF.Max(0f, durationTime));
         amount = durationTime > 0f ? timer / durationTime : 0f;
+        SettleStep();
     }
 }

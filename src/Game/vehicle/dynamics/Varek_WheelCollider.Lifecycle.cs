@@ -11,6 +11,8 @@ public partial class Varek_WheelCollider
 
     protected override void OnCreated()
     {
+        // A copy starts with every callback awake.
+        if (!align) SettleFrame();
         if (wheelModel == null)
         {
             Log.Error("Wheel model is not selected for " + Name + ". Disabling this wheelcollider.");

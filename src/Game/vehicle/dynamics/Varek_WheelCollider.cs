@@ -31,7 +31,24 @@ public partial class Varek_WheelCollider : Varek_Component
     public Varek_Axle? connectedAxle;
     /// <summary>Ground hit of the last physics step, world frame; cleared when airborne.</summary>
     public WheelHit wheelHit;
-    public bool alignWheels = true;
+    bool align = true;
+    /// <summary>The frame keeps the wheel's model on the simulated wheel; switched off (a far car's) the wheel's frame sleeps.</summary>
+    public bool alignWheels
+    {
+        get => align;
+        set
+        {
+            if (align == value) return;
+            align = value;
+            SettleFrame();
+        }
+    }
+
+    void SettleFrame()
+    {
+        if (align) WakeCallbacks(Callbacks.Frame);
+        else SleepCallbacks(Callbacks.Frame);
+    }
     public bool isGrounded;
     public bool isSkidding;
     public int groundIndex;

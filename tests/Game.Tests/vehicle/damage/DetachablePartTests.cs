@@ -102,6 +102,32 @@ public class DetachablePartTests
     }
 
     /// <summary>
+    /// A part working loose for the first time takes up the constraints its joint made with the car: the hit and
+    /// the steps after it take nothing from the heap (the proving ground's hammer loosened the sedan's bonnet and
+    /// bumper in a drawn frame and their joints made their constraints there).
+    /// </summary>
+    [Fact]
+    public void APartWorkingLooseTheFirstTimeMakesNothingNewInTheHitOrTheSteps()
+    {
+        long Loosen()
+        {
+            using var rig = new DamageRig();
+            var part = Bumper(rig);
+            rig.Run.Seconds(0.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            part.OnCollision(10f);
+            rig.Host.Step(10);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(part.Riding);
+            Assert.True(part.GetComponent<ConfigurableJoint>()!.IsBuilt);
+            return bytes;
+        }
+        // The first car of the process compiles the paths; a fresh one then shows what the hit makes.
+        Loosen();
+        Assert.Equal(0, Loosen());
+    }
+
+    /// <summary>
     /// With its bonnet or boot lid hanging loose the sedan still drives: the lid lifts at its free end on its
     /// hinge (it does not fall through the body onto the road and prop the nose up) and the car pulls away from
     /// rest to well over 20 km/h in three seconds at full throttle, as it does whole.
