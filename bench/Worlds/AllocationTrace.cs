@@ -15,6 +15,9 @@ namespace Bench.Worlds;
 /// </code>
 /// The second line prints, for each marked stretch, the marking thread's allocations grouped by stack, largest first.
 /// Slow (every allocation takes the runtime's slow path): for finding a cause, not for figures.
+/// The runtime samples each type at a rate it lowers for types allocated often: a few objects of a kind the load made
+/// by the thousand (library bodies, lists) are often reported only after the stretch, or not at all. When the traced
+/// bytes fall short of the bench's figure, the drawn run's "frames that allocated" line says where to look.
 /// </summary>
 static class AllocationTrace
 {

@@ -85,13 +85,16 @@ public static class WorldBench
         var cpu = new double[frames];
         var calls = new int[frames];
         var shadowCalls = new int[frames];
+        var frameBytes = new long[frames];
         s.StepBytes = s.DrawBytes = s.UiBytes = 0;
         using var probe = new AllocationProbe { On = true };
         AllocationTrace.Begin(name);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
             cpu[i] = s.Frame(dt).ThreadCpuMs;
+            frameBytes[i] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
             calls[i] = s.DrawCalls;
             shadowCalls[i] = s.ShadowDrawCalls;
         }
@@ -99,6 +102,8 @@ public static class WorldBench
         AllocationTrace.End(name);
         probe.On = false;
         if (bytes > 0) foreach (var (type, n) in probe.Types.OrderByDescending(kv => kv.Value).Take(3)) Console.WriteLine($"{name} drawn allocating: {type} ({n} samples)");
+        // Which frames: the trace's per-type sampling can miss a few hundred bytes of a kind the load made by the thousand.
+        if (bytes > 0) Console.WriteLine($"{name} drawn frames that allocated: " + string.Join(", ", Enumerable.Range(0, frames).Where(i => frameBytes[i] > 0).Take(10).Select(i => $"{i} ({frameBytes[i]} B)")));
         Array.Sort(cpu); Array.Sort(calls); Array.Sort(shadowCalls);
         Console.WriteLine($"{name} drawn frames: {frames} at quality level {QualitySettings.Level}, {s.SceneWidth}x{s.SceneHeight}, car {(car == null ? "missing" : "driving")}");
         Console.WriteLine($"{name} draw calls per street-level frame median: {calls[frames / 2]}");
