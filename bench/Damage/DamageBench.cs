@@ -17,6 +17,7 @@ namespace Bench.Damage;
 /// frame and the next two) and after, the damage record's size and how long building its text (the part
 /// done off the main thread) takes. Then 20 sedans into each other: two columns of ten meeting head-on at
 /// 50 km/h each, every car braking once it is hit; the same frame figures over the whole pile-up.
+/// Verb damage again: each wall crash run twice in one process, the second named "again".
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
 /// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>).
 /// </summary>
@@ -29,6 +30,12 @@ public static class DamageBench
         ProvingGround.Register();
         if (args.Length > 0 && args[0] == "profile") { Profile(); return; }
         if (args.Length > 0 && args[0] == "profile-pileup") { for (int i = 0; i < 6; i++) PileUp(gameDeformation: false); return; }
+        if (args.Length > 0 && args[0] == "again")
+        {
+            // Each crash twice in one process: what the first pays once (code a crash alone runs, met for the first time) against the same crash again.
+            foreach (float kmh in new[] { 30f, 60f, 100f }) { WallCrash(kmh); WallCrash(kmh, again: true); }
+            return;
+        }
         if (args.Length > 0 && args[0] == "phases")
         {
             phased = true;
@@ -77,7 +84,7 @@ public static class DamageBench
     }
 
     /// <summary>The frame of the impact, counted from the last 8 frames before the wall.</summary>
-    static int WallCrash(float kmh, bool print = true, int markAt = -1, bool gameDeformation = true)
+    static int WallCrash(float kmh, bool print = true, int markAt = -1, bool gameDeformation = true, bool again = false)
     {
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(ProvingGround.BuildIndex);
@@ -159,6 +166,7 @@ public static class DamageBench
         var all = new Frames();
         foreach (var g in new[] { before, during, after }) for (int i = 0; i < g.Ms.Count; i++) all.Add(g.Ms[i], g.Bytes[i]);
         string n = gameDeformation ? $"wall {kmh:0} km/h" : $"wall {kmh:0} km/h without the game's deformation";
+        if (again) n += " again";
         Console.WriteLine($"{n} speed at the wall km/h: {atWall:F0} (car at {car.Transform.Position.X:F1}, {car.Transform.Position.Z - front:F1} m from the wall)");
         Console.WriteLine($"{n} worst crash frame ms: {during.Worst():F2}");
         Console.WriteLine($"{n} median frame ms: {all.Median():F2}");

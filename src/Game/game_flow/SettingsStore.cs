@@ -4,7 +4,8 @@ namespace Game.GameFlow;
 
 /// <summary>
 /// Reads the settings from the save store under <see cref="SettingsKeys"/> and writes each one back as it
-/// changes. A damaged save is brought back into range on reading, so no row is indexed past its end. Main thread only.
+/// changes (an unchanged value is not written again). A damaged save is brought back into range on reading, so no
+/// row is indexed past its end. Main thread only.
 /// </summary>
 public static class SettingsStore
 {
@@ -36,9 +37,11 @@ public static class SettingsStore
         return v;
     }
 
-    public static void Save(string key, int value) => Saves.SetInt(key, value);
-    public static void Save(string key, float value) => Saves.SetFloat(key, value);
-    public static void Save(string key, bool value) => Saves.SetBool(key, value);
+    // Each write is committed to the file at once, in the frame that makes it (milliseconds on a busy disk): a value
+    // the store already holds is not written again, as every car's arrival saves the gearbox and driven axles.
+    public static void Save(string key, int value) { if (!Saves.HasKey(key) || Saves.GetInt(key, ~value) != value) Saves.SetInt(key, value); }
+    public static void Save(string key, float value) { if (!Saves.HasKey(key) || Saves.GetFloat(key, float.NaN) != value) Saves.SetFloat(key, value); }
+    public static void Save(string key, bool value) { if (!Saves.HasKey(key) || Saves.GetBool(key, !value) != value) Saves.SetBool(key, value); }
 
     static int Int(string key, int fallback) => Saves.HasKey(key) ? Saves.GetInt(key) : fallback;
     static int Row(int index, int length) => Math.Clamp(index, 0, length - 1);

@@ -9,7 +9,7 @@ namespace Game.Garage;
 /// One of a car's four rim holders: the tyre, the rim fitted on it (its metal and its well carry the first and
 /// the second rim colour) and the brake disc that glows while the car brakes hard.
 /// </summary>
-public sealed class WheelSetter : Component
+public sealed class WheelSetter : Component, Game.Vehicle.IVarek_BrakeListener
 {
     public MeshFilter? meshFilterWheel;
     public MeshRenderer? meshRendererWheel;
@@ -59,8 +59,42 @@ public sealed class WheelSetter : Component
         if (carTuning == null || carTuning.carRoot == null) return;
         var controller = carTuning.carRoot.carController;
         if (controller == null) return;
+        Glow(controller);
+        // A cold disc while the car does not brake has nothing to do: its frame sleeps until the car brakes.
+        if (brakeGlow == 0f && controller.brakeInput_V <= Game.Vehicle.Varek_CarController.BrakingInput && (brakeDiscRenderer == null || writtenGlow == 0f))
+        {
+            if (!ReferenceEquals(listeningTo, controller))
+            {
+                if (listeningTo is not null) listeningTo.RemoveBrakeListener(this);
+                controller.AddBrakeListener(this);
+                listeningTo = controller;
+            }
+            SleepCallbacks(Callbacks.Frame);
+        }
+    }
+
+    [NonSerialized] Game.Vehicle.Varek_CarController? listeningTo;
+
+    /// <summary>The car brakes: this frame's glow step here, in the car's frame (which runs before this one's), then every frame again.</summary>
+    public void OnBrakesOn(Game.Vehicle.Varek_CarController car)
+    {
+        if (!Sleeping(Callbacks.Frame)) return;
+        Glow(car);
+        WakeCallbacks(Callbacks.Frame);
+    }
+
+    // Switched off, it is no longer told: it comes back awake.
+    protected override void OnDisabled()
+    {
+        if (listeningTo is not null) listeningTo.RemoveBrakeListener(this);
+        listeningTo = null;
+        WakeCallbacks(Callbacks.Frame);
+    }
+
+    void Glow(Game.Vehicle.Varek_CarController controller)
+    {
         float dt = Platform.Core.Time.DeltaTime;
-        if (controller.brakeInput_V > 0.2f)
+        if (controller.brakeInput_V > Game.Vehicle.Varek_CarController.BrakingInput)
         {
             if (controller.speed > 10f) brakeGlow = MathF.Min(maxEmissionIntensity, brakeGlow + heatUpSpeed * dt);
         }

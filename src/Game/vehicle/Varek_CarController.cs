@@ -86,6 +86,26 @@ public sealed partial class Varek_CarController : Varek_MainComponent
         ReadPlayerInputs();
         ReadVehicleInputs();
         ReadDrivetrain();
+        TellBrakesOn();
+    }
+
+    /// <summary>Brake pedal share past which the car counts as braking for its brake listeners.</summary>
+    public const float BrakingInput = 0.2f;
+
+    // Room for the four wheels' discs; filled as they first go to sleep, not inside the frame's walk of the car.
+    readonly List<IVarek_BrakeListener> brakeListeners = new(4);
+    bool wasBraking;
+
+    public void AddBrakeListener(IVarek_BrakeListener l) { if (!brakeListeners.Contains(l)) brakeListeners.Add(l); }
+    public void RemoveBrakeListener(IVarek_BrakeListener l) => brakeListeners.Remove(l);
+
+    // After the frame's speeds: a listener woken here reads this frame's brake and speed.
+    void TellBrakesOn()
+    {
+        bool braking = brakeInput_V > BrakingInput;
+        if (braking && !wasBraking)
+            for (int i = 0; i < brakeListeners.Count; i++) brakeListeners[i].OnBrakesOn(this);
+        wasBraking = braking;
     }
 
     bool HasAI()
