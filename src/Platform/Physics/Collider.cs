@@ -137,6 +137,16 @@ public abstract class Collider : Component
     protected internal override void OnDisabled()
     {
         world?.Unregister(this);
+        parkedIn = world;
         world = null;
     }
+
+    protected internal override void OnDestroyed()
+    {
+        parkedIn?.ReleaseStatic(this);
+        parkedIn = null;
+    }
+
+    // The world keeping this switched-off collider's static body for its next enable.
+    [NonSerialized] PhysicsWorld? parkedIn;
 }

@@ -198,6 +198,14 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         pooledEntries.Push(e);
     }
 
+    /// <summary>A destroyed collider's parked static body leaves the world.</summary>
+    public void ReleaseStatic(Collider c)
+    {
+        var e = c.parkedStatic;
+        c.parkedStatic = null;
+        if (e is not null && !IsDisposed && e.Body.World is not null) world.Remove(e.Body);
+    }
+
     /// <summary>A destroyed body's parked library body waits for the next new body (or leaves the world when enough wait).</summary>
     public void Release(RigidBody rb)
     {
@@ -226,8 +234,9 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         RemoveAt(colliders, c.worldSlot, SetColliderSlot);
         c.worldSlot = -1;
         if (c is MeshCollider or TerrainCollider) versioned.Remove(c);
-        Detach(c);
-        if (c.parkedStatic is not null) { world.Remove(c.parkedStatic.Body); c.parkedStatic = null; }
+        // Its static body waits, shapeless and asleep, for the collider's next enable (a prop hidden and put back)
+        // and leaves the world when the collider is destroyed (see ReleaseStatic).
+        Detach(c, park: true);
         ForgetPairsOf(c);
         topologyDirty = true;
         ShapesAhead(c);
@@ -432,7 +441,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             {
                 if (c.entry is not null && c.entry.IsStatic) continue;
                 Detach(c);
-                var e = c.parkedStatic ?? new BodyEntry(world.CreateRigidBody(), null, c);
+                var e = c.parkedStatic is { } kept && kept.Body.World == world ? kept : new BodyEntry(world.CreateRigidBody(), null, c);
                 c.parkedStatic = null;
                 e.ApplySettings();
                 // Asleep before its shapes go in: awake, the tree would track them for movement until the body

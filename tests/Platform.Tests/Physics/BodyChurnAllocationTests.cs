@@ -66,4 +66,40 @@ public class BodyChurnAllocationTests
         Assert.Equal(0, knocked);
         Assert.Equal(0, putBack);
     }
+
+    [Fact]
+    public void AStaticColliderSwitchedOffAndOnTakesUpItsStaticBodyAndADestroyedOneLetsItGo()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        // A bench hidden after it was knocked over, and put back.
+        var bench = new SceneObject("Bench");
+        bench.Transform.Position = new Vector3(0f, 0.5f, 10f);
+        var box = bench.AddComponent<BoxCollider>();
+        p.Steps(2);
+        var world = p.Module.World.Native;
+        int bodies = world.RigidBodies.Count;
+        long bytes = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            bench.SetActive(false);
+            p.Steps(2);
+            Assert.False(P.Raycast(new Vector3(0f, 3f, 10f), -Vector3.UnitY, out var gone, 2f) && gone.Collider == box);
+            bench.SetActive(true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool hit = P.Raycast(new Vector3(0f, 3f, 10f), -Vector3.UnitY, out var back, 3f);
+            p.Steps(2);
+            if (i > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(hit && back.Collider == box, $"a ray down onto the bench found {back.Collider}");
+            Assert.Equal(1f, back.Point.Y, 2);
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal(bodies, world.RigidBodies.Count);
+
+        bench.SetActive(false);
+        p.Steps(1);
+        Objects.DestroyNow(bench);
+        p.Steps(1);
+        Assert.Equal(bodies - 1, world.RigidBodies.Count);
+    }
 }
