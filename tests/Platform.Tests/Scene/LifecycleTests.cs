@@ -47,6 +47,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ATownOfComponentsWakesAndStartsInExecutionOrderThenHierarchyOrder()
+    {
+        // Hundreds woken together, as a world's load wakes its town: the few of other orders scattered among them.
+        const int N = 150;
+        Calls.Clear();
+        Scenes.Register(901, "town", _ =>
+        {
+            for (int i = 0; i < N; i++)
+            {
+                var a = new SceneObject("a" + i);
+                if (i % 3 == 0) a.AddComponent<Late>().Id = "L" + i;
+                a.AddComponent<Probe>().Id = "M" + i;
+                if (i % 5 == 0) new SceneObject("b", a.Transform).AddComponent<Early>().Id = "E" + i;
+                a.AddComponent<Probe>().Id = "N" + i;
+            }
+        });
+        using var host = new HeadlessHost(0.02f);
+        host.LoadScene(901);
+        var expected = Enumerable.Range(0, N).Where(i => i % 5 == 0).Select(i => "E" + i)
+            .Concat(Enumerable.Range(0, N).SelectMany(i => new[] { "M" + i, "N" + i }))
+            .Concat(Enumerable.Range(0, N).Where(i => i % 3 == 0).Select(i => "L" + i)).ToList();
+        Assert.Equal(expected, Calls.Where(c => c.EndsWith(".created")).Select(c => c[..c.IndexOf('.')]));
+        Calls.Clear();
+        host.Step();
+        Assert.Equal(expected, Calls.Where(c => c.EndsWith(".start")).Select(c => c[..c.IndexOf('.')]));
+    }
+
+    [Fact]
     public void DisablingAndDestroyingStopCallbacksAndDestroyedReadsAsNull()
     {
         Calls.Clear();
