@@ -94,12 +94,13 @@ public static class ColdCity
         var collections = new int[Steps];
         var generation = new int[Steps];
         var allocated = new long[Steps];
+        var allocatedHere = new long[Steps];
         for (int i = 0; i < Steps; i++)
         {
             var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             var pauseBefore = GC.GetTotalPauseDuration();
             int gcBefore = GC.CollectionCount(0), gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
-            long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+            long bytesBefore = GC.GetTotalAllocatedBytes(precise: true), hereBefore = GC.GetAllocatedBytesForCurrentThread();
             stepStart[i] = DateTime.UtcNow;
             clock.Restart();
             if (marked) AllocationTrace.Begin($"step {i + 1}");
@@ -108,6 +109,7 @@ public static class ColdCity
             stepStart[i + 1] = DateTime.UtcNow;
             times[i] = clock.Elapsed.TotalMilliseconds;
             allocated[i] = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
+            allocatedHere[i] = GC.GetAllocatedBytesForCurrentThread() - hereBefore;
             compiling[i] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
             pauses[i] = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
             collections[i] = GC.CollectionCount(0) - gcBefore;
@@ -129,6 +131,9 @@ public static class ColdCity
         if (watch != null) watch.Print(stepStart, i => times[i] > 4 * median);
         var heavy = Enumerable.Range(0, Steps).Where(i => allocated[i] > 1 << 20).Select(i => $"{i + 1} ({allocated[i] / 1048576.0:F1} MB)");
         Console.WriteLine($"city first {Steps} steps allocated {allocated.Sum() / 1048576.0:F1} MB, steps over 1 MB: {string.Join(", ", heavy)}");
+        // Workers count towards the next collection too: what the main thread allocated, and the steps in which other threads allocated most.
+        var others = Enumerable.Range(0, Steps).Where(i => allocated[i] - allocatedHere[i] > 256 << 10).Select(i => $"{i + 1} ({(allocated[i] - allocatedHere[i]) / 1048576.0:F1} MB)");
+        Console.WriteLine($"city first {Steps} steps allocated on the main thread {allocatedHere.Sum() / 1048576.0:F1} MB, on other threads {(allocated.Sum() - allocatedHere.Sum()) / 1048576.0:F1} MB, steps in which they allocated over 0.25 MB: {string.Join(", ", others)}");
         Console.WriteLine($"city first {Steps} steps, garbage collections: {collections.Sum()} (in steps {string.Join(", ", Enumerable.Range(0, Steps).Where(i => collections[i] > 0).Select(i => $"{i + 1} gen {generation[i]}"))}), compiling on the main thread {compiling.Sum():F0} ms");
         Later(host, median, marked);
     }

@@ -35,6 +35,8 @@ public static class CarArrivalCode
         {
             if (started) return world;
             started = true;
+            // The crash path's shared code, on a worker of its own: the world's cars only add their kinds of part.
+            Game.Vehicle.Damage.CrashPathCode.Start();
             world = Task.Run(() =>
             {
                 var game = typeof(CarArrivalCode).Assembly;

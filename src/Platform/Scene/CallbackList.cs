@@ -12,9 +12,19 @@ internal sealed class CallbackList
     public enum Kind { Frame, Physics, AfterFrame }
 
     readonly Kind kind;
-    // Two buffers: a fold merges into the spare one and swaps, so re-enabling a component (pools do
-    // it all the time) allocates nothing once both have grown to the list's size.
-    Component?[] items = new Component?[64], spare = new Component?[64];
+    // Each component's sort key is kept beside it, so a fold only moves entries and a removal finds its component
+    // by halving the list: neither reads the list's other components. (A fold that wrote every component's place
+    // into it, through an array whose every store checks the component's class, read the town's 2,400 frame
+    // components: a third to two thirds of a millisecond at every car coming or going.) Two buffers: a fold merges
+    // into the spare one and swaps, so re-enabling a component (pools do it all the time) allocates nothing once
+    // both have grown to the list's size.
+    struct Entry
+    {
+        public Component? C;
+        public long Key;
+    }
+
+    Entry[] items = new Entry[64], spare = new Entry[64];
     int count, holes;
     readonly List<Component> pending = new();
     static readonly Comparison<Component> ByKey = Compare;
@@ -23,7 +33,8 @@ internal sealed class CallbackList
 
     public int Count => count - holes + pending.Count;
 
-    ref int Slot(Component c)
+    // Not in the list (-1), waiting to be folded in (-2), or in it (0).
+    ref int State(Component c)
     {
         switch (kind)
         {
@@ -33,17 +44,24 @@ internal sealed class CallbackList
         }
     }
 
+    const int Pending = -2, Listed = 0;
+
     public void Add(Component c)
     {
-        Slot(c) = -2; // pending
+        State(c) = Pending;
         pending.Add(c);
     }
 
     public void Remove(Component c)
     {
-        ref int s = ref Slot(c);
-        if (s >= 0) { items[s] = null; holes++; }
-        else if (s == -2) pending.Remove(c);
+        ref int s = ref State(c);
+        if (s == Listed)
+        {
+            // Keys are unique and a hole keeps its key, so the sorted keys lead straight to the component.
+            int i = Find(KeyOf(c));
+            if (i >= 0 && ReferenceEquals(items[i].C, c)) { items[i].C = null; holes++; }
+        }
+        else if (s == Pending) pending.Remove(c);
         s = -1;
     }
 
@@ -65,7 +83,7 @@ internal sealed class CallbackList
         var arr = items;
         for (int i = 0; i < n; i++)
         {
-            var c = arr[i];
+            var c = arr[i].C;
             if (c is null) continue;
             try { c.OnFrame(); } catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
@@ -77,7 +95,7 @@ internal sealed class CallbackList
         var arr = items;
         for (int i = 0; i < n; i++)
         {
-            var c = arr[i];
+            var c = arr[i].C;
             if (c is null) continue;
             try { c.OnPhysicsStep(); } catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
@@ -89,10 +107,23 @@ internal sealed class CallbackList
         var arr = items;
         for (int i = 0; i < n; i++)
         {
-            var c = arr[i];
+            var c = arr[i].C;
             if (c is null) continue;
             try { c.OnAfterFrame(); } catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
+    }
+
+    int Find(long key)
+    {
+        int lo = 0, hi = count - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + ((hi - lo) >> 1);
+            long k = items[mid].Key;
+            if (k == key) return mid;
+            if (k < key) lo = mid + 1; else hi = mid - 1;
+        }
+        return -1;
     }
 
     void Fold()
@@ -100,23 +131,24 @@ internal sealed class CallbackList
         if (pending.Count == 0 && holes == 0) return;
         pending.Sort(ByKey);
         int total = count - holes + pending.Count;
-        Component?[] merged;
+        Entry[] merged;
         if (pending.Count == 0) merged = items; // only holes: compact in place
         else
         {
-            if (spare.Length < total) spare = new Component?[Math.Max(64, total * 2)];
+            if (spare.Length < total) spare = new Entry[Math.Max(64, total * 2)];
             merged = spare;
         }
         int w = 0, p = 0;
+        long next = pending.Count > 0 ? KeyOf(pending[0]) : long.MaxValue;
         for (int r = 0; r < count; r++)
         {
-            var c = items[r];
-            if (c is null) continue;
-            while (p < pending.Count && Compare(pending[p], c) < 0) Place(merged, ref w, pending[p++]);
-            Place(merged, ref w, c);
+            ref readonly var e = ref items[r];
+            if (e.C is null) continue;
+            while (next < e.Key) next = PlacePending(merged, ref w, ref p, next);
+            merged[w++] = e;
         }
-        while (p < pending.Count) Place(merged, ref w, pending[p++]);
-        if (merged == items) { for (int i = w; i < count; i++) merged[i] = null; }
+        while (p < pending.Count) next = PlacePending(merged, ref w, ref p, next);
+        if (merged == items) Array.Clear(items, w, count - w);
         else
         {
             // The old buffer becomes the spare; clear it so it holds no removed component alive.
@@ -126,7 +158,17 @@ internal sealed class CallbackList
         items = merged; count = w; holes = 0; pending.Clear();
     }
 
-    void Place(Component?[] into, ref int w, Component c) { into[w] = c; Slot(c) = w; w++; }
+    // Places pending[p] and returns the key of the one after it.
+    long PlacePending(Entry[] into, ref int w, ref int p, long key)
+    {
+        var c = pending[p++];
+        into[w++] = new Entry { C = c, Key = key };
+        State(c) = Listed;
+        return p < pending.Count ? KeyOf(pending[p]) : long.MaxValue;
+    }
+
+    // Execution order, then creation sequence (never negative), as one number.
+    static long KeyOf(Component c) => ((long)c.info.Order << 32) | (uint)c.sequence;
 
     static int Compare(Component a, Component b)
     {

@@ -144,15 +144,57 @@ public sealed class Lifecycle
         catch (Exception e) { Log.Error($"{c}: {e}"); }
     }
 
-    static void SortStable(List<Component> list)
+    // Stable by execution order. Most batches are short or already in order; a town waking at its load (30,000
+    // components, the few with an order of their own scattered among them) took a tenth of a second by insertion,
+    // reading two components' orders at every step, and is placed by counting instead: each order read once.
+    void SortStable(List<Component> list)
     {
-        // Insertion sort: stable, and batches are short or already nearly ordered.
-        for (int i = 1; i < list.Count; i++)
+        int n = list.Count;
+        if (n <= CountingSortFrom)
         {
-            var x = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].info.Order > x.info.Order) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = x;
+            for (int i = 1; i < n; i++)
+            {
+                var x = list[i];
+                int j = i - 1;
+                while (j >= 0 && list[j].info.Order > x.info.Order) { list[j + 1] = list[j]; j--; }
+                list[j + 1] = x;
+            }
+            return;
         }
+        if (sortBucket.Length < n) { sortBucket = new int[n]; sortScratch = new Component[n]; }
+        bool ordered = true;
+        sortOrders.Clear();
+        int last = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int o = list[i].info.Order;
+            sortBucket[i] = o;
+            if (i > 0 && o == last) continue;
+            if (i > 0 && o < last) ordered = false;
+            last = o;
+            int k = sortOrders.BinarySearch(o);
+            if (k < 0) sortOrders.Insert(~k, o);
+        }
+        if (ordered) return;
+        sortStarts.Clear();
+        for (int k = 0; k < sortOrders.Count; k++) sortStarts.Add(0);
+        int lastOrder = sortOrders[0], lastBucket = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int o = sortBucket[i];
+            if (o != lastOrder) { lastOrder = o; lastBucket = sortOrders.BinarySearch(o); }
+            sortBucket[i] = lastBucket;
+            sortStarts[lastBucket]++;
+        }
+        for (int k = 0, at = 0; k < sortStarts.Count; k++) { int count = sortStarts[k]; sortStarts[k] = at; at += count; }
+        for (int i = 0; i < n; i++) sortScratch[sortStarts[sortBucket[i]]++] = list[i];
+        for (int i = 0; i < n; i++) list[i] = sortScratch[i];
+        Array.Clear(sortScratch, 0, n);
     }
+
+    const int CountingSortFrom = 256;
+    // Kept from one large sort to the next (a load's), so a large car waking in play allocates nothing here.
+    int[] sortBucket = Array.Empty<int>();
+    Component[] sortScratch = Array.Empty<Component>();
+    readonly List<int> sortOrders = new(), sortStarts = new();
 }

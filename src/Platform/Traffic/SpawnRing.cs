@@ -91,14 +91,18 @@ sealed class SpawnRing
         if (player.Transform == null) return;
         var p = player.Transform.Position;
         float lo = near * near, hi = far * far;
-        var wps = network.Waypoints;
-        for (int i = 0; i < wps.Count; i++)
+        // By reference into the network's array (through its read-only list every waypoint cost two interface
+        // calls and copies), and the lane looked at only for the few in the ring: most of a millisecond for the
+        // city's 7,500 at each refresh.
+        int n = network.Waypoints.Count;
+        for (int i = 0; i < n; i++)
         {
-            if (closed.IsClosed(i) || closed.IsLaneClosed(wps[i].Lane)) continue;
-            var d = wps[i].Position - p;
+            ref readonly var wp = ref network.GetWaypoint(i);
+            var d = wp.Position - p;
             d.Y = 0f;
             float d2 = d.LengthSquared();
-            if (d2 >= lo && d2 <= hi) candidates.Add(i);
+            if (!(d2 >= lo && d2 <= hi) || closed.IsClosed(i) || closed.IsLaneClosed(wp.Lane)) continue;
+            candidates.Add(i);
         }
     }
 

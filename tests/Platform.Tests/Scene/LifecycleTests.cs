@@ -47,6 +47,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ATownOfComponentsWakesAndStartsInExecutionOrderThenHierarchyOrder()
+    {
+        // Hundreds woken together, as a world's load wakes its town: the few of other orders scattered among them.
+        const int N = 150;
+        Calls.Clear();
+        Scenes.Register(901, "town", _ =>
+        {
+            for (int i = 0; i < N; i++)
+            {
+                var a = new SceneObject("a" + i);
+                if (i % 3 == 0) a.AddComponent<Late>().Id = "L" + i;
+                a.AddComponent<Probe>().Id = "M" + i;
+                if (i % 5 == 0) new SceneObject("b", a.Transform).AddComponent<Early>().Id = "E" + i;
+                a.AddComponent<Probe>().Id = "N" + i;
+            }
+        });
+        using var host = new HeadlessHost(0.02f);
+        host.LoadScene(901);
+        var expected = Enumerable.Range(0, N).Where(i => i % 5 == 0).Select(i => "E" + i)
+            .Concat(Enumerable.Range(0, N).SelectMany(i => new[] { "M" + i, "N" + i }))
+            .Concat(Enumerable.Range(0, N).Where(i => i % 3 == 0).Select(i => "L" + i)).ToList();
+        Assert.Equal(expected, Calls.Where(c => c.EndsWith(".created")).Select(c => c[..c.IndexOf('.')]));
+        Calls.Clear();
+        host.Step();
+        Assert.Equal(expected, Calls.Where(c => c.EndsWith(".start")).Select(c => c[..c.IndexOf('.')]));
+    }
+
+    [Fact]
     public void DisablingAndDestroyingStopCallbacksAndDestroyedReadsAsNull()
     {
         Calls.Clear();
@@ -260,5 +288,59 @@ public class LifecycleTests
         int s = tickers[7].Steps;
         host.Step();
         Assert.Equal(s + 3, tickers[7].Steps);
+    }
+
+    class Churner : Component
+    {
+        public int Id;
+        public List<int> Log = null!;
+        protected internal override void OnFrame() => Log.Add(Id);
+        public void Doze(bool on) { if (on) SleepCallbacks(Callbacks.Frame); else WakeCallbacks(Callbacks.Frame); }
+    }
+    [ExecutionOrder(-5)] class EarlyChurner : Churner { }
+    [ExecutionOrder(5)] class LateChurner : Churner { }
+
+    [Fact]
+    public void ComponentsComingAndGoingInTheirHundredsAreWalkedInExecutionOrderThenCreationOrder()
+    {
+        // Switched off and on, put to sleep and woken, destroyed and made anew, a few dozen a frame among a few
+        // hundred: each frame walks exactly the live ones, by execution order and then by when each was made.
+        using var host = new HeadlessHost(0.02f);
+        var log = new List<int>();
+        var made = new List<Churner>();
+        var dozing = new HashSet<Churner>();
+        var rng = new Random(5);
+        Churner Make()
+        {
+            var o = new SceneObject("c" + made.Count);
+            Churner c = (made.Count % 3) switch { 0 => o.AddComponent<LateChurner>(), 1 => o.AddComponent<Churner>(), _ => o.AddComponent<EarlyChurner>() };
+            c.Id = made.Count;
+            c.Log = log;
+            made.Add(c);
+            return c;
+        }
+        for (int i = 0; i < 300; i++) Make();
+        host.Step();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int k = 0; k < 40; k++)
+            {
+                var c = made[rng.Next(made.Count)];
+                if (c == null) continue;
+                switch (rng.Next(5))
+                {
+                    case 0: c.Enabled = !c.Enabled; break;
+                    case 1: c.Doze(dozing.Add(c) || !dozing.Remove(c)); break;
+                    case 2: c.Object.SetActive(!c.Object.ActiveSelf); break;
+                    case 3: Objects.DestroyNow(c.Object); break;
+                    default: Make(); break;
+                }
+            }
+            var expected = made.Where(c => c != null && c.IsActiveAndEnabled && !dozing.Contains(c))
+                .OrderBy(c => c is EarlyChurner ? -5 : c is LateChurner ? 5 : 0).Select(c => c.Id).ToList();
+            log.Clear();
+            host.Step();
+            Assert.Equal(expected, log);
+        }
     }
 }

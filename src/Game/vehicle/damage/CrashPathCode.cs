@@ -45,6 +45,26 @@ public static class CrashPathCode
         }
     }
 
+    /// <summary>
+    /// Starts compiling (once) the code every car's crash shares, before any car is built: called as a world's build
+    /// begins, it has the whole build to finish in instead of running a second or two into play.
+    /// </summary>
+    public static Task Start()
+    {
+        lock (gate)
+        {
+            if (shared) return last;
+            shared = true;
+            var before = last;
+            last = Task.Run(() =>
+            {
+                before.Wait();
+                CompileShared();
+            });
+            return last;
+        }
+    }
+
     /// <summary>The compiles started so far, finished.</summary>
     public static Task Done { get { lock (gate) return last; } }
 

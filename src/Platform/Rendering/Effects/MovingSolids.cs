@@ -222,8 +222,9 @@ internal sealed class MovingSolids
     void Reserve(int live)
     {
         if (slots.Length < live) Grow(Math.Max(live * 2, slots.Length * 2));
-        // A carrier carries at least one solid: as many as live renderers is room for the most there can be.
-        if (frames.Length < live) GrowGroups(live);
+        // A carrier carries at least one solid: as many as live renderers is room for the most there can be. Made
+        // as large as the slots, so a car's parts arriving after the town do not grow them again.
+        if (frames.Length < live) GrowGroups(slots.Length);
         if (liveSlot.Length < live) liveSlot = new int[slots.Length];
         if (moving.Length < live) Array.Resize(ref moving, slots.Length);
     }
