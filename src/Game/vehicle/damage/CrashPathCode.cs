@@ -96,13 +96,15 @@ public static class CrashPathCode
         RunVertexCopies();
     }
 
-    // Scratch arrays of their own, a long copy and a short one: no game state is touched.
+    // Scratch arrays of their own, a long copy and a short one: no game state is touched. And a collision's contacts
+    // copied out as the deformation's collision handler takes them (a copy of values that hold references).
     static void RunVertexCopies()
     {
         var from = new System.Numerics.Vector3[16384];
         var to = new System.Numerics.Vector3[16384];
         from.AsSpan(1, 12000).CopyTo(to.AsSpan(3));
         from.AsSpan(0, 100).CopyTo(to.AsSpan(7));
+        new Platform.Physics.ContactPoint[8].AsSpan(0, 4).CopyTo(new Platform.Physics.ContactPoint[6]);
     }
 
     // The runtime's own generic helpers the crash calls over value types of its own: the array copies behind

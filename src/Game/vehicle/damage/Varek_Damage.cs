@@ -143,6 +143,21 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         StoreMeshData();
         StoreWheelData();
         stored = true;
+        RehearseImpact();
+    }
+
+    // The impact's walk over the wheels, parts and lamps, once from a point far above the car where none is in reach
+    // (nothing is pushed, weakened or broken): the runtime's first pass through that code is paid here, a second
+    // after the car starts, not in the frame of its first crash.
+    void RehearseImpact()
+    {
+        var kept = lastContact;
+        lastContact.Point = Transform.Position + new Vector3(0f, 1e4f, 0f);
+        var car = CarController;
+        if (car != null && car.AllWheelColliders.Length > 0) DamageWheels(0f);
+        if (parts.Length > 0) DamageParts(0f);
+        if (car != null && car.Lights is { } lamps && lamps != null && lamps.lights.Count > 0) DamageLights(0f);
+        lastContact = kept;
     }
 
     static bool UnderWheelModel(Transform t, Varek_WheelCollider[] wheelList)

@@ -81,7 +81,22 @@ public abstract class Joint : Component
     /// </summary>
     public void BuildNow()
     {
-        if (world != null && !world.IsDisposed) world.FlushTopology();
+        if (world == null || world.IsDisposed) return;
+        bool building = dirty;
+        world.FlushTopology();
+        if (building && !dirty && constraints.Count > 0) RehearseRetake(world);
+    }
+
+    // The set-up a switched-off joint's kept constraints get when it comes on again, run once on the constraints just
+    // built, from the same poses (so they come out as they were): the runtime's first pass through that path for each
+    // kind of constraint is paid here, not in the crash that works the joint loose (a few tenths of a millisecond).
+    void RehearseRetake(PhysicsWorld w)
+    {
+        reuseAt = 0;
+        try { Rebuild(w); }
+        catch (KeptMismatch) { }
+        finally { reuseAt = -1; }
+        foreach (var c in constraints) c.ResetWarmStart();
     }
 
     bool AsBuilt() => connectedBody == builtConnected && anchor == builtAnchor && axis == builtAxis && SettingsAsBuilt();

@@ -180,6 +180,24 @@ public class DamageCollectionTests
     }
 
     [Fact]
+    public void CollectingACarsTargetsWeakensPushesAndBreaksNothing()
+    {
+        // The collection runs the impact's walk over the wheels, parts and lamps once ahead of the first crash:
+        // the car must come out of it whole, its last contact as it was.
+        using var rig = new DamageRig();
+        var d = rig.Damage;
+        var contact = new ContactPoint { Point = new Vector3(1f, 2f, 3f) };
+        d.lastContact = contact;
+        d.CollectDamageTargets();
+        Assert.Equal(contact.Point, d.lastContact.Point);
+        Assert.NotEmpty(d.parts);
+        foreach (var part in d.parts) Assert.Equal(part!.initialStrength, part.strength);
+        Assert.Equal(d.originalWheelData, d.damagedWheelData);
+        Assert.DoesNotContain(rig.Car.Lights!.lights, l => l.broken);
+        Assert.True(d.repaired);
+    }
+
+    [Fact]
     public void ACarsStoredNormalsAreThoseOfItsOwnMeshAndUnchangedCopiesOfATemplateShareThem()
     {
         // Worked out once per template mesh, as the template is built: each car's must still be what its own

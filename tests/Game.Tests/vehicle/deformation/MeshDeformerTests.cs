@@ -211,6 +211,85 @@ public class MeshDeformerTests
         Assert.Contains(batched, v => v.Z < -0.46f);
     }
 
+    // Hits the car in each physics step, one point a step, as a crash's contacts do.
+    sealed class Hitter : Platform.Scene.Component
+    {
+        public VehicleDamageController Controller = null!;
+        public Vector3[] Points = Array.Empty<Vector3>();
+        /// <summary>Moved aside in the frame after the first hit, before that frame's pass.</summary>
+        public Platform.Scene.Transform? Swings;
+        int next;
+
+        protected override void OnPhysicsStep()
+        {
+            if (next < Points.Length) Controller.HandleCollisionImpact(DeformFixture.HeadOn(Points[next++], speed: 45f));
+        }
+
+        protected override void OnFrame()
+        {
+            if (Swings != null && next > 0 && Platform.Core.Time.FrameCount > hitFrame) { Swings.LocalPosition += new Vector3(0.3f, 0f, 0f); Swings = null; }
+        }
+
+        int hitFrame = int.MaxValue;
+        protected override void OnAfterFrame() { if (next > 0 && hitFrame == int.MaxValue) hitFrame = Platform.Core.Time.FrameCount; }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_panel_that_swings_aside_before_the_pass_is_dented_where_it_hung_when_hit(bool swings)
+    {
+        // The pass runs a frame after the hit: the panel is dented in its own space where the hit found it.
+        using var f = new DeformFixture(cells: 20);
+        var bumper = f.Panel("Bumper", 20, Centre + new Vector3(0f, 0f, 0.05f));
+        f.Parameters.AdditionalMeshFiltersArray = new[] { bumper };
+        f.Controller.StartDeformation();
+        var hitter = f.Root.AddComponent<Hitter>();
+        hitter.Controller = f.Controller;
+        hitter.Points = new[] { Centre + new Vector3(0.3f, 0f, 0f) };
+        if (swings) hitter.Swings = bumper.Transform;
+        for (int i = 0; i < 4; i++) f.Host.Step();
+        f.StepUntilWritten();
+        var v = bumper.Mesh!.Vertices;
+        // The vertex under the hit (0.3 m right of the panel's centre, on a 0.1 m grid of 21 a side) is the deepest.
+        int under = 10 * 21 + 13;
+        Assert.True(v[under].Z < -0.1f);
+        Assert.Equal(v.Min(p => p.Z), v[under].Z);
+        if (swings) Assert.Equal(0.3f, bumper.Transform.LocalPosition.X - Centre.X, 4);
+    }
+
+    [Fact]
+    public void Hits_frame_after_frame_go_to_the_workers_a_frame_later_in_order_and_all_show()
+    {
+        // The frame of a hit hands nothing to the workers (it pays for the crash's callbacks already); the next one
+        // does. Hits that keep coming every frame are not held back for good, and dent as they would one by one.
+        var points = new[] { Centre, Centre + new Vector3(0.3f, 0.1f, 0f), Centre + new Vector3(-0.2f, 0.4f, 0f) };
+        Vector3[] oneByOne;
+        using (var f = new DeformFixture(cells: 60))
+        {
+            f.Controller.StartDeformation();
+            foreach (var p in points)
+            {
+                f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(p, speed: 45f));
+                f.StepUntilWritten();
+            }
+            oneByOne = (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        }
+        using var g = new DeformFixture(cells: 60);
+        g.Controller.StartDeformation();
+        var hitter = g.Root.AddComponent<Hitter>();
+        hitter.Controller = g.Controller;
+        hitter.Points = points;
+        g.Host.Step();
+        Assert.Empty(g.Deformer.jobHandles);
+        Assert.True(g.Deformer.HasPendingJobs);
+        g.Host.Step();
+        Assert.NotEmpty(g.Deformer.jobHandles);
+        g.StepUntilWritten();
+        Assert.False(g.Deformer.HasPendingJobs);
+        Assert.Equal(oneByOne, g.Body.Mesh!.Vertices);
+    }
+
     [Fact]
     public void Area_mode_and_whole_mesh_mode_agree_on_a_mesh_the_areas_cover()
     {

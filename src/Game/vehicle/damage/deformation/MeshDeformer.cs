@@ -8,9 +8,9 @@ namespace Game.Vehicle.Damage.Deformation;
 
 /// <summary>
 /// Dents a car's body meshes where impacts land. Every impact fills a job; the jobs a frame's impacts filled go
-/// to the engine's job queue together after the frame, as one parallel pass over the vertices in which each
+/// to the engine's job queue together after the next frame, as one parallel pass over the vertices in which each
 /// batch of vertices takes the impacts in the order they came, and passes are chained one after another so no
-/// two ever share a buffer; <see cref="CompleteJobs"/> (after the frame) schedules the waiting impacts and
+/// two ever share a buffer; <see cref="CompleteJobs"/> (after the frame) schedules the impacts of earlier frames and
 /// writes the meshes that moved once the jobs have finished, without stalling the frame on them. Impacts on
 /// the underside are ignored. With collision areas an impact on the main mesh visits only the vertices of the
 /// areas it touches. Main thread, except the jobs. Owned by the car's <see cref="VehicleDamageController"/>:
@@ -106,7 +106,7 @@ public sealed class MeshDeformer : IDisposable
             itemBatch = batch.ToArray();
         }
         // The meshes' frames in their holder, worked out now: the first crash's pass only checks that they still hold.
-        PlaceOnMeshes(0, 0);
+        PlaceMeshes();
         for (int i = 0; i < 2; i++) passes.Add(new DentPass(this));
         for (int i = 0; i < 2; i++) normalsHandles.Add(new JobHandle());
     }
@@ -144,17 +144,33 @@ public sealed class MeshDeformer : IDisposable
     }
 
     /// <summary>Hands the jobs the impacts since the last pass filled to the job queue, as one pass after the running ones. Main thread.</summary>
-    public void SchedulePending()
+    public void SchedulePending() => SchedulePending(meshJobsUsed, areaJobsUsed);
+
+    // The jobs filled up to the given counts, as one pass.
+    void SchedulePending(int meshTo, int areaTo)
     {
-        if (meshJobsScheduled == meshJobsUsed && areaJobsScheduled == areaJobsUsed) return;
+        if (meshJobsScheduled == meshTo && areaJobsScheduled == areaTo) return;
         if (passesUsed == passes.Count) passes.Add(new DentPass(this));
         var pass = passes[passesUsed++];
-        if (meshJobsUsed > meshJobsScheduled) PlaceOnMeshes(meshJobsScheduled, meshJobsUsed);
-        pass.MeshFrom = meshJobsScheduled; pass.MeshTo = meshJobsUsed;
-        pass.AreaFrom = areaJobsScheduled; pass.AreaTo = areaJobsUsed;
-        meshJobsScheduled = meshJobsUsed;
-        areaJobsScheduled = areaJobsUsed;
+        if (meshTo > meshJobsScheduled) PlaceOnMeshes(meshJobsScheduled, meshTo);
+        pass.MeshFrom = meshJobsScheduled; pass.MeshTo = meshTo;
+        pass.AreaFrom = areaJobsScheduled; pass.AreaTo = areaTo;
+        meshJobsScheduled = meshTo;
+        areaJobsScheduled = areaTo;
         jobHandles.Push(queue.ScheduleParallelFor(pass.Handle, pass.ItemCount, pass.Run, null, Previous, ownerCompletes: true));
+    }
+
+    // The jobs filled before this frame (a crash's frame already pays for its collision callbacks, the parts it works
+    // loose and their physics): this frame's impacts go to the workers with the next frame's pass.
+    int readyFrame = -1, readyMeshJobs, readyAreaJobs;
+
+    void NoteFill()
+    {
+        int frame = Time.FrameCount;
+        if (frame == readyFrame) return;
+        readyFrame = frame;
+        readyMeshJobs = meshJobsUsed;
+        readyAreaJobs = areaJobsUsed;
     }
 
     /// <summary>The main mesh's buffers, and the additional meshes' in list order (the main mesh left out).</summary>
@@ -237,10 +253,11 @@ public sealed class MeshDeformer : IDisposable
         Include = new bool[targets.Length],
     };
 
-    // One job over every mesh, kept in the car's frame: the meshes' own frames are worked out once per pass
-    // (SchedulePending), not once per impact and mesh, and a car that moves on before the pass dents where it was hit.
+    // One job over every mesh, kept in the car's frame: the meshes' own frames are worked out once after the frame of
+    // the impacts (PlaceMeshes), not once per impact and mesh, and a car that moves on before the pass dents where it was hit.
     void ScheduleMeshes(Vector3 worldPoint, Vector3 worldNormal, float radius, float strength)
     {
+        NoteFill();
         if (meshJobsUsed == meshJobs.Count) meshJobs.Add(NewMeshJob());
         var job = meshJobs[meshJobsUsed++];
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
@@ -259,13 +276,13 @@ public sealed class MeshDeformer : IDisposable
     readonly bool[] placed;
 
     /// <summary>
-    /// Each job of [<paramref name="from"/>, <paramref name="to"/>) gets its impact in every mesh's own space, and
-    /// leaves out whole the meshes out of its reach (none of their vertices could move). A mesh still where it sat in
-    /// its holder keeps its frame there: a pass reads the world poses of the car and the holder, not of every mesh.
-    /// Main thread, before the pass.
+    /// Every mesh's frame against the car's as the meshes stand now, for the jobs filled up to now. A mesh still where it
+    /// sat in its holder keeps its frame there: this reads the world poses of the car and the holder, not of every mesh.
+    /// Main thread, after the frame of the impacts (a panel swinging loose is dented where it hung when it was hit).
     /// </summary>
-    void PlaceOnMeshes(int from, int to)
+    void PlaceMeshes()
     {
+        placedFor = meshJobsUsed;
         var rootToWorld = rootTransform.LocalToWorld;
         var rootTurn = rootTransform.Rotation;
         var holderToWorld = holder.LocalToWorld;
@@ -296,6 +313,28 @@ public sealed class MeshDeformer : IDisposable
             rootToMesh[m] = rootToHolder * holderToMesh[m];
             rootToMeshTurn[m] = Quaternion.Concatenate(rootToHolderTurn, holderToMeshTurn[m]);
         }
+    }
+
+    // Jobs below this have their meshes' frames in rootToMesh (placed after the frame they were filled in).
+    int placedFor;
+
+    /// <summary>
+    /// Each job of [<paramref name="from"/>, <paramref name="to"/>) gets its impact in every mesh's own space, and
+    /// leaves out whole the meshes out of its reach (none of their vertices could move). Main thread, before the pass.
+    /// </summary>
+    void PlaceOnMeshes(int from, int to)
+    {
+        // Jobs filled after the frames were taken (between frames) take the meshes as they stand now.
+        int held = Math.Min(placedFor, to);
+        if (held > from) PlaceJobs(from, held);
+        else held = from;
+        if (held == to) return;
+        PlaceMeshes();
+        PlaceJobs(held, to);
+    }
+
+    void PlaceJobs(int from, int to)
+    {
         for (int j = from; j < to; j++)
         {
             var job = meshJobs[j];
@@ -332,6 +371,7 @@ public sealed class MeshDeformer : IDisposable
         LastAreaVerticesVisited += indexes.Length;
         if (indexes.Length == 0) return;
         var t = main!;
+        NoteFill();
         if (areaJobsUsed == areaJobs.Count) areaJobs.Add(new DeformMeshAreaJob());
         var job = areaJobs[areaJobsUsed++];
         job.AreasVerticesIndexes = indexes;
@@ -372,17 +412,24 @@ public sealed class MeshDeformer : IDisposable
     readonly Action<int> prepareWrite;
 
     /// <summary>
-    /// Applies the dents without stalling the frame: hands the impacts that wait to the workers as one pass, then
+    /// Applies the dents without stalling the frame: hands the impacts of earlier frames that wait to the workers as one pass (this
+    /// frame's wait for the next call), then
     /// chains the normals pass after the passes on a worker; once that has finished, completes the chain and copies the moved range of
     /// every mesh into it, each mesh once. Calls that find the chain still running leave it to a later call (the
-    /// dent shows a frame or two after the impact), up to <see cref="MaxDeferredFrames"/> calls; the next one
+    /// dent shows two or three frames after the impact), up to <see cref="MaxDeferredFrames"/> calls; the next one
     /// waits. A frame writes the dents of at most <see cref="WriteBackBudget.CarsPerFrame"/> cars; the others
     /// follow in the next frames. Main thread, after the frame.
     /// </summary>
     public void CompleteJobs()
     {
         if (main == null) return;
-        SchedulePending();
+        if (readyFrame == Time.FrameCount)
+        {
+            SchedulePending(readyMeshJobs, readyAreaJobs);
+            // This frame's impacts, placed on the meshes as they stand after it.
+            if (meshJobsUsed > meshJobsScheduled) PlaceMeshes();
+        }
+        else SchedulePending();
         if (jobHandles.Count == 0) return;
         var top = jobHandles.Peek();
         bool waitNow = deferredFrames >= MaxDeferredFrames;
@@ -419,6 +466,7 @@ public sealed class MeshDeformer : IDisposable
         normalsUsed = 0;
         // Jobs no pass took are dropped: a repair undoes them, a disposed deformer never shows them.
         meshJobsUsed = areaJobsUsed = meshJobsScheduled = areaJobsScheduled = passesUsed = 0;
+        readyMeshJobs = readyAreaJobs = placedFor = 0;
     }
 
     /// <summary>Puts every mesh back to its undented shape; pending jobs are completed first. Main thread.</summary>
