@@ -216,6 +216,31 @@ public class FlareOcclusionTests
         Assert.Equal(EveryBox.Mask(occlusion, from, end, null), got);
     }
 
+    [Fact]
+    public void ACarSwitchedOffAndOnWhileNoFlareLooksComesBackWithItsBoxes()
+    {
+        // A pooled car goes off for long enough for the warm pass to sweep every slot, and comes back: the first
+        // look, right away, boxes none of its parts afresh and answers as every box worked out anew.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(7);
+        var cars = new List<Car>();
+        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
+        var occlusion = new FlareOcclusion();
+        DriveWarming(cars, host, occlusion, 0, 10);
+        cars[1].Root.SetActive(false);
+        DriveWarming(cars, host, occlusion, 10, 10);
+        cars[1].Root.SetActive(true);
+        host.Step();
+        occlusion.BeginFrame();
+        var to = cars[1].Root.Transform.Position;
+        var from = to + new Vector3(0f, 1f, 6f);
+        Span<Vector3> end = stackalloc Vector3[1];
+        end[0] = to;
+        int got = occlusion.BlockedMask(from, end, null);
+        Assert.Equal(0, occlusion.LateFills);
+        Assert.Equal(EveryBox.Mask(occlusion, from, end, null), got);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -155,7 +155,7 @@ internal sealed class MovingSolids
     /// While no flare looks, gives a few renderers a frame their boxes ahead: the ones with none yet, and solids that
     /// moved against their frame once more (a shell on its springs, a spinning wheel) so they settle on the frame
     /// that carries them. A car's lamp coming on then finds its parts ready instead of boxing a car's worth of parts
-    /// in that frame. Slots of renderers gone are let go as it goes; what it leaves stale, the next update redoes.
+    /// in that frame. Slots of renderers destroyed are let go as it goes; what it leaves stale, the next update redoes.
     /// A lap of the live list that finds nothing to do slows it to a few renderers a frame until one has work, the
     /// list changes or a filter is given its own mesh: a street of cars driving on, boxed and settled, cost a lap
     /// every few frames for nothing.
@@ -206,7 +206,9 @@ internal sealed class MovingSolids
             if (sweepAt >= slotCount) sweepAt = 0;
             int k = sweepAt++;
             var r = slots[k].Renderer;
-            if (r is null || r.liveIndex >= 0) continue;
+            // A renderer switched off keeps its box for when it is back (pooled cars go off and on all the time);
+            // the next update lets it go if a flare looks first.
+            if (r is null || r.liveIndex >= 0 || !r.IsDestroyed) continue;
             slots[k] = default;
             freeSlots.Push(k);
         }
