@@ -13,9 +13,12 @@ public sealed class MeshFilter : Component
     {
         get
         {
-            if (own is null && SharedMesh is not null) { own = SharedMesh.Copy(); SharedMesh = own; }
+            if (own is null && SharedMesh is not null) { own = SharedMesh.Copy(); SharedMesh = own; OwnMeshVersion++; }
             return own;
         }
-        set { own = value; SharedMesh = value; }
+        set { own = value; SharedMesh = value; OwnMeshVersion++; }
     }
+
+    /// <summary>Counts the filters given their own mesh, anywhere: a car made ready to dent changes its panels' meshes.</summary>
+    internal static int OwnMeshVersion { get; private set; }
 }

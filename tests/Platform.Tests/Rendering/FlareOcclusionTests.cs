@@ -174,6 +174,73 @@ public class FlareOcclusionTests
         Assert.InRange(blocked, lines / 10, lines * 9 / 10); // the lines both hit and miss
     }
 
+    // Cars driving with their shells leaning and wheels spinning, the warm pass run each frame while no flare looks.
+    static void DriveWarming(List<Car> cars, HeadlessHost host, FlareOcclusion occlusion, int from, int frames)
+    {
+        for (int frame = from; frame < from + frames; frame++)
+        {
+            foreach (var c in cars)
+            {
+                c.Root.Transform.Position += new Vector3(0.3f, 0f, 0.1f);
+                c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f), 0.05f * MathF.Cos(frame * 0.3f));
+                foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
+            }
+            host.Step();
+            occlusion.BeginFrame();
+            occlusion.Warm();
+            Assert.False(occlusion.Built);
+        }
+    }
+
+    [Fact]
+    public void ACarArrivingWhileTheWarmPassRestsIsBoxedAheadOfTheFirstLook()
+    {
+        // Long enough for the warm pass to find everything boxed and settled and slow down; a car that comes then
+        // must wake it, or the first lamp seen boxes that car's parts in its frame.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(5);
+        var cars = new List<Car>();
+        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
+        var occlusion = new FlareOcclusion();
+        DriveWarming(cars, host, occlusion, 0, 60);
+        cars.Add(Build(8, rng));
+        DriveWarming(cars, host, occlusion, 60, 1);
+        host.Step();
+        occlusion.BeginFrame();
+        var to = cars[^1].Root.Transform.Position;
+        var from = to + new Vector3(6f, 1f, 0f);
+        Span<Vector3> end = stackalloc Vector3[1];
+        end[0] = to;
+        int got = occlusion.BlockedMask(from, end, null);
+        Assert.Equal(0, occlusion.LateFills);
+        Assert.Equal(EveryBox.Mask(occlusion, from, end, null), got);
+    }
+
+    [Fact]
+    public void ACarSwitchedOffAndOnWhileNoFlareLooksComesBackWithItsBoxes()
+    {
+        // A pooled car goes off for long enough for the warm pass to sweep every slot, and comes back: the first
+        // look, right away, boxes none of its parts afresh and answers as every box worked out anew.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(7);
+        var cars = new List<Car>();
+        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
+        var occlusion = new FlareOcclusion();
+        DriveWarming(cars, host, occlusion, 0, 10);
+        cars[1].Root.SetActive(false);
+        DriveWarming(cars, host, occlusion, 10, 10);
+        cars[1].Root.SetActive(true);
+        host.Step();
+        occlusion.BeginFrame();
+        var to = cars[1].Root.Transform.Position;
+        var from = to + new Vector3(0f, 1f, 6f);
+        Span<Vector3> end = stackalloc Vector3[1];
+        end[0] = to;
+        int got = occlusion.BlockedMask(from, end, null);
+        Assert.Equal(0, occlusion.LateFills);
+        Assert.Equal(EveryBox.Mask(occlusion, from, end, null), got);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -187,19 +254,7 @@ public class FlareOcclusionTests
         var cars = new List<Car>();
         for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
         var occlusion = new FlareOcclusion();
-        for (int frame = 0; frame < 30; frame++)
-        {
-            foreach (var c in cars)
-            {
-                c.Root.Transform.Position += new Vector3(0.3f, 0f, 0.1f);
-                c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f), 0.05f * MathF.Cos(frame * 0.3f));
-                foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
-            }
-            host.Step();
-            occlusion.BeginFrame();
-            occlusion.Warm();
-            Assert.False(occlusion.Built);
-        }
+        DriveWarming(cars, host, occlusion, 0, 30);
         if (changedBeforeTheLook)
             foreach (var c in cars)
             {

@@ -5,11 +5,16 @@ public sealed partial class Varek_VehicleUpgrade_CustomizationManager
     bool applyAtEndOfFrame;
 
     /// <summary>Captures and applies at the end of this frame, once the car's other start-up work has run.</summary>
-    public override void Initialize() => applyAtEndOfFrame = true;
+    public override void Initialize()
+    {
+        applyAtEndOfFrame = true;
+        WakeCallbacks(Platform.Scene.Callbacks.AfterFrame);
+    }
 
     protected override void OnAfterFrame()
     {
-        if (!applyAtEndOfFrame) return;
+        // Nothing to apply until the next initialise, which wakes it.
+        if (!applyAtEndOfFrame) { SleepCallbacks(Platform.Scene.Callbacks.AfterFrame); return; }
         var loadout = Loadout;
         // Without a loadout the block is bound a frame later.
         if (loadout is null) return;

@@ -45,7 +45,9 @@ public abstract class Varek_VehicleUpgrade_Part : Varek_Component
 
     protected override void OnFrame()
     {
-        if (WatchPart && !HasPart) Missing();
+        // A part not looked for every frame has nothing to do here.
+        if (!WatchPart) { SleepCallbacks(Platform.Scene.Callbacks.Frame); return; }
+        if (!HasPart) Missing();
     }
 
     void Missing()

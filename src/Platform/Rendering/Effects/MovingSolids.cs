@@ -146,20 +146,36 @@ internal sealed class MovingSolids
     // Where the warm pass goes on in the live list and in the slots.
     int warmAt, sweepAt;
     bool warming;
+    // Renderers visited since the warm pass last had work, over the same live list and meshes: a whole lap of them
+    // means every box is ready, and the pass goes on a slice a frame (still catching a part hidden or shown).
+    int idleVisits, idleLive = -1, idleStatic = -1, idleMeshes = -1;
+    const int RestingVisits = 16;
 
     /// <summary>
     /// While no flare looks, gives a few renderers a frame their boxes ahead: the ones with none yet, and solids that
     /// moved against their frame once more (a shell on its springs, a spinning wheel) so they settle on the frame
     /// that carries them. A car's lamp coming on then finds its parts ready instead of boxing a car's worth of parts
-    /// in that frame. Slots of renderers gone are let go as it goes; what it leaves stale, the next update redoes.
+    /// in that frame. Slots of renderers destroyed are let go as it goes; what it leaves stale, the next update redoes.
+    /// A lap of the live list that finds nothing to do slows it to a few renderers a frame until one has work, the
+    /// list changes or a filter is given its own mesh: a street of cars driving on, boxed and settled, cost a lap
+    /// every few frames for nothing.
     /// </summary>
     public void Warm(int visits, int work)
     {
         var live = Renderer.Live;
         int n = live.Count;
         Reserve(n);
+        if (idleLive != Renderer.LiveVersion || idleStatic != Renderer.StaticVersion || idleMeshes != MeshFilter.OwnMeshVersion)
+        {
+            idleVisits = 0;
+            idleLive = Renderer.LiveVersion;
+            idleStatic = Renderer.StaticVersion;
+            idleMeshes = MeshFilter.OwnMeshVersion;
+        }
+        if (idleVisits >= n) visits = Math.Min(visits, RestingVisits);
+        int budget = work, visited = 0;
         warming = true;
-        for (int v = 0; v < n && v < visits && work > 0; v++)
+        for (int v = 0; v < n && v < visits && work > 0; v++, visited++)
         {
             if (warmAt >= n) warmAt = 0;
             var r = live[warmAt++];
@@ -184,12 +200,15 @@ internal sealed class MovingSolids
             Refit(ref s, k);
             work--;
         }
+        idleVisits = work < budget ? 0 : idleVisits + visited;
         for (int v = 0; v < slotCount && v < visits; v++)
         {
             if (sweepAt >= slotCount) sweepAt = 0;
             int k = sweepAt++;
             var r = slots[k].Renderer;
-            if (r is null || r.liveIndex >= 0) continue;
+            // A renderer switched off keeps its box for when it is back (pooled cars go off and on all the time);
+            // the next update lets it go if a flare looks first.
+            if (r is null || r.liveIndex >= 0 || !r.IsDestroyed) continue;
             slots[k] = default;
             freeSlots.Push(k);
         }

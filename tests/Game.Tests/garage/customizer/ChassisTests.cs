@@ -33,6 +33,20 @@ public class ChassisTests
         Assert.Equal(-2.5f, rig.Customizer.GetLoadout().customizationData.cambersFront);
     }
 
+    [Fact]
+    public void InitialisingAgainLongAfterTheFirstApplyAppliesTheLoadoutThatFrame()
+    {
+        // Applied once at start-up, the chassis then has nothing to do for many frames; a second initialise (a
+        // loadout taken up again) must still apply its block at the end of its frame.
+        using var rig = new CustomizerRig();
+        rig.Host.Step(20);
+        rig.Customizer.GetLoadout().customizationData.cambersFront = -3f;
+        rig.Chassis.Initialize();
+        rig.Host.Step();
+        Assert.Equal(-3f, rig.Car.FrontAxle!.leftWheelCollider!.camber);
+        Assert.Equal(-3f, rig.Car.FrontAxle.rightWheelCollider!.camber);
+    }
+
     [Theory]
     [InlineData(1.4f, 1f, 0f)]
     [InlineData(-0.5f, 0f, 1f)]
