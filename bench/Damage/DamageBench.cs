@@ -19,7 +19,8 @@ namespace Bench.Damage;
 /// 50 km/h each, every car braking once it is hit; the same frame figures over the whole pile-up.
 /// Verb damage again: each wall crash run twice in one process, the second named "again".
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
-/// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>).
+/// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), and the phases
+/// a wall crash's bytes during come from.
 /// </summary>
 public static class DamageBench
 {
@@ -102,6 +103,8 @@ public static class DamageBench
         float v = kmh / 3.6f;
         float front = car.Transform.Position.Z + 20f + v * v / 3f;
         var times = phased ? new PhaseTimes(host.Engine) : null;
+        // Where the bytes of the crash frames come from, by phase: cleared before each frame up to the impact's.
+        var crashBytes = phased ? new PhaseBytes(host.Engine) : null;
         var quiet = new List<int>();
         int worstAt = -1;
         double worstMs = 0;
@@ -132,6 +135,7 @@ public static class DamageBench
             }
             // The impact comes in this frame's physics step: measure the passes' worker share as it stands.
             int at = times?.Next ?? 0;
+            crashBytes?.Clear();
             var f = Frame(host);
             if (!damage.repaired) impactFrame = guard - 1;
             if (!damage.repaired) { during.Add(f.Ms, f.Bytes); workerMs = WorkerShare(damage); (worstMs, worstAt) = (f.Ms, at); }
@@ -146,6 +150,9 @@ public static class DamageBench
             during.Add(f.Ms, f.Bytes);
             if (f.Ms > worstMs) (worstMs, worstAt) = (f.Ms, at);
         }
+        if (crashBytes != null)
+            for (int i = 0; i < PhaseBytes.Names.Length; i++)
+                if (crashBytes.Bytes[i] != 0) Console.WriteLine($"wall {kmh:0} km/h bytes during in {PhaseBytes.Names[i]}: {crashBytes.Bytes[i]} over {during.Bytes.Count} frames");
         host.Step(100);
         for (int i = 0; i < 100; i++) { quiet.Add(times?.Next ?? 0); var f = Frame(host); after.Add(f.Ms, f.Bytes); }
         if (times != null)
