@@ -12,9 +12,10 @@ namespace Game.Vehicle.Damage;
 /// The vehicle's own damage: impacts dent its copies of the mesh vertices and wheel positions, weaken the
 /// detachable parts and break lamps near the contact; the frame step writes the waiting damage into the
 /// meshes and wheels, or repairs everything on request; the copies can be saved and loaded per car.
-/// Collection runs 1 s after start, into copies made ahead (with the car's copy made ahead, or at its start). Impacts, passes and every engine-object read and write run on the
-/// main thread; only the per-vertex work of a pass runs on the job queue's workers, and it is completed
-/// (and written) after the frame it was started in, one pass at a time.
+/// Collection runs 1 s after start, into copies made ahead (with the car's copy made ahead, or at its start).
+/// Impacts, passes and every engine-object read and write run on the main thread; only the per-vertex work of
+/// a pass runs on the job queue's workers, and it is completed (and written) after the frame it was started
+/// in, one pass at a time.
 /// </summary>
 public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
 {
