@@ -76,6 +76,21 @@ public sealed class EngineVoiceBudget : EngineModule
         }
     }
 
+    /// <summary>
+    /// Runs the ranking's sort once on scratch arrays, short and long (any thread): the runtime compiles it at its
+    /// first use, and that would be the frame the first car joins. Touches no budget.
+    /// </summary>
+    public static void CompileSort()
+    {
+        foreach (int n in new[] { 3, 40 })
+        {
+            var k = new float[n];
+            var o = new int[n];
+            for (int i = 0; i < n; i++) { k[i] = (i * 7919) % n; o[i] = i; }
+            Array.Sort(k, o, 0, n);
+        }
+    }
+
     static float Toward(float v, float target, float step) =>
         v < target ? MathF.Min(target, v + step) : MathF.Max(target, v - step);
 }

@@ -46,6 +46,8 @@ public static class CarArrivalCode
                 CodeAhead.Namespaces(typeof(Platform.Net.NetText).Assembly, SpawnEngine);
                 CodeAhead.Namespaces(game, WorldGame);
                 CodeAhead.Namespaces(engine, WorldEngine);
+                // The engine sounds' ranking, sorted first as the car joins it.
+                Game.EngineSound.EngineVoiceBudget.CompileSort();
                 // The save store's database library, first written to as the car's settings are applied.
                 foreach (var name in engine.GetReferencedAssemblies())
                     if (name.Name is "Microsoft.Data.Sqlite" or "SQLitePCLRaw.core")

@@ -108,6 +108,15 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
         damage.StartDeformation();
     }
 
+    // A car copied ahead makes its dented meshes' targets now, the fitted body-kit parts' among them, not as it arrives.
+    protected override void OnCopiedAhead()
+    {
+        var loader = Transform.Find("Model")?.Object.GetComponent<Game.GameFlow.MeshLoader>();
+        var root = carRoot != null ? carRoot : GetComponent<CarRoot>();
+        var damage = root != null ? root.damageController : null;
+        if (loader != null && damage != null && loader.damageMeshFilter.Count > 0) damage.ReadyTargets(loader.damageMeshFilter);
+    }
+
     /// <summary>Raised when a car's tuning is bound and applied (the plates and light sets follow it).</summary>
     public static event Action<CarTuning>? Loaded;
 

@@ -86,6 +86,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnCloned() { }
 
     /// <summary>
+    /// Called on a copy made ahead (<see cref="Objects.CopyAhead"/>), before it is placed and woken: the component may
+    /// make now what its arrival would make, so the frame it arrives in need not. Its other callbacks have not run.
+    /// </summary>
+    protected internal virtual void OnCopiedAhead() { }
+
+    /// <summary>
     /// Takes the component out of the walk of the given callbacks while they would do nothing (a part that
     /// only acts once broken, a model nobody hears); it stays enabled, and disabling and enabling it keep them
     /// asleep. Whoever changes what they depend on wakes them with <see cref="WakeCallbacks"/>, which puts the

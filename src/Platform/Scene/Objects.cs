@@ -8,14 +8,22 @@ public static class Objects
 {
     /// <summary>A deep copy of <paramref name="template"/> at the root of the active scene, at a world pose.</summary>
     public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
-        Place(CopyAhead(template), position, rotation);
+        Place(Cloner.Clone(template, Engine.Current.Scenes.ActiveOrTemplates, null), position, rotation);
 
     /// <summary>
     /// A deep copy of <paramref name="template"/> made now and kept out of play until <see cref="Place"/>: in no
-    /// scene's roots, so no search finds it, and not woken, so none of its callbacks run. The frame an object
-    /// arrives in then pays for waking it, not for copying it. One that is never placed is destroyed as any object.
+    /// scene's roots, so no search finds it, and not woken, so none of its callbacks run but
+    /// <see cref="Component.OnCopiedAhead"/>. The frame an object arrives in then pays for waking it, not for copying
+    /// it. One that is never placed is destroyed as any object.
     /// </summary>
-    public static SceneObject CopyAhead(SceneObject template) => Cloner.Clone(template, Engine.Current.Scenes.ActiveOrTemplates, null);
+    public static SceneObject CopyAhead(SceneObject template)
+    {
+        var copy = Cloner.Clone(template, Engine.Current.Scenes.ActiveOrTemplates, null);
+        var list = new List<Component>();
+        copy.GetComponentsInChildren(list, includeInactive: true);
+        foreach (var c in list) c.OnCopiedAhead();
+        return copy;
+    }
 
     /// <summary>Puts a copy made by <see cref="CopyAhead"/> at the root of its scene at a world pose and wakes it, as <see cref="Instantiate(SceneObject, Vector3, Quaternion)"/> does.</summary>
     public static SceneObject Place(SceneObject copy, Vector3 position, Quaternion rotation)

@@ -16,6 +16,8 @@ public class SceneNetWorldTests
         public string label = "";
         public int idWhenEnabled = -1;
         public bool ranStart;
+        public int copiedAhead;
+        protected internal override void OnCopiedAhead() => copiedAhead++;
         protected internal override void OnEnabled() => idWhenEnabled = GetComponent<NetworkView>()!.ViewId;
         protected internal override void OnStart() => ranStart = true;
     }
@@ -54,6 +56,8 @@ public class SceneNetWorldTests
 
         var first = net.Instantiate(Car, new Vector3(0f, 1f, 5f), Quaternion.Identity)!.GetComponent<Body>()!;
         Assert.Equal("ahead", first.label);
+        // Told once that it was copied ahead; a copy made as it arrives is not.
+        Assert.Equal(1, first.copiedAhead);
         Assert.Equal(new Vector3(0f, 1f, 5f), first.Transform.Position);
         var firstId = first.GetComponent<NetworkView>()!.ViewId;
         Assert.NotEqual(0, firstId);
@@ -63,6 +67,7 @@ public class SceneNetWorldTests
 
         var second = net.Instantiate(Car, new Vector3(5f, 1f, 5f), Quaternion.Identity)!.GetComponent<Body>()!;
         Assert.Equal("later", second.label);
+        Assert.Equal(0, second.copiedAhead);
         Assert.NotEqual(firstId, second.GetComponent<NetworkView>()!.ViewId);
         Assert.Equal(2, SceneObject.FindObjectsOfType<Body>().Length);
     }

@@ -44,6 +44,24 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void ASystemCopiedAheadHasItsDrawnObjectBeforeItIsPlacedAndOnlyThatOneAfter()
+    {
+        using var host = new HeadlessHost(Frame);
+        Camera();
+        var template = new SceneObject("Smoke");
+        var t = template.AddComponent<ParticleSystem>();
+        t.RateOverTime = 50f; t.StartLifetime = 1f; t.Shape = EmitterShape.Point;
+        int Drawn() => SceneObject.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count(r => r.Object.Name == "Smoke (particles)");
+        int before = Drawn();
+        var copy = Objects.CopyAhead(template);
+        Assert.Equal(before + 1, Drawn());
+        Objects.Place(copy, Vector3.Zero, Quaternion.Identity);
+        host.Step(30);
+        Assert.Equal(before + 1, Drawn());
+        Assert.InRange(copy.GetComponent<ParticleSystem>()!.ParticleCount, 20, 30);
+    }
+
+    [Fact]
     public void LiveCountSettlesAtRateTimesLifetime()
     {
         // every particle lives L seconds and N arrive per second, so N * L are alive at once

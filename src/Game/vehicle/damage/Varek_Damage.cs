@@ -12,9 +12,10 @@ namespace Game.Vehicle.Damage;
 /// The vehicle's own damage: impacts dent its copies of the mesh vertices and wheel positions, weaken the
 /// detachable parts and break lamps near the contact; the frame step writes the waiting damage into the
 /// meshes and wheels, or repairs everything on request; the copies can be saved and loaded per car.
-/// Collection runs 1 s after start. Impacts, passes and every engine-object read and write run on the
-/// main thread; only the per-vertex work of a pass runs on the job queue's workers, and it is completed
-/// (and written) after the frame it was started in, one pass at a time.
+/// Collection runs 1 s after start, into copies made ahead (with the car's copy made ahead, or at its start).
+/// Impacts, passes and every engine-object read and write run on the main thread; only the per-vertex work of
+/// a pass runs on the job queue's workers, and it is completed (and written) after the frame it was started
+/// in, one pass at a time.
 /// </summary>
 public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
 {
@@ -104,6 +105,7 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
             startsInFrame = 0;
         }
         CallLater(nameof(CollectDamageTargets), 1f + CollectSpacing * startsInFrame++);
+        ReadyCopies();
         var car = CarController;
         CrashPathCode.CompileFor(car == null ? Transform.Root.Object : car.Object);
     }
@@ -126,16 +128,7 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         if (automaticInstallation)
         {
             bool inactive = processInactiveGameobjects;
-            var found = root.Object.GetComponentsInChildren<MeshFilter>(inactive);
-            var wheelList = car == null ? Array.Empty<Varek_WheelCollider>() : car.AllWheelColliders;
-            var list = new List<MeshFilter?>();
-            foreach (var f in found)
-            {
-                if (f.SharedMesh == null) continue;
-                if (UnderWheelModel(f.Transform, wheelList)) continue;
-                list.Add(f);
-            }
-            meshFilters = list.ToArray();
+            meshFilters = DamagedMeshes();
             parts = root.Object.GetComponentsInChildren<Varek_DetachablePart>(inactive);
             lights = root.Object.GetComponentsInChildren<Varek_Light>(inactive);
             wheels = root.Object.GetComponentsInChildren<Varek_WheelCollider>(inactive);
@@ -158,6 +151,26 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         if (parts.Length > 0) DamageParts(0f);
         if (car != null && car.Lights is { } lamps && lamps != null && lamps.lights.Count > 0) DamageLights(0f);
         lastContact = kept;
+    }
+
+    // The car's meshes that dent: those not under a wheel model (with the inactive ones when asked);
+    // ahead: on a copy not yet woken, whose objects' hierarchy state is read from their own switches.
+    MeshFilter?[] DamagedMeshes(bool ahead = false)
+    {
+        var car = CarController;
+        var root = car == null ? Transform.Root : car.Transform;
+        bool inactive = processInactiveGameobjects;
+        var found = root.Object.GetComponentsInChildren<MeshFilter>(inactive || ahead);
+        var wheelList = car == null ? Array.Empty<Varek_WheelCollider>() : car.AllWheelColliders;
+        var list = new List<MeshFilter?>();
+        foreach (var f in found)
+        {
+            if (f.SharedMesh == null) continue;
+            if (ahead && !inactive && !AheadCopy.Shown(f.Transform)) continue;
+            if (UnderWheelModel(f.Transform, wheelList)) continue;
+            list.Add(f);
+        }
+        return list.ToArray();
     }
 
     static bool UnderWheelModel(Transform t, Varek_WheelCollider[] wheelList)
@@ -186,10 +199,20 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
             var mesh = f == null ? null : f.Mesh;
             if (mesh == null) { originalMeshData[i].meshVerts = Array.Empty<Vector3>(); continue; }
             mesh.Dynamic = true;
+            if (TakeReady(f!, mesh) is { } r)
+            {
+                Array.Copy(mesh.Vertices, r.Original, r.Original.Length);
+                Array.Copy(mesh.Vertices, r.Damaged, r.Damaged.Length);
+                originalMeshData[i].meshVerts = r.Original;
+                damagedMeshData[i].meshVerts = r.Damaged;
+                buffers[i] = r.Buffers;
+                continue;
+            }
             originalMeshData[i].meshVerts = (Vector3[])mesh.Vertices.Clone();
             buffers[i] = DamageMeshBuffers.For(mesh);
         }
-        for (int i = 0; i < n; i++) damagedMeshData[i].meshVerts = (Vector3[])originalMeshData[i].meshVerts.Clone();
+        for (int i = 0; i < n; i++) damagedMeshData[i].meshVerts ??= (Vector3[])originalMeshData[i].meshVerts.Clone();
+        ready = null;
     }
 
     /// <summary>Keeps each wheel's local position and rotation, twice.</summary>

@@ -24,12 +24,34 @@ public partial class Varek_Particles : Varek_Component
     /// <summary>The object below each wheel that holds the wheel's ground systems and its flat-tyre sparkle.</summary>
     public const string WheelHolderName = "Wheel Particles";
 
+    // Made with a car copied ahead (a world's player car): the systems wake with the car, and only the ones placed
+    // at a world pose are put there as it starts.
+    [NonSerialized] bool madeAhead;
+    [NonSerialized] readonly List<(SceneObject System, Transform At)> posedAtStart = new();
+
+    protected override void OnCopiedAhead()
+    {
+        // Without the ground presets yet, the wheels' systems are left to the start.
+        if (Varek_GroundMaterials.Instance == null) return;
+        Make(ahead: true);
+        madeAhead = true;
+    }
+
     protected override void OnStart()
+    {
+        if (!madeAhead) { Make(ahead: false); return; }
+        madeAhead = false;
+        // The flat-tyre sparkles sit at their wheel, the sparks' pools at the car, each turned as the world is.
+        foreach (var (o, at) in posedAtStart) o.Transform.SetPositionAndRotation(at.Position, Quaternion.Identity);
+        posedAtStart.Clear();
+    }
+
+    void Make(bool ahead)
     {
         var root = CarController;
         wheels = root != null ? root.AllWheelColliders : Array.Empty<Varek_WheelCollider>();
-        if (contactSparklePrefab != null && contactSparkles.Count == 0) Pool(contactSparklePrefab, contactSparkles);
-        if (scratchSparklePrefab != null && scratchSparkles.Count == 0) Pool(scratchSparklePrefab, scratchSparkles);
+        if (contactSparklePrefab != null && contactSparkles.Count == 0) Pool(contactSparklePrefab, contactSparkles, ahead);
+        if (scratchSparklePrefab != null && scratchSparkles.Count == 0) Pool(scratchSparklePrefab, scratchSparkles, ahead);
         // Each wheel's systems sit under one holder at the wheel's own pose: a moving car's transforms are marked
         // moved child by child, and one holder per wheel is visited where seven systems would be.
         var holders = new Transform[wheels.Length];
@@ -42,8 +64,9 @@ public partial class Varek_Particles : Varek_Component
             for (int i = 0; i < wheels.Length; i++)
             {
                 var w = wheels[i];
-                var o = Objects.Instantiate(wheelSparklePrefab, w.Transform.Position, Quaternion.Identity, holders[i]);
-                var ps = o.GetComponentInChildren<ParticleSystem>();
+                var o = Copy(wheelSparklePrefab, w.Transform.Position, Quaternion.Identity, holders[i], ahead);
+                if (ahead) posedAtStart.Add((o, w.Transform));
+                var ps = o.GetComponentInChildren<ParticleSystem>(includeInactive: ahead);
                 if (ps == null) continue;
                 ps.EmissionEnabled = false;
                 wheelSparkles.Add(ps);
@@ -56,10 +79,10 @@ public partial class Varek_Particles : Varek_Component
             foreach (var g in presets)
             {
                 if (g.groundParticles == null) continue;
-                var o = Objects.Instantiate(g.groundParticles, Transform.Position, Transform.Rotation, holders[i]);
+                var o = Copy(g.groundParticles, Transform.Position, Transform.Rotation, holders[i], ahead);
                 o.Transform.LocalPosition = Vector3.Zero;
                 o.Transform.LocalRotation = Quaternion.Identity;
-                var ps = o.GetComponentInChildren<ParticleSystem>();
+                var ps = o.GetComponentInChildren<ParticleSystem>(includeInactive: ahead);
                 if (ps == null) continue;
                 ps.EmissionEnabled = false;
                 entry.allWheelParticles.Add(ps);
@@ -68,12 +91,22 @@ public partial class Varek_Particles : Varek_Component
         }
     }
 
-    void Pool(SceneObject template, List<ParticleSystem> pool)
+    // A system's copy under its holder: woken now at a world pose, or made ahead to wake with the car (its pose set at the start).
+    SceneObject Copy(SceneObject template, Vector3 position, Quaternion rotation, Transform parent, bool ahead)
+    {
+        if (!ahead) return Objects.Instantiate(template, position, rotation, parent);
+        var o = Objects.CopyAhead(template);
+        o.Transform.SetParent(parent, keepWorld: false);
+        return o;
+    }
+
+    void Pool(SceneObject template, List<ParticleSystem> pool, bool ahead)
     {
         for (int i = 0; i < sparklePoolSize; i++)
         {
-            var o = Objects.Instantiate(template, Transform.Position, Quaternion.Identity, Transform);
-            var ps = o.GetComponentInChildren<ParticleSystem>();
+            var o = Copy(template, Transform.Position, Quaternion.Identity, Transform, ahead);
+            if (ahead) posedAtStart.Add((o, Transform));
+            var ps = o.GetComponentInChildren<ParticleSystem>(includeInactive: ahead);
             if (ps == null) continue;
             ps.EmissionEnabled = false;
             pool.Add(ps);

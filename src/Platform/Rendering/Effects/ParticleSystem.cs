@@ -150,6 +150,13 @@ public sealed class ParticleSystem : Component
         if (PlayOnStart) Play();
     }
 
+    // A copy made ahead (a world's player car) makes its buffers then, not in the frame it arrives in.
+    protected internal override void OnCopiedAhead()
+    {
+        pool ??= new ParticlePool(maxParticles);
+        sprites ??= new ParticleSprites(Name, maxParticles, Object.Layer);
+    }
+
     protected internal override void OnDisabled()
     {
         playing = false; cycleDone = false;

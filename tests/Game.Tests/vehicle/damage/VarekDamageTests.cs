@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Vehicle.Damage;
+using Game.Vehicle.Damage.Deformation;
 using Platform.Mathx;
 using Platform.Physics;
 using Platform.Rendering;
@@ -195,6 +196,56 @@ public class DamageCollectionTests
         Assert.Equal(d.originalWheelData, d.damagedWheelData);
         Assert.DoesNotContain(rig.Car.Lights!.lights, l => l.broken);
         Assert.True(d.repaired);
+    }
+
+    [Fact]
+    public void ACarCopiedAheadStoresAndDentsAsOneCopiedAsItArrives()
+    {
+        // The player's car is copied with the world and its damage copies made then, a second before it is placed:
+        // once placed it must collect, deform and dent as a car copied in its own frame does.
+        using var rig = new DamageRig();
+        var key = Game.Content.Cars.CatalogueCars.FamilySedan.Key;
+        var template = Assets.Load<SceneObject>(Game.Content.Cars.CatalogueCars.Find(key)!.TemplateName)!;
+        var aheadCopy = Objects.CopyAhead(template);
+        var templateBody = Body(template);
+        Assert.NotSame(templateBody.SharedMesh, Body(aheadCopy).SharedMesh);
+        rig.Run.Seconds(0.5f);
+        var at = rig.Car.Transform.Position;
+        var later = Objects.Instantiate(template, at + new Vector3(6f, 0f, 0f), Quaternion.Identity);
+        var ahead = Objects.Place(aheadCopy, at + new Vector3(12f, 0f, 0f), Quaternion.Identity);
+        rig.Run.Seconds(1.2f);
+        Varek_Damage a = later.GetComponentInChildren<Varek_Damage>()!, b = ahead.GetComponentInChildren<Varek_Damage>()!;
+        Assert.True(a.Stored && b.Stored);
+        Assert.Equal(Names(a.meshFilters), Names(b.meshFilters));
+        for (int i = 0; i < a.meshFilters.Length; i++)
+        {
+            Assert.Equal(a.originalMeshData[i].meshVerts, b.originalMeshData[i].meshVerts);
+            Assert.NotSame(b.originalMeshData[i].meshVerts, b.damagedMeshData[i].meshVerts);
+            // Copies of a template mesh share its shape; a mesh each car builds itself (its dashboard's readout) has its own.
+            if (a.meshFilters[i]!.Mesh!.Original != null) Assert.Same(a.MeshBuffers[i]!.FlatNormals, b.MeshBuffers[i]!.FlatNormals);
+            else Assert.Equal(a.MeshBuffers[i]!.FlatNormals, b.MeshBuffers[i]!.FlatNormals);
+        }
+        // The game's own deformation: the same meshes, each sharing its template's undented shape.
+        MeshDeformer da = Deformer(later), db = Deformer(ahead);
+        Assert.Equal(Names(Targets(da)), Names(Targets(db)));
+        Assert.Same(da.Main.Original, db.Main.Original);
+        for (int i = 0; i < da.Additional.Count; i++) Assert.Same(da.Additional[i].Original, db.Additional[i].Original);
+        // The same knock on each, at the same place on the car, dents the same.
+        int body = Array.FindIndex(a.meshFilters, f => f != null && f.Object.Name == "Body");
+        foreach (var d in new[] { a, b })
+        {
+            d.meshDeformation = true;
+            d.Impact(new ContactPoint { Point = d.meshFilters[body]!.Transform.TransformPoint(d.originalMeshData[body].meshVerts[0]) }, 3f);
+        }
+        Assert.NotEqual(a.originalMeshData[body].meshVerts, a.damagedMeshData[body].meshVerts);
+        // Placed apart, so alike up to the rounding of their world poses.
+        for (int k = 0; k < a.damagedMeshData[body].meshVerts.Length; k++)
+            Assert.True(Vector3.Distance(a.damagedMeshData[body].meshVerts[k], b.damagedMeshData[body].meshVerts[k]) < 1e-5f, $"vertex {k}");
+
+        static MeshFilter Body(SceneObject car) => Array.Find(car.GetComponentsInChildren<MeshFilter>(includeInactive: true), f => f.Object.Name == "Body")!;
+        static string[] Names(IEnumerable<MeshFilter?> filters) => filters.Select(f => f == null ? "" : f.Object.Name).ToArray();
+        static IEnumerable<MeshFilter?> Targets(MeshDeformer d) => d.Additional.Prepend(d.Main).Select(t => t.Filter);
+        static MeshDeformer Deformer(SceneObject car) => car.GetComponentInChildren<VehicleDamageController>(includeInactive: true)!.meshDeformer!;
     }
 
     [Fact]

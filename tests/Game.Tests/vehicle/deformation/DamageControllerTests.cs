@@ -159,6 +159,48 @@ public class DamageControllerTests
         Assert.Equal(shape, f.Body.Mesh.Vertices);
     }
 
+    [Fact]
+    public void Targets_made_ahead_are_taken_while_fresh_and_a_panel_changed_since_is_read_afresh()
+    {
+        using var f = new DeformFixture();
+        var bumper = f.Panel("Bumper", 10, new Vector3(0f, 0.2f, 2.1f));
+        var boot = f.Panel("Boot", 10, new Vector3(0f, 0.5f, -2f));
+        f.Parameters.AdditionalMeshFiltersArray = new[] { bumper, boot };
+        f.Controller.ReadyTargets(new[] { f.Body, bumper, boot });
+        var bent = bumper.Mesh!;
+        bent.Vertices[0] += new Vector3(0f, 0f, -0.1f);
+        bent.MarkChanged();
+        f.Controller.StartDeformation();
+        Assert.Equal(bent.Vertices[0], f.Deformer.Additional[0].Original[0]);
+        Assert.True(f.Deformer.Main.FreshFor(f.Body));
+        // A ready target is fresh only for its own filter, unchanged and undented.
+        var boots = f.Deformer.Additional[1];
+        Assert.False(boots.FreshFor(bumper));
+        boots.Dented = true;
+        Assert.False(boots.FreshFor(boot));
+        boots.Dented = false;
+        boot.Mesh!.MarkChanged();
+        Assert.False(boots.FreshFor(boot));
+
+        // A hit dents the body through the targets made ahead as through new ones.
+        var shape = (Vector3[])f.Body.Mesh!.Vertices.Clone();
+        f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(Centre));
+        f.StepUntilWritten();
+        Assert.NotEqual(shape, f.Body.Mesh.Vertices);
+    }
+
+    [Fact]
+    public void A_panel_given_its_own_copy_before_its_target_still_shares_the_templates_undented_shape()
+    {
+        // The car's other damage may copy a panel's mesh first: its target must still share what every copy of the template does.
+        using var f = new DeformFixture();
+        var a = f.Panel("Left", 10, new Vector3(-1f, 0.5f, 2f));
+        var b = f.Panel("Right", 10, new Vector3(1f, 0.5f, 2f));
+        b.SharedMesh = a.SharedMesh;
+        _ = b.Mesh;
+        Assert.Same(new DeformTarget(a).Original, new DeformTarget(b).Original);
+    }
+
     static (VehicleAttachmentsAligner, Transform) Attachment(DeformFixture f, Vector3 local, AttachmentMoveDirection dir)
     {
         var tip = new SceneObject("Tip", f.Root.Transform).Transform;

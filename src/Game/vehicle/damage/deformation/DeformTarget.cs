@@ -38,10 +38,12 @@ public sealed class DeformTarget
         // The object's own copy, so denting this car leaves every other copy of the mesh alone.
         Mesh = filter.Mesh!;
         Mesh.Dynamic = true;
-        if (!ReferenceEquals(Mesh, shared) && Mesh.Normals.Length == n && shared.Normals.Length == n)
+        // The copy may have been made before (by the car's other damage), unchanged since: it is still its template's.
+        var template = ReferenceEquals(Mesh, shared) ? Mesh.Original : shared;
+        if (template != null && Mesh.Normals.Length == n && template.Normals.Length == n)
         {
             // A fresh copy of a template mesh, normals as authored: its undented shape is every such car's.
-            Normals = DentNormals.ForCopyOf(shared);
+            Normals = DentNormals.ForCopyOf(template);
             Original = Normals.Undented;
             Deformed = (Vector3[])Original.Clone();
         }
@@ -59,7 +61,13 @@ public sealed class DeformTarget
             foreach (var v in Original) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         }
         shownNormals = Normals.Authored.ToArray();
+        madeAtVersion = Mesh.Version;
     }
+
+    readonly int madeAtVersion;
+
+    /// <summary>Still as made for <paramref name="filter"/>: its mesh is the filter's, unchanged and undented since.</summary>
+    public bool FreshFor(MeshFilter filter) => Filter == filter && ReferenceEquals(filter.SharedMesh, Mesh) && Mesh.Version == madeAtVersion && !Dented;
 
     public int VertexCount => Original.Length;
 

@@ -47,8 +47,17 @@ public sealed class MeshDeformer : IDisposable
     readonly List<int> areasInReach = new();
     bool disposed;
 
+    // The target made ahead for the filter while it is still fresh, else a new one.
+    static DeformTarget Target(MeshFilter filter, IReadOnlyList<DeformTarget>? ready)
+    {
+        if (ready != null)
+            foreach (var t in ready)
+                if (t.FreshFor(filter)) return t;
+        return new DeformTarget(filter);
+    }
+
     public MeshDeformer(MeshDeformationParameters parameters, Transform rootTransform, PartDamageHandler? partDamageHandler,
-        VehicleAttachmentsAligner? attachmentsAligner, JobQueue? jobs = null)
+        VehicleAttachmentsAligner? attachmentsAligner, JobQueue? jobs = null, IReadOnlyList<DeformTarget>? ready = null)
     {
         this.parameters = parameters;
         this.rootTransform = rootTransform;
@@ -58,13 +67,13 @@ public sealed class MeshDeformer : IDisposable
 
         var mainFilter = parameters.MainMeshFilter;
         if (mainFilter == null || mainFilter.SharedMesh == null) throw new ArgumentException("no main mesh to deform", nameof(parameters));
-        main = new DeformTarget(mainFilter);
+        main = Target(mainFilter, ready);
         // The main mesh is deformed once, as the main mesh, even when the list names it too; so are repeats.
         var extra = new List<DeformTarget>();
         foreach (var f in parameters.AdditionalMeshFiltersArray)
         {
             if (f == null || f == mainFilter || f.SharedMesh == null || extra.Exists(t => t.Filter == f)) continue;
-            extra.Add(new DeformTarget(f));
+            extra.Add(Target(f, ready));
         }
         additional = extra.ToArray();
         targets = new DeformTarget[1 + additional.Length];

@@ -1,4 +1,5 @@
 using Game.GameFlow;
+using Platform.Rendering;
 using Platform.Core;
 using Platform.Scene;
 
@@ -22,6 +23,7 @@ public sealed class VehicleDamageController : Component, IRepairable
 
     [NonSerialized] Action<CollisionImpactInfo>? onImpact;
     [NonSerialized] CollisionHandler? subscribedTo;
+    [NonSerialized] List<DeformTarget>? readyTargets;
 
     /// <summary>
     /// Builds the deformer over the parameters' meshes and starts hearing impacts. A second call replaces the
@@ -32,13 +34,27 @@ public sealed class VehicleDamageController : Component, IRepairable
     {
         if (_meshDeformationParameters.MainMeshFilter == null) { Log.Error("Main Mesh Filter is not assigned"); return; }
         StopDeformation(repair: true);
-        meshDeformer = new MeshDeformer(_meshDeformationParameters, Transform, _partDamageHandler, _attachmentsAligner);
+        meshDeformer = new MeshDeformer(_meshDeformationParameters, Transform, _partDamageHandler, _attachmentsAligner, ready: readyTargets);
+        readyTargets = null;
         if (_collisionHandler != null)
         {
             onImpact ??= HandleCollisionImpact;
             _collisionHandler.OnCollisionImpact += onImpact;
             subscribedTo = _collisionHandler;
         }
+    }
+
+    /// <summary>
+    /// Makes now the targets (each mesh's own copy and buffers) of the switched-on meshes the next
+    /// <see cref="StartDeformation"/> may deform, so starting it only takes those it deforms; one changed meanwhile
+    /// is made afresh. Main thread.
+    /// </summary>
+    public void ReadyTargets(IEnumerable<MeshFilter?> filters)
+    {
+        var made = new List<DeformTarget>();
+        foreach (var f in filters)
+            if (f != null && f.SharedMesh != null && AheadCopy.Shown(f.Transform) && !made.Exists(t => t.Filter == f)) made.Add(new DeformTarget(f));
+        readyTargets = made;
     }
 
     void StopDeformation(bool repair)
