@@ -205,15 +205,7 @@ public class FlareOcclusionTests
         DriveWarming(cars, host, occlusion, 0, 60);
         cars.Add(Build(8, rng));
         DriveWarming(cars, host, occlusion, 60, 1);
-        host.Step();
-        occlusion.BeginFrame();
-        var to = cars[^1].Root.Transform.Position;
-        var from = to + new Vector3(6f, 1f, 0f);
-        Span<Vector3> end = stackalloc Vector3[1];
-        end[0] = to;
-        int got = occlusion.BlockedMask(from, end, null);
-        Assert.Equal(0, occlusion.LateFills);
-        Assert.Equal(EveryBox.Mask(occlusion, from, end, null), got);
+        FirstLookBoxesNothingAfresh(host, occlusion, cars[^1], new Vector3(6f, 1f, 0f));
     }
 
     [Fact]
@@ -230,10 +222,17 @@ public class FlareOcclusionTests
         cars[1].Root.SetActive(false);
         DriveWarming(cars, host, occlusion, 10, 10);
         cars[1].Root.SetActive(true);
+        FirstLookBoxesNothingAfresh(host, occlusion, cars[1], new Vector3(0f, 1f, 6f));
+    }
+
+    // The next frame's first look at the car, from the given offset: nothing boxed in that frame, and the answer
+    // every box worked out afresh gives.
+    static void FirstLookBoxesNothingAfresh(HeadlessHost host, FlareOcclusion occlusion, Car car, Vector3 offset)
+    {
         host.Step();
         occlusion.BeginFrame();
-        var to = cars[1].Root.Transform.Position;
-        var from = to + new Vector3(0f, 1f, 6f);
+        var to = car.Root.Transform.Position;
+        var from = to + offset;
         Span<Vector3> end = stackalloc Vector3[1];
         end[0] = to;
         int got = occlusion.BlockedMask(from, end, null);
