@@ -4,6 +4,7 @@ using Game.EngineSound;
 using Platform.Audio;
 using Platform.Physics;
 using Platform.Scene;
+using Tests.Shared;
 
 namespace Game.Tests.EngineSound;
 
@@ -137,15 +138,7 @@ public class EngineSoundAccessoryTests
         rig.Drive(0.6f, pedal: true, frames: 5);
         Shifts(3);
         Assert.True(shift.shiftSource != null);
-        // A one-off (the runtime recompiling a hot method) shows in one round only; the quietest of three is the figure.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Shifts(4);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(() => Shifts(4)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content.Cars;
 using Game.Tests.Vehicle.Dynamics;
 using Game.Vehicle;
+using Tests.Shared;
 
 namespace Game.Tests.Vehicle;
 
@@ -34,16 +35,7 @@ public class PooledCarTests
             // Past the scene's start-up work (the registry's worker-thread probe answers after a second).
             rig.Host.Step(100);
             for (int i = 0; i < 5; i++) Cycle();
-            // A one-off (the runtime recompiling a hot method under load) shows in one round only; a steady
-            // allocation in every round. The quietest of three rounds is the figure.
-            long quietest = long.MaxValue;
-            for (int round = 0; round < 3; round++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < 10; i++) Cycle();
-                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            Assert.Equal(0, quietest);
+            Assert.Equal(0, Allocations.Quietest(() => { for (int i = 0; i < 10; i++) Cycle(); }));
         }
         finally { settings.overrideBehavior = chosen; }
     }

@@ -5,6 +5,7 @@ using Platform.Mathx;
 using Platform.Scene;
 using Platform.Tests.Mathx;
 using Platform.UI;
+using Tests.Shared;
 
 namespace Platform.Tests.Maps;
 
@@ -88,21 +89,15 @@ public class MapViewTests
             host.Step();
             ui.BuildDrawList();
         }
-        // A one-off (the runtime recompiling a hot method under load) shows in one round only; a steady
-        // allocation in every round. The quietest of three rounds is the figure.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 50; i++)
             {
                 car.Position += new Vector3(1f, 0f, 2f);
                 host.Step();
                 ui.BuildDrawList();
             }
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        }));
         // The map picture, the beacon held at the view's edge, the arrow, and the compass's letters were all drawn.
         var cmds = ui.BuildDrawList().Commands.ToArray();
         Assert.Contains(cmds, c => c.Kind == UiDrawKind.Sprite && c.Sprite == view.Map!.Sprite);

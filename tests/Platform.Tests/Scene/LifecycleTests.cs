@@ -1,5 +1,6 @@
 using Platform.Hosts;
 using Platform.Scene;
+using Tests.Shared;
 
 namespace Platform.Tests.Scene;
 
@@ -190,16 +191,7 @@ public class LifecycleTests
             host.Step();
         }
         for (int i = 0; i < 5; i++) Cycle();
-        // A steady cycle allocates in every round; a one-off (the runtime recompiling a hot method under load)
-        // shows in one round only, so the quietest of three rounds is the figure.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) Cycle();
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(() => { for (int i = 0; i < 20; i++) Cycle(); }));
         // Still ticking after all that, in every phase.
         int s = own.Steps;
         host.Step();
@@ -277,14 +269,7 @@ public class LifecycleTests
             host.Step();
         }
         for (int i = 0; i < 5; i++) Cycle();
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) Cycle();
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(() => { for (int i = 0; i < 20; i++) Cycle(); }));
         int s = tickers[7].Steps;
         host.Step();
         Assert.Equal(s + 3, tickers[7].Steps);

@@ -3,6 +3,7 @@ using Game.Content.Cars;
 using Game.Vehicle.Damage;
 using Platform.Physics;
 using Platform.Scene;
+using Tests.Shared;
 
 namespace Game.Tests.Vehicle.Damage;
 
@@ -90,15 +91,7 @@ public class DetachablePartTests
         part.OnCollision(10f);
         rig.Run.Pedals.throttleInput = 0.3f;
         rig.Run.Seconds(2f);
-        // A one-off (the runtime recompiling a hot method) shows in one round only; the quietest of three is the figure.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Host.Step(50);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(() => rig.Host.Step(50)));
     }
 
     /// <summary>
