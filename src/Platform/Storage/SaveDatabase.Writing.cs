@@ -38,7 +38,7 @@ public sealed partial class SaveDatabase
                 begun = BeginNow(writer);
                 if (begun)
                 {
-                    Apply(change, null);
+                    ApplyNow(change);
                     Step(writer, statements!.Commit);
                     return;
                 }
@@ -77,24 +77,35 @@ public sealed partial class SaveDatabase
     }
 
     /// <summary>
-    /// The statements of every immediate write, prepared once per connection: text the client or SQLite's own
-    /// string calls take is turned into new bytes on every call, which a save every few seconds would make garbage of.
+    /// The statements of every immediate write, prepared once per connection, at open: text the client or SQLite's
+    /// own string calls take is turned into new bytes on every call, which a save every few seconds would make garbage
+    /// of, and the client prepares a command and sets up its binding at the command's first run, which on a fresh save
+    /// is the first setting written in play (a few milliseconds in one frame).
     /// </summary>
     sealed class WriteStatements(sqlite3 db) : IDisposable
     {
         public readonly sqlite3_stmt Begin = Prepare(db, "BEGIN IMMEDIATE"), Commit = Prepare(db, "COMMIT");
-        public readonly sqlite3_stmt SavesText = Prepare(db, TextUpsert(SavesTable)), PrefsText = Prepare(db, TextUpsert(PrefsTable));
+        readonly sqlite3_stmt savesUpsert = Prepare(db, Upsert(SavesTable)), prefsUpsert = Prepare(db, Upsert(PrefsTable));
+        readonly sqlite3_stmt savesDelete = Prepare(db, Delete(SavesTable)), prefsDelete = Prepare(db, Delete(PrefsTable));
+        readonly sqlite3_stmt savesClear = Prepare(db, $"DELETE FROM {SavesTable}"), prefsClear = Prepare(db, $"DELETE FROM {PrefsTable}");
 
-        static string TextUpsert(string table) =>
+        public sqlite3_stmt UpsertOf(string table) => table == SavesTable ? savesUpsert : prefsUpsert;
+        public sqlite3_stmt DeleteOf(string table) => table == SavesTable ? savesDelete : prefsDelete;
+        public sqlite3_stmt ClearOf(string table) => table == SavesTable ? savesClear : prefsClear;
+
+        static string Upsert(string table) =>
             $"INSERT INTO {table} (key, kind, value) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+        static string Delete(string table) => $"DELETE FROM {table} WHERE key = ?1";
 
         /// <summary>The binding sets up each SQLite function at its first call (a little garbage once): done here, not at a save in play.</summary>
         public void Prime()
         {
-            raw.sqlite3_bind_text16(SavesText, 1, "key".AsSpan());
-            raw.sqlite3_bind_int64(SavesText, 2, 0);
-            raw.sqlite3_clear_bindings(SavesText);
+            raw.sqlite3_bind_text16(savesUpsert, 1, "key".AsSpan());
+            raw.sqlite3_bind_int64(savesUpsert, 2, 0);
+            raw.sqlite3_bind_blob(savesUpsert, 3, [0]);
+            raw.sqlite3_clear_bindings(savesUpsert);
         }
 
         static sqlite3_stmt Prepare(sqlite3 db, string sql)
@@ -106,7 +117,8 @@ public sealed partial class SaveDatabase
 
         public void Dispose()
         {
-            Begin.Dispose(); Commit.Dispose(); SavesText.Dispose(); PrefsText.Dispose();
+            foreach (var statement in new[] { Begin, Commit, savesUpsert, prefsUpsert, savesDelete, prefsDelete, savesClear, prefsClear })
+                statement.Dispose();
         }
     }
 
@@ -262,10 +274,9 @@ public sealed partial class SaveDatabase
         writer = null;
     }
 
-    void Apply(SaveChange change, SqliteTransaction? tx)
+    /// <summary>A kept change, in the retry's transaction: through the client, which may wait on a held file.</summary>
+    void Apply(SaveChange change, SqliteTransaction tx)
     {
-        // Only an immediate write meets a text row (a kept change holds a copy): straight to SQLite from its characters.
-        if (change.Value is TextRow text) { ApplyText(change, text); return; }
         var (upsert, delete, deleteAll) = CommandsFor(change.Table);
         var command = change.Key == null ? deleteAll : change.IsDelete ? delete : upsert;
         command.Transaction = tx;
@@ -285,14 +296,26 @@ public sealed partial class SaveDatabase
         command.ExecuteNonQuery();
     }
 
-    void ApplyText(SaveChange change, TextRow text)
+    /// <summary>An immediate write, in the transaction <see cref="BeginNow"/> began: straight to SQLite through the statements prepared at open.</summary>
+    void ApplyNow(SaveChange change)
     {
-        var upsert = change.Table == SavesTable ? statements!.SavesText : statements!.PrefsText;
-        raw.sqlite3_bind_text16(upsert, 1, change.Key.AsSpan());
-        raw.sqlite3_bind_int64(upsert, 2, change.Kind);
-        raw.sqlite3_bind_text16(upsert, 3, text.Span);
-        try { Step(writer!, upsert); }
-        finally { raw.sqlite3_clear_bindings(upsert); }
+        var s = statements!;
+        if (change.Key == null) { Step(writer!, s.ClearOf(change.Table)); return; }
+        var statement = change.IsDelete ? s.DeleteOf(change.Table) : s.UpsertOf(change.Table);
+        raw.sqlite3_bind_text16(statement, 1, change.Key.AsSpan());
+        if (!change.IsDelete)
+        {
+            raw.sqlite3_bind_int64(statement, 2, change.Kind);
+            switch (change.Value)
+            {
+                case long number: raw.sqlite3_bind_int64(statement, 3, number); break;
+                case TextRow text: raw.sqlite3_bind_text16(statement, 3, text.Span); break;
+                case string text: raw.sqlite3_bind_text16(statement, 3, text.AsSpan()); break;
+                default: raw.sqlite3_bind_blob(statement, 3, (byte[])change.Value!); break;
+            }
+        }
+        try { Step(writer!, statement); }
+        finally { raw.sqlite3_clear_bindings(statement); }
     }
 
     /// <param name="table">One of the database's own table names; never outside input.</param>

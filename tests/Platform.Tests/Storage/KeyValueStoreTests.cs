@@ -162,23 +162,35 @@ public class KeyValueStoreTests : IDisposable
     [Fact]
     public void Missing_and_deleted_keys_give_the_default_and_the_stores_are_apart()
     {
-        using var db = SaveDatabase.Open(folder.Path);
-        foreach (var kind in Kinds) Assert.Equal(kind.Default, kind.Get(db.Saves, "absent"));
+        using (var db = SaveDatabase.Open(folder.Path))
+        {
+            foreach (var kind in Kinds) Assert.Equal(kind.Default, kind.Get(db.Saves, "absent"));
 
-        db.Saves.SetInt("Money", 500);
-        db.Prefs.SetInt("Money", 9);
-        db.Saves.SetInt("Other", 1);
-        Assert.Equal(9, db.Prefs.GetInt("Money"));
+            db.Saves.SetInt("Money", 500);
+            db.Prefs.SetInt("Money", 9);
+            db.Saves.SetInt("Other", 1);
+            db.Prefs.SetInt("Kept", 4);
+            Assert.Equal(9, db.Prefs.GetInt("Money"));
 
-        db.Saves.Delete("Money");
-        db.Saves.Delete("never written");
-        Assert.False(db.Saves.HasKey("Money"));
-        Assert.Equal(3, db.Saves.GetInt("Money", 3));
-        Assert.True(db.Prefs.HasKey("Money"));
+            db.Saves.Delete("Money");
+            db.Saves.Delete("never written");
+            Assert.False(db.Saves.HasKey("Money"));
+            Assert.Equal(3, db.Saves.GetInt("Money", 3));
+            Assert.True(db.Prefs.HasKey("Money"));
 
-        db.Saves.DeleteAll();
-        Assert.False(db.Saves.HasKey("Other"));
-        Assert.Equal(9, db.Prefs.GetInt("Money"));
+            db.Saves.DeleteAll();
+            Assert.False(db.Saves.HasKey("Other"));
+            Assert.Equal(9, db.Prefs.GetInt("Money"));
+            db.Prefs.Delete("Money");
+        }
+        // and so they are in the file: each delete reached its own table only
+        using (var db = SaveDatabase.Open(folder.Path))
+        {
+            Assert.False(db.Saves.HasKey("Money"));
+            Assert.False(db.Saves.HasKey("Other"));
+            Assert.False(db.Prefs.HasKey("Money"));
+            Assert.Equal(4, db.Prefs.GetInt("Kept"));
+        }
     }
 
     public static TheoryData<string> SpecialStrings => new()
