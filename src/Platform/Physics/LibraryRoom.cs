@@ -51,6 +51,15 @@ internal static class LibraryRoom
     /// <summary>The world's fixed body holds the joints of everything tied to the world (street props).</summary>
     public static void MakeForWorld(JBody nullBody, int joints) => ConstraintsOf(nullBody).EnsureCapacity(joints * 2);
 
+    /// <summary>
+    /// The world's list of islands going to sleep: every island can join it in one step (a city's statics, put to
+    /// sleep as they are built, all do in the step after), and the library would grow it there.
+    /// </summary>
+    public static void MakeForIslands(Jitter2.World world) => SleepingIslands(world).EnsureCapacity(world.Islands.Count);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    static extern ref Stack<(Island, bool)> SleepingIslands(Jitter2.World world);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     static extern ref HashSet<JBody> BodiesOf(Island island);
 

@@ -494,6 +494,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             if (j.dirty) j.Rebuild(this);
             else if (j.parked) j.Unpark(this);
         }
+        LibraryRoom.MakeForIslands(world);
     }
 
     void BuildStatic(BodyEntry e)

@@ -61,10 +61,11 @@ public sealed class TerrainData
     {
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > AlphamapWidth || y + height > AlphamapHeight)
             throw new ArgumentOutOfRangeException(nameof(width), "The block lies outside the alphamap.");
-        var r = new float[height, width, AlphamapLayers];
+        int layers = AlphamapLayers, row = width * layers;
+        var r = new float[height, width, layers];
+        // Row by row as flat runs: the wheels' cache reads a city's whole grid (0.35 MB) in a step of play.
         for (int j = 0; j < height; j++)
-            for (int i = 0; i < width; i++)
-                for (int l = 0; l < AlphamapLayers; l++) r[j, i, l] = alphamaps[y + j, x + i, l];
+            Array.Copy(alphamaps, ((y + j) * AlphamapWidth + x) * layers, r, j * row, row);
         return r;
     }
 
