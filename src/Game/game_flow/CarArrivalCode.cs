@@ -48,6 +48,8 @@ public static class CarArrivalCode
                 CodeAhead.Namespaces(engine, WorldEngine);
                 // The engine sounds' ranking, sorted first as the car joins it.
                 Game.EngineSound.EngineVoiceBudget.CompileSort();
+                // The mixer's bus sums, first run as the world's sounds start.
+                Platform.Audio.AudioMixer.CompileSums();
                 // The save store's database library, first written to as the car's settings are applied.
                 foreach (var name in engine.GetReferencedAssemblies())
                     if (name.Name is "Microsoft.Data.Sqlite" or "SQLitePCLRaw.core")

@@ -119,6 +119,16 @@ public sealed partial class AudioMixer
     /// <paramref name="into"/>[k] += <paramref name="from"/>[k] × <paramref name="gain"/>, several samples at a
     /// time: each lane is the same product and sum as one at a time, so the result is the same to the bit.
     /// </summary>
+    /// <summary>
+    /// Runs the bus sum once on scratch samples (any thread): vector code is compiled only at its first use, which
+    /// would be the frame a world's first sound reaches a parent group. Touches no mixer.
+    /// </summary>
+    public static void CompileSums()
+    {
+        var scratch = new float[Vector<float>.Count * 2 + 1];
+        AddScaled(scratch, scratch, 0.5f);
+    }
+
     static void AddScaled(Span<float> into, ReadOnlySpan<float> from, float gain)
     {
         int k = 0;

@@ -29,6 +29,15 @@ internal sealed partial class PhysicsWorld
     readonly List<PairState> released = new(PairsAhead);
     readonly Stack<PairState> spares = NewSpares();
 
+    /// <summary>The contact events' sort runs once on scratch events with the world, so the code it needs over them is
+    /// compiled then, not in the first step that has contacts (a millisecond or so, the city's second step).</summary>
+    static void CompileSort()
+    {
+        var scratch = new List<PairEvent>(20);
+        for (int i = 20; i > 0; i--) scratch.Add(new PairEvent(i, null!, EventKind.Stay));
+        scratch.Sort(ByPair);
+    }
+
     static Stack<PairState> NewSpares()
     {
         var s = new Stack<PairState>(PairsAhead);
