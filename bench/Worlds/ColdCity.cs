@@ -10,9 +10,9 @@ namespace Bench.Worlds;
 /// again for it), then its first 300 physics steps timed one by one, the worst against the median; then built
 /// once more in a later start, which has the runtime's record of the methods the first compiled. The first start
 /// goes on to step 3000 with the car parked, to show whether a slow step comes back later in play.
-/// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first); world cold [--compiled] alone measures
+/// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first); world cold [--compiled] [--stamps] alone measures
 /// this process (--compiled: the methods the main thread compiles in each slow step, by name; --marked: each of the
-/// first steps marked for a trace, see <see cref="AllocationTrace"/>).
+/// first steps marked for a trace, see <see cref="AllocationTrace"/>; --stamps: when the slow steps ran, to cut a profiler's record by).
 /// </summary>
 public static class ColdCity
 {
@@ -95,6 +95,8 @@ public static class ColdCity
         var generation = new int[Steps];
         var allocated = new long[Steps];
         var allocatedHere = new long[Steps];
+        var cpu = new double[Steps];
+        var monotonic = new long[Steps + 1];
         for (int i = 0; i < Steps; i++)
         {
             var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -102,12 +104,16 @@ public static class ColdCity
             int gcBefore = GC.CollectionCount(0), gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
             long bytesBefore = GC.GetTotalAllocatedBytes(precise: true), hereBefore = GC.GetAllocatedBytesForCurrentThread();
             stepStart[i] = DateTime.UtcNow;
+            double cpuBefore = ThreadCpu.Milliseconds();
+            monotonic[i] = Stopwatch.GetTimestamp();
             clock.Restart();
             if (marked) AllocationTrace.Begin($"step {i + 1}");
             host.Step();
             if (marked) AllocationTrace.End($"step {i + 1}");
+            monotonic[i + 1] = Stopwatch.GetTimestamp();
             stepStart[i + 1] = DateTime.UtcNow;
             times[i] = clock.Elapsed.TotalMilliseconds;
+            cpu[i] = ThreadCpu.Milliseconds() - cpuBefore;
             allocated[i] = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
             allocatedHere[i] = GC.GetAllocatedBytesForCurrentThread() - hereBefore;
             compiling[i] = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds;
@@ -122,6 +128,7 @@ public static class ColdCity
         Console.WriteLine($"city build in {start}: {build:F0} ms");
         Console.WriteLine($"city first {Steps} steps after the build: median {median:F2} ms, worst {sorted[^1]:F2} ms, worst over median {sorted[^1] / median:F1}, total {total:F0} ms");
         // Steps count from 1 after the build's own step, 50 a second: the player's car appears in step 51.
+        PrintCpu($"city first {Steps} steps", cpu, 1);
         Console.WriteLine($"city worst step: step {worst + 1}, of it compiling code on the main thread {compiling[worst]:F1} ms, garbage collection pauses {pauses[worst]:F1} ms");
         Console.WriteLine($"city first {Steps} steps over twice the median: {times.Count(t => t > 2 * median)}");
         var twice = Enumerable.Range(0, Steps).Where(i => times[i] > 2 * median).Select(i => $"{i + 1} ({times[i]:F1} ms)");
@@ -129,6 +136,11 @@ public static class ColdCity
         var slow = Enumerable.Range(0, Steps).Where(i => times[i] > 4 * median).Select(i => $"{i + 1} ({times[i]:F0} ms, compiling {compiling[i]:F0}, gc {pauses[i]:F0})");
         Console.WriteLine($"city steps over four times the median: {string.Join(", ", slow)}");
         if (watch != null) watch.Print(stepStart, i => times[i] > 4 * median);
+        // --stamps: the slow steps' start and end on the monotonic clock, to cut a profiler's record by
+        // (perf record -k CLOCK_MONOTONIC).
+        if (args.Contains("--stamps"))
+            foreach (int i in Enumerable.Range(0, Steps).Where(i => cpu[i] > 2 * median))
+                Console.WriteLine($"city step {i + 1} ran {monotonic[i] / (double)Stopwatch.Frequency:F6} to {monotonic[i + 1] / (double)Stopwatch.Frequency:F6} s");
         var heavy = Enumerable.Range(0, Steps).Where(i => allocated[i] > 1 << 20).Select(i => $"{i + 1} ({allocated[i] / 1048576.0:F1} MB)");
         Console.WriteLine($"city first {Steps} steps allocated {allocated.Sum() / 1048576.0:F1} MB, steps over 1 MB: {string.Join(", ", heavy)}");
         // Workers count towards the next collection too: what the main thread allocated, and the steps in which other threads allocated most.
@@ -148,16 +160,19 @@ public static class ColdCity
         int spawnsBefore = traffic == null ? 0 : traffic.Stats.Spawns;
         int n = LaterSteps - Steps;
         var times = new double[n];
+        var cpu = new double[n];
         var allocated = new long[n];
         var clock = new Stopwatch();
         for (int i = 0; i < n; i++)
         {
             long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+            double cpuBefore = ThreadCpu.Milliseconds();
             clock.Restart();
             if (marked) AllocationTrace.Begin($"step {i + Steps + 1}");
             host.Step();
             if (marked) AllocationTrace.End($"step {i + Steps + 1}");
             times[i] = clock.Elapsed.TotalMilliseconds;
+            cpu[i] = ThreadCpu.Milliseconds() - cpuBefore;
             allocated[i] = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
         }
         var sorted = times.Order().ToArray();
@@ -165,9 +180,20 @@ public static class ColdCity
         int worst = Array.IndexOf(times, sorted[^1]);
         int spawns = traffic == null ? 0 : traffic.Stats.Spawns - spawnsBefore;
         Console.WriteLine($"city steps {Steps + 1}-{LaterSteps}: median {median:F2} ms, worst {sorted[^1]:F2} ms (step {worst + Steps + 1}), worst over the first {Steps}' median {sorted[^1] / firstMedian:F1}, traffic cars put on the road {spawns}");
+        PrintCpu($"city steps {Steps + 1}-{LaterSteps}", cpu, Steps + 1);
         var slow = Enumerable.Range(0, n).Where(i => times[i] > 4 * firstMedian).Select(i => $"{i + Steps + 1} ({times[i]:F0} ms)");
         Console.WriteLine($"city steps {Steps + 1}-{LaterSteps} over four times the first {Steps}' median: {string.Join(", ", slow)}");
         var heavy = Enumerable.Range(0, n).Where(i => allocated[i] > 1 << 20).Select(i => $"{i + Steps + 1} ({allocated[i] / 1048576.0:F1} MB)");
         Console.WriteLine($"city steps {Steps + 1}-{LaterSteps} allocated {allocated.Sum() / 1048576.0:F1} MB, steps over 1 MB: {string.Join(", ", heavy)}");
+    }
+
+    // On a busy machine a step's wall time includes waiting for a core; the main thread's own time does not (the
+    // physics workers' time is not in it either).
+    static void PrintCpu(string what, double[] cpu, int firstStep)
+    {
+        var sorted = cpu.Order().ToArray();
+        int worst = Array.IndexOf(cpu, sorted[^1]);
+        var slowest = Enumerable.Range(0, cpu.Length).OrderByDescending(i => cpu[i]).Take(8).Select(i => $"{i + firstStep} ({cpu[i]:F1})");
+        Console.WriteLine($"{what}, the main thread's processor time: median {sorted[cpu.Length / 2]:F2} ms, worst {sorted[^1]:F2} ms (step {worst + firstStep}), the slowest steps: {string.Join(", ", slowest)}");
     }
 }
