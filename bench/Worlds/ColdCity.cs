@@ -135,7 +135,8 @@ public static class ColdCity
         Console.WriteLine($"city first {Steps} steps over twice the median, by step: {string.Join(", ", twice)}");
         var slow = Enumerable.Range(0, Steps).Where(i => times[i] > 4 * median).Select(i => $"{i + 1} ({times[i]:F0} ms, compiling {compiling[i]:F0}, gc {pauses[i]:F0})");
         Console.WriteLine($"city steps over four times the median: {string.Join(", ", slow)}");
-        if (watch != null) watch.Print(stepStart, i => times[i] > 4 * median);
+        // and any step that spent a fifth of a millisecond compiling
+        if (watch != null) watch.Print(stepStart, i => times[i] > 4 * median || compiling[i] > 0.2);
         // --stamps: the slow steps' start and end on the monotonic clock, to cut a profiler's record by
         // (perf record -k CLOCK_MONOTONIC).
         if (args.Contains("--stamps"))

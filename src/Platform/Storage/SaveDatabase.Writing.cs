@@ -124,6 +124,17 @@ public sealed partial class SaveDatabase
 
     WriteStatements? statements;
 
+    /// <summary>
+    /// A write's code over the rows' and the kept changes' value tuples is compiled at its first use, which on a fresh
+    /// save (no row read at open) is the first setting written in play: run once here on scratch, touching no store.
+    /// </summary>
+    void CompileWriteCode()
+    {
+        var scratch = new Dictionary<string, (long, object?)>(1, StringComparer.Ordinal);
+        scratch[FileName] = (0, null);
+        lock (Gate) _ = pending.Count;
+    }
+
     /// <summary>Takes <paramref name="connection"/> as the writer, with its prepared statements.</summary>
     void UseWriter(SqliteConnection connection)
     {

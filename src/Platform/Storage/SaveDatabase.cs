@@ -32,6 +32,7 @@ public sealed partial class SaveDatabase : IDisposable
         Saves = new KeyValueStore(this, SavesTable, tables[SavesTable]);
         Prefs = new KeyValueStore(this, PrefsTable, tables[PrefsTable]);
         retryTimer = new Timer(_ => RetryWrites());
+        CompileWriteCode();
     }
 
     /// <summary>The game's typed save store.</summary>
