@@ -39,8 +39,8 @@ internal sealed partial class PhysicsWorld
     // Impulse of each library contact summed over the sub-steps of this step but the last, by its slot in the
     // contact list during the sub-steps, with the contact's shapes in that slot. An impact is mostly taken in
     // the first sub-step, so the last one alone, scaled, reports next to nothing for a hit. After the sub-steps
-    // the library frees broken contacts and moves others into their slots, so the sums are matched to the
-    // contacts read after the step by their shapes, not by slot.
+    // the library frees broken contacts and moves others into their slots: a contact read after the step takes
+    // the sum noted for its shapes, wherever it was.
     Vector3[] earlierSubsteps = new Vector3[PairsAhead * 4];
     ArbiterKey[] earlierKeys = new ArbiterKey[PairsAhead * 4];
     int substepsDone, earlierCount;
@@ -128,7 +128,19 @@ internal sealed partial class PhysicsWorld
         public int CompareTo(ContactSlot o) => key1 != o.key1 ? key1.CompareTo(o.key1) : key2.CompareTo(o.key2);
     }
 
-    ContactSlot[] contactOrder = new ContactSlot[PairsAhead * 4], earlierOrder = new ContactSlot[PairsAhead * 4];
+    ContactSlot[] contactOrder = new ContactSlot[PairsAhead * 4];
+
+    /// <summary>The impulse the contact of <paramref name="key"/> took in the earlier sub-steps, found by its slot then.</summary>
+    Vector3 EarlierImpulse(in ArbiterKey key, int slot)
+    {
+        if (slot < earlierCount && Same(earlierKeys[slot], key)) return earlierSubsteps[slot];
+        // Moved into a freed slot after the sub-steps (a few contacts a step at most).
+        for (int k = 0; k < earlierCount; k++)
+            if (Same(earlierKeys[k], key)) return earlierSubsteps[k];
+        return Vector3.Zero;
+    }
+
+    static bool Same(in ArbiterKey a, in ArbiterKey b) => a.Key1 == b.Key1 && a.Key2 == b.Key2;
 
     void CollectContacts()
     {
@@ -139,7 +151,6 @@ internal sealed partial class PhysicsWorld
         // impulses and the first point's closing speed followed the slots: read by the shapes' ids instead, a
         // run comes out the same in every process.
         if (contactOrder.Length < contacts.Length) Array.Resize(ref contactOrder, Math.Max(contacts.Length, contactOrder.Length * 2));
-        if (earlierOrder.Length < earlierCount) Array.Resize(ref earlierOrder, Math.Max(earlierCount, earlierOrder.Length * 2));
         int used = 0;
         for (int k = 0; k < contacts.Length; k++)
         {
@@ -147,17 +158,11 @@ internal sealed partial class PhysicsWorld
             if ((cd.UsageMask & ContactData.MaskContactAll) != 0) contactOrder[used++] = new ContactSlot(cd.Key, k);
         }
         contactOrder.AsSpan(0, used).Sort();
-        int earlier = earlierCount;
-        for (int k = 0; k < earlier; k++) earlierOrder[k] = new ContactSlot(earlierKeys[k], k);
-        earlierOrder.AsSpan(0, earlier).Sort();
-        earlierCount = 0;
-        for (int i = 0, e = 0; i < used; i++)
+        for (int i = 0; i < used; i++)
         {
-            var at = contactOrder[i];
-            int k = at.Slot;
+            int k = contactOrder[i].Slot;
             ref var cd = ref contacts[k];
-            while (e < earlier && earlierOrder[e].CompareTo(at) < 0) e++;
-            var before = e < earlier && earlierOrder[e].CompareTo(at) == 0 ? earlierSubsteps[earlierOrder[e].Slot] : Vector3.Zero;
+            var before = EarlierImpulse(cd.Key, k);
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1.entry is null || c2.entry is null) continue;
             var p = GetPair(c1, c2, false);
@@ -201,8 +206,8 @@ internal sealed partial class PhysicsWorld
             float slide = RelativeSpeedAlongSurface(c1.entry, c2.entry, pos1 + (Vector3)cd.Contact0.RelativePosition1, cd.Contact0.Normal);
             cd.Friction = slide < 0.05f ? 0.5f * (m1.StaticFriction + m2.StaticFriction) : 0.5f * (m1.DynamicFriction + m2.DynamicFriction);
             cd.Restitution = 0.5f * (m1.Bounciness + m2.Bounciness);
-
         }
+        earlierCount = 0;
 
         foreach (var kv in pairs)
         {
