@@ -17,6 +17,7 @@ namespace Bench.Damage;
 /// frame and the next two) and after, the damage record's size and how long building its text (the part
 /// done off the main thread) takes. Then 20 sedans into each other: two columns of ten meeting head-on at
 /// 50 km/h each, every car braking once it is hit; the same frame figures over the whole pile-up.
+/// The pile-up prints its length in frames and a digest of every body's end pose, to compare runs by.
 /// Verb damage again: each wall crash run twice in one process, the second named "again".
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
 /// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), and the phases
@@ -293,6 +294,9 @@ public static class DamageBench
         Console.WriteLine($"{name} cars hit: {damaged}");
         Console.WriteLine($"{name} impacts counted: {impacts}");
         Console.WriteLine($"{name} crash seconds: {during.Ms.Count * 0.02f:F1}");
+        // A fixed-step pile-up comes out the same in every process: these two lines match from run to run.
+        Console.WriteLine($"{name} frames: {frames}");
+        Console.WriteLine($"{name} end state: {EndState():x16}");
         Console.WriteLine($"{name} worst crash frame ms: {during.Worst():F2}");
         Console.WriteLine($"{name} median crash frame ms: {during.Median():F2}");
         Console.WriteLine($"{name} median frame ms: {all.Median():F2}");
@@ -303,6 +307,20 @@ public static class DamageBench
         // Where the bytes after come from: the modules' phases (physics, effects, audio) or the game's callbacks between them.
         for (int i = 0; i < PhaseBytes.Names.Length; i++)
             if (phases.Bytes[i] != 0) Console.WriteLine($"{name} bytes after in {PhaseBytes.Names[i]}: {phases.Bytes[i]} over {after.Bytes.Count} frames");
+    }
+
+    /// <summary>Every body's pose, bit for bit, folded into one number (FNV-1a: the same in every process).</summary>
+    static ulong EndState()
+    {
+        ulong h = 14695981039346656037UL;
+        void Add(float f) { h ^= (uint)BitConverter.SingleToInt32Bits(f); h *= 1099511628211UL; }
+        foreach (var rb in SceneObject.FindObjectsOfType<RigidBody>(includeInactive: true))
+        {
+            var t = rb.Transform;
+            Add(t.Position.X); Add(t.Position.Y); Add(t.Position.Z);
+            Add(t.Rotation.X); Add(t.Rotation.Y); Add(t.Rotation.Z); Add(t.Rotation.W);
+        }
+        return h;
     }
 
     // The work a pass hands to the workers for the meshes an impact dented, timed on this thread.

@@ -46,10 +46,13 @@ internal sealed partial class PhysicsWorld
     }
 
     // Impulse of each library contact summed over the sub-steps of this step but the last, by its slot in the
-    // contact list (the list only changes at collision detection, once per step). An impact is mostly taken in
-    // the first sub-step, so the last one alone, scaled, reports next to nothing for a hit.
+    // contact list during the sub-steps, with the contact's shapes in that slot. An impact is mostly taken in
+    // the first sub-step, so the last one alone, scaled, reports next to nothing for a hit. After the sub-steps
+    // the library frees broken contacts and moves others into their slots: a contact read after the step takes
+    // the sum noted for its shapes, wherever it was.
     Vector3[] earlierSubsteps = new Vector3[PairsAhead * 4];
-    int substepsDone;
+    ArbiterKey[] earlierKeys = new ArbiterKey[PairsAhead * 4];
+    int substepsDone, earlierCount;
 
     static Vector3 ImpulseOf(in ContactData cd)
     {
@@ -69,11 +72,21 @@ internal sealed partial class PhysicsWorld
     {
         if (++substepsDone >= world.SubstepCount) return;
         var contacts = world.RawData.Contacts;
-        if (earlierSubsteps.Length < contacts.Length) Array.Resize(ref earlierSubsteps, Math.Max(contacts.Length, earlierSubsteps.Length * 2));
+        if (earlierSubsteps.Length < contacts.Length)
+        {
+            int room = Math.Max(contacts.Length, earlierSubsteps.Length * 2);
+            Array.Resize(ref earlierSubsteps, room);
+            Array.Resize(ref earlierKeys, room);
+        }
+        // The slots hold still through the sub-steps: the first one notes whose contact each is.
+        bool first = substepsDone == 1;
+        if (first) earlierCount = contacts.Length;
         for (int k = 0; k < contacts.Length; k++)
         {
             ref var cd = ref contacts[k];
-            if ((cd.UsageMask & ContactData.MaskContactAll) != 0) earlierSubsteps[k] += ImpulseOf(cd);
+            var impulse = (cd.UsageMask & ContactData.MaskContactAll) != 0 ? ImpulseOf(cd) : Vector3.Zero;
+            if (first) { earlierKeys[k] = cd.Key; earlierSubsteps[k] = impulse; }
+            else earlierSubsteps[k] += impulse;
         }
     }
 
@@ -116,16 +129,49 @@ internal sealed partial class PhysicsWorld
         p.ObjB = p.B.Object; var bb = p.B.AttachedBody; p.BodyObjB = bb != null && bb.Object != p.ObjB ? bb.Object : null;
     }
 
+    // A library contact's slot and its shapes' ids, to visit the contacts by their shapes.
+    readonly struct ContactSlot(ArbiterKey key, int slot) : IComparable<ContactSlot>
+    {
+        readonly ulong key1 = key.Key1, key2 = key.Key2;
+        public readonly int Slot = slot;
+        public int CompareTo(ContactSlot o) => key1 != o.key1 ? key1.CompareTo(o.key1) : key2.CompareTo(o.key2);
+    }
+
+    ContactSlot[] contactOrder = new ContactSlot[PairsAhead * 4];
+
+    /// <summary>The impulse the contact of <paramref name="key"/> took in the earlier sub-steps, found by its slot then.</summary>
+    Vector3 EarlierImpulse(in ArbiterKey key, int slot)
+    {
+        if (slot < earlierCount && Same(earlierKeys[slot], key)) return earlierSubsteps[slot];
+        // Moved into a freed slot after the sub-steps (a few contacts a step at most).
+        for (int k = 0; k < earlierCount; k++)
+            if (Same(earlierKeys[k], key)) return earlierSubsteps[k];
+        return Vector3.Zero;
+    }
+
+    static bool Same(in ArbiterKey a, in ArbiterKey b) => a.Key1 == b.Key1 && a.Key2 == b.Key2;
+
     void CollectContacts()
     {
         var contacts = world.RawData.Contacts;
         substepsDone = 0;
+        // The library's contact slots come in an order that differs from process to process (its solver keeps an
+        // order of its own). A pair's points, which of them comes first (where a crash dents), the sum of their
+        // impulses and the first point's closing speed followed the slots: read by the shapes' ids instead, a
+        // run comes out the same in every process.
+        if (contactOrder.Length < contacts.Length) Array.Resize(ref contactOrder, Math.Max(contacts.Length, contactOrder.Length * 2));
+        int used = 0;
         for (int k = 0; k < contacts.Length; k++)
         {
             ref var cd = ref contacts[k];
-            var before = Vector3.Zero;
-            if (k < earlierSubsteps.Length) { before = earlierSubsteps[k]; earlierSubsteps[k] = Vector3.Zero; }
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if ((cd.UsageMask & ContactData.MaskContactAll) != 0) contactOrder[used++] = new ContactSlot(cd.Key, k);
+        }
+        contactOrder.AsSpan(0, used).Sort();
+        for (int i = 0; i < used; i++)
+        {
+            int k = contactOrder[i].Slot;
+            ref var cd = ref contacts[k];
+            var before = EarlierImpulse(cd.Key, k);
             if (!shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1.entry is null || c2.entry is null) continue;
             var p = GetPair(c1, c2, false);
@@ -169,8 +215,8 @@ internal sealed partial class PhysicsWorld
             float slide = RelativeSpeedAlongSurface(c1.entry, c2.entry, pos1 + (Vector3)cd.Contact0.RelativePosition1, cd.Contact0.Normal);
             cd.Friction = slide < 0.05f ? 0.5f * (m1.StaticFriction + m2.StaticFriction) : 0.5f * (m1.DynamicFriction + m2.DynamicFriction);
             cd.Restitution = 0.5f * (m1.Bounciness + m2.Bounciness);
-
         }
+        earlierCount = 0;
 
         foreach (var kv in pairs)
         {

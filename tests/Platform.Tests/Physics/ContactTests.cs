@@ -68,6 +68,46 @@ public class ContactTests
         Assert.Equal(1, rec.Enter);
     }
 
+    sealed class StayImpulses : Component
+    {
+        public readonly List<float> Up = new();
+        protected internal override void OnCollisionStay(Collision c) => Up.Add(c.Impulse.Y);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ARestingBoxKeepsItsWholeImpulseWhenAnotherPairEnds(int lifted)
+    {
+        // The library frees an ended contact after the sub-steps and moves another into its slot: the impulse the
+        // moved one took in the earlier sub-step must stay with it. Each box in turn is lifted, so one of the cases
+        // ends a contact ahead of the others in the list.
+        using var p = new PhysicsHost(substeps: 2);
+        PhysicsHost.Ground();
+        const float Mass = 5f;
+        var boxes = new RigidBody[3];
+        var stays = new StayImpulses[3];
+        for (int i = 0; i < 3; i++)
+        {
+            boxes[i] = PhysicsHost.Box(new Vector3(i * 3f, 0.5f, 0f), Vector3.One, Mass);
+            stays[i] = boxes[i].Object.AddComponent<StayImpulses>();
+        }
+        p.Seconds(0.3f);
+        boxes[lifted].Transform.Position = new Vector3(lifted * 3f, 10f, 0f);
+        foreach (var s in stays) s.Up.Clear();
+        p.Steps(4);
+
+        // At rest the ground holds each box up with m·g·dt a step: 5 kg × 9.81 m/s² × 0.02 s = 0.98 N·s.
+        float weight = Mass * 9.81f * 0.02f;
+        for (int i = 0; i < 3; i++)
+        {
+            if (i == lifted) continue;
+            Assert.Equal(4, stays[i].Up.Count);
+            Assert.All(stays[i].Up, up => Assert.InRange(up, 0.9f * weight, 1.1f * weight));
+        }
+    }
+
     [Fact]
     public void RepeatedLandingsReuseTheirPairBookkeepingAndAllocateNothingOnceWarm()
     {
