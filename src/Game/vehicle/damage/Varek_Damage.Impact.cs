@@ -119,7 +119,7 @@ public partial class Varek_Damage
                 damaged[k] = Vector3.Transform(w, toLocal);
                 touched = true;
             }
-            if (touched) buffers[i].Dirty = true;
+            if (touched) buffers[i].Dirty = meshesDented = true;
         }
     }
 

@@ -17,6 +17,9 @@ public partial class Varek_Damage
     // Meshes of the pass in flight, by index into the buffers; filled on the main thread at the pass's start.
     [NonSerialized] int[] passMeshes = Array.Empty<int>();
     [NonSerialized] int passCount;
+    // Set with a mesh's dirty mark: an application pass walks the meshes only when one may wait. A car whose dents
+    // are the game's deformation's marks none, and its every crash walked its hundred-odd meshes in the frame for nothing.
+    [NonSerialized] bool meshesDented;
 
     /// <summary>True while a pass's worker part runs (it is written after this frame).</summary>
     public bool PassInFlight => passInFlight != null;
@@ -55,7 +58,9 @@ public partial class Varek_Damage
         if (!deformingNow || deformed) return;
         deformingNow = false;
         deformed = true;
-        for (int i = 0; i < meshFilters.Length; i++)
+        bool dented = meshesDented;
+        meshesDented = false;
+        for (int i = 0; i < meshFilters.Length && dented; i++)
         {
             if (Cancelled) return;
             if (!Writable(i, out var mesh) || !buffers[i].Dirty) continue;
@@ -108,6 +113,8 @@ public partial class Varek_Damage
     {
         if (passMeshes.Length != meshFilters.Length) passMeshes = new int[meshFilters.Length];
         passCount = 0;
+        if (!fromOriginal && !meshesDented) return;
+        meshesDented = false;
         for (int i = 0; i < meshFilters.Length; i++)
         {
             if (!Writable(i, out var mesh)) continue;

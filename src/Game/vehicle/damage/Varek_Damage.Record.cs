@@ -101,7 +101,7 @@ public partial class Varek_Damage
                 var l = lights[i];
                 if (l != null) l.broken = d.lightData[i];
             }
-        foreach (var b in buffers) if (b != null) b.Dirty = true;
+        foreach (var b in buffers) if (b != null) b.Dirty = meshesDented = true;
         repairNow = false;
         repaired = false;
         deformingNow = true;

@@ -18,12 +18,13 @@ public class CollisionHandlerTests
         public readonly List<CollisionSide> Exits = new();
         public int AllExits;
 
-        public Rig(bool body = true)
+        public Rig(bool body = true, float minSpeed = 10f)
         {
             var car = new SceneObject("Car");
             if (body) { Body = car.AddComponent<RigidBody>(); Body.Mass = 1200f; Body.UseGravity = false; }
             var child = new SceneObject("Handler", car.Transform);
             Handler = child.AddComponent<CollisionHandler>();
+            Handler._minCollisionSpeed = minSpeed;
             Handler.OnCollisionImpact += Impacts.Add;
             Handler.OnCollisionSideExit += Exits.Add;
             Handler.OnAllCollisionsExit += () => AllExits++;
@@ -68,6 +69,16 @@ public class CollisionHandlerTests
         r.Host.StepSeconds(0.6f);
         r.Hit(15f, 1, FromFront);
         Assert.Equal(2, r.Impacts.Count);
+    }
+
+    [Fact]
+    public void Starting_leaves_no_cooldown_even_when_every_speed_counts()
+    {
+        // The handler takes in a still, contactless collision as it starts; with no lower speed that would start a cooldown.
+        using var r = new Rig(minSpeed: 0f);
+        r.Hit(1f, 1, FromFront);
+        Assert.Single(r.Impacts);
+        Assert.Equal(0, r.AllExits);
     }
 
     [Fact]

@@ -142,6 +142,30 @@ public class MeshDeformerTests
     }
 
     [Fact]
+    public void Starting_deformation_leaves_no_impact_pending_no_attachment_moved_and_no_dent()
+    {
+        // The deformer runs its impact path once as it is made; that run must leave no trace.
+        foreach (bool areas in new[] { false, true })
+        {
+            using var f = new DeformFixture();
+            var mirror = new Platform.Scene.SceneObject("Mirror", f.Root.Transform).Transform;
+            mirror.LocalPosition = Centre + new Vector3(0f, 1f, 0f);
+            var aligner = f.Root.AddComponent<VehicleAttachmentsAligner>();
+            aligner._attachments = new[] { new AttachmentParameters { AttachmentTransform = mirror, MoveDirection = AttachmentMoveDirection.Forward, MaxOffset = 1f } };
+            f.Controller._attachmentsAligner = aligner;
+            if (areas) UseAreas(f, Box("All", Centre, 5f));
+            f.Controller.StartDeformation();
+            Assert.False(f.Deformer.HasPendingJobs);
+            Assert.Equal(0, f.Deformer.LastAreaVerticesVisited);
+            Assert.Equal(0f, aligner.appliedOffsets[0]);
+            int version = f.Body.Mesh!.Version;
+            f.StepUntilWritten();
+            Assert.Equal(version, f.Body.Mesh.Version);
+            Assert.Equal(Centre + new Vector3(0f, 1f, 0f), mirror.LocalPosition);
+        }
+    }
+
+    [Fact]
     public void Six_contacts_make_one_pass_and_write_each_touched_mesh_once_and_an_untouched_one_never()
     {
         using var f = new DeformFixture();

@@ -50,6 +50,19 @@ public sealed class CollisionHandler : Component
     protected override void OnStart()
     {
         if (_rigidbody == null) _rigidbody = GetComponentInParent<RigidBody>();
+        RehearseEnter();
+    }
+
+    // A collision with no contact and no speed taken in once with nothing listening, its cooldown kept: the car's
+    // first slow knock does not pay the runtime's first pass through reading a collision (0.05 ms of its frame).
+    void RehearseEnter()
+    {
+        var exit = OnAllCollisionsExit;
+        float cooldown = nextImpactTime;
+        OnAllCollisionsExit = null;
+        OnCollisionEnter(new Collision());
+        OnAllCollisionsExit = exit;
+        nextImpactTime = cooldown;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -118,6 +118,19 @@ public sealed class MeshDeformer : IDisposable
         PlaceMeshes();
         for (int i = 0; i < 2; i++) passes.Add(new DentPass(this));
         for (int i = 0; i < 2; i++) normalsHandles.Add(new JobHandle());
+        RehearseImpact();
+    }
+
+    // The impact path once, from a point far above the car where no mesh, area or attachment is in reach, its job
+    // then dropped: the first crash does not pay the runtime's first pass through it (0.1 ms of its frame).
+    void RehearseImpact()
+    {
+        var far = rootTransform.Position + new Vector3(0f, 1e4f, 0f);
+        var v = new Vector3(0f, 0f, 10f);
+        ProcessImpact(new CollisionImpactInfo(CollisionSide.Front, 1, far, Vector3.UnitZ, v, v.Length(), 1f, 1f, 1f));
+        meshJobsUsed = areaJobsUsed = readyMeshJobs = readyAreaJobs = 0;
+        readyFrame = -1;
+        LastAreaVerticesVisited = 0;
     }
 
     /// <summary>
