@@ -58,6 +58,9 @@ internal sealed class BodyEntry
     public bool SyncQueued;
     /// <summary>Taken back from parking: wake it once its shapes are on.</summary>
     public bool Revived;
+    /// <summary>Parked as a static body while kept joints hold it (see <see cref="Doze"/>).</summary>
+    public bool Dozing { get; private set; }
+    TimeSpan dozeSleepAfter;
     public Vector3 Com;
     /// <summary>The solid shapes weighed at unit density at the last build (see <see cref="UnitMass"/>).</summary>
     public UnitMass UnitMass;
@@ -99,9 +102,26 @@ internal sealed class BodyEntry
         }
     }
 
+    /// <summary>
+    /// Parks the body as a static one: the switched-off constraints of kept joints tied it into the island of the body
+    /// they hold it to, and it was moved with that island every step (a whole car's eight riding panels). It stays
+    /// awake: the library wakes a static body made moving only after the next step's search for contacts, so a panel
+    /// working loose against a wall went a step through it. Taken back, <see cref="ApplySettings"/> makes it moving.
+    /// </summary>
+    public void Doze()
+    {
+        Body.MotionType = MotionType.Static;
+        dozeSleepAfter = Body.DeactivationTime;
+        Body.DeactivationTime = TimeSpan.MaxValue;
+        // A static body is never woken by the library; this only starts its clock towards sleep again.
+        Body.SetActivationState(true);
+        Dozing = true;
+    }
+
     public void ApplySettings()
     {
         if (Owner is null) { Body.MotionType = MotionType.Static; return; }
+        if (Dozing) { Dozing = false; Body.DeactivationTime = dozeSleepAfter; }
         var want = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != want)
         {

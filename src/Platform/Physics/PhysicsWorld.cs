@@ -169,6 +169,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             rb.entry = null;
             rb.spareEntry = e;
             if (rb.LendsBodyWhenOff) Lend(rb, e);
+            if (rb.spareEntry == e && e.Body.World is not null && e.Body.Constraints.Count > 0) e.Doze();
         }
         rb.ClearPending();
         topologyDirty = true;
@@ -191,6 +192,9 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         if (pooledEntries.Count >= PooledEntriesKept || e.Body.World is null) return;
         foreach (var other in e.Body.Connections)
             if (other.MotionType != MotionType.Static) return;
+        // A dozing body is no connection, but its kept joint still holds this one.
+        foreach (var c in e.Body.Constraints)
+            if ((c.Body1 == e.Body ? c.Body2 : c.Body1).Tag is BodyEntry { Dozing: true }) return;
         jointBuffer.Clear();
         rb.Object.GetComponents(jointBuffer);
         foreach (var j in jointBuffer) j.HandOver(e);
@@ -355,7 +359,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     /// <summary>
     /// Keeps a removed body's library body for its next enable (pools switch cars off and on all the
     /// time): without shapes and at rest it touches nothing. It is left awake: a body put to sleep here
-    /// did not wake again when taken back.
+    /// did not wake again when taken back. One that kept joints hold dozes instead (see <see cref="BodyEntry.Doze"/>).
     /// </summary>
     void Park(BodyEntry e)
     {

@@ -81,6 +81,31 @@ public class DetachablePartTests
         Assert.True(Vector3.Distance(pose, part.Transform.LocalPosition) < 0.001f, "held on again");
     }
 
+    /// <summary>
+    /// Worked loose while the sedan drives at 40 km/h, the bumper goes on with the car from its first step: over that
+    /// step both move by the car's velocity times the step (a bumper that sat it out would be 0.22 m behind), the
+    /// bumper at the car's velocity.
+    /// </summary>
+    [Fact]
+    public void ABumperWorkedLooseWhileDrivingMovesWithTheCarFromItsFirstStep()
+    {
+        using var rig = new DamageRig();
+        var part = Bumper(rig);
+        var body = part.GetComponent<RigidBody>()!;
+        var carBody = rig.Car.Rigid!;
+        rig.Run.Pedals.throttleInput = 1f;
+        Assert.True(rig.Run.ReachSpeed(40f));
+        part.OnCollision(10f);
+        Vector3 carAt = carBody.Position, partAt = part.Transform.Position, v = carBody.Velocity;
+        rig.Host.Step(1);
+        float dt = Platform.Core.Time.FixedDeltaTime;
+        Assert.False(part.Riding);
+        Assert.True(Vector3.Distance(carAt + v * dt, carBody.Position) < 0.01f, "the car went on at its speed");
+        float off = Vector3.Distance(partAt + v * dt, part.Transform.Position);
+        Assert.True(off < 0.02f, $"the bumper is {off:0.000} m off where the car's velocity takes it");
+        Assert.True(Vector3.Distance(v, body.Velocity) < 0.3f, $"the bumper moves at {body.Velocity}, the car at {v}");
+    }
+
     /// <summary>Driving with the panels riding and the bumper hanging loose (its swing torque on), a step allocates nothing.</summary>
     [Fact]
     public void StepsWithPanelsRidingAndOneLooseAllocateNothing()
