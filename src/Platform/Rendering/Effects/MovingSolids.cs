@@ -390,7 +390,8 @@ internal sealed class MovingSolids
             opaqueAt[k] = opaque;
             ref var s = ref slots[k];
             var w = s.Watch;
-            if (turned || !stayed || s.Renderer is null || w is not null && (s.WatchDrawn ? w.DrawnChangedSince(since) : w.ChangedSince(since))) pendingAt[pending++] = i;
+            // A frame with nothing stamped below it (read by all its parts, so at hand) spares the read of each part's.
+            if (turned || !stayed || s.Renderer is null || w is not null && (s.WatchDrawn ? w.DrawnChangedSince(since) : s.Frame!.MovedBelowSince(since) && w.ChangedSince(since))) pendingAt[pending++] = i;
         }
         return pending;
     }
