@@ -22,7 +22,27 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     public float Metallic { get; set; }
     public float Smoothness { get; set; } = 0.3f;
-    public BlendMode Blend { get; set; } = BlendMode.Opaque;
+    public BlendMode Blend
+    {
+        get => blend;
+        set
+        {
+            if (blend == value) return;
+            // Opaque or not decides what hides a flare; a material no renderer was given yet hides nothing.
+            if (drawnWith && (blend == BlendMode.Opaque) != (value == BlendMode.Opaque)) OpaqueVersion++;
+            blend = value;
+        }
+    }
+    BlendMode blend = BlendMode.Opaque;
+
+    /// <summary>Set once a renderer is given this material; a copy starts without.</summary>
+    [NonSerialized] internal bool drawnWith;
+
+    /// <summary>
+    /// Counts the materials renderers were given that turned opaque or see-through: a material is shared by many
+    /// renderers and knows none of them.
+    /// </summary>
+    internal static int OpaqueVersion { get; private set; }
     /// <summary>Draw both faces (thin parts, mirrored objects' helpers).</summary>
     public bool DoubleSided { get; set; }
     /// <summary>Lit by lights, or drawn as its colour plus emission only.</summary>
@@ -80,7 +100,7 @@ public sealed class Material
     {
         var m = new Material(Name)
         {
-            Color = Color, Emission = Emission, Metallic = Metallic, Smoothness = Smoothness, Blend = Blend,
+            Color = Color, Emission = Emission, Metallic = Metallic, Smoothness = Smoothness, blend = blend,
             DoubleSided = DoubleSided, Unlit = Unlit, Texture = Texture, TextureOffset = TextureOffset,
             TextureScale = TextureScale, Queue = Queue,
         };

@@ -11,13 +11,33 @@ namespace Platform.Rendering;
 public sealed class Mesh
 {
     public string Name { get; set; } = "Mesh";
-    public Vector3[] Vertices = Array.Empty<Vector3>();
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set
+        {
+            if (ReferenceEquals(vertices, value)) return;
+            vertices = value;
+            MarkUsers();
+        }
+    }
+    Vector3[] vertices = Array.Empty<Vector3>();
     public Vector3[] Normals = Array.Empty<Vector3>();
     public Vector2[] Uv = Array.Empty<Vector2>();
     /// <summary>Per-vertex RGBA (0..1); empty means white.</summary>
     public Vector4[] Colors = Array.Empty<Vector4>();
     public int[] Triangles = Array.Empty<int>();
-    public Bounds Bounds;
+    public Bounds Bounds
+    {
+        get => bounds;
+        set
+        {
+            if (bounds == value) return;
+            bounds = value;
+            MarkUsers();
+        }
+    }
+    Bounds bounds;
     /// <summary>Vertex data changes often: the backend keeps a streaming buffer.</summary>
     public bool Dynamic { get; set; }
     /// <summary>Grows on every change; renderers re-upload when it differs from what they sent.</summary>
@@ -42,9 +62,37 @@ public sealed class Mesh
         copiedFrom is not null && Version == versionAtCopy && copiedFrom.Version == copiedFromVersion
         && copiedFrom.VertexCount == VertexCount && copiedFrom.Triangles.Length == Triangles.Length ? copiedFrom : null;
 
+    // The filters holding this mesh, each knowing its place here: a change tells their transforms, as a move does.
+    MeshFilter[] users = Array.Empty<MeshFilter>();
+    int userCount;
+
+    internal void AddUser(MeshFilter f)
+    {
+        if (userCount == users.Length) Array.Resize(ref users, Math.Max(2, userCount * 2));
+        f.userSlot = userCount;
+        users[userCount++] = f;
+    }
+
+    internal void RemoveUser(MeshFilter f)
+    {
+        int i = f.userSlot;
+        f.userSlot = -1;
+        if (i < 0 || i >= userCount || !ReferenceEquals(users[i], f)) return;
+        var last = users[--userCount];
+        users[i] = last;
+        last.userSlot = i;
+        users[userCount] = null!;
+    }
+
+    void MarkUsers()
+    {
+        for (int i = 0; i < userCount; i++) users[i].MeshChanged();
+    }
+
     public void MarkChanged()
     {
         Version++;
+        MarkUsers();
         // A changed copy no longer shows its original, and keeps it alive no longer.
         copiedFrom = null;
         changedVertexFrom = changedIndexFrom = 0;
@@ -55,6 +103,7 @@ public sealed class Mesh
     public void MarkChanged(int firstVertex, int vertexCount, int firstIndex, int indexCount)
     {
         Version++;
+        MarkUsers();
         copiedFrom = null;
         if (vertexCount > 0)
         {
@@ -111,6 +160,9 @@ public sealed class Mesh
     public Mesh Copy()
     {
         var m = (Mesh)MemberwiseClone();
+        // The copy is held by nobody yet.
+        m.users = Array.Empty<MeshFilter>();
+        m.userCount = 0;
         m.Vertices = (Vector3[])Vertices.Clone(); m.Normals = (Vector3[])Normals.Clone();
         m.Uv = (Vector2[])Uv.Clone(); m.Colors = (Vector4[])Colors.Clone(); m.Triangles = (int[])Triangles.Clone();
         m.Name = Name + " (copy)";

@@ -43,7 +43,20 @@ public abstract class Renderer : Component
     /// <summary>Changes whenever a renderer comes or goes.</summary>
     internal static int LiveVersion { get; private set; }
     /// <summary>Hidden without being disabled (level of detail, view distance).</summary>
-    public bool Visible = true;
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (visible == value) return;
+            visible = value;
+            MarkDrawnChanged();
+        }
+    }
+    bool visible = true;
+
+    // What it draws changed: the transforms above are told, so what keeps a copy of it (the flares' boxes) looks again.
+    internal void MarkDrawnChanged() => owner?.Transform.MarkDrawnChanged();
 
     public abstract Bounds WorldBounds { get; }
 

@@ -63,8 +63,9 @@ public sealed partial class Transform
 
     // Moves below: a move stamps every transform above it with the running epoch, stopping at one already
     // stamped with it (its own ancestors are, as stamps never fall going up), so a move costs a step or two.
+    // The mover stamps itself as well: a part's watcher asks of the part, not of its carrier.
     static int moveEpoch = 1;
-    int movedBelowAt;
+    int movedBelowAt, changedAt, drawnAt;
 
     /// <summary>
     /// Starts a new epoch of moves below and returns it: a transform with <see cref="MovedBelowSince"/> of it later
@@ -72,13 +73,44 @@ public sealed partial class Transform
     /// </summary>
     internal static int NextMoveEpoch() => Interlocked.Increment(ref moveEpoch);
 
-    /// <summary>Whether a transform strictly below this one moved, or one joined or left the subtree, since <paramref name="epoch"/> began.</summary>
+    /// <summary>
+    /// Whether a transform strictly below this one moved, or one joined or left the subtree, or what is drawn on this
+    /// transform or below it changed (<see cref="MarkDrawnChanged"/>), since <paramref name="epoch"/> began.
+    /// </summary>
     internal bool MovedBelowSince(int epoch) => movedBelowAt >= epoch;
+
+    /// <summary>Whether this transform or one below it moved, got a new parent or left, or what is drawn on them changed, since <paramref name="epoch"/> began.</summary>
+    internal bool ChangedSince(int epoch) => changedAt >= epoch;
+
+    /// <summary>Whether what is drawn on this very transform changed since <paramref name="epoch"/> began.</summary>
+    internal bool DrawnChangedSince(int epoch) => drawnAt >= epoch;
+
+    /// <summary>
+    /// What is drawn here changed (shown or hidden, another material or mesh, the mesh rewritten): stamped on this
+    /// transform and above as a move is, so a watcher of any of them looks again at what it keeps of it.
+    /// </summary>
+    internal void MarkDrawnChanged()
+    {
+        int e = Volatile.Read(ref moveEpoch);
+        drawnAt = e;
+        changedAt = e;
+        StampParents(e);
+    }
 
     void StampAbove()
     {
         int e = Volatile.Read(ref moveEpoch);
-        for (var p = parent; p is not null && p.movedBelowAt < e; p = p.parent) p.movedBelowAt = e;
+        changedAt = e;
+        StampParents(e);
+    }
+
+    void StampParents(int e)
+    {
+        for (var p = parent; p is not null && p.movedBelowAt < e; p = p.parent)
+        {
+            p.movedBelowAt = e;
+            p.changedAt = e;
+        }
     }
 
     public Transform? Parent => parent;

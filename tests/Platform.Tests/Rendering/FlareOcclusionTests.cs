@@ -70,7 +70,7 @@ public class FlareOcclusionTests
         public Transform Model = null!, Shell = null!, Bonnet = null!;
         public readonly List<Transform> Pivots = new();
         public readonly List<MeshRenderer> Panels = new();
-        public MeshRenderer Nested = null!;
+        public MeshRenderer Nested = null!, Glass = null!, Hidden = null!;
     }
 
     static Car Build(int i, Random rng)
@@ -85,10 +85,11 @@ public class FlareOcclusionTests
             c.Panels.Add(Part($"panel {k}", c.Shell, new Vector3(rng.NextSingle() * 1.6f - 0.8f, rng.NextSingle() * 0.8f, rng.NextSingle() * 4f - 2f), new Vector3(0.3f + rng.NextSingle(), 0.2f + rng.NextSingle() * 0.6f, 0.3f + rng.NextSingle() * 1.5f), rng));
         var sub = new SceneObject("sub", c.Panels[0].Transform).Transform;
         c.Nested = Part("nested", new SceneObject("subsub", sub).Transform, new Vector3(0f, 0.4f, 0f), new Vector3(0.4f), rng);
-        var glass = Part("glass", c.Shell, new Vector3(0f, 1f, 0f), new Vector3(1.4f, 0.5f, 1.5f), rng);
+        var glass = c.Glass = Part("glass", c.Shell, new Vector3(0f, 1f, 0f), new Vector3(1.4f, 0.5f, 1.5f), rng);
         glass.SharedMaterial = Draw.Lit(Color.White);
         glass.SharedMaterial.Blend = BlendMode.Transparent;
-        Part("hidden", c.Shell, new Vector3(0f, 0.5f, 1f), new Vector3(1f), rng).Visible = false;
+        c.Hidden = Part("hidden", c.Shell, new Vector3(0f, 0.5f, 1f), new Vector3(1f), rng);
+        c.Hidden.Visible = false;
         for (int w = 0; w < 4; w++)
         {
             var pivot = new SceneObject($"pivot {w}", c.Model).Transform;
@@ -288,5 +289,115 @@ public class FlareOcclusionTests
         // Only the parts made after the warm pass are boxed in the frame of the first look.
         Assert.Equal(changedBeforeTheLook ? cars.Count : 0, occlusion.LateFills);
         Assert.InRange(blocked, lines / 10, lines * 9 / 10);
+    }
+
+    // One change to one part of a car whose parts have settled into their frames; returns the part.
+    static MeshRenderer Change(string change, Car c)
+    {
+        var panel = c.Panels[1];
+        var mesh = panel.Filter!.SharedMesh!;
+        switch (change)
+        {
+            case "hidden": panel.Visible = false; break;
+            case "shown": c.Hidden.Visible = true; return c.Hidden;
+            case "given a see-through material": panel.SharedMaterial = c.Glass.SharedMaterial; break;
+            case "given an opaque material": c.Glass.SharedMaterial = Paint; return c.Glass;
+            case "its material made see-through": panel.SharedMaterial!.Blend = BlendMode.Transparent; break;
+            case "given another mesh": panel.Filter!.SharedMesh = MeshBuilder.BoxMesh(new Vector3(2.5f, 1.2f, 2.5f)); break;
+            case "dented":
+                // As a dent is written: the worked-out vertices swapped in, the bounds made again.
+                var dented = new Vector3[mesh.Vertices.Length];
+                for (int v = 0; v < dented.Length; v++) dented[v] = mesh.Vertices[v] * new Vector3(2.5f, 1f, 0.3f) + new Vector3(0f, 0.4f, 0f);
+                mesh.Vertices = dented;
+                mesh.RecalculateBounds();
+                break;
+            case "its mesh emptied": mesh.Vertices = Array.Empty<Vector3>(); break;
+            case "its filter removed": Objects.Destroy(panel.Filter); break;
+            case "moved against its frame": panel.Transform.LocalPosition += new Vector3(0.7f, 0.3f, 0f); break;
+            case "carried by a transform that moved between it and its frame":
+                c.Nested.Transform.Parent!.LocalPosition += new Vector3(0.8f, 0f, 0.5f);
+                return c.Nested;
+            default: throw new ArgumentException(change);
+        }
+        return panel;
+    }
+
+    public static TheoryData<string, bool> Changes()
+    {
+        var rows = new TheoryData<string, bool>();
+        foreach (var change in new[]
+        {
+            "hidden", "shown", "given a see-through material", "given an opaque material", "its material made see-through",
+            "given another mesh", "dented", "its mesh emptied", "its filter removed", "moved against its frame", "carried by a transform that moved between it and its frame",
+        })
+            foreach (bool looking in new[] { true, false }) rows.Add(change, looking);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void APartChangedOnASettledCarIsSeenAsEveryBoxWorkedOutAfreshSeesIt(string change, bool lookingEveryFrame)
+    {
+        // The cars drive with their shells leaning and wheels spinning until every part has settled into its frame and
+        // stands unwatched; then one part changes. Lines aimed through where it was and where it is must get the answer
+        // of every box worked out afresh, in the frame after the change and the next, whether a flare looked in every
+        // frame or only the warm pass ran until the first look.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(13);
+        var cars = new List<Car>();
+        for (int i = 0; i < 3; i++) cars.Add(Build(i, rng));
+        var car = cars[1];
+        car.Panels[1].SharedMaterial = Draw.Lit(Color.Blue);
+        var occlusion = new FlareOcclusion();
+        int frame = 0;
+        void Frame()
+        {
+            foreach (var c in cars)
+            {
+                c.Root.Transform.Position += new Vector3(0.2f, 0f, 0.1f);
+                c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f), 0.05f * MathF.Cos(frame * 0.3f));
+                foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
+            }
+            frame++;
+            host.Step();
+            occlusion.BeginFrame();
+        }
+        for (int f = 0; f < 12; f++)
+        {
+            Frame();
+            if (lookingEveryFrame) occlusion.Prepare();
+            else occlusion.Warm();
+        }
+        var was = car.Root.Transform.InverseTransformPoint(car.Panels[1].WorldBounds.Center);
+        var wasSize = car.Panels[1].WorldBounds.Extents;
+        var part = Change(change, car);
+        // Where the part was, in its car's frame as the car drives on, and where it is: its middle, and points at
+        // its corners and past them, so a box kept too small or too large shows.
+        if (part != car.Panels[1])
+        {
+            was = car.Root.Transform.InverseTransformPoint(part.WorldBounds.Center);
+            wasSize = part.WorldBounds.Extents;
+        }
+        if (!lookingEveryFrame) { Frame(); occlusion.Warm(); }
+        Span<Vector3> ends = stackalloc Vector3[3];
+        for (int after = 0; after < 2; after++)
+        {
+            Frame();
+            var targets = new List<Vector3>();
+            foreach (var (centre, size) in new[] { (car.Root.Transform.TransformPoint(was), wasSize), (part.WorldBounds.Center, part.WorldBounds.Extents) })
+                foreach (float f in new[] { 0f, 0.8f, 1.3f })
+                    for (int corner = 0; corner < (f == 0f ? 1 : 8); corner++)
+                        targets.Add(centre + size * f * new Vector3((corner & 1) * 2 - 1, (corner >> 1 & 1) * 2 - 1, (corner >> 2) * 2 - 1));
+            foreach (var target in targets)
+                for (int d = 0; d < 12; d++)
+                {
+                    var dir = Vector3.Normalize(new Vector3(MathF.Cos(d * 1.9f), 0.6f * MathF.Sin(d * 1.7f), MathF.Sin(d * 1.9f)));
+                    var from = target + dir * 6f;
+                    var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * 0.15f;
+                    ends[0] = target - dir * 6f; ends[1] = ends[0] + side; ends[2] = ends[0] - side;
+                    int got = occlusion.BlockedMask(from, ends, null);
+                    Assert.Equal(EveryBox.Mask(occlusion, from, ends, null), got);
+                }
+        }
     }
 }

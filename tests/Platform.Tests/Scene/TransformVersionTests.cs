@@ -99,17 +99,20 @@ public class TransformVersionTests
     /// <summary>
     /// A watcher that starts an epoch and later asks a transform whether anything below it moved since: each change
     /// answers yes exactly for the transforms above what changed (the old chain and the new one for a reparent).
+    /// Asked whether it or anything below it changed, the one that changed answers yes as well; asked whether what
+    /// is drawn on it changed, only a transform whose drawing changed does.
     /// </summary>
     [Theory]
-    [InlineData("nothing", "")]
-    [InlineData("wheel turns", "car body")]
-    [InlineData("body leans", "car")]
-    [InlineData("car drives", "")]
-    [InlineData("wheel moves twice", "car body")]
-    [InlineData("panel goes from the body to the trailer", "car body trailer")]
-    [InlineData("panel torn off", "car body")]
-    [InlineData("new part under the wheel", "car body wheel")]
-    public void AMoveMarksEveryTransformAboveItAndNoOther(string change, string marked)
+    [InlineData("nothing", "", "", "")]
+    [InlineData("wheel turns", "car body", "car body wheel", "")]
+    [InlineData("body leans", "car", "car body", "")]
+    [InlineData("car drives", "", "car", "")]
+    [InlineData("wheel moves twice", "car body", "car body wheel", "")]
+    [InlineData("panel goes from the body to the trailer", "car body trailer", "car body trailer panel", "")]
+    [InlineData("panel torn off", "car body", "car body panel", "")]
+    [InlineData("new part under the wheel", "car body wheel", "car body wheel", "")]
+    [InlineData("wheel drawn anew", "car body", "car body wheel", "wheel")]
+    public void AMoveMarksEveryTransformAboveItAndItselfAndNoOther(string change, string marked, string changed, string drawn)
     {
         using var host = new HeadlessHost();
         var car = new SceneObject("car");
@@ -133,12 +136,19 @@ public class TransformVersionTests
             case "panel goes from the body to the trailer": panel.Transform.SetParent(trailer.Transform); break;
             case "panel torn off": panel.Transform.SetParent(null); break;
             case "new part under the wheel": _ = new SceneObject("disc", wheel.Transform); break;
+            case "wheel drawn anew": wheel.Transform.MarkDrawnChanged(); break;
         }
         var expected = marked.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var expectedChanged = changed.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var expectedDrawn = drawn.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         foreach (var o in all)
+        {
             Assert.True(o.Transform.MovedBelowSince(epoch) == expected.Contains(o.Name), $"{change}: {o.Name} marked {o.Transform.MovedBelowSince(epoch)}");
+            Assert.True(o.Transform.ChangedSince(epoch) == expectedChanged.Contains(o.Name), $"{change}: {o.Name} changed {o.Transform.ChangedSince(epoch)}");
+            Assert.True(o.Transform.DrawnChangedSince(epoch) == expectedDrawn.Contains(o.Name), $"{change}: {o.Name} drawn {o.Transform.DrawnChangedSince(epoch)}");
+        }
         // A later epoch has seen none of it.
         int next = Transform.NextMoveEpoch();
-        foreach (var o in all) Assert.False(o.Transform.MovedBelowSince(next), $"{change}: {o.Name} marked in the next epoch");
+        foreach (var o in all) Assert.False(o.Transform.MovedBelowSince(next) || o.Transform.ChangedSince(next) || o.Transform.DrawnChangedSince(next), $"{change}: {o.Name} marked in the next epoch");
     }
 }

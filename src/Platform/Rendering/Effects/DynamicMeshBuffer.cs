@@ -45,7 +45,10 @@ internal sealed class DynamicMeshBuffer
         var m = Mesh;
         if (vertices > m.Vertices.Length)
         {
-            Array.Resize(ref m.Vertices, vertices); Array.Resize(ref m.Normals, vertices);
+            var grown = m.Vertices;
+            Array.Resize(ref grown, vertices);
+            m.Vertices = grown;
+            Array.Resize(ref m.Normals, vertices);
             Array.Resize(ref m.Uv, vertices); Array.Resize(ref m.Colors, vertices);
         }
         if (indices > m.Triangles.Length) Array.Resize(ref m.Triangles, indices);

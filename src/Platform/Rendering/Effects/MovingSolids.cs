@@ -9,10 +9,10 @@ namespace Platform.Rendering.Effects;
 /// The moving solid renderers a sight line can be blocked by, each kept as its mesh's box in the frame of what
 /// carries it: at first the nearest rigid body at or above it (else its root), and once it has moved against
 /// that, the nearest transform of its chain that moved (a wheel's pivot, a body shell leaning on its springs, the
-/// part itself). A frame then costs a check per renderer (still live, drawn, opaque, the same mesh and bounds, not
-/// moved against its frame: its chain is walked only when something below its frame moved since the last frame) and
-/// one pose per carrier. Carriers are binned by their world bounds, and a line that
-/// meets one is moved into its frame to test its boxes.
+/// part itself). A renderer is looked at again (still live, drawn, opaque, the same mesh and bounds, not moved
+/// against its frame) only when the transform of its chain just below its frame was stamped since the last frame: a
+/// move on the chain, or a change to what the renderer is drawn with, stamps it, and nothing the frame's other parts
+/// do. A frame then costs a read of a stamp per renderer and one pose per carrier. Carriers are binned by their world bounds, and a line that meets one is moved into its frame to test its boxes.
 /// </summary>
 internal sealed class MovingSolids
 {
@@ -31,6 +31,8 @@ internal sealed class MovingSolids
         public Vector3[]? Vertices;
         public Bounds MeshBounds;
         public Transform? Frame;     // set for a solid
+        public Transform? Watch;     // stamped when anything that decides the slot may have changed; null when nothing can
+        public bool WatchDrawn;      // only what is drawn on it counts, not its moves
         public Transform? Transform;
         public int Group;
         public int Depth;            // transforms from this one up to its frame, the frame left out
@@ -101,9 +103,10 @@ internal sealed class MovingSolids
             groupMin[g] = new Vector3(float.MaxValue);
             groupMax[g] = new Vector3(float.MinValue);
         }
-        CheckRenderers(moving, n);
-        CheckMeshes(n);
-        CheckMoves(n, since);
+        int pending = Watch(n, since, listed);
+        CheckRenderers(pending);
+        CheckMeshes(pending);
+        CheckMoves(pending);
         int boxes = 0, fills = 0;
         for (int i = 0; i < n; i++)
         {
@@ -185,11 +188,14 @@ internal sealed class MovingSolids
             {
                 k = SlotFor(r);
                 seen[k] = frameNumber;
+                opaqueAt[k] = Material.OpaqueVersion;
                 Fill(ref slots[k], r, k);
                 work--;
                 continue;
             }
             ref var s = ref slots[k];
+            // Its material looked at now: a material turned opaque or see-through before this needs no update to look again.
+            opaqueAt[k] = Material.OpaqueVersion;
             // Changed since it was boxed (another mesh, as a car's panels get their own copies to dent): boxed again.
             if (!Holds(ref s, r)) { Fill(ref s, r, k); work--; continue; }
             if (s.Kind != Kind.Solid) continue;
@@ -251,6 +257,7 @@ internal sealed class MovingSolids
     void Grow(int size)
     {
         Array.Resize(ref slots, size); Array.Resize(ref seen, size); Array.Resize(ref check, size); Array.Resize(ref levels, size * Levels);
+        Array.Resize(ref opaqueAt, size);
         freeSlots.EnsureCapacity(size);
     }
 
@@ -282,6 +289,9 @@ internal sealed class MovingSolids
         s.Frame = null;
         s.Mesh = r as MeshRenderer;
         s.Kind = Classify(ref s);
+        // Only a mesh renderer can become solid; its own changes and its filter's are stamped on its transform.
+        s.Watch = s.Kind == Kind.NotMesh ? null : r.Transform;
+        s.WatchDrawn = true;
         if (s.Kind != Kind.Solid) return;
         s.Transform = r.Transform;
         Place(ref s, k, CarrierOf(s.Transform));
@@ -292,11 +302,12 @@ internal sealed class MovingSolids
     {
         var mr = s.Mesh;
         if (mr is null) return Kind.NotMesh;
+        // Looked up first, whatever the kind: the filter learns its renderer, and tells a rewrite of a mesh that hides nothing to no one.
+        var f = mr.Filter;
         if (mr.Static) return Kind.Static;
         if (!mr.Visible) return Kind.Hidden;
         s.Material = mr.SharedMaterial;
         if (s.Material is null || s.Material.Blend != BlendMode.Opaque) return Kind.NotOpaque;
-        var f = mr.Filter;
         s.Filter = f != null ? f : null;
         s.MeshData = s.Filter is null ? null : s.Filter.SharedMesh;
         if (s.MeshData is null || s.MeshData.Vertices.Length == 0) return Kind.NoMesh;
@@ -317,8 +328,10 @@ internal sealed class MovingSolids
     {
         var m = Matrix4x4.Identity;
         int moves = 0, depth = 0;
+        var top = s.Transform!;
         for (var p = s.Transform!; !ReferenceEquals(p, frame); p = p.Parent!)
         {
+            top = p;
             m *= p.LocalMatrix();
             int own = p.OwnVersion;
             moves += own;
@@ -327,6 +340,10 @@ internal sealed class MovingSolids
         }
         var b = s.MeshBounds.Transformed(m);
         s.Frame = frame;
+        // The chain's transform just below the frame is stamped by a move or change anywhere on the chain, and by
+        // nothing its frame's other parts do; a part kept in its own frame has nothing to move against.
+        s.Watch = top;
+        s.WatchDrawn = depth == 0;
         s.Depth = depth;
         s.Moves = moves;
         s.Min = b.Min;
@@ -346,19 +363,50 @@ internal sealed class MovingSolids
         Place(ref s, k, moved ?? s.Transform!);
     }
 
-    // The checks run in passes, each reading one kind of object for every slot: the objects lie all over the heap,
-    // and a short loop lets the processor fetch many at once instead of one chain of them at a time.
+    // This frame's moving renderers (by place in the list) whose slots are checked; the rest stand as they were.
+    int[] pendingAt = new int[64];
+    // The count of materials turned opaque or see-through when each slot's material was last looked at: a material
+    // does not know its renderers, so one that turned has every slot not looked at since looked at again.
+    int[] opaqueAt = new int[64];
+
+    // A slot stands unless its watched transform was stamped since the last update (a move on its chain below its
+    // frame, or a change to what it is drawn with), it is new or back in the list, or a material turned since it was
+    // looked at: a car whose parts neither moved against their frames nor changed costs a read of a stamp per part.
+    int Watch(int n, int since, bool listed)
+    {
+        int opaque = Material.OpaqueVersion;
+        if (pendingAt.Length < n) pendingAt = new int[Math.Max(n, pendingAt.Length * 2)];
+        int pending = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int k;
+            if (listed) liveSlot[i] = k = SlotFor(moving[i]);
+            else k = liveSlot[i];
+            // Left out of the last update: what changed meanwhile was stamped for no one.
+            bool stayed = seen[k] == frameNumber - 1;
+            seen[k] = frameNumber;
+            check[k] = Stands;
+            bool turned = opaqueAt[k] != opaque;
+            opaqueAt[k] = opaque;
+            ref var s = ref slots[k];
+            var w = s.Watch;
+            // A frame with nothing stamped below it (read by all its parts, so at hand) spares the read of each part's.
+            if (turned || !stayed || s.Renderer is null || w is not null && (s.WatchDrawn ? w.DrawnChangedSince(since) : s.Frame!.MovedBelowSince(since) && w.ChangedSince(since))) pendingAt[pending++] = i;
+        }
+        return pending;
+    }
+
+    // The checks run in passes, each reading one kind of object for every slot looked at: the objects lie all over
+    // the heap, and a short loop lets the processor fetch many at once instead of one chain of them at a time.
 
     // The same renderer, as static and as drawn as it was, with the same material; one that was not solid for a
     // reason that still holds stays so.
-    void CheckRenderers(Renderer[] live, int n)
+    void CheckRenderers(int pending)
     {
-        for (int i = 0; i < n; i++)
+        for (int j = 0; j < pending; j++)
         {
-            var r = live[i];
-            int k = SlotFor(r);
-            liveSlot[i] = k;
-            seen[k] = frameNumber;
+            var r = moving[pendingAt[j]];
+            int k = liveSlot[pendingAt[j]];
             ref var s = ref slots[k];
             bool stands;
             switch (s.Renderer is null ? Kind.NoMesh : s.Kind)
@@ -378,19 +426,19 @@ internal sealed class MovingSolids
     }
 
     // An opaque material, the same live filter, mesh, vertices and bounds.
-    void CheckMeshes(int n)
+    void CheckMeshes(int pending)
     {
-        for (int i = 0; i < n; i++)
+        for (int j = 0; j < pending; j++)
         {
-            int k = liveSlot[i];
+            int k = liveSlot[pendingAt[j]];
             ref var s = ref slots[k];
             if (check[k] != Stands || s.Kind != Kind.Solid) continue;
             var f = s.Filter!;
             if (s.Material!.Blend != BlendMode.Opaque || f.IsDestroyed || !ReferenceEquals(f.SharedMesh, s.MeshData)) check[k] = Refill;
         }
-        for (int i = 0; i < n; i++)
+        for (int j = 0; j < pending; j++)
         {
-            int k = liveSlot[i];
+            int k = liveSlot[pendingAt[j]];
             ref var s = ref slots[k];
             if (check[k] != Stands || s.Kind != Kind.Solid) continue;
             var m = s.MeshData!;
@@ -402,13 +450,13 @@ internal sealed class MovingSolids
     int moveEpoch;
 
     // Not moved against its frame, and the frame still above it.
-    void CheckMoves(int n, int since)
+    void CheckMoves(int pending)
     {
-        for (int i = 0; i < n; i++)
+        for (int j = 0; j < pending; j++)
         {
-            int k = liveSlot[i];
+            int k = liveSlot[pendingAt[j]];
             ref var s = ref slots[k];
-            if (check[k] != Stands || s.Kind != Kind.Solid || !s.Frame!.MovedBelowSince(since)) continue;
+            if (check[k] != Stands || s.Kind != Kind.Solid) continue;
             int moves = 0;
             var p = s.Transform;
             for (; p is not null && !ReferenceEquals(p, s.Frame); p = p.Parent) moves += p.OwnVersion;
