@@ -64,8 +64,15 @@ public sealed class Tolvo_PlayerHandler : Component
     public int TotalOverspeedMoneyMP => Settings._totalOverspeedMoneyMP;
     public int TotalOppositeDirectionMP => Settings._totalOppositeDirectionMP;
 
+    readonly Action raceStarted;
+
+    public Tolvo_PlayerHandler() => raceStarted = WakeForRun;
+
+    void WakeForRun() => WakeCallbacks(Callbacks.Frame | Callbacks.PhysicsStep);
+
     protected override void OnEnabled()
     {
+        Tolvo_GamePlayHandler.OnRaceStarted += raceStarted;
         // Away from a highway run the car is left as its scene placed it (the garage's turntable, the city's spawns).
         if (Tolvo_GamePlayHandler.Instance == null) return;
         var c = CarController;
@@ -73,6 +80,8 @@ public sealed class Tolvo_PlayerHandler : Component
         SnapToGround();
         foreach (var w in GetComponentsInChildren<WheelCollider>(includeInactive: true)) w.ForceAppPointDistance = 0.15f;
     }
+
+    protected override void OnDisabled() => Tolvo_GamePlayHandler.OnRaceStarted -= raceStarted;
 
     protected override void OnStart()
     {
@@ -97,7 +106,13 @@ public sealed class Tolvo_PlayerHandler : Component
     bool Running(out Tolvo_GamePlayHandler handler)
     {
         handler = Tolvo_GamePlayHandler.Instance!;
-        return handler != null && !crashed && handler.gameStarted;
+        if (handler == null || !handler.gameStarted)
+        {
+            // Every drivable car carries the scoring, and most never see a run: it sleeps until one starts.
+            SleepCallbacks(Callbacks.Frame | Callbacks.PhysicsStep);
+            return false;
+        }
+        return !crashed;
     }
 
     protected override void OnFrame()
