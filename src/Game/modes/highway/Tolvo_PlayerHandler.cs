@@ -70,9 +70,13 @@ public sealed class Tolvo_PlayerHandler : Component
 
     void WakeForRun() => WakeCallbacks(Callbacks.Frame | Callbacks.PhysicsStep);
 
+    // For the component's life, not each enable: a pooled car comes and goes without making a delegate each time.
+    protected override void OnCreated() => Tolvo_GamePlayHandler.OnRaceStarted += raceStarted;
+
+    protected override void OnDestroyed() => Tolvo_GamePlayHandler.OnRaceStarted -= raceStarted;
+
     protected override void OnEnabled()
     {
-        Tolvo_GamePlayHandler.OnRaceStarted += raceStarted;
         // Away from a highway run the car is left as its scene placed it (the garage's turntable, the city's spawns).
         if (Tolvo_GamePlayHandler.Instance == null) return;
         var c = CarController;
@@ -80,8 +84,6 @@ public sealed class Tolvo_PlayerHandler : Component
         SnapToGround();
         foreach (var w in GetComponentsInChildren<WheelCollider>(includeInactive: true)) w.ForceAppPointDistance = 0.15f;
     }
-
-    protected override void OnDisabled() => Tolvo_GamePlayHandler.OnRaceStarted -= raceStarted;
 
     protected override void OnStart()
     {
