@@ -129,7 +129,8 @@ public sealed class Tolvo_UIDynamicScoreDisplayer : Component
 
     protected override void OnFrame()
     {
-        if (texts.Length == 0) return;
+        // Copies are made at the start or never (away from a run): without them there is nothing to fade.
+        if (texts.Length == 0) { SleepCallbacks(Callbacks.Frame); return; }
         float dt = Time.DeltaTime;
         if (showTimer > 0f) showTimer -= dt;
         showTimer = Math.Clamp(showTimer, 0f, showTime);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Game.Vehicle.Dynamics;
 
 namespace Game.Vehicle;
@@ -29,10 +30,10 @@ public sealed partial class Varek_CarController
         var powered = PoweredAxles;
         if (powered.Count > 0)
         {
-            throttleInput_V = Average(powered, static a => a.throttleInput);
-            brakeInput_V = Average(BrakedAxles, static a => a.brakeInput);
-            steerInput_V = Average(SteeredAxles, static a => a.steerInput);
-            handbrakeInput_V = Average(HandbrakedAxles, static a => a.handbrakeInput);
+            throttleInput_V = Average<Throttle>(powered);
+            brakeInput_V = Average<Brake>(BrakedAxles);
+            steerInput_V = Average<Steer>(SteeredAxles);
+            handbrakeInput_V = Average<Handbrake>(HandbrakedAxles);
         }
 
         var clutch = Clutch;
@@ -54,10 +55,18 @@ public sealed partial class Varek_CarController
         if (front != null) steerAngle = front.steerAngle;
     }
 
-    static float Average(List<Varek_Axle> axles, Func<Varek_Axle, float> value)
+    // Which input an average reads, as a type: each average compiles to a plain loop over the axles' field, where
+    // a delegate cost a call per axle every frame of every car.
+    interface IAxleInput { static abstract float Of(Varek_Axle a); }
+    struct Throttle : IAxleInput { public static float Of(Varek_Axle a) => a.throttleInput; }
+    struct Brake : IAxleInput { public static float Of(Varek_Axle a) => a.brakeInput; }
+    struct Steer : IAxleInput { public static float Of(Varek_Axle a) => a.steerInput; }
+    struct Handbrake : IAxleInput { public static float Of(Varek_Axle a) => a.handbrakeInput; }
+
+    static float Average<T>(List<Varek_Axle> axles) where T : struct, IAxleInput
     {
         float sum = 0f;
-        foreach (var a in axles) sum += value(a);
+        foreach (var a in CollectionsMarshal.AsSpan(axles)) sum += T.Of(a);
         return sum / Math.Clamp(axles.Count, 1, 20);
     }
 

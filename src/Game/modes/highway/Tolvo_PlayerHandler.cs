@@ -64,6 +64,17 @@ public sealed class Tolvo_PlayerHandler : Component
     public int TotalOverspeedMoneyMP => Settings._totalOverspeedMoneyMP;
     public int TotalOppositeDirectionMP => Settings._totalOppositeDirectionMP;
 
+    readonly Action raceStarted;
+
+    public Tolvo_PlayerHandler() => raceStarted = WakeForRun;
+
+    void WakeForRun() => WakeCallbacks(Callbacks.Frame | Callbacks.PhysicsStep);
+
+    // For the component's life, not each enable: a pooled car comes and goes without making a delegate each time.
+    protected override void OnCreated() => Tolvo_GamePlayHandler.OnRaceStarted += raceStarted;
+
+    protected override void OnDestroyed() => Tolvo_GamePlayHandler.OnRaceStarted -= raceStarted;
+
     protected override void OnEnabled()
     {
         // Away from a highway run the car is left as its scene placed it (the garage's turntable, the city's spawns).
@@ -97,7 +108,13 @@ public sealed class Tolvo_PlayerHandler : Component
     bool Running(out Tolvo_GamePlayHandler handler)
     {
         handler = Tolvo_GamePlayHandler.Instance!;
-        return handler != null && !crashed && handler.gameStarted;
+        if (handler == null || !handler.gameStarted)
+        {
+            // Every drivable car carries the scoring, and most never see a run: it sleeps until one starts.
+            SleepCallbacks(Callbacks.Frame | Callbacks.PhysicsStep);
+            return false;
+        }
+        return !crashed;
     }
 
     protected override void OnFrame()

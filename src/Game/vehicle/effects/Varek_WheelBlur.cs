@@ -12,7 +12,9 @@ namespace Game.Vehicle.Effects;
 /// <summary>
 /// A blurred disc over each wheel, from the settings' wheel-blur template: placed on the wheel model, turned
 /// with the wheel's steer and spin, rolled by its camber and faded in with its rpm. The discs are children of
-/// this object and owned by it. A disc that shows nothing is not placed, so parked cars cost a few sums.
+/// this object and owned by it. A disc that shows nothing is not placed, so parked cars cost a few sums. The
+/// discs read their material only while this is on: switched off (a far car), it writes them their last value
+/// and nothing writes them after.
 /// </summary>
 public class Varek_WheelBlur : Varek_Component
 {
@@ -25,6 +27,7 @@ public class Varek_WheelBlur : Varek_Component
         public float wheelRPM;
         [NonSerialized] internal Material? material;
         [NonSerialized] internal float written = -1f;
+        [NonSerialized] internal WheelBlurDisc? disc;
     }
 
     /// <summary>The disc's blend value below which the disc draws nothing (its renderer hides it).</summary>
@@ -61,7 +64,27 @@ public class Varek_WheelBlur : Varek_Component
             if (w.blurredWheel == null) continue;
             if (targetMaterial != null) w.blurredWheel.Material = targetMaterial.Copy();
             w.material = w.blurredWheel.Material;
+            w.disc = w.blurredWheel.GetComponent<WheelBlurDisc>();
         }
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        SwitchDiscs(true);
+    }
+
+    // After the reload's last write: a disc switched off takes it as it goes.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        SwitchDiscs(false);
+    }
+
+    void SwitchDiscs(bool on)
+    {
+        foreach (var w in wheels)
+            if (w?.disc != null && w.disc.Enabled != on) w.disc.Enabled = on;
     }
 
     /// <summary>Destroys every direct child of this object: the discs and anything else put there.</summary>

@@ -8,8 +8,9 @@ namespace Platform.Rendering.Effects;
 /// <summary>
 /// The see-through disc laid over a spinning wheel. The game writes the blur strength into the
 /// disc material's "Intensity" float (values above 1 allowed); this component turns it into the
-/// disc's opacity, clamped to 0..1, whenever the material changes. Put it on the object with the
-/// disc's renderer. Main thread only.
+/// disc's opacity, clamped to 0..1, whenever the material changes, and once more as it is switched off (a
+/// disc switched off is not looked at again until it comes on). Put it on the object with the disc's
+/// renderer. Main thread only.
 /// </summary>
 public sealed class WheelBlurDisc : Component
 {
@@ -62,7 +63,11 @@ public sealed class WheelBlurDisc : Component
         Refresh();
     }
 
-    protected internal override void OnDisabled() => module?.Remove(this);
+    protected internal override void OnDisabled()
+    {
+        Refresh();
+        module?.Remove(this);
+    }
 
     /// <summary>Reads the material's intensity when it changed since last time.</summary>
     internal void Refresh()

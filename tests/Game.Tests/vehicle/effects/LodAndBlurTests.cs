@@ -206,4 +206,25 @@ public class WheelBlurTests
         Assert.Equal(0f, blur.wheels[0].wheelRPM);
         Assert.Equal(kept, blur.blurIntensities[0]);
     }
+
+    [Fact]
+    public void ASwitchedOffBlurHidesItsDiscsAndShowsThemAgainWhenOnAndSpinning()
+    {
+        using var rig = Lifted();
+        var blur = rig.Addons.WheelBlur!;
+        var wheels = rig.Car.AllWheelColliders;
+        void Spin(int steps) { for (int i = 0; i < steps; i++) { foreach (var w in wheels) w.WheelCollider!.Rpm = 2000f; rig.Host.Step(); } }
+        Spin(30);
+        Assert.All(blur.wheels, w => Assert.True(w.blurredWheel!.Visible));
+
+        // A far car's blur: its discs take the cleared value as they stop reading it, and stay hidden.
+        blur.Enabled = false;
+        Spin(5);
+        Assert.All(blur.wheels, w => Assert.False(w.blurredWheel!.Visible));
+        Assert.All(blur.wheels, w => Assert.False(w.blurredWheel!.Object.GetComponent<WheelBlurDisc>()!.Enabled));
+
+        blur.Enabled = true;
+        Spin(30);
+        Assert.All(blur.wheels, w => Assert.True(w.blurredWheel!.Visible));
+    }
 }
