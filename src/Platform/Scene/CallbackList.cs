@@ -26,12 +26,18 @@ internal sealed class CallbackList
 
     Entry[] items = new Entry[64], spare = new Entry[64];
     int count, holes;
+    // Live components with this callback, asleep or awake: the buffers keep room for all of them, so a crash that
+    // wakes a whole pile-up's sleepers at once grows nothing (they grew as the cars came, the owner making them).
+    int members;
     readonly List<Component> pending = new();
     static readonly Comparison<Component> ByKey = Compare;
 
     public CallbackList(Kind kind) { this.kind = kind; }
 
     public int Count => count - holes + pending.Count;
+
+    /// <summary>A live component with this callback came (+1) or went (-1), whether or not it sleeps.</summary>
+    public void Member(int change) => members += change;
 
     // Not in the list (-1), waiting to be folded in (-2), or in it (0).
     ref int State(Component c)
@@ -128,6 +134,7 @@ internal sealed class CallbackList
 
     void Fold()
     {
+        if (spare.Length < members) MakeRoom();
         if (pending.Count == 0 && holes == 0) return;
         pending.Sort(ByKey);
         int total = count - holes + pending.Count;
@@ -156,6 +163,20 @@ internal sealed class CallbackList
             spare = items;
         }
         items = merged; count = w; holes = 0; pending.Clear();
+    }
+
+    // Both buffers and the pending list grow together, before any of the members wakes: never between walks.
+    void MakeRoom()
+    {
+        int room = Math.Max(64, members * 2);
+        spare = new Entry[room];
+        if (items.Length < room)
+        {
+            var bigger = new Entry[room];
+            Array.Copy(items, bigger, count);
+            items = bigger;
+        }
+        if (pending.Capacity < room) pending.Capacity = room;
     }
 
     // Places pending[p] and returns the key of the one after it.

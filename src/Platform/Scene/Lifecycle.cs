@@ -77,6 +77,7 @@ public sealed class Lifecycle
     void Enable(Component c)
     {
         c.live = true;
+        Members(c, +1);
         Safe(c, static x => x.OnEnabled());
         if (!c.live) return; // switched itself off again
         Join(c, ~c.sleeping);
@@ -97,8 +98,16 @@ public sealed class Lifecycle
         if (c.info.AfterFrame && (which & Callbacks.AfterFrame) != 0) AfterFrame.Remove(c);
     }
 
+    void Members(Component c, int change)
+    {
+        if (c.info.Frame) Frame.Member(change);
+        if (c.info.Physics) Physics.Member(change);
+        if (c.info.AfterFrame) AfterFrame.Member(change);
+    }
+
     void Disable(Component c)
     {
+        Members(c, -1);
         c.live = false;
         if (c.info.Frame) Frame.Remove(c);
         if (c.info.Physics) Physics.Remove(c);

@@ -275,6 +275,38 @@ public class LifecycleTests
         Assert.Equal(s + 3, tickers[7].Steps);
     }
 
+    class Dormant : SleepyTicker
+    {
+        protected internal override void OnEnabled() => Sleep();
+    }
+
+    [Fact]
+    public void SleepersThatNeverRanWakeAllAtOnceWithoutGrowingTheLists()
+    {
+        // A pile-up wakes hundreds of panels and handlers that slept since their car came: the room for them is
+        // made as they come, not in the crash.
+        using var host = new HeadlessHost(0.02f);
+        var warm = new List<Dormant>();
+        for (int i = 0; i < 20; i++) warm.Add(new SceneObject("w" + i).AddComponent<Dormant>());
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var d in warm) d.Wake();
+            host.Step();
+            foreach (var d in warm) d.Sleep();
+            host.Step();
+        }
+        var sleepers = new List<Dormant>();
+        for (int i = 0; i < 400; i++) sleepers.Add(new SceneObject("d" + i).AddComponent<Dormant>());
+        host.Step();
+        Assert.All(sleepers, d => Assert.Equal(0, d.Steps));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var d in sleepers) d.Wake();
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(sleepers, d => Assert.Equal(3, d.Steps));
+    }
+
     class Churner : Component
     {
         public int Id;
