@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Mathx;
 using Platform.Storage;
+using Tests.Shared;
 
 namespace Platform.Tests.Storage;
 

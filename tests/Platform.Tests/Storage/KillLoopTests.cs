@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using Platform.Storage;
+using Tests.Shared;
 
 namespace Platform.Tests.Storage;
 

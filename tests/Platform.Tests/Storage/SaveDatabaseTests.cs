@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Platform.Core;
 using Platform.Storage;
+using Tests.Shared;
 
 namespace Platform.Tests.Storage;
 

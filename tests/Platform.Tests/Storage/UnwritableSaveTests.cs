@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform.Core;
 using Platform.Storage;
+using Tests.Shared;
 
 namespace Platform.Tests.Storage;
 

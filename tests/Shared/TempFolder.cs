@@ -1,7 +1,7 @@
-namespace Platform.Tests.Storage;
+namespace Tests.Shared;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
-sealed class TempFolder : IDisposable
+internal sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 
