@@ -134,6 +134,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     readonly List<Collider> pendingColliders = new(RoomAhead);
     readonly List<WheelCollider> pendingWheels = new(RoomAhead);
     readonly List<BodyEntry> pendingBuilds = new(RoomAhead);
+    readonly List<BodyEntry> freshStatics = new(RoomAhead);
     readonly List<Transform> movedRoots = new();
     readonly List<Collider> versioned = new();
     readonly List<Component> subtreeBuffer = new();
@@ -452,6 +453,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
                 // Asleep before its shapes go in: awake, the tree would track them for movement until the body
                 // dozed off a second later, a few milliseconds a step for a city's thousands.
                 world.ForceSleepIsland(e.Body.Island);
+                freshStatics.Add(e);
                 e.Colliders.Add(c);
                 c.entry = e;
                 staticEntries.Add(e);
@@ -494,6 +496,11 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
             else if (e.Owner!.entry == e && (e.ShapesDirty || !UpdateMass(e))) BuildDynamic(e);
         }
         pendingBuilds.Clear();
+        // Placing the shapes woke the new statics' islands again, which the library would put back to sleep in
+        // its second step: a city's 8,600 islands, a millisecond of the first step of play. Asleep now, at the build.
+        foreach (var e in freshStatics)
+            if (e.IsStatic && e.Body.World == world && world.Islands.IsActive(e.Body.Island)) world.ForceSleepIsland(e.Body.Island);
+        freshStatics.Clear();
         foreach (var j in joints)
         {
             if (j.dirty) j.Rebuild(this);

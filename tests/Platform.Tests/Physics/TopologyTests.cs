@@ -34,6 +34,31 @@ public class TopologyTests
         Assert.InRange(box.Transform.Position.Y, 0.97f, 1.03f);
     }
 
+    /// <summary>
+    /// The statics a load builds are asleep, islands and all, when the build's step ends: the library would
+    /// otherwise put each island to sleep in the first step of play (a city's thousands, a millisecond). The
+    /// moving box still lands on the ground among them.
+    /// </summary>
+    [Fact]
+    public void StaticsBuiltWithTheSceneLeaveOnlyMovingIslandsAwake()
+    {
+        using var p = new PhysicsHost();
+        PhysicsHost.Ground();
+        for (int i = 0; i < 10; i++)
+        {
+            var post = new SceneObject("post");
+            post.Transform.Position = new Vector3(i * 3f + 4f, 0.5f, 0f);
+            post.AddComponent<BoxCollider>().Size = Vector3.One;
+        }
+        var box = PhysicsHost.Box(new Vector3(0f, 2f, 0f), Vector3.One);
+        p.Steps(1);
+        var native = p.Module.World.Native;
+        Assert.All(p.Module.World.StaticEntries, e => Assert.False(native.Islands.IsActive(e.Body.Island)));
+
+        p.Seconds(2f);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.53f);
+    }
+
     [Fact]
     public void CollidersFollowTheNearestLiveBodyAboveThem()
     {
