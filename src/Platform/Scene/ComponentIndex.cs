@@ -31,10 +31,23 @@ internal sealed class ComponentIndex
         if (!byClass.TryGetValue(type, out var set))
         {
             byClass[type] = set = new HashSet<Component>(ReferenceEqualityComparer.Instance);
-            byQuery.Clear(); // a new class may answer queries already asked
+            JoinQueries(type, set);
         }
         set.Add(c);
         c.index = this;
+    }
+
+    readonly List<Type> answered = new();
+
+    // A new class joins the queries already asked that it answers: the others keep their sets, where clearing them
+    // all made the next search of each type look through every class again (a tenth of a millisecond in the frame
+    // the player's car arrives, for the spawn's search of the cars in the world).
+    void JoinQueries(Type type, HashSet<Component> set)
+    {
+        answered.Clear();
+        foreach (var query in byQuery.Keys) if (query.IsAssignableFrom(type)) answered.Add(query);
+        foreach (var query in answered) byQuery[query] = [.. byQuery[query], set];
+        answered.Clear();
     }
 
     internal void Remove(Component c)

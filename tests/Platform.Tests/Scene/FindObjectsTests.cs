@@ -12,6 +12,7 @@ public class FindObjectsTests
     interface ITagged { string Id { get; } }
     sealed class Marker : Component, ITagged { public string Id { get; set; } = ""; }
     sealed class Other : Component { }
+    sealed class LateMarker : Component, ITagged { public string Id { get; set; } = ""; }
 
     static Marker Mark(SceneObject o, string id) { var m = o.AddComponent<Marker>(); m.Id = id; return m; }
     static string[] Ids(bool includeInactive = false) => SceneObject.FindObjectsOfType<Marker>(includeInactive).Select(m => m.Id).ToArray();
@@ -44,6 +45,23 @@ public class FindObjectsTests
         Objects.DestroyNow(a.GetComponent<Marker>());
         Assert.Equal(["b", "a11", "a-second", "a2", "a1"], Ids());
         Assert.Equal("b", First());
+    }
+
+    /// <summary>A class whose first component comes after a search of a type it is is in that search's next answer, in its place.</summary>
+    [Fact]
+    public void AClassFirstAttachedAfterASearchIsInItsNextAnswer()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        Mark(b, "b");
+        Assert.Equal(["b"], SceneObject.FindObjectsOfType<ITagged>().Select(t => t.Id).ToArray());
+        Assert.Single(SceneObject.FindObjectsOfType<Component>());
+
+        a.AddComponent<LateMarker>().Id = "a-late";
+        Assert.Equal(["a-late", "b"], SceneObject.FindObjectsOfType<ITagged>().Select(t => t.Id).ToArray());
+        Assert.Equal(2, SceneObject.FindObjectsOfType<Component>().Length);
+        Assert.Equal(["b"], Ids());
     }
 
     [Fact]
