@@ -54,6 +54,12 @@ public sealed class FreeRoomController : Component
             CarArrivalCode.CompileFor(template);
             net?.PrepareInstantiate(chosen!.car);
         }
+        // The catalogue's cars are the ones a world may create (the menu allows them too; a world opened directly has not).
+        var catalogue = linker != null ? linker.carData : null;
+        if (net != null && catalogue != null) CarCatalogue.AllowOnNetwork(net.Client, catalogue);
+        // The spawn's search for the cars already in the world, asked once now: the first search of a kind readies
+        // the scene's index for it, a few tenths of a millisecond the car's arrival would spend.
+        SceneObject.FindObjectsOfType<Varek_CarController>();
         StartRoutine(SpawnPlayerCarRoutine());
     }
 
@@ -80,12 +86,9 @@ public sealed class FreeRoomController : Component
             (position, rotation) = FreeSpawn(GameRandom.Range(0, spawnLocation.Length));
         }
 
-        var catalogue = linker != null ? linker.carData : null;
         var info = PlayerCar();
         if (info == null) { Log.Error($"world: car {selectedCarIndex} is not in the catalogue"); yield break; }
         var net = NetModule.Find();
-        // The catalogue's cars are the ones a world may create (the menu allows them too; a world opened directly has not).
-        if (net != null && catalogue != null) CarCatalogue.AllowOnNetwork(net.Client, catalogue);
         var car = net?.Instantiate(info.car, position, rotation);
         if (car == null) { Log.Error($"world: car '{info.car}' could not be created"); yield break; }
 
