@@ -21,9 +21,12 @@ public sealed class CollectMoney : Component
     public float moveSpeed = 2f;
     public float moveRange = 2f;
     public Vector3 startPosition;
+    /// <summary>What spins and bobs: the coin's own child, or the pickup itself when it has none.</summary>
+    public Transform? spinner;
 
     string key = "";
     bool collected;
+    Vector3 spinAt;
 
     public string SaveKey => key.Length > 0 ? key : KeyPrefix + Object.Name;
 
@@ -37,13 +40,16 @@ public sealed class CollectMoney : Component
             Object.SetActive(false);
         }
         startPosition = Transform.Position;
+        spinner ??= Transform;
+        spinAt = spinner.Position;
         moveRange = 0.4f;
     }
 
     protected override void OnFrame()
     {
-        Transform.Rotate(new Vector3(0f, rotationSpeed * Time.DeltaTime, 0f));
-        Transform.Position = startPosition with { Y = startPosition.Y + moveRange * MathF.Sin(Time.Now * moveSpeed) };
+        var t = spinner!;
+        t.Rotate(new Vector3(0f, rotationSpeed * Time.DeltaTime, 0f));
+        t.Position = spinAt with { Y = spinAt.Y + moveRange * MathF.Sin(Time.Now * moveSpeed) };
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -29,14 +29,18 @@ public static class MoneyPickup
         foreach (var place in places)
         {
             var o = place.Object;
-            Part(o.Transform, "Coin", coin, gold);
-            Part(o.Transform, "Emblem", emblem, relief);
+            // The coin spins and bobs on a child of its own: the trigger stays put, so the physics has no
+            // collider to move each frame.
+            var spin = new SceneObject("Spin", o.Transform).Transform;
+            spin.LocalPosition = new Vector3(0f, Lift, 0f);
+            Part(spin, "Coin", coin, gold);
+            Part(spin, "Emblem", emblem, relief);
             var trigger = o.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = TriggerRadius;
             // Low and wide: a car passing under the coin anywhere across its lane takes it.
             trigger.Center = new Vector3(0f, TriggerLift, 0f);
-            o.AddComponent<CollectMoney>();
+            o.AddComponent<CollectMoney>().spinner = spin;
             all.Add(o);
         }
         return all;
@@ -45,7 +49,6 @@ public static class MoneyPickup
     static void Part(Transform parent, string name, Mesh mesh, Material material)
     {
         var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
         o.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
