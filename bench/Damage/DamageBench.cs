@@ -20,8 +20,8 @@ namespace Bench.Damage;
 /// The pile-up prints its length in frames and a digest of every body's end pose, to compare runs by.
 /// Verb damage again: each wall crash run twice in one process, the second named "again".
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
-/// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), and the phases
-/// a wall crash's bytes during come from.
+/// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), the phases
+/// a wall crash's bytes during come from, and the pile-up's slowest frames with their dearest stretches.
 /// </summary>
 public static class DamageBench
 {
@@ -258,6 +258,7 @@ public static class DamageBench
         var after = new Frames();
         var times = phased ? new PhaseTimes(host.Engine) : null;
         var quiet = new List<int>();
+        var crashAt = new List<int>();
         int worstAt = -1;
         double worstMs = 0;
         int impacts = 0, sinceLast = 0, frames = 0;
@@ -268,13 +269,14 @@ public static class DamageBench
             int fresh = Hits();
             impacts += fresh;
             (fresh > 0 ? during : before).Add(f.Ms, f.Bytes);
-            if (fresh > 0) (worstMs, worstAt) = (f.Ms, at);
+            if (fresh > 0) { (worstMs, worstAt) = (f.Ms, at); crashAt.Add(at); }
             else quiet.Add(at);
         }
         // The pile-up lasts until a second passes with no new impact.
         while (sinceLast < 50 && frames++ < 4000)
         {
             int at = times?.Next ?? 0;
+            crashAt.Add(at);
             var f = CrashFrameTimed(host);
             if (f.Ms > worstMs) (worstMs, worstAt) = (f.Ms, at);
             int fresh = Hits();
@@ -285,7 +287,7 @@ public static class DamageBench
         host.Step(100);
         var phases = new PhaseBytes(host.Engine);
         for (int i = 0; i < 100; i++) { quiet.Add(times?.Next ?? 0); var f = SettledFrame(host); after.Add(f.Ms, f.Bytes); }
-        if (times != null) { host.Step(); times.Print($"pileup {n} cars", worstAt, quiet); return; }
+        if (times != null) { host.Step(); times.Print($"pileup {n} cars", worstAt, quiet); times.PrintSlowest($"pileup {n} cars", crashAt, 6); return; }
         int damaged = 0;
         foreach (var h in hit) if (h) damaged++;
         var all = new Frames();

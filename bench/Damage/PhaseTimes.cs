@@ -77,6 +77,20 @@ sealed class PhaseTimes
         public override void OnEndOfFrame() => owner.At(6, index);
     }
 
+    /// <summary>
+    /// The <paramref name="count"/> slowest of <paramref name="frames"/>, each with its three dearest stretches: on a busy
+    /// machine the worst frame is often one that waited for a core, and the next few show which crash frames are dear.
+    /// </summary>
+    public void PrintSlowest(string name, IReadOnlyList<int> frames, int count)
+    {
+        foreach (int i in frames.OrderByDescending(i => Frames[i].Sum()).Take(count))
+        {
+            var f = Frames[i];
+            var dearest = Enumerable.Range(0, Names.Count).OrderByDescending(s => f[s]).Take(3).Select(s => $"{f[s]:F3} {Names[s]}");
+            Console.WriteLine($"{name}: slow frame {i} {f.Sum():F3} ms: {string.Join("; ", dearest)}");
+        }
+    }
+
     /// <summary>Prints frame <paramref name="frame"/> stretch by stretch against the median of <paramref name="quiet"/>.</summary>
     public void Print(string name, int frame, IReadOnlyList<int> quiet)
     {

@@ -226,6 +226,40 @@ public class FlareOcclusionTests
         FirstLookBoxesNothingAfresh(host, occlusion, cars[1], new Vector3(0f, 1f, 6f));
     }
 
+    [Fact]
+    public void TheFirstLookAfterFramesOfWarmingLooksAgainOnlyAtWhatChangedSince()
+    {
+        // Cars driven long after they were made with no flare looking, every part boxed and settled by the warm pass:
+        // the first look must look again at no more parts than the look in the frame after it, not at every part
+        // the cars moved since they were made. A part changed just before the look is among those looked at.
+        using var host = new HeadlessHost(1f / 60f);
+        var rng = new Random(17);
+        var cars = new List<Car>();
+        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
+        var occlusion = new FlareOcclusion();
+        DriveWarming(cars, host, occlusion, 0, 120);
+        cars[2].Panels[1].Transform.LocalPosition += new Vector3(0.5f, 0f, 0f);
+        DriveLooking(cars, host, occlusion, 120);
+        int first = occlusion.Looked;
+        DriveLooking(cars, host, occlusion, 121);
+        Assert.InRange(first, 1, occlusion.Looked + 1);
+        FirstLookBoxesNothingAfresh(host, occlusion, cars[2], new Vector3(6f, 1f, 0f));
+    }
+
+    // One frame of the drive above with a flare's look at the cars.
+    static void DriveLooking(List<Car> cars, HeadlessHost host, FlareOcclusion occlusion, int frame)
+    {
+        foreach (var c in cars)
+        {
+            c.Root.Transform.Position += new Vector3(0.3f, 0f, 0.1f);
+            c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f), 0.05f * MathF.Cos(frame * 0.3f));
+            foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
+        }
+        host.Step();
+        occlusion.BeginFrame();
+        occlusion.Prepare();
+    }
+
     // The next frame's first look at the car, from the given offset: nothing boxed in that frame, and the answer
     // every box worked out afresh gives.
     static void FirstLookBoxesNothingAfresh(HeadlessHost host, FlareOcclusion occlusion, Car car, Vector3 offset)

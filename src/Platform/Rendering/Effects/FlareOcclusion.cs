@@ -89,6 +89,9 @@ internal sealed class FlareOcclusion
     /// <summary>Renderers boxed for the first time by this frame's build, not ahead of it (for tests).</summary>
     internal int LateFills => movers.LastFills;
 
+    /// <summary>Renderers this frame's build looked at again rather than let stand (for tests).</summary>
+    internal int Looked => movers.LastLooked;
+
     /// <summary>The frame a moving solid's box is kept in (for tests); null for anything else.</summary>
     internal Transform? FrameOf(Renderer r) => movers.FrameOf(r);
 

@@ -46,6 +46,9 @@ internal sealed class MovingSolids
     readonly Stack<int> freeSlots = new(64);
     int[] seen = new int[64];
     int frameNumber;
+    // The move epoch each slot was last looked at from, by an update or the warm pass: what was stamped since is
+    // what it has to look at again, however many frames no flare looked in between.
+    int[] checkedAt = new int[64];
     // This frame's check of each slot.
     const byte Refill = 0, Stands = 1, Moved = 2;
     byte[] check = new byte[64];
@@ -90,12 +93,11 @@ internal sealed class MovingSolids
     {
         var live = Renderer.Live;
         Reserve(live.Count);
-        // The scenery does not move: only the live renderers that are not static are looked at, listed again when one comes or goes.
-        bool listed = liveVersion != Renderer.LiveVersion || staticVersion != Renderer.StaticVersion;
-        if (listed) ListMoving(live);
+        Relist(live);
+        bool listed = relisted;
+        relisted = false;
         int n = movingCount;
         frameNumber++;
-        int since = moveEpoch;
         moveEpoch = Transform.NextMoveEpoch();
         for (int g = 0; g < groups; g++)
         {
@@ -103,7 +105,7 @@ internal sealed class MovingSolids
             groupMin[g] = new Vector3(float.MaxValue);
             groupMax[g] = new Vector3(float.MinValue);
         }
-        int pending = Watch(n, since, listed);
+        int pending = Watch(n, listed);
         CheckRenderers(pending);
         CheckMeshes(pending);
         CheckMoves(pending);
@@ -122,6 +124,7 @@ internal sealed class MovingSolids
             boxes++;
         }
         LastFills = fills;
+        LastLooked = pending;
         // The same renderers as last frame hold the same slots.
         if (listed) FreeUnseen();
         PlaceGroups();
@@ -131,13 +134,29 @@ internal sealed class MovingSolids
     // The live renderers that are not static, whatever their kind.
     Renderer[] moving = new Renderer[64];
     int movingCount, liveVersion = -1, staticVersion = -1;
+    // The list was made again since the last update, which gives its renderers their slots.
+    bool relisted;
+
+    // The scenery does not move: only the live renderers that are not static are looked at, listed again when one
+    // comes or goes. The warm pass lists them too, so a car's spawn is listed in its own frame, not the first lamp's.
+    void Relist(List<Renderer> live)
+    {
+        if (liveVersion == Renderer.LiveVersion && staticVersion == Renderer.StaticVersion) return;
+        ListMoving(live);
+        relisted = true;
+    }
 
     void ListMoving(List<Renderer> live)
     {
         int was = movingCount;
         movingCount = 0;
         for (int i = 0; i < live.Count; i++)
-            if (!live[i].Static) moving[movingCount++] = live[i];
+            if (!live[i].Static)
+            {
+                // Its slot read beside its kind, while the renderer is at hand: the update reads the renderer no more.
+                liveSlot[movingCount] = live[i].flareSlot;
+                moving[movingCount++] = live[i];
+            }
         if (was > movingCount) Array.Clear(moving, movingCount, was - movingCount);
         liveVersion = Renderer.LiveVersion;
         staticVersion = Renderer.StaticVersion;
@@ -145,6 +164,9 @@ internal sealed class MovingSolids
 
     /// <summary>Renderers given their first box by the last <see cref="Update"/> rather than beforehand (for tests).</summary>
     internal int LastFills { get; private set; }
+
+    /// <summary>Renderers the last <see cref="Update"/> looked at again rather than let stand (for tests).</summary>
+    internal int LastLooked { get; private set; }
 
     // Where the warm pass goes on in the live list and in the slots.
     int warmAt, sweepAt;
@@ -168,6 +190,7 @@ internal sealed class MovingSolids
         var live = Renderer.Live;
         int n = live.Count;
         Reserve(n);
+        Relist(live);
         if (idleLive != Renderer.LiveVersion || idleStatic != Renderer.StaticVersion || idleMeshes != MeshFilter.OwnMeshVersion)
         {
             idleVisits = 0;
@@ -178,6 +201,8 @@ internal sealed class MovingSolids
         if (idleVisits >= n) visits = Math.Min(visits, RestingVisits);
         int budget = work, visited = 0;
         warming = true;
+        // Stamps from here on are at least this: what the pass looks at now is up to date as of it.
+        int now = Transform.NextMoveEpoch();
         for (int v = 0; v < n && v < visits && work > 0; v++, visited++)
         {
             if (warmAt >= n) warmAt = 0;
@@ -188,12 +213,16 @@ internal sealed class MovingSolids
             {
                 k = SlotFor(r);
                 seen[k] = frameNumber;
+                checkedAt[k] = now;
                 opaqueAt[k] = Material.OpaqueVersion;
                 Fill(ref slots[k], r, k);
                 work--;
                 continue;
             }
             ref var s = ref slots[k];
+            // Looked at in full now, as the next update would: it stands as if it had been in the list then.
+            seen[k] = frameNumber;
+            checkedAt[k] = now;
             // Its material looked at now: a material turned opaque or see-through before this needs no update to look again.
             opaqueAt[k] = Material.OpaqueVersion;
             // Changed since it was boxed (another mesh, as a car's panels get their own copies to dent): boxed again.
@@ -257,7 +286,7 @@ internal sealed class MovingSolids
     void Grow(int size)
     {
         Array.Resize(ref slots, size); Array.Resize(ref seen, size); Array.Resize(ref check, size); Array.Resize(ref levels, size * Levels);
-        Array.Resize(ref opaqueAt, size);
+        Array.Resize(ref opaqueAt, size); Array.Resize(ref checkedAt, size);
         freeSlots.EnsureCapacity(size);
     }
 
@@ -369,22 +398,24 @@ internal sealed class MovingSolids
     // does not know its renderers, so one that turned has every slot not looked at since looked at again.
     int[] opaqueAt = new int[64];
 
-    // A slot stands unless its watched transform was stamped since the last update (a move on its chain below its
-    // frame, or a change to what it is drawn with), it is new or back in the list, or a material turned since it was
+    // A slot stands unless its watched transform was stamped since it was last looked at (a move on its chain below
+    // its frame, or a change to what it is drawn with), it is new or back in the list, or a material turned since it was
     // looked at: a car whose parts neither moved against their frames nor changed costs a read of a stamp per part.
-    int Watch(int n, int since, bool listed)
+    int Watch(int n, bool listed)
     {
-        int opaque = Material.OpaqueVersion;
+        int opaque = Material.OpaqueVersion, now = moveEpoch;
         if (pendingAt.Length < n) pendingAt = new int[Math.Max(n, pendingAt.Length * 2)];
         int pending = 0;
         for (int i = 0; i < n; i++)
         {
             int k;
-            if (listed) liveSlot[i] = k = SlotFor(moving[i]);
-            else k = liveSlot[i];
+            k = liveSlot[i];
+            if (listed && ((uint)k >= (uint)slotCount || !ReferenceEquals(slots[k].Renderer, moving[i]))) liveSlot[i] = k = SlotFor(moving[i]);
             // Left out of the last update: what changed meanwhile was stamped for no one.
             bool stayed = seen[k] == frameNumber - 1;
             seen[k] = frameNumber;
+            int since = checkedAt[k];
+            checkedAt[k] = now;
             check[k] = Stands;
             bool turned = opaqueAt[k] != opaque;
             opaqueAt[k] = opaque;
@@ -446,7 +477,7 @@ internal sealed class MovingSolids
         }
     }
 
-    // The move epoch the last update began: a frame with nothing moved below it since keeps its parts' chains as they were.
+    // The move epoch this update began: what is stamped from now on, the next look at a slot sees.
     int moveEpoch;
 
     // Not moved against its frame, and the frame still above it.
