@@ -53,6 +53,10 @@ public sealed class EqualizerEffect : MixerEffect
             Biquad.Process(ref _lowL, ref _lowR, ref _midL, ref _midR, ref _highL, ref _highR, left, right);
             return;
         }
+        // Two bands at work (a car's listener-following equaliser leaves the middle flat): one pass too.
+        if (low != 1f && mid != 1f) { Biquad.Process(ref _lowL, ref _lowR, ref _midL, ref _midR, left, right); return; }
+        if (low != 1f && high != 1f) { Biquad.Process(ref _lowL, ref _lowR, ref _highL, ref _highR, left, right); return; }
+        if (mid != 1f && high != 1f) { Biquad.Process(ref _midL, ref _midR, ref _highL, ref _highR, left, right); return; }
         if (low != 1f) Biquad.Process(ref _lowL, ref _lowR, left, right);
         if (mid != 1f) Biquad.Process(ref _midL, ref _midR, left, right);
         if (high != 1f) Biquad.Process(ref _highL, ref _highR, left, right);

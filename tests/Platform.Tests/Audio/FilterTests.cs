@@ -95,6 +95,8 @@ public class FilterTests
     [Theory]
     [InlineData(0.8f, 1.2f, 1.1f)]  // all three bands at work
     [InlineData(0.8f, 1f, 1.25f)]   // the middle one flat
+    [InlineData(1f, 1.2f, 1.1f)]    // the low one flat
+    [InlineData(0.8f, 1.2f, 1f)]    // the high one flat
     public void The_equaliser_is_its_three_sections_in_turn_on_each_channel(float low, float mid, float high)
     {
         var eq = new EqualizerEffect { LowGain = low, MidGain = mid, HighGain = high };

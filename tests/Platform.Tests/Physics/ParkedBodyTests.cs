@@ -12,11 +12,13 @@ public class ParkedBodyTests
 {
     sealed record Panel(RigidBody Car, RigidBody Body, BoxCollider Collider, ConfigurableJoint Joint)
     {
-        public void Ride()
+        /// <param name="giveBack">As the game's panels ride: the joint gives its constraints back once the body is off.</param>
+        public void Ride(bool giveBack = false)
         {
             Joint.Enabled = false;
             Collider.Enabled = false;
             Body.Enabled = false;
+            if (giveBack) Joint.DropKeptConstraints();
         }
 
         public void WorkLoose(Vector3 velocity)
@@ -66,8 +68,14 @@ public class ParkedBodyTests
         Assert.Equal(10f, panel.Body.Velocity.X, 0.05f);
     }
 
-    [Fact]
-    public void APanelWorkedLooseAgainstAWallMeetsItInItsFirstStep()
+    /// <summary>
+    /// With its constraints kept or given back, and riding past the library's second before a resting body sleeps
+    /// (a panel asleep when it works loose is woken a step late), the panel meets the wall in its first step.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APanelWorkedLooseAgainstAWallMeetsItInItsFirstStep(bool givenBack)
     {
         using var p = new PhysicsHost();
         Platform.Physics.Physics.Gravity = Vector3.Zero;
@@ -76,13 +84,15 @@ public class ParkedBodyTests
         wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 2f);
         // The panel's front face 1 cm into the wall's, as a crash leaves a bumper pressed into it.
         var panel = PanelAhead(new Vector3(0.26f, 0f, 0f));
-        panel.Ride();
-        p.Seconds(0.2f);
+        panel.Ride(givenBack);
+        p.Seconds(1.5f);
+        Assert.Equal(givenBack, !panel.Joint.IsBuilt);
 
         panel.WorkLoose(new Vector3(5f, 0f, 0f));
         p.Steps(1);
         // The contact stops its 5 m/s into the wall at once; met a step late, the panel went 0.1 m on into it.
         Assert.InRange(panel.Body.Velocity.X, -2f, 0.5f);
         Assert.True(panel.Body.Transform.Position.X < 0.93f, $"the panel went on into the wall, to x {panel.Body.Transform.Position.X}");
+        Assert.True(panel.Joint.IsBuilt);
     }
 }

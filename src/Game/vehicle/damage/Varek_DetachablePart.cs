@@ -16,10 +16,10 @@ public enum DetachablePartType { Hood, Trunk, Door, Bumper_F, Bumper_R, Other }
 /// at <see cref="detachPoint"/> and hidden <see cref="deactiveAfterSeconds"/> later. Impacts come from
 /// the vehicle's damage component; its repair pass puts the part back where it was recorded. With
 /// <see cref="rideWhileWhole"/> a whole part costs the physics nothing: its body, colliders and joint are
-/// switched off and it rides on its parent, its mass carried by the body it is jointed to, until it works
-/// loose; a repair puts it back to riding. Torn off, its joint goes off with its constraints kept, so the
-/// crash takes nothing out of the physics and the next time it works loose (after a repair) the joint only
-/// comes on again. Main thread.
+/// switched off, the joint holding no constraints, and it rides on its parent, its mass carried by the body
+/// it is jointed to, until it works loose (the joint makes its constraints in that crash); a repair puts it
+/// back to riding and gives them back. Torn off, its joint goes off with its constraints kept, so the crash
+/// takes nothing out of the physics. Main thread.
 /// </summary>
 public class Varek_DetachablePart : Varek_Component
 {
@@ -87,8 +87,9 @@ public class Varek_DetachablePart : Varek_Component
         if (j != null)
         {
             SaveJointSettings();
-            // Riding from here on, it would make its constraints in the crash that works it loose: they are made
-            // now, from the swing it works loose with, and kept switched off for that crash.
+            // Riding from here on, it makes its constraints in the crash that works it loose: built once now and
+            // given back as it starts to ride, the runtime's first pass through the build is paid here, and the
+            // ones that crash makes take these ones' places in the library's solve order.
             if (rideWhileWhole) j.BuildNow();
             if (lockAtStart) Varek_Joint.LockMotions(j);
             if (rideWhileWhole) Ride();
@@ -228,6 +229,9 @@ public class Varek_DetachablePart : Varek_Component
         j.Enabled = false;
         foreach (var c in partColliders) if (c != null) c.Enabled = false;
         body.Enabled = false;
+        // After the body: parked while its constraints still hold it, it stays awake to meet a wall in the step
+        // it works loose. Kept, the switched-off constraints went through the solver with the car every step.
+        j.DropKeptConstraints();
         carriedBy = j.ConnectedBody;
         if (carriedBy != null) carriedBy.Mass += body.Mass;
     }

@@ -144,6 +144,23 @@ public abstract class Joint : Component
         world = null;
     }
 
+    /// <summary>
+    /// Switched off, gives its kept constraints back to the library; switched on again it builds new ones (that build
+    /// makes their objects), which take the old ones' places in the library's solve order, so the bodies move as
+    /// they would have with the kept ones. Disabled constraints on a moving body stay in the library's solver set and
+    /// are gone through every step: a joint off for long on a driving car (a panel riding on it) is cheaper without.
+    /// </summary>
+    public void DropKeptConstraints()
+    {
+        if (suspendedIn is null) return;
+        droppedCount = 0;
+        foreach (var c in constraints) if (c.IsValid) droppedIds[droppedCount++] = IdOf(c);
+        if (!suspendedIn.IsDisposed) DestroyConstraints(suspendedIn.Native);
+        suspendedIn = null;
+        retake = false;
+        dirty = true;
+    }
+
     protected internal override void OnDestroyed()
     {
         if (suspendedIn != null && !suspendedIn.IsDisposed) DestroyConstraints(suspendedIn.Native);
@@ -227,6 +244,7 @@ public abstract class Joint : Component
         connectedAnchor = connectedBody == null ? wAnchor : connectedBody.Transform.InverseTransformPoint(wAnchor);
         try { Build(w.Native, own.entry.Body, other, wAnchor, wAxis, wSecondary); }
         catch (ArgumentException e) { Log.Error($"{this}: {e.Message}"); DestroyConstraints(w.Native); }
+        if (reuseAt < 0) droppedCount = 0;
         if (tookLent)
         {
             tookLent = false;
@@ -261,9 +279,17 @@ public abstract class Joint : Component
             return taken;
         }
         var c = w.CreateConstraint<T>(b1, b2);
+        if (constraints.Count < droppedCount) SetId(c, droppedIds[constraints.Count]);
         constraints.Add(c);
         return c;
     }
+
+    // The library's ids of the constraints last given back: it solves in the order of these ids, and the next
+    // build's new ones take them (their kinds come in the same order for the same settings).
+    [NonSerialized] readonly ulong[] droppedIds = new ulong[MostConstraints];
+    [NonSerialized] int droppedCount;
+    static ulong IdOf(Constraint c) => c.IsSmallConstraint ? c.SmallHandle.Data.ConstraintId : c.Handle.Data.ConstraintId;
+    static void SetId(Constraint c, ulong id) { if (c.IsSmallConstraint) c.SmallHandle.Data.ConstraintId = id; else c.Handle.Data.ConstraintId = id; }
 
     static T? Take<T>(List<Constraint> left, JBody b1, JBody b2) where T : Constraint
     {

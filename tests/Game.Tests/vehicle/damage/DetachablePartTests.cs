@@ -21,7 +21,8 @@ public class DetachablePartTests
     /// <summary>
     /// Whole, the bumper rides on the body with nothing of it in the physics (its mass in the body's); the first
     /// heavy hit frees it to hang on its joint, the second tears it off to fall and hide; a repair puts it back
-    /// locked where it was, riding again. The car weighs the same throughout until the bumper is off.
+    /// locked where it was, riding again, and hangs on its joint again at the next heavy hit. The car weighs the same
+    /// throughout until the bumper is off.
     /// </summary>
     [Fact]
     public void AWholePartRidesThenHangsLooseTearsOffHidesAndARepairPutsItBackRiding()
@@ -79,6 +80,14 @@ public class DetachablePartTests
         rig.Run.Seconds(1f);
         AssertRiding();
         Assert.True(Vector3.Distance(pose, part.Transform.LocalPosition) < 0.001f, "held on again");
+
+        // Riding again, its joint gave its constraints back: worked loose once more, it makes them anew and hangs.
+        Assert.False(joint.IsBuilt);
+        part.OnCollision(10f);
+        rig.Run.Seconds(1f);
+        Assert.True(joint.IsBuilt);
+        Assert.Same(parent, part.Transform.Parent);
+        Assert.True(Vector3.Distance(pose, part.Transform.LocalPosition) < 0.12f, $"hangs {Vector3.Distance(pose, part.Transform.LocalPosition):0.000} m off after the repair");
     }
 
     /// <summary>
@@ -120,27 +129,26 @@ public class DetachablePartTests
     }
 
     /// <summary>
-    /// A part working loose for the first time takes up the constraints its joint made with the car: the hit and
-    /// the steps after it take nothing from the heap (the proving ground's hammer loosened the sedan's bonnet and
-    /// bumper in a drawn frame and their joints made their constraints there).
+    /// A part working loose makes its joint's constraints with the car in the step after the hit (a crash may take
+    /// from the heap for them) and nothing after: the steps that follow take nothing.
     /// </summary>
     [Fact]
-    public void APartWorkingLooseTheFirstTimeMakesNothingNewInTheHitOrTheSteps()
+    public void APartWorkingLooseTakesNothingInTheStepsAfterItsJointIsMade()
     {
         long Loosen()
         {
             using var rig = new DamageRig();
             var part = Bumper(rig);
             rig.Run.Seconds(0.5f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             part.OnCollision(10f);
-            rig.Host.Step(10);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            rig.Host.Step(1);
             Assert.False(part.Riding);
             Assert.True(part.GetComponent<ConfigurableJoint>()!.IsBuilt);
-            return bytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step(10);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        // The first car of the process compiles the paths; a fresh one then shows what the hit makes.
+        // The first car of the process compiles the paths; a fresh one then shows what the steps make.
         Loosen();
         Assert.Equal(0, Loosen());
     }
