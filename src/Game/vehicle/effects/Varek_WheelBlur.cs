@@ -28,6 +28,9 @@ public class Varek_WheelBlur : Varek_Component
         [NonSerialized] internal Material? material;
         [NonSerialized] internal float written = -1f;
         [NonSerialized] internal WheelBlurDisc? disc;
+        // The disc's own turn and size as last written: they stay put while the holder spins.
+        [NonSerialized] internal int laidSide;
+        [NonSerialized] internal float laidScale;
     }
 
     /// <summary>The disc's blend value below which the disc draws nothing (its renderer hides it).</summary>
@@ -158,6 +161,11 @@ public class Varek_WheelBlur : Varek_Component
         holder.LocalPosition += right ? offset : -offset;
         var forward = Vector3.Transform(Vector3.UnitZ, rootRotation);
         holder.RotateAround(holder.Position, forward, right ? wheel.camber : -wheel.camber);
+        int side = right ? 1 : -1;
+        if (w.laidSide == side && w.laidScale == scale) return;
+        // Written only when they change: every transform write sends the world poses below it to be worked out again.
+        w.laidSide = side;
+        w.laidScale = scale;
         var disc = w.blurredWheel.Transform;
         disc.LocalRotation = right ? Rotation.Euler(0f, 180f, 90f) : Rotation.Euler(0f, 0f, 90f);
         disc.LocalScale = new Vector3(scale, scale, scale);
