@@ -43,20 +43,27 @@ public partial class Varek_Damage
             });
         }
         ready = made.ToArray();
+        readyFrom = 0;
     }
 
     protected override void OnCopiedAhead() => ReadyCopies();
+
+    // Where the last copies taken lay: collection meets the meshes in the order they were made ahead in.
+    [NonSerialized] int readyFrom;
 
     // The copies made ahead for this filter, when its mesh is still the one they were made for and unchanged (so
     // they still hold its vertices).
     ReadyCopy? TakeReady(MeshFilter filter, Mesh mesh)
     {
         if (ready == null) return null;
-        for (int i = 0; i < ready.Length; i++)
+        int n = ready.Length;
+        for (int k = 0; k < n; k++)
         {
+            int i = (readyFrom + k) % n;
             var r = ready[i];
-            if (r == null || r.Filter != filter) continue;
+            if (r == null || !ReferenceEquals(r.Filter, filter)) continue;
             ready[i] = null;
+            readyFrom = i + 1;
             return r.Mesh == mesh && r.Version == mesh.Version && ReferenceEquals(r.Source, mesh.Vertices) ? r : null;
         }
         return null;
