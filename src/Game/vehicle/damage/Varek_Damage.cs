@@ -123,15 +123,13 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         repaired = true;
         deformingNow = false;
         deformed = false;
-        var car = CarController;
-        var root = car == null ? Transform.Root : car.Transform;
         if (automaticInstallation)
         {
-            bool inactive = processInactiveGameobjects;
             meshFilters = DamagedMeshes();
-            parts = root.Object.GetComponentsInChildren<Varek_DetachablePart>(inactive);
-            lights = root.Object.GetComponentsInChildren<Varek_Light>(inactive);
-            wheels = root.Object.GetComponentsInChildren<Varek_WheelCollider>(inactive);
+            parts = search.Parts.ToArray();
+            lights = search.Lights.ToArray();
+            wheels = search.Wheels.ToArray();
+            search.Clear();
         }
         StoreMeshData();
         StoreWheelData();
@@ -153,17 +151,21 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         lastContact = kept;
     }
 
+    // One walk of the car for the meshes, parts, lamps and wheels it collects; the same walk a copy made ahead runs.
+    [NonSerialized] readonly DamageTargetSearch search = new();
+
     // The car's meshes that dent: those not under a wheel model (with the inactive ones when asked);
     // ahead: on a copy not yet woken, whose objects' hierarchy state is read from their own switches.
+    // The walk's other lists are left in the search for the caller.
     MeshFilter?[] DamagedMeshes(bool ahead = false)
     {
         var car = CarController;
         var root = car == null ? Transform.Root : car.Transform;
         bool inactive = processInactiveGameobjects;
-        var found = root.Object.GetComponentsInChildren<MeshFilter>(inactive || ahead);
+        search.Run(root.Object, inactive || ahead);
         var wheelList = car == null ? Array.Empty<Varek_WheelCollider>() : car.AllWheelColliders;
         var list = new List<MeshFilter?>();
-        foreach (var f in found)
+        foreach (var f in search.Meshes)
         {
             if (f.SharedMesh == null) continue;
             if (ahead && !inactive && !AheadCopy.Shown(f.Transform)) continue;
@@ -201,8 +203,6 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
             mesh.Dynamic = true;
             if (TakeReady(f!, mesh) is { } r)
             {
-                Array.Copy(mesh.Vertices, r.Original, r.Original.Length);
-                Array.Copy(mesh.Vertices, r.Damaged, r.Damaged.Length);
                 originalMeshData[i].meshVerts = r.Original;
                 damagedMeshData[i].meshVerts = r.Damaged;
                 buffers[i] = r.Buffers;

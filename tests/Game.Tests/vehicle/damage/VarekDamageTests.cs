@@ -198,6 +198,67 @@ public class DamageCollectionTests
         Assert.True(d.repaired);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CollectionFindsWhatEachKindsOwnSearchOfTheCarFinds(bool inactiveToo)
+    {
+        // One walk of the car gathers the meshes, parts, lamps and wheels: each list must be that kind's own
+        // search of the car, in its order, with a switched-off part and lamp left out unless asked for.
+        using var rig = new DamageRig();
+        var d = rig.Damage;
+        var root = rig.Car.Object;
+        var offPart = root.GetComponentInChildren<Varek_DetachablePart>()!;
+        var offLamp = root.GetComponentInChildren<Game.Vehicle.Effects.Varek_Light>()!;
+        offPart.Object.SetActive(false);
+        offLamp.Object.SetActive(false);
+        d.processInactiveGameobjects = inactiveToo;
+        d.CollectDamageTargets();
+        Assert.Equal(root.GetComponentsInChildren<Varek_DetachablePart>(inactiveToo), d.parts);
+        Assert.Equal(root.GetComponentsInChildren<Game.Vehicle.Effects.Varek_Light>(inactiveToo), d.lights);
+        Assert.Equal(root.GetComponentsInChildren<Game.Vehicle.Dynamics.Varek_WheelCollider>(inactiveToo), d.wheels);
+        var wheelModels = rig.Car.AllWheelColliders.Select(w => w.wheelModel).Where(m => m != null).ToArray();
+        var meshes = root.GetComponentsInChildren<MeshFilter>(inactiveToo)
+            .Where(f => f.SharedMesh != null && !wheelModels.Any(m => f.Transform == m || f.Transform.IsChildOf(m!))).ToArray();
+        Assert.Equal(meshes, d.meshFilters);
+        Assert.Equal(inactiveToo, d.parts.Contains(offPart));
+        Assert.Equal(inactiveToo, d.lights.Contains(offLamp));
+    }
+
+    [Fact]
+    public void CopiesMadeAtStartAreKeptOnlyForAMeshUnchangedSinceAndHoldItsVerticesAtCollection()
+    {
+        // A car's vertex copies are taken at its start, a second before the collection: a mesh written meanwhile
+        // (its change marked) or given a new vertex array must be stored as it is at the collection.
+        using var rig = new DamageRig();
+        var key = Game.Content.Cars.CatalogueCars.FamilySedan.Key;
+        var template = Assets.Load<SceneObject>(Game.Content.Cars.CatalogueCars.Find(key)!.TemplateName)!;
+        var car = Objects.Instantiate(template, rig.Car.Transform.Position + new Vector3(6f, 0f, 0f), Quaternion.Identity);
+        rig.Host.Step();
+        var d = car.GetComponentInChildren<Varek_Damage>()!;
+        d.ReadyCopies(); // made at its start already: this one does nothing
+        Assert.False(d.Stored);
+        var filters = car.GetComponentsInChildren<MeshFilter>();
+        var bent = Array.Find(filters, f => f.Object.Name == "Body")!.Mesh!;
+        bent.Vertices[0] += new Vector3(0f, 0.2f, 0f);
+        bent.MarkChanged();
+        var swapped = Array.Find(filters, f => f.Object.Name == "Roof")!.Mesh!;
+        var raised = swapped.Vertices.Select(v => v + new Vector3(0f, 0.1f, 0f)).ToArray();
+        swapped.Vertices = raised;
+        rig.Run.Seconds(1.2f);
+        Assert.True(d.Stored);
+        for (int i = 0; i < d.meshFilters.Length; i++)
+        {
+            var mesh = d.meshFilters[i]!.Mesh!;
+            Assert.Equal(mesh.Vertices, d.originalMeshData[i].meshVerts);
+            Assert.Equal(mesh.Vertices, d.damagedMeshData[i].meshVerts);
+            Assert.NotSame(d.originalMeshData[i].meshVerts, d.damagedMeshData[i].meshVerts);
+            Assert.NotSame(mesh.Vertices, d.originalMeshData[i].meshVerts);
+        }
+        Assert.Contains(d.meshFilters, f => f!.Mesh == bent);
+        Assert.Contains(d.meshFilters, f => f!.Mesh == swapped);
+    }
+
     [Fact]
     public void ACarCopiedAheadStoresAndDentsAsOneCopiedAsItArrives()
     {

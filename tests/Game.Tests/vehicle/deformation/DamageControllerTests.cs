@@ -190,6 +190,22 @@ public class DamageControllerTests
     }
 
     [Fact]
+    public void Targets_made_ahead_in_another_order_go_to_their_own_meshes_in_the_lists_order()
+    {
+        // The deformer takes each mesh's target from those made ahead wherever it lies among them: the main
+        // mesh first, the others in the list's order, a repeat and the main mesh named again left out.
+        using var f = new DeformFixture();
+        var bumper = f.Panel("Bumper", 10, new Vector3(0f, 0.2f, 2.1f));
+        var boot = f.Panel("Boot", 10, new Vector3(0f, 0.5f, -2f));
+        f.Controller.ReadyTargets(new[] { boot, bumper, f.Body });
+        f.Parameters.AdditionalMeshFiltersArray = new[] { bumper, f.Body, boot, bumper };
+        f.Controller.StartDeformation();
+        Assert.Same(f.Body, f.Deformer.Main.Filter);
+        Assert.Equal(new[] { bumper, boot }, f.Deformer.Additional.Select(t => t.Filter));
+        Assert.Same(boot.Mesh, f.Deformer.Additional[1].Mesh);
+    }
+
+    [Fact]
     public void A_panel_given_its_own_copy_before_its_target_still_shares_the_templates_undented_shape()
     {
         // The car's other damage may copy a panel's mesh first: its target must still share what every copy of the template does.

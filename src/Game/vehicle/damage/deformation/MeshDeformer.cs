@@ -47,12 +47,18 @@ public sealed class MeshDeformer : IDisposable
     readonly List<int> areasInReach = new();
     bool disposed;
 
-    // The target made ahead for the filter while it is still fresh, else a new one.
-    static DeformTarget Target(MeshFilter filter, IReadOnlyList<DeformTarget>? ready)
+    // The target made ahead for the filter while it is still fresh, else a new one. The targets were made in the
+    // filters' order, so the search starts where the last one was found (at most one is the filter's).
+    static DeformTarget Target(MeshFilter filter, IReadOnlyList<DeformTarget>? ready, ref int from)
     {
-        if (ready != null)
-            foreach (var t in ready)
-                if (t.FreshFor(filter)) return t;
+        int n = ready == null ? 0 : ready.Count;
+        for (int k = 0; k < n; k++)
+        {
+            int i = (from + k) % n;
+            if (!ready![i].FreshFor(filter)) continue;
+            from = i + 1;
+            return ready[i];
+        }
         return new DeformTarget(filter);
     }
 
@@ -67,13 +73,15 @@ public sealed class MeshDeformer : IDisposable
 
         var mainFilter = parameters.MainMeshFilter;
         if (mainFilter == null || mainFilter.SharedMesh == null) throw new ArgumentException("no main mesh to deform", nameof(parameters));
-        main = Target(mainFilter, ready);
+        int from = 0;
+        main = Target(mainFilter, ready, ref from);
         // The main mesh is deformed once, as the main mesh, even when the list names it too; so are repeats.
         var extra = new List<DeformTarget>();
+        var taken = new HashSet<MeshFilter> { mainFilter };
         foreach (var f in parameters.AdditionalMeshFiltersArray)
         {
-            if (f == null || f == mainFilter || f.SharedMesh == null || extra.Exists(t => t.Filter == f)) continue;
-            extra.Add(Target(f, ready));
+            if (f == null || f.SharedMesh == null || !taken.Add(f)) continue;
+            extra.Add(Target(f, ready, ref from));
         }
         additional = extra.ToArray();
         targets = new DeformTarget[1 + additional.Length];
