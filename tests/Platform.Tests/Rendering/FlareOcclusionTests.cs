@@ -199,11 +199,7 @@ public class FlareOcclusionTests
         // Long enough for the warm pass to find everything boxed and settled and slow down; a car that comes then
         // must wake it, or the first lamp seen boxes that car's parts in its frame.
         using var host = new HeadlessHost(1f / 60f);
-        var rng = new Random(5);
-        var cars = new List<Car>();
-        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
-        var occlusion = new FlareOcclusion();
-        DriveWarming(cars, host, occlusion, 0, 60);
+        var (cars, occlusion, rng) = EightWarmed(host, 5, 60);
         cars.Add(Build(8, rng));
         DriveWarming(cars, host, occlusion, 60, 1);
         FirstLookBoxesNothingAfresh(host, occlusion, cars[^1], new Vector3(6f, 1f, 0f));
@@ -215,11 +211,7 @@ public class FlareOcclusionTests
         // A pooled car goes off for long enough for the warm pass to sweep every slot, and comes back: the first
         // look, right away, boxes none of its parts afresh and answers as every box worked out anew.
         using var host = new HeadlessHost(1f / 60f);
-        var rng = new Random(7);
-        var cars = new List<Car>();
-        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
-        var occlusion = new FlareOcclusion();
-        DriveWarming(cars, host, occlusion, 0, 10);
+        var (cars, occlusion, _) = EightWarmed(host, 7, 10);
         cars[1].Root.SetActive(false);
         DriveWarming(cars, host, occlusion, 10, 10);
         cars[1].Root.SetActive(true);
@@ -233,17 +225,25 @@ public class FlareOcclusionTests
         // the first look must look again at no more parts than the look in the frame after it, not at every part
         // the cars moved since they were made. A part changed just before the look is among those looked at.
         using var host = new HeadlessHost(1f / 60f);
-        var rng = new Random(17);
-        var cars = new List<Car>();
-        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
-        var occlusion = new FlareOcclusion();
-        DriveWarming(cars, host, occlusion, 0, 120);
+        var (cars, occlusion, _) = EightWarmed(host, 17, 120);
         cars[2].Panels[1].Transform.LocalPosition += new Vector3(0.5f, 0f, 0f);
         DriveLooking(cars, host, occlusion, 120);
         int first = occlusion.Looked;
         DriveLooking(cars, host, occlusion, 121);
         Assert.InRange(first, 1, occlusion.Looked + 1);
         FirstLookBoxesNothingAfresh(host, occlusion, cars[2], new Vector3(6f, 1f, 0f));
+    }
+
+    // Eight cars built from the seed and driven the frames with the warm pass alone, no flare looking; the seed's
+    // generator goes on for cars built after them.
+    static (List<Car> cars, FlareOcclusion occlusion, Random rng) EightWarmed(HeadlessHost host, int seed, int frames)
+    {
+        var rng = new Random(seed);
+        var cars = new List<Car>();
+        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
+        var occlusion = new FlareOcclusion();
+        DriveWarming(cars, host, occlusion, 0, frames);
+        return (cars, occlusion, rng);
     }
 
     // One frame of the drive above with a flare's look at the cars.
@@ -284,11 +284,7 @@ public class FlareOcclusionTests
         // parts a few a frame, so the first look boxes none of them afresh. Parts changed after the warm pass (hidden,
         // another mesh, dented, torn off, replaced) must still give the answer of every box worked out afresh.
         using var host = new HeadlessHost(1f / 60f);
-        var rng = new Random(11);
-        var cars = new List<Car>();
-        for (int i = 0; i < 8; i++) cars.Add(Build(i, rng));
-        var occlusion = new FlareOcclusion();
-        DriveWarming(cars, host, occlusion, 0, 30);
+        var (cars, occlusion, rng) = EightWarmed(host, 11, 30);
         if (changedBeforeTheLook)
             foreach (var c in cars)
             {
