@@ -180,12 +180,7 @@ public class FlareOcclusionTests
     {
         for (int frame = from; frame < from + frames; frame++)
         {
-            foreach (var c in cars)
-            {
-                c.Root.Transform.Position += new Vector3(0.3f, 0f, 0.1f);
-                c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f), 0.05f * MathF.Cos(frame * 0.3f));
-                foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
-            }
+            Move(cars, frame);
             host.Step();
             occlusion.BeginFrame();
             occlusion.Warm();
@@ -249,15 +244,21 @@ public class FlareOcclusionTests
     // One frame of the drive above with a flare's look at the cars.
     static void DriveLooking(List<Car> cars, HeadlessHost host, FlareOcclusion occlusion, int frame)
     {
+        Move(cars, frame);
+        host.Step();
+        occlusion.BeginFrame();
+        occlusion.Prepare();
+    }
+
+    // One frame of the cars' drive: along, their shells leaning and their wheels spinning.
+    static void Move(List<Car> cars, int frame)
+    {
         foreach (var c in cars)
         {
             c.Root.Transform.Position += new Vector3(0.3f, 0f, 0.1f);
             c.Shell.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.03f * MathF.Sin(frame * 0.5f), 0.05f * MathF.Cos(frame * 0.3f));
             foreach (var p in c.Pivots) p.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, frame * 0.7f);
         }
-        host.Step();
-        occlusion.BeginFrame();
-        occlusion.Prepare();
     }
 
     // The next frame's first look at the car, from the given offset: nothing boxed in that frame, and the answer
