@@ -75,8 +75,7 @@ public struct Biquad
             x2 = x1; x1 = x; y2 = y1; y1 = y;
             samples[i] = y;
         }
-        // Flush denormals so a silent tail does not slow the audio thread down.
-        if (MathF.Abs(y1) < 1e-15f && MathF.Abs(y2) < 1e-15f) y1 = y2 = 0;
+        Flush(ref y1, ref y2);
         _x1 = x1; _x2 = x2; _y1 = y1; _y2 = y2;
     }
 
@@ -103,8 +102,8 @@ public struct Biquad
             l[i] = yl;
             r[i] = yr;
         }
-        if (MathF.Abs(ly1) < 1e-15f && MathF.Abs(ly2) < 1e-15f) ly1 = ly2 = 0;
-        if (MathF.Abs(ry1) < 1e-15f && MathF.Abs(ry2) < 1e-15f) ry1 = ry2 = 0;
+        Flush(ref ly1, ref ly2);
+        Flush(ref ry1, ref ry2);
         left._x1 = lx1; left._x2 = lx2; left._y1 = ly1; left._y2 = ly2;
         right._x1 = rx1; right._x2 = rx2; right._y1 = ry1; right._y2 = ry2;
     }
@@ -164,15 +163,15 @@ public struct Biquad
         {
             (l._x1, l._x2, l._y1, l._y2) = (x1[0], x2[0], y1[0], y2[0]);
             (r._x1, r._x2, r._y1, r._y2) = (x1[1], x2[1], y1[1], y2[1]);
-            Flush(ref l);
-            Flush(ref r);
+            Flush(ref l._y1, ref l._y2);
+            Flush(ref r._y1, ref r._y2);
         }
     }
 
     // Flush denormals so a silent tail does not slow the audio thread down.
-    static void Flush(ref Biquad q)
+    static void Flush(ref float y1, ref float y2)
     {
-        if (MathF.Abs(q._y1) < 1e-15f && MathF.Abs(q._y2) < 1e-15f) q._y1 = q._y2 = 0;
+        if (MathF.Abs(y1) < 1e-15f && MathF.Abs(y2) < 1e-15f) y1 = y2 = 0;
     }
 
     /// <summary>
@@ -220,7 +219,7 @@ public struct Biquad
 
         public void End(ref Biquad q)
         {
-            if (MathF.Abs(y1) < 1e-15f && MathF.Abs(y2) < 1e-15f) y1 = y2 = 0;
+            Flush(ref y1, ref y2);
             (q._x1, q._x2, q._y1, q._y2) = (x1, x2, y1, y2);
         }
     }
