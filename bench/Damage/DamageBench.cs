@@ -20,8 +20,9 @@ namespace Bench.Damage;
 /// The pile-up prints its length in frames and a digest of every body's end pose, to compare runs by.
 /// Verb damage again: each wall crash run twice in one process, the second named "again".
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
-/// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), the phases
-/// a wall crash's bytes during come from, and the pile-up's slowest frames with their dearest stretches.
+/// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), then a wall
+/// crash's impact frame and the two after it side by side (the 60 km/h crash also without the game's deformation),
+/// the phases a wall crash's bytes during come from, and the pile-up's slowest frames with their dearest stretches.
 /// </summary>
 public static class DamageBench
 {
@@ -42,6 +43,7 @@ public static class DamageBench
         {
             phased = true;
             foreach (float kmh in new[] { 30f, 60f, 100f }) WallCrash(kmh);
+            WallCrash(60f, gameDeformation: false);
             PileUp();
             return;
         }
@@ -107,6 +109,7 @@ public static class DamageBench
         // Where the bytes of the crash frames come from, by phase: cleared before each frame up to the impact's.
         var crashBytes = phased ? new PhaseBytes(host.Engine) : null;
         var quiet = new List<int>();
+        var crashFrames = new List<int>();
         int worstAt = -1;
         double worstMs = 0;
         var wall = new SceneObject("Wall");
@@ -139,7 +142,7 @@ public static class DamageBench
             crashBytes?.Clear();
             var f = Frame(host);
             if (!damage.repaired) impactFrame = guard - 1;
-            if (!damage.repaired) { during.Add(f.Ms, f.Bytes); workerMs = WorkerShare(damage); (worstMs, worstAt) = (f.Ms, at); }
+            if (!damage.repaired) { crashFrames.Add(at); during.Add(f.Ms, f.Bytes); workerMs = WorkerShare(damage); (worstMs, worstAt) = (f.Ms, at); }
             else { before.Add(f.Ms, f.Bytes); quiet.Add(at); }
         }
         pedals.throttleInput = 0f;
@@ -147,6 +150,7 @@ public static class DamageBench
         for (int i = 0; i < 2; i++)
         {
             int at = times?.Next ?? 0;
+            crashFrames.Add(at);
             var f = Frame(host);
             during.Add(f.Ms, f.Bytes);
             if (f.Ms > worstMs) (worstMs, worstAt) = (f.Ms, at);
@@ -156,11 +160,14 @@ public static class DamageBench
                 if (crashBytes.Bytes[i] != 0) Console.WriteLine($"wall {kmh:0} km/h bytes during in {PhaseBytes.Names[i]}: {crashBytes.Bytes[i]} over {during.Bytes.Count} frames");
         host.Step(100);
         for (int i = 0; i < 100; i++) { quiet.Add(times?.Next ?? 0); var f = Frame(host); after.Add(f.Ms, f.Bytes); }
+        string n = gameDeformation ? $"wall {kmh:0} km/h" : $"wall {kmh:0} km/h without the game's deformation";
+        if (again) n += " again";
         if (times != null)
         {
             host.Step();
-            Console.WriteLine($"wall {kmh:0} km/h crash frames ms: {string.Join(" ", during.Ms.Select(x => x.ToString("F3")))}");
-            times.Print($"wall {kmh:0} km/h", worstAt, quiet);
+            Console.WriteLine($"{n} crash frames ms: {string.Join(" ", during.Ms.Select(x => x.ToString("F3")))}");
+            times.Print(n, worstAt, quiet);
+            times.PrintSideBySide(n, crashFrames, quiet);
             return impactFrame;
         }
         var (size, saveMs) = Record(damage);
@@ -173,8 +180,6 @@ public static class DamageBench
         double passMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var all = new Frames();
         foreach (var g in new[] { before, during, after }) for (int i = 0; i < g.Ms.Count; i++) all.Add(g.Ms[i], g.Bytes[i]);
-        string n = gameDeformation ? $"wall {kmh:0} km/h" : $"wall {kmh:0} km/h without the game's deformation";
-        if (again) n += " again";
         Console.WriteLine($"{n} speed at the wall km/h: {atWall:F0} (car at {car.Transform.Position.X:F1}, {car.Transform.Position.Z - front:F1} m from the wall)");
         Console.WriteLine($"{n} worst crash frame ms: {during.Worst():F2}");
         Console.WriteLine($"{n} median frame ms: {all.Median():F2}");

@@ -91,6 +91,23 @@ sealed class PhaseTimes
         }
     }
 
+    /// <summary>
+    /// Frames <paramref name="frames"/> (a crash's impact frame and those after it) side by side, stretch by stretch, against
+    /// the median of <paramref name="quiet"/>: which of them pays for what, and whether a stretch with nothing to do for a
+    /// crash is dearer in all of them (the thread slowed) or in one (a stall).
+    /// </summary>
+    public void PrintSideBySide(string name, IReadOnlyList<int> frames, IReadOnlyList<int> quiet)
+    {
+        Console.WriteLine($"{name}: frames {string.Join(" ", frames.Select(i => $"{i} {Frames[i].Sum():F3}"))} ms against a quiet median {quiet.Select(q => Frames[q].Sum()).OrderBy(x => x).ElementAt(quiet.Count / 2):F3}");
+        for (int s = 0; s < Names.Count; s++)
+        {
+            var q = quiet.Select(i => Frames[i][s]).OrderBy(x => x).ToArray();
+            double med = q[q.Length / 2];
+            if (med < 0.005 && frames.All(i => Frames[i][s] < 0.005)) continue;
+            Console.WriteLine($"{name}:   {string.Join(" ", frames.Select(i => $"{Frames[i][s],7:F3}"))} (quiet {med,6:F3})  {Names[s]}");
+        }
+    }
+
     /// <summary>Prints frame <paramref name="frame"/> stretch by stretch against the median of <paramref name="quiet"/>.</summary>
     public void Print(string name, int frame, IReadOnlyList<int> quiet)
     {
