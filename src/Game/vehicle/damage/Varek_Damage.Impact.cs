@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game.Garage;
 using Game.Vehicle.Dynamics;
 using Platform.Mathx;
@@ -8,9 +9,13 @@ using Platform.Scene;
 
 namespace Game.Vehicle.Damage;
 
+// The impact's methods are compiled optimized from their first compile: a car crashes a few times in a play,
+// never the thirty calls the runtime waits for before it optimizes a method, so they ran unoptimized in every
+// crash (and the crash path compiled ahead on a worker was that unoptimized code).
 public partial class Varek_Damage
 {
     /// <summary>A collision of the vehicle began (forwarded by the vehicle root). Main thread, inside the physics step's callbacks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnCollision(Collision collision)
     {
         // A collision reported without a contact has no point to dent at (nor, when made by hand, a collider).
@@ -23,6 +28,7 @@ public partial class Varek_Damage
 
     // The first contact, placed at the middle of all the contacts: a crash into a flat face reports the
     // corners of the patch that met it, and the middle of them is where the car struck.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static ContactPoint StruckAt(Collision collision)
     {
         var c = collision.GetContact(0);
@@ -43,6 +49,7 @@ public partial class Varek_Damage
     }
 
     /// <summary>One counted impact at a contact with a scaled impulse (0..10): meshes, wheels, parts and lamps in turn.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Impact(in ContactPoint contact, float impulse)
     {
         MarkDamaged();
@@ -64,6 +71,7 @@ public partial class Varek_Damage
     }
 
     /// <summary>Unit vector from the vehicle root to the contact: the way the body is pushed in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector3 PushDirection()
     {
         var root = CarController;
@@ -78,6 +86,7 @@ public partial class Varek_Damage
     /// units through each mesh's own transform, so a mesh turned or scaled against the root dents by the
     /// same amount, in the same direction, as one that is not.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DeformMesh(float impulse)
     {
         MarkDamaged();
@@ -124,6 +133,7 @@ public partial class Varek_Damage
     }
 
     /// <summary>The vertex of the mesh nearest to a world point, in the transform's local space (the zero vector for an empty mesh).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 NearestVertexRaw(Transform transform, MeshFilter filter, Vector3 worldPoint)
     {
         var mesh = filter.SharedMesh;
@@ -140,6 +150,7 @@ public partial class Varek_Damage
         return Task.Run(() => Nearest(copy, p));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Vector3 Nearest(Vector3[] vertices, Vector3 p)
     {
         var best = Vector3.Zero;
@@ -153,6 +164,7 @@ public partial class Varek_Damage
     }
 
     /// <summary>Pushes in the wheels near the contact; one pushed too far is torn off.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DamageWheels(float impulse)
     {
         var car = CarController;
@@ -181,6 +193,7 @@ public partial class Varek_Damage
     }
 
     // The wheel's bounds: a box round the tyre at the wheel's pose.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Vector3 WheelBoundsClosest(Varek_WheelCollider w, WheelCollider c, Vector3 p)
     {
         c.GetWorldPose(out var centre, out _);
@@ -218,6 +231,7 @@ public partial class Varek_Damage
     }
 
     /// <summary>Weakens the detachable parts near the contact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DamageParts(float impulse)
     {
         var contact = lastContact.Point;
@@ -241,10 +255,12 @@ public partial class Varek_Damage
     /// World bounds of a part's collider. A box is measured from its own size and pose, so a part riding on
     /// the body with its collider switched off is measured the same as a loose one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Bounds PartBounds(Collider c) =>
         c is BoxCollider box ? new Bounds(box.Center, box.Size).Transformed(box.Transform.LocalToWorld) : c.Bounds;
 
     /// <summary>Hits the lamps of the vehicle's lamp manager near the contact.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DamageLights(float impulse)
     {
         var car = CarController;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Game.Vehicle.Dynamics;
 using Platform.Core;
 using Platform.Physics;
@@ -112,7 +113,11 @@ public class Varek_DetachablePart : Varek_Component
         jointRecorded = true;
     }
 
+    // The impact's path through the part is compiled optimized from the start, as the damage component's is: it
+    // runs a handful of times in a play, never enough for the runtime to optimize it on its own.
+
     /// <summary>An impact the damage component measured for this part.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnCollision(float impulse)
     {
         if (!IsActiveAndEnabled || detached) return;
@@ -120,6 +125,7 @@ public class Varek_DetachablePart : Varek_Component
         CheckLooseOrDetach();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CheckLooseOrDetach()
     {
         if (detached) return;
@@ -148,6 +154,7 @@ public class Varek_DetachablePart : Varek_Component
         SettleStep();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LooseMotions(ConfigurableJoint j)
     {
         j.AngularXMotion = jointSettings.jointMotionAngularX;
@@ -240,6 +247,7 @@ public class Varek_DetachablePart : Varek_Component
     /// The moment the part works loose: its body takes its mass back from the one it rode on and starts with
     /// that body's velocity at its place; the joint comes on at the pose it rode at (unless the part is torn off).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Unride(bool withJoint = true)
     {
         if (!riding) return;
