@@ -137,12 +137,12 @@ public static class DamageBench
                 if (damage.repaired) Console.WriteLine("the marked frame was not the crash's");
                 break;
             }
-            // The impact comes in this frame's physics step: measure the passes' worker share as it stands.
+            // The impact comes in this frame's physics step.
             int at = times?.Next ?? 0;
             crashBytes?.Clear();
             var f = Frame(host);
             if (!damage.repaired) impactFrame = guard - 1;
-            if (!damage.repaired) { crashFrames.Add(at); during.Add(f.Ms, f.Bytes); workerMs = WorkerShare(damage); (worstMs, worstAt) = (f.Ms, at); }
+            if (!damage.repaired) { crashFrames.Add(at); during.Add(f.Ms, f.Bytes); (worstMs, worstAt) = (f.Ms, at); }
             else { before.Add(f.Ms, f.Bytes); quiet.Add(at); }
         }
         pedals.throttleInput = 0f;
@@ -155,6 +155,9 @@ public static class DamageBench
             during.Add(f.Ms, f.Bytes);
             if (f.Ms > worstMs) (worstMs, worstAt) = (f.Ms, at);
         }
+        // The passes' worker share, from the dents the impact left (the copies keep them): measured between the crash
+        // frames, its copies of every dented mesh left the next frame cold in every stretch.
+        workerMs = WorkerShare(damage);
         if (crashBytes != null)
             for (int i = 0; i < PhaseBytes.Names.Length; i++)
                 if (crashBytes.Bytes[i] != 0) Console.WriteLine($"wall {kmh:0} km/h bytes during in {PhaseBytes.Names[i]}: {crashBytes.Bytes[i]} over {during.Bytes.Count} frames");
