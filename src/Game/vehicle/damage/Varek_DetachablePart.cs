@@ -44,7 +44,9 @@ public class Varek_DetachablePart : Varek_Component
 
     // Set once the joint's settings were recorded: a part that never had a joint has nothing to go back to.
     [NonSerialized] bool jointRecorded;
-    [NonSerialized] Routine? hideRoutine;
+    // When a torn-off part hides (scaled seconds); its frame step wakes for it. A routine for it made a few objects
+    // and took a tenth of a millisecond in the crash that tore the part off.
+    [NonSerialized] float hideAt = float.PositiveInfinity;
     // The body whose mass includes this part's while it rides (the one its joint connects to).
     [NonSerialized] RigidBody? carriedBy;
     [NonSerialized] bool riding;
@@ -100,6 +102,7 @@ public class Varek_DetachablePart : Varek_Component
             Log.Warning("Configurable Joint not found for " + Name + "!");
             Enabled = false;
         }
+        SleepCallbacks(Callbacks.Frame);
         SettleStep();
     }
 
@@ -140,8 +143,8 @@ public class Varek_DetachablePart : Varek_Component
             j.Enabled = false;
             Unride(withJoint: false);
             Transform.SetParent(null, keepWorld: true);
-            if (hideRoutine != null) StopRoutine(hideRoutine);
-            hideRoutine = StartRoutine(DisableAfterDelay(deactiveAfterSeconds));
+            hideAt = Time.Now + deactiveAfterSeconds;
+            WakeCallbacks(Callbacks.Frame);
             SettleStep();
             return;
         }
@@ -165,13 +168,19 @@ public class Varek_DetachablePart : Varek_Component
         j.ZMotion = jointSettings.jointMotionZ;
     }
 
-    public IEnumerator DisableAfterDelay(float seconds) => DisableAfterDelayRoutine(seconds);
-
-    IEnumerator DisableAfterDelayRoutine(float seconds)
+    // Asleep but for a torn-off part waiting to hide.
+    protected override void OnFrame()
     {
-        yield return new WaitSeconds(seconds);
-        hideRoutine = null;
-        if (detached) Object.SetActive(false);
+        if (!detached) { StopHideWait(); return; }
+        if (Time.Now < hideAt) return;
+        StopHideWait();
+        Object.SetActive(false);
+    }
+
+    void StopHideWait()
+    {
+        hideAt = float.PositiveInfinity;
+        SleepCallbacks(Callbacks.Frame);
     }
 
     bool Swings => !detached && addTorqueAfterLoose.LengthSquared() >= 1e-10f && strength <= loosePoint;
@@ -202,6 +211,7 @@ public class Varek_DetachablePart : Varek_Component
     {
         strength = initialStrength;
         detached = false;
+        StopHideWait();
         SettleStep();
         if (!jointRecorded) return;
         var j = Joint;

@@ -154,6 +154,36 @@ public class DetachablePartTests
     }
 
     /// <summary>
+    /// Tearing a hanging part off takes nothing from the heap, in the hit or the steps after it, up to and including
+    /// the frame it hides in; and it hides only once its wait is over, not at the hit.
+    /// </summary>
+    [Fact]
+    public void TearingAPartOffAndHidingItTakesNothing()
+    {
+        long TearOff()
+        {
+            using var rig = new DamageRig();
+            var part = Bumper(rig);
+            part.OnCollision(10f);
+            rig.Run.Seconds(0.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            part.OnCollision(10f);
+            rig.Host.Step(10);
+            long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(part.detached);
+            rig.Run.Seconds(part.deactiveAfterSeconds - 0.5f);
+            Assert.True(part.Object.ActiveSelf);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step(50);
+            taken += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(part.Object.ActiveSelf);
+            return taken;
+        }
+        TearOff();
+        Assert.Equal(0, TearOff());
+    }
+
+    /// <summary>
     /// With its bonnet or boot lid hanging loose the sedan still drives: the lid lifts at its free end on its
     /// hinge (it does not fall through the body onto the road and prop the nose up) and the car pulls away from
     /// rest to well over 20 km/h in three seconds at full throttle, as it does whole.
