@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -544,6 +545,9 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         return max - min;
     }
 
+    // Compiled optimized from the first compile, as is the mass update below: a body is built a few dozen times in
+    // a small world, never enough for the runtime to optimize it, and a crash that works panels loose builds theirs.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void BuildDynamic(BodyEntry e)
     {
         var rb = e.Owner!;
@@ -597,6 +601,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     /// loose moves the panel's mass off the car this way. False when the centre of mass moved (the shapes sit
     /// about it, so they are placed again by a whole build).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool UpdateMass(BodyEntry e)
     {
         var rb = e.Owner!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -57,6 +58,7 @@ public sealed class ConfigurableJoint : Joint
         x = y = z = linear; ax = ay = az = angular; Changed();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Build(World w, JBody b1, JBody b2, Vector3 anchor, Vector3 axis, Vector3 secondary)
     {
         var third = Vector3.Normalize(Vector3.Cross(axis, secondary));
@@ -84,6 +86,7 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Linear(World w, JBody b1, JBody b2, JointMotion m, Vector3 dir, Vector3 anchor)
     {
         if (m == JointMotion.Free) return;

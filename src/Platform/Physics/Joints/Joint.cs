@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using Platform.Core;
@@ -225,6 +226,9 @@ public abstract class Joint : Component
 
     sealed class KeptMismatch : Exception { }
 
+    // Compiled optimized from the first compile (with the constraints' build): a joint is built a few times in a play,
+    // one of them in the crash that works a panel loose.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Rebuild(PhysicsWorld w)
     {
         if (reuseAt < 0) DestroyConstraints(w.Native);
@@ -264,6 +268,7 @@ public abstract class Joint : Component
     /// <summary>Creates the constraints between <paramref name="b1"/> (this body) and <paramref name="b2"/> from world-space anchor and axes.</summary>
     internal abstract void Build(World w, JBody b1, JBody b2, Vector3 anchor, Vector3 axis, Vector3 secondary);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected T Add<T>(World w, JBody b1, JBody b2) where T : Constraint, new()
     {
         // Setting kept constraints up afresh: a build of the same settings asks for the same kinds in the same order.
