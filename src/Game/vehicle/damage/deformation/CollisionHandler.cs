@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Scene;
@@ -83,6 +84,8 @@ public sealed class CollisionHandler : Component
     internal Span<ContactPoint> Contacts => contactBuffer;
 
     /// <summary>A collision began with the first <paramref name="n"/> entries of <see cref="Contacts"/> filled.</summary>
+    // Compiled optimized from the start: a car's collisions begin too few times for the runtime to optimize it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Begin(Vector3 relativeVelocity, int n, int contactCount, RigidBody? other)
     {
         float now = Time.Now;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scene;
@@ -242,7 +243,11 @@ public sealed class MeshDeformer : IDisposable
         return lists;
     }
 
+    // The impact's methods here are compiled optimized from their first compile: run a few times a play, they never
+    // reached the runtime's optimizing tier and ran unoptimized in every crash's physics step.
+
     /// <summary>Fills the dent jobs of one impact (the next pass runs them) and moves the attachments at once. Main thread, during the physics step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ProcessImpact(in CollisionImpactInfo impact)
     {
         if (disposed || main == null) return;
@@ -285,6 +290,7 @@ public sealed class MeshDeformer : IDisposable
 
     // One job over every mesh, kept in the car's frame: the meshes' own frames are worked out once after the frame of
     // the impacts (PlaceMeshes), not once per impact and mesh, and a car that moves on before the pass dents where it was hit.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ScheduleMeshes(Vector3 worldPoint, Vector3 worldNormal, float radius, float strength)
     {
         NoteFill();
@@ -310,6 +316,7 @@ public sealed class MeshDeformer : IDisposable
     /// sat in its holder keeps its frame there: this reads the world poses of the car and the holder, not of every mesh.
     /// Main thread, after the frame of the impacts (a panel swinging loose is dented where it hung when it was hit).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PlaceMeshes()
     {
         placedFor = meshJobsUsed;
@@ -352,6 +359,7 @@ public sealed class MeshDeformer : IDisposable
     /// Each job of [<paramref name="from"/>, <paramref name="to"/>) gets its impact in every mesh's own space, and
     /// leaves out whole the meshes out of its reach (none of their vertices could move). Main thread, before the pass.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PlaceOnMeshes(int from, int to)
     {
         // Jobs filled after the frames were taken (between frames) take the meshes as they stand now.
@@ -395,6 +403,7 @@ public sealed class MeshDeformer : IDisposable
     /// <summary>Vertices the area jobs scheduled since the last completion will visit (for the bench).</summary>
     public long LastAreaVerticesVisited { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ScheduleArea(int[] indexes, Vector3 point, Vector3 normal, float radius, float strength)
     {
         if (areaJobsUsed == 0) LastAreaVerticesVisited = 0;
@@ -415,6 +424,7 @@ public sealed class MeshDeformer : IDisposable
         Fill(ref job.MaxDeformDepth, ref job.CollisionAreaSQ, ref job.TotalAreaSQ, ref job.CollisionStrength, radius, strength);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Fill(ref float maxDepth, ref float coreSq, ref float totalSq, ref float jobStrength, float radius, float strength)
     {
         maxDepth = parameters.MaxDeformDepth;
