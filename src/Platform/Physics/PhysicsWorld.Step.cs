@@ -171,21 +171,39 @@ internal sealed partial class PhysicsWorld
             var rb = e.Owner!;
             if (rb.IsKinematic) { rb.ClearPending(); e.PreStepVelocity = e.PreStepAngularVelocity = Vector3.Zero; continue; }
             var body = e.Body;
-            Vector3 v = body.Velocity, w = body.AngularVelocity;
-            if (rb.pendingLinear != Vector3.Zero || rb.pendingAngular != Vector3.Zero || rb.pendingAngularImpulse != Vector3.Zero)
+            ref var data = ref body.Data;
+            Vector3 v = data.Velocity, w = data.AngularVelocity;
+            bool pushed = rb.pendingLinear != Vector3.Zero || rb.pendingAngular != Vector3.Zero || rb.pendingAngularImpulse != Vector3.Zero;
+            // Asleep and left alone: still, and no gravity piles up on it.
+            if (!pushed && !body.IsActive) { e.PreStepVelocity = e.PreStepAngularVelocity = Vector3.Zero; continue; }
+            if (pushed)
             {
                 v += rb.pendingLinear;
                 JVector l = rb.pendingAngularImpulse;
-                ref var data = ref body.Data;
                 w += rb.pendingAngular + (Vector3)JVector.Transform(l, data.InverseInertiaWorld);
                 rb.ClearPending();
             }
             if (rb.UseGravity) v += Physics.Gravity * dt;
             if (rb.LinearDamping > 0f) v /= 1f + rb.LinearDamping * dt;
             if (rb.AngularDamping > 0f) w /= 1f + rb.AngularDamping * dt;
-            if (body.IsActive) { body.Velocity = v; body.AngularVelocity = w; }
+            // The library's setters restart its clock towards sleep: a body pushed this step (a car on its wheels)
+            // stays awake; one left alone is written past them and sleeps once it rests. A sleeping body that was
+            // pushed was woken by the push and moves in this step.
+            if (pushed) { body.Velocity = v; body.AngularVelocity = w; }
+            else { data.Velocity = v; data.AngularVelocity = w; }
             e.PreStepVelocity = v;
             e.PreStepAngularVelocity = w;
+        }
+    }
+
+    // A body put to sleep is at rest: it keeps no last step's speed to read or to wake up with.
+    static void AtRest(Jitter2.Collision.Island island)
+    {
+        foreach (var body in island.Bodies)
+        {
+            ref var data = ref body.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
         }
     }
 

@@ -47,6 +47,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         world.DynamicTree.Filter = PairFilter.TreePair;
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.PostSubStep += OnSubStep;
+        world.IslandDeactivated += AtRest;
         CompileSort();
     }
 

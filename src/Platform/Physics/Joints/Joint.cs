@@ -343,7 +343,10 @@ public abstract class Joint : Component
         if (impulseSums.Length < constraints.Count) impulseSums = new Vector3[constraints.Count * 2];
         for (int i = 0; i < constraints.Count; i++)
         {
-            switch (constraints[i])
+            var c = constraints[i];
+            // An island asleep is not solved: its constraints keep their last impulses, which hold nothing up.
+            if (!c.Body1.IsActive && !c.Body2.IsActive) continue;
+            switch (c)
             {
                 case BallSocket b: impulseSums[i] += b.Impulse; break;
                 case PointOnPlane p: impulseSums[i].X += p.Impulse; break;
