@@ -188,6 +188,74 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void EachSpriteIsDrawnAtItsParticleInTheColourAndSizeItsAgeGivesIt()
+    {
+        using var host = new HeadlessHost(Frame);
+        Camera();
+        var ps = Emitter(rate: 40f, lifetime: 1.5f, speed: 1f);
+        ps.Shape = EmitterShape.Sphere;
+        ps.LifetimeVariation = 0.6f;
+        ps.StartColor = new Color(0.9f, 0.7f, 0.3f, 0.8f);
+        ps.EndColor = new Color(0.3f, 0.5f, 0.9f, 0f);
+        ps.SizeOverLife = new FloatCurve(new Keyframe(0f, 0.4f, 0.6f, 0.6f), new Keyframe(1f, 1f, 0.6f, 0.6f));
+        ps.Transform.Position = new Vector3(1f, 2f, 3f);
+        host.StepSeconds(1f);
+        var mesh = SceneObject.Find("emitter (particles)")!.GetComponent<MeshFilter>()!.SharedMesh!;
+        var live = new Particle[100];
+        int n = ps.GetParticles(live);
+        Assert.True(n > 20);
+        for (int i = 0; i < n; i++)
+        {
+            var v = mesh.Vertices.AsSpan(i * 4, 4);
+            // Corners round the particle (the sprites are kept beside the emitter), as wide as its size now.
+            Assert.True(Vector3.Distance((v[0] + v[1] + v[2] + v[3]) / 4f + ps.Transform.Position, live[i].Position) < 1e-4f);
+            Assert.Equal(live[i].Size, Vector3.Distance(v[0], v[1]), 4);
+            for (int k = 0; k < 4; k++) Assert.Equal(live[i].Color.ToVector4(), mesh.Colors[i * 4 + k]);
+        }
+    }
+
+    // A buffer kept from frame to frame keeps the uvs and indices its sprites wrote: frames of more and fewer sprites,
+    // and one of hand-made quads (a flare's), must leave what a buffer written afresh holds.
+    [Fact]
+    public void ASpriteBufferKeptFromFrameToFrameHoldsWhatAFreshOneWould()
+    {
+        var kept = new DynamicMeshBuffer("kept", 4, 6);
+        int[] frames = { 5, 2, 4, -1, 3, 7 };
+        for (int f = 0; f < frames.Length; f++)
+        {
+            var fresh = new DynamicMeshBuffer("fresh", 4, 6);
+            foreach (var b in new[] { kept, fresh })
+            {
+                b.Begin();
+                if (frames[f] < 0)
+                {
+                    // Corners round the quad the other way, uvs of their own.
+                    b.Reserve(4, 6);
+                    int a = b.Vertex(Vector3.Zero, Vector3.UnitZ, new Vector2(0.5f, 0.5f), Vector4.One);
+                    int c = b.Vertex(Vector3.UnitX, Vector3.UnitZ, new Vector2(0.25f, 0f), Vector4.One);
+                    int d = b.Vertex(Vector3.One, Vector3.UnitZ, new Vector2(0f, 0.25f), Vector4.One);
+                    int e = b.Vertex(Vector3.UnitY, Vector3.UnitZ, new Vector2(1f, 0.5f), Vector4.One);
+                    b.Quad(e, d, c, a);
+                }
+                for (int i = 0; i < frames[f]; i++)
+                {
+                    b.Reserve(4, 6);
+                    b.Sprite(new Vector3(i, f, 0f), Vector3.UnitX * 0.5f, Vector3.UnitY * 0.25f, -Vector3.UnitZ, new Vector4(1f, 1f, 1f, 0.1f * i));
+                }
+                b.End();
+            }
+            int v = fresh.VertexCount, t = fresh.IndexCount;
+            Assert.Equal(v, kept.VertexCount);
+            Assert.True(kept.Mesh.Vertices.AsSpan(0, v).SequenceEqual(fresh.Mesh.Vertices.AsSpan(0, v)), $"frame {f}: corners");
+            Assert.True(kept.Mesh.Uv.AsSpan(0, v).SequenceEqual(fresh.Mesh.Uv.AsSpan(0, v)), $"frame {f}: uvs");
+            Assert.True(kept.Mesh.Colors.AsSpan(0, v).SequenceEqual(fresh.Mesh.Colors.AsSpan(0, v)), $"frame {f}: colours");
+            Assert.True(kept.Mesh.Triangles.AsSpan(0, t).SequenceEqual(fresh.Mesh.Triangles.AsSpan(0, t)), $"frame {f}: triangles");
+            // What is no longer drawn collapses to nothing.
+            Assert.DoesNotContain(kept.Mesh.Triangles.AsSpan(t).ToArray(), i => i != 0);
+        }
+    }
+
+    [Fact]
     public void PlayingEffectsAllocateNothingPerFrame()
     {
         using var host = new HeadlessHost(Frame);

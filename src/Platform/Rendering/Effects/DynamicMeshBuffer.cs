@@ -12,6 +12,9 @@ internal sealed class DynamicMeshBuffer
 {
     int used, usedIndices, lastUsedIndices;
     Vector3 min, max;
+    // Leading quads whose uvs and indices already hold what Sprite writes: a sprite system rewrites only its
+    // corners, normals and colours each frame. Any other write forgets them; End forgets the ones it collapses.
+    int spriteQuads;
 
     public DynamicMeshBuffer(string name, int vertices, int indices)
     {
@@ -57,6 +60,7 @@ internal sealed class DynamicMeshBuffer
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv, Vector4 color)
     {
         var m = Mesh;
+        spriteQuads = 0;
         m.Vertices[used] = p; m.Normals[used] = n; m.Uv[used] = uv; m.Colors[used] = color;
         min = Vector3.Min(min, p); max = Vector3.Max(max, p);
         return used++;
@@ -65,6 +69,7 @@ internal sealed class DynamicMeshBuffer
     public void Triangle(int a, int b, int c)
     {
         var t = Mesh.Triangles;
+        spriteQuads = 0;
         t[usedIndices] = a; t[usedIndices + 1] = b; t[usedIndices + 2] = c;
         usedIndices += 3;
     }
@@ -81,16 +86,20 @@ internal sealed class DynamicMeshBuffer
         var v = m.Vertices.AsSpan(a, 4);
         v[0] = c - r - u; v[1] = c + r - u; v[2] = c + r + u; v[3] = c - r + u;
         var nn = m.Normals.AsSpan(a, 4); nn[0] = n; nn[1] = n; nn[2] = n; nn[3] = n;
-        var uv = m.Uv.AsSpan(a, 4);
-        uv[0] = new Vector2(0, 0); uv[1] = new Vector2(1, 0); uv[2] = new Vector2(1, 1); uv[3] = new Vector2(0, 1);
         var col = m.Colors.AsSpan(a, 4); col[0] = color; col[1] = color; col[2] = color; col[3] = color;
         // The corners' box: the centre plus or minus the summed half-axes, per axis.
         var e = Vector3.Abs(r) + Vector3.Abs(u);
         min = Vector3.Min(min, c - e); max = Vector3.Max(max, c + e);
+        int q = a >> 2;
+        bool layout = (a & 3) == 0 && usedIndices == q * 6;
         used += 4;
+        if (layout && q < spriteQuads) { usedIndices += 6; return; }
+        var uv = m.Uv.AsSpan(a, 4);
+        uv[0] = new Vector2(0, 0); uv[1] = new Vector2(1, 0); uv[2] = new Vector2(1, 1); uv[3] = new Vector2(0, 1);
         var t = m.Triangles.AsSpan(usedIndices, 6);
         t[0] = a; t[1] = a + 1; t[2] = a + 2; t[3] = a; t[4] = a + 2; t[5] = a + 3;
         usedIndices += 6;
+        if (layout && q == spriteQuads) spriteQuads++;
     }
 
     /// <summary>A quad a-b-c-d around its edge; both windings are drawn by the effect materials.</summary>
@@ -101,6 +110,7 @@ internal sealed class DynamicMeshBuffer
     {
         var t = Mesh.Triangles;
         if (lastUsedIndices > usedIndices) Array.Clear(t, usedIndices, lastUsedIndices - usedIndices);
+        spriteQuads = Math.Min(spriteQuads, usedIndices / 6);
         lastUsedIndices = usedIndices;
         Mesh.Bounds = used > 0 ? Bounds.FromMinMax(min, max) : default;
         Mesh.MarkChanged();

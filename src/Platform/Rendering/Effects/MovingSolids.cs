@@ -280,6 +280,9 @@ internal sealed class MovingSolids
         // as large as the slots, so a car's parts arriving after the town do not grow them again.
         if (frames.Length < live) GrowGroups(slots.Length);
         if (liveSlot.Length < live) liveSlot = new int[slots.Length];
+        // The update's list of slots to look at and its boxes hold at most one each per renderer.
+        if (pendingAt.Length < live) pendingAt = new int[slots.Length];
+        if (boxMin.Length < live) { boxMin = new Vector3[slots.Length]; boxMax = new Vector3[slots.Length]; }
         if (moving.Length < live) Array.Resize(ref moving, slots.Length);
     }
 

@@ -53,6 +53,11 @@ internal sealed class ParticleSprites
         var ct = cam.Transform;
         var right = ct.Right; var up = ct.Up; var toCam = -ct.Forward;
         bool local = s.SimulationSpace == ParticleSpace.Local;
+        // The system's settings read once, not once a particle: a pile-up draws a few thousand a frame.
+        var sizeOverLife = s.SizeOverLife;
+        float stretch = s.VelocityStretch;
+        // The colour over life, white to the end colour, as the system works it out (Color.Lerp, then times the start).
+        var endLessWhite = s.EndColor.ToVector4() - Vector4.One;
         buffer.Begin();
         buffer.Reserve(live.Length * 4, live.Length * 6);
         for (int i = 0; i < live.Length; i++)
@@ -60,10 +65,10 @@ internal sealed class ParticleSprites
             ref readonly var p = ref live[i];
             float life = p.Age / p.Lifetime;
             var pos = (local ? Vector3.Transform(p.Position, l2w) : p.Position) - origin;
-            float h = s.CurrentSize(p.Size, life) * 0.5f;
-            var c = s.CurrentColor(p.Color, life).ToVector4();
+            float h = (sizeOverLife is null ? p.Size : p.Size * sizeOverLife.Evaluate(life)) * 0.5f;
+            var c = p.Color.ToVector4() * (Vector4.One + endLessWhite * Mathx.Mathx.Clamp01(life));
             var r = right * h; var u = up * h;
-            if (s.VelocityStretch > 0f)
+            if (stretch > 0f)
             {
                 // a streak trailing behind the particle along its motion across the screen
                 var v = local ? Vector3.TransformNormal(p.Velocity, l2w) : p.Velocity;
@@ -72,7 +77,7 @@ internal sealed class ParticleSprites
                 if (speed > 1e-4f)
                 {
                     var axis = flat / speed;
-                    float len = speed * s.VelocityStretch;
+                    float len = speed * stretch;
                     r = axis * (h + len * 0.5f);
                     u = Vector3.Cross(axis, toCam) * h;
                     pos -= axis * (len * 0.5f);

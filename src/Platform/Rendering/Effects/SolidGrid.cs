@@ -69,7 +69,8 @@ internal sealed class SolidGrid
     public void Clear(int capacity)
     {
         count = lateCount = goneCount = 0;
-        if (solids.Length < capacity) solids = new Solid[capacity];
+        // Grown by doubling: the moving solids' grid is asked for one more carrier at a time as a crash makes them.
+        if (solids.Length < capacity) solids = new Solid[Math.Max(capacity, solids.Length * 2)];
         minX = minZ = float.MaxValue; maxX = maxZ = float.MinValue;
     }
 
@@ -96,7 +97,7 @@ internal sealed class SolidGrid
         nx = Math.Min(MaxCellsPerAxis, (int)((maxX - minX) / cellSize) + 1);
         nz = Math.Min(MaxCellsPerAxis, (int)((maxZ - minZ) / cellSize) + 1);
         int cells = nx * nz;
-        if (start.Length < cells + 1) start = new int[cells + 1];
+        if (start.Length < cells + 1) start = new int[Math.Min(Math.Max(cells + 1, start.Length * 2), MaxCellsPerAxis * MaxCellsPerAxis + 1)];
         Array.Clear(start, 0, cells + 1);
 
         // Count per cell, then turn the counts into starts and fill.

@@ -93,6 +93,62 @@ public class SkidmarkTests
         Assert.Equal(-1, m.skidmarks[0].lastIndex);
     }
 
+    // Frames of marks from four wheels on a small ring: trails run on, start afresh, jump far, two marks join one
+    // predecessor, the ring wraps many times and is cleaned once. Writing only the changed quads must leave the
+    // mesh a full rewrite leaves, quad for quad.
+    [Theory]
+    [InlineData(16, 1)]
+    [InlineData(16, 7)]
+    [InlineData(5, 3)]
+    public void WritingOnlyTheChangedQuadsLeavesTheMeshAFullRewriteLeaves(int ring, int seed)
+    {
+        using var w = new VehicleWorld();
+        var changed = Marks(ring);
+        var full = Marks(ring);
+        void Same(string when)
+        {
+            changed.DrawChanged();
+            full.DrawRaw();
+            var a = changed.MeshHolder!.Mesh;
+            var b = full.MeshHolder!.Mesh;
+            Assert.True(a.Vertices.AsSpan().SequenceEqual(b.Vertices), $"vertices differ {when}");
+            Assert.True(a.Colors.AsSpan().SequenceEqual(b.Colors), $"colours differ {when}");
+            Assert.Equal(b.Bounds, a.Bounds);
+        }
+        // A trail's first section given a second follower: the edges it takes from the new one move the first one's quad.
+        foreach (var m in new[] { changed, full })
+        {
+            int start = m.AddSkidMark(At(1f), Up, 1f, 0.2f, -1);
+            m.AddSkidMark(At(2f) + Vector3.UnitX, Up, 1f, 0.2f, start);
+        }
+        Same("after the first follower");
+        foreach (var m in new[] { changed, full }) m.AddSkidMark(At(2f), Up, 1f, 0.2f, 0);
+        Same("after the second follower");
+        var rng = new Random(seed);
+        var trails = new[] { -1, -1, -1, -1 };
+        var trailsFull = new[] { -1, -1, -1, -1 };
+        var at = new float[4];
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame == 70) { changed.Clean(); full.Clean(); }
+            for (int k = 0; k < 4; k++)
+            {
+                double roll = rng.NextDouble();
+                if (roll < 0.1) { trails[k] = trailsFull[k] = -1; continue; }
+                at[k] += roll < 0.15 ? 15f : 0.3f + (float)rng.NextDouble();
+                var pos = new Vector3(k * 2f + (float)rng.NextDouble() * 0.2f, 0f, at[k]);
+                float strength = 0.2f + (float)rng.NextDouble();
+                // Now and then a wheel marks from another wheel's last section: two quads start at one section.
+                int from = roll > 0.93 ? trails[(k + 1) % 4] : trails[k];
+                int fromFull = roll > 0.93 ? trailsFull[(k + 1) % 4] : trailsFull[k];
+                trails[k] = changed.AddSkidMark(pos, Up, strength, 0.25f, from);
+                trailsFull[k] = full.AddSkidMark(pos, Up, strength, 0.25f, fromFull);
+                Assert.Equal(trailsFull[k], trails[k]);
+            }
+            Same($"after frame {frame}");
+        }
+    }
+
     [Fact]
     public void WheelsOnDifferentGroundsBothLeaveMarksAndChangingGroundStartsANewTrail()
     {
