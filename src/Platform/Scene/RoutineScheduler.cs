@@ -21,6 +21,9 @@ public sealed class RoutineScheduler
         public required Component Owner;
         public required string Method;
         public required MethodInfo? Info;
+        // The method bound to its owner: called straight, where a reflected call made and compiled a stub for the
+        // method at its second call, a few tenths of a millisecond of that frame.
+        public Action? Call;
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -142,7 +145,8 @@ public sealed class RoutineScheduler
             Log.Error($"{owner}: no method '{method}' without parameters to call.");
             return;
         }
-        calls.Add(new DelayedCall { Owner = owner, Method = method, Info = info, Due = Time.Now + Math.Max(0f, delay), Rate = rate });
+        var call = info.IsStatic ? null : Delegate.CreateDelegate(typeof(Action), owner, info, throwOnBindFailure: false) as Action;
+        calls.Add(new DelayedCall { Owner = owner, Method = method, Info = info, Call = call, Due = Time.Now + Math.Max(0f, delay), Rate = rate });
     }
 
     internal void CancelCalls(Component owner, string? method)
@@ -168,8 +172,13 @@ public sealed class RoutineScheduler
             if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
             if (Time.Now < c.Due) continue;
             if (c.Rate > 0f) c.Due += c.Rate; else c.Cancelled = true;
-            try { c.Info!.Invoke(c.Owner, null); }
+            try
+            {
+                if (c.Call != null) c.Call();
+                else c.Info!.Invoke(c.Owner, null);
+            }
             catch (TargetInvocationException e) { Log.Error($"{c.Owner}.{c.Method}: {e.InnerException}"); }
+            catch (Exception e) when (c.Call != null) { Log.Error($"{c.Owner}.{c.Method}: {e}"); }
         }
         calls.RemoveAll(static c => c.Cancelled);
     }

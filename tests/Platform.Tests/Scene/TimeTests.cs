@@ -101,4 +101,30 @@ public class TimeTests
     }
 
     class Ticker : Component { public int Ticks; public void Tick() => Ticks++; }
+
+    class Caller : Component
+    {
+        public string Log = "";
+        public virtual void Ring() => Log += "base ";
+        void Fail() => throw new InvalidOperationException("fails on purpose");
+        int Count() { Log += "count "; return Log.Length; }
+        static void Shared() { }
+        public void Ask(string method) => CallLater(method, 0.1f);
+    }
+
+    sealed class LoudCaller : Caller { public override void Ring() => Log += "loud "; }
+
+    [Fact]
+    public void DelayedCallsRunTheOwnersOverrideAndAnyReturnTypeAndOneThatThrowsIsLoggedWhileTheRestRun()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var c = new SceneObject("c").AddComponent<LoudCaller>();
+        foreach (var m in new[] { "Ring", "Fail", "Count", "Shared" }) c.Ask(m);
+        var errors = new List<string>();
+        using (Platform.Core.Log.Listen((level, text) => { if (level == LogLevel.Error) errors.Add(text); }))
+            host.Step(2);
+        Assert.Equal("loud count ", c.Log);
+        Assert.Contains(errors, e => e.Contains("Fail") && e.Contains("fails on purpose"));
+        Assert.False(c.IsCalling("Fail"));
+    }
 }

@@ -16,10 +16,14 @@ public sealed class EngineSoundMixer : Component
 
     [NonSerialized] public AudioMixer? mixer;
 
-    /// <summary>Builds the mixer into <paramref name="into"/>.</summary>
-    public static AudioMixer Build(AudioMixerGroup into, string name)
+    // Made with the car's copy made ahead, at the world's load: its reverb's buffers and voice pool are a few
+    // tenths of a millisecond of the frame the car arrives in. Routed into the mix as the car wakes.
+    [NonSerialized] AudioMixer? ahead;
+
+    /// <summary>Builds the mixer into <paramref name="into"/>; with <paramref name="attach"/> false, to be routed there later.</summary>
+    public static AudioMixer Build(AudioMixerGroup into, string name, bool attach = true)
     {
-        var m = VehicleMixer.Build(into, name);
+        var m = VehicleMixer.Build(into, name, attach);
         var interior = m.CreateGroup(InteriorGroup);
         interior.AddEffect(new LowPassEffect { Cutoff = 2400f, Resonance = 0.8f });
         interior.AddEffect(new EqualizerEffect { LowGain = 1.6f, HighGain = 0.6f });
@@ -27,9 +31,14 @@ public sealed class EngineSoundMixer : Component
         return m;
     }
 
+    protected override void OnCopiedAhead() => ahead = Build(AudioModule.Current.Mixer.Master, Object.Name + " engine", attach: false);
+
     protected override void OnCreated()
     {
-        var m = Build(AudioModule.Current.Mixer.Master, Object.Name + " engine");
+        var master = AudioModule.Current.Mixer.Master;
+        var m = ahead ?? Build(master, Object.Name + " engine");
+        if (ahead != null) master.Mixer.Root.Attach(ahead, master);
+        ahead = null;
         mixer = m;
         var player = m.FindGroup(VehicleMixer.PlayerGroup);
         var interior = m.FindGroup(InteriorGroup);

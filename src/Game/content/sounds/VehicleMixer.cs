@@ -12,8 +12,11 @@ public static class VehicleMixer
 {
     public const string PlayerGroup = "Player", OpponentGroup = "Opponent", CustomGroup = "Custom", WindGroup = "Wind";
 
-    /// <summary>Builds the mixer and routes it into <paramref name="into"/> (usually the audio module's master).</summary>
-    public static AudioMixer Build(AudioMixerGroup into, string name = "Exterior")
+    /// <summary>
+    /// Builds the mixer and routes it into <paramref name="into"/> (usually the audio module's master); with
+    /// <paramref name="attach"/> false it is made for <paramref name="into"/> and routed there later.
+    /// </summary>
+    public static AudioMixer Build(AudioMixerGroup into, string name = "Exterior", bool attach = true)
     {
         var mixer = new AudioMixer(name, into.Mixer.SampleRate);
         var player = mixer.CreateGroup(PlayerGroup);
@@ -28,7 +31,7 @@ public static class VehicleMixer
         mixer.CreateGroup(OpponentGroup);
         mixer.CreateGroup(CustomGroup);
         mixer.CreateGroup(WindGroup);
-        into.Mixer.Root.Attach(mixer, into);
+        if (attach) into.Mixer.Root.Attach(mixer, into);
         return mixer;
     }
 }

@@ -48,6 +48,20 @@ public sealed class MeshDeformer : IDisposable
     readonly List<int> areasInReach = new();
     bool disposed;
 
+    // Set once the write-back pass has run in this process.
+    static int writeBackRehearsed;
+
+    /// <summary>
+    /// The write-back pass once in the process, over targets nothing has moved (so nothing is written): the first
+    /// crash does not pay for readying its job path. Once is enough: every car after the first paid the round trip
+    /// to the workers again, 0.3-0.4 ms of the frame it starts in. Main thread.
+    /// </summary>
+    internal static void RehearseWriteBack(IReadOnlyList<DeformTarget> targets, JobQueue queue)
+    {
+        if (targets.Count == 0 || Interlocked.Exchange(ref writeBackRehearsed, 1) != 0) return;
+        queue.ScheduleParallelFor(targets.Count, i => targets[i].PrepareWrite(), null, null, ownerCompletes: true).Complete();
+    }
+
     // The target made ahead for the filter while it is still fresh, else a new one. The targets were made in the
     // filters' order, so the search starts where the last one was found (at most one is the filter's).
     static DeformTarget Target(MeshFilter filter, IReadOnlyList<DeformTarget>? ready, ref int from)
@@ -103,8 +117,7 @@ public sealed class MeshDeformer : IDisposable
         placed = new bool[targets.Length];
         for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
         prepareWrite = i => targets[i].PrepareWrite();
-        // The write-back pass once, with nothing to write: the first crash does not pay for readying the job path.
-        queue.ScheduleParallelFor(targets.Length, prepareWrite, null, null, ownerCompletes: true).Complete();
+        RehearseWriteBack(targets, queue);
 
         if (parameters.CollisionAreasOptimization)
         {

@@ -55,6 +55,8 @@ public sealed class VehicleDamageController : Component, IRepairable
         foreach (var f in filters)
             if (f != null && f.SharedMesh != null && AheadCopy.Shown(f.Transform) && !made.Exists(t => t.Filter == f)) made.Add(new DeformTarget(f));
         readyTargets = made;
+        // With the car's copy made ahead, at the world's load: the car's start then finds the pass rehearsed.
+        MeshDeformer.RehearseWriteBack(made, Engine.Current.Jobs);
     }
 
     void StopDeformation(bool repair)
