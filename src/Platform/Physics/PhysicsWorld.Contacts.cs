@@ -23,7 +23,10 @@ internal sealed partial class PhysicsWorld
     readonly Dictionary<long, PairState> pairs = new(PairsAhead);
     readonly Dictionary<ulong, Collider> shapeOwners = new(RoomAhead * 4);
     readonly List<PairEvent> events = new(PairsAhead * 2);
-    readonly List<long> finished = new(PairsAhead);
+    // Pairs that parted this step. A plain array: a list of longs has code compiled nowhere ahead, and the first
+    // pair to part (a few steps after the player's car lands) compiled it on the main thread.
+    long[] finished = new long[PairsAhead];
+    int finishedCount;
     readonly List<Component> receivers = new(PairsAhead);
     // Pairs whose exit is queued go spare once it is delivered; new pairs take spares first.
     readonly List<PairState> released = new(PairsAhead);
@@ -236,12 +239,13 @@ internal sealed partial class PhysicsWorld
             {
                 p.ViewA.ClearContacts(); p.ViewB.ClearContacts();
                 if (p.Entered) events.Add(new PairEvent(kv.Key, p, EventKind.Exit));
-                finished.Add(kv.Key);
+                if (finishedCount == finished.Length) Array.Resize(ref finished, finished.Length * 2);
+                finished[finishedCount++] = kv.Key;
                 released.Add(p);
             }
         }
-        foreach (var k in finished) pairs.Remove(k);
-        finished.Clear();
+        for (int i = 0; i < finishedCount; i++) pairs.Remove(finished[i]);
+        finishedCount = 0;
         events.Sort(ByPair);
     }
 
