@@ -10,9 +10,9 @@ namespace Bench.Worlds;
 /// again for it), then its first 300 physics steps timed one by one, the worst against the median; then built
 /// once more in a later start, which has the runtime's record of the methods the first compiled. The first start
 /// goes on to step 3000 with the car parked, to show whether a slow step comes back later in play.
-/// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first); world cold [--compiled] [--stamps] alone measures
+/// Verb: world cold FOLDER [later] (the child's part; <c>world</c> runs it first); world cold [--compiled] [--stamps] [--phases] alone measures
 /// this process (--compiled: the methods the main thread compiles in each slow step, by name; --marked: each of the
-/// first steps marked for a trace, see <see cref="AllocationTrace"/>; --stamps: when the slow steps ran, to cut a profiler's record by).
+/// first steps marked for a trace, see <see cref="AllocationTrace"/>; --phases: the slowest steps stretch by stretch; --stamps: when the slow steps ran, to cut a profiler's record by).
 /// </summary>
 public static class ColdCity
 {
@@ -87,6 +87,8 @@ public static class ColdCity
         using var watch = args.Contains("--compiled") ? new JitWatch() : null;
         // --marked: each step marked for a trace of the process (see AllocationTrace): its allocations by stack.
         bool marked = args.Contains("--marked");
+        // --phases: the slow steps' stretches (modules and the callbacks between them) against the quiet steps'.
+        var phases = args.Contains("--phases") ? new Bench.Damage.PhaseTimes(host.Engine) : null;
         var stepStart = new DateTime[Steps + 1];
         var times = new double[Steps];
         var compiling = new double[Steps];
@@ -148,6 +150,13 @@ public static class ColdCity
         var others = Enumerable.Range(0, Steps).Where(i => allocated[i] - allocatedHere[i] > 256 << 10).Select(i => $"{i + 1} ({(allocated[i] - allocatedHere[i]) / 1048576.0:F1} MB)");
         Console.WriteLine($"city first {Steps} steps allocated on the main thread {allocatedHere.Sum() / 1048576.0:F1} MB, on other threads {(allocated.Sum() - allocatedHere.Sum()) / 1048576.0:F1} MB, steps in which they allocated over 0.25 MB: {string.Join(", ", others)}");
         Console.WriteLine($"city first {Steps} steps, garbage collections: {collections.Sum()} (in steps {string.Join(", ", Enumerable.Range(0, Steps).Where(i => collections[i] > 0).Select(i => $"{i + 1} gen {generation[i]}"))}), compiling on the main thread {compiling.Sum():F0} ms");
+        if (phases != null)
+        {
+            // Frames count from the first step timed; the quiet ones are the last hundred-odd of the first 300.
+            var quiet = Enumerable.Range(150, Steps - 151).ToList();
+            var slowest = Enumerable.Range(0, Steps - 1).OrderByDescending(i => times[i]).Take(5).Order().ToList();
+            phases.PrintSideBySide("city slow steps (from 0)", slowest, quiet);
+        }
         Later(host, median, marked);
     }
 
