@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Rendering;
 using Platform.Scene;
 
@@ -118,6 +119,8 @@ public sealed class DeformTarget
     /// Copies the prepared range of positions and normals into the mesh and marks just that range changed, so
     /// a dent in the bonnet neither copies nor uploads the whole body. Main thread, every job completed.
     /// </summary>
+    // Compiled optimized from the first compile: a crash calls it once per mesh of the car, the first crash unoptimized.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write()
     {
         if (!HasPendingWrite) return;

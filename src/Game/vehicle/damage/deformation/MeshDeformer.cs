@@ -190,7 +190,10 @@ public sealed class MeshDeformer : IDisposable
     /// <summary>Hands the jobs the impacts since the last pass filled to the job queue, as one pass after the running ones. Main thread.</summary>
     public void SchedulePending() => SchedulePending(meshJobsUsed, areaJobsUsed);
 
-    // The jobs filled up to the given counts, as one pass.
+    // The jobs filled up to the given counts, as one pass. This, the jobs' placing and the wait are compiled optimized
+    // from their first compile, as the impact's methods are: they run once or twice a crash, and the first crash ran them
+    // unoptimized in the frame after its impact.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SchedulePending(int meshTo, int areaTo)
     {
         if (meshJobsScheduled == meshTo && areaJobsScheduled == areaTo) return;
@@ -384,6 +387,7 @@ public sealed class MeshDeformer : IDisposable
         PlaceJobs(held, to);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PlaceJobs(int from, int to)
     {
         for (int j = from; j < to; j++)
@@ -511,6 +515,7 @@ public sealed class MeshDeformer : IDisposable
         for (int i = 0; i < areaJobsUsed; i++) for (int b = 0; b < areaJobs[i].BatchCount; b++) areaJobs[i].RunBatch(b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WaitForJobs()
     {
         deferredFrames = 0;
