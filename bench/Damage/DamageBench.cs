@@ -22,7 +22,8 @@ namespace Bench.Damage;
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
 /// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), then a wall
 /// crash's impact frame and the two after it side by side (the 60 km/h crash also without the game's deformation),
-/// the phases a wall crash's bytes during come from, and the pile-up's slowest frames with their dearest stretches.
+/// the frame the deformation writes a wall crash's dents in when that comes after those (stretch by stretch), the
+/// phases a wall crash's bytes during come from, and the pile-up's slowest frames with their dearest stretches.
 /// </summary>
 public static class DamageBench
 {
@@ -155,6 +156,17 @@ public static class DamageBench
             during.Add(f.Ms, f.Bytes);
             if (f.Ms > worstMs) (worstMs, worstAt) = (f.Ms, at);
         }
+        // With the phases, the frame the deformation writes its dents in, when after the crash frames: the pass's workers
+        // finish it a few frames on when the frames come back to back, as here.
+        int writtenAt = -1;
+        var deformer = gameDeformation ? car.GetComponentInChildren<Game.Vehicle.Damage.Deformation.VehicleDamageController>()?.meshDeformer : null;
+        if (times != null && deformer != null)
+            for (int i = 0; i <= Game.Vehicle.Damage.Deformation.MeshDeformer.MaxDeferredFrames && deformer.HasPendingJobs; i++)
+            {
+                int at = times.Next;
+                host.Step();
+                if (!deformer.HasPendingJobs) writtenAt = at;
+            }
         // The passes' worker share, from the dents the impact left (the copies keep them): measured between the crash
         // frames, its copies of every dented mesh left the next frame cold in every stretch.
         workerMs = WorkerShare(damage);
@@ -171,6 +183,7 @@ public static class DamageBench
             Console.WriteLine($"{n} crash frames ms: {string.Join(" ", during.Ms.Select(x => x.ToString("F3")))}");
             times.Print(n, worstAt, quiet);
             times.PrintSideBySide(n, crashFrames, quiet);
+            if (writtenAt >= 0) times.Print($"{n} dents written {writtenAt - crashFrames[0]} frames after the impact,", writtenAt, quiet);
             return impactFrame;
         }
         var (size, saveMs) = Record(damage);

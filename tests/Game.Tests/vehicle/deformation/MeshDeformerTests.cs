@@ -410,6 +410,42 @@ public class MeshDeformerTests
         Assert.True(slope > 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pass_of_many_batches_shows_the_dented_shape_with_its_normals_and_the_mesh_s_bounds(bool areas)
+    {
+        // Overlapping hits across the body's thirty batches and a one-batch panel, in one pass on the workers: the
+        // mesh gets every moved vertex, and normals worked out from the finished dent, not from part of it.
+        using var f = new DeformFixture(cells: 60);
+        var bumper = f.Panel("Bumper", 10, Centre + new Vector3(0.2f, 0f, 0.1f));
+        f.Parameters.AdditionalMeshFiltersArray = new[] { bumper };
+        if (areas) UseQuadrants(f, nearby: true);
+        f.Controller.StartDeformation();
+        var meshes = areas ? new[] { f.Body } : new[] { f.Body, bumper };
+        var authored = meshes.Select(m => (Vector3[])m.Mesh!.Normals.Clone()).ToArray();
+        var bounds = meshes.Select(m => m.Mesh!.Bounds).ToArray();
+        foreach (var p in new[] { Centre, Centre + new Vector3(0.9f, 0.6f, 0f), Centre + new Vector3(-1.1f, -0.8f, 0f) })
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(p, speed: 45f, contacts: 3));
+        f.StepUntilWritten();
+        Assert.False(f.Deformer.HasPendingJobs);
+        for (int k = 0; k < meshes.Length; k++)
+        {
+            var mesh = meshes[k].Mesh!;
+            var target = k == 0 ? f.Deformer.Main : f.Deformer.Additional[0];
+            Assert.Equal(target.Deformed, mesh.Vertices);
+            Assert.Contains(mesh.Vertices, v => v.Z < -0.1f);
+            // The dented shape's normals, worked out afresh over the whole mesh on this thread.
+            var undented = new Platform.Rendering.Mesh { Vertices = (Vector3[])target.Original.Clone(), Triangles = mesh.Triangles, Normals = authored[k] };
+            var expected = (Vector3[])authored[k].Clone();
+            var all = Enumerable.Repeat((byte)1, mesh.VertexCount).ToArray();
+            new DentNormals(undented, target.Original).Update((Vector3[])mesh.Vertices.Clone(), all, expected, 0, mesh.VertexCount, out _, out _);
+            for (int i = 0; i < expected.Length; i++)
+                Assert.True(Vector3.Distance(expected[i], mesh.Normals[i]) < 1e-5f, $"mesh {k} vertex {i}: {mesh.Normals[i]}, the dent's {expected[i]}");
+            Assert.Equal(bounds[k], mesh.Bounds);
+        }
+    }
+
     [Fact]
     public void Repair_and_destroy_with_jobs_pending_wait_for_them_first()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Rendering;
 using Platform.Scene;
 
@@ -18,7 +19,7 @@ public sealed class DeformTarget
     public readonly Vector3[] Original;
     public readonly Vector3[] Deformed;
     public readonly float[] Depth;
-    /// <summary>Per vertex, moved by a job since the last write (cleared by the normals pass).</summary>
+    /// <summary>Per vertex, moved by a job since the last write (cleared when its normals are worked out).</summary>
     public readonly byte[] Moved;
     /// <summary>Per block of <see cref="DeformMeshJob.BatchSize"/> vertices, a job moved one of them since the last write.</summary>
     public readonly byte[] MovedBlock;
@@ -84,18 +85,18 @@ public sealed class DeformTarget
         mesh.Vertices.AsSpan().CopyTo(deformed);
     }
 
-    /// <summary>Normals as the mesh is to show them: the normals pass writes here, the main thread copies the changed range over.</summary>
+    /// <summary>Normals as the mesh is to show them: the pass's normals are written here, the main thread copies the changed range over.</summary>
     readonly Vector3[] shownNormals;
     // The vertex range the next write copies into the mesh; empty when there is nothing to write.
     int writeFrom, writeTo;
 
-    /// <summary>Whether a normals pass has left positions and normals to copy into the mesh.</summary>
+    /// <summary>Whether a pass has left positions and normals to copy into the mesh.</summary>
     public bool HasPendingWrite => writeFrom < writeTo;
 
     /// <summary>
     /// The normals round every block that moved since the last pass, into the target's own normals buffer, and
-    /// the vertex range to copy then. Touches only the target's buffers: a worker thread, chained after the
-    /// dent jobs, or the main thread with every job completed.
+    /// the vertex range to copy then. Touches only the target's buffers: the worker that finishes the mesh's
+    /// last batch of a pass, or any thread while no job runs.
     /// </summary>
     public void PrepareWrite()
     {
@@ -118,6 +119,8 @@ public sealed class DeformTarget
     /// Copies the prepared range of positions and normals into the mesh and marks just that range changed, so
     /// a dent in the bonnet neither copies nor uploads the whole body. Main thread, every job completed.
     /// </summary>
+    // Compiled optimized from the first compile: a crash calls it once per mesh of the car, the first crash unoptimized.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write()
     {
         if (!HasPendingWrite) return;

@@ -9,7 +9,7 @@ namespace Game.Vehicle.Damage.Deformation;
 /// per mesh finds the triangles a moved vertex touches, and each of their corners gets the authored normal
 /// turned by how its face normals changed. Everything untouched keeps the authored normal, so the body's
 /// look is unchanged away from a dent and a repair gives the authored normals back exactly. Runs in the
-/// deformer's normals pass: on a worker chained after the dent jobs, or on the main thread once they are done.
+/// deformer's dent pass: on the worker that finishes the mesh's last batch.
 /// </summary>
 public sealed class DentNormals
 {

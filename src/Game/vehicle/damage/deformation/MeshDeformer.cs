@@ -116,7 +116,6 @@ public sealed class MeshDeformer : IDisposable
         placedAt = new int[targets.Length];
         placed = new bool[targets.Length];
         for (int i = 0; i < 6; i++) meshJobs.Add(NewMeshJob());
-        prepareWrite = i => targets[i].PrepareWrite();
         RehearseWriteBack(targets, queue);
 
         if (parameters.CollisionAreasOptimization)
@@ -136,10 +135,12 @@ public sealed class MeshDeformer : IDisposable
             itemArea = area.ToArray();
             itemBatch = batch.ToArray();
         }
+        itemsOfTarget = new int[targets.Length];
+        if (areaVertexIndexes != null) itemsOfTarget[0] = itemArea.Length;
+        else foreach (int m in batchTarget) itemsOfTarget[m]++;
         // The meshes' frames in their holder, worked out now: the first crash's pass only checks that they still hold.
         PlaceMeshes();
         for (int i = 0; i < 2; i++) passes.Add(new DentPass(this));
-        for (int i = 0; i < 2; i++) normalsHandles.Add(new JobHandle());
         RehearseImpact();
     }
 
@@ -159,6 +160,8 @@ public sealed class MeshDeformer : IDisposable
     /// One pass over the jobs filled since the last pass: in whole-mesh mode an item per batch of the meshes'
     /// vertices, in area mode an item per batch of each area's list; each item runs its batch of every job of
     /// the pass in order. Items never share a vertex, and one vertex sees the impacts in the order they came.
+    /// The item that finishes a mesh's last batch works out that mesh's normals and write range: no second
+    /// pass is chained on from the main thread, nor woken on the workers.
     /// </summary>
     sealed class DentPass
     {
@@ -167,30 +170,47 @@ public sealed class MeshDeformer : IDisposable
         public readonly Action<int> Run;
         // Its own handle, scheduled again with the pass: a crash's passes make nothing new.
         public readonly JobHandle Handle = new();
+        // Per mesh, its items of this pass not yet finished.
+        readonly int[] left;
 
-        public DentPass(MeshDeformer owner) { this.owner = owner; Run = Item; }
+        public DentPass(MeshDeformer owner) { this.owner = owner; Run = Item; left = new int[owner.targets.Length]; }
 
         public int ItemCount => owner.areaVertexIndexes != null ? owner.itemArea.Length : owner.batchTarget.Length;
+
+        /// <summary>Counts each mesh's items afresh for the run about to be scheduled. Main thread.</summary>
+        public void Ready() => owner.itemsOfTarget.CopyTo(left, 0);
 
         void Item(int i)
         {
             var o = owner;
             for (int j = MeshFrom; j < MeshTo; j++) o.meshJobs[j].RunBatch(i);
-            if (AreaFrom == AreaTo) return;
-            var list = o.areaVertexIndexes![o.itemArea[i]];
-            int b = o.itemBatch[i];
-            for (int j = AreaFrom; j < AreaTo; j++)
+            if (AreaFrom != AreaTo)
             {
-                var job = o.areaJobs[j];
-                if (job.AreasVerticesIndexes == list) job.RunBatch(b);
+                var list = o.areaVertexIndexes![o.itemArea[i]];
+                int b = o.itemBatch[i];
+                for (int j = AreaFrom; j < AreaTo; j++)
+                {
+                    var job = o.areaJobs[j];
+                    if (job.AreasVerticesIndexes == list) job.RunBatch(b);
+                }
             }
+            // The areas are the main mesh's; a batch of the whole-mesh table names its mesh.
+            int m = o.areaVertexIndexes != null ? 0 : o.batchTarget[i];
+            // The last of the mesh's items sees every other one's writes (the decrement is a full fence).
+            if (Interlocked.Decrement(ref left[m]) == 0) o.targets[m].PrepareWrite();
         }
     }
+
+    // Per mesh, the items of a pass that cover it.
+    int[] itemsOfTarget = Array.Empty<int>();
 
     /// <summary>Hands the jobs the impacts since the last pass filled to the job queue, as one pass after the running ones. Main thread.</summary>
     public void SchedulePending() => SchedulePending(meshJobsUsed, areaJobsUsed);
 
-    // The jobs filled up to the given counts, as one pass.
+    // The jobs filled up to the given counts, as one pass. This, the jobs' placing and the wait are compiled optimized
+    // from their first compile, as the impact's methods are: they run once or twice a crash, and the first crash ran them
+    // unoptimized in the frame after its impact.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SchedulePending(int meshTo, int areaTo)
     {
         if (meshJobsScheduled == meshTo && areaJobsScheduled == areaTo) return;
@@ -201,8 +221,13 @@ public sealed class MeshDeformer : IDisposable
         pass.AreaFrom = areaJobsScheduled; pass.AreaTo = areaTo;
         meshJobsScheduled = meshTo;
         areaJobsScheduled = areaTo;
+        pass.Ready();
         jobHandles.Push(queue.ScheduleParallelFor(pass.Handle, pass.ItemCount, pass.Run, null, Previous, ownerCompletes: true));
+        handedOver = true;
     }
+
+    // A pass was handed to the workers since the last CompleteJobs: its dents show at a later call at the earliest.
+    bool handedOver;
 
     // The jobs filled before this frame (a crash's frame already pays for its collision callbacks, the parts it works
     // loose and their physics): this frame's impacts go to the workers with the next frame's pass.
@@ -384,6 +409,7 @@ public sealed class MeshDeformer : IDisposable
         PlaceJobs(held, to);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PlaceJobs(int from, int to)
     {
         for (int j = from; j < to; j++)
@@ -457,18 +483,12 @@ public sealed class MeshDeformer : IDisposable
     /// </summary>
     public const int MaxDeferredFrames = 30;
     int deferredFrames;
-    // The normals pass on top of the chain, when nothing was scheduled after it; its body is made once.
-    JobHandle? normalsPass;
-    // A chain gets a normals pass on top after each pass; their handles are reused like the passes.
-    readonly List<JobHandle> normalsHandles = new();
-    int normalsUsed;
-    readonly Action<int> prepareWrite;
 
     /// <summary>
     /// Applies the dents without stalling the frame: hands the impacts of earlier frames that wait to the workers as one pass (this
-    /// frame's wait for the next call), then
-    /// chains the normals pass after the passes on a worker; once that has finished, completes the chain and copies the moved range of
-    /// every mesh into it, each mesh once. Calls that find the chain still running leave it to a later call (the
+    /// frame's wait for the next call), whose items work out each mesh's normals as they finish it; once the chain of passes has
+    /// finished, completes it and copies the moved range of every mesh into it, each mesh once. A call that hands a pass over
+    /// leaves its dents to a later call; calls that find the chain still running leave it to a later call too (the
     /// dent shows two or three frames after the impact), up to <see cref="MaxDeferredFrames"/> calls; the next one
     /// waits. A frame writes the dents of at most <see cref="WriteBackBudget.CarsPerFrame"/> cars; the others
     /// follow in the next frames. Main thread, after the frame.
@@ -483,24 +503,17 @@ public sealed class MeshDeformer : IDisposable
             if (meshJobsUsed > meshJobsScheduled) PlaceMeshes();
         }
         else SchedulePending();
+        bool fresh = handedOver;
+        handedOver = false;
         if (jobHandles.Count == 0) return;
         var top = jobHandles.Peek();
         bool waitNow = deferredFrames >= MaxDeferredFrames;
-        if (!waitNow && top != normalsPass)
-        {
-            if (normalsUsed == normalsHandles.Count) normalsHandles.Add(new JobHandle());
-            normalsPass = queue.ScheduleParallelFor(normalsHandles[normalsUsed++], targets.Length, prepareWrite, null, top, ownerCompletes: true);
-            jobHandles.Push(normalsPass);
-            deferredFrames++;
-            return;
-        }
+        if (!waitNow && fresh) { deferredFrames++; return; }
         // The jobs are chained, so the newest one ends last: once it has, they all have.
         if (!waitNow && !top.IsCompleted) { deferredFrames++; return; }
         // Finished along with many other cars (a pile-up): written in a later frame when this one's are taken.
         if (!waitNow && !WriteBackBudget.Take()) { deferredFrames++; return; }
-        bool normalsDone = top == normalsPass;
         WaitForJobs();
-        if (!normalsDone) foreach (var t in targets) t.PrepareWrite();
         foreach (var t in targets) t.Write();
     }
 
@@ -511,12 +524,12 @@ public sealed class MeshDeformer : IDisposable
         for (int i = 0; i < areaJobsUsed; i++) for (int b = 0; b < areaJobs[i].BatchCount; b++) areaJobs[i].RunBatch(b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WaitForJobs()
     {
         deferredFrames = 0;
-        normalsPass = null;
+        handedOver = false;
         while (jobHandles.Count > 0) jobHandles.Pop().Complete();
-        normalsUsed = 0;
         // Jobs no pass took are dropped: a repair undoes them, a disposed deformer never shows them.
         meshJobsUsed = areaJobsUsed = meshJobsScheduled = areaJobsScheduled = passesUsed = 0;
         readyMeshJobs = readyAreaJobs = placedFor = 0;
