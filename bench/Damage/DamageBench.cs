@@ -308,7 +308,7 @@ public static class DamageBench
         host.Step(100);
         var phases = new PhaseBytes(host.Engine);
         for (int i = 0; i < 100; i++) { quiet.Add(times?.Next ?? 0); var f = SettledFrame(host); after.Add(f.Ms, f.Bytes); }
-        if (times != null) { host.Step(); times.Print($"pileup {n} cars", worstAt, quiet); times.PrintSlowest($"pileup {n} cars", crashAt, 6); return; }
+        if (times != null) { host.Step(); times.Print($"pileup {n} cars", worstAt, quiet); times.PrintSlowest($"pileup {n} cars", crashAt, 6); times.PrintDearestIn($"pileup {n} cars", "after frame: EffectsModule", crashAt, 4); return; }
         int damaged = 0;
         foreach (var h in hit) if (h) damaged++;
         var all = new Frames();

@@ -92,6 +92,17 @@ sealed class PhaseTimes
     }
 
     /// <summary>
+    /// The <paramref name="count"/> of <paramref name="frames"/> dearest in the stretches named <paramref name="stretch"/>
+    /// (the effects, say), with that share and the whole frame: a stretch's dear frames, whichever the slowest are.
+    /// </summary>
+    public void PrintDearestIn(string name, string stretch, IReadOnlyList<int> frames, int count)
+    {
+        var mine = Enumerable.Range(0, Names.Count).Where(s => Names[s].EndsWith(stretch, StringComparison.Ordinal)).ToArray();
+        foreach (int i in frames.OrderByDescending(i => mine.Sum(s => Frames[i][s])).Take(count))
+            Console.WriteLine($"{name}: dear in {stretch}: frame {i} {mine.Sum(s => Frames[i][s]):F3} of {Frames[i].Sum():F3} ms");
+    }
+
+    /// <summary>
     /// Frames <paramref name="frames"/> (a crash's impact frame and those after it) side by side, stretch by stretch, against
     /// the median of <paramref name="quiet"/>: which of them pays for what, and whether a stretch with nothing to do for a
     /// crash is dearer in all of them (the thread slowed) or in one (a stall).
