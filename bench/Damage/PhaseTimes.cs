@@ -93,13 +93,17 @@ sealed class PhaseTimes
 
     /// <summary>
     /// The <paramref name="count"/> of <paramref name="frames"/> dearest in the stretches named <paramref name="stretch"/>
-    /// (the effects, say), with that share and the whole frame: a stretch's dear frames, whichever the slowest are.
+    /// (the effects, say), with that share and the whole frame: a stretch's dear frames, whichever the slowest are;
+    /// then its median and mean over them all.
     /// </summary>
     public void PrintDearestIn(string name, string stretch, IReadOnlyList<int> frames, int count)
     {
         var mine = Enumerable.Range(0, Names.Count).Where(s => Names[s].EndsWith(stretch, StringComparison.Ordinal)).ToArray();
         foreach (int i in frames.OrderByDescending(i => mine.Sum(s => Frames[i][s])).Take(count))
             Console.WriteLine($"{name}: dear in {stretch}: frame {i} {mine.Sum(s => Frames[i][s]):F3} of {Frames[i].Sum():F3} ms");
+        // The stretch's middle over all of them: steadier than any one frame on a busy machine.
+        var sorted = frames.Select(i => mine.Sum(s => Frames[i][s])).OrderBy(x => x).ToArray();
+        Console.WriteLine($"{name}: {stretch} over {sorted.Length} frames: median {sorted[sorted.Length / 2]:F3}, mean {sorted.Average():F3} ms");
     }
 
     /// <summary>
