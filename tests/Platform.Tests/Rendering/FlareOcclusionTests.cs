@@ -345,6 +345,9 @@ public class FlareOcclusionTests
             case "its mesh emptied": mesh.Vertices = Array.Empty<Vector3>(); break;
             case "its filter removed": Objects.Destroy(panel.Filter); break;
             case "moved against its frame": panel.Transform.LocalPosition += new Vector3(0.7f, 0.3f, 0f); break;
+            // Deeper on its chain than the transform just below its frame, which tells only that something under it changed.
+            case "a part nested below another hidden": c.Nested.Visible = false; return c.Nested;
+            case "a part nested below another given another mesh": c.Nested.Filter!.SharedMesh = MeshBuilder.BoxMesh(new Vector3(2.5f, 1.2f, 2.5f)); return c.Nested;
             case "carried by a transform that moved between it and its frame":
                 c.Nested.Transform.Parent!.LocalPosition += new Vector3(0.8f, 0f, 0.5f);
                 return c.Nested;
@@ -360,6 +363,7 @@ public class FlareOcclusionTests
         {
             "hidden", "shown", "given a see-through material", "given an opaque material", "its material made see-through",
             "given another mesh", "dented", "its mesh emptied", "its filter removed", "moved against its frame", "carried by a transform that moved between it and its frame",
+            "a part nested below another hidden", "a part nested below another given another mesh",
         })
             foreach (bool looking in new[] { true, false }) rows.Add(change, looking);
         return rows;
