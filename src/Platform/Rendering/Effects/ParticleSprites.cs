@@ -56,7 +56,6 @@ internal sealed class ParticleSprites
         // The system's settings read once, not once a particle: a pile-up draws a few thousand a frame.
         var sizeOverLife = s.SizeOverLife;
         float stretch = s.VelocityStretch;
-        // The colour over life, white to the end colour, as the system works it out (Color.Lerp, then times the start).
         var endLessWhite = s.EndColor.ToVector4() - Vector4.One;
         buffer.Begin();
         buffer.Reserve(live.Length * 4, live.Length * 6);
@@ -65,8 +64,8 @@ internal sealed class ParticleSprites
             ref readonly var p = ref live[i];
             float life = p.Age / p.Lifetime;
             var pos = (local ? Vector3.Transform(p.Position, l2w) : p.Position) - origin;
-            float h = (sizeOverLife is null ? p.Size : p.Size * sizeOverLife.Evaluate(life)) * 0.5f;
-            var c = p.Color.ToVector4() * (Vector4.One + endLessWhite * Mathx.Mathx.Clamp01(life));
+            float h = ParticleSystem.SizeAt(sizeOverLife, p.Size, life) * 0.5f;
+            var c = ParticleSystem.ColorAt(p.Color.ToVector4(), endLessWhite, life);
             var r = right * h; var u = up * h;
             if (stretch > 0f)
             {

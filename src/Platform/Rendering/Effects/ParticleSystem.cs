@@ -136,8 +136,17 @@ public sealed class ParticleSystem : Component
         return n;
     }
 
-    internal float CurrentSize(float size, float t) => SizeOverLife is null ? size : size * SizeOverLife.Evaluate(t);
-    internal Color CurrentColor(Color c, float t) => c * Color.Lerp(Color.White, EndColor, t);
+    internal float CurrentSize(float size, float t) => SizeAt(SizeOverLife, size, t);
+    internal Color CurrentColor(Color c, float t) => Color.FromVector4(ColorAt(c.ToVector4(), EndColor.ToVector4() - Vector4.One, t));
+
+    /// <summary>A particle's size at <paramref name="t"/> of its life, from its start size.</summary>
+    internal static float SizeAt(FloatCurve? sizeOverLife, float size, float t) => sizeOverLife is null ? size : size * sizeOverLife.Evaluate(t);
+
+    /// <summary>
+    /// A particle's colour at <paramref name="t"/> of its life: its start colour times white faded to the end colour.
+    /// Takes the end colour less white, which a pass over many particles works out once.
+    /// </summary>
+    internal static Vector4 ColorAt(Vector4 start, Vector4 endLessWhite, float t) => start * (Vector4.One + endLessWhite * Mathx.Mathx.Clamp01(t));
 
     protected internal override void OnEnabled()
     {
