@@ -18,6 +18,8 @@ namespace Bench.Damage;
 /// done off the main thread) takes. Then 20 sedans into each other: two columns of ten meeting head-on at
 /// 50 km/h each, every car braking once it is hit; the same frame figures over the whole pile-up.
 /// The pile-up prints its length in frames and a digest of every body's end pose, to compare runs by.
+/// The 60 km/h crash and the pile-up are run again with the damage off (the cars bounce off as they would with
+/// no damage component): what the crash frames cost without it, the floor its own figures stand on.
 /// Verb damage again: each wall crash run twice in one process, the second named "again".
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
 /// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), then a wall
@@ -51,9 +53,14 @@ public static class DamageBench
         foreach (float kmh in new[] { 30f, 60f, 100f }) WallCrash(kmh);
         // The same crash with the game's mesh deformation off: what is left is this component's, the physics' and the rest of the car's.
         WallCrash(60f, gameDeformation: false);
+        WallCrash(60f, gameDeformation: false, damageOff: true);
         PileUp();
         PileUp(gameDeformation: false);
+        PileUp(gameDeformation: false, damageOff: true);
     }
+
+    // The damage component still counts the impacts (the bench finds the crash by them) but does nothing with them.
+    static void SwitchOff(Varek_Damage d) => d.meshDeformation = d.wheelDamage = d.partDamage = d.lightDamage = false;
 
     // For a sampling profiler: the 60 km/h crash again and again, its impact frame (found by a first run; the
     // physics repeats itself) stepped inside CrashFrame so the samples of that frame can be told apart.
@@ -89,7 +96,7 @@ public static class DamageBench
     }
 
     /// <summary>The frame of the impact, counted from the last 8 frames before the wall.</summary>
-    static int WallCrash(float kmh, bool print = true, int markAt = -1, bool gameDeformation = true, bool again = false)
+    static int WallCrash(float kmh, bool print = true, int markAt = -1, bool gameDeformation = true, bool again = false, bool damageOff = false)
     {
         using var host = new HeadlessHost(0.02f);
         host.LoadScene(ProvingGround.BuildIndex);
@@ -99,6 +106,7 @@ public static class DamageBench
         car.Inputs!.OverrideInputs(pedals);
         host.Step(100);
         var damage = car.Damage!;
+        if (damageOff) SwitchOff(damage);
         if (!gameDeformation)
         {
             foreach (var c in car.GetComponentsInChildren<Game.Vehicle.Damage.Deformation.VehicleDamageController>()) c.Enabled = false;
@@ -175,7 +183,7 @@ public static class DamageBench
                 if (crashBytes.Bytes[i] != 0) Console.WriteLine($"wall {kmh:0} km/h bytes during in {PhaseBytes.Names[i]}: {crashBytes.Bytes[i]} over {during.Bytes.Count} frames");
         host.Step(100);
         for (int i = 0; i < 100; i++) { quiet.Add(times?.Next ?? 0); var f = Frame(host); after.Add(f.Ms, f.Bytes); }
-        string n = gameDeformation ? $"wall {kmh:0} km/h" : $"wall {kmh:0} km/h without the game's deformation";
+        string n = damageOff ? $"wall {kmh:0} km/h with the damage off" : gameDeformation ? $"wall {kmh:0} km/h" : $"wall {kmh:0} km/h without the game's deformation";
         if (again) n += " again";
         if (times != null)
         {
@@ -219,7 +227,7 @@ public static class DamageBench
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static (double Ms, long Bytes) SettledFrame(HeadlessHost host) => Frame(host);
 
-    static void PileUp(bool gameDeformation = true)
+    static void PileUp(bool gameDeformation = true, bool damageOff = false)
     {
         const int PerSide = 10, Lanes = 2;
         const float Kmh = 50f, Gap = 12f, LaneWidth = 2.6f, Apart = 90f;
@@ -247,6 +255,7 @@ public static class DamageBench
                     foreach (var d in root.GetComponentsInChildren<Game.Vehicle.Damage.Deformation.VehicleDamageController>()) d.Enabled = false;
                     foreach (var d in root.GetComponentsInChildren<Game.Vehicle.Damage.Deformation.CollisionHandler>()) d.Enabled = false;
                 }
+                if (damageOff) SwitchOff(car.Damage!);
                 cars.Add(car);
                 pedals.Add(new Varek_Inputs());
             }
@@ -313,7 +322,7 @@ public static class DamageBench
         foreach (var h in hit) if (h) damaged++;
         var all = new Frames();
         foreach (var g in new[] { before, during, after }) for (int i = 0; i < g.Ms.Count; i++) all.Add(g.Ms[i], g.Bytes[i]);
-        string name = gameDeformation ? $"pileup {n} cars" : $"pileup {n} cars without the game's deformation";
+        string name = damageOff ? $"pileup {n} cars with the damage off" : gameDeformation ? $"pileup {n} cars" : $"pileup {n} cars without the game's deformation";
         Console.WriteLine($"{name} cars hit: {damaged}");
         Console.WriteLine($"{name} impacts counted: {impacts}");
         Console.WriteLine($"{name} crash seconds: {during.Ms.Count * 0.02f:F1}");
