@@ -110,9 +110,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void DrawCamera(Camera cam)
     {
         var view = RenderView.FromCamera(cam, out var viewProjOurs);
-        // GL clip depth runs -1..1: remap our 0..1 depth.
-        var viewProj = viewProjOurs * new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+        // Drawn from the eye (see RenderView.EyeViewProjection); GL clip depth runs -1..1: remap our 0..1 depth.
+        var viewProj = RenderView.EyeViewProjection(cam, view.FarDistance) * new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
         var camPos = cam.Transform.Position;
+        eye = camPos;
         int vx = (int)(cam.Viewport.X * sceneW), vy = (int)(cam.Viewport.Y * sceneH);
         int vw = Math.Max(1, (int)(cam.Viewport.Z * sceneW)), vh = Math.Max(1, (int)(cam.Viewport.W * sceneH));
         RL.Rlgl.DrawRenderBatchActive();
@@ -163,6 +164,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Present();
     }
 
+    // The eye of the camera being drawn: what the model matrices are taken from.
+    Vector3 eye;
+
     void DrawItem(in DrawItem item, Matrix4x4 viewProj)
     {
         var mesh = item.Mesh;
@@ -170,7 +174,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var g = GpuOf(mesh);
         // bodies drawn between their physics poses; merged blocks are already in world space
         var model = ModelOf(item);
-        RL.Raylib.SetShaderValueMatrix(shader, locMvp, model * viewProj);
+        RL.Raylib.SetShaderValueMatrix(shader, locMvp, RenderView.FromEye(model, eye) * viewProj);
         RL.Raylib.SetShaderValueMatrix(shader, locModel, model);
         // draws come sorted by material: its uniforms are sent once for the run
         if (mat != lastMaterial || mat.Version != lastMaterialVersion)

@@ -12,16 +12,24 @@ public static class DrawPose
 {
     public static Matrix4x4 WorldMatrix(Transform t)
     {
-        var m = t.LocalToWorld;
         for (var rb = BodyAtOrAbove(t); rb is not null; rb = rb.Transform.Parent is { } up ? BodyAtOrAbove(up) : null)
         {
             if (!rb.Interpolate || rb.entry is null) continue;
+            var body = rb.Transform;
             var physics = Matrix4x4.CreateFromQuaternion(rb.Rotation) * Matrix4x4.CreateTranslation(rb.Position);
             var drawn = Matrix4x4.CreateFromQuaternion(rb.InterpolatedRotation) * Matrix4x4.CreateTranslation(rb.InterpolatedPosition);
             Matrix4x4.Invert(physics, out var inv);
-            return m * inv * drawn;
+            // The body's own matrix moved to its drawn pose, the same for every part on it; a part's pose on the body
+            // from its local matrices. (Each part's world matrix taken back to the body instead, far from the origin,
+            // lost a few tenths of a millimetre of its own: a number plate's letters sank into the plate.)
+            var onDrawn = body.LocalToWorld * inv * drawn;
+            if (t == body) return onDrawn;
+            var rel = Matrix4x4.Identity;
+            for (var p = t; p is not null && p != body; p = p.Parent)
+                rel *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
+            return rel * onDrawn;
         }
-        return m;
+        return t.LocalToWorld;
     }
 
     /// <summary>

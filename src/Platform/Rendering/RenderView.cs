@@ -42,6 +42,25 @@ public struct RenderView
         };
     }
 
+    /// <summary>
+    /// The camera's view and projection for positions taken from its eye (<see cref="FromEye"/>): the eye's kilometres
+    /// from the origin never enter a product. Worked out in world space, a model matrix's translation and the view's
+    /// cancel in single precision, each object off by its own few tenths of a millimetre 1.4 km out: a number
+    /// plate's letters, a millimetre proud of the plate, sank behind it in some frames as the car drove.
+    /// </summary>
+    public static Matrix4x4 EyeViewProjection(Camera cam, float far)
+    {
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(cam.Transform.Rotation), out var turn);
+        return turn * cam.ProjectionFor(cam.Near, far);
+    }
+
+    /// <summary>The model matrix moved so that the eye is the origin, for <see cref="EyeViewProjection"/>.</summary>
+    public static Matrix4x4 FromEye(Matrix4x4 model, Vector3 eye)
+    {
+        model.Translation -= eye;
+        return model;
+    }
+
     /// <summary>Screen-height share of an object of <paramref name="size"/> metres at <paramref name="position"/>.</summary>
     public readonly float ScreenRelativeHeight(Vector3 position, float size, bool orthographic = false)
     {
