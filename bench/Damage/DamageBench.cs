@@ -21,6 +21,7 @@ namespace Bench.Damage;
 /// The 60 km/h crash and the pile-up are run again with the damage off (the cars bounce off as they would with
 /// no damage component): what the crash frames cost without it, the floor its own figures stand on.
 /// Verb damage again: each wall crash run twice in one process, the second named "again".
+/// Verb damage handover: the main thread's share of handing a pass to the job queue (see <see cref="HandOver"/>).
 /// Verb damage phases: each crash's worst frame printed stretch by stretch (the modules' hooks and the game's
 /// callbacks between them) against the median of its quiet frames (see <see cref="PhaseTimes"/>), then a wall
 /// crash's impact frame and the two after it side by side (the 60 km/h crash also without the game's deformation),
@@ -35,6 +36,7 @@ public static class DamageBench
         Platform.Core.Log.ConsoleLevel = Platform.Core.LogLevel.Error;
         ProvingGround.Register();
         if (args.Length > 0 && args[0] == "profile") { Profile(); return; }
+        if (args.Length > 0 && args[0] == "handover") { HandOver(); return; }
         if (args.Length > 0 && args[0] == "profile-pileup") { for (int i = 0; i < 6; i++) PileUp(gameDeformation: false); return; }
         if (args.Length > 0 && args[0] == "again")
         {
@@ -73,6 +75,40 @@ public static class DamageBench
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static void CrashFrame(HeadlessHost host) => host.Step();
+
+    /// <summary>
+    /// What handing a pass to the job queue costs the thread that hands it over, as a wall crash's dent pass is handed
+    /// over in the frame after the impact (177 items for the sedan's meshes): after the workers sat idle for 30 ms, as
+    /// they do while the car drives, and right after another pass, while they are still awake. Waking a sleeping worker
+    /// is the thread's own cost, tens of microseconds on a virtual machine, whatever the pass holds.
+    /// </summary>
+    static void HandOver()
+    {
+        const int Items = 177, Rounds = 25;
+        var queue = new Platform.Tasks.JobQueue();
+        var handle = new Platform.Tasks.JobHandle();
+        Action<int> body = static _ => { };
+        double Once()
+        {
+            long t = Stopwatch.GetTimestamp();
+            queue.ScheduleParallelFor(handle, Items, body, ownerCompletes: true);
+            double us = Stopwatch.GetElapsedTime(t).TotalMicroseconds;
+            handle.Complete();
+            return us;
+        }
+        for (int i = 0; i < 5; i++) Once();
+        var idle = new List<double>();
+        var awake = new List<double>();
+        for (int i = 0; i < Rounds; i++)
+        {
+            Thread.Sleep(30);
+            idle.Add(Once());
+            awake.Add(Once());
+        }
+        string Range(List<double> us) { var s = us.OrderBy(x => x).ToArray(); return $"median {s[s.Length / 2]:F1}, middle half {s[s.Length / 4]:F1}-{s[s.Length * 3 / 4]:F1}"; }
+        Console.WriteLine($"hand-over main-thread us, workers idle 30 ms: {Range(idle)}");
+        Console.WriteLine($"hand-over main-thread us, right after a pass: {Range(awake)}");
+    }
 
     // Set by the phases verb: each run's worst crash frame is printed stretch by stretch against its quiet frames.
     static bool phased;

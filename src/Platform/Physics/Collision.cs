@@ -51,6 +51,17 @@ public sealed class Collision
         return n;
     }
 
+    /// <summary>
+    /// One contact copied through <see cref="GetContacts"/> on a record of its own, touching no world: the first run
+    /// of that copy after the code was compiled ahead cost 0.03-0.05 ms, paid in a car's first crash. Any thread.
+    /// </summary>
+    public static void CopyOnce()
+    {
+        var c = new Collision();
+        c.AddContact(default);
+        c.GetContacts(new ContactPoint[1]);
+    }
+
     internal void ClearContacts() { contactCount = 0; Impulse = default; }
 
     internal void Reset(Collider self, Collider other)

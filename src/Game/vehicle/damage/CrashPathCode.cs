@@ -94,6 +94,8 @@ public static class CrashPathCode
         // (compiled ahead but never run, the first copies cost the first crash's write about 0.3 ms).
         CodeAhead.Type(typeof(Platform.Rendering.Mesh));
         RunVertexCopies();
+        // After the compiles, or its first run in the crash still pays for setting the copy up.
+        Platform.Physics.Collision.CopyOnce();
     }
 
     // Scratch arrays of their own, a long copy and a short one: no game state is touched. And a collision's contacts
