@@ -106,17 +106,26 @@ public abstract partial class Varek_MainComponent : Component
     /// <summary>Fills every cache, then initialises the registered and the upgrade components in hierarchy order.</summary>
     public void GetAllComponents()
     {
-        carController = this as Varek_CarController;
-        _ = CarController; _ = Rigid; _ = Engine; _ = Clutch; _ = Gearbox; _ = Differential; _ = AxleManager;
-        _ = FrontAxle; _ = RearAxle; _ = AllWheelColliders; _ = AeroDynamics; _ = Inputs; _ = Audio; _ = Lights;
-        _ = Stability; _ = Damage; _ = Particles; _ = Customizer; _ = LOD; _ = OtherAddonsManager;
-        _ = PoweredAxles; _ = BrakedAxles; _ = SteeredAxles; _ = HandbrakedAxles;
+        FindParts();
 
         components = new List<IVarek_Component>(GetComponentsInChildren<IVarek_Component>(includeInactive: true));
         upgradeComponents = GetComponentsInChildren<IVarek_UpgradeComponent>(includeInactive: true);
         var root = CarController;
         foreach (var c in components) c.Initialize(root);
         foreach (var c in upgradeComponents) c.Initialize(root);
+    }
+
+    /// <summary>
+    /// Fills every cached part. The car's builder calls it on the template, so each copy starts with its own parts
+    /// in the slots and its wake searches none of them again.
+    /// </summary>
+    public void FindParts()
+    {
+        carController = this as Varek_CarController;
+        _ = CarController; _ = Rigid; _ = Engine; _ = Clutch; _ = Gearbox; _ = Differential; _ = AxleManager;
+        _ = FrontAxle; _ = RearAxle; _ = AllWheelColliders; _ = AeroDynamics; _ = Inputs; _ = Audio; _ = Lights;
+        _ = Stability; _ = Damage; _ = Particles; _ = Customizer; _ = LOD; _ = OtherAddonsManager;
+        _ = PoweredAxles; _ = BrakedAxles; _ = SteeredAxles; _ = HandbrakedAxles;
     }
 
     public abstract void ResetVehicle();

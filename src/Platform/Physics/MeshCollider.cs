@@ -16,8 +16,27 @@ public sealed class MeshCollider : Collider
     Mesh? mesh;
     bool convex;
     [NonSerialized] int builtVersion;
+    // The mesh counted as used while the collider is in a world (see Mesh.ColliderMeshChanges).
+    [NonSerialized] Mesh? counted;
 
-    public Mesh? Mesh { get => mesh; set { mesh = value; ShapeChanged(); } }
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            if (worldSlot >= 0) CountMesh(true);
+            ShapeChanged();
+        }
+    }
+
+    // A mesh may be shared by worlds on other threads (tests run engines side by side).
+    internal void CountMesh(bool inWorld)
+    {
+        if (counted is not null) Interlocked.Decrement(ref counted.ColliderUses);
+        counted = inWorld ? mesh : null;
+        if (counted is not null) Interlocked.Increment(ref counted.ColliderUses);
+    }
     public bool Convex { get => convex; set { convex = value; ShapeChanged(); } }
 
     internal bool MeshChanged => mesh is not null && mesh.Version != builtVersion;

@@ -138,7 +138,12 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
     readonly List<BodyEntry> pendingBuilds = new(RoomAhead);
     readonly List<BodyEntry> freshStatics = new(RoomAhead);
     readonly List<Transform> movedRoots = new();
-    readonly List<Collider> versioned = new();
+    // Mesh colliders are looked over for a changed mesh only after some collider's mesh changed: a city has
+    // thousands, none ever rewritten, and a car's arrival flushes the topology a dozen times (each look was
+    // 15-50 µs). Terrains are few and looked over at every flush.
+    readonly List<MeshCollider> meshColliders = new();
+    readonly List<TerrainCollider> terrainColliders = new();
+    int meshChangesSeen;
     readonly List<Component> subtreeBuffer = new();
     bool depthDirty;
 
@@ -231,7 +236,8 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         c.worldSlot = colliders.Count;
         colliders.Add(c);
         c.Transform.AddWatch(this, 1);
-        if (c is MeshCollider or TerrainCollider) versioned.Add(c);
+        if (c is MeshCollider m) { meshColliders.Add(m); m.CountMesh(true); }
+        else if (c is TerrainCollider t) terrainColliders.Add(t);
         QueueCollider(c);
     }
 
@@ -241,7 +247,8 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         if (c.worldSlot >= 0) c.Transform.AddWatch(null, -1);
         RemoveAt(colliders, c.worldSlot, SetColliderSlot);
         c.worldSlot = -1;
-        if (c is MeshCollider or TerrainCollider) versioned.Remove(c);
+        if (c is MeshCollider m) { meshColliders.Remove(m); m.CountMesh(false); }
+        else if (c is TerrainCollider t) terrainColliders.Remove(t);
         // Its static body waits, shapeless and asleep, for the collider's next enable (a prop hidden and put back)
         // and leaves the world when the collider is destroyed (see ReleaseStatic).
         Detach(c, park: true);
@@ -485,8 +492,15 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         }
         pendingWheels.Clear();
 
-        foreach (var c in versioned)
-            if (c.entry is not null && ((c is MeshCollider m && m.MeshChanged) || (c is TerrainCollider t && t.DataChanged))) { c.entry.ShapesDirty = true; MarkDirty(c.entry); }
+        int meshChanges = Volatile.Read(ref Platform.Rendering.Mesh.ColliderMeshChanges);
+        if (meshChanges != meshChangesSeen)
+        {
+            meshChangesSeen = meshChanges;
+            foreach (var c in meshColliders)
+                if (c.entry is not null && c.MeshChanged) { c.entry.ShapesDirty = true; MarkDirty(c.entry); }
+        }
+        foreach (var c in terrainColliders)
+            if (c.entry is not null && c.DataChanged) { c.entry.ShapesDirty = true; MarkDirty(c.entry); }
 
         if (depthDirty) { SortByDepth(); depthDirty = false; }
         // Builds can queue nothing new, but walk by index all the same.
@@ -634,7 +648,7 @@ internal sealed partial class PhysicsWorld : IDisposable, ITransformWatcher
         movedTransforms.Clear();
         syncQueue.Clear();
         foreach (var w in wheels) { w.entry = null; w.registered = false; }
-        pendingBodies.Clear(); pendingColliders.Clear(); pendingWheels.Clear(); pendingBuilds.Clear(); movedRoots.Clear(); versioned.Clear();
+        pendingBodies.Clear(); pendingColliders.Clear(); pendingWheels.Clear(); pendingBuilds.Clear(); movedRoots.Clear(); meshColliders.Clear(); terrainColliders.Clear();
         foreach (var e in dynamicEntries) if (e.Owner is not null) e.Owner.entry = null;
         bodies.Clear(); colliders.Clear(); wheels.Clear(); joints.Clear();
         dynamicEntries.Clear(); staticEntries.Clear();

@@ -66,6 +66,15 @@ public sealed class Mesh
     MeshFilter[] users = Array.Empty<MeshFilter>();
     int userCount;
 
+    /// <summary>Mesh colliders in a physics world built from this mesh.</summary>
+    internal int ColliderUses;
+
+    /// <summary>
+    /// Counts the changes to meshes that some mesh collider is built from, on any thread: a physics world looks
+    /// its mesh colliders over for a changed mesh only when this moved since it last looked.
+    /// </summary>
+    internal static int ColliderMeshChanges;
+
     internal void AddUser(MeshFilter f)
     {
         if (userCount == users.Length) Array.Resize(ref users, Math.Max(2, userCount * 2));
@@ -86,6 +95,7 @@ public sealed class Mesh
 
     void MarkUsers()
     {
+        if (Volatile.Read(ref ColliderUses) > 0) Interlocked.Increment(ref ColliderMeshChanges);
         for (int i = 0; i < userCount; i++) users[i].MeshChanged();
     }
 
@@ -163,6 +173,7 @@ public sealed class Mesh
         // The copy is held by nobody yet.
         m.users = Array.Empty<MeshFilter>();
         m.userCount = 0;
+        m.ColliderUses = 0;
         m.Vertices = (Vector3[])Vertices.Clone(); m.Normals = (Vector3[])Normals.Clone();
         m.Uv = (Vector2[])Uv.Clone(); m.Colors = (Vector4[])Colors.Clone(); m.Triangles = (int[])Triangles.Clone();
         m.Name = Name + " (copy)";

@@ -68,6 +68,38 @@ public class FreeRoomControllerTests
         Assert.NotEqual(car.View.ViewId, next.View!.ViewId);
     }
 
+    [Fact]
+    public void The_car_made_with_the_world_and_a_later_copy_each_drive_on_their_own_parts_not_their_templates()
+    {
+        using var w = new ArrivalWorld();
+        w.Seconds(1.2f);
+        var template = Platform.Scene.Assets.Load<Platform.Scene.SceneObject>(ArrivalWorld.CarName)!;
+        var first = w.Spawner.player!.carController!;
+        var later = Platform.Net.NetModule.Find()!.Instantiate(ArrivalWorld.CarName, ArrivalWorld.Spawns[1], Quaternion.Identity)!.GetComponent<Varek_CarController>()!;
+        w.Seconds(0.1f);
+        foreach (var car in new[] { first, later })
+        {
+            Platform.Scene.Component?[] parts =
+            {
+                car.Rigid, car.Inputs, car.Engine, car.Clutch, car.Gearbox, car.Differential, car.AxleManager, car.FrontAxle, car.RearAxle,
+                car.AeroDynamics, car.Audio, car.Lights, car.Stability, car.Damage, car.LOD, car.OtherAddonsManager, car.Customizer as Platform.Scene.Component,
+            };
+            foreach (var part in parts.Concat(car.AllWheelColliders).Concat(car.PoweredAxles))
+            {
+                Assert.NotNull(part);
+                Assert.True(part!.Transform.IsChildOf(car.Transform), $"{part} is not under {car}");
+                Assert.True(part.Object.Scene != template.Scene, $"{part} is the template's");
+            }
+            Assert.Equal(4, car.AllWheelColliders.Length);
+            // The slots hold what a search of the car's children finds.
+            Assert.Same(Varek_ChildComponentLookup.GetComponentInDirectChildren<Game.Vehicle.Dynamics.Varek_Gearbox>(car.Object), car.Gearbox);
+            // The driven differential files itself as it wakes, over the undriven one first among the children.
+            Assert.True(car.Differential!.Object.ActiveInHierarchy);
+        }
+        // Driving the player's car moves its own engine, not the later copy's.
+        Assert.NotSame(first.Engine, later.Engine);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

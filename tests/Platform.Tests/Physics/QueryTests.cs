@@ -172,6 +172,48 @@ public class QueryTests
         Assert.Equal(2, P.OverlapBox(new Vector3(0, 0.5f, 4.5f), new Vector3(0.5f, 0.6f, 0.5f), Quaternion.Identity).Length);
     }
 
+    static Platform.Rendering.Mesh Flat(float y) => new()
+    {
+        Vertices = new[] { new Vector3(-5, y, -5), new Vector3(5, y, -5), new Vector3(-5, y, 5), new Vector3(5, y, 5) },
+        Triangles = new[] { 0, 2, 1, 1, 2, 3 },
+    };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMeshGroundRewrittenInPlaceIsMetWhereItNowLiesOnceTheWorldNextChanges(bool givenAnotherMeshFirst)
+    {
+        using var p = new PhysicsHost();
+        var ground = new SceneObject("mesh").AddComponent<MeshCollider>();
+        ground.Mesh = Flat(0f);
+        // Untouched mesh grounds beside it, as a town has.
+        for (int i = 0; i < 3; i++)
+        {
+            var still = new SceneObject("still " + i);
+            still.Transform.Position = new Vector3(50f + 20f * i, 0f, 0f);
+            still.AddComponent<MeshCollider>().Mesh = Flat(0f);
+        }
+        Assert.True(P.Raycast(new Vector3(1, 3, 1), -Vector3.UnitY, out var hit));
+        Assert.Equal(3f, hit.Distance, 1e-3f);
+        var mesh = ground.Mesh!;
+        if (givenAnotherMeshFirst)
+        {
+            mesh = Flat(0f);
+            ground.Mesh = mesh;
+            Assert.True(P.Raycast(new Vector3(1, 3, 1), -Vector3.UnitY, out hit));
+            Assert.Equal(3f, hit.Distance, 1e-3f);
+        }
+
+        for (int i = 0; i < mesh.Vertices.Length; i++) mesh.Vertices[i].Y = 1f;
+        mesh.MarkChanged();
+        var far = new SceneObject("box far off");
+        far.Transform.Position = new Vector3(0f, 0f, 100f);
+        far.AddComponent<BoxCollider>();
+        Assert.True(P.Raycast(new Vector3(1, 3, 1), -Vector3.UnitY, out hit));
+        Assert.Equal(ground, hit.Collider);
+        Assert.Equal(2f, hit.Distance, 1e-3f);
+    }
+
     [Fact]
     public void MeshAndTerrainGroundsAreHitFromAbove()
     {

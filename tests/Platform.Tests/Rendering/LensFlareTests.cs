@@ -51,6 +51,34 @@ public class LensFlareTests
     }
 
     [Fact]
+    public void ALampCopiedAheadHasItsFlaresDrawnObjectWaitingHiddenAndShowsItOncePlaced()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var cam = new SceneObject("camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        var template = new SceneObject("lamp");
+        template.SetActive(false);
+        template.AddComponent<LensFlare>();
+        static MeshRenderer[] Drawn() => SceneObject.FindObjectsOfType<MeshRenderer>().Where(r => r.Object.Name.EndsWith("(flare)")).ToArray();
+        Assert.Empty(Drawn());
+
+        var copy = Objects.CopyAhead(template);
+        var waiting = Assert.Single(Drawn());
+        Assert.False(waiting.Visible);
+        host.Step(5);
+        Assert.False(waiting.Visible);
+
+        Objects.Place(copy, new Vector3(0, 0, 10), Quaternion.Identity);
+        copy.SetActive(true);
+        host.Step(20);
+        var flare = copy.GetComponent<LensFlare>()!;
+        Assert.Equal(1f, flare.Visibility, 3);
+        Assert.True(flare.DrawnBrightness > 0.99f);
+        Assert.Same(waiting, Assert.Single(Drawn()));
+        Assert.True(waiting.Visible);
+    }
+
+    [Fact]
     public void AFlareSwitchedDownToNothingLeavesTheStepAndComesBackWhenRaised()
     {
         using var host = new HeadlessHost(1f / 60f);

@@ -102,6 +102,8 @@ public static class CarTemplate
         carRoot.damageController = Game.Vehicle.Damage.Deformation.CarDeformationKit.Fit(root, root.Transform.Find("Model")!);
         Game.Content.Customizer.CarCustomizerKit.Fit(root, s);
         PrepareDamageShapes(root);
+        // Its parts wired now: a copy carries its own in the controller's slots and does not search for them as it wakes.
+        root.GetComponent<Varek_CarController>()!.FindParts();
         root.SetActive(true);
         return root;
     }

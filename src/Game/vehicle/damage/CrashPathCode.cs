@@ -25,24 +25,44 @@ public static class CrashPathCode
     /// <summary>Compiles the crash path of a built car: the shared code once, then any kind of part not met before.</summary>
     public static Task CompileFor(SceneObject car)
     {
-        var parts = new List<Type>();
-        foreach (var c in car.GetComponentsInChildren<Component>(includeInactive: true)) parts.Add(c.GetType());
-        lock (gate)
+        // Every car's damage asks as it starts, most of them of kinds met before (the player's car was asked for
+        // with its template as the world started): the walk goes into a list kept for the next, and a car with
+        // nothing new allocates nothing.
+        var parts = walk ??= new List<Component>();
+        car.GetComponentsInChildren(parts, includeInactive: true);
+        try
         {
-            var fresh = new List<Type>();
-            bool withShared = !shared;
-            shared = true;
-            foreach (var t in parts) if (seen.Add(t)) fresh.Add(t);
-            if (fresh.Count == 0 && !withShared) return last;
-            var before = last;
-            last = Task.Run(() =>
-            {
-                before.Wait();
-                if (withShared) CompileShared();
-                foreach (var t in fresh) CodeAhead.Type(t);
-            });
-            return last;
+            lock (gate) return Compile(parts);
         }
+        finally { parts.Clear(); }
+    }
+
+    [ThreadStatic] static List<Component>? walk;
+
+    // Under the gate.
+    static Task Compile(List<Component> parts)
+    {
+        List<Type>? found = null;
+        bool withShared = !shared;
+        shared = true;
+        Type? previous = null;
+        foreach (var c in parts)
+        {
+            var t = c.GetType();
+            if (t == previous) continue;
+            previous = t;
+            if (seen.Add(t)) (found ??= new List<Type>()).Add(t);
+        }
+        if (found == null && !withShared) return last;
+        var fresh = found ?? new List<Type>();
+        var before = last;
+        last = Task.Run(() =>
+        {
+            before.Wait();
+            if (withShared) CompileShared();
+            foreach (var t in fresh) CodeAhead.Type(t);
+        });
+        return last;
     }
 
     /// <summary>

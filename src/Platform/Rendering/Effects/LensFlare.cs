@@ -57,7 +57,15 @@ public sealed class LensFlare : Component
     {
         module = EffectsModule.For(Engine.Current);
         module.Add(this);
-        // Its quad and drawn object from the start, hidden, rather than in the frame it is first seen.
+        MakeProxy();
+    }
+
+    // A flare in a copy made ahead (a car's lamps) makes its quad and drawn object then, not in the frame it arrives.
+    protected internal override void OnCopiedAhead() => MakeProxy();
+
+    // Its quad and drawn object from the start, hidden, rather than in the frame it is first seen.
+    void MakeProxy()
+    {
         if (proxy is null)
         {
             quad = new DynamicMeshBuffer(Name + " flare", 4, 6);

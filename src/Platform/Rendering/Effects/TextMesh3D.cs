@@ -31,8 +31,14 @@ public sealed class TextMesh3D : Component
     /// <summary>Quads in the mesh (printed characters).</summary>
     public int GlyphCount => buffer is null ? 0 : buffer.IndexCount / 6;
 
-    protected internal override void OnCreated()
+    protected internal override void OnCreated() => Make();
+
+    // Text in a copy made ahead (a car's plates) makes its mesh, renderer and material then, not in the frame it arrives.
+    protected internal override void OnCopiedAhead() => Make();
+
+    void Make()
     {
+        if (buffer is not null) return;
         buffer = new DynamicMeshBuffer(Name + " text", 32, 48);
         var filter = GetComponent<MeshFilter>();
         if (filter is null || !filter) filter = Object.AddComponent<MeshFilter>();
