@@ -22,6 +22,7 @@ sealed class SpawnRing
     readonly ClosedWaypoints closed;
     readonly RandomStream random;
     readonly List<int> candidates;
+    readonly WaypointBlocks blocks;
     float candidatesAge = float.MaxValue;
     /// <summary>While the world first fills, places in view count too.</summary>
     bool filling;
@@ -36,6 +37,7 @@ sealed class SpawnRing
         this.view = view;
         this.closed = closed;
         candidates = new List<int>(network.Waypoints.Count);
+        blocks = new WaypointBlocks(network);
     }
 
     int Target => Math.Min(Math.Clamp(settings.VehicleCount, 0, TrafficStarter.MaxVehicles), pool.Vehicles.Count);
@@ -92,17 +94,21 @@ sealed class SpawnRing
         var p = player.Transform.Position;
         float lo = near * near, hi = far * far;
         // By reference into the network's array (through its read-only list every waypoint cost two interface
-        // calls and copies), and the lane looked at only for the few in the ring: most of a millisecond for the
-        // city's 7,500 at each refresh.
+        // calls and copies), the lane looked at only for the few in the ring, and only the blocks that reach the
+        // ring looked into: a walk over all the city's 7,500 cost 0.12 ms at each refresh.
         int n = network.Waypoints.Count;
-        for (int i = 0; i < n; i++)
+        for (int b = 0; b < blocks.Count; b++)
         {
-            ref readonly var wp = ref network.GetWaypoint(i);
-            var d = wp.Position - p;
-            d.Y = 0f;
-            float d2 = d.LengthSquared();
-            if (!(d2 >= lo && d2 <= hi) || closed.IsClosed(i) || closed.IsLaneClosed(wp.Lane)) continue;
-            candidates.Add(i);
+            if (!blocks.Reaches(b, p, near, far)) continue;
+            for (int i = b * WaypointBlocks.Size, end = Math.Min(n, i + WaypointBlocks.Size); i < end; i++)
+            {
+                ref readonly var wp = ref network.GetWaypoint(i);
+                var d = wp.Position - p;
+                d.Y = 0f;
+                float d2 = d.LengthSquared();
+                if (!(d2 >= lo && d2 <= hi) || closed.IsClosed(i) || closed.IsLaneClosed(wp.Lane)) continue;
+                candidates.Add(i);
+            }
         }
     }
 
