@@ -13,6 +13,7 @@ public partial class Varek_Camera
     public void SetTarget(Varek_CarController? vehicle)
     {
         cameraTarget = new CameraTarget { playerVehicle = vehicle };
+        followedTarget = false;
         if (TPSAutoFocus) StartRoutine(AutoFocus());
         ResetCamera();
         if (vehicle != null) followRotation = vehicle.Transform.Rotation;

@@ -44,6 +44,8 @@ public partial class Varek_Camera : Varek_GenericComponent
     public bool useOcclusion = true;
     public int occlusionLayerMask = Layers.AllMask;
     public bool occluded;
+    /// <summary>The rig has been placed for the current target at least once since <see cref="SetTarget"/>.</summary>
+    bool followedTarget;
     public bool useAutoChangeCamera;
     /// <summary>Seconds since the last automatic change.</summary>
     public float autoChangeCameraTimer;
@@ -210,6 +212,10 @@ public partial class Varek_Camera : Varek_GenericComponent
     {
         var vehicle = Vehicle;
         if (vehicle == null) return;
+        // A new car's third-person rig still stands where it followed the last car, in the city a kilometre off: the
+        // line to it crossed the town (25 colliders, 0.05 ms in the step the player's car arrives) and latched a
+        // flag third person never reads.
+        if (!followedTarget && cameraMode == CameraMode.TPS) return;
         var vt = vehicle.Transform;
         if (OcclusionCasts.Linecast(vt.Position, Transform.Position, occlusionLayerMask, vt, out _)) occluded = true;
     }
@@ -255,6 +261,7 @@ public partial class Varek_Camera : Varek_GenericComponent
 
         if (cameraMode != lastCameraMode) ResetCamera();
         lastCameraMode = cameraMode;
+        followedTarget = true;
 
         if (useAutoChangeCamera)
         {

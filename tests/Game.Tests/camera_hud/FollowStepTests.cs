@@ -161,6 +161,20 @@ public class FollowStepTests
     }
 
     [Fact]
+    public void A_car_just_followed_is_not_judged_hidden_by_a_wall_before_where_the_rig_stood_for_the_last()
+    {
+        using var w = new CameraWorld(0.02f);
+        w.StepSeconds(1f);
+        // The rig left 300 m off behind a wall, as after following a car elsewhere, then this car followed afresh.
+        w.Rig.Position = new Vector3(0f, 2f, -300f);
+        Walls.Box("Wall", new Vector3(0f, 2f, -150f), new Vector3(20f, 6f, 0.5f));
+        w.Camera.SetTarget(w.Car.Root);
+        w.Step();
+        Assert.False(w.Camera.occluded);
+        Assert.True(Vector3.Distance(w.Rig.Position, Behind) < 0.05f, $"{w.Rig.Position}");
+    }
+
+    [Fact]
     public void Top_view_looks_ahead_and_widens_with_speed()
     {
         using var w = new CameraWorld();
