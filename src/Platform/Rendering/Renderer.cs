@@ -11,6 +11,11 @@ public abstract class Renderer : Component
 {
     internal static readonly List<Renderer> Live = new();
     [NonSerialized] internal int liveIndex = -1;
+    // The live renderers that are not static, kept as they come, go and change: the flares' moving boxes list them
+    // whenever one does, and walking the whole live list for them (a city's thousands of buildings) cost a quarter of
+    // a millisecond in each frame a car arrived or a prop was knocked loose.
+    internal static readonly List<Renderer> LiveMoving = new();
+    [NonSerialized] int movingIndex = -1;
     // Where the flares' occlusion keeps what it saw of this renderer.
     [NonSerialized] internal int flareSlot = -1;
     // Its box among the flares' static scenery, when it has one.
@@ -33,7 +38,9 @@ public abstract class Renderer : Component
         {
             if (isStatic == value) return;
             isStatic = value;
-            if (liveIndex >= 0) StaticVersion++;
+            if (liveIndex < 0) return;
+            StaticVersion++;
+            if (value) LeaveMoving(); else JoinMoving();
         }
     }
     bool isStatic;
@@ -64,15 +71,39 @@ public abstract class Renderer : Component
     {
         liveIndex = Live.Count;
         Live.Add(this);
+        // Room for every live renderer, so a static one turned loose mid-drive (a knocked prop) grows nothing.
+        if (LiveMoving.Capacity < Live.Capacity) LiveMoving.Capacity = Live.Capacity;
         LiveVersion++;
         if (isStatic) StaticVersion++;
+        else JoinMoving();
         RenderScene.Add(this);
+    }
+
+    // A copy of a live renderer starts with its original's index: only the list itself says whether one is in it.
+    bool InMoving => movingIndex >= 0 && movingIndex < LiveMoving.Count && ReferenceEquals(LiveMoving[movingIndex], this);
+
+    void JoinMoving()
+    {
+        if (InMoving) return;
+        movingIndex = LiveMoving.Count;
+        LiveMoving.Add(this);
+    }
+
+    void LeaveMoving()
+    {
+        if (!InMoving) { movingIndex = -1; return; }
+        int i = movingIndex;
+        movingIndex = -1;
+        var last = LiveMoving[^1];
+        LiveMoving[i] = last; last.movingIndex = i;
+        LiveMoving.RemoveAt(LiveMoving.Count - 1);
     }
 
     protected internal override void OnDisabled()
     {
         RenderScene.Remove(this);
         if (isStatic) StaticVersion++;
+        LeaveMoving();
         LiveVersion++;
         int i = liveIndex;
         if (i < 0 || i >= Live.Count || Live[i] != this) { Live.Remove(this); liveIndex = -1; return; }

@@ -93,7 +93,7 @@ internal sealed class MovingSolids
     {
         var live = Renderer.Live;
         Reserve(live.Count);
-        Relist(live);
+        Relist();
         bool listed = relisted;
         relisted = false;
         int n = movingCount;
@@ -139,10 +139,10 @@ internal sealed class MovingSolids
 
     // The scenery does not move: only the live renderers that are not static are looked at, listed again when one
     // comes or goes. The warm pass lists them too, so a car's spawn is listed in its own frame, not the first lamp's.
-    void Relist(List<Renderer> live)
+    void Relist()
     {
         if (liveVersion == Renderer.LiveVersion && staticVersion == Renderer.StaticVersion) return;
-        ListMoving(live);
+        ListMoving(Renderer.LiveMoving);
         relisted = true;
     }
 
@@ -151,12 +151,11 @@ internal sealed class MovingSolids
         int was = movingCount;
         movingCount = 0;
         for (int i = 0; i < live.Count; i++)
-            if (!live[i].Static)
-            {
-                // Its slot read beside its kind, while the renderer is at hand: the update reads the renderer no more.
-                liveSlot[movingCount] = live[i].flareSlot;
-                moving[movingCount++] = live[i];
-            }
+        {
+            // Its slot read beside it, while the renderer is at hand: the update reads the renderer no more.
+            liveSlot[movingCount] = live[i].flareSlot;
+            moving[movingCount++] = live[i];
+        }
         if (was > movingCount) Array.Clear(moving, movingCount, was - movingCount);
         liveVersion = Renderer.LiveVersion;
         staticVersion = Renderer.StaticVersion;
@@ -190,7 +189,7 @@ internal sealed class MovingSolids
         var live = Renderer.Live;
         int n = live.Count;
         Reserve(n);
-        Relist(live);
+        Relist();
         if (idleLive != Renderer.LiveVersion || idleStatic != Renderer.StaticVersion || idleMeshes != MeshFilter.OwnMeshVersion)
         {
             idleVisits = 0;
