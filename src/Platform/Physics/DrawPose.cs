@@ -23,11 +23,7 @@ public static class DrawPose
             // from its local matrices. (Each part's world matrix taken back to the body instead, far from the origin,
             // lost a few tenths of a millimetre of its own: a number plate's letters sank into the plate.)
             var onDrawn = body.LocalToWorld * inv * drawn;
-            if (t == body) return onDrawn;
-            var rel = Matrix4x4.Identity;
-            for (var p = t; p is not null && p != body; p = p.Parent)
-                rel *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
-            return rel * onDrawn;
+            return t == body ? onDrawn : t.PoseIn(body) * onDrawn;
         }
         return t.LocalToWorld;
     }

@@ -178,10 +178,7 @@ public static partial class RenderScene
             int v = t.Version - frame.Version;
             if (v == e.RelVersion) return false;
             e.RelVersion = v;
-            // The product of the local matrices up to the frame: exact however far from the origin the car is.
-            rel = Matrix4x4.Identity;
-            for (var p = t; p is not null && p != frame; p = p.Parent)
-                rel *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
+            rel = t.PoseIn(frame);
         }
         if (rel == e.Rel) return false;
         e.Rel = rel;

@@ -79,24 +79,22 @@ public abstract class Renderer : Component
         RenderScene.Add(this);
     }
 
-    // A copy of a live renderer starts with its original's index: only the list itself says whether one is in it.
-    bool InMoving => movingIndex >= 0 && movingIndex < LiveMoving.Count && ReferenceEquals(LiveMoving[movingIndex], this);
-
     void JoinMoving()
     {
-        if (InMoving) return;
+        if (movingIndex >= 0) return;
         movingIndex = LiveMoving.Count;
         LiveMoving.Add(this);
     }
 
     void LeaveMoving()
     {
-        if (!InMoving) { movingIndex = -1; return; }
         int i = movingIndex;
-        movingIndex = -1;
+        if (i < 0) return;
         var last = LiveMoving[^1];
         LiveMoving[i] = last; last.movingIndex = i;
         LiveMoving.RemoveAt(LiveMoving.Count - 1);
+        // After the swap: the last one may be this one.
+        movingIndex = -1;
     }
 
     protected internal override void OnDisabled()

@@ -357,6 +357,18 @@ public sealed partial class Transform
         checkedAtEpoch = epoch;
     }
 
+    /// <summary>
+    /// This transform's pose in the frame of <paramref name="above"/> (one of its parents), as the product of the local
+    /// matrices between: exact however far from the origin the frame lies, where world matrices taken back lose
+    /// tenths of a millimetre. The transform's own world matrix when <paramref name="above"/> is not above it.
+    /// </summary>
+    internal Matrix4x4 PoseIn(Transform above)
+    {
+        var m = Matrix4x4.Identity;
+        for (var p = this; p is not null && p != above; p = p.parent) m *= p.LocalMatrix();
+        return m;
+    }
+
     /// <summary>Scale, then rotation, then translation: the rotation's rows scaled and the position below them.</summary>
     internal Matrix4x4 LocalMatrix()
     {
