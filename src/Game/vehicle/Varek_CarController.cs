@@ -63,7 +63,20 @@ public sealed partial class Varek_CarController : Varek_MainComponent
     public void OnWheelInflated() { var a = Audio; if (a != null) a.InflateWheel(); }
     public void OnWheelDeflated() { var a = Audio; if (a != null) a.DeflateWheel(); }
 
-    protected override void OnCreated() => GetAllComponents();
+    // Wired as it was copied ahead (the player's car, made while the world loads): the frame it arrives in then
+    // neither searches its children for its parts nor files them.
+    [NonSerialized] bool wiredAhead;
+
+    protected override void OnCopiedAhead()
+    {
+        GetAllComponents();
+        wiredAhead = true;
+    }
+
+    protected override void OnCreated()
+    {
+        if (!wiredAhead) GetAllComponents();
+    }
 
     protected override void OnEnabled()
     {

@@ -91,6 +91,10 @@ public class FreeRoomControllerTests
                 Assert.True(part.Object.Scene != template.Scene, $"{part} is the template's");
             }
             Assert.Equal(4, car.AllWheelColliders.Length);
+            // Every registered part is filed under this car, wherever it was wired (the first as it was copied ahead).
+            Assert.Equal(car.GetComponentsInChildren<IVarek_Component>(includeInactive: true), car.components);
+            Assert.Equal(car.GetComponentsInChildren<IVarek_UpgradeComponent>(includeInactive: true), car.upgradeComponents);
+            foreach (var part in car.components.Cast<Varek_Component>()) Assert.Same(car, part.CarController);
             // The slots hold what a search of the car's children finds.
             Assert.Same(Varek_ChildComponentLookup.GetComponentInDirectChildren<Game.Vehicle.Dynamics.Varek_Gearbox>(car.Object), car.Gearbox);
             // The driven differential files itself as it wakes, over the undriven one first among the children.
