@@ -19,8 +19,11 @@ public sealed class SceneNetWorld : INetWorld
     /// <summary>The copy made by <see cref="Create"/> that has not woken yet: its components wait for <see cref="Activate"/>.</summary>
     SceneObject? asleep;
 
-    /// <summary>Copies made ahead by template name, each for the local player's next instantiate of it.</summary>
-    readonly Dictionary<string, SceneObject> prepared = new();
+    /// <summary>
+    /// Copies made ahead by template name, each for the local player's next instantiate of it, with their network
+    /// views found as they were made: a car's arrival then walks none of its parts for them.
+    /// </summary>
+    readonly Dictionary<string, (SceneObject Copy, NetworkView[] Views)> prepared = new();
 
     public object? Create(string template, Vector3 position, Quaternion rotation, List<INetView> views) =>
         Create(template, position, rotation, views, own: false);
@@ -32,12 +35,14 @@ public sealed class SceneNetWorld : INetWorld
     {
         if (prepared.ContainsKey(template)) return;
         var source = Assets.Load<SceneObject>(template);
-        if (source != null) prepared[template] = Objects.CopyAhead(source);
+        if (source == null) return;
+        var copy = Objects.CopyAhead(source);
+        prepared[template] = (copy, copy.GetComponentsInChildren<NetworkView>(includeInactive: true));
     }
 
     public void DropPrepared()
     {
-        foreach (var copy in prepared.Values) Objects.DestroyNow(copy);
+        foreach (var (copy, _) in prepared.Values) Objects.DestroyNow(copy);
         prepared.Clear();
     }
 
@@ -48,10 +53,15 @@ public sealed class SceneNetWorld : INetWorld
         if (asleep != null) Activate(asleep);
         // Another player's object of the same template is copied as ever: the one made ahead waits for ours.
         SceneObject? ahead = null;
-        if (own && prepared.Remove(template, out ahead) && ahead.Scene != Engine.Current.Scenes.ActiveOrTemplates)
+        NetworkView[]? aheadViews = null;
+        if (own && prepared.Remove(template, out var made))
         {
-            Objects.DestroyNow(ahead);
-            ahead = null;
+            (ahead, aheadViews) = made;
+            if (ahead.Scene != Engine.Current.Scenes.ActiveOrTemplates)
+            {
+                Objects.DestroyNow(ahead);
+                ahead = null;
+            }
         }
         SceneObject copy;
         IsCreating = true;
@@ -64,6 +74,7 @@ public sealed class SceneNetWorld : INetWorld
         }
         finally { IsCreating = false; }
         asleep = copy;
+        if (ahead != null) { views.AddRange(aheadViews!); return copy; }
         found.Clear();
         copy.GetComponentsInChildren(found, includeInactive: true);
         views.AddRange(found);

@@ -7,21 +7,24 @@ namespace Platform.Scene;
 public static class Objects
 {
     /// <summary>A deep copy of <paramref name="template"/> at the root of the active scene, at a world pose.</summary>
-    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
-        Place(Cloner.Clone(template, Engine.Current.Scenes.ActiveOrTemplates, null), position, rotation);
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var copy = Cloner.Clone(template, Engine.Current.Scenes.ActiveOrTemplates, null);
+        Cloned(copy);
+        return Place(copy, position, rotation);
+    }
 
     /// <summary>
     /// A deep copy of <paramref name="template"/> made now and kept out of play until <see cref="Place"/>: in no
     /// scene's roots, so no search finds it, and not woken, so none of its callbacks run but
-    /// <see cref="Component.OnCopiedAhead"/>. The frame an object arrives in then pays for waking it, not for copying
-    /// it. One that is never placed is destroyed as any object.
+    /// <see cref="Component.OnCloned"/> and then <see cref="Component.OnCopiedAhead"/>. The frame an object arrives
+    /// in then pays for waking it, not for copying it nor for walking its parts. One that is never placed is
+    /// destroyed as any object.
     /// </summary>
     public static SceneObject CopyAhead(SceneObject template)
     {
         var copy = Cloner.Clone(template, Engine.Current.Scenes.ActiveOrTemplates, null);
-        var list = new List<Component>();
-        copy.GetComponentsInChildren(list, includeInactive: true);
-        foreach (var c in list) c.OnCopiedAhead();
+        foreach (var c in Cloned(copy)) c.OnCopiedAhead();
         return copy;
     }
 
@@ -30,7 +33,7 @@ public static class Objects
     {
         copy.Scene!.AddRoot(copy);
         copy.Transform.SetPositionAndRotation(position, rotation);
-        Wake(copy);
+        copy.RefreshActive();
         return copy;
     }
 
@@ -40,8 +43,9 @@ public static class Objects
         var e = Engine.Current;
         var scene = parent is null ? e.Scenes.ActiveOrTemplates : parent.Object.Scene ?? e.Scenes.Active;
         var copy = Cloner.Clone(template, scene, parent);
+        Cloned(copy);
         if (parent is null) scene.AddRoot(copy);
-        Wake(copy);
+        copy.RefreshActive();
         return copy;
     }
 
@@ -64,12 +68,13 @@ public static class Objects
     /// <summary>Readies the copying of these component kinds now (any thread), so their first instantiate only copies.</summary>
     public static void PrepareCopies(IEnumerable<Type> kinds) => Cloner.Prepare(kinds);
 
-    static void Wake(SceneObject root)
+    // Tells a fresh copy's components they are copies, before it wakes.
+    static List<Component> Cloned(SceneObject root)
     {
         var list = new List<Component>();
         root.GetComponentsInChildren(list, includeInactive: true);
         foreach (var c in list) c.OnCloned();
-        root.RefreshActive();
+        return list;
     }
 
     /// <summary>Removes an object (with its subtree) or a component at the end of this frame, or after a delay in scaled seconds.</summary>

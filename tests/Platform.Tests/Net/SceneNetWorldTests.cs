@@ -16,8 +16,10 @@ public class SceneNetWorldTests
         public string label = "";
         public int idWhenEnabled = -1;
         public bool ranStart;
-        public int copiedAhead;
+        public int copiedAhead, cloned, clonedWhenCreated = -1;
+        protected internal override void OnCloned() => cloned++;
         protected internal override void OnCopiedAhead() => copiedAhead++;
+        protected internal override void OnCreated() => clonedWhenCreated = cloned;
         protected internal override void OnEnabled() => idWhenEnabled = GetComponent<NetworkView>()!.ViewId;
         protected internal override void OnStart() => ranStart = true;
     }
@@ -29,6 +31,7 @@ public class SceneNetWorldTests
             var o = new SceneObject(Car);
             o.AddComponent<NetworkView>();
             o.AddComponent<Body>();
+            new SceneObject("Turret", o.Transform).AddComponent<NetworkView>();
             return o;
         });
         Scenes.Register(912, "net ahead", _ => { });
@@ -56,18 +59,25 @@ public class SceneNetWorldTests
 
         var first = net.Instantiate(Car, new Vector3(0f, 1f, 5f), Quaternion.Identity)!.GetComponent<Body>()!;
         Assert.Equal("ahead", first.label);
-        // Told once that it was copied ahead; a copy made as it arrives is not.
+        // Told once that it was copied ahead; a copy made as it arrives is not. Each is told once it is a copy, before it is created.
         Assert.Equal(1, first.copiedAhead);
+        Assert.Equal((1, 1), (first.cloned, first.clonedWhenCreated));
         Assert.Equal(new Vector3(0f, 1f, 5f), first.Transform.Position);
         var firstId = first.GetComponent<NetworkView>()!.ViewId;
         Assert.NotEqual(0, firstId);
         Assert.Equal(firstId, first.idWhenEnabled);
+        // Every view of the copy is this player's, the one on a part as well, each with an id of its own.
+        var views = first.GetComponentsInChildren<NetworkView>();
+        Assert.Equal(2, views.Length);
+        Assert.All(views, v => Assert.Equal(net.Client.LocalActor, v.OwnerActor));
+        Assert.NotEqual(views[0].ViewId, views[1].ViewId);
         host.Step();
         Assert.True(first.ranStart);
 
         var second = net.Instantiate(Car, new Vector3(5f, 1f, 5f), Quaternion.Identity)!.GetComponent<Body>()!;
         Assert.Equal("later", second.label);
         Assert.Equal(0, second.copiedAhead);
+        Assert.Equal((1, 1), (second.cloned, second.clonedWhenCreated));
         Assert.NotEqual(firstId, second.GetComponent<NetworkView>()!.ViewId);
         Assert.Equal(2, SceneObject.FindObjectsOfType<Body>().Length);
     }
