@@ -112,9 +112,11 @@ public sealed class Varek_SceneManager : Varek_Singleton<Varek_SceneManager>, IV
 
     static bool IsRemoteCopy(Varek_CarController vehicle)
     {
-        // Asked afresh: the car announces itself as it wakes, before its sync component's own first step.
-        var sync = vehicle.GetComponentInChildren<Varek_QubraSync>(includeInactive: true);
-        return sync != null && !sync.RefreshOwnership();
+        // Asked afresh: the car announces itself as it wakes, before its sync component's own first step. The sync
+        // is among the parts the car wired as it was created (on the root, so among the first): no search of its tree.
+        foreach (var part in vehicle.components)
+            if (part is Varek_QubraSync sync && sync != null) return !sync.RefreshOwnership();
+        return false;
     }
 
     void HandleVehicleDestroyed(Varek_CarController vehicle) => allVehicles.Remove(vehicle);
