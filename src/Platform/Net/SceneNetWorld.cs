@@ -74,10 +74,16 @@ public sealed class SceneNetWorld : INetWorld
         }
         finally { IsCreating = false; }
         asleep = copy;
-        if (ahead != null) { views.AddRange(aheadViews!); return copy; }
+        // Added one by one: handed a list or an array of views as a collection of the interface, the list casts it
+        // through the interface's variance, a tenth of a millisecond the first time (the frame the player's car arrives).
+        if (ahead != null)
+        {
+            foreach (var v in aheadViews!) views.Add(v);
+            return copy;
+        }
         found.Clear();
         copy.GetComponentsInChildren(found, includeInactive: true);
-        views.AddRange(found);
+        foreach (var v in found) views.Add(v);
         return copy;
     }
 
