@@ -9,7 +9,7 @@ namespace Game.Vehicle;
 
 /// <summary>
 /// The vehicle root base: one cached getter per component kind (direct children of the root), the axle
-/// lists and front/rear choice, and the initialisation of the whole tree when the root is created.
+/// lists and front/rear choice, and the initialisation of the whole tree when the root is created (or copied ahead).
 /// A cached component that was destroyed reads as absent and is looked up again. Main thread only.
 /// </summary>
 public abstract partial class Varek_MainComponent : Component
