@@ -30,7 +30,7 @@ public class Varek_MobileInputs : Varek_GenericComponent
     /// <summary>The desktop's stand-in for tilting the device (keys), added to the accelerometer in the tilt scheme.</summary>
     public readonly DesktopTilt desktopTilt = new();
 
-    /// <summary>The scene's hub, found on first use and cached; null when the scene has none.</summary>
+    /// <summary>The scene's hub: the first to come on in it, else found on first use and cached; null when the scene has none.</summary>
     public static Varek_MobileInputs? Instance
     {
         get
@@ -48,6 +48,20 @@ public class Varek_MobileInputs : Varek_GenericComponent
             }
             return instance == null ? null : instance;
         }
+    }
+
+    // The hub made with a world's HUD answers for its scene as it comes on: the input manager's first read, in the
+    // world's first frame, searched the town's components for it (a fifth of a millisecond).
+    protected override void OnEnabled()
+    {
+        var engine = Engine.CurrentOrNull;
+        if (engine is null) return;
+        var scene = engine.Scenes.Active;
+        if (instanceEngine == engine && instanceScene == scene && instance != null) return;
+        instance = this;
+        found = true;
+        instanceEngine = engine;
+        instanceScene = scene;
     }
 
     protected override void OnFrame()

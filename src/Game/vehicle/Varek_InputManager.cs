@@ -22,6 +22,8 @@ public sealed partial class Varek_InputManager : Varek_Singleton<Varek_InputMana
         }
         if (Object.Transform.Parent is null) Objects.KeepAcrossLoads(Object);
         inputs = new Varek_Inputs();
+        // By name once, here: the first frame's read looked all eight up.
+        FindAxes();
     }
 
     protected override void OnFrame()

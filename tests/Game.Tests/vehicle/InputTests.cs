@@ -82,6 +82,21 @@ public class InputTests
     }
 
     [Fact]
+    public void The_touch_hub_answers_from_when_it_comes_on_and_the_first_one_keeps_its_scene()
+    {
+        using var w = new VehicleWorld();
+        w.Host.Step();
+        Assert.Null(Varek_MobileInputs.Instance); // read before the scene has a hub
+        var hub = new SceneObject("Touch").AddComponent<Varek_MobileInputs>();
+        Assert.Same(hub, Varek_MobileInputs.Instance);
+        var second = new SceneObject("Touch 2").AddComponent<Varek_MobileInputs>();
+        Assert.Same(hub, Varek_MobileInputs.Instance);
+        Objects.Destroy(hub.Object);
+        w.Host.Step();
+        Assert.Same(second, Varek_MobileInputs.Instance);
+    }
+
+    [Fact]
     public void One_input_manager_however_many_scenes_bring_one()
     {
         using var w = new VehicleWorld();
