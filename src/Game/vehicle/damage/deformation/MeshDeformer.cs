@@ -160,10 +160,17 @@ public sealed class MeshDeformer : IDisposable
         for (int i = 0; i < p.AdditionalMeshFiltersArray.Length; i++)
         {
             var f = p.AdditionalMeshFiltersArray[i];
-            if (f == null || f.SharedMesh == null || f == p.MainMeshFilter || Array.IndexOf(p.AdditionalMeshFiltersArray, f) < i) continue;
+            if (f == null || f.SharedMesh == null || f == p.MainMeshFilter || Repeat(p.AdditionalMeshFiltersArray, i)) continue;
             if (n == additional.Length || !additional[n++].FreshFor(f)) return false;
         }
         return n == additional.Length;
+    }
+
+    // Named earlier in the list. By reference: Array.IndexOf made the filters' default comparer on its first call, 0.03 ms.
+    static bool Repeat(MeshFilter?[] list, int i)
+    {
+        for (int j = 0; j < i; j++) if (ReferenceEquals(list[j], list[i])) return true;
+        return false;
     }
 
     /// <summary>A deformer made ahead takes the car as it arrives: the meshes' frames as they stand now, and the impact rehearsed. Main thread.</summary>
