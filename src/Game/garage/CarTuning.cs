@@ -64,6 +64,30 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
     {
         var model = Transform.Find("Model");
         if (model == null) return;
+        if (boundAhead != model) FindParts(model);
+        boundAhead = null;
+        // The owner's parts follow this device's store; a copy shows its stock parts until the owner's list arrives.
+        foreach (var part in tuningDetails)
+        {
+            if (IsOwned) part.Decide();
+            else part.Object.SetActive(remoteParts ? keysTuningOnline.Contains(part.key) : part.stock);
+        }
+        foreach (var w in wheels)
+            if (w != null) { w.Object.SetActive(true); w.SetTuning(this); }
+        LoadTuning();
+        if (!IsOwned && remotePaint) ShowPaint();
+        foreach (var h in carLightHelpers) h.Init(this);
+        StartDeformation(model);
+        loaded = true;
+        Loaded?.Invoke(this);
+    }
+
+    // The model the part lists below were found on with the car's copy made ahead; cleared as they are used.
+    [NonSerialized] Transform? boundAhead;
+
+    // The model's painted and glass renderers, its body-kit parts and its light sets, switched on or not.
+    void FindParts(Transform model)
+    {
         bodyMesh.Clear();
         windowMesh.Clear();
         foreach (var r in model.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -75,22 +99,8 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
         }
         tuningDetails.Clear();
         tuningDetails.AddRange(model.Object.GetComponentsInChildren<TuningDetail>(includeInactive: true));
-        // The owner's parts follow this device's store; a copy shows its stock parts until the owner's list arrives.
-        foreach (var part in tuningDetails)
-        {
-            if (IsOwned) part.Decide();
-            else part.Object.SetActive(remoteParts ? keysTuningOnline.Contains(part.key) : part.stock);
-        }
-        foreach (var w in wheels)
-            if (w != null) { w.Object.SetActive(true); w.SetTuning(this); }
-        LoadTuning();
-        if (!IsOwned && remotePaint) ShowPaint();
         carLightHelpers.Clear();
         carLightHelpers.AddRange(model.Object.GetComponentsInChildren<CarLightHelper>(includeInactive: true));
-        foreach (var h in carLightHelpers) h.Init(this);
-        StartDeformation(model);
-        loaded = true;
-        Loaded?.Invoke(this);
     }
 
     /// <summary>Hands the model's dented meshes (the body first) to the car's damage controller and starts it.</summary>
@@ -108,13 +118,20 @@ public sealed partial class CarTuning : NetComponent, INetCallbacks
         damage.StartDeformation();
     }
 
-    // A car copied ahead makes its dented meshes' targets now, the fitted body-kit parts' among them, not as it arrives.
+    // A car copied ahead finds its model's parts now, and makes the deformer of the dented meshes it will show (the
+    // fitted body-kit parts' among them), not as it arrives: the start only decides and applies.
     protected override void OnCopiedAhead()
     {
-        var loader = Transform.Find("Model")?.Object.GetComponent<Game.GameFlow.MeshLoader>();
+        var model = Transform.Find("Model");
+        if (model != null && !loaded)
+        {
+            FindParts(model);
+            boundAhead = model;
+        }
+        var loader = model?.Object.GetComponent<Game.GameFlow.MeshLoader>();
         var root = carRoot != null ? carRoot : GetComponent<CarRoot>();
         var damage = root != null ? root.damageController : null;
-        if (loader != null && damage != null && loader.damageMeshFilter.Count > 0) damage.ReadyTargets(loader.damageMeshFilter);
+        if (loader != null && damage != null && loader.damageMeshFilter.Count > 0) damage.ReadyDeformer(loader.damageMeshFilter);
     }
 
     /// <summary>Raised when a car's tuning is bound and applied (the plates and light sets follow it).</summary>

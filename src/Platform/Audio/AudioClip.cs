@@ -20,6 +20,7 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         Frames = samples.Length / channels;
+        Rms = RootMeanSquare(samples);
     }
 
     public string Name { get; }
@@ -37,21 +38,17 @@ public sealed class AudioClip
 
     internal float[] Data => _samples;
 
-    float _rms = -1f;
+    /// <summary>
+    /// Root mean square of all the samples: how loud the clip is at volume 1. Worked out as the clip is made (on the
+    /// thread that makes it): left to its first use, the first car to start paid 0.1 ms for it on the main thread.
+    /// </summary>
+    public float Rms { get; }
 
-    /// <summary>Root mean square of all the samples: how loud the clip is at volume 1. Worked out on first use (main thread).</summary>
-    public float Rms
+    static float RootMeanSquare(float[] samples)
     {
-        get
-        {
-            if (_rms < 0f)
-            {
-                double sum = 0;
-                foreach (var x in _samples) sum += x * x;
-                _rms = _samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / _samples.Length);
-            }
-            return _rms;
-        }
+        double sum = 0;
+        foreach (var x in samples) sum += x * x;
+        return samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / samples.Length);
     }
 
     /// <summary>Reads a RIFF WAV file (8/16/24/32-bit integer or 32-bit float PCM, mono or stereo).</summary>

@@ -61,6 +61,38 @@ public class CarTuningTests
     }
 
     [Fact]
+    public void ACarCopiedAheadOfItsArrivalComesWithItsSavedPaintAndPartsAndDentsJustTheMeshesItShows()
+    {
+        using var bay = new TuningBay();
+        var first = bay.Spawn(A);
+        // A part other than the stock one fitted: the copy made ahead showed the stock part.
+        var stock = first.tuningDetails.First(d => d.stock && first.tuningDetails.Any(o => !o.stock && o.tuningPartType == d.tuningPartType));
+        var fitted = first.tuningDetails.First(d => !d.stock && d.tuningPartType == stock.tuningPartType);
+        stock.UnUseTuning();
+        fitted.BuyTuning();
+        first.SaveBodyColor(Green);
+        bay.Restart();
+
+        var made = bay.Spawn(A);
+        var ahead = bay.Spawn(A, 5f, ahead: true);
+        foreach (var car in new[] { made, ahead })
+        {
+            Assert.Equal(Green.G, car.bodyMesh[0].mesh.Material!.Color.G, 3);
+            Assert.Equal(made.windowMesh.Count, car.windowMesh.Count);
+            Assert.Equal(made.carLightHelpers.Count, car.carLightHelpers.Count);
+            Assert.Contains(car.tuningDetails, d => d.key == fitted.key && d.Object.ActiveSelf);
+            Assert.DoesNotContain(car.tuningDetails, d => d.key == stock.key && d.Object.ActiveSelf);
+            // The deformer holds the meshes shown, the body first, and none of a part not fitted.
+            var loader = car.Transform.Find("Model")!.Object.GetComponent<Game.GameFlow.MeshLoader>()!;
+            var shown = loader.damageMeshFilter.Where(f => f.Object.ActiveInHierarchy).ToList();
+            var deformer = car.carRoot!.damageController!.meshDeformer!;
+            Assert.Equal(shown, deformer.Targets.Select(t => t.Filter));
+        }
+        Assert.Equal(made.bodyMesh.Count, ahead.bodyMesh.Count);
+        Assert.Equal(made.tuningDetails.Select(d => (d.key, d.Object.ActiveSelf)), ahead.tuningDetails.Select(d => (d.key, d.Object.ActiveSelf)));
+    }
+
+    [Fact]
     public void RimsAreOnlyFittedWhenOwnedAndOnlyTheRimKindIsBoughtHere()
     {
         using var bay = new TuningBay();

@@ -25,10 +25,19 @@ public sealed class TuningBay : IDisposable
         if (NetModule.Find() is { } net) net.Client.OfflineMode = true;
     }
 
-    public CarTuning Spawn(CarSpec spec, float x = 0f)
+    /// <param name="ahead">Copied a frame before it is placed, as a world copies the player's car ahead of its arrival.</param>
+    public CarTuning Spawn(CarSpec spec, float x = 0f, bool ahead = false)
     {
         var template = Assets.Load<SceneObject>(CarTemplate.AssetName(spec.Key))!;
-        var car = Objects.Instantiate(template, new System.Numerics.Vector3(x, 0f, 0f), System.Numerics.Quaternion.Identity);
+        var at = new System.Numerics.Vector3(x, 0f, 0f);
+        SceneObject car;
+        if (ahead)
+        {
+            car = Objects.CopyAhead(template);
+            Host.Step();
+            Objects.Place(car, at, System.Numerics.Quaternion.Identity);
+        }
+        else car = Objects.Instantiate(template, at, System.Numerics.Quaternion.Identity);
         Host.Step(2);
         var tuning = car.GetComponent<CarTuning>()!;
         Assert.True(tuning.loaded, spec.Key + " was not bound");

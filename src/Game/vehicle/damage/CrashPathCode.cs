@@ -95,6 +95,8 @@ public static class CrashPathCode
         CodeAhead.Namespaces(typeof(CrashPathCode).Assembly, "Game.Vehicle");
         // The settings' damage switch, read at every impact.
         CodeAhead.Type(typeof(Game.GameFlow.SettingsController));
+        // The crash's sounds: a car's sources are made as its parts start, after a copy made ahead was walked.
+        CodeAhead.Type(typeof(Platform.Audio.AudioSource));
         var engine = typeof(Platform.Physics.Collision).Assembly;
         CodeAhead.Namespaces(engine, "Platform.Physics", "Platform.Mathx", "Platform.Scene", "Platform.Tasks");
         foreach (var name in engine.GetReferencedAssemblies())

@@ -46,7 +46,11 @@ public partial class Varek_Damage
         readyFrom = 0;
     }
 
-    protected override void OnCopiedAhead() => ReadyCopies();
+    protected override void OnCopiedAhead()
+    {
+        ReadyCopies();
+        AskCrashPath();
+    }
 
     // Where the last copies taken lay: collection meets the meshes in the order they were made ahead in.
     [NonSerialized] int readyFrom;

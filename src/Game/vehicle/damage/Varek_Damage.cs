@@ -106,6 +106,16 @@ public partial class Varek_Damage : Varek_Component, Game.GameFlow.IRepairable
         }
         CallLater(nameof(CollectDamageTargets), 1f + CollectSpacing * startsInFrame++);
         ReadyCopies();
+        if (!crashPathAsked) AskCrashPath();
+    }
+
+    // Set once this car's kinds of part were handed to the crash path's compile.
+    [NonSerialized] bool crashPathAsked;
+
+    // Walks the whole car (0.1-0.2 ms for the player's): done with a copy made ahead, not again as it arrives.
+    void AskCrashPath()
+    {
+        crashPathAsked = true;
         var car = CarController;
         CrashPathCode.CompileFor(car == null ? Transform.Root.Object : car.Object);
     }

@@ -3,6 +3,7 @@ using Game.Garage;
 using Game.GameFlow;
 using Game.Vehicle.Damage.Deformation;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.Scene;
 using Xunit;
 
@@ -203,6 +204,61 @@ public class DamageControllerTests
         Assert.Same(f.Body, f.Deformer.Main.Filter);
         Assert.Equal(new[] { bumper, boot }, f.Deformer.Additional.Select(t => t.Filter));
         Assert.Same(boot.Mesh, f.Deformer.Additional[1].Mesh);
+    }
+
+    [Fact]
+    public void A_deformer_made_ahead_and_taken_at_the_start_dents_where_the_car_arrived_as_one_made_there()
+    {
+        // The copy is made where it waits; the car arrives turned and elsewhere and is hit on its bumper.
+        var arrival = new Vector3(40f, 1f, -25f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        Vector3[] Hit(bool ahead)
+        {
+            using var f = new DeformFixture();
+            var bumper = f.Panel("Bumper", 10, new Vector3(0f, 0.2f, 2.1f));
+            if (ahead) f.Controller.ReadyDeformer(new[] { f.Body, bumper });
+            f.Root.Transform.SetPositionAndRotation(arrival, turn);
+            f.Parameters.MainMeshFilter = f.Body;
+            f.Parameters.AdditionalMeshFiltersArray = new[] { f.Body, bumper };
+            f.Controller.StartDeformation();
+            Assert.Equal(new[] { bumper }, f.Deformer.Additional.Select(t => t.Filter));
+            f.Controller.HandleCollisionImpact(DeformFixture.HeadOn(arrival + Vector3.Transform(Centre, turn)));
+            f.StepUntilWritten();
+            return f.Body.Mesh!.Vertices.Concat(bumper.Mesh!.Vertices).ToArray();
+        }
+        var made = Hit(ahead: false);
+        Assert.NotEqual(DeformFixture.Grid(40, 0.1f).Vertices.Concat(DeformFixture.Grid(10, 0.1f).Vertices), made);
+        Assert.Equal(made, Hit(ahead: true));
+    }
+
+    [Theory]
+    [InlineData("bumper left off")]
+    [InlineData("boot fitted")]
+    [InlineData("bumper bent")]
+    [InlineData("another main mesh")]
+    public void A_deformer_made_ahead_for_other_meshes_than_the_starts_is_not_taken(string change)
+    {
+        // Between the copy and its arrival the body-kit choice may fit other parts: the start deforms the ones it names, as they are.
+        using var f = new DeformFixture();
+        var bumper = f.Panel("Bumper", 10, new Vector3(0f, 0.2f, 2.1f));
+        var boot = f.Panel("Boot", 10, new Vector3(0f, 0.5f, -2f));
+        f.Controller.ReadyDeformer(new[] { f.Body, bumper });
+        var main = f.Body;
+        var others = new List<MeshFilter> { bumper };
+        switch (change)
+        {
+            case "bumper left off": others.Clear(); break;
+            case "boot fitted": others.Add(boot); break;
+            case "bumper bent": bumper.Mesh!.Vertices[0] += new Vector3(0f, 0f, -0.1f); bumper.Mesh.MarkChanged(); break;
+            case "another main mesh": main = boot; others.Insert(0, f.Body); break;
+        }
+        f.Parameters.MainMeshFilter = main;
+        f.Parameters.AdditionalMeshFiltersArray = others.ToArray();
+        f.Controller.StartDeformation();
+        Assert.Same(main, f.Deformer.Main.Filter);
+        Assert.Equal(others, f.Deformer.Additional.Select(t => t.Filter));
+        Assert.All(f.Deformer.Targets, t => Assert.True(t.FreshFor(t.Filter)));
+        if (change == "bumper bent") Assert.Equal(bumper.Mesh!.Vertices[0], f.Deformer.Additional[0].Original[0]);
     }
 
     [Fact]

@@ -77,8 +77,10 @@ public sealed class MeshDeformer : IDisposable
         return new DeformTarget(filter);
     }
 
+    /// <param name="ahead">Made with the car's copy ahead of its arrival: the impact is not rehearsed (the parts it
+    /// moves are not woken yet) until <see cref="Arrive"/>.</param>
     public MeshDeformer(MeshDeformationParameters parameters, Transform rootTransform, PartDamageHandler? partDamageHandler,
-        VehicleAttachmentsAligner? attachmentsAligner, JobQueue? jobs = null, IReadOnlyList<DeformTarget>? ready = null)
+        VehicleAttachmentsAligner? attachmentsAligner, JobQueue? jobs = null, IReadOnlyList<DeformTarget>? ready = null, bool ahead = false)
     {
         this.parameters = parameters;
         this.rootTransform = rootTransform;
@@ -141,6 +143,41 @@ public sealed class MeshDeformer : IDisposable
         // The meshes' frames in their holder, worked out now: the first crash's pass only checks that they still hold.
         PlaceMeshes();
         for (int i = 0; i < 2; i++) passes.Add(new DentPass(this));
+        if (!ahead) RehearseImpact();
+    }
+
+    /// <summary>Every mesh's target, the main one first.</summary>
+    public IReadOnlyList<DeformTarget> Targets => targets;
+
+    /// <summary>
+    /// Whether this deformer, made ahead, is the one <paramref name="p"/> would make now: the same main mesh, the same
+    /// others in the same order (by the constructor's rule: repeats and the main mesh left out) and every target still fresh.
+    /// </summary>
+    public bool Fits(MeshDeformationParameters p)
+    {
+        if (disposed || main == null || p.MainMeshFilter == null || !main.FreshFor(p.MainMeshFilter)) return false;
+        int n = 0;
+        for (int i = 0; i < p.AdditionalMeshFiltersArray.Length; i++)
+        {
+            var f = p.AdditionalMeshFiltersArray[i];
+            if (f == null || f.SharedMesh == null || f == p.MainMeshFilter || Repeat(p.AdditionalMeshFiltersArray, i)) continue;
+            if (n == additional.Length || !additional[n++].FreshFor(f)) return false;
+        }
+        return n == additional.Length;
+    }
+
+    // Named earlier in the list. By reference: Array.IndexOf made the filters' default comparer on its first call, 0.03 ms.
+    static bool Repeat(MeshFilter?[] list, int i)
+    {
+        for (int j = 0; j < i; j++) if (ReferenceEquals(list[j], list[i])) return true;
+        return false;
+    }
+
+    /// <summary>A deformer made ahead takes the car as it arrives: the meshes' frames as they stand now, and the impact rehearsed. Main thread.</summary>
+    public void Arrive()
+    {
+        Array.Clear(placed);
+        PlaceMeshes();
         RehearseImpact();
     }
 

@@ -24,6 +24,8 @@ public sealed class VehicleDamageController : Component, IRepairable
     [NonSerialized] Action<CollisionImpactInfo>? onImpact;
     [NonSerialized] CollisionHandler? subscribedTo;
     [NonSerialized] List<DeformTarget>? readyTargets;
+    // Made with the car's copy ahead over the meshes it would show; taken by the start when they are still the ones.
+    [NonSerialized] MeshDeformer? readyDeformer;
 
     /// <summary>
     /// Builds the deformer over the parameters' meshes and starts hearing impacts. A second call replaces the
@@ -34,7 +36,19 @@ public sealed class VehicleDamageController : Component, IRepairable
     {
         if (_meshDeformationParameters.MainMeshFilter == null) { Log.Error("Main Mesh Filter is not assigned"); return; }
         StopDeformation(repair: true);
-        meshDeformer = new MeshDeformer(_meshDeformationParameters, Transform, _partDamageHandler, _attachmentsAligner, ready: readyTargets);
+        var ahead = readyDeformer;
+        readyDeformer = null;
+        if (ahead != null && ahead.Fits(_meshDeformationParameters))
+        {
+            meshDeformer = ahead;
+            ahead.Arrive();
+        }
+        else
+        {
+            meshDeformer = new MeshDeformer(_meshDeformationParameters, Transform, _partDamageHandler, _attachmentsAligner,
+                ready: ahead != null ? ahead.Targets : readyTargets);
+            ahead?.Dispose();
+        }
         readyTargets = null;
         if (_collisionHandler != null)
         {
@@ -57,6 +71,23 @@ public sealed class VehicleDamageController : Component, IRepairable
         readyTargets = made;
         // With the car's copy made ahead, at the world's load: the car's start then finds the pass rehearsed.
         MeshDeformer.RehearseWriteBack(made, Engine.Current.Jobs);
+    }
+
+    /// <summary>
+    /// As <see cref="ReadyTargets"/>, and makes now over those meshes (the first the main one) the deformer the next
+    /// <see cref="StartDeformation"/> makes when the parameters then name the same meshes, still fresh; else it
+    /// makes its own from these targets. For a car's copy made ahead. Main thread.
+    /// </summary>
+    public void ReadyDeformer(IEnumerable<MeshFilter?> filters)
+    {
+        ReadyTargets(filters);
+        var made = readyTargets!;
+        if (made.Count == 0) return;
+        var p = _meshDeformationParameters;
+        p.MainMeshFilter = made[0].Filter;
+        p.AdditionalMeshFiltersArray = made.ConvertAll(t => t.Filter).ToArray();
+        readyDeformer = new MeshDeformer(p, Transform, _partDamageHandler, _attachmentsAligner, ready: made, ahead: true);
+        readyTargets = null;
     }
 
     void StopDeformation(bool repair)
@@ -108,5 +139,7 @@ public sealed class VehicleDamageController : Component, IRepairable
     {
         if (!_deformationPersists) RepairAll();
         StopDeformation(repair: false);
+        readyDeformer?.Dispose();
+        readyDeformer = null;
     }
 }
