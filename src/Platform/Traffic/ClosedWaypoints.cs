@@ -8,12 +8,15 @@ sealed class ClosedWaypoints
 {
     readonly RoadNetwork network;
     readonly bool[] waypoint, lane;
+    /// <summary>Per waypoint: closed itself or on a closed lane (a lane's waypoints are one run of the network's).</summary>
+    readonly bool[] shut;
 
     public ClosedWaypoints(RoadNetwork network)
     {
         this.network = network;
         waypoint = new bool[network.Waypoints.Count];
         lane = new bool[network.Lanes.Count];
+        shut = new bool[network.Waypoints.Count];
     }
 
     public void CloseWithin(Vector3 centre, float radius)
@@ -25,11 +28,16 @@ sealed class ClosedWaypoints
             var d = wps[i].Position - centre;
             if (d.LengthSquared() > r2) continue;
             waypoint[i] = true;
-            lane[wps[i].Lane.Id] = true;
+            var l = wps[i].Lane;
+            if (!lane[l.Id]) Array.Fill(shut, true, l.FirstWaypoint, l.WaypointCount);
+            lane[l.Id] = true;
         }
     }
 
     public bool IsClosed(int wp) => (uint)wp < (uint)waypoint.Length && waypoint[wp];
 
     public bool IsLaneClosed(Lane l) => lane[l.Id];
+
+    /// <summary>No car may come on at that waypoint: it is closed or its lane is.</summary>
+    public bool IsShut(int wp) => shut[wp];
 }

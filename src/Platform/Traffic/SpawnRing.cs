@@ -22,6 +22,8 @@ sealed class SpawnRing
     readonly ClosedWaypoints closed;
     readonly RandomStream random;
     readonly List<int> candidates;
+    /// <summary>The waypoints of the widest ring the start fills, searched once for its three rings.</summary>
+    readonly List<int> around;
     readonly WaypointBlocks blocks;
     float candidatesAge = float.MaxValue;
     /// <summary>While the world first fills, places in view count too.</summary>
@@ -37,6 +39,7 @@ sealed class SpawnRing
         this.view = view;
         this.closed = closed;
         candidates = new List<int>(network.Waypoints.Count);
+        around = new List<int>(network.Waypoints.Count);
         blocks = new WaypointBlocks(network);
     }
 
@@ -48,12 +51,23 @@ sealed class SpawnRing
     {
         view.SinceStart = 0f;
         filling = true;
-        Refresh(settings.StartMinDistance, settings.StartNearDistance);
+        // Nothing moves the player or closes a waypoint meanwhile: one search of the widest ring answers all three.
+        var p = player.Transform!.Position;
+        around.Clear();
+        blocks.Find(p, MathF.Min(settings.StartMinDistance, settings.SpawnMinDistance), MathF.Max(settings.StartNearDistance, settings.SpawnMaxDistance), closed, around);
+        KeepWithin(p, settings.StartMinDistance, settings.StartNearDistance);
         for (int i = 0; i < TrafficStarter.MaxVehicles * 8 && pool.ActiveCount < Target / 2; i++) TrySpawn();
-        Refresh(settings.StartMinDistance, settings.SpawnMaxDistance);
+        KeepWithin(p, settings.StartMinDistance, settings.SpawnMaxDistance);
         for (int i = 0; i < TrafficStarter.MaxVehicles * 8 && pool.ActiveCount < Target; i++) TrySpawn();
         filling = false;
-        Refresh();
+        KeepWithin(p, settings.SpawnMinDistance, settings.SpawnMaxDistance);
+    }
+
+    void KeepWithin(Vector3 p, float near, float far)
+    {
+        candidatesAge = 0f;
+        candidates.Clear();
+        blocks.Keep(around, p, near, far, candidates);
     }
 
     /// <summary>The candidate places are looked for again on the next step (the world or the closed waypoints changed).</summary>
@@ -83,33 +97,16 @@ sealed class SpawnRing
         for (int i = 0; i < 2 && pool.ActiveCount < Target; i++) TrySpawn();
     }
 
-    void Refresh() => Refresh(settings.SpawnMinDistance, settings.SpawnMaxDistance);
-
     // Waypoints in the ring round the player, refreshed twice a second.
-    void Refresh(float near, float far)
+    void Refresh()
     {
         candidatesAge = 0f;
         candidates.Clear();
         if (player.Transform == null) return;
-        var p = player.Transform.Position;
-        float lo = near * near, hi = far * far;
-        // By reference into the network's array (through its read-only list every waypoint cost two interface
-        // calls and copies), the lane looked at only for the few in the ring, and only the blocks that reach the
-        // ring looked into: a walk over all the city's 7,500 cost 0.12 ms at each refresh.
-        int n = network.Waypoints.Count;
-        for (int b = 0; b < blocks.Count; b++)
-        {
-            if (!blocks.Reaches(b, p, near, far)) continue;
-            for (int i = b * WaypointBlocks.Size, end = Math.Min(n, i + WaypointBlocks.Size); i < end; i++)
-            {
-                ref readonly var wp = ref network.GetWaypoint(i);
-                var d = wp.Position - p;
-                d.Y = 0f;
-                float d2 = d.LengthSquared();
-                if (!(d2 >= lo && d2 <= hi) || closed.IsClosed(i) || closed.IsLaneClosed(wp.Lane)) continue;
-                candidates.Add(i);
-            }
-        }
+        // Only the blocks that reach the ring are looked into, through the blocks' own copy of the places and the
+        // closed flags by waypoint: a walk over all the city's 7,500 cost 0.12 ms at each refresh, over the network's
+        // waypoints and their lanes 0.04-0.09.
+        blocks.Find(player.Transform.Position, settings.SpawnMinDistance, settings.SpawnMaxDistance, closed, candidates);
     }
 
     bool TrySpawn()

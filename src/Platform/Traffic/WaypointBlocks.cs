@@ -6,7 +6,9 @@ namespace Platform.Traffic;
 /// <summary>
 /// A flat box round each run of <see cref="Size"/> consecutive waypoints (mostly a stretch of one lane): a search
 /// of a ring round a point looks into the boxes that reach the ring only, and still meets the waypoints in index
-/// order, as a walk over them all would. Made once the network is built; it no longer changes.
+/// order, as a walk over them all would. The waypoints' ground places are kept side by side here, so a search
+/// reads a few bytes a waypoint instead of the network's waypoints and their lanes. Made once the network is
+/// built; it no longer changes.
 /// </summary>
 sealed class WaypointBlocks
 {
@@ -15,10 +17,17 @@ sealed class WaypointBlocks
     const float Margin = 1f;
 
     readonly float[] minX, maxX, minZ, maxZ;
+    readonly float[] x, z;
 
     public WaypointBlocks(RoadNetwork network)
     {
         int n = network.Waypoints.Count;
+        x = new float[n]; z = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var p = network.GetWaypoint(i).Position;
+            x[i] = p.X; z[i] = p.Z;
+        }
         Count = (n + Size - 1) / Size;
         minX = new float[Count]; maxX = new float[Count]; minZ = new float[Count]; maxZ = new float[Count];
         for (int b = 0; b < Count; b++)
@@ -35,6 +44,41 @@ sealed class WaypointBlocks
     }
 
     public int Count { get; }
+
+    /// <summary>Adds to <paramref name="into"/>, in index order, the open waypoints between <paramref name="near"/> and <paramref name="far"/> of <paramref name="p"/> on the ground plane.</summary>
+    public void Find(Vector3 p, float near, float far, ClosedWaypoints closed, List<int> into)
+    {
+        float lo = near * near, hi = far * far;
+        int n = x.Length;
+        for (int b = 0; b < Count; b++)
+        {
+            if (!Reaches(b, p, near, far)) continue;
+            for (int i = b * Size, end = Math.Min(n, i + Size); i < end; i++)
+            {
+                float d2 = GroundDistanceSquared(i, p);
+                if (d2 >= lo && d2 <= hi && !closed.IsShut(i)) into.Add(i);
+            }
+        }
+    }
+
+    /// <summary>Copies to <paramref name="into"/> those of <paramref name="found"/> (waypoints in index order) between <paramref name="near"/>
+    /// and <paramref name="far"/> of <paramref name="p"/>: what <see cref="Find"/> gives for a ring inside the one that found them.</summary>
+    public void Keep(List<int> found, Vector3 p, float near, float far, List<int> into)
+    {
+        float lo = near * near, hi = far * far;
+        for (int k = 0; k < found.Count; k++)
+        {
+            int i = found[k];
+            float d2 = GroundDistanceSquared(i, p);
+            if (d2 >= lo && d2 <= hi) into.Add(i);
+        }
+    }
+
+    float GroundDistanceSquared(int i, Vector3 p)
+    {
+        float dx = x[i] - p.X, dz = z[i] - p.Z;
+        return dx * dx + dz * dz;
+    }
 
     /// <summary>False when no waypoint of block <paramref name="b"/> can lie between <paramref name="near"/> and <paramref name="far"/> of <paramref name="p"/> on the ground plane.</summary>
     public bool Reaches(int b, Vector3 p, float near, float far)

@@ -44,4 +44,76 @@ public class WaypointBlocksTests
             if (blocks.Reaches(b, Vector3.Zero, 20f, 60f)) reached++;
         Assert.InRange(reached, 1, blocks.Count / 3);
     }
+
+    // The ring's search must give exactly what a walk over every waypoint gives, in the same order (the spawns
+    // draw a place by its index in the list), closed waypoints and every waypoint of a closed lane left out.
+    [Theory]
+    [InlineData(75f, 40f, 0f, 0f, 30f)]
+    [InlineData(150f, 0f, 150f, 90f, 260f)]
+    [InlineData(20f, 0f, 140f, 99f, 101f)]
+    [InlineData(150f, 0f, 150f, 0f, 1000f)]
+    public void Find_gives_the_open_waypoints_of_the_ring_in_index_order(float x, float y, float z, float near, float far)
+    {
+        var net = TestNetworks.Town();
+        var closed = new ClosedWaypoints(net);
+        // A small closure on the avenue: its lanes' far waypoints are shut though outside the radius.
+        closed.CloseWithin(new Vector3(225f, 0f, 150f), 6f);
+        var p = new Vector3(x, y, z);
+        var found = new List<int>();
+        new WaypointBlocks(net).Find(p, near, far, closed, found);
+        Assert.Equal(Walk(net, closed, p, near, far), found);
+        Assert.NotEmpty(found);
+    }
+
+    [Fact]
+    public void A_waypoint_is_shut_when_it_or_its_lane_is_closed()
+    {
+        var net = TestNetworks.Town();
+        var closed = new ClosedWaypoints(net);
+        closed.CloseWithin(new Vector3(225f, 0f, 150f), 6f);
+        closed.CloseWithin(new Vector3(0f, 0f, 75f), 3f);
+        int shutOutside = 0;
+        for (int i = 0; i < net.Waypoints.Count; i++)
+        {
+            var wp = net.Waypoints[i];
+            Assert.Equal(closed.IsClosed(i) || closed.IsLaneClosed(wp.Lane), closed.IsShut(i));
+            if (closed.IsShut(i) && !closed.IsClosed(i)) shutOutside++;
+        }
+        Assert.True(shutOutside > 0);
+    }
+
+    // The start searches its widest ring once and keeps each narrower ring out of it: each must match its own search.
+    [Theory]
+    [InlineData(40f, 150f)]
+    [InlineData(40f, 380f)]
+    [InlineData(70f, 380f)]
+    public void Keep_out_of_a_wider_ring_matches_a_search_of_the_narrower(float near, float far)
+    {
+        var net = TestNetworks.Town();
+        var closed = new ClosedWaypoints(net);
+        closed.CloseWithin(new Vector3(150f, 0f, 75f), 8f);
+        var blocks = new WaypointBlocks(net);
+        var p = new Vector3(160f, 0f, 140f);
+        var wide = new List<int>();
+        blocks.Find(p, 40f, 380f, closed, wide);
+        var kept = new List<int>();
+        blocks.Keep(wide, p, near, far, kept);
+        var own = new List<int>();
+        blocks.Find(p, near, far, closed, own);
+        Assert.Equal(own, kept);
+        Assert.NotEmpty(kept);
+    }
+
+    static List<int> Walk(Platform.Roads.RoadNetwork net, ClosedWaypoints closed, Vector3 p, float near, float far)
+    {
+        var list = new List<int>();
+        for (int i = 0; i < net.Waypoints.Count; i++)
+        {
+            var d = net.Waypoints[i].Position - p;
+            d.Y = 0f;
+            float d2 = d.LengthSquared();
+            if (d2 >= near * near && d2 <= far * far && !closed.IsClosed(i) && !closed.IsLaneClosed(net.Waypoints[i].Lane)) list.Add(i);
+        }
+        return list;
+    }
 }
