@@ -21,9 +21,12 @@ sealed class SpawnRing
     readonly TrafficView view;
     readonly ClosedWaypoints closed;
     readonly RandomStream random;
-    readonly List<int> candidates;
+    // Waypoint indices in plain arrays sized to the network: a list of ints is shared code from the runtime's own
+    // library, whose first calls bind slowly and whose reads are calls, not loads.
+    readonly int[] candidates;
+    int candidateCount;
     /// <summary>The waypoints of the widest ring the start fills, searched once for its three rings.</summary>
-    readonly List<int> around;
+    readonly int[] around;
     readonly WaypointBlocks blocks;
     float candidatesAge = float.MaxValue;
     /// <summary>While the world first fills, places in view count too.</summary>
@@ -38,8 +41,8 @@ sealed class SpawnRing
         this.player = player;
         this.view = view;
         this.closed = closed;
-        candidates = new List<int>(network.Waypoints.Count);
-        around = new List<int>(network.Waypoints.Count);
+        candidates = new int[network.Waypoints.Count];
+        around = new int[network.Waypoints.Count];
         blocks = new WaypointBlocks(network);
     }
 
@@ -53,21 +56,19 @@ sealed class SpawnRing
         filling = true;
         // Nothing moves the player or closes a waypoint meanwhile: one search of the widest ring answers all three.
         var p = player.Transform!.Position;
-        around.Clear();
-        blocks.Find(p, MathF.Min(settings.StartMinDistance, settings.SpawnMinDistance), MathF.Max(settings.StartNearDistance, settings.SpawnMaxDistance), closed, around);
-        KeepWithin(p, settings.StartMinDistance, settings.StartNearDistance);
+        int found = blocks.Find(p, MathF.Min(settings.StartMinDistance, settings.SpawnMinDistance), MathF.Max(settings.StartNearDistance, settings.SpawnMaxDistance), closed, around);
+        KeepWithin(found, p, settings.StartMinDistance, settings.StartNearDistance);
         for (int i = 0; i < TrafficStarter.MaxVehicles * 8 && pool.ActiveCount < Target / 2; i++) TrySpawn();
-        KeepWithin(p, settings.StartMinDistance, settings.SpawnMaxDistance);
+        KeepWithin(found, p, settings.StartMinDistance, settings.SpawnMaxDistance);
         for (int i = 0; i < TrafficStarter.MaxVehicles * 8 && pool.ActiveCount < Target; i++) TrySpawn();
         filling = false;
-        KeepWithin(p, settings.SpawnMinDistance, settings.SpawnMaxDistance);
+        KeepWithin(found, p, settings.SpawnMinDistance, settings.SpawnMaxDistance);
     }
 
-    void KeepWithin(Vector3 p, float near, float far)
+    void KeepWithin(int found, Vector3 p, float near, float far)
     {
         candidatesAge = 0f;
-        candidates.Clear();
-        blocks.Keep(around, p, near, far, candidates);
+        candidateCount = blocks.Keep(around, found, p, near, far, candidates);
     }
 
     /// <summary>The candidate places are looked for again on the next step (the world or the closed waypoints changed).</summary>
@@ -101,21 +102,21 @@ sealed class SpawnRing
     void Refresh()
     {
         candidatesAge = 0f;
-        candidates.Clear();
+        candidateCount = 0;
         if (player.Transform == null) return;
         // Only the blocks that reach the ring are looked into, through the blocks' own copy of the places and the
         // closed flags by waypoint: a walk over all the city's 7,500 cost 0.12 ms at each refresh, over the network's
         // waypoints and their lanes 0.04-0.09.
-        blocks.Find(player.Transform.Position, settings.SpawnMinDistance, settings.SpawnMaxDistance, closed, candidates);
+        candidateCount = blocks.Find(player.Transform.Position, settings.SpawnMinDistance, settings.SpawnMaxDistance, closed, candidates);
     }
 
     bool TrySpawn()
     {
-        if (pool.FreeCount == 0 || candidates.Count == 0) return false;
+        if (pool.FreeCount == 0 || candidateCount == 0) return false;
         var v = pool.Free(random.Range(0, pool.FreeCount));
         for (int attempt = 0; attempt < 4; attempt++)
         {
-            int wi = candidates[random.Range(0, candidates.Count)];
+            int wi = candidates[random.Range(0, candidateCount)];
             ref readonly var wp = ref network.GetWaypoint(wi);
             var lane = wp.Lane;
             if (!lane.IsAllowed(v.Kind)) continue;

@@ -45,33 +45,38 @@ sealed class WaypointBlocks
 
     public int Count { get; }
 
-    /// <summary>Adds to <paramref name="into"/>, in index order, the open waypoints between <paramref name="near"/> and <paramref name="far"/> of <paramref name="p"/> on the ground plane.</summary>
-    public void Find(Vector3 p, float near, float far, ClosedWaypoints closed, List<int> into)
+    /// <summary>Writes to the start of <paramref name="into"/>, in index order, the open waypoints between <paramref name="near"/> and
+    /// <paramref name="far"/> of <paramref name="p"/> on the ground plane; returns how many. <paramref name="into"/> holds every waypoint.</summary>
+    public int Find(Vector3 p, float near, float far, ClosedWaypoints closed, int[] into)
     {
         float lo = near * near, hi = far * far;
-        int n = x.Length;
+        int n = x.Length, count = 0;
         for (int b = 0; b < Count; b++)
         {
             if (!Reaches(b, p, near, far)) continue;
             for (int i = b * Size, end = Math.Min(n, i + Size); i < end; i++)
             {
                 float d2 = GroundDistanceSquared(i, p);
-                if (d2 >= lo && d2 <= hi && !closed.IsShut(i)) into.Add(i);
+                if (d2 >= lo && d2 <= hi && !closed.IsShut(i)) into[count++] = i;
             }
         }
+        return count;
     }
 
-    /// <summary>Copies to <paramref name="into"/> those of <paramref name="found"/> (waypoints in index order) between <paramref name="near"/>
-    /// and <paramref name="far"/> of <paramref name="p"/>: what <see cref="Find"/> gives for a ring inside the one that found them.</summary>
-    public void Keep(List<int> found, Vector3 p, float near, float far, List<int> into)
+    /// <summary>Writes to the start of <paramref name="into"/> those of the first <paramref name="count"/> of <paramref name="found"/> (waypoints
+    /// in index order) between <paramref name="near"/> and <paramref name="far"/> of <paramref name="p"/>; returns how many: what
+    /// <see cref="Find"/> gives for a ring inside the one that found them.</summary>
+    public int Keep(int[] found, int count, Vector3 p, float near, float far, int[] into)
     {
         float lo = near * near, hi = far * far;
-        for (int k = 0; k < found.Count; k++)
+        int kept = 0;
+        for (int k = 0; k < count; k++)
         {
             int i = found[k];
             float d2 = GroundDistanceSquared(i, p);
-            if (d2 >= lo && d2 <= hi) into.Add(i);
+            if (d2 >= lo && d2 <= hi) into[kept++] = i;
         }
+        return kept;
     }
 
     float GroundDistanceSquared(int i, Vector3 p)

@@ -59,10 +59,10 @@ public class WaypointBlocksTests
         // A small closure on the avenue: its lanes' far waypoints are shut though outside the radius.
         closed.CloseWithin(new Vector3(225f, 0f, 150f), 6f);
         var p = new Vector3(x, y, z);
-        var found = new List<int>();
-        new WaypointBlocks(net).Find(p, near, far, closed, found);
-        Assert.Equal(Walk(net, closed, p, near, far), found);
-        Assert.NotEmpty(found);
+        var found = new int[net.Waypoints.Count];
+        int count = new WaypointBlocks(net).Find(p, near, far, closed, found);
+        Assert.Equal(Walk(net, closed, p, near, far), found[..count]);
+        Assert.True(count > 0);
     }
 
     [Fact]
@@ -94,17 +94,18 @@ public class WaypointBlocksTests
         closed.CloseWithin(new Vector3(150f, 0f, 75f), 8f);
         var blocks = new WaypointBlocks(net);
         var p = new Vector3(160f, 0f, 140f);
-        var wide = new List<int>();
-        blocks.Find(p, 40f, 380f, closed, wide);
-        var kept = new List<int>();
-        blocks.Keep(wide, p, near, far, kept);
-        var own = new List<int>();
-        blocks.Find(p, near, far, closed, own);
-        Assert.Equal(own, kept);
-        Assert.NotEmpty(kept);
+        int n = net.Waypoints.Count;
+        var wide = new int[n];
+        int found = blocks.Find(p, 40f, 380f, closed, wide);
+        var kept = new int[n];
+        int count = blocks.Keep(wide, found, p, near, far, kept);
+        var own = new int[n];
+        int ownCount = blocks.Find(p, near, far, closed, own);
+        Assert.Equal(own[..ownCount], kept[..count]);
+        Assert.True(count > 0);
     }
 
-    static List<int> Walk(Platform.Roads.RoadNetwork net, ClosedWaypoints closed, Vector3 p, float near, float far)
+    static int[] Walk(Platform.Roads.RoadNetwork net, ClosedWaypoints closed, Vector3 p, float near, float far)
     {
         var list = new List<int>();
         for (int i = 0; i < net.Waypoints.Count; i++)
@@ -114,6 +115,6 @@ public class WaypointBlocksTests
             float d2 = d.LengthSquared();
             if (d2 >= near * near && d2 <= far * far && !closed.IsClosed(i) && !closed.IsLaneClosed(net.Waypoints[i].Lane)) list.Add(i);
         }
-        return list;
+        return list.ToArray();
     }
 }
