@@ -57,7 +57,9 @@ sealed class TrafficPool
     /// </summary>
     public void Activate(TrafficVehicle v, Lane lane, float at, int layer)
     {
-        free.Remove(v);
+        // By reference: List.Remove's first call makes the default comparer of the car's type, as the world's first car comes on.
+        for (int i = 0; i < free.Count; i++)
+            if (ReferenceEquals(free[i], v)) { free.RemoveAt(i); break; }
         float speed = ArrivalSpeed(v, lane, at);
         float desired = random.Range(0.88f, 1.08f);
         float headway = random.Range(1.1f, 1.8f);
