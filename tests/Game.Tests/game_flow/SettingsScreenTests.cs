@@ -190,6 +190,23 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void A_car_that_arrives_is_given_the_saved_aids_a_tenth_of_a_second_later()
+    {
+        using var g = new Garage(shortCatalogue: false);
+        Saves.SetBool(SettingsKeys.AbsStatus, false);
+        g.Restart();
+        var s = Screen;
+        var car = g.Menu.previewCar!.carController ?? g.Menu.previewCar.GetComponentInChildren<Varek_CarController>(true)!;
+        Varek_SceneManager.Instance.activePlayerVehicle = car;
+        car.Stability!.ABS = true;
+        s.OnVehicleSpawned(car);
+        Assert.True(car.Stability.ABS);
+        g.Host.Step(12);
+        Assert.False(car.Stability.ABS);
+        Assert.False(s.IsCalling(nameof(SettingsController.ApplyVehicleSettings)));
+    }
+
+    [Fact]
     public void Gearbox_without_a_player_car_is_ignored_and_not_saved()
     {
         using var g = new Garage();
