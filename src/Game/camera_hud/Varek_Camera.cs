@@ -119,6 +119,9 @@ public partial class Varek_Camera : Varek_GenericComponent
 
     protected override void OnEnabled()
     {
+        // The orbit reads the player's input manager every frame: found or made with the rig, not by its first read
+        // inside the frame callbacks, whose manager then met its own first frame in the world's first frame.
+        _ = Varek_InputManager.Instance;
         Varek_Events.RaiseCameraSpawned(this);
         onChanged ??= HandleChangedCamera;
         onLookBack ??= HandleLookBack;

@@ -19,6 +19,9 @@ public static class CarArrivalCode
     // its roads, the car's effects, the props it drives among and the saves it writes.
     static readonly string[] WorldGame = { "Game.GameFlow", "Game.Content.Traffic", "Game.Modes.Props", "Game.Modes.Drift" };
     static readonly string[] WorldEngine = { "Platform.Traffic", "Platform.Roads", "Platform.Rendering.Effects", "Platform.Storage" };
+    // The world's own frame before the car comes: the input read, the HUD's layout and pointers, the camera's casts,
+    // the town's walkers and their limbs, each first met in the world's first frame.
+    static readonly string[] FrameEngine = { "Platform.Input", "Platform.UI", "Platform.Cameras", "Platform.Navigation", "Platform.Animation" };
 
     static readonly HashSet<Type> seen = new();
     static readonly object gate = new();
@@ -41,6 +44,8 @@ public static class CarArrivalCode
             {
                 var game = typeof(CarArrivalCode).Assembly;
                 var engine = typeof(Platform.Net.NetModule).Assembly;
+                // First, as the world's first frame comes a second before the car.
+                CodeAhead.Namespaces(engine, FrameEngine);
                 CodeAhead.Namespaces(game, SpawnGame);
                 CodeAhead.Namespaces(engine, SpawnEngine);
                 CodeAhead.Namespaces(typeof(Platform.Net.NetText).Assembly, SpawnEngine);

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Platform.Core;
 using Platform.Net.Wire;
 
@@ -14,6 +13,7 @@ public sealed partial class NetClient : IDisposable
 {
     readonly List<INetCallbacks> targets = new();
     readonly Queue<Action> pending = new();
+    readonly CallbackSnapshots snapshots = new();
     readonly HashSet<string> allowedTemplates = new(StringComparer.Ordinal);
     bool offline;
 
@@ -129,17 +129,15 @@ public sealed partial class NetClient : IDisposable
     {
         // A snapshot, because callbacks may add or remove targets.
         int n = targets.Count;
-        var copy = ArrayPool<INetCallbacks>.Shared.Rent(Math.Max(n, 1));
-        targets.CopyTo(copy);
+        var copy = snapshots.Take(targets);
         try { for (int i = 0; i < n; i++) Guard(copy[i], call); }
-        finally { Array.Clear(copy, 0, n); ArrayPool<INetCallbacks>.Shared.Return(copy); }
+        finally { snapshots.Give(copy, n); }
     }
 
     void Raise<TArg>(TArg arg, Action<INetCallbacks, TArg> call)
     {
         int n = targets.Count;
-        var copy = ArrayPool<INetCallbacks>.Shared.Rent(Math.Max(n, 1));
-        targets.CopyTo(copy);
+        var copy = snapshots.Take(targets);
         try
         {
             for (int i = 0; i < n; i++)
@@ -148,7 +146,7 @@ public sealed partial class NetClient : IDisposable
                 catch (Exception e) { Log.Error($"net: callback of {copy[i].GetType().Name} threw: {e}"); }
             }
         }
-        finally { Array.Clear(copy, 0, n); ArrayPool<INetCallbacks>.Shared.Return(copy); }
+        finally { snapshots.Give(copy, n); }
     }
 
     static void Guard(INetCallbacks t, Action<INetCallbacks> call)

@@ -18,6 +18,11 @@ internal sealed partial class PhysicsWorld
     // Sized for a cast out through a car's parts from the start: grown by such a cast mid-drive, it allocated.
     readonly List<IDynamicTreeProxy> candidates = new(256);
     readonly List<Collider> seen = new();
+    // RaycastAll's gathering, read by its cached filter: the tree's own cast walks only the boxes the ray meets
+    // within its length, where a query along the whole ray walked every box it met across the town.
+    DynamicTree.RayCastFilterPost? gather;
+    List<RayHit>? gatherInto;
+    Vector3 gatherOrigin, gatherDirection;
 
     void BeginQuery(int mask, TriggerHits triggers, RigidBody? skip, bool cast, bool sync = true)
     {
@@ -124,24 +129,28 @@ internal sealed partial class PhysicsWorld
         into.Clear();
         if (!Direction(ref direction) || !(maxDistance > 0f)) return 0;
         BeginQuery(mask, triggers, skip, cast: true);
-        float max = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
-        candidates.Clear();
-        JVector o = origin, d = direction;
-        world.DynamicTree.Query(candidates, in o, in d);
-        foreach (var proxy in candidates)
-        {
-            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
-            if (!shape.RayCast(in o, in d, out var n, out float lambda) || !(lambda > 0f) || lambda > max) continue;
-            var c = ((IColliderShape)shape).Owner;
-            int existing = -1;
-            for (int i = 0; i < into.Count; i++) if (into[i].Collider == c) { existing = i; break; }
-            var h = new RayHit { Point = origin + direction * lambda, Normal = n, Distance = lambda, Collider = c };
-            if (existing < 0) into.Add(h);
-            else if (lambda < into[existing].Distance) into[existing] = h;
-        }
-        candidates.Clear();
+        gather ??= Gather;
+        gatherInto = into; gatherOrigin = origin; gatherDirection = direction;
+        // Every hit is kept and refused, so the cast goes on past it to the ray's end; the end itself counts.
+        float max = float.IsFinite(maxDistance) ? MathF.BitIncrement(maxDistance) : 1e9f;
+        try { world.DynamicTree.RayCast(origin, direction, max, rayPre, gather, out _, out _, out _); }
+        finally { gatherInto = null; }
         into.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return into.Count;
+    }
+
+    // One hit per collider, its nearest (a mesh collider's triangles are shapes of their own).
+    bool Gather(DynamicTree.RayCastResult r)
+    {
+        var into = gatherInto;
+        if (into is null || !(r.Lambda > 0f) || r.Entity is not RigidBodyShape shape) return false;
+        var c = ((IColliderShape)shape).Owner;
+        int existing = -1;
+        for (int i = 0; i < into.Count; i++) if (into[i].Collider == c) { existing = i; break; }
+        var h = new RayHit { Point = gatherOrigin + gatherDirection * r.Lambda, Normal = r.Normal, Distance = r.Lambda, Collider = c };
+        if (existing < 0) into.Add(h);
+        else if (r.Lambda < into[existing].Distance) into[existing] = h;
+        return false;
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, TriggerHits triggers, RigidBody? skip, out RayHit hit)

@@ -38,6 +38,16 @@ public class VehicleCameraModeTests
         Assert.Equal(new[] { Mode.FPS, Mode.WHEEL, Mode.FIXED, Mode.CINEMATIC, Mode.TOP, Mode.TPS }, seen);
     }
 
+    [Fact]
+    public void The_camera_key_is_read_from_the_rig_s_first_frame()
+    {
+        using var w = new CameraWorld();
+        w.World.Settings.useNewInputSystem = false;
+        w.World.Host.Input.Tap(Key.C);
+        w.Step();
+        Assert.Equal(Mode.FPS, w.Camera.cameraMode);
+    }
+
     [Theory]
     // hood, wheel, fixed, cinematic, top, start index -> mode, index
     [InlineData(false, false, false, false, false, 0, Mode.TPS, 0)]

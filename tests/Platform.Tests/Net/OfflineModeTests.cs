@@ -94,6 +94,38 @@ public class OfflineModeTests
         Assert.DoesNotContain("left room", events.Events);
     }
 
+    /// <summary>Changes the targets from inside a callback: drops one raised after it, adds another and asks for a room.</summary>
+    sealed class Rewirer(NetClient client, INetCallbacks drop, INetCallbacks add) : INetCallbacks
+    {
+        public void OnConnectedToMaster()
+        {
+            client.RemoveCallbackTarget(drop);
+            client.AddCallbackTarget(add);
+            client.CreateRoom("Busy");
+        }
+    }
+
+    [Fact]
+    public void A_raise_reaches_the_targets_registered_as_it_began_however_its_callbacks_change_them()
+    {
+        var (host, client, first) = Start();
+        using var _ = host;
+        // More targets than a raise's first copy holds.
+        var rest = Enumerable.Range(0, 20).Select(_ => new Recorder()).ToList();
+        var dropped = rest[^1];
+        var added = new Recorder();
+        client.AddCallbackTarget(new Rewirer(client, dropped, added));
+        foreach (var r in rest) client.AddCallbackTarget(r);
+
+        client.OfflineMode = true;
+        host.Step();
+        host.Step();
+
+        foreach (var r in rest.SkipLast(1).Append(first)) Assert.Equal(["connected", "created", "joined"], r.Events);
+        Assert.Equal(["connected"], dropped.Events);
+        Assert.Equal(["created", "joined"], added.Events);
+    }
+
     [Fact]
     public void Offline_objects_are_local_and_mine_calls_to_all_run_here_and_nothing_streams()
     {

@@ -57,6 +57,29 @@ public class QueryTests
         Assert.Equal(new[] { "trigger", "layer 9", "own", "last" }, all.Select(x => x.Collider.Object.Name).ToArray());
     }
 
+    // Bounded by its length, a ray gathers one hit per collider, the nearest of a mesh's triangles, and none for the box it starts in.
+    [Theory]
+    [InlineData(3f, new[] { "near" })]
+    [InlineData(6f, new[] { "near", "two triangles" })]
+    [InlineData(float.PositiveInfinity, new[] { "near", "two triangles", "far" })]
+    public void EveryHitAlongARayIsWithinItsLengthOncePerCollider(float length, string[] expected)
+    {
+        using var p = new PhysicsHost();
+        new SceneObject("around the origin").AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        Wall("near", 2);
+        new SceneObject("two triangles").AddComponent<MeshCollider>().Mesh = new Platform.Rendering.Mesh
+        {
+            Vertices = new[] { new Vector3(-2, -2, 5), new Vector3(2, -2, 5), new Vector3(0, 2, 5), new Vector3(-2, -2, 4), new Vector3(2, -2, 4), new Vector3(0, 2, 4) },
+            Triangles = new[] { 0, 2, 1, 3, 5, 4 },
+        };
+        Wall("far", 9);
+
+        var all = P.RaycastAll(Vector3.Zero, Vector3.UnitZ, length);
+        Assert.Equal(expected, all.Select(x => x.Collider.Object.Name).ToArray());
+        Assert.Equal(1.9f, all[0].Distance, 1e-3f);
+        if (all.Length > 1) Assert.Equal(4f, all[1].Distance, 1e-3f);
+    }
+
     [Fact]
     public void ASkippedBodyTakesTheBodiesNestedUnderItAlong()
     {
