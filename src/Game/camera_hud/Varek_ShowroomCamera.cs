@@ -39,8 +39,9 @@ public sealed class Varek_ShowroomCamera : Varek_GenericComponent
         orbitY -= delta.Y * dragSpeed * 0.02f;
     }
 
-    // The showroom scenes count on the input manager being there; asking for it makes one.
-    protected override void OnFrame() => _ = Varek_InputManager.Instance;
+    // The showroom scenes count on the input manager being there; asking for it makes one, with the camera
+    // rather than in a frame callback, where the one made missed its first frame's keys.
+    protected override void OnEnabled() => _ = Varek_InputManager.Instance;
 
     protected override void OnAfterFrame()
     {

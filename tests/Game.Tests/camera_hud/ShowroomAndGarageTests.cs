@@ -122,6 +122,20 @@ public class ShowroomAndGarageTests
         Assert.False(showroom.Enabled);
     }
 
+    [Fact]
+    public void The_showroom_s_input_manager_reads_the_keys_of_its_first_frame()
+    {
+        using var w = new Game.Tests.Vehicle.VehicleWorld();
+        w.Settings.useNewInputSystem = false;
+        int cameras = 0;
+        Game.Vehicle.Varek_InputManager.OnChangedCamera += () => cameras++;
+        var showroom = new SceneObject("Showroom").AddComponent<Varek_ShowroomCamera>();
+        showroom.target = new SceneObject("Car").Transform;
+        w.Host.Input.Tap(Platform.Input.Key.C);
+        w.Host.Step();
+        Assert.Equal(1, cameras);
+    }
+
     [Theory]
     [InlineData(400f, 35f)]
     [InlineData(-370f, 5f)]
