@@ -165,6 +165,14 @@ public sealed class SettingsScreenTests
         Assert.False(g.Shown(Page + "GamePage/Flags/Damage/Box/Mark"));
     }
 
+    // The garage's preview car, made the player's vehicle the settings apply to.
+    static Varek_CarController PreviewCarAsPlayers(Garage g)
+    {
+        var car = g.Menu.previewCar!.carController ?? g.Menu.previewCar.GetComponentInChildren<Varek_CarController>(true)!;
+        Varek_SceneManager.Instance.activePlayerVehicle = car;
+        return car;
+    }
+
     [Fact]
     public void A_saved_aid_that_is_off_stays_off_on_the_next_car()
     {
@@ -173,8 +181,7 @@ public sealed class SettingsScreenTests
         Saves.SetBool(SettingsKeys.TcsStatus, true);
         g.Restart();
         var s = Screen;
-        var car = g.Menu.previewCar!.carController ?? g.Menu.previewCar.GetComponentInChildren<Varek_CarController>(true)!;
-        Varek_SceneManager.Instance.activePlayerVehicle = car;
+        var car = PreviewCarAsPlayers(g);
         car.Stability!.ABS = true;
         car.Stability.ESP = false;
         s.ApplyVehicleSettings();
@@ -196,8 +203,7 @@ public sealed class SettingsScreenTests
         Saves.SetBool(SettingsKeys.AbsStatus, false);
         g.Restart();
         var s = Screen;
-        var car = g.Menu.previewCar!.carController ?? g.Menu.previewCar.GetComponentInChildren<Varek_CarController>(true)!;
-        Varek_SceneManager.Instance.activePlayerVehicle = car;
+        var car = PreviewCarAsPlayers(g);
         car.Stability!.ABS = true;
         s.OnVehicleSpawned(car);
         Assert.True(car.Stability.ABS);
